@@ -1,0 +1,5 @@
+namespace SplashDerby.Game;
+
+public sealed class BorderScript : Behaviour
+{
+}

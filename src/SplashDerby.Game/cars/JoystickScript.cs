@@ -1,0 +1,6 @@
+namespace SplashDerby.Game;
+
+public sealed class JoystickScript : Behaviour
+{
+    public Transform mainCamera = null!;
+}

@@ -1,0 +1,6 @@
+namespace SplashDerby.Game;
+
+/// <summary>Kept for the scene's reference; it changes no crown.</summary>
+public sealed class CrownManagerScript : Behaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace SplashDerby.Game;
+
+public sealed class FPSDisplay : Behaviour
+{
+    public float deltaTime;
+}

@@ -1,0 +1,6 @@
+namespace SplashDerby.Game;
+
+public sealed class GameCenterScript : Behaviour
+{
+    public void ReportScore(int score, string leaderboardID) { }
+}

@@ -1,0 +1,7 @@
+namespace SplashDerby.Game;
+
+public sealed class LanguageReferenceScript : Behaviour
+{
+    public int reference;
+    public bool lower;
+}

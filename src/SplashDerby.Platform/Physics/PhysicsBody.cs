@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace SplashDerby.Platform.Physics;
+
+/// <summary>
+/// A rigid body on its object. The colliders of the same object make its shape. Pushes are gathered and
+/// applied at the next fixed step; velocity reads and writes are immediate.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    Vector3 _velocity;
+
+    public float mass = 1f;
+
+    /// <summary>Linear damping per second (0: none).</summary>
+    public float drag;
+
+    public bool useGravity = true;
+
+    public bool isKinematic;
+
+    /// <summary>Collisions never turn or tilt the body; the code sets its heading.</summary>
+    public bool freezeRotation = true;
+
+    /// <summary>Bounce kept after a contact, 0..1.</summary>
+    public float restitution;
+
+    public float friction = 0.2f;
+
+    /// <summary>Velocity change gathered since the last step.</summary>
+    internal Vector3 pendingDelta;
+
+    /// <summary>Set by the world when the game wrote the velocity since the last step.</summary>
+    internal bool velocityDirty;
+
+    public Vector3 velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            velocityDirty = true;
+        }
+    }
+
+    /// <summary>The world's copy after a step (no dirty flag).</summary>
+    internal void SyncVelocity(Vector3 v) => _velocity = v;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var dt = Clock.fixedDeltaTime;
+        var m = mass > 0 ? mass : 1f;
+        pendingDelta += mode switch
+        {
+            ForceMode.Force => force * (dt / m),
+            ForceMode.Acceleration => force * dt,
+            ForceMode.Impulse => force / m,
+            _ => force,
+        };
+    }
+
+    public Vector3 position => transform.position;
+
+    /// <summary>Engine object of the physics layer behind this body (Jitter2).</summary>
+    internal object? native;
+
+    protected internal override void OnAttached() => scene.Physics.Register(this);
+}

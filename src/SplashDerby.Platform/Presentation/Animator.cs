@@ -1,0 +1,86 @@
+namespace SplashDerby.Platform.Presentation;
+
+/// <summary>
+/// Plays named states ("bumpCar", "popReady", …) from a set of clips; the renderer and the UI read the
+/// current pose. A state that is not in the set is remembered as played and poses nothing.
+/// </summary>
+public sealed class Animator : Component, ITicked
+{
+    readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    AnimationClip? _current;
+    float _time;
+
+    public bool enabled = true;
+
+    /// <summary>Advance in real time (UI that must move while the game is frozen).</summary>
+    public bool unscaledTime;
+
+    /// <summary>The state that plays when a played state ends (a looping idle), or none.</summary>
+    public string? defaultState;
+
+    public string? currentState { get; private set; }
+
+    public float stateTime => _time;
+
+    public int playCount { get; private set; }
+
+    public Pose pose { get; private set; } = Pose.Rest;
+
+    /// <summary>Every state played, in order (bounded; tests read it).</summary>
+    public List<string> history { get; } = new();
+
+    public Animator AddClip(AnimationClip clip)
+    {
+        _clips[clip.name] = clip;
+        return this;
+    }
+
+    public Animator AddClips(IEnumerable<AnimationClip> clips)
+    {
+        foreach (var c in clips) AddClip(c);
+        return this;
+    }
+
+    public bool HasState(string state) => _clips.ContainsKey(state);
+
+    /// <summary>Play <paramref name="state"/> on <paramref name="layer"/> from <paramref name="normalizedTime"/> (0 = its start).</summary>
+    public void Play(string state, int layer = 0, float normalizedTime = 0f)
+    {
+        currentState = state;
+        playCount++;
+        if (history.Count >= 256) history.RemoveAt(0);
+        history.Add(state);
+        _current = _clips.GetValueOrDefault(state);
+        _time = _current is null ? 0 : normalizedTime * _current.duration;
+        Evaluate();
+    }
+
+    bool ITicked.isLive => enabled && gameObject.activeInHierarchy;
+
+    bool ITicked.isDestroyed => gameObject.destroyed;
+
+    void ITicked.Tick(float dt, float unscaledDt)
+    {
+        if (_current is null) return;
+        _time += unscaledTime ? unscaledDt : dt;
+        if (_time >= _current.duration)
+        {
+            if (_current.loop && _current.duration > 0) _time %= _current.duration;
+            else if (defaultState is not null && defaultState != currentState && _clips.TryGetValue(defaultState, out var idle))
+            {
+                _current = idle;
+                currentState = defaultState;
+                _time = 0;
+            }
+            else _time = _current.duration;
+        }
+        Evaluate();
+    }
+
+    void Evaluate()
+    {
+        var p = Pose.Rest;
+        _current?.Sample(_time, ref p);
+        pose = p;
+    }
+}

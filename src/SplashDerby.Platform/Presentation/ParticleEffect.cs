@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace SplashDerby.Platform.Presentation;
+
+public enum ParticleShape
+{
+    /// <summary>Out in every direction.</summary>
+    Sphere,
+    /// <summary>Up and out in a cone.</summary>
+    Fountain,
+    /// <summary>Out along the ground plane.</summary>
+    Ring,
+}
+
+/// <summary>
+/// A burst of particles. The engine keeps only the burst's clock; the host draws each particle from its
+/// index, so an effect costs nothing per particle in the simulation. When the burst is over the effect
+/// puts itself away (deactivates or destroys its object) as it is set to.
+/// </summary>
+public sealed class ParticleEffect : Component, ITicked
+{
+    public int count = 16;
+    public float lifetime = 0.6f;
+    public float speed = 4f;
+    public float size = 0.2f;
+    public float gravity = 6f;
+    public ParticleShape shape = ParticleShape.Sphere;
+    public Color colorStart = Color.white;
+    public Color colorEnd = Color.white.WithAlpha(0);
+    /// <summary>Seconds over which the particles leave (0: all at once).</summary>
+    public float emitDuration;
+    /// <summary>Particles are a spread of these colours instead of colourStart.</summary>
+    public Color[]? palette;
+
+    public bool playOnActivate;
+    public bool deactivateWhenDone;
+    public bool destroyWhenDone;
+
+    float _age = float.MaxValue;
+    bool _wasActive;
+
+    public bool isPlaying => _age < lifetime + emitDuration;
+
+    /// <summary>Seconds since the current burst began.</summary>
+    public float age => _age;
+
+    public int playCount { get; private set; }
+
+    /// <summary>Changes with each burst so the host can vary its spread.</summary>
+    public int burstSeed { get; private set; }
+
+    /// <summary>World position of the burst's origin, fixed when it began.</summary>
+    public Vector3 origin { get; private set; }
+
+    public void Play()
+    {
+        _age = 0;
+        playCount++;
+        burstSeed = unchecked(burstSeed * 1103515245 + 12345 + playCount);
+        origin = transform.position;
+    }
+
+    public void Stop() => _age = float.MaxValue;
+
+    bool ITicked.isLive
+    {
+        get
+        {
+            var active = gameObject.activeInHierarchy;
+            if (active && !_wasActive && playOnActivate) Play();
+            _wasActive = active;
+            return active;
+        }
+    }
+
+    bool ITicked.isDestroyed => gameObject.destroyed;
+
+    void ITicked.Tick(float dt, float unscaledDt)
+    {
+        if (_age == float.MaxValue) return;
+        _age += dt;
+        if (_age < lifetime + emitDuration) return;
+        _age = float.MaxValue;
+        if (destroyWhenDone) scene.Destroy(gameObject);
+        else if (deactivateWhenDone) gameObject.SetActive(false);
+    }
+}

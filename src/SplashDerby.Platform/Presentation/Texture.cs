@@ -1,0 +1,53 @@
+namespace SplashDerby.Platform.Presentation;
+
+public enum TexturePattern
+{
+    /// <summary>One colour.</summary>
+    Solid,
+    Checker,
+    Stripes,
+    Noise,
+    Dots,
+    Waves,
+    Gradient,
+    /// <summary>A picture file under the game's assets (<see cref="Texture.file"/>).</summary>
+    File,
+}
+
+/// <summary>
+/// A texture described by the scene: a procedural pattern of two colours, or a picture file.
+/// The desktop host bakes it once; changing a material's texture swaps which baked one it draws.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, TexturePattern pattern, Color a, Color b, int cells = 8, int size = 128)
+    {
+        this.name = name;
+        this.pattern = pattern;
+        colorA = a;
+        colorB = b;
+        this.cells = cells;
+        this.size = size;
+    }
+
+    public string name { get; }
+
+    public TexturePattern pattern { get; }
+
+    public Color colorA { get; }
+
+    public Color colorB { get; }
+
+    /// <summary>How many repeats of the pattern across the texture.</summary>
+    public int cells { get; }
+
+    public int size { get; }
+
+    /// <summary>Seed of the noise pattern, so each island's ground looks its own.</summary>
+    public int seed { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.File"/>: a path relative to the game's assets.</summary>
+    public string? file { get; init; }
+
+    public override string ToString() => name;
+}

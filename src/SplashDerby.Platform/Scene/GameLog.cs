@@ -1,0 +1,42 @@
+namespace SplashDerby.Platform;
+
+/// <summary>
+/// Plain debug lines without levels or format ("start game", "I die"). Kept in memory for tests (a
+/// bounded window) and passed on to a sink (the console or a log file) when one is set.
+/// </summary>
+public sealed class GameLog
+{
+    readonly Queue<string> _recent = new();
+
+    public GameLog(Action<string>? sink = null, int keep = 2000)
+    {
+        this.sink = sink;
+        this.keep = keep;
+    }
+
+    public Action<string>? sink { get; set; }
+
+    public int keep { get; }
+
+    public IReadOnlyCollection<string> recent => _recent;
+
+    public void Line(string line)
+    {
+        if (keep > 0)
+        {
+            if (_recent.Count >= keep) _recent.Dequeue();
+            _recent.Enqueue(line);
+        }
+        sink?.Invoke(line);
+    }
+
+    public int Count(string line)
+    {
+        var n = 0;
+        foreach (var l in _recent)
+            if (l == line) n++;
+        return n;
+    }
+
+    public void Clear() => _recent.Clear();
+}

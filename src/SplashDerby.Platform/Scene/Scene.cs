@@ -1,0 +1,372 @@
+using SplashDerby.Platform.Navigation;
+using SplashDerby.Platform.Physics;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Platform;
+
+/// <summary>
+/// The scene and its frame loop. One frame, in this order: onBegin of components activated since the
+/// last frame; the physics steps the scaled time owes (onPhysicsStep, world step, collision and trigger
+/// callbacks); input; onFrame; due timers, then due sequence steps; animation and effects; onLateFrame.
+/// The host then draws and runs the GUI pass.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>More physics steps than this in one frame are dropped, so a slow frame cannot snowball.</summary>
+    public const int maxStepsPerFrame = 5;
+
+    readonly List<SceneObject> _roots = new();
+    readonly List<Behaviour> _behaviours = new(256);
+    readonly List<Behaviour> _pendingBegin = new(64);
+    readonly List<ITicked> _ticked = new();
+    readonly List<IFrameService> _frameServices = new();
+    float _physicsDebt;
+    bool _destroyPending;
+
+    public Scene(GameServices services, ulong seed = 1)
+    {
+        Services = services;
+        Random = new GameRandom(seed);
+        Clock = new Clock();
+        Timers = new TimerQueue(Clock);
+        Sequences = new SequenceRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Log = services.Log;
+        foreach (var s in services.FrameServices) _frameServices.Add(s);
+    }
+
+    public GameServices Services { get; }
+
+    public GameRandom Random { get; }
+
+    public Clock Clock { get; }
+
+    public TimerQueue Timers { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
+
+    public GameLog Log { get; }
+
+    /// <summary>Screen size in pixels (the host sets it; 1280×720 headless).</summary>
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Frame rate the game asks of the host (0: the host decides).</summary>
+    public int targetFrameRate { get; set; }
+
+    public Camera? mainCamera { get; set; }
+
+    public bool started { get; private set; }
+
+    public IReadOnlyList<SceneObject> roots => _roots;
+
+    /// <summary>The host's input pass (step 3): feeds the joystick and fires UI controls.</summary>
+    public Action? inputPhase { get; set; }
+
+    /// <summary>Objects that cannot be deactivated are not a thing; a value the host may read to show a debug overlay.</summary>
+    public long physicsSteps { get; private set; }
+
+    // ---- building -----------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent is null) _roots.Add(o);
+        else o.SetParent(parent, keepWorld: false);
+        return o;
+    }
+
+    /// <summary>Build a fresh object from a template, under <paramref name="parent"/> (or at the root).</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+    {
+        var o = template.Build(this, parent);
+        RefreshSubtree(o);
+        return o;
+    }
+
+    /// <summary>Remove an object and its children from the scene for good.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.destroyed) return;
+        if (o.activeSelf) o.SetActive(false);
+        MarkDestroyed(o);
+        o.parent?.SetChildRemoved(o);
+        _roots.Remove(o);
+        _destroyPending = true;
+    }
+
+    void MarkDestroyed(SceneObject o)
+    {
+        foreach (var child in o.children) MarkDestroyed(child);
+        o.destroyed = true;
+        foreach (var c in o.components)
+        {
+            if (c is Behaviour b) Timers.RemoveOwner(b);
+            c.OnDetached();
+        }
+    }
+
+    /// <summary>Start the scene: every active object gets onCreate and onActivate, in creation order.</summary>
+    public void Start()
+    {
+        if (started) return;
+        started = true;
+        for (var i = 0; i < _roots.Count; i++) RefreshSubtree(_roots[i]);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.OnAttached();
+        if (c is Behaviour b)
+        {
+            b.hooks = HookTable.For(b.GetType());
+            _behaviours.Add(b);
+            if (c.gameObject.created) EnsureCreated(b);
+            RefreshBehaviour(b);
+        }
+        if (c is ITicked t) _ticked.Add(t);
+    }
+
+    internal void OnParentChanged(SceneObject o)
+    {
+        if (o.parent is not null) _roots.Remove(o);
+        else if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    // ---- activation ---------------------------------------------------------------------------
+
+    internal void RefreshSubtree(SceneObject o)
+    {
+        if (!started) return;
+        if (o.activeInHierarchy && !o.created)
+        {
+            o.created = true;
+            var comps = o.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b) EnsureCreated(b);
+        }
+        var list = o.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b) RefreshBehaviour(b);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i]);
+    }
+
+    static void EnsureCreated(Behaviour b)
+    {
+        if (b.created) return;
+        b.created = true;
+        b.onCreate();
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (!started) return;
+        var go = b.gameObject;
+        var should = b.enabled && go.activeInHierarchy;
+        if (should && !go.created) return; // RefreshSubtree creates first
+        if (should == b.live) return;
+        b.live = should;
+        if (should)
+        {
+            if (!b.begun && !b.beginQueued)
+            {
+                b.beginQueued = true;
+                _pendingBegin.Add(b);
+            }
+            b.onActivate();
+        }
+        else
+        {
+            b.onDeactivate();
+        }
+    }
+
+    // ---- the frame ----------------------------------------------------------------------------
+
+    /// <summary>Run one frame of <paramref name="realDt"/> real seconds (steps 1 to 6; the host draws after).</summary>
+    public void Frame(float realDt)
+    {
+        if (!started) Start();
+        Clock.Advance(realDt);
+        RunBegins();
+        RunPhysics();
+        for (var i = 0; i < _frameServices.Count; i++) _frameServices[i].Tick(this, realDt);
+        inputPhase?.Invoke();
+        RunHook(HookMask.Frame);
+        Timers.RunDue();
+        Sequences.RunDue();
+        for (var i = 0; i < _ticked.Count; i++)
+        {
+            var t = _ticked[i];
+            if (t.isLive) t.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        }
+        RunHook(HookMask.LateFrame);
+        if (_destroyPending) Compact();
+    }
+
+    void RunBegins()
+    {
+        for (var i = 0; i < _pendingBegin.Count; i++)
+        {
+            var b = _pendingBegin[i];
+            b.beginQueued = false;
+            if (b.begun || !b.live) continue;
+            b.begun = true;
+            b.onBegin();
+        }
+        _pendingBegin.Clear();
+    }
+
+    void RunPhysics()
+    {
+        _physicsDebt += Clock.deltaTime;
+        var steps = 0;
+        while (_physicsDebt >= Clock.fixedDeltaTime - 1e-6f)
+        {
+            _physicsDebt -= Clock.fixedDeltaTime;
+            if (steps++ >= maxStepsPerFrame) continue;
+            RunHook(HookMask.PhysicsStep);
+            Physics.Step(Clock.fixedDeltaTime);
+            physicsSteps++;
+            Physics.DispatchEvents();
+        }
+        if (_physicsDebt < 0) _physicsDebt = 0;
+    }
+
+    void RunHook(HookMask hook)
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.live || !b.begun || (b.hooks & hook) == 0) continue;
+            switch (hook)
+            {
+                case HookMask.Frame: b.onFrame(); break;
+                case HookMask.LateFrame: b.onLateFrame(); break;
+                case HookMask.PhysicsStep: b.onPhysicsStep(); break;
+            }
+        }
+    }
+
+    /// <summary>Step 7, after the host has drawn: one immediate-mode GUI pass.</summary>
+    public void GuiPass(IGui gui)
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.live && b.begun && (b.hooks & HookMask.Gui) != 0) b.onGuiDraw(gui);
+        }
+    }
+
+    /// <summary>The application gained or lost focus.</summary>
+    public void FocusChanged(bool hasFocus)
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.live && (b.hooks & HookMask.Focus) != 0) b.onFocusChanged(hasFocus);
+        }
+    }
+
+    // ---- physics callbacks ----------------------------------------------------------------------
+
+    /// <summary>Hand a begun contact to every behaviour of <paramref name="self"/>, enabled or not.</summary>
+    internal void DeliverCollision(SceneObject self, in Collision collision)
+    {
+        var comps = self.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.created) b.onCollisionBegun(collision);
+    }
+
+    /// <summary>Hand a trigger entry to every behaviour of <paramref name="self"/>, enabled or not.</summary>
+    internal void DeliverTrigger(SceneObject self, Collider other)
+    {
+        var comps = self.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.created) b.onTriggerEntered(other);
+    }
+
+    void Compact()
+    {
+        _destroyPending = false;
+        _behaviours.RemoveAll(static b => b.gameObject.destroyed);
+        _ticked.RemoveAll(static t => t.isDestroyed);
+        Physics.RemoveDestroyed();
+        Navigation.RemoveDestroyed();
+    }
+
+    /// <summary>Every behaviour of type <typeparamref name="T"/> in the scene (tests and hosts).</summary>
+    public IEnumerable<T> FindAll<T>() where T : Component
+    {
+        foreach (var r in _roots)
+            foreach (var t in Walk<T>(r)) yield return t;
+    }
+
+    static IEnumerable<T> Walk<T>(SceneObject o) where T : Component
+    {
+        foreach (var c in o.components)
+            if (c is T t) yield return t;
+        foreach (var child in o.children)
+            foreach (var t in Walk<T>(child)) yield return t;
+    }
+
+    public T? Find<T>() where T : Component => FindAll<T>().FirstOrDefault();
+}
+
+/// <summary>Screen size in pixels, set by the host.</summary>
+public sealed class ScreenInfo
+{
+    public int width { get; set; } = 1280;
+
+    public int height { get; set; } = 720;
+}
+
+/// <summary>Engine components that advance with the frame (animation players, particle effects).</summary>
+internal interface ITicked
+{
+    bool isLive { get; }
+
+    bool isDestroyed { get; }
+
+    void Tick(float dt, float unscaledDt);
+}
+
+internal static class HookTable
+{
+    static readonly Dictionary<Type, HookMask> Cache = new();
+
+    public static HookMask For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var m)) return m;
+            m = HookMask.None;
+            if (Overrides(t, nameof(Behaviour.onBegin))) m |= HookMask.Begin;
+            if (Overrides(t, nameof(Behaviour.onFrame))) m |= HookMask.Frame;
+            if (Overrides(t, nameof(Behaviour.onLateFrame))) m |= HookMask.LateFrame;
+            if (Overrides(t, nameof(Behaviour.onPhysicsStep))) m |= HookMask.PhysicsStep;
+            if (Overrides(t, nameof(Behaviour.onFocusChanged))) m |= HookMask.Focus;
+            if (Overrides(t, nameof(Behaviour.onGuiDraw))) m |= HookMask.Gui;
+            Cache[t] = m;
+            return m;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        foreach (var mi in t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+            if (mi.Name == name && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour))
+                return true;
+        return false;
+    }
+}

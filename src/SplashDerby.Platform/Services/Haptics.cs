@@ -1,0 +1,41 @@
+namespace SplashDerby.Platform.Services;
+
+public enum HapticPulse
+{
+    LightImpact,
+    Success,
+    Failure,
+}
+
+/// <summary>Haptic pulses. Every pulse is recorded; the desktop turns it into a short shake of the view.</summary>
+public class Haptics
+{
+    readonly List<HapticPulse> _pulses = new();
+
+    public IReadOnlyList<HapticPulse> pulses => _pulses;
+
+    /// <summary>Raised for every pulse (the desktop host shakes the camera).</summary>
+    public event Action<HapticPulse>? pulsed;
+
+    public void lightImpact() => Fire(HapticPulse.LightImpact);
+
+    public void success() => Fire(HapticPulse.Success);
+
+    public void failure() => Fire(HapticPulse.Failure);
+
+    public int Count(HapticPulse p)
+    {
+        var n = 0;
+        foreach (var x in _pulses)
+            if (x == p) n++;
+        return n;
+    }
+
+    public void Clear() => _pulses.Clear();
+
+    void Fire(HapticPulse p)
+    {
+        if (_pulses.Count < 10_000) _pulses.Add(p);
+        pulsed?.Invoke(p);
+    }
+}

@@ -1,0 +1,209 @@
+namespace SplashDerby.Platform.Services;
+
+/// <summary>How the local SDK answers a rewarded video.</summary>
+public enum RewardedMode
+{
+    /// <summary>A clip of <see cref="LocalMonetizationSdk.clipSeconds"/> real seconds that the player may skip (the window).</summary>
+    Clip,
+
+    /// <summary>Watched to the end at the next frame (simulations, autoplay).</summary>
+    CompleteAtOnce,
+
+    /// <summary>Skipped at the next frame.</summary>
+    SkipAtOnce,
+
+    /// <summary>Held until a test calls <see cref="LocalMonetizationSdk.FinishClip"/>.</summary>
+    Manual,
+}
+
+/// <summary>
+/// The SDK for the desktop: cohort from the command line, rewarded videos as a short in-game clip with a
+/// skip control, the banner, interstitial, cross-promotion and privacy screen as state the window draws.
+/// Every call is recorded and appended to the event log; callbacks are delivered in <see cref="Tick"/>.
+/// </summary>
+public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
+{
+    readonly EventLog _log;
+    readonly List<string> _calls = new();
+    readonly Queue<Action> _deliveries = new();
+    Action<bool>? _clipDone;
+    Action<bool>? _interstitialDone;
+    Action? _gdprClosed;
+
+    public LocalMonetizationSdk(string cohort, EventLog log)
+    {
+        this.cohort = cohort;
+        _log = log;
+    }
+
+    /// <summary>The cohort reported to the game; a test or the tester may change it during a run.</summary>
+    public string cohort { get; set; }
+
+    public bool rewardedAvailable { get; set; } = true;
+
+    public RewardedMode rewardedMode { get; set; } = RewardedMode.CompleteAtOnce;
+
+    /// <summary>Show the banner strip, interstitials and the cross-promotion widget ("--ads demo").</summary>
+    public bool demoAds { get; set; }
+
+    public float clipSeconds { get; set; } = 5f;
+
+    // ---- state the window draws -----------------------------------------------------------------
+
+    public bool clipPlaying => _clipDone is not null;
+
+    public float clipRemaining { get; private set; }
+
+    public bool bannerShown { get; private set; }
+
+    public bool crossPromoShown { get; private set; }
+
+    public bool interstitialShown => _interstitialDone is not null || interstitialOpen;
+
+    public bool interstitialOpen { get; private set; }
+
+    public bool gdprScreenShown { get; private set; }
+
+    public IReadOnlyList<string> calls => _calls;
+
+    public int CountCalls(string prefix)
+    {
+        var n = 0;
+        foreach (var c in _calls)
+            if (c == prefix || c.StartsWith(prefix + ":", StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // ---- the SDK ----------------------------------------------------------------------------------
+
+    public override string getPlayerCohortName() => cohort;
+
+    public override void setAdUnit(AdType type, string unitName) => Record("setAdUnit", type + ":" + unitName);
+
+    public override void showBanner(Action? onShown = null)
+    {
+        Record("showBanner");
+        bannerShown = demoAds;
+        if (onShown is not null && demoAds) _deliveries.Enqueue(onShown);
+    }
+
+    public override void showInterstitial(Action<bool>? onComplete = null, bool force = false, string? type = null)
+    {
+        Record("showInterstitial");
+        if (demoAds)
+        {
+            interstitialOpen = true;
+            _interstitialDone = onComplete ?? (_ => { });
+        }
+        else if (onComplete is not null)
+        {
+            _deliveries.Enqueue(() => onComplete(false));
+        }
+    }
+
+    public override bool isRewardedVideoAvailable(bool log = false)
+    {
+        if (log) Record("isRewardedVideoAvailable", rewardedAvailable ? "yes" : "no");
+        return rewardedAvailable && !clipPlaying;
+    }
+
+    public override void showRewardedVideo(Action<bool> onComplete, string? placement = null)
+    {
+        Record("showRewardedVideo", placement ?? "");
+        if (!rewardedAvailable || clipPlaying)
+        {
+            _deliveries.Enqueue(() => onComplete(false));
+            return;
+        }
+        _clipDone = onComplete;
+        clipRemaining = clipSeconds;
+        switch (rewardedMode)
+        {
+            case RewardedMode.CompleteAtOnce: FinishClip(true); break;
+            case RewardedMode.SkipAtOnce: FinishClip(false); break;
+        }
+    }
+
+    public override void onRewardedVideoButtonShown(string placement) => Record("onRewardedVideoButtonShown", placement);
+
+    public override void showCrossPromo(Action<string>? onSuccess = null, Action? onFail = null)
+    {
+        Record("showCrossPromo");
+        crossPromoShown = demoAds;
+        if (demoAds && onSuccess is not null) _deliveries.Enqueue(() => onSuccess("local-promo"));
+    }
+
+    public override void hideCrossPromo()
+    {
+        Record("hideCrossPromo");
+        crossPromoShown = false;
+    }
+
+    public override void requestGdprApplicability(Action<bool>? onAnswer = null)
+    {
+        Record("requestGdprApplicability");
+        if (onAnswer is not null) _deliveries.Enqueue(() => onAnswer(true));
+    }
+
+    public override void showGdprSettings(Action? onClosed = null)
+    {
+        Record("showGdprSettings");
+        gdprScreenShown = true;
+        _gdprClosed = onClosed;
+    }
+
+    public override void onGameStarted() => Record("onGameStarted");
+
+    public override void onGameFinished(float score) => Record("onGameFinished", score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public override void trackCustomEvent(string name, IReadOnlyDictionary<string, string>? properties = null) => Record("trackCustomEvent", name);
+
+    // ---- what the window (or a test) does with the shown state ---------------------------------------
+
+    /// <summary>End the running clip: watched to the end, or skipped. The callback runs at the next frame.</summary>
+    public void FinishClip(bool watched)
+    {
+        var done = _clipDone;
+        if (done is null) return;
+        _clipDone = null;
+        clipRemaining = 0;
+        Record(watched ? "rewardedWatched" : "rewardedSkipped");
+        _deliveries.Enqueue(() => done(watched));
+    }
+
+    public void CloseInterstitial()
+    {
+        interstitialOpen = false;
+        var done = _interstitialDone;
+        _interstitialDone = null;
+        if (done is not null) _deliveries.Enqueue(() => done(true));
+    }
+
+    public void CloseGdprScreen()
+    {
+        gdprScreenShown = false;
+        var done = _gdprClosed;
+        _gdprClosed = null;
+        if (done is not null) _deliveries.Enqueue(done);
+    }
+
+    public void Tick(Scene scene, float realDt)
+    {
+        if (_clipDone is not null && rewardedMode == RewardedMode.Clip)
+        {
+            clipRemaining -= realDt;
+            if (clipRemaining <= 0) FinishClip(true);
+        }
+        // deliver what is due now; what a callback queues waits for the next frame
+        var n = _deliveries.Count;
+        for (var i = 0; i < n; i++) _deliveries.Dequeue()();
+    }
+
+    void Record(string call, string? arg = null)
+    {
+        var entry = arg is null ? call : call + ":" + arg;
+        if (_calls.Count >= 10_000) _calls.RemoveRange(0, 2_000);
+        _calls.Add(entry);
+        _log.Append("sdk", call, ("arg", arg));
+    }
+}

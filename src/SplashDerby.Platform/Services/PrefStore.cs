@@ -1,0 +1,45 @@
+namespace SplashDerby.Platform.Services;
+
+/// <summary>
+/// The persistent key-value store: 32-bit integers and texts under case-sensitive keys. A key that was
+/// never written reads as the caller's default.
+/// </summary>
+public abstract class PrefStore
+{
+    public abstract int getInt(string key, int defaultValue = 0);
+
+    public abstract void setInt(string key, int value);
+
+    public abstract string getString(string key, string defaultValue = "");
+
+    public abstract void setString(string key, string value);
+
+    public abstract bool HasKey(string key);
+
+    /// <summary>False when values cannot be made durable (an unwritable data folder): the game runs on, unsaved.</summary>
+    public virtual bool isSaving => true;
+
+    /// <summary>A plain sentence for the player when something went wrong loading or saving; empty when all is well.</summary>
+    public virtual string problem => "";
+}
+
+/// <summary>A store that lives in memory only (tests, simulations).</summary>
+public sealed class MemoryPrefStore : PrefStore
+{
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, int> ints => _ints;
+
+    public IReadOnlyDictionary<string, string> strings => _strings;
+
+    public override int getInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public override void setInt(string key, int value) => _ints[key] = value;
+
+    public override string getString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public override void setString(string key, string value) => _strings[key] = value;
+
+    public override bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+}

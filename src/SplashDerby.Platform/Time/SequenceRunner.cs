@@ -1,0 +1,77 @@
+namespace SplashDerby.Platform;
+
+/// <summary>
+/// Timed sequences: iterators that yield waits in game or real time. They run on their own once started,
+/// whatever the state of the component that started them, until they end.
+/// </summary>
+public sealed class SequenceRunner
+{
+    sealed class Running
+    {
+        public Behaviour owner = null!;
+        public string name = "";
+        public IEnumerator<Wait> steps = null!;
+        public double until;
+        public bool real;
+        public long startedFrame;
+    }
+
+    readonly List<Running> _running = new(16);
+    readonly Stack<Running> _free = new();
+    readonly Clock _clock;
+
+    internal SequenceRunner(Clock clock) => _clock = clock;
+
+    public int runningCount => _running.Count;
+
+    public bool IsRunning(Behaviour owner, string name)
+    {
+        foreach (var r in _running)
+            if (r.owner == owner && r.name == name) return true;
+        return false;
+    }
+
+    internal void Start(Behaviour owner, string name, IEnumerator<Wait> steps)
+    {
+        var r = _free.Count > 0 ? _free.Pop() : new Running();
+        r.owner = owner;
+        r.name = name;
+        r.steps = steps;
+        r.startedFrame = _clock.frameCount;
+        if (Advance(r)) _running.Add(r);
+        else Recycle(r);
+    }
+
+    internal void RunDue()
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            var now = r.real ? _clock.realTime : _clock.gameTime;
+            if (now + 1e-9 < r.until) continue;
+            if (!Advance(r))
+            {
+                _running.RemoveAt(i);
+                Recycle(r);
+                i--;
+            }
+        }
+    }
+
+    bool Advance(Running r)
+    {
+        if (!r.steps.MoveNext()) return false;
+        var w = r.steps.Current;
+        r.real = w.realTime;
+        r.until = (w.realTime ? _clock.realTime : _clock.gameTime) + Math.Max(0f, w.seconds);
+        return true;
+    }
+
+    void Recycle(Running r)
+    {
+        r.steps.Dispose();
+        r.steps = null!;
+        r.owner = null!;
+        _free.Push(r);
+    }
+}

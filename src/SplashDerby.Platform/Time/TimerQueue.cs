@@ -1,0 +1,77 @@
+namespace SplashDerby.Platform;
+
+/// <summary>
+/// Named runs of component methods after a delay in game time. Several runs of one name may be pending.
+/// A run scheduled during a timer pass (delay 0 included) waits for the next pass, so it never runs
+/// inside the call that scheduled it.
+/// </summary>
+public sealed class TimerQueue
+{
+    struct Entry
+    {
+        public Behaviour owner;
+        public string name;
+        public Action action;
+        public double due;
+        public long seq;
+    }
+
+    readonly List<Entry> _entries = new(64);
+    readonly Clock _clock;
+    long _seq;
+
+    internal TimerQueue(Clock clock) => _clock = clock;
+
+    public int pendingCount => _entries.Count;
+
+    internal void Add(Behaviour owner, string name, Action action, float delay)
+    {
+        var e = new Entry { owner = owner, name = name, action = action, due = _clock.gameTime + Math.Max(0f, delay), seq = _seq++ };
+        // keep the list sorted by due time, then by the order of scheduling
+        var i = _entries.Count;
+        while (i > 0 && _entries[i - 1].due > e.due) i--;
+        _entries.Insert(i, e);
+    }
+
+    internal void Cancel(Behaviour owner, string? name)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.owner == owner && (name is null || e.name == name)) _entries.RemoveAt(i);
+        }
+    }
+
+    internal bool IsPending(Behaviour owner, string name)
+    {
+        foreach (var e in _entries)
+            if (e.owner == owner && e.name == name) return true;
+        return false;
+    }
+
+    internal double? DueOf(Behaviour owner, string name)
+    {
+        foreach (var e in _entries)
+            if (e.owner == owner && e.name == name) return e.due;
+        return null;
+    }
+
+    internal void RunDue()
+    {
+        var passStart = _seq;
+        var now = _clock.gameTime;
+        var i = 0;
+        while (i < _entries.Count)
+        {
+            var e = _entries[i];
+            if (e.due > now + 1e-9) break;
+            if (e.seq >= passStart) { i++; continue; }
+            _entries.RemoveAt(i);
+            if (e.owner.gameObject.destroyed) continue;
+            e.action();
+            i = 0; // a run may cancel or add entries; start over (the list is short)
+        }
+    }
+
+    internal void RemoveOwner(Behaviour owner) => Cancel(owner, null);
+}

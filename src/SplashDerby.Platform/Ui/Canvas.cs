@@ -1,0 +1,35 @@
+namespace SplashDerby.Platform.Ui;
+
+/// <summary>
+/// The root of the on-screen layer. Reference units scale with the window's short side, so the same
+/// anchored panels hold in a landscape and in a portrait window.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The short side of the window, in reference units.</summary>
+    public float referenceShortSide = 720f;
+
+    /// <summary>Drawing order between canvases (higher on top).</summary>
+    public int sortOrder;
+
+    public float scaleFactor
+    {
+        get
+        {
+            var s = Math.Min(scene.Screen.width, scene.Screen.height);
+            return s <= 0 ? 1f : s / referenceShortSide;
+        }
+    }
+
+    protected internal override void OnAttached() => UiRegistry.Of(scene).canvases.Add(this);
+}
+
+/// <summary>The canvases of a scene, for the host's drawing and pointer routing.</summary>
+public sealed class UiRegistry
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, UiRegistry> Table = new();
+
+    public List<Canvas> canvases { get; } = new();
+
+    public static UiRegistry Of(Scene scene) => Table.GetValue(scene, static _ => new UiRegistry());
+}
