@@ -1,11 +1,17 @@
 namespace SplashDerby.Game;
 
+/// <summary>
+/// The capture panel for promotional footage: props, skin objects, bot colours, two option pages.
+/// Everything hangs on the capture switch, off unless the command line turns it on.
+/// </summary>
 public sealed class PanelMarketingScript : Behaviour
 {
     [ThreadStatic] static bool s_marketing;
 
     /// <summary>The capture switch: off unless the build or the command line turns it on.</summary>
     public static bool isMarketing { get => s_marketing; set => s_marketing = value; }
+
+    internal static void ResetProgram() => s_marketing = false;
 
     public SceneObject goSettings = null!;
     public SceneObject stageOption = null!;
@@ -15,5 +21,55 @@ public sealed class PanelMarketingScript : Behaviour
     public EnemyScript[] allEnemy = Array.Empty<EnemyScript>();
     public SceneObject buttonMarketing = null!;
 
-    internal static void ResetProgram() => s_marketing = false;
+    Action<string>? _promoShown;
+
+    public override void onCreate()
+    {
+        _promoShown = _ => log("yatta cross promo");
+        buttonMarketing.SetActive(isMarketing);
+    }
+
+    public void Show()
+    {
+        Services.Sdk.hideCrossPromo();
+        goSettings.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        Services.Sdk.showCrossPromo(_promoShown);
+        goSettings.SetActive(false);
+    }
+
+    public void ShowStageOption()
+    {
+        stageOption.SetActive(true);
+        enemyOption.SetActive(false);
+    }
+
+    public void ShowEnemyOption()
+    {
+        stageOption.SetActive(false);
+        enemyOption.SetActive(true);
+    }
+
+    public void ShowSkins()
+    {
+        foreach (var s in allSkins) s.SetActive(true);
+    }
+
+    public void HideAllSkins()
+    {
+        foreach (var s in allSkins) s.SetActive(false);
+    }
+
+    public void ChangeProps(bool value)
+    {
+        foreach (var p in props) p.SetActive(value);
+    }
+
+    public void ResetAllColor()
+    {
+        foreach (var e in allEnemy) e.ChangeColor(0);
+    }
 }

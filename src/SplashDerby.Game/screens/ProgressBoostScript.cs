@@ -1,7 +1,14 @@
 namespace SplashDerby.Game;
 
+/// <summary>
+/// The start-boost gauge: held, it fills with the real time of the press; released, it hands the charge
+/// to the player's car. Only the boost cohort shows and uses it; in every cohort it follows the car.
+/// </summary>
 public sealed class ProgressBoostScript : Behaviour
 {
+    /// <summary>Seconds of holding that make a full charge.</summary>
+    public const float FullCharge = 1.25f;
+
     public Transform _targetTransform = null!;
     public Vector3 ScreenOffset;
     public UiImage[] imagesSlider = Array.Empty<UiImage>();
@@ -11,7 +18,75 @@ public sealed class ProgressBoostScript : Behaviour
     public Color yellowColor = Color.Hex(0xFFD200);
     public UiImage fillImage = null!;
 
-    public void StartLoadBoost() { }
+    public Vector3 _targetPosition;
+    public Transform myTransform = null!;
+    public float startTime;
+    public float currValue;
+    public bool fullCharge;
+    public bool isLoading;
 
-    public void StopLoadBoost() { }
+    UiRect? _rect;
+
+    public override void onCreate()
+    {
+        myTransform = transform;
+        _rect = GetComponent<UiRect>();
+    }
+
+    public void StartLoadBoost()
+    {
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Boost) return;
+        if (!_targetTransform.gameObject.activeInHierarchy) return;
+        fillImage.color = Color.white;
+        isLoading = true;
+        ShowSlider();
+        fullCharge = false;
+        startTime = Time.realtimeSinceStartup;
+    }
+
+    public override void onPhysicsStep()
+    {
+        if (!isLoading) return;
+        currValue = Time.realtimeSinceStartup - startTime;
+        if (currValue > FullCharge && !fullCharge)
+        {
+            fullCharge = true;
+            fillImage.color = yellowColor;
+            myAnimator.Play("popBoost", 0, 0f);
+        }
+        // a full gauge stays full: holding longer gives no more than a full push
+        if (fullCharge) currValue = FullCharge;
+        mySlider.value = currValue;
+    }
+
+    public void StopLoadBoost()
+    {
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Boost) return;
+        if (!_targetTransform.gameObject.activeInHierarchy) return;
+        isLoading = false;
+        if (playerScript.enabled) playerScript.BoostPlayer(currValue);
+        HideSlider();
+        mySlider.value = 0f;
+    }
+
+    public override void onLateFrame()
+    {
+        var cam = scene.mainCamera;
+        if (cam is null || _rect is null) return;
+        _targetPosition = _targetTransform.position;
+        _rect.SetScreenPosition(cam.WorldToScreenPoint(_targetPosition) + ScreenOffset);
+    }
+
+    void ShowSlider()
+    {
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Boost) return;
+        SetImages(true);
+    }
+
+    void HideSlider() => SetImages(false);
+
+    void SetImages(bool on)
+    {
+        for (var i = 0; i < 2 && i < imagesSlider.Length; i++) imagesSlider[i].enabled = on;
+    }
 }
