@@ -268,6 +268,30 @@ public sealed class MatchFixture
         skins.circleTrans = circle.AddComponent<UiRect>();
     }
 
+    SceneObject? _labels;
+    Template? _labelTemplate;
+
+    /// <summary>A car's name label with a fixed name, so no name is drawn at random during a test.</summary>
+    void Named(SceneObject car, string name)
+    {
+        var s = scene;
+        _labels ??= s.CreateObject("labels");
+        _labelTemplate ??= new Template("nameLabel", static (sc, parent) =>
+        {
+            var label = sc.CreateObject("nameLabel", parent);
+            label.AddComponent<UiRect>();
+            var n = label.AddComponent<NameScript>();
+            n.myName = sc.CreateObject("text", label).AddComponent<TextLabel>();
+            n.flag = sc.CreateObject("flag", label).AddComponent<UiImage>();
+            return label;
+        });
+        var g = car.AddComponent<GenerateNameScript>();
+        g.prefabName = _labelTemplate;
+        g.canvasTransform = _labels.transform;
+        g.nameTextField = Label(s, "nameField", car, name);
+        g.myName = name;
+    }
+
     void BuildPlayer()
     {
         var s = scene;
@@ -291,7 +315,7 @@ public sealed class MatchFixture
         player.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
         player.particlesBoost = s.CreateObject("boost", o).AddComponent<ParticleEffect>();
         player.particleScore = s.CreateObject("scoreFx", o).AddComponent<ParticleEffect>();
-        o.AddComponent<GenerateNameScript>().myName = "You";
+        Named(o, "You");
 
         // the player's looks, one per skin, for the shop
         skins.allSkins = new SceneObject[SkinsScript.SkinCount];
@@ -321,7 +345,7 @@ public sealed class MatchFixture
             bot.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
             bot.allSkins = new[] { s.CreateObject("skinA", o), Hidden(s, "skinB", o) };
             bot.groundReference = o.transform;
-            o.AddComponent<GenerateNameScript>().myName = "Bot" + i;
+            Named(o, "Bot" + i);
             bots[i] = bot;
             botObjects[i] = o;
         }
