@@ -363,6 +363,7 @@ public sealed class MatchFixture
             island.SetActive(false);
             var groundObject = s.CreateObject("ground", island);
             groundObject.layer = Layers.Ground;
+            groundObject.transform.localScale = new Vector3(25, 9, 25); // an island at full size
             groundObject.AddComponent<BoxCollider>();
             var ground = groundObject.AddComponent<GroundScript>();
             ground.navigationSurface = groundObject.AddComponent<NavigationSurface>();
