@@ -58,7 +58,9 @@ public sealed class PrefStoreKillTests : IDisposable
     /// <summary>Start the writer at <paramref name="first"/>, kill it <paramref name="delayMs"/> ms after its first acknowledgement; the last value it acknowledged.</summary>
     static int RunAndKill(string dll, string prefs, int first, int delayMs)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        // the same dotnet that runs the tests (the CLI tells its children where it is)
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
