@@ -152,7 +152,9 @@ public sealed class Scene
     {
         if (started) return;
         started = true;
-        for (var i = 0; i < _roots.Count; i++) RefreshSubtree(_roots[i]);
+        // an onCreate may move or add roots while we walk them
+        var roots = _roots.ToArray();
+        for (var i = 0; i < roots.Length; i++) RefreshSubtree(roots[i]);
     }
 
     internal void OnComponentAdded(Component c)

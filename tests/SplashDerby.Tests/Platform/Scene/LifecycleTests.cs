@@ -87,6 +87,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_hook_that_moves_its_object_does_not_make_the_start_skip_another()
+    {
+        var scene = TestScenes.Empty();
+        var a = scene.CreateObject("a");
+        var b = scene.CreateObject("b");
+        var c = scene.CreateObject("c");
+        a.AddProbe(_j, "a").onCreateDo = p => p.gameObject.SetParent(c);
+        b.AddProbe(_j, "b");
+        c.AddProbe(_j, "c");
+
+        scene.Start();
+
+        Assert.Equal(1, _j.Count(e => e == "b.create"));
+        Assert.Equal(1, _j.Count(e => e == "c.create"));
+        Assert.Equal(1, _j.Count(e => e == "a.activate"));
+        Assert.Equal(c, a.parent);
+    }
+
+    [Fact]
     public void An_inactive_object_is_created_only_when_it_first_becomes_active()
     {
         var scene = TestScenes.Empty();
