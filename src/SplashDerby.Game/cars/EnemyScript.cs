@@ -204,7 +204,7 @@ public sealed class EnemyScript : Behaviour
 
     // ---- goals ----------------------------------------------------------------------------------
 
-    void ChangeGoal(bool forcePoint)
+    internal void ChangeGoal(bool forcePoint)
     {
         var draw = Random.Range(0, 100);
         var v = forcePoint ? forcedDraw : draw;
@@ -262,7 +262,7 @@ public sealed class EnemyScript : Behaviour
         schedule(randomChangeGoal, Random.Range(pointTimerMin, pointTimerMaxExclusive));
     }
 
-    bool IsOnNavMesh() =>
+    internal bool IsOnNavMesh() =>
         scene.Physics.Raycast(myTransform.position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, groundLayerMask);
 
     // ---- driving --------------------------------------------------------------------------------
