@@ -163,6 +163,8 @@ sealed class BotArena
         allTarget.allPoint = points.ToArray();
         surface.rebuild();
         scene.Start();
+        // the world takes its colliders' sizes at its first step: ground tests before it miss the scaled island
+        RunPhysicsStep();
     }
 
     /// <summary>Switch a bot on and run the frame that gives it its onBegin.</summary>

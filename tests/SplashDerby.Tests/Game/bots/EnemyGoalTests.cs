@@ -8,10 +8,10 @@ public class EnemyGoalTests
     static BotArena ArenaWithPoints()
     {
         var a = new BotArena();
-        a.AddPoint(-8f, -8f);
-        a.AddPoint(8f, -8f);
-        a.AddPoint(-8f, 8f);
-        a.AddPoint(8f, 8f);
+        a.AddPoint(-10f, -10f);
+        a.AddPoint(10f, -10f);
+        a.AddPoint(-10f, 10f);
+        a.AddPoint(10f, 10f);
         return a;
     }
 
@@ -121,7 +121,8 @@ public class EnemyGoalTests
         bot.ChangePoint();
         Assert.Same(prey.transform, bot.target);
 
-        prey.transform.position = new Vector3(6f, -1.7f, 0f);
+        // over the water beside the island
+        prey.transform.position = new Vector3(14f, -1.7f, 0f);
         a.scene.Random.ForceInts(99);
         a.host.Frame();
 
@@ -192,7 +193,8 @@ public class EnemyGoalTests
     public void The_goal_timer_picks_a_new_goal_within_nine_seconds()
     {
         var a = ArenaWithPoints();
-        var bot = a.AddBot(0f, 0f);
+        // far from its point, so the route does not end before the timer
+        var bot = a.AddBot(10f, 10f);
         a.AddBot(5f, 5f);
         a.Start();
         a.Activate(bot);
