@@ -108,6 +108,8 @@ internal sealed class NavigationGrid
 
     void AddObstacle(Collider c)
     {
+        // things that move (cars, coins, crates on a body) would leave holes behind them until the next rebuild
+        if (c.attachedBody is { isKinematic: false }) return;
         if (c is BoxCollider box) _obstacles.Add(Footprint.Of(box));
         else if (c is CylinderCollider cylinder) _obstacles.Add(Footprint.Of(cylinder));
         else if (c is SphereCollider sphere) _obstacles.Add(Footprint.Of(sphere));
@@ -378,9 +380,9 @@ internal sealed class NavigationGrid
             for (var z = cz - k; z <= cz + k; z++)
             {
                 if (z < 0 || z >= depth) continue;
-                var edgeRow = z == cz - k || z == cz + k;
-                var step = edgeRow ? 1 : 2 * k;
-                for (var x = cx - k; x <= cx + k; x += Math.Max(step, 1))
+                // the ring's top and bottom rows whole, the rows between only at their two ends
+                var step = z == cz - k || z == cz + k ? 1 : 2 * k;
+                for (var x = cx - k; x <= cx + k; x += step)
                 {
                     if (x < 0 || x >= width) continue;
                     var c = z * width + x;
