@@ -106,8 +106,9 @@ public static class CommandLine
 
     static void Positive(OptionResult r, string name, int max)
     {
-        var v = r.GetValueOrDefault<int?>();
-        if (v is { } n && (n < 1 || n > max)) r.AddError($"{name}: {n} is not a whole number from 1 to {max}");
+        // a value that is not a number at all is reported by the parser itself
+        if (r.Tokens.Count == 0 || !int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (n < 1 || n > max) r.AddError($"{name}: {n} is not a whole number from 1 to {max}");
     }
 
     public static bool TryParseSize(string text, out int width, out int height)
