@@ -298,7 +298,7 @@ internal static class PrimitiveMeshes
         {
             var j = (i + 1) % n;
             var ne = edgeNormals[i];
-            var n0 = VertexNormal(edgeNormals[(i - 1 + n) % n], ne, cosSmooth);
+            var n0 = VertexNormal(ne, edgeNormals[(i - 1 + n) % n], cosSmooth);
             var n1 = VertexNormal(ne, edgeNormals[j], cosSmooth);
             var len = Vector2.Distance(pts[i], pts[j]);
             var a = m.AddVertex(new(pts[i].X, -hy, pts[i].Y), n0, new(along, hy * 2));
@@ -310,6 +310,7 @@ internal static class PrimitiveMeshes
         }
     }
 
+    // a shallow corner shares the average normal; a sharp one keeps this edge's own
     static Vector3 VertexNormal(Vector3 edge, Vector3 neighbour, float cosSmooth) =>
         Vector3.Dot(edge, neighbour) >= cosSmooth ? Vector3.Normalize(edge + neighbour) : edge;
 
