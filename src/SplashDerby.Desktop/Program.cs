@@ -34,20 +34,23 @@ public static class Program
             Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
             return 1;
         }
-        using var window = new GameWindow(options, scene);
-        return window.Run();
+        try
+        {
+            using var window = new GameWindow(options, scene);
+            return window.Run();
+        }
+        finally
+        {
+            services.Close();
+        }
     }
 
     static GameServices BuildServices(DesktopOptions options)
     {
-        var language = options.language ?? DeviceLanguage.FromEnvironment().systemLanguage;
-        // saved games stay in memory until the file-backed store is part of this build
-        var services = GameServices.InMemory(options.cohort, language);
-        if (services.Sdk is LocalMonetizationSdk sdk)
-        {
-            sdk.demoAds = options.ads == AdsMode.Demo;
-            sdk.rewardedMode = RewardedMode.Clip;
-        }
+        var language = options.language is { } name ? new DeviceLanguage(name) : DeviceLanguage.FromEnvironment();
+        var folder = DataFolder.Resolve(options.dataDir);
+        var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo);
+        if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
         return services;
     }
 }

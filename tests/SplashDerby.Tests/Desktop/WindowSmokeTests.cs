@@ -19,10 +19,11 @@ public class WindowSmokeTests
             _out.WriteLine("skipped: " + why);
             return;
         }
-        var shot = Path.Combine(Path.GetTempPath(), $"splashderby-smoke-{scene}-{w}x{h}-{Guid.NewGuid():N}.png");
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-smoke-{Guid.NewGuid():N}");
+        var shot = Path.Combine(dir, $"{scene}-{w}x{h}.png");
         try
         {
-            var r = GameProcess.Run(true, new[] { "--scene", scene, "--size", $"{w}x{h}", "--frames", "40", "--screenshot", shot, "--mute" });
+            var r = GameProcess.Run(true, new[] { "--scene", scene, "--size", $"{w}x{h}", "--frames", "40", "--screenshot", shot, "--mute", "--data-dir", dir });
             _out.WriteLine(r.stdout);
             Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
             var png = PngPicture.Read(shot);
@@ -31,7 +32,7 @@ public class WindowSmokeTests
         }
         finally
         {
-            File.Delete(shot);
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
 
