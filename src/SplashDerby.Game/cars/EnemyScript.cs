@@ -245,6 +245,8 @@ public sealed class EnemyScript : Behaviour
         if (!IsOnNavMesh()) return;
         target = allTarget.GiveRandomPoint();
         if (target is null) return;
+        // the agent never follows the car by itself: plan from where the car is now
+        if (navMeshAgent.enabled) navMeshAgent.Warp(myTransform.position);
         if (navMeshAgent.enabled && navMeshAgent.isOnNavMesh)
         {
             navMeshAgent.ResetPath();
@@ -311,8 +313,9 @@ public sealed class EnemyScript : Behaviour
 
     void PlanPointRoute()
     {
-        if (!focusPoint || !navMeshAgent.enabled || path.cornerCount != 0 || !navMeshAgent.isOnNavMesh) return;
-        if (target is null) return;
+        if (!focusPoint || !navMeshAgent.enabled || path.cornerCount != 0) return;
+        navMeshAgent.Warp(myTransform.position);
+        if (!navMeshAgent.isOnNavMesh || target is null) return;
         navMeshAgent.CalculatePath(target.position, path);
         if (path.status == NavigationPathStatus.Complete && path.cornerCount >= 2)
         {
