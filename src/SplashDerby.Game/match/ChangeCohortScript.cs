@@ -1,8 +1,18 @@
 namespace SplashDerby.Game;
 
+/// <summary>Tester's switcher: shows the cohort the SDK reports and stores another name for the SDK to pick up.</summary>
 public sealed class ChangeCohortScript : Behaviour
 {
+    const string Caption = "Current cohort: ";
+
     public TextLabel currCohort = null!;
 
-    public void ChangeCohort(string newCohort) { }
+    public override void onBegin() => currCohort.text = Caption + Services.Sdk.getPlayerCohortName();
+
+    /// <summary>Stored as given: only the SDK decides which cohort the game plays.</summary>
+    public void ChangeCohort(string newCohort)
+    {
+        Services.Prefs.setString(PrefKeys.KestramiCohort, newCohort);
+        currCohort.text = Caption + newCohort;
+    }
 }

@@ -1,7 +1,57 @@
+using System.Globalization;
+
 namespace SplashDerby.Game;
 
+/// <summary>
+/// The match controller: starts, runs and ends matches, chooses and dresses the island, counts cars,
+/// kills and wins, stages the start and end of a match and prepares the next one in the same scene.
+/// Death reports arrive synchronously from the cars' deactivation hooks, also from inside this
+/// component's own calls; the flags <see cref="gameStart"/> and <see cref="gameEnd"/> absorb them.
+/// </summary>
 public sealed class LevelManagerScript : Behaviour
 {
+    /// <summary>Cars counted at the start of every match, the player included.</summary>
+    public const int CarsPerMatch = 12;
+
+    /// <summary>With more cars than this left, a bot death changes no difficulty.</summary>
+    public const int LatePhaseCars = 8;
+
+    /// <summary>Fewest cars (the player included) for which a second chance is still offered.</summary>
+    public const int SecondChanceMinRank = 3;
+
+    public const int LastLevelIndex = 14;
+
+    /// <summary>The last ground texture a tester may force; it is also the one with the second water texture.</summary>
+    public const int LastTesterTexture = 5;
+
+    /// <summary>Highest win count the "Top1:" design event reports.</summary>
+    public const int MaxReportedWins = 20;
+
+    public const string ProgressionName = "game";
+    public const string LeaderboardId = "top_1";
+    public const string DefaultNameInVictoryText = "Player";
+
+    const float EndDelay = 1f;
+    const float VictoryEndDelay = 4.2f;
+    const float CrownDelay = 0.2f;
+    const float VictoryCloseDelay = 3.1f;
+    const float ReadyGoSeconds = 2f;
+    const float RespawnFreezeRealSeconds = 1.5f;
+    const float LoadingSeconds = 3f;
+    const float FakeShowMinWait = 0.05f;
+    const float FakeShowMaxWait = 0.2f;
+    const int BoostOfferFromGame = 2;
+
+    const int TextPlayer = 1;
+    const int TextKill = 11;
+    const int TextKilledBy = 20;
+
+    /// <summary>Waits after fireworks 0 to 10; the sequence ends right after firework 11.</summary>
+    static readonly float[] FireworkWaits = { 0.3f, 0.1f, 0.2f, 0.1f, 0.3f, 0.2f, 0.1f, 0.5f, 0.1f, 0.1f, 0.1f };
+
+    /// <summary>Win counts that unlock a skin; the skin is the position in this list plus one.</summary>
+    static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
+
     [ThreadStatic] static bool s_hardMode;
     [ThreadStatic] static bool s_final;
 
@@ -73,19 +123,521 @@ public sealed class LevelManagerScript : Behaviour
     public SceneObject? goRemaining;
     public TextLabel? currRemaining;
 
+
+    // ---- run-time state ----------------------------------------------------------------------
+
+    public int enemyLeft = CarsPerMatch;
+    public int lastLevel = -1;
+    public int lastTexture = -1;
+    public Transform playerTransform = null!;
+    public bool gameStart;
+    public bool gameEnd;
+    public bool victory;
+    public int countTop1;
+    public int scoreKill;
+    public int playerRemaining = CarsPerMatch;
+    public int levelDifficulty;
+    public int countDefeat;
+    public int countGame;
+    public bool lastIsVictory;
+    public Transform[] tmpPos = Array.Empty<Transform>();
+    public bool canRewarded = true;
+    public int MaxPlayer = 11;
+
+    Action<string>? _onCrossPromoSuccess;
+    Action<bool>? _onInterstitialComplete;
+
     internal static void ResetProgram()
     {
         s_hardMode = false;
         s_final = false;
     }
 
-    public void EnemyDie(bool byPlayer) { }
+    string cohort => Services.Sdk.getPlayerCohortName();
 
-    public void PlayerDie(string? enemy = null) { }
+    // ---- start-up ----------------------------------------------------------------------------
 
-    public void RespawnPlayer() { }
+    public override void onCreate()
+    {
+        playerTransform = playerScript.transform;
+        var prefs = Services.Prefs;
+        inputText.text = prefs.getString(PrefKeys.NamePlayer, LanguageScript.GetLowerStringOrEmpty(TextPlayer));
+        countTop1 = prefs.getInt(PrefKeys.CountTop1, 0);
+        countGame = prefs.getInt(PrefKeys.CountGame, 0);
+        CheckHardMode();
+        Services.Sdk.setAdUnit(AdType.RewardedVideo, "");
+    }
 
-    public void LateEnd() { }
+    public override void onBegin()
+    {
+        CheckGround();
+        Services.Sdk.showBanner();
+        log("yatta cohort : " + cohort);
+        DefineLevel();
+        ShowCrossPromo();
+    }
 
-    public void HidePanelBoost() { }
+    /// <summary>Two cohorts turn hard mode on once more than 100 matches were moved on from; nothing turns it off.</summary>
+    void CheckHardMode()
+    {
+        if (cohort == Cohorts.Hard50 && countGame > Cohorts.HardModeAfterMatches) HARDMODE = true;
+        if (cohort == Cohorts.AdaptRebondHard && countGame > Cohorts.HardModeAfterMatches) HARDMODE = true;
+    }
+
+    void ShowCrossPromo() => Services.Sdk.showCrossPromo(_onCrossPromoSuccess ??= OnCrossPromoSuccess);
+
+    // ---- the match ---------------------------------------------------------------------------
+
+    public void StartGame()
+    {
+        if (gameStart) return;
+        Services.Sdk.onGameStarted();
+        Services.Sdk.hideCrossPromo();
+        lastIsVictory = false;
+        final = false;
+        scoreKill = 0;
+        playerRemaining = CarsPerMatch;
+        ShowScore();
+        gameStart = true;
+        log("start game");
+        panel_start.SetActive(false);
+        ShowButtonBoost();
+        panel_game.SetActive(true);
+        startSequence(nameof(ReadyGoAnimation), ReadyGoAnimation());
+        groundScript.isActivate = true;
+        startSequence(nameof(FakeShow), FakeShow());
+        Services.Analytics.progressionEvent(ProgressionStatus.Start, ProgressionName);
+    }
+
+    void ShowScore() =>
+        scoreText.text = LanguageScript.GetLowerString(TextKill) + ": " + scoreKill.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A bot's component was deactivated; <paramref name="byPlayer"/> says whether the player touched it last.</summary>
+    public void EnemyDie(bool byPlayer)
+    {
+        playerRemaining = Math.Max(playerRemaining - 1, 1);
+        if (byPlayer)
+        {
+            scoreKill += 1;
+            ShowScore();
+            playerScript.PlayerScore();
+            if (VibrationScript.allowVibrate) Services.Haptics.success();
+        }
+        if (countTop1 >= 1)
+        {
+            if (playerRemaining > LatePhaseCars) return;
+            levelDifficulty = Difficulty(playerRemaining, countTop1);
+            foreach (var enemy in allEnemyScript)
+                if (enemy is not null && enemy.enabled) enemy.PowerEnemy(levelDifficulty);
+            final = true;
+        }
+        if (playerRemaining == 1 && !gameEnd) Victory();
+    }
+
+    /// <summary>The bots' difficulty level 1–4 from the cars left and the wins before this match.</summary>
+    public static int Difficulty(int carsLeft, int wins)
+    {
+        if (carsLeft <= 2 && wins >= 4) return 4;
+        if (carsLeft <= 4 && wins >= 3) return 3;
+        if (carsLeft <= 6 && wins >= 2) return 2;
+        return 1;
+    }
+
+    void Victory()
+    {
+        countDefeat = 0;
+        lastIsVictory = true;
+        victory = true;
+        countTop1 += 1;
+        Services.Prefs.setInt(PrefKeys.CountTop1, countTop1);
+        UnlockSkinsRanked();
+        gameEnd = true;
+        // both reports reach PlayerDie after the end and are ignored; each still gives its failure pulse
+        playerScript.enabled = false;
+        playerScript.onDeactivate();
+        startSequence(nameof(LateVictory), LateVictory());
+        playerRigidbody.velocity = Vector3.Zero;
+        rankingScript.RankUp();
+        AdvanceTexture();
+        DefineFunnyText();
+        Services.Analytics.designEvent("Top1:" + Math.Min(countTop1, MaxReportedWins).ToString(CultureInfo.InvariantCulture));
+        schedule(nameof(LateEnd), VictoryEndDelay);
+        gameCenterScript.ReportScore(countTop1, LeaderboardId);
+    }
+
+    /// <summary>The ground texture of the coming matches moves on by one, back to the first after the last.</summary>
+    void AdvanceTexture()
+    {
+        var prefs = Services.Prefs;
+        var next = prefs.getInt(PrefKeys.SavTexture, 0) + 1;
+        prefs.setInt(PrefKeys.SavTexture, next < allTextures.Length ? next : 0);
+    }
+
+    /// <summary>Skins unlocked by reaching a win count (run after <see cref="countTop1"/> was incremented).</summary>
+    public void UnlockSkinsRanked()
+    {
+        var row = Array.IndexOf(SkinUnlockWins, countTop1);
+        if (row >= 0) skinsScript.BuySkins(row + 1);
+    }
+
+    /// <summary>The player's car went out, with the name of the car that hit it last, or the victory closes the match.</summary>
+    public void PlayerDie(string? enemy = null)
+    {
+        if (gameEnd) return;
+        countDefeat += 1;
+        Services.Analytics.designEvent("Level_" + lastLevel.ToString(CultureInfo.InvariantCulture), 1);
+        if (cohort == Cohorts.Adaptability && countDefeat >= 2) playerScript.boostNextReset = true;
+        if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
+        gameEnd = true;
+        log("I die");
+        panel_game.SetActive(false);
+        if (Services.Sdk.isRewardedVideoAvailable() && canRewarded && playerRemaining >= SecondChanceMinRank)
+        {
+            groundScript.isActivate = false;
+            canRewarded = false;
+            schedule(nameof(LateShowPanelRewarded), EndDelay);
+        }
+        else
+        {
+            schedule(nameof(LateEnd), EndDelay);
+        }
+        valueRank.text = playerRemaining.ToString(CultureInfo.InvariantCulture);
+        valueKill.text = scoreKill.ToString(CultureInfo.InvariantCulture);
+        killedBy.text = string.IsNullOrEmpty(enemy) ? "" : LanguageScript.GetLowerString(TextKilledBy) + " " + enemy;
+        log("end game");
+        FireWorks();
+    }
+
+    /// <summary>Every bot's kill credit cleared, then its component enabled or disabled (which may report a death).</summary>
+    public void ChangeEnemyScriptValue(bool value)
+    {
+        foreach (var enemy in allEnemyScript)
+        {
+            enemy.playerTouch = false;
+            enemy.enabled = value;
+        }
+    }
+
+    /// <summary>Tester's bot count. Text that is not a whole number, or a negative one, changes nothing.</summary>
+    public void MaxPlayerChange()
+    {
+        if (!TryReadWholeNumber(NbrPlayerText, out var count) || count < 0) return;
+        MaxPlayer = Math.Min(count, BotCount);
+    }
+
+    int BotCount => Math.Min(allEnemy.Length, allEnemyScript.Length);
+
+    public void SaveName(string value) => Services.Prefs.setString(PrefKeys.NamePlayer, value);
+
+    static bool TryReadWholeNumber(TextLabel? field, out int value)
+    {
+        value = 0;
+        var text = field?.text;
+        return !string.IsNullOrEmpty(text)
+            && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    // ---- island choice and dressing ----------------------------------------------------------
+
+    /// <summary>Chooses the island (one step per win), shows it and puts the cars on its start positions.</summary>
+    public void DefineLevel()
+    {
+        var prefs = Services.Prefs;
+        int level;
+        if (prefs.getInt(PrefKeys.FirstGame, 0) != 0)
+        {
+            level = countTop1 % allGroundScript.Length;
+        }
+        else
+        {
+            prefs.setInt(PrefKeys.FirstGame, 1);
+            level = 0;
+        }
+        // a tester's level number: 1-based, at least 1; anything else keeps the normal choice
+        if (TryReadWholeNumber(levelText, out var forced) && forced >= 1)
+            level = Math.Min(forced - 1, LastLevelIndex);
+        tmpPos = StartPositions(level);
+        lastLevel = level;
+        HideAllLevels();
+        allLevels[level].SetActive(true);
+        playerTransform.position = tmpPos[0].position;
+        groundScript = allGroundScript[level];
+        allTargetScript.DefineLevel(level);
+        for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
+            allEnemy[i].transform.position = tmpPos[i + 1].position;
+    }
+
+    Transform[] StartPositions(int level) => level switch
+    {
+        0 => posLevel0,
+        1 => posLevel1,
+        2 => posLevel2,
+        3 => posLevel3,
+        4 => posLevel4,
+        5 => posLevel5,
+        6 => posLevel6,
+        7 => posLevel7,
+        8 => posLevel8,
+        9 => posLevel9,
+        10 => posLevel10,
+        11 => posLevel11,
+        12 => posLevel12,
+        13 => posLevel13,
+        _ => posLevel14,
+    };
+
+    /// <summary>Ground and water textures from the saved texture index (or the tester's).</summary>
+    public void CheckGround()
+    {
+        var t = Services.Prefs.getInt(PrefKeys.SavTexture, 0);
+        if (TryReadWholeNumber(textureText, out var forced) && forced >= 1)
+            t = Math.Min(forced - 1, LastTesterTexture);
+        groundMaterial.mainTexture = allTextures[t];
+        waterMaterial.mainTexture = waterTextures[t == LastTesterTexture ? 1 : 0];
+    }
+
+    public void ChangeTextLevel()
+    {
+        DefineLevel();
+        CheckGround();
+    }
+
+    public void HideAllLevels()
+    {
+        foreach (var level in allLevels) level.SetActive(false);
+    }
+
+    public void ResetWater() => waterMesh.material = waterMaterial;
+
+    public void GreenWater() => waterMesh.material = waterMaterialGreen;
+
+    public void BlueWater() => waterMesh.material = waterMaterialBlue;
+
+    public void ShowEnemy()
+    {
+        var n = Math.Min(MaxPlayer, allEnemy.Length);
+        for (var i = 0; i < n; i++) allEnemy[i].SetActive(true);
+    }
+
+    public void HideEnemy()
+    {
+        foreach (var enemy in allEnemy) enemy.SetActive(false);
+    }
+
+    public void ShowIceCream()
+    {
+        foreach (var ice in allIceCream) ice.RandomShow();
+    }
+
+    public void HideIceCream()
+    {
+        foreach (var ice in allIceCream) ice.Hide();
+    }
+
+    /// <summary>1: every car its car model; 0: every car its sphere look; other values: the player's car model only.</summary>
+    public void ChangeSkin(int value)
+    {
+        foreach (var enemy in allEnemyScript)
+        {
+            if (value == 1) enemy.ShowNewSkin();
+            else if (value == 0) enemy.ShowSphereSkin();
+        }
+        if (value != 0) playerScript.ShowNewSkin();
+        else playerScript.ShowSphereSkin();
+    }
+
+    // ---- end of the match, second chance, next match -----------------------------------------
+
+    public void LateShowPanelRewarded()
+    {
+        panelRewarded.SetActive(true);
+        panel_start.SetActive(false);
+    }
+
+    /// <summary>A rewarded video was watched to the end: the player is back on the island, once per match.</summary>
+    public void RespawnPlayer()
+    {
+        startSequence(nameof(RebootTimeScale), RebootTimeScale());
+        gameEnd = false;
+        playerScript.Reset(true);
+        playerTransform.position = tmpPos[0].position;
+        for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
+        {
+            if (!allEnemy[i].activeInHierarchy) continue;
+            allEnemy[i].transform.position = tmpPos[i + 1].position;
+            allEnemyScript[i].SeekPoint();
+        }
+        groundScript.isActivate = true;
+    }
+
+    public void FinishAskRewarded()
+    {
+        panelRewarded.SetActive(false);
+        schedule(nameof(LateEnd), 0f);
+    }
+
+    public void LateEnd()
+    {
+        log("call end");
+        panelRewarded.SetActive(false);
+        panel_end.SetActive(true);
+        panel_start.SetActive(false);
+        Services.Analytics.progressionEvent(ProgressionStatus.Complete, ProgressionName, scoreKill);
+    }
+
+    /// <summary>The player leads on from the end panel: the next match is prepared in the same scene.</summary>
+    public void Reset()
+    {
+        var sdk = Services.Sdk;
+        sdk.onGameFinished(scoreKill);
+        sdk.showInterstitial(_onInterstitialComplete ??= MyInterstitialCompleteCallback);
+        groundScript.Reset();
+        playerScript.enabled = false;
+        panel_end.SetActive(false);
+        panel_start.SetActive(true);
+        // running bots report EnemyDie(false) here; gameEnd is still set, so no victory can follow
+        ChangeEnemyScriptValue(false);
+        foreach (var enemy in allEnemyScript) enemy.Reset();
+        if (victory) rankingScript.AnimationChangeRank();
+        playerScript.Reset(false);
+        gameStart = false;
+        gameEnd = false;
+        HideIceCream();
+        HideEnemy();
+        CheckGround();
+        victory = false;
+        DefineLevel();
+        canRewarded = true;
+        goldManager.HideAll();
+        skinsScript.ShowPulse();
+        countGame += 1;
+        Services.Prefs.setInt(PrefKeys.CountGame, countGame);
+        CheckHardMode();
+        ShowCrossPromo();
+    }
+
+    public void MyInterstitialCompleteCallback(bool seen) { }
+
+    public void OnCrossPromoSuccess(string asset) { }
+
+    public void OnCrossPromoFail() { }
+
+    /// <summary>Losing focus reports whether the player leaves right after a victory.</summary>
+    public override void onFocusChanged(bool hasFocus)
+    {
+        if (hasFocus) return;
+        if (lastIsVictory)
+        {
+            Services.Sdk.trackCustomEvent("LeaveVictory");
+            lastIsVictory = false;
+        }
+        else
+        {
+            Services.Sdk.trackCustomEvent("LeaveDefeat");
+            countDefeat = 0;
+        }
+    }
+
+    IEnumerator<Wait> LateVictory()
+    {
+        victoryAnim.Play("PopVictory", 0, 0f);
+        FireWorks();
+        yield return Wait.Game(CrownDelay);
+        playerScript.ShowCrown();
+        yield return Wait.Game(VictoryCloseDelay);
+        gameEnd = false;
+        PlayerDie();
+    }
+
+    IEnumerator<Wait> RebootTimeScale()
+    {
+        Time.timeScale = 0f;
+        yield return Wait.Real(RespawnFreezeRealSeconds);
+        Time.timeScale = 1f;
+    }
+
+    // ---- presentation ------------------------------------------------------------------------
+
+    IEnumerator<Wait> ReadyGoAnimation()
+    {
+        animReadyGo.Play("popReady", 0, 0f);
+        yield return Wait.Game(ReadyGoSeconds);
+        rewardedBoostButton.SetActive(false);
+        ChangeEnemyScriptValue(true);
+        playerScript.enabled = true;
+    }
+
+    /// <summary>The bots pop onto the island one by one, each with a random look.</summary>
+    IEnumerator<Wait> FakeShow()
+    {
+        for (var p = 0; p < MaxPlayer && p < BotCount; p++)
+        {
+            var wait = Random.Range(FakeShowMinWait, FakeShowMaxWait);
+            allEnemy[p].SetActive(true);
+            allEnemyScript[p].HideAll();
+            allEnemyScript[p].RandomSkins();
+            yield return Wait.Game(wait);
+        }
+    }
+
+    /// <summary>From the third match on, the start boost is offered while a video is available.</summary>
+    public void ShowButtonBoost()
+    {
+        if (Services.Sdk.isRewardedVideoAvailable() && countGame >= BoostOfferFromGame)
+            rewardedBoostButton.SetActive(true);
+    }
+
+    /// <summary>The boost was chosen on the boost panel: the match starts without the bookkeeping of <see cref="StartGame"/>.</summary>
+    public void HidePanelBoost()
+    {
+        panelBoost.SetActive(false);
+        panel_game.SetActive(true);
+        startSequence(nameof(ReadyGoAnimation), ReadyGoAnimation());
+        groundScript.isActivate = true;
+        startSequence(nameof(FakeShow), FakeShow());
+    }
+
+    public void FireWorks() => startSequence(nameof(FireWorksDelay), FireWorksDelay());
+
+    IEnumerator<Wait> FireWorksDelay()
+    {
+        for (var i = 0; i < allFireworks.Length; i++)
+        {
+            allFireworks[i].SetActive(true);
+            if (i < FireworkWaits.Length) yield return Wait.Game(FireworkWaits[i]);
+            else yield break;
+        }
+    }
+
+    /// <summary>The victory text, English in every language.</summary>
+    public void DefineFunnyText()
+    {
+        var name = Services.Prefs.getString(PrefKeys.NamePlayer, DefaultNameInVictoryText);
+        funnyCongrats.text = Random.Range(0, 9) switch
+        {
+            0 => name + " has imposed himself!",
+            1 => "Let " + name + " pass!",
+            2 => name + "'s mom is proud of him!",
+            3 => "You can't test " + name,
+            4 => name + "'s rampage",
+            5 => name + " said go out!",
+            6 => name + " self proclaim imperator.",
+            7 => name + " used the force!",
+            _ => name + " is too strong!",
+        };
+    }
+
+    IEnumerator<Wait> ShowLoading()
+    {
+        animStart.Play("showFake", 0, 0f);
+        yield return Wait.Game(LoadingSeconds);
+        panel_start.SetActive(false);
+        panel_game.SetActive(true);
+        startSequence(nameof(ReadyGoAnimation), ReadyGoAnimation());
+        groundScript.isActivate = true;
+        startSequence(nameof(FakeShow), FakeShow());
+    }
+
+    /// <summary>Starts the loading show; the scene may bind it, nothing in the match flow does.</summary>
+    public void StartShowLoading() => startSequence(nameof(ShowLoading), ShowLoading());
 }

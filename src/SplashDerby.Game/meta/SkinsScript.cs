@@ -1,7 +1,16 @@
 namespace SplashDerby.Game;
 
+/// <summary>The skin shop: which of the 15 skins the player owns and wears, unlocks, and the shop button's news.</summary>
 public sealed class SkinsScript : Behaviour
 {
+    public const int SkinCount = 15;
+
+    /// <summary>Gold the wallet must hold for a tap on a locked skin to unlock it (the wallet is not charged).</summary>
+    public const int UnlockGold = 100;
+
+    const string PulseState = "PulseButton";
+    const string IdleState = "idleButton";
+
     public GoldManagerScript goldManager = null!;
     public UiRect circleTrans = null!;
     public SceneObject panelSkins = null!;
@@ -13,9 +22,118 @@ public sealed class SkinsScript : Behaviour
     public SceneObject buttonCustom = null!;
     public SceneObject buttonOldSkins = null!;
 
-    public void BuySkins(int value) { }
+    /// <summary>A skin was unlocked since the shop was last closed.</summary>
+    public bool newSkin;
 
-    public void UnlockNewSkin() { }
+    /// <summary>Ownership per skin number.</summary>
+    public bool[] own = new bool[SkinCount];
 
-    public void ShowPulse() { }
+    public override void onCreate()
+    {
+        ReadOwnership();
+        Select(currSkins);
+        if (!PanelMarketingScript.isMarketing) return;
+        // capture footage shows every skin: owned in memory only, nothing is written
+        ReadOwnership();
+        for (var i = 0; i < own.Length; i++) own[i] = true;
+        Select(currSkins);
+        CheckHiders();
+    }
+
+    public override void onBegin() => CheckHiders();
+
+    void ReadOwnership()
+    {
+        buttonCustom.SetActive(true);
+        buttonOldSkins.SetActive(false);
+        var prefs = Services.Prefs;
+        currSkins = prefs.getInt(PrefKeys.Skins, 0);
+        prefs.setInt(PrefKeys.Own(0), 1);
+        own = new bool[SkinCount];
+        for (var i = 0; i < SkinCount; i++) own[i] = prefs.getInt(PrefKeys.Own(i), 0) == 1;
+    }
+
+    /// <summary>The player taps the tile of skin <paramref name="value"/>.</summary>
+    public void Select(int value)
+    {
+        if (!IsSkin(value)) return;
+        if (own[value])
+        {
+            var tile = allHiders[value].parent;
+            circleTrans.gameObject.SetParent(tile, keepWorld: false);
+            circleTrans.transform.localPosition = Vector3.Zero;
+            circleTrans.anchoredPosition = Vector2.Zero;
+            circleTrans.screenPosition = null;
+            currSkins = value;
+            Services.Prefs.setInt(PrefKeys.Skins, value);
+            HideAllSkins();
+            allSkins[value].SetActive(true);
+        }
+        else if (goldManager.GetGold() >= UnlockGold)
+        {
+            BuySkins(value);
+        }
+    }
+
+    public void BuySkins(int value)
+    {
+        if (!IsSkin(value)) return;
+        own[value] = true;
+        Services.Prefs.setInt(PrefKeys.Own(value), 1);
+        newSkin = true;
+        notifSkins.SetActive(true);
+        CheckHiders();
+    }
+
+    /// <summary>Unlocks one locked skin at random; nothing when every skin is owned.</summary>
+    public void UnlockNewSkin()
+    {
+        for (var draw = 0; draw < SkinCount; draw++)
+        {
+            var skin = Random.Range(0, SkinCount);
+            if (own[skin]) continue;
+            BuySkins(skin);
+            return;
+        }
+        for (var skin = 0; skin < SkinCount; skin++)
+        {
+            if (own[skin]) continue;
+            BuySkins(skin);
+            return;
+        }
+    }
+
+    public void ShowPulse()
+    {
+        if (newSkin) buttonAnimation.Play(PulseState, 0, 0f);
+    }
+
+    public void ShowPanel()
+    {
+        Services.Sdk.hideCrossPromo();
+        panelSkins.SetActive(true);
+        notifSkins.SetActive(false);
+    }
+
+    public void ClosePanel()
+    {
+        Services.Sdk.showCrossPromo();
+        panelSkins.SetActive(false);
+        newSkin = false;
+        buttonAnimation.Play(IdleState, 0, 0f);
+    }
+
+    void CheckHiders()
+    {
+        for (var i = 0; i < SkinCount; i++)
+            if (own[i] && i < allHiders.Length) allHiders[i].SetActive(false);
+    }
+
+    void HideAllSkins()
+    {
+        foreach (var skin in allSkins) skin.SetActive(false);
+    }
+
+    /// <summary>A stored or bound number outside 0–14 names no skin; it must not stop the shop.</summary>
+    static bool IsSkin(int value) => value >= 0 && value < SkinCount;
 }

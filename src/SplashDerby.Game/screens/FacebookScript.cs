@@ -1,6 +1,9 @@
 namespace SplashDerby.Game;
 
-/// <summary>Start-up hook of a social SDK; it does nothing on the desktop.</summary>
+/// <summary>Start-up hook of a social SDK; there is none on the desktop, so it does nothing.</summary>
 public sealed class FacebookScript : Behaviour
 {
+    public override void onCreate() { }
+
+    void InitCallback() { }
 }

@@ -1,7 +1,20 @@
 namespace SplashDerby.Game;
 
+/// <summary>Fills the text label on its own object from the localisation table, once, when created.</summary>
 public sealed class LanguageReferenceScript : Behaviour
 {
     public int reference;
     public bool lower;
+
+    /// <summary>The text label on the same object, found at creation.</summary>
+    public TextLabel? label;
+
+    public override void onCreate()
+    {
+        label = GetComponent<TextLabel>();
+        if (label is null) return;
+        label.text = lower
+            ? LanguageScript.GetLowerString(reference)
+            : LanguageScript.get_string(reference).ToUpperInvariant();
+    }
 }

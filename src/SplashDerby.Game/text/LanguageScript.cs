@@ -1,10 +1,41 @@
+using System.Xml;
+using System.Xml.Linq;
+
 namespace SplashDerby.Game;
 
+/// <summary>
+/// Chooses the interface language once per run and keeps the one table of interface texts. The first
+/// component created takes the role; any later copy destroys its own object.
+/// </summary>
 public sealed class LanguageScript : Behaviour
 {
-    [ThreadStatic] static string[]? s_common;
+    /// <summary>Entries of every table.</summary>
+    public const int TableSize = 21;
 
+    /// <summary>What both lookups give for an index beyond the table.</summary>
+    public const string Missing = "...";
+
+    const string ElementName = "string";
+
+    [ThreadStatic] static string[]? s_common;
+    [ThreadStatic] static string[]? s_en;
+    [ThreadStatic] static string[]? s_fr;
+    [ThreadStatic] static bool s_exist;
+    [ThreadStatic] static string? s_language;
+    [ThreadStatic] static bool s_chinese;
+
+    /// <summary>The table every lookup reads; unset until the first component has been created.</summary>
     public static string[]? common_language { get => s_common; set => s_common = value; }
+
+    public static string[]? interface_en { get => s_en; set => s_en = value; }
+
+    public static string[]? interface_fr { get => s_fr; set => s_fr = value; }
+
+    public static bool chinese { get => s_chinese; set => s_chinese = value; }
+
+    static bool exist { get => s_exist; set => s_exist = value; }
+
+    static string language { get => s_language ?? ""; set => s_language = value; }
 
     /// <summary>The translation documents, each read as one text (empty when the file could not be read).</summary>
     public string chS_xml = "";
@@ -16,13 +47,151 @@ public sealed class LanguageScript : Behaviour
     public string spanish_xml = "";
     public string russian_xml = "";
 
-    internal static void ResetProgram() => s_common = null;
+    int size = TableSize;
 
+    static readonly string[] English =
+    {
+        "Color", "Player", "Play", "Ranking", "Bronze", "Silver", "Gold", "Diamond", "Master", "Skins",
+        "Drag to move", "kill", "Rank", "Continue", "Victory!", "Second chance ?", "Tap to continue",
+        "Settings", "Ready?", "Go!", "Killed by",
+    };
+
+    static readonly string[] French =
+    {
+        "Couleur", "Joueur", "Jouer", "Classement", "Bronze", "Argent", "Or", "Diamant", "Chef", "Skins",
+        "Glisser pour déplacer", "Score", "Position", "Continuer", "Victoire !", "Deuxieme chance ?",
+        "Appuyez pour continuer", "Options", "Prêt?", "Go!", "Tué par",
+    };
+
+    /// <summary>The languages whose texts come from a translation document.</summary>
+    static readonly string[] DocumentLanguages =
+    {
+        "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
+    };
+
+    internal static void ResetProgram()
+    {
+        s_common = null;
+        s_en = null;
+        s_fr = null;
+        s_exist = false;
+        s_language = null;
+        s_chinese = false;
+    }
+
+    public override void onCreate()
+    {
+        if (exist)
+        {
+            scene.Destroy(gameObject);
+            return;
+        }
+        exist = true;
+        // The game has one scene for the whole run, so the object outlives every "scene change" as it is.
+        language = Services.Language.systemLanguage;
+        if (language == "French") Define_french();
+        else if (Array.IndexOf(DocumentLanguages, language) >= 0) Define_Ohters();
+        else Define_english();
+    }
+
+    public void Define_english()
+    {
+        var table = new string[size];
+        Fill(table, English);
+        interface_en = table;
+        common_language = table;
+    }
+
+    public void Define_french()
+    {
+        var table = new string[size];
+        Fill(table, French);
+        interface_fr = table;
+        common_language = table;
+    }
+
+    public void Define_Ohters()
+    {
+        var document = DocumentFor(language);
+        if (document is null)
+        {
+            Define_english();
+            return;
+        }
+        var table = new string[size];
+        common_language = table;
+        var found = ReadEntries(document, table, out var fault);
+        // A missing, broken or short document must not leave texts unset: English fills the gaps.
+        for (var k = found; k < table.Length; k++) table[k] = k < English.Length ? English[k] : "";
+        if (fault is not null) log("translation " + language + ": " + fault + "; English used");
+        else if (found < table.Length)
+            log("translation " + language + ": " + found + " of " + table.Length + " texts; English used for the rest");
+    }
+
+    string? DocumentFor(string name) => name switch
+    {
+        "ChineseSimplified" => chS_xml,
+        "ChineseTraditional" => chT_xml,
+        "German" => german_xml,
+        "Italian" => italian_xml,
+        "Japanese" => japanese_xml,
+        "Russian" => russian_xml,
+        "Spanish" => spanish_xml,
+        "Portuguese" => portuguese_xml,
+        _ => null,
+    };
+
+    /// <summary>Entries 0… from the "string" elements in document order; how many were found.</summary>
+    static int ReadEntries(string document, string[] table, out string? fault)
+    {
+        fault = null;
+        if (string.IsNullOrWhiteSpace(document))
+        {
+            fault = "empty document";
+            return 0;
+        }
+        XDocument doc;
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+            using var text = new StringReader(document);
+            using var reader = XmlReader.Create(text, settings);
+            doc = XDocument.Load(reader);
+        }
+        catch (XmlException e)
+        {
+            fault = "unreadable document (" + e.Message + ")";
+            return 0;
+        }
+        var k = 0;
+        foreach (var element in doc.Descendants())
+        {
+            if (k >= table.Length) break;
+            if (element.Name.LocalName != ElementName) continue;
+            table[k++] = element.Value;
+        }
+        return k;
+    }
+
+    static void Fill(string[] table, string[] texts)
+    {
+        for (var k = 0; k < table.Length; k++) table[k] = k < texts.Length ? texts[k] : "";
+    }
+
+    /// <summary>The text upper-cased, accents kept (TUÉ PAR); "..." beyond the table.</summary>
     public static string get_string(int reference) => GetLowerString(reference).ToUpperInvariant();
 
+    /// <summary>The text as stored; "..." beyond the table.</summary>
     public static string GetLowerString(int reference)
     {
         var t = s_common;
-        return t is not null && reference >= 0 && reference < t.Length ? t[reference] : "...";
+        return t is not null && reference >= 0 && reference < t.Length ? t[reference] : Missing;
+    }
+
+    /// <summary>The text as stored, or empty while no table has been chosen.</summary>
+    internal static string GetLowerStringOrEmpty(int reference)
+    {
+        var t = s_common;
+        return t is not null && reference >= 0 && reference < t.Length ? t[reference] : "";
     }
 }

@@ -1,0 +1,359 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Navigation;
+using SplashDerby.Platform.Physics;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Match;
+
+/// <summary>
+/// A small match scene: the localisation object first, then panels, the player's car, eleven bots,
+/// fifteen islands with their start positions, textures, water, fireworks and the managers, all wired
+/// to one match controller. The cars do not report their own deaths here (their match controller
+/// reference is left empty); tests report them by calling the controller the way the cars would.
+/// </summary>
+public sealed class MatchFixture
+{
+    public const int Bots = 11;
+    public const int Levels = 15;
+
+    public Scene scene = null!;
+    public HeadlessHost host = null!;
+    public MemoryPrefStore prefs = null!;
+    public LocalMonetizationSdk sdk = null!;
+    public LanguageScript language = null!;
+    public LevelManagerScript lm = null!;
+    public PlayerScript player = null!;
+    public PhysicsBody playerBody = null!;
+    public EnemyScript[] bots = null!;
+    public SceneObject[] botObjects = null!;
+    public SceneObject[] levels = null!;
+    public GroundScript[] grounds = null!;
+    public Transform[][] positions = null!;
+    public Texture[] textures = null!;
+    public Texture[] waterTextures = null!;
+    public SceneObject[] fireworks = null!;
+    public RankingScript ranking = null!;
+    public SkinsScript skins = null!;
+    public GoldManagerScript gold = null!;
+
+    public ProgressAnalytics analytics => scene.Services.Analytics;
+
+    public Haptics haptics => scene.Services.Haptics;
+
+    public GameLog log => scene.Log;
+
+    /// <summary>Build and start the scene and run its first frame (the controller's onBegin).</summary>
+    public static MatchFixture Create(
+        string cohort = "Default",
+        string language = "English",
+        MemoryPrefStore? prefs = null,
+        Action<MatchFixture>? beforeStart = null)
+    {
+        GameStatics.ResetProgram();
+        var f = new MatchFixture { prefs = prefs ?? new MemoryPrefStore() };
+        var services = GameServices.InMemory(cohort, language, f.prefs);
+        f.sdk = (LocalMonetizationSdk)services.Sdk;
+        f.scene = new Scene(services, seed: 7);
+        f.Build();
+        beforeStart?.Invoke(f);
+        f.scene.Start();
+        f.host = new HeadlessHost(f.scene);
+        f.host.RunFrames(1);
+        return f;
+    }
+
+    public void Run(float seconds) => host.RunSeconds(seconds);
+
+    public double gameTime => scene.Clock.gameTime;
+
+    /// <summary>Start a match and let the ready-go countdown release the cars.</summary>
+    public void StartAndRelease()
+    {
+        lm.StartGame();
+        Run(2.1f);
+    }
+
+    /// <summary>Bots fall one by one, as their deactivation hooks would report it.</summary>
+    public void BotsFall(int count, bool byPlayer)
+    {
+        for (var i = 0; i < count; i++) lm.EnemyDie(byPlayer);
+    }
+
+    /// <summary>Every bot falls: the player is the last car.</summary>
+    public void Win() => BotsFall(Bots, byPlayer: true);
+
+    public int Progressions(ProgressionStatus status)
+    {
+        var n = 0;
+        foreach (var p in analytics.progressions)
+            if (p.status == status && p.name == "game") n++;
+        return n;
+    }
+
+    public int Designs(string name)
+    {
+        var n = 0;
+        foreach (var d in analytics.designs)
+            if (d.name == name) n++;
+        return n;
+    }
+
+    // ---- building -------------------------------------------------------------------------------
+
+    static TextLabel Label(Scene s, string name, SceneObject? parent = null, string text = "")
+    {
+        var o = s.CreateObject(name, parent);
+        var l = o.AddComponent<TextLabel>();
+        l.text = text;
+        return l;
+    }
+
+    static SceneObject Hidden(Scene s, string name, SceneObject? parent = null)
+    {
+        var o = s.CreateObject(name, parent);
+        o.SetActive(false);
+        return o;
+    }
+
+    void Build()
+    {
+        var s = scene;
+        language = s.CreateObject("localisation").AddComponent<LanguageScript>();
+
+        var canvas = s.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var panelStart = s.CreateObject("panel_start", canvas);
+        var panelGame = Hidden(s, "panel_game", canvas);
+        var panelEnd = Hidden(s, "panel_end", canvas);
+        var panelRewarded = Hidden(s, "panelRewarded", canvas);
+        var panelBoost = Hidden(s, "panelBoost", canvas);
+        var boostButton = Hidden(s, "rewardedBoostButton", canvas);
+
+        BuildManagers(canvas);
+        BuildPlayer();
+        BuildBots();
+        BuildIslands();
+
+        var lmObject = s.CreateObject("levelManager");
+        lm = lmObject.AddComponent<LevelManagerScript>();
+        lm.panel_start = panelStart;
+        lm.panel_game = panelGame;
+        lm.panel_end = panelEnd;
+        lm.panelRewarded = panelRewarded;
+        lm.panelBoost = panelBoost;
+        lm.rewardedBoostButton = boostButton;
+        lm.scoreText = Label(s, "scoreText", panelGame);
+        lm.killedBy = Label(s, "killedBy", panelEnd);
+        lm.valueKill = Label(s, "valueKill", panelEnd);
+        lm.valueRank = Label(s, "valueRank", panelEnd);
+        lm.funnyCongrats = Label(s, "funnyCongrats", panelEnd);
+        lm.inputText = Label(s, "inputText", panelStart);
+        lm.NbrPlayerText = Label(s, "NbrPlayerText", panelStart);
+        lm.levelText = Label(s, "levelText", panelStart);
+        lm.textureText = Label(s, "textureText", panelStart);
+        lm.animReadyGo = s.CreateObject("readyGo", canvas).AddComponent<Animator>();
+        lm.animStart = panelStart.AddComponent<Animator>();
+        lm.victoryAnim = s.CreateObject("victory", canvas).AddComponent<Animator>();
+        lm.playerScript = player;
+        lm.playerRigidbody = playerBody;
+        lm.allEnemy = botObjects;
+        lm.allEnemyScript = bots;
+        lm.allGroundScript = grounds;
+        lm.groundScript = grounds[0];
+        lm.allLevels = levels;
+        lm.posLevel0 = positions[0];
+        lm.posLevel1 = positions[1];
+        lm.posLevel2 = positions[2];
+        lm.posLevel3 = positions[3];
+        lm.posLevel4 = positions[4];
+        lm.posLevel5 = positions[5];
+        lm.posLevel6 = positions[6];
+        lm.posLevel7 = positions[7];
+        lm.posLevel8 = positions[8];
+        lm.posLevel9 = positions[9];
+        lm.posLevel10 = positions[10];
+        lm.posLevel11 = positions[11];
+        lm.posLevel12 = positions[12];
+        lm.posLevel13 = positions[13];
+        lm.posLevel14 = positions[14];
+
+        textures = new Texture[6];
+        for (var i = 0; i < textures.Length; i++)
+            textures[i] = new Texture("ground" + i, TexturePattern.Solid, Color.white, Color.white);
+        waterTextures = new[]
+        {
+            new Texture("water0", TexturePattern.Waves, Color.white, Color.white),
+            new Texture("water1", TexturePattern.Waves, Color.white, Color.white),
+        };
+        lm.allTextures = textures;
+        lm.waterTextures = waterTextures;
+        lm.groundMaterial = new Material("ground", Color.white);
+        lm.waterMaterial = new Material("water", Color.white, shading: Shading.Water);
+        lm.waterMaterialGreen = new Material("waterGreen", Color.white, shading: Shading.Water);
+        lm.waterMaterialBlue = new Material("waterBlue", Color.white, shading: Shading.Water);
+        var water = s.CreateObject("water").AddComponent<MeshRenderer>();
+        water.material = lm.waterMaterial;
+        lm.waterMesh = water;
+
+        fireworks = new SceneObject[12];
+        for (var i = 0; i < fireworks.Length; i++) fireworks[i] = Hidden(s, "firework" + i);
+        lm.allFireworks = fireworks;
+
+        var ices = new IceCreamScript[3];
+        for (var i = 0; i < ices.Length; i++)
+        {
+            var o = s.CreateObject("ice" + i);
+            var ice = o.AddComponent<IceCreamScript>();
+            ice.mySphere = o.AddComponent<SphereCollider>();
+            ice.mySphere.isTrigger = true;
+            ice.goIce = s.CreateObject("model", o);
+            ice.goParticles = Hidden(s, "particles", o);
+            ice.particles = ice.goParticles.AddComponent<ParticleEffect>();
+            ice.followTarget = o.transform;
+            ices[i] = ice;
+        }
+        lm.allIceCream = ices;
+
+        lm.goldManager = gold;
+        lm.skinsScript = skins;
+        lm.rankingScript = ranking;
+        lm.allTargetScript = s.CreateObject("targets").AddComponent<AllTargetScript>();
+        lm.gameCenterScript = s.CreateObject("gameCenter").AddComponent<GameCenterScript>();
+        lm.crownManager = s.CreateObject("crowns").AddComponent<CrownManagerScript>();
+        foreach (var bot in bots) bot.allTarget = lm.allTargetScript;
+    }
+
+    void BuildManagers(SceneObject canvas)
+    {
+        var s = scene;
+        var goldObject = s.CreateObject("gold", canvas);
+        gold = goldObject.AddComponent<GoldManagerScript>();
+        gold.goldAnimator = goldObject.AddComponent<Animator>();
+        gold.valueGold = Label(s, "valueGold", goldObject);
+
+        var rankObject = s.CreateObject("ranking", canvas);
+        ranking = rankObject.AddComponent<RankingScript>();
+        ranking.textLeague = Label(s, "textLeague", rankObject);
+        ranking.allColor = new[]
+        {
+            new Color(0.8f, 0.5f, 0.2f), new Color(0.75f, 0.75f, 0.8f), new Color(1f, 0.85f, 0.2f),
+            new Color(0.4f, 0.9f, 1f), new Color(0.7f, 0.3f, 1f),
+        };
+        ranking.allMedals = new SceneObject[5];
+        for (var i = 0; i < 5; i++) ranking.allMedals[i] = s.CreateObject("medal" + i, rankObject);
+        ranking.myAnim = rankObject.AddComponent<Animator>();
+
+        var shopButton = s.CreateObject("buttonSkins", canvas);
+        var panelSkins = Hidden(s, "panelSkins", canvas);
+        skins = shopButton.AddComponent<SkinsScript>();
+        skins.goldManager = gold;
+        skins.panelSkins = panelSkins;
+        skins.buttonAnimation = shopButton.AddComponent<Animator>();
+        skins.notifSkins = Hidden(s, "notifSkins", shopButton);
+        skins.buttonCustom = Hidden(s, "buttonCustom", panelSkins);
+        skins.buttonOldSkins = s.CreateObject("buttonOldSkins", panelSkins);
+        skins.allHiders = new SceneObject[SkinsScript.SkinCount];
+        for (var i = 0; i < SkinsScript.SkinCount; i++)
+        {
+            var tile = s.CreateObject("tile" + i, panelSkins);
+            tile.AddComponent<UiRect>();
+            skins.allHiders[i] = s.CreateObject("hider" + i, tile);
+        }
+        var circle = s.CreateObject("circle", panelSkins);
+        skins.circleTrans = circle.AddComponent<UiRect>();
+    }
+
+    void BuildPlayer()
+    {
+        var s = scene;
+        var o = s.CreateObject("player");
+        o.tag = "Player";
+        playerBody = o.AddComponent<PhysicsBody>();
+        o.AddComponent<SphereCollider>();
+        player = o.AddComponent<PlayerScript>();
+        player.enabled = false;
+        player.myAnim = o.AddComponent<Animator>();
+        player.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
+        player.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
+        player.meshBumper = s.CreateObject("bumper", o).AddComponent<MeshRenderer>();
+        player.crown = Hidden(s, "crown", o);
+        player.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
+        player.scoreGO = s.CreateObject("score", o).AddComponent<LittleScoreScript>();
+        player.scoreGO.myAnim = player.scoreGO.gameObject.AddComponent<Animator>();
+        player.killText = Label(s, "killText", o);
+        player.textPower = Label(s, "textPower", o);
+        player.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
+        player.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
+        player.particlesBoost = s.CreateObject("boost", o).AddComponent<ParticleEffect>();
+        player.particleScore = s.CreateObject("scoreFx", o).AddComponent<ParticleEffect>();
+        o.AddComponent<GenerateNameScript>().myName = "You";
+
+        // the player's looks, one per skin, for the shop
+        skins.allSkins = new SceneObject[SkinsScript.SkinCount];
+        for (var i = 0; i < SkinsScript.SkinCount; i++) skins.allSkins[i] = Hidden(s, "skin" + i, o);
+    }
+
+    void BuildBots()
+    {
+        var s = scene;
+        bots = new EnemyScript[Bots];
+        botObjects = new SceneObject[Bots];
+        for (var i = 0; i < Bots; i++)
+        {
+            var o = Hidden(s, "bot" + i);
+            o.tag = "Enemy";
+            o.AddComponent<PhysicsBody>();
+            o.AddComponent<SphereCollider>();
+            var bot = o.AddComponent<EnemyScript>();
+            bot.enabled = false;
+            bot.navMeshAgent = o.AddComponent<NavigationAgent>();
+            bot.myAnim = o.AddComponent<Animator>();
+            bot.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
+            bot.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
+            bot.crown = Hidden(s, "crown", o);
+            bot.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
+            bot.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
+            bot.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
+            bot.allSkins = new[] { s.CreateObject("skinA", o), Hidden(s, "skinB", o) };
+            bot.groundReference = o.transform;
+            o.AddComponent<GenerateNameScript>().myName = "Bot" + i;
+            bots[i] = bot;
+            botObjects[i] = o;
+        }
+    }
+
+    void BuildIslands()
+    {
+        var s = scene;
+        levels = new SceneObject[Levels];
+        grounds = new GroundScript[Levels];
+        positions = new Transform[Levels][];
+        for (var k = 0; k < Levels; k++)
+        {
+            var island = s.CreateObject("island" + k);
+            island.SetActive(false);
+            var groundObject = s.CreateObject("ground", island);
+            groundObject.layer = Layers.Ground;
+            groundObject.AddComponent<BoxCollider>();
+            var ground = groundObject.AddComponent<GroundScript>();
+            ground.navigationSurface = groundObject.AddComponent<NavigationSurface>();
+            levels[k] = island;
+            grounds[k] = ground;
+            positions[k] = new Transform[12];
+            for (var i = 0; i < 12; i++)
+            {
+                var p = s.CreateObject("start" + k + "_" + i);
+                p.transform.position = StartPosition(k, i);
+                positions[k][i] = p.transform;
+            }
+        }
+    }
+
+    /// <summary>Start position i of level k: distinct for every level and car.</summary>
+    public static Vector3 StartPosition(int level, int i) => new(level * 100 + i, 0.5f, level);
+}
