@@ -1,7 +1,11 @@
 namespace SplashDerby.Game;
 
+/// <summary>The bots' goals: the cars still in play and the target points of the current island.</summary>
 public sealed class AllTargetScript : Behaviour
 {
+    const int FavouredTarget = 11;
+    const int FavouredChancePercent = 20;
+
     public Transform[] targets = Array.Empty<Transform>();
     public SceneObject[] goTargets = Array.Empty<SceneObject>();
     public Transform[] allPoint = Array.Empty<Transform>();
@@ -21,9 +25,53 @@ public sealed class AllTargetScript : Behaviour
     public Transform[] allPointlevel13 = Array.Empty<Transform>();
     public Transform[] allPointlevel14 = Array.Empty<Transform>();
 
-    public void DefineLevel(int currLevel) { }
+    public void DefineLevel(int currLevel)
+    {
+        var points = currLevel switch
+        {
+            0 => allPointlevel0,
+            1 => allPointlevel1,
+            2 => allPointlevel2,
+            3 => allPointlevel3,
+            4 => allPointlevel4,
+            5 => allPointlevel5,
+            6 => allPointlevel6,
+            7 => allPointlevel7,
+            8 => allPointlevel8,
+            9 => allPointlevel9,
+            10 => allPointlevel10,
+            11 => allPointlevel11,
+            12 => allPointlevel12,
+            13 => allPointlevel13,
+            14 => allPointlevel14,
+            _ => null,
+        };
+        if (points is not null) allPoint = points;
+    }
 
-    public Transform? GiveRandomTargets() => null;
+    /// <summary>A random car in play, or none when fewer than two are left.</summary>
+    public Transform? GiveRandomTargets()
+    {
+        var a = Random.Range(0, targets.Length);
+        if (CountInPlay() < 2) return null;
+        while (!goTargets[a].activeSelf) a = Random.Range(0, targets.Length);
+        // in the end phase one draw in five goes to the favoured car, in play or not
+        if (LevelManagerScript.final && Random.Range(0, 100) < FavouredChancePercent) return targets[FavouredTarget];
+        return targets[a];
+    }
 
-    public Transform? GiveRandomPoint() => null;
+    int CountInPlay()
+    {
+        var n = 0;
+        for (var i = 0; i < goTargets.Length; i++)
+            if (goTargets[i].activeSelf) n++;
+        return n;
+    }
+
+    /// <summary>A random point of the current island (none while no island has been chosen).</summary>
+    public Transform? GiveRandomPoint()
+    {
+        var i = Random.Range(0, allPoint.Length);
+        return i < allPoint.Length ? allPoint[i] : null;
+    }
 }

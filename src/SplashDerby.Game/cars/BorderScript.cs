@@ -1,5 +1,13 @@
 namespace SplashDerby.Game;
 
+/// <summary>A volume at the island's edge: a bot that touches it picks a new goal at once.</summary>
 public sealed class BorderScript : Behaviour
 {
+    const string EnemyTag = "Enemy";
+
+    public override void onTriggerEntered(Collider collider)
+    {
+        if (collider.gameObject.tag != EnemyTag) return;
+        collider.gameObject.GetComponent<EnemyScript>()?.ChangePoint();
+    }
 }

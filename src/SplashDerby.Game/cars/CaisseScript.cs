@@ -1,8 +1,42 @@
 namespace SplashDerby.Game;
 
+/// <summary>A crate (one cohort only): the car that hits it grows for a few seconds; it is back after 8 s.</summary>
 public sealed class CaisseScript : Behaviour
 {
+    const string RespawnName = nameof(Respawn);
+    const float RespawnSeconds = 8f;
+
     public SceneObject particle = null!;
     public BoxCollider myBox = null!;
     public SceneObject body = null!;
+
+    public override void onBegin()
+    {
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Bonus) gameObject.SetActive(false);
+    }
+
+    public override void onActivate() => Respawn();
+
+    public override void onDeactivate() => cancelScheduled(RespawnName);
+
+    public void Respawn()
+    {
+        body.SetActive(true);
+        myBox.enabled = true;
+    }
+
+    public override void onTriggerEntered(Collider other)
+    {
+        // a taken crate has its volume off until it is back
+        if (!myBox.enabled) return;
+        var player = other.GetComponent<PlayerScript>();
+        var bot = other.GetComponent<EnemyScript>();
+        player?.TakeBonus();
+        bot?.TakeBonus();
+        if (player is null && bot is null) return;
+        body.SetActive(false);
+        myBox.enabled = false;
+        schedule(RespawnName, RespawnSeconds);
+        particle.SetActive(true);
+    }
 }

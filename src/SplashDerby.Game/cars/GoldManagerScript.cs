@@ -1,17 +1,50 @@
+using System.Globalization;
+
 namespace SplashDerby.Game;
 
+/// <summary>The wallet and the ring of pooled coins that falling cars scatter (one cohort only).</summary>
 public sealed class GoldManagerScript : Behaviour
 {
+    const int CoinsPerFall = 10;
+    const int BigCoinValue = 3;
+
     public int gold;
     public Animator goldAnimator = null!;
     public TextLabel valueGold = null!;
     public List<SceneObject> allGold = new();
     public List<GoldScript> allScript = new();
     public bool allowGold = true;
+    public int currPos;
+
+    public override void onCreate() => gold = Services.Prefs.getInt(PrefKeys.GoldPlayer, 0);
 
     public int GetGold() => gold;
 
-    public void HideAll() { }
+    public void MyGold(int value)
+    {
+        if (value >= BigCoinValue) goldAnimator.Play("popGold", 0, 0f);
+        gold += value;
+        valueGold.text = gold.ToString(CultureInfo.InvariantCulture);
+        Services.Prefs.setInt(PrefKeys.GoldPlayer, gold);
+    }
 
-    public void EnemyDead(Vector3 posEnemy) { }
+    public void HideAll()
+    {
+        for (var i = 0; i < allGold.Count; i++) allGold[i].SetActive(false);
+    }
+
+    public void ChangeToggleValue(bool value) => allowGold = value;
+
+    public void EnemyDead(Vector3 posEnemy)
+    {
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Skins || !allowGold) return;
+        if (allGold.Count == 0) return;
+        for (var i = 0; i < CoinsPerFall; i++)
+        {
+            allGold[currPos].SetActive(true);
+            allScript[currPos].Spawn(posEnemy);
+            currPos++;
+            if (currPos >= allGold.Count) currPos = 0;
+        }
+    }
 }

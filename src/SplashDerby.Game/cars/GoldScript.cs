@@ -1,7 +1,23 @@
 namespace SplashDerby.Game;
 
+/// <summary>One pooled coin: thrown up and out from a fall, taken by the player's car, put away by a bot.</summary>
 public sealed class GoldScript : Behaviour
 {
+    const string PlayerTag = "Player";
+    const string EnemyTag = "Enemy";
+    const string LateHideName = nameof(LateHide);
+
+    const int HeightMin = 5;
+    const int HeightMaxExclusive = 60;
+    const float SpreadMax = 10f;
+    const int PushMin = 700;
+    const int PushMaxExclusive = 900;
+    const float StartHeight = -1f;
+    const int BigChancePercent = 20;
+    const int SmallValue = 1;
+    const int BigValue = 3;
+    const float HiddenSeconds = 1f;
+
     public SceneObject all3D = null!;
     public SceneObject smallGold = null!;
     public SceneObject bigGold = null!;
@@ -10,4 +26,63 @@ public sealed class GoldScript : Behaviour
     public PhysicsBody myRigidbody = null!;
     public ParticleEffect touchParticles = null!;
     public GoldManagerScript goldManager = null!;
+    public Transform myTransform = null!;
+
+    public override void onCreate() => myTransform = transform;
+
+    public void Spawn(Vector3 posStart)
+    {
+        var h = Random.Range(HeightMin, HeightMaxExclusive);
+        var r = Random.Range(-SpreadMax, SpreadMax);
+        var f = Random.Range(PushMin, PushMaxExclusive);
+
+        // a coin taken a moment ago and thrown again must not be put away by its old hide
+        cancelScheduled(LateHideName);
+        myTransform.position = posStart;
+        myBoxCollider.enabled = true;
+        all3D.SetActive(true);
+        myTransform.position = new Vector3(posStart.X, StartHeight, posStart.Z);
+
+        myRigidbody.isKinematic = false;
+        myRigidbody.velocity = Vector3.Zero;
+        var towards = new Vector3(r, h, r) - myTransform.position;
+        var len = towards.Length();
+        if (len > 0f) myRigidbody.AddForce(towards / len * f, ForceMode.Force);
+
+        var big = Random.Range(0, 100) < BigChancePercent;
+        value = big ? BigValue : SmallValue;
+        bigGold.SetActive(big);
+        smallGold.SetActive(!big);
+    }
+
+    public void Hide()
+    {
+        all3D.SetActive(false);
+        myRigidbody.isKinematic = true;
+        myBoxCollider.enabled = false;
+        touchParticles.Play();
+        schedule(LateHideName, HiddenSeconds);
+    }
+
+    public void LateHide()
+    {
+        myRigidbody.velocity = Vector3.Zero;
+        gameObject.SetActive(false);
+    }
+
+    public override void onTriggerEntered(Collider other)
+    {
+        // Hide turns the volume off at once: a coin is taken only once
+        if (!myBoxCollider.enabled) return;
+        var tag = other.gameObject.tag;
+        if (tag == PlayerTag)
+        {
+            Hide();
+            goldManager.MyGold(value);
+        }
+        else if (tag == EnemyTag)
+        {
+            Hide();
+        }
+    }
 }

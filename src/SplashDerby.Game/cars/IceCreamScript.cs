@@ -1,15 +1,50 @@
 namespace SplashDerby.Game;
 
+/// <summary>An ice cream on the island: the car that takes it grows; it comes back after a random wait.</summary>
 public sealed class IceCreamScript : Behaviour
 {
+    const string PlayerTag = "Player";
+    const string EnemyTag = "Enemy";
+    const string ShowName = nameof(Show);
+    const int ShowAfterMin = 1;
+    const int ShowAfterMaxExclusive = 90;
+
     public SphereCollider mySphere = null!;
     public ParticleEffect particles = null!;
     public SceneObject goParticles = null!;
     public SceneObject goIce = null!;
     public Transform followTarget = null!;
     public Vector3 offset;
+    public Transform myTransform = null!;
 
-    public void RandomShow() { }
+    public override void onCreate() => myTransform = transform;
 
-    public void Hide() { }
+    public void RandomShow() => schedule(ShowName, Random.Range(ShowAfterMin, ShowAfterMaxExclusive));
+
+    public void Show()
+    {
+        mySphere.enabled = true;
+        goIce.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        mySphere.enabled = false;
+        goIce.SetActive(false);
+    }
+
+    public override void onLateFrame() => myTransform.position = followTarget.position + offset;
+
+    public override void onTriggerEntered(Collider collider)
+    {
+        // a hidden ice cream has its volume off and cannot be taken
+        if (!mySphere.enabled) return;
+        goParticles.SetActive(true);
+        particles.Play();
+        Hide();
+        var taker = collider.gameObject;
+        if (taker.tag == PlayerTag) taker.GetComponent<PlayerScript>()?.IncreaseStrong(1);
+        if (taker.tag == EnemyTag) taker.GetComponent<EnemyScript>()?.IncreaseStrong(1);
+        RandomShow();
+    }
 }

@@ -1,6 +1,29 @@
 namespace SplashDerby.Game;
 
+/// <summary>Turns the car at once to face the stick's direction, read in the game camera's frame.</summary>
 public sealed class JoystickScript : Behaviour
 {
+    // below this the stick is at rest and the car keeps its heading
+    const float DeadZoneSquared = 0.001f;
+    const float MinimumFlatLength = 0.00001f;
+
     public Transform mainCamera = null!;
+    public Transform myTransform = null!;
+
+    public override void onCreate() => myTransform = transform;
+
+    public override void onFrame()
+    {
+        var stick = Services.Joystick;
+        var h = stick.readStickAxis(JoystickInput.Horizontal);
+        var v = stick.readStickAxis(JoystickInput.Vertical);
+        if (h * h + v * v <= DeadZoneSquared) return;
+
+        var dir = mainCamera.right * h + mainCamera.up * v;
+        dir.Y = 0f;
+        var len = dir.Length();
+        // a camera looking straight down the stick's direction leaves nothing to face: keep the heading
+        if (len <= MinimumFlatLength) return;
+        myTransform.rotation = Transform.LookRotation(dir / len, Vector3.UnitY);
+    }
 }

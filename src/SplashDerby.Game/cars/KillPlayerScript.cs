@@ -1,7 +1,28 @@
 namespace SplashDerby.Game;
 
+/// <summary>The water under the islands: whatever falls in is out of play; anything but a coin splashes and may drop coins.</summary>
 public sealed class KillPlayerScript : Behaviour
 {
+    const string GoldTag = "gold";
+    const float SplashHeight = 0.7f;
+
+    // the splash effect is modelled lying on its back
+    static readonly Quaternion SplashRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
     public GoldManagerScript goldManager = null!;
     public Template splash = null!;
+
+    public override void onTriggerEntered(Collider collider)
+    {
+        var fallen = collider.gameObject;
+        if (fallen.tag != GoldTag)
+        {
+            var pos = fallen.transform.position;
+            var copy = scene.Instantiate(splash);
+            copy.transform.position = pos + new Vector3(0f, SplashHeight, 0f);
+            copy.transform.rotation = SplashRotation;
+            goldManager.EnemyDead(pos);
+        }
+        fallen.SetActive(false);
+    }
 }

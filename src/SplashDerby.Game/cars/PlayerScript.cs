@@ -1,7 +1,54 @@
+using System.Globalization;
+
 namespace SplashDerby.Game;
 
+/// <summary>
+/// The player's bumper car: always drives along its heading, caps its speed, reacts to bots bumping it,
+/// grows with kills and pickups, wears its colour and reports its death.
+/// </summary>
 public sealed class PlayerScript : Behaviour
 {
+    const string EnemyTag = "Enemy";
+    const string CancelLimitName = nameof(CancelLimit);
+    const string RestoreSizeName = nameof(RestoreSize);
+
+    // a bot more than about 127° off the heading is behind the car: a hit from behind
+    const float PerfectBumpCosine = -0.6f;
+    const float PerfectBumpMinimum = 250f;
+    const float PerfectWindow = 0.3f;
+    const float PushWindow = 0.2f;
+    const float DampingPerGrowth = -0.1f;
+    const float DampingPerGrowthHard = -0.08f;
+    const int DampingFromCount = 2;
+
+    const float GrowthScale = 0.2f;
+    const float GrowthSpeed = 0.3f;
+    const float GrowthStrong = 50f;
+    const float GrowthStrongSlow = 30f;
+
+    const float BonusSpeed = 0.9f;
+    const float BonusStrong = 150f;
+    const float BonusScale = 0.6f;
+    const float BonusSeconds = 5f;
+
+    const float RewardedSpeed = 0.75f;
+    const float RewardedStrong = 125f;
+    const float RewardedScale = 0.6f;
+
+    const float NextResetSpeed = 0.75f;
+    const float NextResetStrong = 150f;
+
+    // the start-boost gauge is full at this value
+    const float FullBoostCharge = 1.25f;
+
+    const float StrongDefault = 260f;
+    const float StrongBoostCohort = 130f;
+    const float StrongEasy = 300f;
+    const float MaxSpeedEasy = 4f;
+    const float StrongHard = 220f;
+
+    static readonly Vector3 ResetPosition = new(0f, -0.643f, -7.44f);
+
     public int power = 100;
     public float maxSpeed = 7f;
     public float maxBumpedSpeed = 10f;
@@ -25,26 +72,297 @@ public sealed class PlayerScript : Behaviour
     public TextLabel textPower = null!;
     public bool boostNextReset;
     public ParticleEffect particleScore = null!;
+
+    public Transform myTransform = null!;
+    public PhysicsBody myRigidbody = null!;
+    public float angle;
+    public float dotValue;
+    public bool limitSpeed = true;
+    public float savStrong;
+    public Collision? lastEnemy;
+    public int currColor;
+    public Material[] allMeshMaterials = Array.Empty<Material>();
     public int countKill;
     public int fakeKill;
+    public float saveMaxSpeed;
+    public bool canMove = true;
+    public bool changeValue;
 
-    public void Reset(bool rewarded) { }
+    string Cohort => Services.Sdk.getPlayerCohortName();
 
-    public void PlayerScore() { }
+    // ---- life --------------------------------------------------------------------------------
 
-    public void IncreaseStrong(int value) { }
+    public override void onCreate()
+    {
+        myTransform = transform;
+        myRigidbody = GetComponent<PhysicsBody>()!;
+        currColor = Services.Prefs.getInt(PrefKeys.CurrColor, 0);
+        // a table that shrank since the colour was saved: back to the first colour
+        if (currColor < 0 || currColor >= allMaterial.Length) currColor = 0;
+        ColorMesh(currColor);
+    }
 
-    public void TakeBonus() { }
+    public override void onBegin()
+    {
+        var cohort = Cohort;
+        if (cohort == Cohorts.NoMove) canMove = false;
+        if (!changeValue)
+        {
+            strong = cohort == Cohorts.Boost ? StrongBoostCohort : StrongDefault;
+            if (cohort == Cohorts.Easy)
+            {
+                strong = StrongEasy;
+                maxSpeed = MaxSpeedEasy;
+            }
+            if (cohort == Cohorts.Hard) strong = StrongHard;
+        }
+        log("yatta strong " + strong.ToString(CultureInfo.InvariantCulture));
+        log("yatta cohort player : " + cohort);
+        savStrong = strong;
+        saveMaxSpeed = maxSpeed;
+    }
 
-    public void ActivateBoost() { }
+    public override void onActivate() => myAnim.Play("idleCar", 0, 0f);
 
-    public void BoostSpeed() { }
+    public override void onDeactivate()
+    {
+        if (VibrationScript.allowVibrate) Services.Haptics.failure();
+        myRigidbody.velocity = Vector3.Zero;
+        var killer = KillerName();
+        if (levelManager is not null) levelManager.PlayerDie(killer);
+    }
 
-    public void BoostPlayer(float valueBoost) { }
+    /// <summary>The name of the last bot that bumped the car this life, or none.</summary>
+    public string? KillerName() =>
+        lastEnemy is { } hit ? hit.gameObject.GetComponent<GenerateNameScript>()?.myName : null;
 
-    public void ShowNewSkin() { }
+    public void Reset(bool rewarded)
+    {
+        lastEnemy = null;
+        myRigidbody.velocity = Vector3.Zero;
+        gameObject.SetActive(true);
+        myTransform.position = ResetPosition;
+        myAnim.Play("idleCar", 0, 0f);
+        if (!rewarded)
+        {
+            // a crate bonus still running would otherwise be taken off the fresh match values
+            cancelScheduled(RestoreSizeName);
+            myTransform.localScale = Vector3.One;
+            strong = savStrong;
+            maxSpeed = saveMaxSpeed;
+        }
+        myTransform.rotation = Quaternion.Identity;
+        countKill = 0;
+        fakeKill = 0;
+        crown.SetActive(false);
+        if (boostNextReset)
+        {
+            maxSpeed += NextResetSpeed;
+            strong += NextResetStrong;
+            boostNextReset = false;
+        }
+    }
 
-    public void ShowSphereSkin() { }
+    // ---- driving -----------------------------------------------------------------------------
 
-    public void ShowCrown() { }
+    public override void onFrame()
+    {
+        if (!canMove || !limitSpeed) return;
+        var drive = (2f - dotValue) * power * Time.deltaTime;
+        myRigidbody.AddForce(myTransform.forward * drive, ForceMode.Acceleration);
+        var v = myRigidbody.velocity;
+        var speed = v.Length();
+        if (speed > maxSpeed) myRigidbody.velocity = v / speed * maxSpeed;
+    }
+
+    public void CancelLimit() => limitSpeed = true;
+
+    public void StopMove()
+    {
+        if (Cohort != Cohorts.NoMove) return;
+        canMove = false;
+        if (limitSpeed) myRigidbody.velocity = Vector3.Zero;
+    }
+
+    public void On_JoystickMove(Vector2 move) { }
+
+    // ---- bumping -----------------------------------------------------------------------------
+
+    public override void onCollisionBegun(Collision collision)
+    {
+        if (collision.tag != EnemyTag) return;
+        lastEnemy = collision;
+        particlesScript.PlayHit(collision.contactPoint);
+        cancelScheduled(CancelLimitName);
+
+        var bot = collision.gameObject.GetComponent<EnemyScript>();
+        var s = bot?.strong ?? 0f;
+        var c = HeadingCosineTo(collision.transform.position);
+        var perfect = c < PerfectBumpCosine;
+        if (perfect)
+        {
+            particlesPerfectAround.Play();
+            particlesPerfectPuff.Play();
+            s = MathF.Max(2f * s, PerfectBumpMinimum);
+        }
+        myAnim.Play(perfect ? "perfectBump" : "bumpCar", 0, 0f);
+        s *= Damping();
+
+        myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
+        limitSpeed = false;
+        if (VibrationScript.allowVibrate) Services.Haptics.lightImpact();
+        schedule(CancelLimitName, perfect ? PerfectWindow : PushWindow);
+    }
+
+    /// <summary>Cosine between the car's heading and the direction to <paramref name="other"/>, height included.</summary>
+    float HeadingCosineTo(Vector3 other)
+    {
+        var d = other - myTransform.position;
+        var len = d.Length();
+        if (len <= 0f) return 0f;
+        return Vector3.Dot(Vector3.Normalize(myTransform.forward), d / len);
+    }
+
+    /// <summary>A grown car is pushed less; far enough grown the factor turns negative and pulls it along.</summary>
+    float Damping()
+    {
+        if (countKill < DampingFromCount) return 1f;
+        var k = LevelManagerScript.HARDMODE ? DampingPerGrowthHard : DampingPerGrowth;
+        return 1f + (countKill + fakeKill) * k;
+    }
+
+    // ---- growth and boosts -------------------------------------------------------------------
+
+    public void IncreaseStrong(int value)
+    {
+        fakeKill += value;
+        var steps = value + 1;
+        killText.text = "+" + steps.ToString(CultureInfo.InvariantCulture);
+        var cohort = Cohort;
+        float a;
+        if (cohort == Cohorts.Hard || cohort == Cohorts.Easy)
+        {
+            a = GrowthStrongSlow;
+        }
+        else
+        {
+            a = GrowthStrong;
+            maxSpeed += GrowthSpeed * steps;
+        }
+        strong += a * steps;
+        Grow(GrowthScale * steps);
+        myAnim.Play("eatIce", 0, 0f);
+        countKill += 1;
+    }
+
+    public void TakeBonus()
+    {
+        maxSpeed += BonusSpeed;
+        strong += BonusStrong;
+        Grow(BonusScale);
+        myAnim.Play("eatIce", 0, 0f);
+        schedule(RestoreSizeName, BonusSeconds);
+    }
+
+    public void RestoreSize()
+    {
+        maxSpeed -= BonusSpeed;
+        strong -= BonusStrong;
+        Grow(-BonusScale);
+    }
+
+    public void ActivateBoost()
+    {
+        maxSpeed += RewardedSpeed;
+        strong += RewardedStrong;
+        Grow(RewardedScale);
+    }
+
+    public void BoostSpeed()
+    {
+        myRigidbody.AddForce(myTransform.forward * boostPower, ForceMode.Force);
+        OpenPushWindow();
+    }
+
+    public void BoostPlayer(float valueBoost)
+    {
+        particlesBoost.Play();
+        cancelScheduled(CancelLimitName);
+        myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / FullBoostCharge), ForceMode.Force);
+        schedule(CancelLimitName, PushWindow);
+        limitSpeed = false;
+    }
+
+    void OpenPushWindow()
+    {
+        cancelScheduled(CancelLimitName);
+        schedule(CancelLimitName, PushWindow);
+        limitSpeed = false;
+    }
+
+    void Grow(float amount) => myTransform.localScale += new Vector3(amount);
+
+    public void ChangeStrongSettings()
+    {
+        if (!int.TryParse(textPower.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        strong = n;
+        savStrong = n;
+        changeValue = true;
+    }
+
+    public void PlayerScore()
+    {
+        scoreGO.PlayAnim();
+        if (Cohort == Cohorts.RewardKill) particleScore.Play();
+    }
+
+    // ---- looks -------------------------------------------------------------------------------
+
+    public void ColorMesh(int value)
+    {
+        if (value < 0 || value >= allMaterial.Length) return;
+        allMeshMaterials = currMesh.materials;
+        allMeshMaterials[1] = allMaterial[value];
+        currMesh.materials = allMeshMaterials;
+        currMeshSphere.materials = allMeshMaterials;
+        Services.Prefs.setInt(PrefKeys.CurrColor, value);
+    }
+
+    public void NextColor()
+    {
+        currColor++;
+        if (currColor >= allMaterial.Length) currColor = 0;
+        ColorMesh(currColor);
+    }
+
+    public void PreviousColor()
+    {
+        currColor--;
+        if (currColor < 0) currColor = allMaterial.Length - 1;
+        ColorMesh(currColor);
+    }
+
+    public void ShowSphereSkin()
+    {
+        currMesh.enabled = false;
+        meshBumper.enabled = false;
+        currMeshSphere.enabled = true;
+    }
+
+    public void ShowNewSkin()
+    {
+        currMesh.enabled = true;
+        meshBumper.enabled = true;
+        currMeshSphere.enabled = false;
+    }
+
+    public void ShowCrown()
+    {
+        if (!crown.activeInHierarchy) crown.SetActive(true);
+    }
+
+    public void HideCrown()
+    {
+        if (crown.activeInHierarchy) crown.SetActive(false);
+    }
 }

@@ -1,7 +1,11 @@
 namespace SplashDerby.Game;
 
+/// <summary>The vibration toggle: one program-wide switch that every haptic call tests, remembered across runs.</summary>
 public sealed class VibrationScript : Behaviour
 {
+    const int On = 1;
+    const int Off = 0;
+
     [ThreadStatic] static bool s_off;
 
     /// <summary>Haptic pulses are allowed. True at program start.</summary>
@@ -10,4 +14,17 @@ public sealed class VibrationScript : Behaviour
     public SceneObject redIcone = null!;
 
     internal static void ResetProgram() => s_off = false;
+
+    public override void onCreate()
+    {
+        allowVibrate = Services.Prefs.getInt(PrefKeys.ToggleVibration, On) == On;
+        redIcone.SetActive(!allowVibrate);
+    }
+
+    public void ToggleVibration()
+    {
+        allowVibrate = !allowVibrate;
+        Services.Prefs.setInt(PrefKeys.ToggleVibration, allowVibrate ? On : Off);
+        redIcone.SetActive(!allowVibrate);
+    }
 }

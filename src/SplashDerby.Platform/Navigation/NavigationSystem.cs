@@ -5,22 +5,29 @@ public sealed class NavigationSystem
 {
     readonly List<NavigationSurface> _surfaces = new();
     readonly Scene _scene;
+    RoutePlanner? _planner;
 
     internal NavigationSystem(Scene scene) => _scene = scene;
 
     public IReadOnlyList<NavigationSurface> surfaces => _surfaces;
 
+    /// <summary>Shared by every agent of the scene: planning runs on the frame's one thread.</summary>
+    internal RoutePlanner planner => _planner ??= new RoutePlanner();
+
     internal void Register(NavigationSurface s) => _surfaces.Add(s);
 
     internal void RemoveDestroyed() => _surfaces.RemoveAll(static s => s.gameObject.destroyed);
 
-    /// <summary>The first live surface (only the current island's is active in play).</summary>
+    /// <summary>The first enabled surface on an active object that has a mesh (only the current island's is active in play).</summary>
     public NavigationSurface? Active
     {
         get
         {
-            foreach (var s in _surfaces)
-                if (s.enabled && s.gameObject.activeInHierarchy && s.hasMesh) return s;
+            for (var i = 0; i < _surfaces.Count; i++)
+            {
+                var s = _surfaces[i];
+                if (s.enabled && s.hasMesh && s.gameObject.activeInHierarchy) return s;
+            }
             return null;
         }
     }

@@ -1,0 +1,432 @@
+using System.Numerics;
+using SplashDerby.Platform.Physics;
+
+namespace SplashDerby.Platform.Navigation;
+
+/// <summary>
+/// The navigation mesh of one surface: a height grid of walkable cells over the tops of its ground colliders,
+/// kept clear of edges, steps and obstacles by the agent radius. Every buffer is sized once to the cap.
+/// </summary>
+internal sealed class NavigationGrid
+{
+    /// <summary>Cells per side at most: the cell size grows with the island, the planning cost does not.</summary>
+    public const int MaxCellsPerSide = 96;
+
+    public const int MaxCells = MaxCellsPerSide * MaxCellsPerSide;
+
+    /// <summary>A small island still gets cells fine enough to follow its shape.</summary>
+    public const float MinCellSize = 0.1f;
+
+    /// <summary>Neighbouring cells whose tops differ by more than this are not connected (a wall, not a step).</summary>
+    public const float MaxStep = 0.5f;
+
+    /// <summary>The height band above the top where an obstacle is in the way of a car.</summary>
+    public const float AgentHeight = 2f;
+
+    /// <summary>Things that rise less than this above the top (flat decor) are driven over.</summary>
+    public const float MinObstacleRise = 0.2f;
+
+    /// <summary>How far above or below the top a position still counts as on it.</summary>
+    public const float VerticalTolerance = 2f;
+
+    /// <summary>Unwalkable rows kept around the tops so every walkable cell has all eight neighbours in the grid.</summary>
+    const int BorderCells = 2;
+
+    const float InsideEpsilon = 1e-4f;
+
+    public readonly float[] height = new float[MaxCells];
+    public readonly bool[] walkable = new bool[MaxCells];
+
+    /// <summary>Connected region of each walkable cell, from 1; 0 for none.</summary>
+    public readonly int[] region = new int[MaxCells];
+
+    readonly bool[] _raw = new bool[MaxCells];
+    readonly int[] _queue = new int[MaxCells];
+    readonly List<Footprint> _tops = new(8);
+    readonly List<Footprint> _obstacles = new(32);
+
+    public int width;
+    public int depth;
+    public float cellSize = 1f;
+    public float originX;
+    public float originZ;
+    public int walkableCount;
+
+    // ---- building ------------------------------------------------------------------------------
+
+    public void Build(SceneObject root, float agentRadius)
+    {
+        _tops.Clear();
+        _obstacles.Clear();
+        Collect(root, isRoot: true);
+        walkableCount = 0;
+        if (_tops.Count == 0)
+        {
+            width = depth = 0;
+            return;
+        }
+        Size();
+        RasterizeTops();
+        ErodeEdges(MathF.Max(agentRadius, 0f));
+        BlockObstacles(MathF.Max(agentRadius, 0f));
+        ClearBorder();
+        LabelRegions();
+    }
+
+    // The surface's own active flag is not asked: a hidden island keeps a mesh ready for when it is shown.
+    void Collect(SceneObject o, bool isRoot)
+    {
+        if (o.destroyed || (!isRoot && !o.activeSelf)) return;
+        var components = o.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider c || !c.enabled || c.isTrigger) continue;
+            if (o.layer == Layers.Ground) AddTop(c);
+            else AddObstacle(c);
+        }
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], isRoot: false);
+    }
+
+    void AddTop(Collider c)
+    {
+        // a ball has no top to drive on
+        if (c is BoxCollider box) _tops.Add(Footprint.Of(box));
+        else if (c is CylinderCollider cylinder) _tops.Add(Footprint.Of(cylinder));
+    }
+
+    void AddObstacle(Collider c)
+    {
+        if (c is BoxCollider box) _obstacles.Add(Footprint.Of(box));
+        else if (c is CylinderCollider cylinder) _obstacles.Add(Footprint.Of(cylinder));
+        else if (c is SphereCollider sphere) _obstacles.Add(Footprint.Of(sphere));
+    }
+
+    void Size()
+    {
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (var i = 0; i < _tops.Count; i++)
+        {
+            var t = _tops[i];
+            minX = MathF.Min(minX, t.minX);
+            minZ = MathF.Min(minZ, t.minZ);
+            maxX = MathF.Max(maxX, t.maxX);
+            maxZ = MathF.Max(maxZ, t.maxZ);
+        }
+        var extentX = maxX - minX;
+        var extentZ = maxZ - minZ;
+        const int inner = MaxCellsPerSide - 2 * BorderCells;
+        cellSize = MathF.Max(MathF.Max(extentX, extentZ) / inner, MinCellSize);
+        width = Math.Min((int)MathF.Ceiling(extentX / cellSize) + 2 * BorderCells, MaxCellsPerSide);
+        depth = Math.Min((int)MathF.Ceiling(extentZ / cellSize) + 2 * BorderCells, MaxCellsPerSide);
+        originX = minX - BorderCells * cellSize;
+        originZ = minZ - BorderCells * cellSize;
+    }
+
+    void RasterizeTops()
+    {
+        var n = width * depth;
+        Array.Fill(height, float.NegativeInfinity, 0, n);
+        Array.Clear(_raw, 0, n);
+        for (var i = 0; i < _tops.Count; i++)
+        {
+            var t = _tops[i];
+            CellRange(t.minX, t.maxX, t.minZ, t.maxZ, out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
+            {
+                var wz = CentreZ(z);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var c = z * width + x;
+                    if (t.yMax <= height[c] || !t.Contains(CentreX(x), wz)) continue;
+                    height[c] = t.yMax;
+                    _raw[c] = true;
+                }
+            }
+        }
+        Array.Copy(_raw, walkable, n);
+    }
+
+    /// <summary>Every cell centre nearer than the radius to an edge or a wall of the tops is not walkable.</summary>
+    void ErodeEdges(float radius)
+    {
+        if (radius <= 0f) return;
+        var half = cellSize * 0.5f;
+        for (var z = 1; z < depth - 1; z++)
+        {
+            for (var x = 1; x < width - 1; x++)
+            {
+                var c = z * width + x;
+                if (!_raw[c]) continue;
+                var h = height[c];
+                if (!Joined(h, c + 1)) Stamp(CentreX(x) + half, CentreZ(z), radius);
+                if (!Joined(h, c - 1)) Stamp(CentreX(x) - half, CentreZ(z), radius);
+                if (!Joined(h, c + width)) Stamp(CentreX(x), CentreZ(z) + half, radius);
+                if (!Joined(h, c - width)) Stamp(CentreX(x), CentreZ(z) - half, radius);
+            }
+        }
+    }
+
+    bool Joined(float h, int neighbour) => _raw[neighbour] && MathF.Abs(height[neighbour] - h) <= MaxStep;
+
+    void Stamp(float sx, float sz, float radius)
+    {
+        CellRange(sx - radius, sx + radius, sz - radius, sz + radius, out var x0, out var x1, out var z0, out var z1);
+        var r2 = radius * radius;
+        for (var z = z0; z <= z1; z++)
+        {
+            var dz = CentreZ(z) - sz;
+            for (var x = x0; x <= x1; x++)
+            {
+                var dx = CentreX(x) - sx;
+                if (dx * dx + dz * dz < r2) walkable[z * width + x] = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Obstacles in the car's height band block every cell whose whole square comes nearer than the radius,
+    /// so a straight line through walkable cells never enters an obstacle's inflated footprint.
+    /// </summary>
+    void BlockObstacles(float radius)
+    {
+        var reach = radius + cellSize * MathF.Sqrt(0.5f);
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var o = _obstacles[i];
+            CellRange(o.minX - reach, o.maxX + reach, o.minZ - reach, o.maxZ + reach, out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
+            {
+                var wz = CentreZ(z);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var c = z * width + x;
+                    if (!walkable[c]) continue;
+                    var h = height[c];
+                    if (o.yMax <= h + MinObstacleRise || o.yMin >= h + AgentHeight) continue;
+                    if (o.Distance(CentreX(x), wz) < reach) walkable[c] = false;
+                }
+            }
+        }
+    }
+
+    void ClearBorder()
+    {
+        for (var x = 0; x < width; x++)
+        {
+            walkable[x] = false;
+            walkable[(depth - 1) * width + x] = false;
+        }
+        for (var z = 0; z < depth; z++)
+        {
+            walkable[z * width] = false;
+            walkable[z * width + width - 1] = false;
+        }
+    }
+
+    void LabelRegions()
+    {
+        var n = width * depth;
+        Array.Clear(region, 0, n);
+        var next = 0;
+        for (var c = 0; c < n; c++)
+        {
+            if (!walkable[c]) continue;
+            walkableCount++;
+            if (region[c] != 0) continue;
+            Flood(c, ++next);
+        }
+    }
+
+    void Flood(int seed, int label)
+    {
+        var head = 0;
+        var tail = 0;
+        region[seed] = label;
+        _queue[tail++] = seed;
+        while (head < tail)
+        {
+            var c = _queue[head++];
+            tail = Visit(c, c + 1, label, tail);
+            tail = Visit(c, c - 1, label, tail);
+            tail = Visit(c, c + width, label, tail);
+            tail = Visit(c, c - width, label, tail);
+        }
+    }
+
+    int Visit(int from, int to, int label, int tail)
+    {
+        if (region[to] != 0 || !Connected(from, to)) return tail;
+        region[to] = label;
+        _queue[tail] = to;
+        return tail + 1;
+    }
+
+    // ---- queries -------------------------------------------------------------------------------
+
+    /// <summary>A car on walkable cell <paramref name="from"/> can drive straight onto <paramref name="to"/>.</summary>
+    public bool Connected(int from, int to) => walkable[to] && MathF.Abs(height[to] - height[from]) <= MaxStep;
+
+    public float CentreX(int x) => originX + (x + 0.5f) * cellSize;
+
+    public float CentreZ(int z) => originZ + (z + 0.5f) * cellSize;
+
+    public Vector2 Centre(int cell) => new(CentreX(cell % width), CentreZ(cell / width));
+
+    public float GridX(float worldX) => (worldX - originX) / cellSize;
+
+    public float GridZ(float worldZ) => (worldZ - originZ) / cellSize;
+
+    /// <summary>The cell under a point, or -1 off the grid.</summary>
+    public int CellAt(float worldX, float worldZ)
+    {
+        var gx = GridX(worldX);
+        var gz = GridZ(worldZ);
+        if (!(gx >= 0f && gz >= 0f && gx < width && gz < depth)) return -1;
+        return (int)gz * width + (int)gx;
+    }
+
+    void CellRange(float minX, float maxX, float minZ, float maxZ, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Max((int)MathF.Ceiling(GridX(minX) - 0.5f), 0);
+        x1 = Math.Min((int)MathF.Floor(GridX(maxX) - 0.5f), width - 1);
+        z0 = Math.Max((int)MathF.Ceiling(GridZ(minZ) - 0.5f), 0);
+        z1 = Math.Min((int)MathF.Floor(GridZ(maxZ) - 0.5f), depth - 1);
+    }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="p"/> within <paramref name="maxDistance"/> horizontally:
+    /// <paramref name="p"/> itself when it stands on a walkable cell. <paramref name="inRegion"/> 0 takes any region;
+    /// <paramref name="vertical"/> also asks that p be within the vertical tolerance of the cell's top.
+    /// </summary>
+    public bool Project(Vector3 p, float maxDistance, int inRegion, bool vertical, out int cell, out Vector2 point)
+    {
+        cell = -1;
+        point = default;
+        if (walkableCount == 0) return false;
+        var direct = CellAt(p.X, p.Z);
+        if (direct >= 0 && Fits(direct, p.Y, inRegion, vertical))
+        {
+            cell = direct;
+            point = new Vector2(p.X, p.Z);
+            return true;
+        }
+        return Nearest(p, maxDistance, inRegion, vertical, ref cell, ref point);
+    }
+
+    bool Fits(int c, float y, int inRegion, bool vertical) =>
+        walkable[c] && (inRegion == 0 || region[c] == inRegion) && (!vertical || MathF.Abs(y - height[c]) <= VerticalTolerance);
+
+    // Rings of cells around the point, outwards, until no nearer cell can follow.
+    bool Nearest(Vector3 p, float maxDistance, int inRegion, bool vertical, ref int cell, ref Vector2 point)
+    {
+        var gx = GridX(p.X);
+        var gz = GridZ(p.Z);
+        var cx = Math.Clamp((int)MathF.Floor(gx), 0, width - 1);
+        var cz = Math.Clamp((int)MathF.Floor(gz), 0, depth - 1);
+        var best = maxDistance * maxDistance;
+        var found = false;
+        var rings = Math.Max(width, depth);
+        for (var k = 0; k <= rings; k++)
+        {
+            var gap = (k - 1) * cellSize;
+            if (gap > 0f && gap * gap > best) break;
+            for (var z = cz - k; z <= cz + k; z++)
+            {
+                if (z < 0 || z >= depth) continue;
+                var edgeRow = z == cz - k || z == cz + k;
+                var step = edgeRow ? 1 : 2 * k;
+                for (var x = cx - k; x <= cx + k; x += Math.Max(step, 1))
+                {
+                    if (x < 0 || x >= width) continue;
+                    var c = z * width + x;
+                    if (!Fits(c, p.Y, inRegion, vertical)) continue;
+                    var q = ClampInto(x, z, p.X, p.Z);
+                    var d = Vector2.DistanceSquared(q, new Vector2(p.X, p.Z));
+                    if (d > best || (found && d == best)) continue;
+                    best = d;
+                    found = true;
+                    cell = c;
+                    point = q;
+                }
+            }
+        }
+        return found;
+    }
+
+    Vector2 ClampInto(int x, int z, float px, float pz)
+    {
+        var x0 = originX + x * cellSize;
+        var z0 = originZ + z * cellSize;
+        var e = cellSize * InsideEpsilon;
+        return new Vector2(Math.Clamp(px, x0 + e, x0 + cellSize - e), Math.Clamp(pz, z0 + e, z0 + cellSize - e));
+    }
+
+    /// <summary>
+    /// A straight line between two points on walkable cells crosses only walkable, connected cells.
+    /// Where it passes exactly through a cell corner, both side cells must be open too.
+    /// </summary>
+    public bool LineOfSight(Vector2 a, Vector2 b)
+    {
+        var gx0 = GridX(a.X);
+        var gz0 = GridZ(a.Y);
+        var gx1 = GridX(b.X);
+        var gz1 = GridZ(b.Y);
+        var cx = (int)MathF.Floor(gx0);
+        var cz = (int)MathF.Floor(gz0);
+        var ex = (int)MathF.Floor(gx1);
+        var ez = (int)MathF.Floor(gz1);
+        if (!InGrid(cx, cz) || !InGrid(ex, ez)) return false;
+        var cur = cz * width + cx;
+        if (!walkable[cur]) return false;
+
+        var dx = gx1 - gx0;
+        var dz = gz1 - gz0;
+        var sx = dx > 0f ? 1 : -1;
+        var sz = dz > 0f ? 1 : -1;
+        var tdx = dx != 0f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        var tdz = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        var tx = dx > 0f ? (cx + 1 - gx0) * tdx : dx < 0f ? (gx0 - cx) * tdx : float.PositiveInfinity;
+        var tz = dz > 0f ? (cz + 1 - gz0) * tdz : dz < 0f ? (gz0 - cz) * tdz : float.PositiveInfinity;
+        var steps = Math.Abs(ex - cx) + Math.Abs(ez - cz);
+        const float tie = 1e-5f;
+
+        while (steps > 0 && (cx != ex || cz != ez))
+        {
+            int next;
+            if (MathF.Abs(tx - tz) <= tie)
+            {
+                var side1 = cur + sx;
+                var side2 = cur + sz * width;
+                next = side2 + sx;
+                if (!InGrid(cx + sx, cz + sz) || !Connected(cur, side1) || !Connected(cur, side2)
+                    || !Connected(side1, next) || !Connected(side2, next)) return false;
+                cx += sx;
+                cz += sz;
+                tx += tdx;
+                tz += tdz;
+                steps -= 2;
+            }
+            else if (tx < tz)
+            {
+                cx += sx;
+                next = cur + sx;
+                tx += tdx;
+                steps--;
+                if (!InGrid(cx, cz) || !Connected(cur, next)) return false;
+            }
+            else
+            {
+                cz += sz;
+                next = cur + sz * width;
+                tz += tdz;
+                steps--;
+                if (!InGrid(cx, cz) || !Connected(cur, next)) return false;
+            }
+            cur = next;
+        }
+        return cx == ex && cz == ez;
+    }
+
+    bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth;
+}

@@ -1,0 +1,86 @@
+using SplashDerby.Game;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Game.Cars;
+
+public class PlayerLooksTests
+{
+    static CarRig WithStoredColour(int? stored)
+    {
+        var prefs = new MemoryPrefStore();
+        if (stored is { } v) prefs.setInt(PrefKeys.CurrColor, v);
+        var rig = new CarRig(prefs: prefs);
+        rig.Start();
+        return rig;
+    }
+
+    static void AssertWears(CarRig rig, int colour)
+    {
+        Assert.Same(rig.colours[colour], rig.player.currMesh.materials[1]);
+        Assert.Same(rig.colours[colour], rig.player.currMeshSphere.materials[1]);
+        Assert.Same(rig.baseMaterial, rig.player.currMesh.materials[0]);
+        Assert.Equal(colour, rig.prefs.getInt(PrefKeys.CurrColor, -1));
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(9, 0)]
+    [InlineData(-1, 0)]
+    public void The_saved_colour_is_worn_from_the_start(int? stored, int worn)
+    {
+        var rig = WithStoredColour(stored);
+        Assert.Equal(worn, rig.player.currColor);
+        AssertWears(rig, worn);
+    }
+
+    [Fact]
+    public void Colours_cycle_both_ways_and_are_saved()
+    {
+        var rig = WithStoredColour(2);
+        rig.player.NextColor();
+        AssertWears(rig, 3);
+        rig.player.NextColor();
+        AssertWears(rig, 0);
+        rig.player.PreviousColor();
+        AssertWears(rig, 3);
+        rig.player.PreviousColor();
+        rig.player.PreviousColor();
+        rig.player.PreviousColor();
+        AssertWears(rig, 0);
+        rig.player.PreviousColor();
+        AssertWears(rig, 3);
+    }
+
+    [Fact]
+    public void The_round_body_swaps_with_the_normal_one_in_the_same_colour()
+    {
+        var rig = WithStoredColour(1);
+        rig.player.ShowSphereSkin();
+        Assert.False(rig.player.currMesh.enabled);
+        Assert.False(rig.player.meshBumper.enabled);
+        Assert.True(rig.player.currMeshSphere.enabled);
+        rig.player.NextColor();
+        AssertWears(rig, 2);
+        rig.player.ShowNewSkin();
+        Assert.True(rig.player.currMesh.enabled);
+        Assert.True(rig.player.meshBumper.enabled);
+        Assert.False(rig.player.currMeshSphere.enabled);
+    }
+
+    [Fact]
+    public void The_crown_on_a_hidden_car_is_not_taken_off()
+    {
+        var rig = WithStoredColour(null);
+        rig.player.ShowCrown();
+        Assert.True(rig.player.crown.activeInHierarchy);
+        rig.player.HideCrown();
+        Assert.False(rig.player.crown.activeSelf);
+
+        rig.player.ShowCrown();
+        rig.car.SetActive(false);
+        rig.player.HideCrown();
+        Assert.True(rig.player.crown.activeSelf);
+    }
+}
