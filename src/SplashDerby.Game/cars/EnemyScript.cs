@@ -1,7 +1,84 @@
+using System.Globalization;
+
 namespace SplashDerby.Game;
 
+/// <summary>
+/// A bot: picks a goal (a car to chase or a target point), follows a route over the island's navigation
+/// mesh, steers towards the next corner and pushes itself forward under a speed cap. Reacts to bumps on
+/// its own side, grows with kills and pickups, reports its death and credits whoever touched it last.
+/// </summary>
 public sealed class EnemyScript : Behaviour
 {
+    // ---- driving --------------------------------------------------------------------------------
+
+    /// <summary>Below this height a car is out of play.</summary>
+    public const float fallenHeight = -1.6f;
+
+    /// <summary>Distance at which the bot moves on to the next route corner.</summary>
+    public const float nearCorner = 1.0f;
+
+    /// <summary>Close to the stale corner on a short route: the bot is stuck on its prey.</summary>
+    public const float stuckDistance = 0.7f;
+
+    /// <summary>Compared with aggressivity when a point goal is forced: only a very keen bot still picks a car.</summary>
+    public const int forcedDraw = 200;
+
+    /// <summary>Goal timer: Random.Range(1, 10), a whole 1 to 9 seconds.</summary>
+    public const int goalTimerMin = 1, goalTimerMaxExclusive = 10;
+
+    /// <summary>Point-only timer: Random.Range(2, 6), a whole 2 to 5 seconds.</summary>
+    public const int pointTimerMin = 2, pointTimerMaxExclusive = 6;
+
+    /// <summary>Power drawn at each activation: Random.Range(550, 1000).</summary>
+    public const int powerMin = 550, powerMaxExclusive = 1000;
+
+    public const int startAggressivity = 30;
+
+    /// <summary>Forward acceleration = forward × power × frame time × this.</summary>
+    public const float driveFactor = 2f;
+
+    /// <summary>The ground test only sees the islands (layer 8).</summary>
+    public const int groundLayerMask = 256;
+
+    /// <summary>Where a dead bot is put away.</summary>
+    public static readonly Vector3 parkingPosition = new(0f, 4f, 0f);
+
+    // ---- bumping, growth, difficulty ------------------------------------------------------------
+
+    /// <summary>Cosine below which the other car is behind: a perfect bump.</summary>
+    public const float perfectBumpLimit = -0.6f;
+
+    public const float perfectFactor = 2f;
+
+    /// <summary>Push damping per kill, from the second kill on.</summary>
+    public const float pushReduction = 0.1f, pushReductionHard = 0.08f;
+
+    public const int dampingFromKills = 2;
+
+    public const float slideTime = 0.2f, perfectSlideTime = 0.3f;
+
+    /// <summary>How long a chain bump counts for the player.</summary>
+    public const float chainCreditTime = 1f;
+
+    public const int growthStrong = 60, growthStrongHard = 70;
+    public const float growthScale = 0.3f;
+    public const int grownPower = 1400;
+    public const int growthAggressivity = 10;
+
+    public const float crateSpeed = 0.9f, crateStrong = 150f, crateScale = 0.6f, crateTime = 5f;
+
+    public const int hardLevel4Aggressivity = 100, hardAggressivityCap = 70;
+
+    /// <summary>Push a bot gives in the two hard cohorts.</summary>
+    public const float hardCohortStrong = 70f;
+
+    const string randomChangeGoal = nameof(RandomChangeGoal);
+    const string cancelLimit = nameof(CancelLimit);
+    const string cancelRebond = nameof(CancelRebond);
+    const string restoreSize = nameof(RestoreSize);
+
+    // ---- fields ---------------------------------------------------------------------------------
+
     public Transform? target;
     public int power = 100;
     public float maxSpeed = 7f;
@@ -14,6 +91,7 @@ public sealed class EnemyScript : Behaviour
     public Material[] allMaterial = Array.Empty<Material>();
     public MeshRenderer currMesh = null!;
     public MeshRenderer currMeshSphere = null!;
+    public bool falling;
     public NavigationAgent navMeshAgent = null!;
     public Transform groundReference = null!;
     public float speedRotate;
@@ -21,30 +99,469 @@ public sealed class EnemyScript : Behaviour
     public ParticleEffect particlesPerfectAround = null!;
     public SceneObject[] allSkins = Array.Empty<SceneObject>();
     public TextLabel? skinsText;
-    public SceneObject crown = null!;
+    public Transform myTransform = null!;
+    public PhysicsBody? myRigidbody;
+    public bool limitSpeed = true;
+    public bool focusPoint;
     public int aggressivity;
     public bool playerTouch;
+    public SceneObject crown = null!;
+    public float savStrong;
+    public Vector3 nextPoint;
+    public int posPath;
+    public Vector3 correctLook;
+    public Material[] allMeshMaterials = Array.Empty<Material>();
+    public EnemyScript? lastEnemy;
+    public PlayerScript? lastPlayer;
+    public NavigationPath path = new();
+    public float distanceToNext;
     public int countKill;
+    public bool protectColor;
+    public bool allowRebond;
 
-    public void PowerEnemy(int level) { }
+    PhysicsBody body => myRigidbody!;
 
-    public void Reset() { }
+    // ---- life cycle -----------------------------------------------------------------------------
 
-    public void SeekPoint() { }
+    public override void onCreate()
+    {
+        myTransform = transform;
+        myRigidbody = GetComponent<PhysicsBody>();
+        // a Reset before the first onBegin must not wipe the scene's strength
+        savStrong = strong;
+        HideAll();
+        RandomSkins();
+    }
 
-    public void ChangePoint() { }
+    public override void onBegin()
+    {
+        navMeshAgent.autoTraverseOffMeshLink = false;
+        navMeshAgent.updatePosition = false;
+        var cohort = Services.Sdk.getPlayerCohortName();
+        if (cohort == Cohorts.Hard) strong = hardCohortStrong;
+        if (cohort == Cohorts.AdaptRebondHard)
+        {
+            strong = hardCohortStrong;
+            allowRebond = true;
+        }
+        savStrong = strong;
+    }
 
-    public void HideAll() { }
+    public override void onActivate()
+    {
+        body.velocity = Vector3.Zero;
+        path = new NavigationPath();
+        // still the previous life's aggressivity here (0 at first): the first goal is a point
+        ChangeGoal(true);
+        playerTouch = false;
+        power = Random.Range(powerMin, powerMaxExclusive);
+        aggressivity = startAggressivity;
+        lastEnemy = null;
+        lastPlayer = null;
+        myAnim.Play("idleCar", 0, 0f);
+        myTransform.localScale = Vector3.One;
+    }
 
-    public void RandomSkins() { }
+    public override void onDeactivate()
+    {
+        cancelScheduled(randomChangeGoal);
+        cancelScheduled();
+        body.velocity = Vector3.Zero;
+        levelManager?.EnemyDie(playerTouch);
+        CreditKill();
+        enabled = false;
+        limitSpeed = true;
+        if (navMeshAgent.isOnNavMesh)
+        {
+            navMeshAgent.ResetPath();
+            navMeshAgent.Stop();
+        }
+        myTransform.position = parkingPosition;
+    }
 
-    public void ShowNewSkin() { }
+    void CreditKill()
+    {
+        if (playerTouch)
+        {
+            lastPlayer?.IncreaseStrong(countKill);
+        }
+        else
+        {
+            lastEnemy?.IncreaseStrong(countKill);
+        }
+    }
 
-    public void ShowSphereSkin() { }
+    public void Reset()
+    {
+        if (myRigidbody is null) return;
+        myRigidbody.velocity = Vector3.Zero;
+        myAnim.Play("idleCar", 0, 0f);
+        myTransform.localScale = Vector3.One;
+        gameObject.SetActive(true);
+        countKill = 0;
+        strong = savStrong;
+    }
 
-    public void IncreaseStrong(int value) { }
+    // ---- goals ----------------------------------------------------------------------------------
 
-    public void TakeBonus() { }
+    internal void ChangeGoal(bool forcePoint)
+    {
+        var draw = Random.Range(0, 100);
+        var v = forcePoint ? forcedDraw : draw;
+        if (v < aggressivity)
+        {
+            focusPoint = false;
+            target = allTarget.GiveRandomTargets();
+            if (target is null)
+            {
+                // nobody left to chase: this bot's match is over
+                enabled = false;
+                return;
+            }
+            while (target == myTransform)
+            {
+                target = allTarget.GiveRandomTargets();
+                if (target is null) break;
+            }
+        }
+        else
+        {
+            focusPoint = true;
+            SeekPoint();
+        }
+        schedule(randomChangeGoal, Random.Range(goalTimerMin, goalTimerMaxExclusive));
+    }
 
-    public void ChangeColor(int valueColor) { }
+    public void RandomChangeGoal() => ChangeGoal(false);
+
+    public void ChangePoint()
+    {
+        cancelScheduled(randomChangeGoal);
+        ChangeGoal(false);
+    }
+
+    public void SeekPoint()
+    {
+        if (!IsOnNavMesh()) return;
+        target = allTarget.GiveRandomPoint();
+        if (target is null) return;
+        if (navMeshAgent.enabled && navMeshAgent.isOnNavMesh)
+        {
+            navMeshAgent.ResetPath();
+            navMeshAgent.CalculatePath(target.position, path);
+            posPath = 0;
+            if (path.cornerCount > 0) nextPoint = path.GetCorner(0);
+        }
+    }
+
+    public void TargetPointNotFalling()
+    {
+        cancelScheduled(randomChangeGoal);
+        target = allTarget.GiveRandomPoint();
+        focusPoint = true;
+        schedule(randomChangeGoal, Random.Range(pointTimerMin, pointTimerMaxExclusive));
+    }
+
+    internal bool IsOnNavMesh() =>
+        scene.Physics.Raycast(myTransform.position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, groundLayerMask);
+
+    // ---- driving --------------------------------------------------------------------------------
+
+    public override void onFrame()
+    {
+        if (target is null || myTransform.position.Y < fallenHeight) return;
+        if (!focusPoint && target.position.Y < fallenHeight)
+        {
+            ChangePoint();
+            if (!isActiveAndEnabled) return;
+        }
+        if (!ChaseCar()) return;
+        PlanPointRoute();
+        if (!AdvanceCorner()) return;
+        Steer();
+        Drive();
+    }
+
+    /// <summary>Re-plans towards the chased car; false when this bot stopped meanwhile.</summary>
+    bool ChaseCar()
+    {
+        if (focusPoint || !navMeshAgent.enabled) return true;
+        if (target is null) return false;
+        navMeshAgent.CalculatePath(target.position, path);
+        if (path.status != NavigationPathStatus.Complete || path.cornerCount <= 1)
+        {
+            log("cancel focus player");
+            cancelScheduled(randomChangeGoal);
+            ChangeGoal(true);
+            return isActiveAndEnabled;
+        }
+        posPath = 0;
+        navMeshAgent.Warp(myTransform.position);
+        distanceToNext = Vector3.Distance(groundReference.position, nextPoint);
+        if (distanceToNext < stuckDistance && path.cornerCount <= 2)
+        {
+            log("ANTI BUG");
+            cancelScheduled(randomChangeGoal);
+            ChangeGoal(false);
+            if (!isActiveAndEnabled) return false;
+        }
+        if (posPath < path.cornerCount) nextPoint = path.GetCorner(posPath);
+        return true;
+    }
+
+    void PlanPointRoute()
+    {
+        if (!focusPoint || !navMeshAgent.enabled || path.cornerCount != 0 || !navMeshAgent.isOnNavMesh) return;
+        if (target is null) return;
+        navMeshAgent.CalculatePath(target.position, path);
+        if (path.status == NavigationPathStatus.Complete && path.cornerCount >= 2)
+        {
+            posPath = 0;
+            nextPoint = path.GetCorner(0);
+        }
+    }
+
+    /// <summary>Moves on to the next corner, or to a new goal after the last one; false when this bot stopped.</summary>
+    bool AdvanceCorner()
+    {
+        distanceToNext = Vector3.Distance(groundReference.position, nextPoint);
+        if (distanceToNext >= nearCorner) return true;
+        posPath++;
+        if (posPath < path.cornerCount)
+        {
+            nextPoint = path.GetCorner(posPath);
+            return true;
+        }
+        cancelScheduled(randomChangeGoal);
+        ChangeGoal(false);
+        return isActiveAndEnabled;
+    }
+
+    void Steer()
+    {
+        var position = myTransform.position;
+        correctLook = new Vector3(nextPoint.X, position.Y, nextPoint.Z);
+        var look = correctLook - position;
+        // right on the corner there is no direction to look in: keep the heading
+        if (look.LengthSquared() < 1e-12f) return;
+        var wanted = Transform.LookRotation(look, Vector3.UnitY);
+        var t = Math.Clamp(speedRotate * Time.deltaTime, 0f, 1f);
+        myTransform.rotation = Quaternion.Slerp(myTransform.rotation, wanted, t);
+    }
+
+    void Drive()
+    {
+        if (!limitSpeed) return;
+        body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
+        var v = body.velocity;
+        if (v.Length() > maxSpeed) body.velocity = Vector3.Normalize(v) * maxSpeed;
+    }
+
+    public override void onPhysicsStep()
+    {
+        if (!limitSpeed || navMeshAgent.enabled) return;
+        navMeshAgent.enabled = true;
+        if (IsOnNavMesh() && focusPoint) SeekPoint();
+    }
+
+    // ---- bumps ----------------------------------------------------------------------------------
+
+    public override void onCollisionBegun(Collision collision)
+    {
+        var other = collision.gameObject;
+        var isEnemy = other.tag == "Enemy";
+        if (!isEnemy && other.tag != "Player") return;
+        particlesScript.PlayHit(collision.contactPoint);
+        cancelScheduled(cancelLimit);
+        navMeshAgent.enabled = false;
+        var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
+
+        var toOther = other.transform.position - myTransform.position;
+        var len = toOther.Length();
+        var t = len < 1e-5f ? Vector3.Zero : toOther / len;
+        var c = Vector3.Dot(myTransform.forward, t);
+        var perfect = c < perfectBumpLimit;
+        if (perfect)
+        {
+            particlesPerfectAround.Play();
+            particlesPerfectPuff.Play();
+            myAnim.Play("perfectBump", 0, 0f);
+            s *= perfectFactor;
+        }
+        else
+        {
+            myAnim.Play("bumpCar", 0, 0f);
+        }
+        if (countKill >= dampingFromKills)
+        {
+            // no lower bound: a big enough bot is pulled instead of pushed
+            var k = LevelManagerScript.HARDMODE ? -pushReductionHard : -pushReduction;
+            s *= 1f + countKill * k;
+        }
+        body.AddForce(other.transform.forward * s, ForceMode.Force);
+        limitSpeed = false;
+        schedule(cancelLimit, perfect ? perfectSlideTime : slideTime);
+    }
+
+    float RecordBot(SceneObject other)
+    {
+        playerTouch = false;
+        var bumper = other.GetComponent<EnemyScript>();
+        lastEnemy = bumper;
+        if (bumper is null) return 0f;
+        if (bumper.playerTouch && allowRebond)
+        {
+            playerTouch = true;
+            schedule(cancelRebond, chainCreditTime);
+        }
+        return bumper.strong;
+    }
+
+    float RecordPlayer(SceneObject other)
+    {
+        cancelScheduled(cancelRebond);
+        playerTouch = true;
+        var player = other.GetComponent<PlayerScript>();
+        lastPlayer = player;
+        return player?.strong ?? 0f;
+    }
+
+    public void CancelLimit() => limitSpeed = true;
+
+    public void CancelRebond() => playerTouch = false;
+
+    // ---- growth and difficulty ------------------------------------------------------------------
+
+    public void IncreaseStrong(int value)
+    {
+        strong += LevelManagerScript.HARDMODE
+            ? growthStrongHard * value + growthStrongHard
+            : growthStrong * value + growthStrong;
+        var grow = growthScale * value + growthScale;
+        myTransform.localScale += new Vector3(grow, grow, grow);
+        myAnim.Play("eatIce", 0, 0f);
+        power = grownPower;
+        aggressivity += growthAggressivity;
+        countKill = countKill + value + 1;
+    }
+
+    public void TakeBonus()
+    {
+        maxSpeed += crateSpeed;
+        strong += crateStrong;
+        myTransform.localScale += new Vector3(crateScale, crateScale, crateScale);
+        myAnim.Play("eatIce", 0, 0f);
+        schedule(restoreSize, crateTime);
+    }
+
+    public void RestoreSize()
+    {
+        maxSpeed -= crateSpeed;
+        strong -= crateStrong;
+        myTransform.localScale -= new Vector3(crateScale, crateScale, crateScale);
+    }
+
+    public void PowerEnemy(int level)
+    {
+        if (!LevelManagerScript.HARDMODE) return;
+        switch (level)
+        {
+            case 2:
+                aggressivity += 15;
+                if (power < 1200) power = 1200;
+                break;
+            case 3:
+                aggressivity += 20;
+                power = 1400;
+                break;
+            default:
+                aggressivity += 10;
+                if (power < 1000) power = 1000;
+                break;
+        }
+        if (level == 4) aggressivity = hardLevel4Aggressivity;
+        else if (aggressivity > hardAggressivityCap) aggressivity = hardAggressivityCap;
+    }
+
+    // ---- looks ----------------------------------------------------------------------------------
+
+    public void ChangeColor(int valueColor)
+    {
+        int index;
+        switch (valueColor)
+        {
+            case 2: index = 4; break;
+            case 1: index = 0; break;
+            case 0:
+                index = 0;
+                HideAll();
+                RandomSkins();
+                break;
+            default: index = 1; break;
+        }
+        allMeshMaterials = currMesh.materials;
+        allMeshMaterials[1] = allMaterial[index];
+        currMesh.materials = allMeshMaterials;
+        currMeshSphere.materials = allMeshMaterials;
+    }
+
+    public void RandomMaterials()
+    {
+        HideAll();
+        RandomSkins();
+    }
+
+    public void RandomSkins()
+    {
+        var a = Random.Range(0, allSkins.Length);
+        if (!TryForcedSkin(out var n))
+        {
+            if (a < allSkins.Length) allSkins[a].SetActive(true);
+            return;
+        }
+        if (n == -1)
+        {
+            HideAll();
+            ShowSphereSkin();
+            return;
+        }
+        if (allSkins.Length == 0) return;
+        allSkins[Math.Min(n, allSkins.Length - 1)].SetActive(true);
+    }
+
+    /// <summary>The skin index typed for a promotional capture; text that is not −1 or more counts as none.</summary>
+    bool TryForcedSkin(out int n)
+    {
+        n = 0;
+        var text = skinsText?.text;
+        if (string.IsNullOrEmpty(text)) return false;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= -1;
+    }
+
+    public void HideAll()
+    {
+        foreach (var skin in allSkins) skin.SetActive(false);
+    }
+
+    public void ShowNewSkin()
+    {
+        currMesh.enabled = true;
+        currMeshSphere.enabled = false;
+    }
+
+    public void ShowSphereSkin()
+    {
+        currMesh.enabled = false;
+        currMeshSphere.enabled = true;
+    }
+
+    public void ShowCrown()
+    {
+        if (!crown.activeInHierarchy) crown.SetActive(true);
+    }
+
+    public void HideCrown()
+    {
+        if (crown.activeInHierarchy) crown.SetActive(false);
+    }
 }

@@ -14,8 +14,16 @@ public abstract class Collider : Component
 
     public Vector3 center;
 
-    /// <summary>The body this collider belongs to (on the same object), if any; otherwise it is static.</summary>
-    public PhysicsBody? attachedBody => gameObject.GetComponent<PhysicsBody>();
+    /// <summary>The body this collider belongs to (on its object or the nearest parent with one), if any; otherwise it is static.</summary>
+    public PhysicsBody? attachedBody
+    {
+        get
+        {
+            for (var o = gameObject; o is not null; o = o.parent)
+                if (o.GetComponent<PhysicsBody>() is { } b) return b;
+            return null;
+        }
+    }
 
     internal object? native;
 

@@ -1,26 +1,66 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace SplashDerby.Platform.Physics;
 
 /// <summary>
-/// The scene's physics world. PLACEHOLDER integrator until the Jitter2 world lands: it applies pushes,
-/// gravity and velocities, and casts rays against boxes; it finds no contacts.
+/// The scene's physics world over Jitter2. Each object with a <see cref="PhysicsBody"/> is one rigid body
+/// made of its colliders (and those of children without a body of their own); any other collider is static.
+/// A step pulls the game's changes in (teleports, sizes, switches, velocities and pushes), steps Jitter,
+/// writes the moving bodies back to their transforms and queues the contacts and trigger entries that began;
+/// the scene delivers them after the step.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Sub-steps per fixed step: stable at 0.02 s with the cars' speeds.</summary>
+    const int substeps = 2;
+
+    const int layerCount = 32;
+
+    /// <summary>Contact slots 0–3 currently valid (the higher bits are the solver's).</summary>
+    const uint validContacts = 0xF;
+
     readonly Scene _scene;
-    readonly List<PhysicsBody> _bodies = new();
-    readonly List<Collider> _colliders = new();
-    readonly bool[,] _matrix = new bool[32, 32];
+    readonly World _world;
+    readonly bool[,] _matrix = new bool[layerCount, layerCount];
+    readonly List<NativeBody> _natives = new();
+    readonly List<NativeCollider?> _colliders = new();
+    readonly List<PhysicsBody> _pendingBodies = new();
+    readonly List<Collider> _pendingColliders = new();
+    HashSet<long> _touching = new();
+    HashSet<long> _touchingBefore = new();
+    HashSet<long> _overlaps = new();
+    HashSet<long> _overlapsBefore = new();
+    readonly List<long> _entered = new();
+    readonly List<PhysicsEvent> _events = new();
+    readonly PairFilter _filter;
+    readonly DynamicTree.RayCastFilterPre _rayFilter;
+    bool _structureDirty;
+    int _rayMask;
 
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        for (var a = 0; a < 32; a++)
-            for (var b = 0; b < 32; b++)
+        for (var a = 0; a < layerCount; a++)
+            for (var b = 0; b < layerCount; b++)
                 _matrix[a, b] = true;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            SubstepCount = substeps,
+            Gravity = JVector.Zero,
+        };
+        _filter = new PairFilter(_matrix);
+        _world.BroadPhaseFilter = _filter;
+        _world.NarrowPhaseFilter = _filter;
+        _rayFilter = RayAccepts;
     }
 
+    /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
     public void SetLayerCollision(int a, int b, bool collide)
@@ -31,35 +71,253 @@ public sealed class PhysicsWorld
 
     public bool GetLayerCollision(int a, int b) => _matrix[a, b];
 
-    internal void Register(PhysicsBody body) => _bodies.Add(body);
-
-    internal void Register(Collider collider) => _colliders.Add(collider);
-
-    internal void RemoveDestroyed()
+    internal void Register(PhysicsBody body)
     {
-        _bodies.RemoveAll(static b => b.gameObject.destroyed);
-        _colliders.RemoveAll(static c => c.gameObject.destroyed);
+        _pendingBodies.Add(body);
+        _structureDirty = true;
     }
+
+    internal void Register(Collider collider)
+    {
+        _pendingColliders.Add(collider);
+        _structureDirty = true;
+    }
+
+    /// <summary>An object changed parent: colliders may belong to another body now.</summary>
+    internal void OnHierarchyChanged() => _structureDirty = true;
+
+    // ---- the step ---------------------------------------------------------------------------------
 
     internal void Step(float dt)
     {
-        foreach (var b in _bodies)
-        {
-            if (!b.gameObject.activeInHierarchy) continue;
-            if (b.isKinematic) { b.pendingDelta = Vector3.Zero; continue; }
-            var v = b.velocity + b.pendingDelta + (b.useGravity ? gravity * dt : Vector3.Zero);
-            b.pendingDelta = Vector3.Zero;
-            b.SyncVelocity(v);
-            b.velocityDirty = false;
-            b.transform.position += v * dt;
-        }
+        if (_structureDirty) ResolveStructure();
+        var g = gravity;
+        for (var i = 0; i < _natives.Count; i++) _natives[i].SyncIn(dt, g);
+        (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
+        _overlaps.Clear();
+        _filter.Record(_overlaps);
+        _world.Step(dt, false);
+        for (var i = 0; i < _natives.Count; i++) _natives[i].SyncOut();
+        CollectContacts();
+        CollectEntries();
+        _events.Sort(PhysicsEventOrder.Instance);
     }
 
-    internal void DispatchEvents() { }
+    /// <summary>Hand every queued contact and entry to both objects. Handlers may switch objects off meanwhile.</summary>
+    internal void DispatchEvents()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.isTrigger)
+            {
+                DeliverTrigger(e.a.collider, e.b.collider);
+                DeliverTrigger(e.b.collider, e.a.collider);
+            }
+            else
+            {
+                DeliverCollision(e.a, e.b, e.point);
+                DeliverCollision(e.b, e.a, e.point);
+            }
+        }
+        _events.Clear();
+    }
 
+    internal void RemoveDestroyed()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is null || !c.collider.gameObject.destroyed) continue;
+            c.owner?.Detach(c);
+            c.collider.native = null;
+            _colliders[i] = null;
+        }
+        for (var i = _natives.Count - 1; i >= 0; i--)
+        {
+            var n = _natives[i];
+            if (!n.obj.destroyed) continue;
+            for (var k = n.colliders.Count - 1; k >= 0; k--) n.Detach(n.colliders[k]);
+            _world.Remove(n.rigidBody);
+            if (n.body is not null) n.body.native = null;
+            _natives.RemoveAt(i);
+        }
+        _pendingBodies.RemoveAll(static b => b.gameObject.destroyed);
+        _pendingColliders.RemoveAll(static c => c.gameObject.destroyed);
+        _structureDirty = true;
+    }
+
+    // ---- ray casts ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest solid, live collider on a layer of <paramref name="layerMask"/> along the ray, as the world
+    /// stood after the last step. Triggers are not hit. A ray that starts inside a collider hits it at distance 0.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
         hit = default;
-        return false;
+        if (_structureDirty) ResolveStructure();
+        var length = direction.Length();
+        if (!(length > 0f) || !(maxDistance >= 0f)) return false;
+        var dir = direction / length;
+        _rayMask = layerMask;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = _world.DynamicTree.RayCast(origin, dir, _rayFilter, null, out proxy, out normal, out lambda);
+        else
+            found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal;
+        hit.distance = lambda;
+        hit.collider = shape.collider.collider;
+        return true;
+    }
+
+    bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape) return false;
+        var c = shape.collider;
+        var col = c.collider;
+        if (c.owner is null || !c.owner.on || !col.enabled || col.isTrigger) return false;
+        var o = col.gameObject;
+        if ((uint)o.layer >= layerCount || (_rayMask & (1 << o.layer)) == 0) return false;
+        return o.activeInHierarchy;
+    }
+
+    // ---- building -------------------------------------------------------------------------------
+
+    /// <summary>Create the Jitter side of new bodies and colliders and give every collider to its body.</summary>
+    void ResolveStructure()
+    {
+        _structureDirty = false;
+        for (var i = 0; i < _pendingBodies.Count; i++)
+        {
+            var b = _pendingBodies[i];
+            if (b.native is not null || b.gameObject.destroyed) continue;
+            var n = new NativeBody(_world, b.gameObject, b);
+            b.native = n;
+            _natives.Add(n);
+        }
+        _pendingBodies.Clear();
+        for (var i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            if (c.native is not null || c.gameObject.destroyed) continue;
+            var n = new NativeCollider(c, _colliders.Count);
+            c.native = n;
+            _colliders.Add(n);
+        }
+        _pendingColliders.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is null) continue;
+            var owner = OwnerOf(c);
+            if (ReferenceEquals(owner, c.owner))
+            {
+                c.Invalidate();
+                continue;
+            }
+            c.owner?.Detach(c);
+            owner.Attach(c);
+        }
+    }
+
+    NativeBody OwnerOf(NativeCollider c)
+    {
+        for (var o = c.collider.gameObject; o is not null; o = o.parent)
+            if (o.GetComponent<PhysicsBody>()?.native is NativeBody n) return n;
+        if (c.staticHolder is null)
+        {
+            c.staticHolder = new NativeBody(_world, c.collider.gameObject, null);
+            _natives.Add(c.staticHolder);
+        }
+        return c.staticHolder;
+    }
+
+    // ---- events ---------------------------------------------------------------------------------
+
+    /// <summary>Solid pairs touching after this step; the ones that did not touch before have begun.</summary>
+    void CollectContacts()
+    {
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        _touching.Clear();
+        for (var i = 0; i < _natives.Count; i++)
+        {
+            var n = _natives[i];
+            if (n.body is null || !n.on) continue;
+            foreach (var arbiter in n.rigidBody.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & validContacts) == 0) continue;
+                var a = ColliderOf(arbiter.Body1, data.Key);
+                var b = ColliderOf(arbiter.Body2, data.Key);
+                if (a is null || b is null || !a.live || !b.live) continue;
+                var pair = PhysicsEvent.Pair(a.id, b.id);
+                if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
+                _events.Add(new PhysicsEvent(false, pair, a, b, FirstContactPoint(arbiter, ref data)));
+            }
+        }
+    }
+
+    /// <summary>Trigger overlaps of this step that were not there the step before.</summary>
+    void CollectEntries()
+    {
+        _entered.Clear();
+        foreach (var pair in _overlaps)
+            if (!_overlapsBefore.Contains(pair)) _entered.Add(pair);
+        for (var i = 0; i < _entered.Count; i++)
+        {
+            var pair = _entered[i];
+            var a = _colliders[(int)(pair >> 32)];
+            var b = _colliders[(int)(uint)pair];
+            if (a is null || b is null) continue;
+            _events.Add(new PhysicsEvent(true, pair, a, b, Vector3.Zero));
+        }
+    }
+
+    static NativeCollider? ColliderOf(RigidBody rb, ArbiterKey key)
+    {
+        if (rb.Tag is not NativeBody n) return null;
+        var list = n.colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var id = list[i].shape.ShapeId;
+            if (id == key.Key1 || id == key.Key2) return list[i];
+        }
+        return null;
+    }
+
+    static Vector3 FirstContactPoint(Arbiter arbiter, ref ContactData data)
+    {
+        var mask = data.UsageMask;
+        JVector rel;
+        if ((mask & 1) != 0) rel = data.Contact0.RelativePosition1;
+        else if ((mask & 2) != 0) rel = data.Contact1.RelativePosition1;
+        else if ((mask & 4) != 0) rel = data.Contact2.RelativePosition1;
+        else rel = data.Contact3.RelativePosition1;
+        return arbiter.Body1.Position + rel;
+    }
+
+    static SceneObject EventObject(Collider c) =>
+        c.native is NativeCollider { owner.body: { } body } ? body.gameObject : c.gameObject;
+
+    void DeliverCollision(NativeCollider self, NativeCollider other, Vector3 point)
+    {
+        var target = EventObject(self.collider);
+        if (!target.activeInHierarchy) return;
+        _scene.DeliverCollision(target, new Collision(EventObject(other.collider), other.collider, point));
+    }
+
+    void DeliverTrigger(Collider self, Collider other)
+    {
+        var own = self.gameObject;
+        if (own.activeInHierarchy) _scene.DeliverTrigger(own, other);
+        var bodyObject = EventObject(self);
+        if (!ReferenceEquals(bodyObject, own) && bodyObject.activeInHierarchy) _scene.DeliverTrigger(bodyObject, other);
     }
 }

@@ -137,6 +137,7 @@ public sealed class Scene
     {
         if (o.parent is not null) _roots.Remove(o);
         else if (!_roots.Contains(o)) _roots.Add(o);
+        Physics.OnHierarchyChanged();
     }
 
     // ---- activation ---------------------------------------------------------------------------

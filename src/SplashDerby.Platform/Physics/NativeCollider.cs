@@ -1,0 +1,140 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SplashDerby.Platform.Physics;
+
+/// <summary>
+/// The physics side of one collider: its Jitter shape, the body that carries it (its own body up the
+/// chain, or a static body of its own), and the world size it was last given.
+/// </summary>
+internal sealed class NativeCollider
+{
+    /// <summary>Jitter refuses sizes of zero; a collider scaled to nothing keeps this much.</summary>
+    const float minimumExtent = 1e-4f;
+
+    readonly RigidBodyShape _inner;
+    long _version = long.MinValue;
+    Vector3 _fields;
+    Vector3 _center;
+    Vector3 _size;
+    Vector3 _offset;
+    Quaternion _rotation = Quaternion.Identity;
+
+    public NativeCollider(Collider collider, int id)
+    {
+        this.collider = collider;
+        this.id = id;
+        _inner = collider switch
+        {
+            BoxCollider => new BoxShape(1f),
+            SphereCollider => new SphereShape(1f),
+            _ => new CylinderShape(1f, 1f),
+        };
+        shape = new ColliderShape(this, _inner);
+    }
+
+    public Collider collider { get; }
+
+    /// <summary>Stable per world, in registration order: it orders events the same way in every run.</summary>
+    public int id { get; }
+
+    public ColliderShape shape { get; }
+
+    /// <summary>The body whose Jitter body holds the shape now.</summary>
+    public NativeBody? owner;
+
+    /// <summary>The static body this collider gets while no physics body up its chain claims it.</summary>
+    public NativeBody? staticHolder;
+
+    /// <summary>Takes part this step: enabled, on an active object, carried by a body that is on.</summary>
+    public bool live;
+
+    public bool isTrigger;
+
+    public int layer;
+
+    /// <summary>Round about the vertical axis through its object, so turning the object never moves it.</summary>
+    public bool yawSymmetric =>
+        collider is SphereCollider or CylinderCollider && collider.center.X == 0 && collider.center.Z == 0;
+
+    /// <summary>Forget the cached placement (a new owner, a re-parent): the next update re-applies it.</summary>
+    public void Invalidate() => _version = long.MinValue;
+
+    /// <summary>
+    /// Bring the shape's size and placement in <paramref name="frame"/>'s body up to the collider's scale,
+    /// centre and object pose. True when the shape changed, so the body's contacts must be refreshed.
+    /// </summary>
+    public bool UpdateGeometry(NativeBody frame)
+    {
+        var t = collider.transform;
+        var version = TransformVersions.Of(t);
+        var fields = Fields();
+        if (version == _version && fields == _fields && collider.center == _center) return false;
+        _version = version;
+        _fields = fields;
+        _center = collider.center;
+
+        var scale = Vector3.Abs(t.lossyScale);
+        var changed = ApplySize(WorldSize(scale));
+        Vector3 offset;
+        Quaternion rotation;
+        if (ReferenceEquals(collider.gameObject, frame.obj))
+        {
+            offset = collider.center * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            var toFrame = Quaternion.Conjugate(frame.appliedRotation);
+            offset = Vector3.Transform(t.TransformPoint(collider.center) - frame.obj.transform.position, toFrame);
+            rotation = Quaternion.Normalize(toFrame * t.rotation);
+        }
+        if (offset != _offset)
+        {
+            _offset = offset;
+            shape.Translation = offset;
+            changed = true;
+        }
+        if (rotation != _rotation)
+        {
+            _rotation = rotation;
+            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            changed = true;
+        }
+        return changed;
+    }
+
+    Vector3 Fields() => collider switch
+    {
+        BoxCollider b => b.size,
+        SphereCollider s => new Vector3(s.radius, 0, 0),
+        CylinderCollider c => new Vector3(c.radius, c.height, 0),
+        _ => Vector3.Zero,
+    };
+
+    Vector3 WorldSize(Vector3 scale) => collider switch
+    {
+        BoxCollider b => Vector3.Abs(b.size) * scale,
+        SphereCollider s => new Vector3(MathF.Abs(s.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 0, 0),
+        CylinderCollider c => new Vector3(MathF.Abs(c.radius) * MathF.Max(scale.X, scale.Z), MathF.Abs(c.height) * scale.Y, 0),
+        _ => Vector3.Zero,
+    };
+
+    bool ApplySize(Vector3 size)
+    {
+        size = Vector3.Max(size, new Vector3(minimumExtent));
+        if (size == _size) return false;
+        _size = size;
+        switch (_inner)
+        {
+            case BoxShape box: box.Size = size; break;
+            case SphereShape sphere: sphere.Radius = size.X; break;
+            case CylinderShape cylinder:
+                cylinder.Radius = size.X;
+                cylinder.Height = size.Y;
+                break;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace SplashDerby.Platform.Physics;
+
+/// <summary>A contact that began, or a trigger entry, waiting to be delivered after the step.</summary>
+internal readonly struct PhysicsEvent
+{
+    public PhysicsEvent(bool isTrigger, long pair, NativeCollider a, NativeCollider b, Vector3 point)
+    {
+        this.isTrigger = isTrigger;
+        this.pair = pair;
+        this.a = a;
+        this.b = b;
+        this.point = point;
+    }
+
+    public bool isTrigger { get; }
+
+    /// <summary>The two collider ids, smaller first: the delivery order.</summary>
+    public long pair { get; }
+
+    public NativeCollider a { get; }
+
+    public NativeCollider b { get; }
+
+    public Vector3 point { get; }
+
+    public static long Pair(int idA, int idB) =>
+        idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+}
+
+/// <summary>Contacts first, then trigger entries, each by collider ids: the same order in every run.</summary>
+internal sealed class PhysicsEventOrder : IComparer<PhysicsEvent>
+{
+    public static readonly PhysicsEventOrder Instance = new();
+
+    public int Compare(PhysicsEvent x, PhysicsEvent y)
+    {
+        if (x.isTrigger != y.isTrigger) return x.isTrigger ? 1 : -1;
+        return x.pair.CompareTo(y.pair);
+    }
+}

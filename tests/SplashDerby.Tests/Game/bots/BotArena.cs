@@ -1,0 +1,192 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Navigation;
+using SplashDerby.Platform.Physics;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.bots;
+
+/// <summary>
+/// A small island for bot tests: a 25×9×25 ground box on layer 8 whose top is at y = 0, its navigation
+/// surface, target points, the goal source, a spark pool and as many cars as a test adds. Build, then
+/// <see cref="Start"/>.
+/// </summary>
+sealed class BotArena
+{
+    public const float carRadius = 0.5f;
+    public const int skinCount = 6;
+
+    public readonly Scene scene;
+    public readonly HeadlessHost host;
+    public readonly SceneObject island;
+    public readonly NavigationSurface surface;
+    public readonly AllTargetScript allTarget;
+    public readonly ParticlesHitScript sparks;
+    public readonly LocalMonetizationSdk sdk;
+    public readonly List<EnemyScript> bots = new();
+    public readonly List<SceneObject> cars = new();
+    public readonly List<Transform> points = new();
+    public readonly Material[] palette;
+    public PlayerScript? player;
+
+    public BotArena(string cohort = Cohorts.Default, ulong seed = 1)
+    {
+        GameStatics.ResetProgram();
+        var services = GameServices.InMemory(cohort);
+        sdk = (LocalMonetizationSdk)services.Sdk;
+        scene = new Scene(services, seed);
+        host = new HeadlessHost(scene);
+
+        island = scene.CreateObject("island");
+        island.layer = Layers.Ground;
+        island.transform.position = new Vector3(0f, -4.5f, 0f);
+        island.transform.localScale = new Vector3(25f, 9f, 25f);
+        island.AddComponent<BoxCollider>();
+        surface = island.AddComponent<NavigationSurface>();
+
+        palette = new Material[5];
+        for (var i = 0; i < palette.Length; i++) palette[i] = new Material("colour" + i, Color.white);
+
+        var sparkPool = scene.CreateObject("sparks");
+        sparks = sparkPool.AddComponent<ParticlesHitScript>();
+        for (var i = 0; i < 4; i++)
+        {
+            var spark = scene.CreateObject("spark" + i, sparkPool);
+            sparks.hitGO.Add(spark);
+            sparks.hitTransform.Add(spark.transform);
+            sparks.hitParticles.Add(spark.AddComponent<ParticleEffect>());
+        }
+
+        allTarget = scene.CreateObject("targets").AddComponent<AllTargetScript>();
+    }
+
+    public Transform AddPoint(float x, float z, float y = 0f)
+    {
+        var p = scene.CreateObject("point" + points.Count);
+        p.transform.position = new Vector3(x, y, z);
+        points.Add(p.transform);
+        return p.transform;
+    }
+
+    /// <summary>A bot standing on the island at (x, z). Off by default: the test switches it on.</summary>
+    public EnemyScript AddBot(float x, float z, bool enabled = false, bool gravity = false, float strong = 10f, float y = carRadius)
+    {
+        var o = NewCar("bot" + bots.Count, "Enemy", x, y, z, gravity);
+        var bot = o.AddComponent<EnemyScript>();
+        bot.strong = strong;
+        bot.speedRotate = 6f;
+        bot.maxSpeed = 7f;
+        bot.particlesScript = sparks;
+        bot.allTarget = allTarget;
+        bot.myAnim = o.GetComponent<Animator>()!;
+        bot.allMaterial = palette;
+        bot.currMesh = Renderer(o, "body");
+        bot.currMeshSphere = Renderer(o, "sphereBody");
+        bot.navMeshAgent = o.AddComponent<NavigationAgent>();
+        bot.navMeshAgent.radius = carRadius;
+        var groundReference = scene.CreateObject("groundReference", o);
+        groundReference.transform.localPosition = new Vector3(0f, -carRadius, 0f);
+        bot.groundReference = groundReference.transform;
+        bot.particlesPerfectPuff = scene.CreateObject("perfectPuff", o).AddComponent<ParticleEffect>();
+        bot.particlesPerfectAround = scene.CreateObject("perfectAround", o).AddComponent<ParticleEffect>();
+        bot.allSkins = new SceneObject[skinCount];
+        for (var i = 0; i < skinCount; i++) bot.allSkins[i] = scene.CreateObject("skin" + i, o);
+        bot.crown = scene.CreateObject("crown", o);
+        bot.crown.SetActive(false);
+        bot.enabled = enabled;
+        bots.Add(bot);
+        return bot;
+    }
+
+    /// <summary>The player's car, not driving (its component off) but bumpable.</summary>
+    public PlayerScript AddPlayer(float x, float z, bool gravity = false, float y = carRadius)
+    {
+        var o = NewCar("player", "Player", x, y, z, gravity);
+        var p = o.AddComponent<PlayerScript>();
+        p.particlesScript = sparks;
+        p.myAnim = o.GetComponent<Animator>()!;
+        p.allMaterial = palette;
+        p.currMesh = Renderer(o, "body");
+        p.currMeshSphere = Renderer(o, "sphereBody");
+        p.meshBumper = Renderer(o, "bumper");
+        p.killText = scene.CreateObject("killText", o).AddComponent<TextLabel>();
+        p.textPower = scene.CreateObject("textPower", o).AddComponent<TextLabel>();
+        var score = scene.CreateObject("score", o);
+        p.scoreGO = score.AddComponent<LittleScoreScript>();
+        p.scoreGO.myAnim = score.AddComponent<Animator>();
+        p.particlesPerfectPuff = scene.CreateObject("perfectPuff", o).AddComponent<ParticleEffect>();
+        p.particlesPerfectAround = scene.CreateObject("perfectAround", o).AddComponent<ParticleEffect>();
+        p.particlesBoost = scene.CreateObject("boost", o).AddComponent<ParticleEffect>();
+        p.particleScore = scene.CreateObject("particleScore", o).AddComponent<ParticleEffect>();
+        p.crown = scene.CreateObject("crown", o);
+        p.enabled = false;
+        player = p;
+        return p;
+    }
+
+    SceneObject NewCar(string name, string tag, float x, float y, float z, bool gravity)
+    {
+        var o = scene.CreateObject(name);
+        o.tag = tag;
+        o.layer = Layers.Cars;
+        o.transform.position = new Vector3(x, y, z);
+        var body = o.AddComponent<PhysicsBody>();
+        body.mass = 1f;
+        body.useGravity = gravity;
+        o.AddComponent<SphereCollider>().radius = carRadius;
+        o.AddComponent<Animator>();
+        cars.Add(o);
+        return o;
+    }
+
+    MeshRenderer Renderer(SceneObject car, string name)
+    {
+        var r = scene.CreateObject(name, car).AddComponent<MeshRenderer>();
+        r.materials = new[] { palette[0], palette[0] };
+        return r;
+    }
+
+    /// <summary>Wire the goal source to the cars and points, build the navigation mesh and start the scene.</summary>
+    public void Start()
+    {
+        allTarget.targets = new Transform[cars.Count];
+        allTarget.goTargets = new SceneObject[cars.Count];
+        for (var i = 0; i < cars.Count; i++)
+        {
+            allTarget.targets[i] = cars[i].transform;
+            allTarget.goTargets[i] = cars[i];
+        }
+        allTarget.allPoint = points.ToArray();
+        surface.rebuild();
+        scene.Start();
+        // the world takes its colliders' sizes at its first step: ground tests before it miss the scaled island
+        RunPhysicsStep();
+    }
+
+    /// <summary>Switch a bot on and run the frame that gives it its onBegin.</summary>
+    public void Activate(EnemyScript bot)
+    {
+        bot.enabled = true;
+        host.Frame();
+    }
+
+    public int IndexOf(Transform car) => cars.IndexOf(car.gameObject);
+
+    public bool IsPoint(Transform? t) => t is not null && points.Contains(t);
+
+    /// <summary>Run frames until one more physics step has run.</summary>
+    public void RunPhysicsStep()
+    {
+        var steps = scene.physicsSteps;
+        while (scene.physicsSteps == steps) host.Frame();
+    }
+
+    /// <summary>A begun contact with <paramref name="other"/>, delivered as the physics world would.</summary>
+    public static void Bump(EnemyScript bot, SceneObject other) =>
+        bot.onCollisionBegun(new Collision(other, other.GetComponent<Collider>()!,
+            (bot.transform.position + other.transform.position) * 0.5f));
+}

@@ -1,0 +1,110 @@
+using SplashDerby.Game;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.bots;
+
+public class EnemyLooksTests
+{
+    static (BotArena arena, EnemyScript bot) Bot()
+    {
+        var a = new BotArena();
+        a.AddPoint(0f, 0f);
+        var bot = a.AddBot(0f, 0f);
+        a.Start();
+        return (a, bot);
+    }
+
+    static int ActiveSkins(EnemyScript bot)
+    {
+        var n = 0;
+        foreach (var s in bot.allSkins)
+            if (s.activeSelf) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(2, 4)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(-1, 1)]
+    public void A_colour_puts_its_material_in_the_colour_slot_of_both_bodies(int valueColor, int material)
+    {
+        var (a, bot) = Bot();
+
+        bot.ChangeColor(valueColor);
+
+        Assert.Same(a.palette[material], bot.currMesh.materials[1]);
+        Assert.Same(a.palette[material], bot.currMeshSphere.materials[1]);
+        Assert.Same(a.palette[0], bot.currMesh.materials[0]);
+    }
+
+    [Fact]
+    public void The_colour_reset_also_draws_a_new_skin()
+    {
+        var (a, bot) = Bot();
+        foreach (var s in bot.allSkins) s.SetActive(true);
+
+        a.scene.Random.ForceInts(2);
+        bot.ChangeColor(0);
+
+        Assert.Equal(1, ActiveSkins(bot));
+        Assert.True(bot.allSkins[2].activeSelf);
+    }
+
+    // the forced draw is 4: text that names no skin leaves the choice to it
+    [Theory]
+    [InlineData("", 4)]
+    [InlineData("2", 2)]
+    [InlineData("99", 5)]
+    [InlineData("abc", 4)]
+    [InlineData("-3", 4)]
+    public void The_skin_shown_follows_the_typed_index(string text, int shown)
+    {
+        var (a, bot) = Bot();
+        bot.skinsText = a.scene.CreateObject("skinsText").AddComponent<TextLabel>();
+        bot.skinsText.text = text;
+        bot.HideAll();
+
+        a.scene.Random.ForceInts(4);
+        bot.RandomSkins();
+
+        Assert.Equal(1, ActiveSkins(bot));
+        Assert.True(bot.allSkins[shown].activeSelf);
+        Assert.True(bot.currMesh.enabled);
+    }
+
+    [Fact]
+    public void A_typed_minus_one_shows_the_round_body_and_no_decoration()
+    {
+        var (a, bot) = Bot();
+        bot.skinsText = a.scene.CreateObject("skinsText").AddComponent<TextLabel>();
+        bot.skinsText.text = "-1";
+        bot.allSkins[0].SetActive(true);
+
+        bot.RandomSkins();
+
+        Assert.Equal(0, ActiveSkins(bot));
+        Assert.False(bot.currMesh.enabled);
+        Assert.True(bot.currMeshSphere.enabled);
+    }
+
+    [Fact]
+    public void A_new_bot_wears_one_decoration()
+    {
+        var (_, bot) = Bot();
+
+        Assert.Equal(1, ActiveSkins(bot));
+    }
+
+    [Fact]
+    public void The_crown_is_shown_and_hidden()
+    {
+        var (_, bot) = Bot();
+
+        bot.ShowCrown();
+        Assert.True(bot.crown.activeSelf);
+        bot.HideCrown();
+        Assert.False(bot.crown.activeSelf);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Physics;
+
+namespace SplashDerby.Tests.Platform.Physics;
+
+public class PhysicsBodyTests
+{
+    const float dt = Clock.fixedDeltaTime;
+
+    [Theory]
+    [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 10f, 2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 10f, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f, 2f, 10f)]
+    public void A_push_changes_the_velocity_at_the_next_step_by_its_mode(ForceMode mode, float push, float mass, float dv)
+    {
+        var f = new PhysicsFixture();
+        var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
+        b.mass = mass;
+        f.Step();
+        b.AddForce(new Vector3(push, 0, 0), mode);
+        Assert.Equal(Vector3.Zero, b.velocity);
+        f.Step();
+        Assert.Equal(dv, b.velocity.X, 5);
+        Assert.Equal(0f, b.velocity.Y);
+    }
+
+    [Fact]
+    public void Several_pushes_in_one_step_add_up()
+    {
+        var f = new PhysicsFixture();
+        var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
+        b.mass = 4f;
+        f.Step();
+        b.AddForce(new Vector3(200, 0, 0));                       // 200 · 0.02 / 4 = 1
+        b.AddForce(new Vector3(0, 0, 50), ForceMode.Acceleration); // 50 · 0.02 = 1
+        b.AddForce(new Vector3(100, 0, 0));                       // another 0.5
+        f.Step();
+        Assert.Equal(1.5f, b.velocity.X, 5);
+        Assert.Equal(1f, b.velocity.Z, 5);
+        f.Step();
+        Assert.Equal(1.5f, b.velocity.X, 5); // pushes are spent once
+    }
+
+    [Fact]
+    public void A_velocity_write_reads_back_at_once_and_moves_the_body_over_the_step()
+    {
+        var f = new PhysicsFixture();
+        var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
+        f.Step();
+        b.velocity = new Vector3(3, 0, -1);
+        Assert.Equal(new Vector3(3, 0, -1), b.velocity);
+        f.Step();
+        Assert.Equal(new Vector3(3, 0, -1), b.velocity);
+        Assert.Equal(3 * dt, b.transform.position.X, 5);
+        Assert.Equal(-1 * dt, b.transform.position.Z, 5);
+    }
+
+    [Fact]
+    public void Gravity_adds_g_dt_each_step_and_drag_slows_the_body()
+    {
+        var f = new PhysicsFixture();
+        var falling = f.Ball(new Vector3(0, 50, 0));
+        var dragged = f.Ball(new Vector3(10, 50, 0), gravity: false);
+        dragged.drag = 5f;
+        f.Step();
+        dragged.velocity = new Vector3(10, 0, 0);
+        f.Step();
+        Assert.Equal(-9.81f * 2 * dt, falling.velocity.Y, 4);
+        Assert.Equal(10f * (1 - 5f * dt), dragged.velocity.X, 4);
+    }
+
+    [Fact]
+    public void Setting_the_position_teleports_the_body_and_keeps_its_velocity()
+    {
+        var f = new PhysicsFixture();
+        var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
+        f.Step();
+        b.velocity = new Vector3(2, 0, 0);
+        f.Step(3);
+        b.transform.position = new Vector3(-10, 1, 5);
+        f.Step();
+        var p = b.transform.position;
+        Assert.Equal(-10 + 2 * dt, p.X, 4);
+        Assert.Equal(1f, p.Y);
+        Assert.Equal(5f, p.Z);
+        Assert.Equal(new Vector3(2, 0, 0), b.velocity);
+    }
+
+    [Fact]
+    public void A_steered_car_keeps_the_rotation_the_code_gives_it_and_is_never_tilted_by_a_bump()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var car = f.Ball(new Vector3(0, 0.5f, 0), name: "car");
+        var other = f.Ball(new Vector3(1.5f, 0.5f, 0.3f), name: "other");
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        car.transform.rotation = heading;
+        f.Step();
+        for (var i = 0; i < 30; i++)
+        {
+            car.velocity = new Vector3(6, car.velocity.Y, 0);
+            f.Step();
+        }
+        Assert.Equal(heading, car.transform.rotation);
+        Assert.Equal(Quaternion.Identity, other.transform.rotation);
+        Assert.True(other.transform.position.X > 2f, "the bumped ball was pushed along");
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_ignores_gravity()
+    {
+        var f = new PhysicsFixture();
+        var b = f.Ball(new Vector3(0, 5, 0));
+        b.isKinematic = true;
+        f.Step(5);
+        Assert.Equal(new Vector3(0, 5, 0), b.transform.position);
+        b.transform.position = new Vector3(3, 4, 0);
+        f.Step();
+        Assert.Equal(new Vector3(3, 4, 0), b.transform.position);
+        b.isKinematic = false;
+        f.Step(3);
+        Assert.True(b.transform.position.Y < 4f, "dynamic again, it falls");
+    }
+
+    [Fact]
+    public void An_inactive_body_stays_put_and_continues_from_its_transform_when_active_again()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var b = f.Ball(new Vector3(0, 5, 0));
+        f.Step();
+        b.gameObject.SetActive(false);
+        b.AddForce(new Vector3(0, 0, 1000));
+        f.Step(20);
+        Assert.Equal(5f, b.transform.position.Y, 2);
+        b.transform.position = new Vector3(8, 3, 0);
+        b.velocity = Vector3.Zero;
+        b.gameObject.SetActive(true);
+        f.Step();
+        Assert.Equal(8f, b.transform.position.X, 4);
+        Assert.Equal(0f, b.transform.position.Z, 4); // the push given while away was dropped
+        Assert.InRange(b.transform.position.Y, 2.9f, 3f);
+        f.Step(100);
+        Assert.InRange(b.transform.position.Y, 0.4f, 0.55f);
+    }
+
+    [Fact]
+    public void Two_runs_of_the_same_scene_give_identical_positions()
+    {
+        var first = DriveAround();
+        var second = DriveAround();
+        Assert.Equal(first, second);
+    }
+
+    static Vector3[] DriveAround()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(25, 9, 25));
+        var cars = new PhysicsBody[8];
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var angle = i * MathF.Tau / cars.Length;
+            cars[i] = f.Ball(new Vector3(6 * MathF.Cos(angle), 0.5f, 6 * MathF.Sin(angle)), name: "car" + i);
+        }
+        for (var step = 0; step < 300; step++)
+        {
+            for (var i = 0; i < cars.Length; i++)
+            {
+                // every car heads for the centre, then for its neighbour's place: plenty of bumps
+                var target = step < 150 ? Vector3.Zero : cars[(i + 1) % cars.Length].transform.position;
+                var to = target - cars[i].transform.position;
+                to.Y = 0;
+                if (to.LengthSquared() > 1e-6f) cars[i].AddForce(Vector3.Normalize(to) * 30f, ForceMode.Acceleration);
+                var v = cars[i].velocity;
+                if (v.Length() > 8f) cars[i].velocity = Vector3.Normalize(v) * 8f;
+            }
+            f.Step();
+        }
+        var result = new Vector3[cars.Length];
+        for (var i = 0; i < cars.Length; i++) result[i] = cars[i].transform.position;
+        return result;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Physics;
+
+namespace SplashDerby.Tests.Platform.Physics;
+
+public class PhysicsEventTests
+{
+    [Fact]
+    public void A_body_that_stays_inside_a_trigger_enters_once_and_again_after_leaving()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Trigger(new Vector3(0, 0, 0), new Vector3(4, 4, 4));
+        var zoneLog = zone.gameObject.AddComponent<Recorder>();
+        var ball = f.Ball(new Vector3(-5, 0, 0), gravity: false);
+        var ballLog = ball.gameObject.AddComponent<Recorder>();
+        f.Step();
+        ball.velocity = new Vector3(10, 0, 0);
+        f.Step(25); // x = 0: well inside
+        ball.velocity = Vector3.Zero;
+        f.Step(30);
+        Assert.Single(zoneLog.entries);
+        Assert.Same(ball.GetComponent<SphereCollider>(), zoneLog.entries[0]);
+        Assert.Single(ballLog.entries);
+        Assert.Same(zone, ballLog.entries[0]);
+
+        ball.velocity = new Vector3(10, 0, 0);
+        f.Step(40); // out at x = 8
+        ball.velocity = new Vector3(-10, 0, 0);
+        f.Step(40); // back in at x = 0
+        ball.velocity = Vector3.Zero;
+        f.Step(5);
+        Assert.Equal(2, zoneLog.entries.Count);
+        Assert.Equal(2, ballLog.entries.Count);
+        Assert.Empty(zoneLog.collisions); // a trigger never pushes nor collides
+        Assert.Equal(0f, ball.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void A_new_touch_begins_once_with_a_contact_point_on_the_touching_surface()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground(new Vector3(20, 1, 20));
+        var groundLog = ground.AddComponent<Recorder>();
+        var ball = f.Ball(new Vector3(2, 1.5f, -1));
+        var ballLog = ball.gameObject.AddComponent<Recorder>();
+        f.Step(80); // falls, lands, rests
+
+        var hit = Assert.Single(ballLog.collisions);
+        Assert.Same(ground, hit.gameObject);
+        Assert.Same(ground.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(0f, hit.contactPoint.Y, 1);
+        Assert.Equal(2f, hit.contactPoint.X, 1);
+        Assert.Equal(-1f, hit.contactPoint.Z, 1);
+        var seen = Assert.Single(groundLog.collisions);
+        Assert.Same(ball.gameObject, seen.gameObject);
+
+        // thrown up, it touches anew on landing
+        ball.velocity = new Vector3(0, 4, 0);
+        f.Step(100);
+        Assert.Equal(2, ballLog.collisions.Count);
+        Assert.Equal(2, groundLog.collisions.Count);
+    }
+
+    [Fact]
+    public void Two_cars_that_bump_each_get_the_other_once()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var a = f.Ball(new Vector3(-2, 0.5f, 0), name: "a");
+        var b = f.Ball(new Vector3(2, 0.5f, 0), name: "b");
+        var aLog = a.gameObject.AddComponent<Recorder>();
+        var bLog = b.gameObject.AddComponent<Recorder>();
+        f.Step(10);
+        aLog.collisions.Clear();
+        bLog.collisions.Clear();
+        for (var i = 0; i < 70; i++)
+        {
+            a.velocity = new Vector3(4, a.velocity.Y, 0); // keeps pushing into b
+            f.Step();
+        }
+        var fromA = Assert.Single(aLog.collisions);
+        Assert.Same(b.gameObject, fromA.gameObject);
+        var fromB = Assert.Single(bLog.collisions);
+        Assert.Same(a.gameObject, fromB.gameObject);
+        Assert.InRange(fromA.contactPoint.Y, 0.3f, 0.7f); // between the two balls, not on the floor
+    }
+
+    sealed class KillZone : Behaviour
+    {
+        public int kills;
+
+        public override void onTriggerEntered(Collider other)
+        {
+            kills++;
+            other.gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_handler_that_deactivates_what_entered_does_not_stop_the_other_deliveries()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Trigger(new Vector3(0, -10, 0), new Vector3(50, 2, 50), "kill zone");
+        var kill = zone.gameObject.AddComponent<KillZone>();
+        var balls = new PhysicsBody[4];
+        var logs = new Recorder[4];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i] = f.Ball(new Vector3(i * 3, -5, 0), name: "ball" + i);
+            logs[i] = balls[i].gameObject.AddComponent<Recorder>();
+        }
+        f.Step(60);
+        Assert.Equal(4, kill.kills);
+        foreach (var b in balls) Assert.False(b.gameObject.activeSelf);
+        f.Step(30);
+        Assert.Equal(4, kill.kills);
+    }
+
+    [Fact]
+    public void A_trigger_on_an_inactive_object_or_switched_off_sees_nothing()
+    {
+        var f = new PhysicsFixture();
+        var hidden = f.Trigger(new Vector3(0, 0, 0), new Vector3(2, 2, 2), "hidden");
+        var off = f.Trigger(new Vector3(10, 0, 0), new Vector3(2, 2, 2), "off");
+        var hiddenLog = hidden.gameObject.AddComponent<Recorder>();
+        var offLog = off.gameObject.AddComponent<Recorder>();
+        hidden.gameObject.SetActive(false);
+        off.enabled = false;
+        var inHidden = f.Ball(new Vector3(0, 0, 0), gravity: false).gameObject.AddComponent<Recorder>();
+        var inOff = f.Ball(new Vector3(10, 0, 0), gravity: false).gameObject.AddComponent<Recorder>();
+        f.Step(5);
+        Assert.Empty(hiddenLog.entries);
+        Assert.Empty(inHidden.entries);
+        Assert.Empty(offLog.entries);
+        Assert.Empty(inOff.entries);
+
+        // switched back on with the ball still inside: that is an entry
+        off.enabled = true;
+        f.Step(2);
+        Assert.Single(offLog.entries);
+        Assert.Single(inOff.entries);
+    }
+}

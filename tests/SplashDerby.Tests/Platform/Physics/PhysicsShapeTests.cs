@@ -1,0 +1,165 @@
+using System.Numerics;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Physics;
+
+namespace SplashDerby.Tests.Platform.Physics;
+
+public class PhysicsShapeTests
+{
+    [Fact]
+    public void A_ball_resting_on_a_shrinking_box_falls_once_the_box_is_gone_from_under_it()
+    {
+        var f = new PhysicsFixture();
+        var island = f.Ground(new Vector3(25, 9, 25));
+        var ball = f.Ball(new Vector3(10, 0.5f, 0));
+        f.Step(20);
+        Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
+        var fellAt = -1f;
+        for (var i = 0; i < 2000 && fellAt < 0; i++)
+        {
+            var s = island.transform.localScale;
+            island.transform.localScale = new Vector3(s.X - 0.0046f, s.Y, s.Z - 0.0046f);
+            f.Step();
+            if (ball.transform.position.Y < -1f) fellAt = island.transform.localScale.X;
+        }
+        // the edge passes under the centre at a width of 20; it rolls off and drops soon after
+        Assert.InRange(fellAt, 18f, 20.05f);
+    }
+
+    [Fact]
+    public void A_growing_ball_collides_at_its_new_size()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var ball = f.Ball(new Vector3(0, 0.5f, 0));
+        f.Step(20);
+        ball.transform.localScale = new Vector3(2, 2, 2);
+        f.Step(40);
+        Assert.InRange(ball.transform.position.Y, 0.9f, 1.05f);
+    }
+
+    [Fact]
+    public void Collider_sizes_follow_scale_per_shape()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var box = f.scene.CreateObject("box");
+        box.transform.position = new Vector3(-5, 3, 0);
+        box.transform.localScale = new Vector3(1, 3, 1);
+        box.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);
+        box.AddComponent<PhysicsBody>();
+        var cyl = f.scene.CreateObject("cylinder");
+        cyl.transform.position = new Vector3(5, 3, 0);
+        cyl.transform.localScale = new Vector3(2, 0.5f, 1);
+        var c = cyl.AddComponent<CylinderCollider>();
+        c.radius = 0.5f;
+        c.height = 2f;
+        c.center = new Vector3(0, 1, 0);
+        cyl.AddComponent<PhysicsBody>();
+        f.Step(100);
+        Assert.InRange(box.transform.position.Y, 1.4f, 1.55f);  // height 1 × 3
+        Assert.InRange(cyl.transform.position.Y, -0.05f, 0.05f); // height 2 × 0.5 = 1, centre 1 × 0.5 up
+        Assert.True(f.world.Raycast(new Vector3(5 + 0.95f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("cylinder", hit.collider.gameObject.name); // radius 0.5 × max(2, 1)
+    }
+
+    [Fact]
+    public void A_ray_down_with_the_ground_mask_hits_only_the_ground()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground(new Vector3(20, 1, 20));
+        var roof = f.scene.CreateObject("roof");
+        roof.transform.position = new Vector3(0, 5, 0);
+        roof.AddComponent<BoxCollider>();
+        f.Trigger(new Vector3(0, 2, 0), new Vector3(3, 1, 3));
+        f.Step();
+
+        Assert.True(f.world.Raycast(new Vector3(0, 100, 0), -Vector3.UnitY, out var hit, layerMask: Layers.Mask(Layers.Ground)));
+        Assert.Same(ground.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(0f, hit.point.Y, 3);
+        Assert.Equal(100f, hit.distance, 2);
+        Assert.Equal(1f, hit.normal.Y, 3);
+
+        Assert.True(f.world.Raycast(new Vector3(0, 100, 0), -Vector3.UnitY, out hit));
+        Assert.Same(roof.GetComponent<BoxCollider>(), hit.collider);
+        Assert.False(f.world.Raycast(new Vector3(0, 100, 0), -Vector3.UnitY, out _, 50f));
+        Assert.False(f.world.Raycast(new Vector3(30, 100, 0), -Vector3.UnitY, out _, layerMask: 256));
+        Assert.False(f.world.Raycast(new Vector3(0, 3, 0), Vector3.UnitY, out _, layerMask: 0));
+    }
+
+    public enum Off { ObjectInactive, ColliderDisabled, ParentInactive }
+
+    [Theory]
+    [InlineData(Off.ObjectInactive)]
+    [InlineData(Off.ColliderDisabled)]
+    [InlineData(Off.ParentInactive)]
+    public void Ground_that_is_switched_off_neither_holds_bodies_nor_stops_rays(Off how)
+    {
+        var f = new PhysicsFixture();
+        var holder = f.scene.CreateObject("level");
+        var ground = f.Ground(new Vector3(20, 1, 20));
+        ground.SetParent(holder);
+        var ball = f.Ball(new Vector3(0, 0.5f, 0));
+        f.Step(20);
+        Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
+        switch (how)
+        {
+            case Off.ObjectInactive: ground.SetActive(false); break;
+            case Off.ColliderDisabled: ground.GetComponent<BoxCollider>()!.enabled = false; break;
+            case Off.ParentInactive: holder.SetActive(false); break;
+        }
+        f.Step(30);
+        Assert.True(ball.transform.position.Y < -0.5f, "the ball fell through");
+        Assert.False(f.world.Raycast(new Vector3(3, 10, 3), -Vector3.UnitY, out _, layerMask: 256));
+    }
+
+    [Fact]
+    public void An_inactive_body_is_not_hit_by_rays()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector3(0, 0, 0), gravity: false);
+        f.Step();
+        Assert.True(f.world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+        ball.gameObject.SetActive(false);
+        Assert.False(f.world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void A_coin_that_meets_only_the_ground_passes_through_a_car_and_lands()
+    {
+        var f = new PhysicsFixture();
+        for (var layer = 0; layer < 32; layer++) f.world.SetLayerCollision(Layers.Coins, layer, layer == Layers.Ground);
+        f.Ground(new Vector3(20, 1, 20));
+        var car = f.Ball(new Vector3(0, 0.5f, 0), radius: 1f, name: "car");
+        car.gameObject.layer = Layers.Cars;
+        var carLog = car.gameObject.AddComponent<Recorder>();
+        var coin = f.scene.CreateObject("coin");
+        coin.layer = Layers.Coins;
+        coin.transform.position = new Vector3(0, 4, 0);
+        coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+        coin.AddComponent<PhysicsBody>();
+        var coinLog = coin.AddComponent<Recorder>();
+        f.Step(100);
+        Assert.InRange(coin.transform.position.Y, 0.03f, 0.07f);
+        var landed = Assert.Single(coinLog.collisions);
+        Assert.Equal("ground", landed.gameObject.name);
+        Assert.DoesNotContain(carLog.collisions, c => c.gameObject == coin);
+    }
+
+    [Fact]
+    public void A_child_collider_without_its_own_body_moves_with_the_parent_body()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var car = f.scene.CreateObject("car");
+        car.transform.position = new Vector3(0, 3, 0);
+        var bumper = f.scene.CreateObject("bumper", car);
+        bumper.transform.localPosition = new Vector3(0, -1, 0);
+        bumper.AddComponent<SphereCollider>().radius = 0.5f;
+        car.AddComponent<PhysicsBody>();
+        f.Step(100);
+        // the bumper rests on the ground, the car's origin a metre above it
+        Assert.InRange(car.transform.position.Y, 1.4f, 1.55f);
+        Assert.Same(car.GetComponent<PhysicsBody>(), bumper.GetComponent<SphereCollider>()!.attachedBody);
+    }
+}
