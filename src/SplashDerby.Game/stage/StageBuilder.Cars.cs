@@ -194,7 +194,8 @@ internal sealed partial class StageBuilder
     /// <summary>A car's name label: the name with a small flag, kept over the car by its own component.</summary>
     SceneObject BuildNameLabel(Scene scene, SceneObject? parent)
     {
-        var o = scene.CreateObject("NameLabel", parent);
+        // built loose and put under the canvas last, so the label's component starts with its fields set
+        var o = scene.CreateObject("NameLabel");
         UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, new Vector2(230, 36), UiKit.Center);
         var back = o.AddComponent<UiImage>();
         back.color = Color.Hex(0x0B0E1F, 0.45f);
@@ -208,13 +209,16 @@ internal sealed partial class StageBuilder
         var textObj = scene.CreateObject("Name", o);
         UiRect.Anchored(textObj, UiKit.Center, new Vector2(18, 0), new Vector2(176, 32), UiKit.Center);
         var label = UiKit.Text(textObj, "", 22, Color.white);
-        var n = o.AddComponent<NameScript>();
-        n.ScreenOffset = Tuning.nameLabelOffset;
-        n.myName = label;
-        n.flag = flag;
-        n.allPseudo = _names;
-        n.allFlags = _looks.flags;
-        n.transformFlag = flagObj.GetComponent<UiRect>();
+        o.AddComponent(new NameScript
+        {
+            ScreenOffset = Tuning.nameLabelOffset,
+            myName = label,
+            flag = flag,
+            allPseudo = _names,
+            allFlags = _looks.flags,
+            transformFlag = flagObj.GetComponent<UiRect>(),
+        });
+        o.SetParent(parent, keepWorld: false);
         return o;
     }
 

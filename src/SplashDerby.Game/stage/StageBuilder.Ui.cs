@@ -294,7 +294,7 @@ internal sealed partial class StageBuilder
         _panelRewarded = _ui.Panel("PanelSecondChance", canvas);
         // the whole background declines: it sits under the play control
         var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, "", 0,
-            "FinishAskRewarded", _bind.Op(_lm, "FinishAskRewarded"));
+            "FinishAskRewarded", () => { });
         var backRect = back.GetComponent<UiRect>()!;
         backRect.anchorMin = Vector2.Zero;
         backRect.anchorMax = Vector2.One;
@@ -312,6 +312,14 @@ internal sealed partial class StageBuilder
         _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
         _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
         go.onClick = _bind.Op(_secondChance, "PlayRewarded");
+        // declining also stops the panel's own five-second timeout, or it would end the next match
+        var stopTimeout = _bind.Op(_secondChance, "ClosePanelRewarded");
+        var decline = _bind.Op(_lm, "FinishAskRewarded");
+        back.onClick = () =>
+        {
+            stopTimeout();
+            decline();
+        };
         _secondChance.myAnim = ringAnim;
         _secondChance.goButton = go.gameObject;
         _secondChance.butonBackground = back;

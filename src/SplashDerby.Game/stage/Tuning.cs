@@ -8,10 +8,10 @@ public static class Tuning
     // ---- the player's car -------------------------------------------------------------------------
 
     /// <summary>Drive strength: 2 × 420 × dt of acceleration per frame reaches the cap in about half a second, so turns bite.</summary>
-    public const int playerPower = 420;
+    public const int playerPower = 700;
 
     /// <summary>Speed cap: a little above the bots' so the player can always catch a bot from behind.</summary>
-    public const float playerMaxSpeed = 8.2f;
+    public const float playerMaxSpeed = 8.5f;
 
     /// <summary>Unused by the drive; kept at the designer's value.</summary>
     public const float playerMaxBumpedSpeed = 10f;
@@ -38,7 +38,7 @@ public static class Tuning
     // ---- car bodies -------------------------------------------------------------------------------
 
     /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable.</summary>
-    public const float carMass = 1f;
+    public const float carMass = 0.7f;
 
     /// <summary>Linear damping per second: slides after a push fade within a second or two.</summary>
     public const float carDrag = 0.35f;
