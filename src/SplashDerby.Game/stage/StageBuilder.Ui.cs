@@ -255,6 +255,8 @@ internal sealed partial class StageBuilder
             _bind.Op(_lm, "Reset"));
         UiKit.Localise(UiKit.Caption(next), 13);
         next.isDefault = true;
+        var settle = next.gameObject.AddComponent<DelayedControl>();
+        settle.button = next;
         _dir.continueButton = next;
         _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
         _panelEnd.SetActive(false);

@@ -3,7 +3,7 @@ namespace SplashDerby.Game.Stage;
 internal sealed partial class StageBuilder
 {
     /// <summary>Start and target nodes stand at a car's centre height above the island top (local to the ground).</summary>
-    static float CarHeightLocal => (Tuning.carColliderRadius + 0.08f) / Tuning.islandHeight;
+    static float CarHeightLocal => (Tuning.carColliderBottom + 0.08f) / Tuning.islandHeight;
 
     static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
@@ -45,6 +45,10 @@ internal sealed partial class StageBuilder
         BuildCrates(ground, level);
         BuildIceCreams(root, ground, level);
         BuildDecor(root, level, side, rim, accent);
+        var place = root.AddComponent<LevelPlacement>();
+        place.home = Vector3.Zero;
+        place.parking = new Vector3(20000f + 2000f * level.id, -3000f, 0);
+        place.surface = surface;
     }
 
     void BuildPiece(SceneObject ground, ShapePiece piece, int index, Material side)

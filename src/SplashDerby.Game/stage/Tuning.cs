@@ -48,8 +48,14 @@ public static class Tuning
 
     public const float carFriction = 0.1f;
 
-    /// <summary>Round collider: the car's bottom sits on the island top with its centre at about −0.64.</summary>
-    public const float carColliderRadius = 0.56f;
+    /// <summary>Round collider the width of the bumper ring: cars touch bumper to bumper.</summary>
+    public const float carColliderRadius = 0.6f;
+
+    /// <summary>Tall enough to cover the body, so a grown car's side meets a small car's side.</summary>
+    public const float carColliderHeight = 1.1f;
+
+    /// <summary>From the car's centre down to its bottom: the centre rides at about −0.64 on the island top.</summary>
+    public const float carColliderBottom = 0.56f;
 
     // ---- the islands and the water -------------------------------------------------------------------
 
