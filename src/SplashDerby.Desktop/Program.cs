@@ -1,10 +1,56 @@
+using SplashDerby.Desktop.Demo;
+using SplashDerby.Desktop.Hosting;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
+
 namespace SplashDerby.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Splash Derby: the window is not built yet.");
-        return 0;
+        if (!Hosting.CommandLine.TryParse(args, out var options, out var errors, out var helpShown))
+        {
+            if (helpShown) return 0;
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            return Hosting.CommandLine.UsageExitCode;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        var services = BuildServices(options);
+        Scene scene;
+        try
+        {
+            scene = options.scene == "demo"
+                ? DemoScene.Build(services, options.seed)
+                : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
+        }
+        catch (StageLoadException e)
+        {
+            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            return 1;
+        }
+        try
+        {
+            using var window = new GameWindow(options, scene);
+            return window.Run();
+        }
+        finally
+        {
+            services.Close();
+        }
+    }
+
+    static GameServices BuildServices(DesktopOptions options)
+    {
+        var language = options.language is { } name ? new DeviceLanguage(name) : DeviceLanguage.FromEnvironment();
+        var folder = DataFolder.Resolve(options.dataDir);
+        var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo);
+        if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
+        return services;
     }
 }

@@ -28,7 +28,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            scene.RefreshBehaviour(this);
+            // a component not yet attached picks its state up when it is added
+            if (gameObject is not null) scene.RefreshBehaviour(this);
         }
     }
 

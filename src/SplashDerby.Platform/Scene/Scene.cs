@@ -22,8 +22,12 @@ public sealed class Scene
     readonly List<Behaviour> _pendingBegin = new(64);
     readonly List<ITicked> _ticked = new();
     readonly List<IFrameService> _frameServices = new();
+    readonly Stack<List<SceneObject>> _childScratch = new();
+    readonly List<SceneObject> _built = new();
+    readonly List<SceneObject> _builtTops = new();
     float _physicsDebt;
     bool _destroyPending;
+    int _building;
 
     public Scene(GameServices services, ulong seed = 1)
     {
@@ -77,6 +81,12 @@ public sealed class Scene
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
+        if (_building > 0)
+        {
+            // hooks wait until the template has finished wiring the object
+            o.building = true;
+            _built.Add(o);
+        }
         if (parent is null) _roots.Add(o);
         else o.SetParent(parent, keepWorld: false);
         return o;
@@ -85,9 +95,34 @@ public sealed class Scene
     /// <summary>Build a fresh object from a template, under <paramref name="parent"/> (or at the root).</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null)
     {
-        var o = template.Build(this, parent);
-        RefreshSubtree(o);
+        SceneObject o;
+        _building++;
+        try
+        {
+            o = template.Build(this, parent);
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building == 0) FinishBuilding(o);
         return o;
+    }
+
+    /// <summary>Release the objects a template made to the hooks: the returned one first, then any other top of what it built.</summary>
+    void FinishBuilding(SceneObject built)
+    {
+        var n = _built.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var x = _built[i];
+            if (x.parent is not { building: true } && x != built) _builtTops.Add(x);
+        }
+        for (var i = 0; i < n; i++) _built[i].building = false;
+        _built.Clear();
+        RefreshSubtree(built);
+        for (var i = 0; i < _builtTops.Count; i++) RefreshSubtree(_builtTops[i]);
+        _builtTops.Clear();
     }
 
     /// <summary>Remove an object and its children from the scene for good.</summary>
@@ -117,7 +152,9 @@ public sealed class Scene
     {
         if (started) return;
         started = true;
-        for (var i = 0; i < _roots.Count; i++) RefreshSubtree(_roots[i]);
+        // an onCreate may move or add roots while we walk them
+        var roots = _roots.ToArray();
+        for (var i = 0; i < roots.Length; i++) RefreshSubtree(roots[i]);
     }
 
     internal void OnComponentAdded(Component c)
@@ -127,7 +164,12 @@ public sealed class Scene
         {
             b.hooks = HookTable.For(b.GetType());
             _behaviours.Add(b);
-            if (c.gameObject.created) EnsureCreated(b);
+            var go = c.gameObject;
+            if (started && !go.building && go.activeInHierarchy)
+            {
+                go.created = true;
+                EnsureCreated(b);
+            }
             RefreshBehaviour(b);
         }
         if (c is ITicked t) _ticked.Add(t);
@@ -142,10 +184,16 @@ public sealed class Scene
 
     // ---- activation ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Bring <paramref name="o"/> and its children in line with their active and enabled state. Each
+    /// component only moves between live and not live, so a hook that changes the hierarchy in the middle
+    /// (disables itself, moves its object, reactivates it) makes the rest of the walk see the new state
+    /// and no hook fires twice for one change.
+    /// </summary>
     internal void RefreshSubtree(SceneObject o)
     {
-        if (!started) return;
-        if (o.activeInHierarchy && !o.created)
+        if (!started || o.building) return;
+        if (o.activeInHierarchy)
         {
             o.created = true;
             var comps = o.components;
@@ -156,7 +204,19 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
             if (list[i] is Behaviour b) RefreshBehaviour(b);
         var children = o.children;
-        for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i]);
+        if (children.Count == 0) return;
+        // a hook may move a child out of this list while we walk it
+        var snapshot = _childScratch.Count > 0 ? _childScratch.Pop() : new List<SceneObject>();
+        snapshot.AddRange(children);
+        try
+        {
+            for (var i = 0; i < snapshot.Count; i++) RefreshSubtree(snapshot[i]);
+        }
+        finally
+        {
+            snapshot.Clear();
+            _childScratch.Push(snapshot);
+        }
     }
 
     static void EnsureCreated(Behaviour b)
@@ -170,8 +230,9 @@ public sealed class Scene
     {
         if (!started) return;
         var go = b.gameObject;
+        if (go.building) return;
         var should = b.enabled && go.activeInHierarchy;
-        if (should && !go.created) return; // RefreshSubtree creates first
+        if (should && !b.created) return; // RefreshSubtree creates first
         if (should == b.live) return;
         b.live = should;
         if (should)

@@ -52,6 +52,9 @@ public sealed class SceneObject
     /// <summary>Set when the object has been active in a started scene (its components have had onCreate).</summary>
     internal bool created;
 
+    /// <summary>Made by a template that is still being built: no hooks until it is done.</summary>
+    internal bool building;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || destroyed) return;
@@ -110,6 +113,8 @@ public sealed class SceneObject
     public void SetParent(SceneObject? newParent, bool keepWorld = true)
     {
         if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"{name} cannot become a child of itself or of its own child");
         var worldPos = transform.position;
         var worldRot = transform.rotation;
         var worldScale = transform.lossyScale;

@@ -106,7 +106,12 @@ public sealed class Transform
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitX, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // up is along forward: any up across forward will do; take the world axis least along it
+            var other = MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitZ;
+            r = Vector3.Cross(other, f);
+        }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(

@@ -13,23 +13,32 @@ public sealed class DeviceLanguage
     public static DeviceLanguage FromEnvironment(Func<string, string?>? getEnv = null)
     {
         getEnv ??= Environment.GetEnvironmentVariable;
-        foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        foreach (var v in EnvironmentOrder)
         {
             var raw = getEnv(v);
             if (string.IsNullOrWhiteSpace(raw)) continue;
-            // LANGUAGE may hold a list ("fr:en"); the first entry is the wish
-            var first = raw.Split(':')[0];
-            if (first is "C" or "POSIX" || first.StartsWith("C.", StringComparison.Ordinal)) continue;
-            var name = FromLocale(first);
-            if (name is not null) return new DeviceLanguage(name);
+            // LANGUAGE may hold a list of wishes ("fr:en"): the first one we can name wins
+            foreach (var entry in raw.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (IsPlainC(entry)) continue;
+                var name = FromLocale(entry);
+                if (name is not null) return new DeviceLanguage(name);
+            }
         }
         return new DeviceLanguage(FromLocale(CultureInfo.CurrentUICulture.Name) ?? "English");
     }
+
+    static readonly string[] EnvironmentOrder = { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" };
+
+    /// <summary>The C and POSIX locales name no language.</summary>
+    static bool IsPlainC(string locale) =>
+        locale is "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal) || locale.StartsWith("POSIX.", StringComparison.Ordinal);
 
     /// <summary>"fr_FR.UTF-8" → "French"; "zh_CN" → "ChineseSimplified"; "zh_TW" → "ChineseTraditional"; null when unreadable.</summary>
     public static string? FromLocale(string locale)
     {
         var s = locale.Trim();
+        if (IsPlainC(s)) return null;
         var cut = s.IndexOfAny(new[] { '.', '@' });
         if (cut >= 0) s = s[..cut];
         s = s.Replace('_', '-');
@@ -49,7 +58,9 @@ public sealed class DeviceLanguage
             var english = culture.EnglishName;
             var paren = english.IndexOf(" (", StringComparison.Ordinal);
             if (paren > 0) english = english[..paren];
-            if (string.IsNullOrWhiteSpace(english) || english.StartsWith("Unknown", StringComparison.Ordinal)) return null;
+            // ICU makes up a culture for any well-formed code; one it does not know comes back unnamed
+            if (string.IsNullOrWhiteSpace(english) || english.StartsWith("Unknown", StringComparison.Ordinal) ||
+                string.Equals(english, lang, StringComparison.OrdinalIgnoreCase)) return null;
             // "Norwegian Bokmål" and the like: the platform reports one word
             return english.Replace(" ", "", StringComparison.Ordinal);
         }

@@ -20,6 +20,50 @@ public sealed class GameServices
     /// <summary>Services that advance once per frame on the game thread (the local SDK's clips and callbacks).</summary>
     public IReadOnlyList<IFrameService> FrameServices { get; init; } = Array.Empty<IFrameService>();
 
+    /// <summary>The record of SDK and analytics calls the two services write to.</summary>
+    public EventLog? Events { get; init; }
+
+    /// <summary>The file the log's lines also go to (desktop runs); null in memory.</summary>
+    public LogFile? LogFile { get; init; }
+
+    /// <summary>Where the desktop set keeps its files; null in memory.</summary>
+    public DataFolder? Folder { get; init; }
+
+    /// <summary>
+    /// The desktop set: prefs, event log and game log in <paramref name="folder"/>, the local SDK with
+    /// rewarded videos as an in-game clip. A folder that cannot be written still gives a running game:
+    /// the prefs say so in <see cref="PrefStore.problem"/>.
+    /// </summary>
+    public static GameServices Create(DataFolder folder, string cohort, DeviceLanguage language, GameLog log, bool demoAds)
+    {
+        folder.TryCreate(); // a failure shows up in the prefs' problem, in words for the player
+        var logFile = LogFile.AttachTo(log, folder.logFile);
+        var prefs = new FilePrefStore(folder.prefsFile, log);
+        var events = new EventLog(folder.eventsFile);
+        var sdk = new LocalMonetizationSdk(cohort, events) { rewardedMode = RewardedMode.Clip, demoAds = demoAds };
+        return new GameServices
+        {
+            Prefs = prefs,
+            Sdk = sdk,
+            Analytics = new ProgressAnalytics(events),
+            Haptics = new Haptics(),
+            Joystick = new JoystickInput(),
+            Language = language,
+            Log = log,
+            FrameServices = new IFrameService[] { sdk },
+            Events = events,
+            LogFile = logFile,
+            Folder = folder,
+        };
+    }
+
+    /// <summary>Close the files (the end of a desktop run). The in-memory set has nothing to close.</summary>
+    public void Close()
+    {
+        Events?.Close();
+        LogFile?.Dispose();
+    }
+
     /// <summary>Everything in memory: what tests and simulations use.</summary>
     public static GameServices InMemory(string cohort = "Default", string language = "English", PrefStore? prefs = null)
     {
@@ -35,6 +79,7 @@ public sealed class GameServices
             Language = new DeviceLanguage(language),
             Log = new GameLog(),
             FrameServices = new IFrameService[] { sdk },
+            Events = events,
         };
     }
 }

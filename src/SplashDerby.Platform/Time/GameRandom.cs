@@ -38,9 +38,27 @@ public sealed class GameRandom
     public float Range(float min, float max)
     {
         if (_forcedFloats is { Count: > 0 }) return _forcedFloats.Dequeue();
-        var u = (NextUInt() >> 8) / (float)((1 << 24) - 1);
-        if (u > 1f) u = 1f;
-        return min + (max - min) * u;
+        var k = NextUInt() >> 8;
+        if (k == 0) return min;
+        if (k == RealSteps) return max;
+        var r = min + (max - min) * (k / (float)RealSteps);
+        // rounding must not carry a draw past either bound
+        var lo = MathF.Min(min, max);
+        var hi = MathF.Max(min, max);
+        return r < lo ? lo : r > hi ? hi : r;
+    }
+
+    /// <summary>A real draw takes 24 bits: 2^24 − 1 steps from the lower bound to the upper one.</summary>
+    const uint RealSteps = (1u << 24) - 1;
+
+    /// <summary>Tests: set the generator's state words directly.</summary>
+    internal void SetState(uint s0, uint s1, uint s2, uint s3)
+    {
+        _s0 = s0;
+        _s1 = s1;
+        _s2 = s2;
+        _s3 = s3;
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
     /// <summary>A real number in [0, 1], both included.</summary>

@@ -14,11 +14,15 @@ public sealed class SequenceRunner
         public double until;
         public bool real;
         public long startedFrame;
+
+        /// <summary>First pass in which the next step may run: a step never follows another in the same pass.</summary>
+        public long readyPass;
     }
 
     readonly List<Running> _running = new(16);
     readonly Stack<Running> _free = new();
     readonly Clock _clock;
+    long _pass;
 
     internal SequenceRunner(Clock clock) => _clock = clock;
 
@@ -44,9 +48,11 @@ public sealed class SequenceRunner
 
     internal void RunDue()
     {
+        _pass++;
         for (var i = 0; i < _running.Count; i++)
         {
             var r = _running[i];
+            if (r.readyPass > _pass) continue;
             var now = r.real ? _clock.realTime : _clock.gameTime;
             if (now + 1e-9 < r.until) continue;
             if (!Advance(r))
@@ -60,6 +66,7 @@ public sealed class SequenceRunner
 
     bool Advance(Running r)
     {
+        r.readyPass = _pass + 1;
         if (!r.steps.MoveNext()) return false;
         var w = r.steps.Current;
         r.real = w.realTime;

@@ -1,0 +1,13 @@
+namespace SplashDerby.Desktop.Audio;
+
+public enum SoundEffect
+{
+    Bump,
+    PerfectBump,
+    Splash,
+    Coin,
+    Pickup,
+    Countdown,
+    Victory,
+    Defeat,
+}

@@ -1,0 +1,106 @@
+namespace SplashDerby.Desktop.Audio;
+
+/// <summary>The game's sound effects, synthesised: 16-bit mono PCM in a WAV container.</summary>
+internal static class WavSynth
+{
+    public const int SampleRate = 22050;
+
+    public static byte[] Bump() => Wav(Render(0.16f, static (t, r) =>
+        Noise(r) * Env(t, 0.002f, 0.08f) * 0.5f + Sine(t, 130f - 300f * t) * Env(t, 0.002f, 0.12f) * 0.8f));
+
+    public static byte[] PerfectBump() => Wav(Render(0.32f, static (t, r) =>
+        Noise(r) * Env(t, 0.002f, 0.06f) * 0.4f
+        + Square(t, 520f + 900f * t) * Env(t, 0.005f, 0.25f) * 0.25f
+        + Sine(t, 160f) * Env(t, 0.002f, 0.15f) * 0.6f));
+
+    public static byte[] Splash() => Wav(Render(0.7f, static (t, r) =>
+        Noise(r) * Env(t, 0.02f, 0.55f) * (0.55f + 0.45f * MathF.Sin(t * 40f)) * 0.55f
+        + Sine(t, 90f + 60f * MathF.Exp(-t * 6f)) * Env(t, 0.01f, 0.3f) * 0.35f));
+
+    public static byte[] Coin() => Wav(Render(0.28f, static (t, _) =>
+        Square(t, t < 0.07f ? 988f : 1319f) * Env(t, 0.002f, 0.24f) * 0.28f));
+
+    public static byte[] Pickup() => Wav(Render(0.34f, static (t, _) =>
+        Square(t, 440f * MathF.Pow(2f, MathF.Floor(t / 0.06f) * 4f / 12f)) * Env(t, 0.003f, 0.3f) * 0.25f));
+
+    /// <summary>Three beeps a second apart and a higher "go" at two seconds (the ready-go of a match).</summary>
+    public static byte[] Countdown() => Wav(Render(2.35f, static (t, _) =>
+    {
+        var local = t % 1f;
+        if (t < 2f) return local < 0.16f ? Square(t, 660f) * Env(local, 0.003f, 0.15f) * 0.22f : 0f;
+        var g = t - 2f;
+        return Square(t, 1320f) * Env(g, 0.003f, 0.33f) * 0.25f;
+    }));
+
+    public static byte[] Victory() => Wav(Render(1.3f, static (t, _) =>
+    {
+        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
+        var i = Math.Min(3, (int)(t / 0.13f));
+        var local = t - i * 0.13f;
+        var len = i == 3 ? 0.9f : 0.13f;
+        return (Square(t, notes[i]) * 0.18f + Sine(t, notes[i] * 0.5f) * 0.2f) * Env(local, 0.004f, len);
+    }));
+
+    public static byte[] Defeat() => Wav(Render(1.0f, static (t, _) =>
+    {
+        float[] notes = { 392f, 349.23f, 311.13f, 261.63f };
+        var i = Math.Min(3, (int)(t / 0.2f));
+        var local = t - i * 0.2f;
+        var len = i == 3 ? 0.4f : 0.2f;
+        return (Square(t, notes[i]) * 0.14f + Sine(t, notes[i] * 0.5f) * 0.22f) * Env(local, 0.004f, len);
+    }));
+
+    static float Sine(float t, float f) => MathF.Sin(MathF.Tau * f * t);
+
+    // softened square: bright but not harsh
+    static float Square(float t, float f) => MathF.Tanh(MathF.Sin(MathF.Tau * f * t) * 3f);
+
+    static float Noise(uint r) => (r & 0xFFFF) / 32768f - 1f;
+
+    /// <summary>Attack then a decay to silence at <paramref name="length"/>.</summary>
+    static float Env(float t, float attack, float length)
+    {
+        if (t < 0 || t > length) return 0f;
+        if (t < attack) return t / attack;
+        var d = 1f - (t - attack) / Math.Max(1e-4f, length - attack);
+        return d * d;
+    }
+
+    static short[] Render(float seconds, Func<float, uint, float> voice)
+    {
+        var n = (int)(seconds * SampleRate);
+        var samples = new short[n];
+        var rng = 0x9E3779B9u;
+        for (var i = 0; i < n; i++)
+        {
+            rng ^= rng << 13;
+            rng ^= rng >> 17;
+            rng ^= rng << 5;
+            var v = voice(i / (float)SampleRate, rng);
+            samples[i] = (short)(Math.Clamp(v, -1f, 1f) * 32000);
+        }
+        return samples;
+    }
+
+    public static byte[] Wav(short[] samples)
+    {
+        var data = samples.Length * 2;
+        var bytes = new byte[44 + data];
+        using var w = new BinaryWriter(new MemoryStream(bytes));
+        w.Write("RIFF"u8);
+        w.Write(36 + data);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1); // PCM
+        w.Write((short)1); // mono
+        w.Write(SampleRate);
+        w.Write(SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(data);
+        foreach (var s in samples) w.Write(s);
+        return bytes;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Desktop.Demo;
+
+/// <summary>Moves the demo: cars circle and bump, coins spin, labels follow the cars, the start button starts the countdown.</summary>
+public sealed class DemoDriver : Behaviour
+{
+    const float BumpEvery = 1.3f;
+    const float SplashEvery = 3.1f;
+
+    public SceneObject[] cars = Array.Empty<SceneObject>();
+    public SceneObject[] coins = Array.Empty<SceneObject>();
+    public ParticleEffect spark = null!;
+    public ParticleEffect splash = null!;
+    public Camera camera = null!;
+    public DemoUi ui = null!;
+    float _t;
+    float _nextBump = 0.6f;
+    float _nextSplash = 1.2f;
+    int _bumpIndex;
+
+    public override void onBegin()
+    {
+        ui.play.onClick = StartGame;
+        Place();
+    }
+
+    public void StartGame()
+    {
+        ui.startPanel.SetActive(false);
+        ui.gamePanel.SetActive(true);
+        ui.ready.Play("popReady");
+    }
+
+    public override void onFrame()
+    {
+        _t += Time.deltaTime;
+        Place();
+        if (_t >= _nextBump)
+        {
+            _nextBump += BumpEvery;
+            Bump();
+        }
+        if (_t >= _nextSplash)
+        {
+            _nextSplash += SplashEvery;
+            var a = _t * 0.7f;
+            splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
+            splash.Play();
+        }
+        ui.readyText.text = ui.ready.stateTime < 1.9f ? "READY?" : "GO!";
+        var joy = Services.Joystick;
+        ui.slider.value = (MathF.Sin(_t * 1.5f) * 0.5f + 0.5f) * ui.slider.maxValue;
+        if (joy.stickHeld) ui.slider.value = ui.slider.maxValue * MathF.Min(1, new Vector2(joy.readStickAxis(JoystickInput.Horizontal), joy.readStickAxis(JoystickInput.Vertical)).Length());
+    }
+
+    void Place()
+    {
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var o = cars[i];
+            var dir = i % 2 == 0 ? 1f : -1f;
+            var r = 2.6f + i * 0.95f;
+            var a = _t * (0.9f - i * 0.06f) * dir + i * 1.7f;
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            var tangent = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * dir;
+            o.transform.position = p;
+            o.transform.rotation = Transform.LookRotation(tangent, Vector3.UnitY);
+        }
+        for (var i = 0; i < coins.Length; i++)
+        {
+            var c = coins[i].transform;
+            c.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _t * 2.5f + i);
+            var p = c.position;
+            c.position = new Vector3(p.X, 0.75f + 0.15f * MathF.Sin(_t * 3 + i), p.Z);
+        }
+    }
+
+    public override void onLateFrame()
+    {
+        for (var i = 0; i < cars.Length && i < ui.names.Length; i++)
+        {
+            var sp = camera.WorldToScreenPoint(cars[i].transform.position + new Vector3(0, 1.6f, 0));
+            ui.names[i].screenPosition = new Vector2(sp.X, sp.Y);
+        }
+        var g = camera.WorldToScreenPoint(cars[0].transform.position + new Vector3(0, -0.3f, 0));
+        ui.gauge.screenPosition = new Vector2(g.X, g.Y - 30 * (Math.Min(scene.Screen.width, scene.Screen.height) / 720f));
+    }
+
+    void Bump()
+    {
+        var i = _bumpIndex++ % cars.Length;
+        var car = cars[i];
+        car.GetComponent<Animator>()!.Play("bumpCar");
+        spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
+        spark.Play();
+        if (i == 0) Services.Haptics.lightImpact();
+    }
+}

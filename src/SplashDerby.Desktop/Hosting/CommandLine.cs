@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace SplashDerby.Desktop.Hosting;
+
+/// <summary>The command line: options and their checks. A wrong option or value is a usage error (exit 2).</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
+        "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N]";
+
+    public static readonly string[] Scenes = { "stage", "demo" };
+
+    /// <summary>Parse; on success <paramref name="options"/> is set. Errors are the lines to print (usage included).</summary>
+    public static bool TryParse(string[] args, out DesktopOptions options, out List<string> errors, out bool helpShown)
+    {
+        options = new DesktopOptions();
+        errors = new List<string>();
+        helpShown = false;
+
+        var cohort = new Option<string>("--cohort") { Description = "experiment cohort the local SDK reports", DefaultValueFactory = _ => "Default" };
+        var language = new Option<string?>("--language") { Description = "language name (English, French, Russian, Japanese, ChineseSimplified, …)" };
+        var seed = new Option<ulong>("--seed") { Description = "seed of the match's random draws", DefaultValueFactory = _ => 1UL };
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder of the saved game and the event log" };
+        var ads = new Option<string>("--ads") { Description = "off, or demo to show the local demo adverts", DefaultValueFactory = _ => "off" };
+        ads.AcceptOnlyFromAmong("off", "demo");
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen (F11 toggles)" };
+        var size = new Option<string?>("--size") { Description = "window size WxH, e.g. 720x1280" };
+        size.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && !TryParseSize(v, out _, out _)) r.AddError($"--size: '{v}' is not WxH with both between 160 and 8192 (e.g. 1280x720)");
+        });
+        var autoplay = new Option<bool>("--autoplay") { Description = "let the autopilot drive" };
+        var tester = new Option<bool>("--tester") { Description = "show the tester panel" };
+        var capture = new Option<bool>("--capture") { Description = "promotional capture mode" };
+        var fps = new Option<int?>("--fps") { Description = "frame rate cap (overrides the game's)" };
+        fps.Validators.Add(r => Positive(r, "--fps", 1000));
+        var mute = new Option<bool>("--mute") { Description = "no sound (M toggles)" };
+        var scene = new Option<string>("--scene") { Description = "stage (the game) or demo", DefaultValueFactory = _ => "stage" };
+        scene.AcceptOnlyFromAmong(Scenes);
+        var frames = new Option<int?>("--frames") { Description = "run this many frames, then exit" };
+        frames.Validators.Add(r => Positive(r, "--frames", int.MaxValue));
+        var screenshot = new Option<string?>("--screenshot") { Description = "with --frames: save the last frame as this PNG" };
+        screenshot.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot: '{v}' must be a .png file");
+        });
+        var bench = new Option<int?>("--bench-frames") { Description = "run this many frames unpaced and print frame times" };
+        bench.Validators.Add(r => Positive(r, "--bench-frames", int.MaxValue));
+
+        var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
+        {
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null) r.AddError("--screenshot needs --frames N");
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) errors.Add(e.Message);
+            errors.Add(Usage);
+            return false;
+        }
+        if (result.Action is not null && result.Action is not System.CommandLine.Invocation.ParseErrorAction)
+        {
+            // --help, --version
+            result.Invoke();
+            helpShown = true;
+            return false;
+        }
+
+        var w = DesktopOptions.DefaultWidth;
+        var h = DesktopOptions.DefaultHeight;
+        if (result.GetValue(size) is { } s) TryParseSize(s, out w, out h);
+        options = new DesktopOptions
+        {
+            cohort = result.GetValue(cohort) ?? "Default",
+            language = result.GetValue(language),
+            seed = result.GetValue(seed),
+            dataDir = result.GetValue(dataDir),
+            ads = result.GetValue(ads) == "demo" ? AdsMode.Demo : AdsMode.Off,
+            fullscreen = result.GetValue(fullscreen),
+            width = w,
+            height = h,
+            autoplay = result.GetValue(autoplay),
+            tester = result.GetValue(tester),
+            capture = result.GetValue(capture),
+            fps = result.GetValue(fps),
+            mute = result.GetValue(mute),
+            scene = result.GetValue(scene) ?? "stage",
+            frames = result.GetValue(frames),
+            screenshot = result.GetValue(screenshot),
+            benchFrames = result.GetValue(bench),
+        };
+        return true;
+    }
+
+    static void Positive(OptionResult r, string name, int max)
+    {
+        // a value that is not a number at all is reported by the parser itself
+        if (r.Tokens.Count == 0 || !int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (n < 1 || n > max) r.AddError($"{name}: {n} is not a whole number from 1 to {max}");
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= 160 and <= 8192 && height is >= 160 and <= 8192;
+    }
+}

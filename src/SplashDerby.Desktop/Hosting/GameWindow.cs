@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SplashDerby.Desktop.Audio;
+using SplashDerby.Desktop.Input;
+using SplashDerby.Desktop.Rendering;
+using SplashDerby.Desktop.Sdk;
+using SplashDerby.Desktop.Ui;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Hosting;
+
+/// <summary>
+/// The native window and its frame loop: the scene's frame, then the 3-D scene, the UI, the SDK's
+/// screens and the GUI pass; sound from what happened; focus changes to the scene.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    const string Title = "Splash Derby";
+    const int DefaultFps = 60;
+    /// <summary>A frame longer than this (a stall, a drag of the window) counts as this long.</summary>
+    const float MaxFrameTime = 0.1f;
+    /// <summary>Runs with --frames advance at this fixed step, so a screenshot shows the same moment every time.</summary>
+    const float FixedFrameTime = 1f / 60f;
+
+    readonly DesktopOptions _options;
+    readonly Scene _scene;
+    readonly SceneCollector _collector = new();
+    readonly CameraShake _shake = new();
+    readonly string _assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
+    FontAtlas? _atlas;
+    TextDrawer? _text;
+    SceneRenderer? _renderer;
+    UiRenderer? _ui;
+    RaylibGui? _gui;
+    PointerRouter? _router;
+    SdkOverlay? _overlay;
+    DesktopInput? _input;
+    SoundBank? _sounds;
+    SoundCues? _cues;
+    bool _windowOpen;
+    bool _focused = true;
+    int _appliedFps = -1;
+    float _time;
+
+    public GameWindow(DesktopOptions options, Scene scene)
+    {
+        _options = options;
+        _scene = scene;
+    }
+
+    public int Run()
+    {
+        Open();
+        var frames = _options.benchFrames ?? _options.frames;
+        var bench = _options.benchFrames is not null;
+        var fixedStep = frames is not null;
+        var times = new List<double>(frames ?? 0);
+        var sw = new Stopwatch();
+        var n = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            sw.Restart();
+            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var last = frames is { } f && n + 1 >= f;
+            Step(dt);
+            Render();
+            if (last && _options.screenshot is { } path) Screenshot(path);
+            if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
+            n++;
+            if (last) break;
+        }
+        if (frames is not null) Report(times, bench);
+        return 0;
+    }
+
+    void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.width, _options.height, Title);
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.fullscreen) Raylib.ToggleFullscreen();
+        _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
+        _text = new TextDrawer(_atlas);
+        _renderer = new SceneRenderer(_assetsDir, Log);
+        _ui = new UiRenderer(_text, _renderer.textures);
+        _gui = new RaylibGui(_text);
+        _router = new PointerRouter(_scene);
+        var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
+        _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
+        _input = new DesktopInput(_scene, _router, _overlay);
+        _sounds = new SoundBank(_options.mute);
+        _cues = new SoundCues(e => _sounds.Play(e, _time));
+        _shake.Attach(_scene.Services.Haptics);
+        var previous = _scene.inputPhase;
+        _scene.inputPhase = () =>
+        {
+            previous?.Invoke();
+            _input.Run();
+        };
+        if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
+        UpdateScreen();
+        if (_options.benchFrames is not null) Raylib.SetTargetFPS(0);
+        else ApplyFrameRate();
+        // bake the texts that are there from the start in one go
+        _scene.Start();
+        _collector.Collect(_scene);
+        foreach (var l in _collector.labels) _atlas.Require(l.text);
+        _atlas.BakeIfNeeded();
+    }
+
+    void Step(float dt)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.muted = !_sounds.muted;
+        UpdateScreen();
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _scene.FocusChanged(focused);
+        }
+        _time += dt;
+        _scene.Frame(dt);
+        _shake.Tick(_scene, dt);
+        if (_options.benchFrames is null) ApplyFrameRate();
+        _collector.Collect(_scene);
+        _cues!.Observe(_collector);
+    }
+
+    void UpdateScreen()
+    {
+        _scene.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+        _scene.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    void ApplyFrameRate()
+    {
+        var fps = _options.fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    void Render()
+    {
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Raylib.EndDrawing();
+        _atlas!.BakeIfNeeded();
+    }
+
+    void DrawFrame()
+    {
+        var w = _scene.Screen.width;
+        var h = _scene.Screen.height;
+        Raylib.ClearBackground(Color.SkyBlue);
+        _renderer!.Draw(_scene, _collector, w, h, _time);
+        _ui!.Draw(_scene, _router!, _time);
+        _overlay?.Draw(w, h, _time);
+        _gui!.screenWidth = w;
+        _gui.screenHeight = h;
+        _scene.GuiPass(_gui);
+    }
+
+    /// <summary>Draw the frame again into an off-screen target the size of the window and save it as PNG.</summary>
+    void Screenshot(string path)
+    {
+        var w = _scene.Screen.width;
+        var h = _scene.Screen.height;
+        var rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(rt);
+        DrawFrame();
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        // blended UI leaves the target's alpha below one: the picture is opaque
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"could not write the screenshot {full}");
+        else Console.WriteLine($"screenshot: {full} ({w}x{h})");
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(rt);
+    }
+
+    void Report(List<double> times, bool bench)
+    {
+        if (times.Count == 0) return;
+        // the first frames bake fonts and meshes: leave them out of the figures
+        var skip = Math.Min(times.Count - 1, 10);
+        var steady = times.GetRange(skip, times.Count - skip);
+        steady.Sort();
+        var mean = 0.0;
+        foreach (var t in steady) mean += t;
+        mean /= steady.Count;
+        var p95 = steady[(int)Math.Min(steady.Count - 1, Math.Ceiling(steady.Count * 0.95) - 1)];
+        var label = bench ? "bench" : "frames";
+        Console.WriteLine(System.FormattableString.Invariant(
+            $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.drawCalls} mesh draws, {_collector.renderers.Count} renderers, {_atlas!.glyphCount} glyphs"));
+    }
+
+    static void Log(string line) => Console.WriteLine(line);
+
+    public void Dispose()
+    {
+        if (!_windowOpen) return;
+        _sounds?.Dispose();
+        _renderer?.Dispose();
+        _atlas?.Dispose();
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using SplashDerby.Platform.Presentation;
+
+namespace SplashDerby.Desktop.Rendering;
+
+/// <summary>
+/// Where particle i of a burst is at the burst's age, from its index and the burst's seed alone: the
+/// engine keeps no per-particle state.
+/// </summary>
+internal static class ParticleMath
+{
+    const float FountainHalfAngle = 0.5f; // radians
+
+    public static bool Evaluate(ParticleEffect e, int i, out Vector3 position, out float size, out Color color)
+    {
+        position = default;
+        size = 0;
+        color = default;
+        var n = Math.Max(1, e.count);
+        var t0 = e.emitDuration * i / n;
+        var a = e.age - t0;
+        if (a < 0 || a > e.lifetime || e.lifetime <= 0) return false;
+        var h1 = Hash01(e.burstSeed, i, 1);
+        var h2 = Hash01(e.burstSeed, i, 2);
+        var h3 = Hash01(e.burstSeed, i, 3);
+        var dir = Direction(e.shape, i, n, h1, h2);
+        var v = dir * e.speed * (0.55f + 0.45f * h3);
+        position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * a * a, 0);
+        var life = a / e.lifetime;
+        size = e.size * (0.7f + 0.6f * h3) * (1f - 0.55f * life);
+        if (e.palette is { Length: > 0 } pal)
+        {
+            var c = pal[(int)(h2 * pal.Length) % pal.Length];
+            color = Color.Lerp(c, c.WithAlpha(e.colorEnd.a), life);
+        }
+        else
+        {
+            color = Color.Lerp(e.colorStart, e.colorEnd, life);
+        }
+        return true;
+    }
+
+    static Vector3 Direction(ParticleShape shape, int i, int n, float h1, float h2)
+    {
+        switch (shape)
+        {
+            case ParticleShape.Fountain:
+                {
+                    var r = MathF.Tan(FountainHalfAngle) * MathF.Sqrt(h1);
+                    var th = h2 * MathF.Tau;
+                    return Vector3.Normalize(new Vector3(MathF.Cos(th) * r, 1f, MathF.Sin(th) * r));
+                }
+            case ParticleShape.Ring:
+                {
+                    var th = (i + h1 * 0.6f) / n * MathF.Tau;
+                    return Vector3.Normalize(new Vector3(MathF.Cos(th), 0.15f + 0.2f * h2, MathF.Sin(th)));
+                }
+            default:
+                {
+                    var z = 2f * h1 - 1f;
+                    var th = h2 * MathF.Tau;
+                    var r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+                    return new Vector3(r * MathF.Cos(th), z, r * MathF.Sin(th));
+                }
+        }
+    }
+
+    public static float Hash01(int seed, int i, int salt)
+    {
+        var h = unchecked((uint)(seed * 747796405 + i * 2891336453u + salt * 1181783497u));
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        h *= 3266489917u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using SplashDerby.Desktop.Ui;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Sdk;
+
+/// <summary>
+/// What the local SDK asks the window to show: the rewarded clip (a countdown with a skip control),
+/// and with demo adverts the banner strip, interstitials with a close control and the cross-promotion
+/// widget; the privacy screen with a close control. Its screens are modal: while one is up, presses
+/// go only to it.
+/// </summary>
+internal sealed class SdkOverlay
+{
+    const float Reference = 720f;
+
+    readonly LocalMonetizationSdk _sdk;
+    readonly TextDrawer _text;
+
+    public SdkOverlay(LocalMonetizationSdk sdk, TextDrawer text)
+    {
+        _sdk = sdk;
+        _text = text;
+    }
+
+    /// <summary>A screen is up that takes every press.</summary>
+    public bool modal => _sdk.clipPlaying || _sdk.interstitialOpen || _sdk.gdprScreenShown;
+
+    static float K(int w, int h) => MathF.Min(w, h) / Reference;
+
+    static Rectangle Card(int w, int h)
+    {
+        var k = K(w, h);
+        var cw = MathF.Min(w - 40 * k, 620 * k);
+        var ch = MathF.Min(h - 40 * k, 420 * k);
+        return new Rectangle((w - cw) / 2, (h - ch) / 2, cw, ch);
+    }
+
+    static Rectangle CloseButton(int w, int h)
+    {
+        var k = K(w, h);
+        var c = Card(w, h);
+        return new Rectangle(c.X + c.Width - 70 * k, c.Y + 14 * k, 56 * k, 56 * k);
+    }
+
+    static Rectangle WideButton(int w, int h)
+    {
+        var k = K(w, h);
+        var c = Card(w, h);
+        return new Rectangle(c.X + (c.Width - 260 * k) / 2, c.Y + c.Height - 100 * k, 260 * k, 76 * k);
+    }
+
+    static Rectangle SkipButton(int w, int h)
+    {
+        var k = K(w, h);
+        return new Rectangle(w - 200 * k, 24 * k, 176 * k, 64 * k);
+    }
+
+    /// <summary>A press (pixels, y down). True when the overlay took it.</summary>
+    public bool Press(Vector2 p, int w, int h)
+    {
+        if (_sdk.clipPlaying)
+        {
+            if (Raylib.CheckCollisionPointRec(p, SkipButton(w, h))) _sdk.FinishClip(false);
+            return true;
+        }
+        if (_sdk.interstitialOpen)
+        {
+            if (Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) _sdk.CloseInterstitial();
+            return true;
+        }
+        if (_sdk.gdprScreenShown)
+        {
+            if (Raylib.CheckCollisionPointRec(p, WideButton(w, h)) || Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) _sdk.CloseGdprScreen();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Enter or the gamepad's confirm: closes the screen that is up (a clip is only skipped by its control).</summary>
+    public bool Submit()
+    {
+        if (_sdk.interstitialOpen)
+        {
+            _sdk.CloseInterstitial();
+            return true;
+        }
+        if (_sdk.gdprScreenShown)
+        {
+            _sdk.CloseGdprScreen();
+            return true;
+        }
+        return _sdk.clipPlaying;
+    }
+
+    public void Draw(int w, int h, float time)
+    {
+        var k = K(w, h);
+        if (_sdk.bannerShown) DrawBanner(w, h, k);
+        if (_sdk.crossPromoShown) DrawCrossPromo(w, h, k, time);
+        if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
+        if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
+        if (_sdk.clipPlaying) DrawClip(w, h, k, time);
+    }
+
+    void DrawBanner(int w, int h, float k)
+    {
+        var bh = 56 * k;
+        var r = new Rectangle(0, h - bh, w, bh);
+        Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(255, 120, 60, 235), new Color(255, 190, 40, 235));
+        _text.DrawStyled("Splash Derby  ·  demo banner", r, 26 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(120, 40, 0, 200));
+    }
+
+    void DrawCrossPromo(int w, int h, float k, float time)
+    {
+        var size = 112 * k;
+        var bob = MathF.Sin(time * 3f) * 4 * k;
+        var r = new Rectangle(18 * k, h * 0.42f + bob, size, size);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 6 * k, r.Width, r.Height), 0.3f, 8, new Color(40, 20, 90, 200));
+        Raylib.DrawRectangleRounded(r, 0.3f, 8, new Color(150, 90, 255, 255));
+        _text.DrawStyled("MORE\nGAMES", r, 24 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(40, 20, 90, 220));
+    }
+
+    void Dim(int w, int h, byte alpha) => Raylib.DrawRectangle(0, 0, w, h, new Color((byte)10, (byte)20, (byte)40, alpha));
+
+    void DrawCard(Rectangle c, float k)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(c.X, c.Y + 10 * k, c.Width, c.Height), 0.12f, 10, new Color(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(c, 0.12f, 10, new Color(250, 250, 255, 255));
+    }
+
+    void DrawCloseButton(int w, int h, float k)
+    {
+        var b = CloseButton(w, h);
+        var c = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
+        Raylib.DrawCircleV(c, b.Width / 2, new Color(235, 70, 80, 255));
+        _text.DrawInBox("X", b, 34 * k, TextAnchor.MiddleCenter, Color.White);
+    }
+
+    void DrawInterstitial(int w, int h, float k)
+    {
+        Dim(w, h, 190);
+        var c = Card(w, h);
+        DrawCard(c, k);
+        var top = new Rectangle(c.X, c.Y + 60 * k, c.Width, 80 * k);
+        _text.DrawStyled("Advertisement", top, 44 * k, TextAnchor.MiddleCenter, new Color(255, 140, 40, 255), 0, Color.Blank);
+        var body = new Rectangle(c.X + 30 * k, c.Y + 150 * k, c.Width - 60 * k, 150 * k);
+        _text.DrawInBox("A local demo advert:\nno network, nothing tracked.", body, 28 * k, TextAnchor.MiddleCenter, new Color(60, 70, 90, 255));
+        DrawCloseButton(w, h, k);
+    }
+
+    void DrawGdpr(int w, int h, float k)
+    {
+        Dim(w, h, 200);
+        var c = Card(w, h);
+        DrawCard(c, k);
+        var top = new Rectangle(c.X, c.Y + 40 * k, c.Width, 70 * k);
+        _text.DrawStyled("Privacy settings", top, 42 * k, TextAnchor.MiddleCenter, new Color(40, 110, 220, 255), 0, Color.Blank);
+        var body = new Rectangle(c.X + 30 * k, c.Y + 120 * k, c.Width - 60 * k, 150 * k);
+        _text.DrawInBox("This desktop build shares no data.\nAdverts are local demos only.", body, 26 * k, TextAnchor.MiddleCenter, new Color(60, 70, 90, 255));
+        var b = WideButton(w, h);
+        Raylib.DrawRectangleRounded(new Rectangle(b.X, b.Y + 6 * k, b.Width, b.Height), 0.5f, 10, new Color(30, 90, 180, 255));
+        Raylib.DrawRectangleRounded(b, 0.5f, 10, new Color(60, 150, 255, 255));
+        _text.DrawStyled("Close", b, 34 * k, TextAnchor.MiddleCenter, Color.White, 0, Color.Blank);
+        DrawCloseButton(w, h, k);
+    }
+
+    void DrawClip(int w, int h, float k, float time)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(20, 30, 80, 245), new Color(90, 30, 120, 245));
+        var c = new Vector2(w / 2f, h / 2f);
+        var radius = 110 * k;
+        var total = MathF.Max(0.01f, _sdk.clipSeconds);
+        var left = MathF.Max(0f, _sdk.clipRemaining);
+        Raylib.DrawRing(c, radius - 14 * k, radius, 0, 360, 64, new Color(255, 255, 255, 50));
+        Raylib.DrawRing(c, radius - 14 * k, radius, -90, -90 + 360 * (1 - left / total), 64, new Color(255, 210, 60, 255));
+        var secs = (int)MathF.Ceiling(left);
+        _text.DrawStyled(Digits(secs), new Rectangle(c.X - radius, c.Y - radius, radius * 2, radius * 2), 96 * k, TextAnchor.MiddleCenter, Color.White, 3 * k, new Color(0, 0, 0, 120));
+        var title = new Rectangle(0, c.Y - radius - 110 * k, w, 70 * k);
+        _text.DrawStyled("Rewarded video", title, 46 * k, TextAnchor.MiddleCenter, Color.White, 3 * k, new Color(0, 0, 0, 120));
+        var b = SkipButton(w, h);
+        var pulse = 0.85f + 0.15f * MathF.Sin(time * 4f);
+        Raylib.DrawRectangleRounded(b, 0.5f, 10, new Color((byte)255, (byte)255, (byte)255, (byte)(60 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(b, 0.5f, 10, 2 * k, new Color(255, 255, 255, 200));
+        _text.DrawInBox("Skip >>", b, 30 * k, TextAnchor.MiddleCenter, Color.White);
+    }
+
+    static readonly string[] DigitTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    static string Digits(int n) => n >= 0 && n < DigitTexts.Length ? DigitTexts[n] : "9+";
+}

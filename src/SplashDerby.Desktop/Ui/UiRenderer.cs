@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+using SplashDerby.Desktop.Rendering;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Ui;
+using RColor = Raylib_cs.Color;
+
+namespace SplashDerby.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas in hierarchy order (the order the pointer router hit-tests backwards):
+/// images, sliders, toggles, texts and the caret of a focused field, with the press feedback of
+/// buttons and the animation poses of elements and their panels.
+/// </summary>
+internal sealed class UiRenderer
+{
+    /// <summary>A pressed button shrinks to this and darkens.</summary>
+    const float PressedScale = 0.93f;
+    const float PressedShade = 0.82f;
+    /// <summary>After a release the button springs back over this many seconds.</summary>
+    const float ReleaseSpring = 0.18f;
+    const float GlossAlpha = 0.22f;
+    const float CaretBlinkHz = 1.6f;
+
+    readonly UiDrawList _list = new();
+    readonly TextDrawer _text;
+    readonly TextureCache _textures;
+    readonly Dictionary<UiImage, Slider> _fills = new(ReferenceEqualityComparer.Instance);
+
+    public UiRenderer(TextDrawer text, TextureCache textures)
+    {
+        _text = text;
+        _textures = textures;
+    }
+
+    public UiDrawList drawList => _list;
+
+    public void Draw(Scene scene, PointerRouter router, float time)
+    {
+        _list.Rebuild(scene);
+        var h = scene.Screen.height;
+        var items = _list.items;
+        _fills.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var s = items[i].gameObject.GetComponent<Slider>();
+            if (s is not null && s.fillImage is not null) _fills[s.fillImage] = s;
+        }
+        for (var i = 0; i < items.Count; i++) DrawElement(items[i], h, router, time);
+        DrawStick(router, h);
+    }
+
+    void DrawElement(UiRect r, int screenH, PointerRouter router, float time)
+    {
+        var o = r.gameObject;
+        var alpha = UiDrawList.PosedAlpha(o);
+        if (alpha <= 0.003f) return;
+        var rect = ToRaylib(UiDrawList.PosedRect(r), screenH);
+        var shade = Feedback(o, screenH, ref rect);
+        var k = r.canvas?.scaleFactor ?? 1f;
+        var img = o.GetComponent<UiImage>();
+        if (img is not null && img.enabled) DrawImage(img, rect, k, alpha, shade);
+        var slider = o.GetComponent<Slider>();
+        if (slider is not null && slider.enabled && slider.fillImage is null) DrawSlider(slider, rect, alpha);
+        var toggle = o.GetComponent<Toggle>();
+        if (toggle is not null && toggle.enabled) DrawToggle(toggle, rect, alpha);
+        var label = o.GetComponent<TextLabel>();
+        if (label is not null && label.enabled && label.text.Length > 0) DrawLabel(label, rect, k, alpha, shade);
+        var field = router.focusedField;
+        if (field is not null && label is not null && field.textComponent == label) DrawCaret(label, rect, k, alpha, time);
+    }
+
+    static Rectangle ToRaylib(ScreenRect s, int screenH) => new(s.x, screenH - (s.y + s.height), s.width, s.height);
+
+    /// <summary>Press feedback of the nearest button at or above this element: shrink about its centre, darken.</summary>
+    static float Feedback(SceneObject o, int screenH, ref Rectangle rect)
+    {
+        for (var p = o; p is not null; p = p.parent)
+        {
+            if (p.GetComponent<Canvas>() is not null) break;
+            var b = p.GetComponent<Button>();
+            if (b is null) continue;
+            float scale;
+            if (b.pressed) scale = PressedScale;
+            else if (b.sincePress < ReleaseSpring) scale = PressedScale + (1f - PressedScale) * Spring(b.sincePress / ReleaseSpring);
+            else return 1f;
+            var br = p.GetComponent<UiRect>();
+            if (br is null) return 1f;
+            var c = ToRaylib(UiDrawList.PosedRect(br), screenH);
+            var cx = c.X + c.Width / 2;
+            var cy = c.Y + c.Height / 2;
+            rect = new Rectangle(cx + (rect.X - cx) * scale, cy + (rect.Y - cy) * scale, rect.Width * scale, rect.Height * scale);
+            return b.pressed ? PressedShade : 1f;
+        }
+        return 1f;
+    }
+
+    // overshoots a little past 1 and settles: a springy release
+    static float Spring(float t) => 1f + MathF.Sin(t * MathF.PI) * 0.6f;
+
+    void DrawImage(UiImage img, Rectangle rect, float k, float alpha, float shade)
+    {
+        var fill = _fills.TryGetValue(img, out var slider) ? slider.normalized : Math.Clamp(img.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var color = RaylibColor.Scale(RaylibColor.From(img.color), shade, alpha);
+        if (color.A == 0) return;
+        var radius = img.cornerRadius * k;
+        var bevel = img.bevel * k;
+        if (img.shape == ImageShape.Picture || (img.texture is not null && img.shape != ImageShape.Circle))
+        {
+            DrawPicture(img, rect, fill, color);
+            return;
+        }
+        if (img.shape == ImageShape.Circle)
+        {
+            DrawCircle(rect, fill, bevel, color);
+            return;
+        }
+        var filled = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+        if (bevel > 0.5f)
+        {
+            var rim = RaylibColor.Scale(color, 0.62f);
+            Shape(img.shape, new Rectangle(filled.X, filled.Y + bevel, filled.Width, filled.Height), radius, rim);
+        }
+        Shape(img.shape, filled, radius, color);
+        if (bevel > 0.5f)
+        {
+            var gloss = new RColor((byte)255, (byte)255, (byte)255, (byte)(GlossAlpha * 255 * alpha));
+            var inset = MathF.Max(2f, bevel * 0.6f);
+            Shape(img.shape, new Rectangle(filled.X + inset, filled.Y + inset * 0.6f, filled.Width - 2 * inset, filled.Height * 0.42f), MathF.Max(0, radius - inset), gloss);
+        }
+    }
+
+    static void Shape(ImageShape shape, Rectangle r, float radius, RColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (shape == ImageShape.Rect || radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, 8, color);
+    }
+
+    static void DrawCircle(Rectangle rect, float fill, float bevel, RColor color)
+    {
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2;
+        if (bevel > 0.5f) Raylib.DrawCircleV(c + new Vector2(0, bevel), radius, RaylibColor.Scale(color, 0.62f));
+        if (fill >= 0.999f) Raylib.DrawCircleV(c, radius, color);
+        else Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * fill, 36, color);
+    }
+
+    void DrawPicture(UiImage img, Rectangle rect, float fill, RColor color)
+    {
+        var tex = _textures.Get(img.texture);
+        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        var dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
+    }
+
+    static void DrawSlider(Slider s, Rectangle rect, float alpha)
+    {
+        var radius = rect.Height / 2;
+        var track = new RColor((byte)20, (byte)30, (byte)60, (byte)(150 * alpha));
+        Shape(ImageShape.Rounded, rect, radius, track);
+        var fill = new Rectangle(rect.X + 3, rect.Y + 3, (rect.Width - 6) * s.normalized, rect.Height - 6);
+        Shape(ImageShape.Rounded, fill, MathF.Max(0, radius - 3), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
+    }
+
+    static void DrawToggle(Toggle t, Rectangle rect, float alpha)
+    {
+        // a pill switch at the right of its rectangle
+        var h = MathF.Min(rect.Height, rect.Width / 2f);
+        var w = h * 1.8f;
+        var pill = new Rectangle(rect.X + rect.Width - w, rect.Y + (rect.Height - h) / 2, w, h);
+        var on = new RColor((byte)76, (byte)217, (byte)100, (byte)(255 * alpha));
+        var off = new RColor((byte)150, (byte)160, (byte)175, (byte)(255 * alpha));
+        Raylib.DrawRectangleRounded(pill, 1f, 12, t.isOn ? on : off);
+        var knobR = h * 0.42f;
+        var cx = t.isOn ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
+        Raylib.DrawCircleV(new Vector2(cx, pill.Y + h / 2 + 1.5f), knobR, new RColor((byte)0, (byte)0, (byte)0, (byte)(50 * alpha)));
+        Raylib.DrawCircleV(new Vector2(cx, pill.Y + h / 2), knobR, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    void DrawLabel(TextLabel l, Rectangle rect, float k, float alpha, float shade)
+    {
+        var px = l.fontSize * k;
+        if (l.fitWidth && rect.Width > 1)
+        {
+            var w = _text.Measure(l.text, px).X;
+            if (w > rect.Width) px *= rect.Width / w;
+        }
+        if (px < 1f) return;
+        var color = RaylibColor.Scale(RaylibColor.From(l.color), shade, alpha);
+        var outline = RaylibColor.From(l.outlineColor, alpha);
+        _text.DrawStyled(l.text, rect, px, l.alignment, color, l.outline * k * (px / (l.fontSize * k)), outline);
+    }
+
+    void DrawCaret(TextLabel l, Rectangle rect, float k, float alpha, float time)
+    {
+        if ((int)(time * CaretBlinkHz * 2) % 2 == 1) return;
+        var px = l.fontSize * k;
+        var end = _text.EndOfText(l.text, rect, px, l.alignment);
+        var color = RaylibColor.From(l.color, alpha);
+        Raylib.DrawRectangleRec(new Rectangle(end.X + 2, end.Y + px * 0.1f, MathF.Max(2f, px * 0.08f), px * 0.95f), color);
+    }
+
+    static void DrawStick(PointerRouter router, int screenH)
+    {
+        if (!router.stickHeld) return;
+        var r = router.stickRadius;
+        var o = new Vector2(router.stickOrigin.X, screenH - router.stickOrigin.Y);
+        var knob = new Vector2(router.stickKnob.X, screenH - router.stickKnob.Y);
+        Raylib.DrawCircleV(o, r, new RColor((byte)255, (byte)255, (byte)255, (byte)60));
+        Raylib.DrawRing(o, r - 4, r, 0, 360, 48, new RColor((byte)255, (byte)255, (byte)255, (byte)150));
+        Raylib.DrawCircleV(knob + new Vector2(0, 3), r * 0.42f, new RColor((byte)0, (byte)0, (byte)0, (byte)50));
+        Raylib.DrawCircleV(knob, r * 0.42f, new RColor((byte)255, (byte)255, (byte)255, (byte)210));
+    }
+}

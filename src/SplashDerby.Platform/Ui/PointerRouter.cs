@@ -1,0 +1,206 @@
+using System.Numerics;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Platform.Ui;
+
+/// <summary>
+/// Routes one pointer (mouse or touch) and the keyboard's text to the scene's UI. A press goes to the
+/// top-most active, enabled control under the pointer; a press on no control becomes the on-screen
+/// stick, whose drag from the press point, divided by <see cref="stickRadius"/>, feeds the joystick.
+/// The window calls these from the scene's input phase; tests call them directly. Points are in
+/// screen pixels, y up.
+/// </summary>
+public sealed class PointerRouter
+{
+    /// <summary>Drag distance for a full stick deflection, in reference units (scaled like the canvas).</summary>
+    public const float DefaultStickRadius = 90f;
+
+    readonly Scene _scene;
+    readonly UiDrawList _list = new();
+    Button? _pressedButton;
+    Toggle? _pressedToggle;
+    UiRect? _pressedRect;
+
+    public PointerRouter(Scene scene) => _scene = scene;
+
+    public float stickRadiusReference { get; set; } = DefaultStickRadius;
+
+    /// <summary>Drag distance in pixels for a full deflection at the current window size.</summary>
+    public float stickRadius => stickRadiusReference * ScaleFactor();
+
+    public bool stickHeld { get; private set; }
+
+    public Vector2 stickOrigin { get; private set; }
+
+    /// <summary>Where the knob sits: the pointer, held within the stick's radius.</summary>
+    public Vector2 stickKnob { get; private set; }
+
+    public InputField? focusedField { get; private set; }
+
+    public Button? pressedButton => _pressedButton;
+
+    public UiDrawList drawList => _list;
+
+    JoystickInput Joystick => _scene.Services.Joystick;
+
+    public void PointerDown(Vector2 p)
+    {
+        _list.Rebuild(_scene);
+        var hit = HitTest(p, out var rect);
+        if (focusedField is not null && hit?.GetComponent<InputField>() != focusedField) EndEdit();
+        if (hit is null)
+        {
+            BeginStick(p);
+            return;
+        }
+        _pressedRect = rect;
+        switch (hit)
+        {
+            case Button b:
+                _pressedButton = b;
+                b.Press();
+                break;
+            case Toggle t:
+                _pressedToggle = t;
+                break;
+            case InputField f:
+                f.Focus();
+                focusedField = f.isFocused ? f : null;
+                break;
+        }
+    }
+
+    public void PointerMove(Vector2 p)
+    {
+        if (!stickHeld) return;
+        var d = p - stickOrigin;
+        var r = stickRadius;
+        var len = d.Length();
+        stickKnob = len > r && len > 0 ? stickOrigin + d * (r / len) : p;
+        Joystick.SetStick(d.X / r, d.Y / r);
+    }
+
+    public void PointerUp(Vector2 p)
+    {
+        if (stickHeld)
+        {
+            stickHeld = false;
+            Joystick.ReleaseStick();
+        }
+        var over = _pressedRect is not null && UiDrawList.PosedRect(_pressedRect).Contains(p) && _pressedRect.gameObject.activeInHierarchy;
+        if (_pressedButton is not null)
+        {
+            var b = _pressedButton;
+            _pressedButton = null;
+            b.Release(over);
+        }
+        if (_pressedToggle is not null)
+        {
+            var t = _pressedToggle;
+            _pressedToggle = null;
+            if (over) t.Flip();
+        }
+        _pressedRect = null;
+    }
+
+    /// <summary>Text typed on the keyboard ('\b' for backspace) goes to the focused field.</summary>
+    public void TypeText(string typed)
+    {
+        if (focusedField is null) return;
+        if (!focusedField.isFocused || !focusedField.gameObject.activeInHierarchy)
+        {
+            focusedField = null;
+            return;
+        }
+        focusedField.Type(typed);
+    }
+
+    /// <summary>Enter, or the gamepad's confirm button: ends the edit of a focused field, else clicks the default control of the top-most panel.</summary>
+    public void Submit()
+    {
+        if (focusedField is not null)
+        {
+            EndEdit();
+            return;
+        }
+        _list.Rebuild(_scene);
+        var items = _list.items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var b = items[i].gameObject.GetComponent<Button>();
+            if (b is not null && b.isDefault && b.enabled && b.interactable)
+            {
+                b.Click();
+                return;
+            }
+        }
+    }
+
+    public void EndEdit()
+    {
+        var f = focusedField;
+        focusedField = null;
+        f?.EndEdit();
+    }
+
+    /// <summary>Per frame: press feedback timing; a pressed control or focused field whose panel was hidden lets go.</summary>
+    public void Tick(float realDt)
+    {
+        var items = _list.items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var b = items[i].gameObject.GetComponent<Button>();
+            if (b is not null && b.sincePress < 99f) b.sincePress += realDt;
+        }
+        if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy)
+        {
+            var b = _pressedButton;
+            _pressedButton = null;
+            _pressedRect = null;
+            b.Release(over: false);
+        }
+        if (focusedField is not null && !focusedField.gameObject.activeInHierarchy) EndEdit();
+    }
+
+    /// <summary>The top-most control that takes a press at <paramref name="p"/>, or null.</summary>
+    public Component? HitTest(Vector2 p, out UiRect? rect)
+    {
+        var items = _list.items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var r = items[i];
+            var control = ControlOf(r.gameObject);
+            if (control is null) continue;
+            if (!UiDrawList.PosedRect(r).Contains(p)) continue;
+            rect = r;
+            return control;
+        }
+        rect = null;
+        return null;
+    }
+
+    static Component? ControlOf(SceneObject o)
+    {
+        var b = o.GetComponent<Button>();
+        if (b is not null && b.enabled && b.interactable) return b;
+        var t = o.GetComponent<Toggle>();
+        if (t is not null && t.enabled) return t;
+        var f = o.GetComponent<InputField>();
+        if (f is not null && f.enabled) return f;
+        return null;
+    }
+
+    void BeginStick(Vector2 p)
+    {
+        stickHeld = true;
+        stickOrigin = p;
+        stickKnob = p;
+        Joystick.SetStick(0, 0);
+    }
+
+    float ScaleFactor()
+    {
+        var s = Math.Min(_scene.Screen.width, _scene.Screen.height);
+        return s <= 0 ? 1f : s / 720f;
+    }
+}

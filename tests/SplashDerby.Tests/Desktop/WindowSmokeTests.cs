@@ -1,0 +1,66 @@
+using Xunit.Abstractions;
+
+namespace SplashDerby.Tests.Desktop;
+
+public class WindowSmokeTests
+{
+    readonly ITestOutputHelper _out;
+
+    public WindowSmokeTests(ITestOutputHelper output) => _out = output;
+
+    [Theory]
+    [InlineData("demo", 1280, 720)]
+    [InlineData("demo", 720, 1280)]
+    [InlineData("stage", 1280, 720)]
+    public void The_window_runs_frames_and_saves_a_picture_that_is_not_blank(string scene, int w, int h)
+    {
+        if (!GameProcess.HasXvfbRun(out var why))
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-smoke-{Guid.NewGuid():N}");
+        var shot = Path.Combine(dir, $"{scene}-{w}x{h}.png");
+        try
+        {
+            var r = GameProcess.Run(true, new[] { "--scene", scene, "--size", $"{w}x{h}", "--frames", "40", "--screenshot", shot, "--mute", "--data-dir", dir });
+            _out.WriteLine(r.stdout);
+            Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+            var png = PngPicture.Read(shot);
+            Assert.Equal((w, h), (png.width, png.height));
+            Assert.True(png.DistinctColours() > 20, $"only {png.DistinctColours()} colours: the frame looks blank");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--size", "big")]
+    [InlineData("--fps", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot", "/tmp/x.png")]
+    [InlineData("--scene", "nowhere")]
+    public void A_wrong_option_prints_the_usage_and_exits_2(params string[] args)
+    {
+        // no display needed: the command line is checked first
+        var r = GameProcess.Run(false, args);
+        Assert.Equal(2, r.exitCode);
+        Assert.Contains("usage: SplashDerby", r.stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_1()
+    {
+        var r = GameProcess.Run(false, new[] { "--scene", "demo", "--frames", "1" }, psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("needs a display", r.stderr, StringComparison.Ordinal);
+    }
+}

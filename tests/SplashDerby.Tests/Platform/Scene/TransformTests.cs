@@ -1,0 +1,138 @@
+using System.Numerics;
+using SplashDerby.Platform;
+
+namespace SplashDerby.Tests.Platform;
+
+public class TransformTests
+{
+    const float Eps = 1e-4f;
+
+    static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Eps, $"expected {expected}, got {actual}");
+    }
+
+    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    [Fact]
+    public void A_child_is_placed_through_its_parents_position_rotation_and_scale()
+    {
+        var scene = TestScenes.Empty();
+        var parent = scene.CreateObject("island");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.rotation = Yaw(90);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = scene.CreateObject("tree", parent);
+
+        child.transform.localPosition = new Vector3(0, 1, 1);
+
+        // +z turned 90° about y is +x; scaled by 2
+        Near(new Vector3(12, 2, 0), child.transform.position);
+        Near(new Vector3(2, 2, 2), child.transform.lossyScale);
+        Near(Vector3.UnitX, child.transform.forward);
+    }
+
+    [Fact]
+    public void Setting_a_world_position_under_a_parent_round_trips()
+    {
+        var scene = TestScenes.Empty();
+        var parent = scene.CreateObject("p");
+        parent.transform.position = new Vector3(1, 2, 3);
+        parent.transform.rotation = Yaw(30);
+        parent.transform.localScale = new Vector3(0.5f, 2f, 3f);
+        var child = scene.CreateObject("c", parent);
+
+        child.transform.position = new Vector3(-4, 5, 6);
+        child.transform.rotation = Yaw(-45);
+
+        Near(new Vector3(-4, 5, 6), child.transform.position);
+        Near(Vector3.Transform(Vector3.UnitZ, Yaw(-45)), child.transform.forward);
+        Near(child.transform.localPosition, parent.transform.InverseTransformPoint(child.transform.position));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_unless_told_otherwise()
+    {
+        var scene = TestScenes.Empty();
+        var parent = scene.CreateObject("p");
+        parent.transform.position = new Vector3(5, 0, 0);
+        parent.transform.rotation = Yaw(90);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var o = scene.CreateObject("o");
+        o.transform.position = new Vector3(1, 1, 1);
+        o.transform.rotation = Yaw(10);
+
+        o.SetParent(parent);
+        Near(new Vector3(1, 1, 1), o.transform.position);
+        Near(Vector3.Transform(Vector3.UnitZ, Yaw(10)), o.transform.forward);
+        Near(Vector3.One, o.transform.lossyScale);
+
+        var local = o.transform.localPosition;
+        o.SetParent(null, keepWorld: false);
+        Near(local, o.transform.position);
+    }
+
+    [Fact]
+    public void A_direction_turns_with_the_rotation_but_ignores_position_and_scale()
+    {
+        var scene = TestScenes.Empty();
+        var o = scene.CreateObject("o");
+        o.transform.position = new Vector3(100, 0, 0);
+        o.transform.localScale = new Vector3(3, 3, 3);
+        o.transform.rotation = Yaw(180);
+
+        Near(new Vector3(0, 0, -1), o.transform.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(-1, 0, 0), o.transform.right);
+        Near(Vector3.UnitY, o.transform.up);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, -1)]
+    [InlineData(-3, 0.5f, 2)]
+    [InlineData(0.2f, -4, 0.1f)]
+    public void LookRotation_turns_forward_onto_the_direction_with_up_kept_upward(float x, float y, float z)
+    {
+        var dir = Vector3.Normalize(new Vector3(x, y, z));
+
+        var q = Transform.LookRotation(dir, Vector3.UnitY);
+
+        Near(dir, Vector3.Transform(Vector3.UnitZ, q));
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        Assert.True(up.Y >= -Eps, $"up {up} points down");
+        Assert.True(MathF.Abs(Vector3.Dot(up, dir)) < Eps);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(1, 0, 0)]
+    public void LookRotation_with_up_along_the_direction_still_gives_a_proper_rotation(float x, float y, float z)
+    {
+        var dir = new Vector3(x, y, z);
+
+        var q = Transform.LookRotation(dir, dir);
+
+        Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W));
+        Near(dir, Vector3.Transform(Vector3.UnitZ, q));
+    }
+
+    [Fact]
+    public void LookRotation_of_no_direction_is_no_turn()
+    {
+        Assert.Equal(Quaternion.Identity, Transform.LookRotation(Vector3.Zero, Vector3.UnitY));
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target()
+    {
+        var scene = TestScenes.Empty();
+        var cam = scene.CreateObject("camera");
+        cam.transform.position = new Vector3(0, 10, -10);
+
+        cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
+
+        Near(Vector3.Normalize(new Vector3(0, -10, 10)), cam.transform.forward);
+    }
+}

@@ -1,0 +1,94 @@
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+
+namespace SplashDerby.Tests.Platform;
+
+public class ClockTests
+{
+    sealed class Counter : Behaviour
+    {
+        public int frames, steps;
+        public float lastDelta = -1;
+
+        public override void onFrame()
+        {
+            frames++;
+            lastDelta = Time.deltaTime;
+        }
+
+        public override void onPhysicsStep() => steps++;
+    }
+
+    [Fact]
+    public void At_time_scale_zero_frames_go_on_and_physics_steps_stop()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        var host = new HeadlessHost(scene);
+        host.RunFrames(6);
+        var frames = c.frames;
+        var steps = c.steps;
+        var game = scene.Clock.gameTime;
+        var real = scene.Clock.realTime;
+
+        scene.Clock.timeScale = 0f;
+        host.RunFrames(60);
+
+        Assert.Equal(frames + 60, c.frames);
+        Assert.Equal(steps, c.steps);
+        Assert.Equal(0f, c.lastDelta);
+        Assert.Equal(game, scene.Clock.gameTime);
+        Assert.Equal(real + 1.0, scene.Clock.realTime, 3);
+    }
+
+    [Fact]
+    public void Physics_runs_fifty_steps_per_second_of_game_time()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        var host = new HeadlessHost(scene);
+
+        host.RunSeconds(2f);
+
+        Assert.InRange(c.steps, 99, 100);
+    }
+
+    [Fact]
+    public void Half_time_scale_halves_game_time_and_the_steps()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        scene.Clock.timeScale = 0.5f;
+        var host = new HeadlessHost(scene);
+
+        host.RunSeconds(2f);
+
+        Assert.Equal(1.0, scene.Clock.gameTime, 3);
+        Assert.InRange(c.steps, 49, 50);
+    }
+
+    [Fact]
+    public void A_long_stall_is_cut_so_physics_does_not_snowball()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        scene.Frame(0.02f);
+        var steps = c.steps;
+
+        scene.Frame(3f);
+
+        Assert.InRange(c.steps - steps, 1, Scene.maxStepsPerFrame);
+        Assert.Equal(Clock.maximumDeltaTime, scene.Clock.deltaTime, 5);
+        Assert.Equal(3.02, scene.Clock.realTime, 4);
+    }
+
+    [Fact]
+    public void A_negative_time_scale_is_taken_as_zero()
+    {
+        var clock = TestScenes.Empty().Clock;
+
+        clock.timeScale = -1f;
+
+        Assert.Equal(0f, clock.timeScale);
+    }
+}

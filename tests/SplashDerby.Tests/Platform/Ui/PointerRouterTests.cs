@@ -1,0 +1,202 @@
+using System.Numerics;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Platform.Ui;
+
+public class PointerRouterTests
+{
+    [Fact]
+    public void A_press_on_a_button_clicks_it_and_leaves_the_stick_alone()
+    {
+        var f = new UiFixture();
+        var panel = f.Panel("panel");
+        var b = f.Button("StartGame", panel, Vector2.Zero, new Vector2(200, 100));
+        var p = f.CentreOf(b);
+        f.router.PointerDown(p);
+        Assert.True(b.pressed);
+        f.router.PointerMove(p + new Vector2(40, 0));
+        Assert.False(f.services.Joystick.stickHeld);
+        Assert.Equal(0f, f.services.Joystick.readStickAxis(JoystickInput.Horizontal));
+        f.router.PointerUp(p + new Vector2(40, 0));
+        Assert.Equal(1, b.clicks);
+        Assert.False(b.pressed);
+    }
+
+    [Fact]
+    public void A_release_away_from_the_button_does_not_click_but_still_releases()
+    {
+        var f = new UiFixture();
+        var b = f.Button("boost", f.Panel("panel"), Vector2.Zero, new Vector2(100, 100));
+        var pressed = 0;
+        var released = 0;
+        b.onPress = () => pressed++;
+        b.onRelease = () => released++;
+        f.router.PointerDown(f.CentreOf(b));
+        f.router.PointerUp(new Vector2(10, 10));
+        Assert.Equal((1, 1, 0), (pressed, released, b.clicks));
+    }
+
+    [Theory]
+    // drag right by half the radius, up by a full radius (and beyond: clamped)
+    [InlineData(45f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 90f, 0f, 1f)]
+    [InlineData(-180f, -30f, -1f, -0.3333f)]
+    public void A_press_on_no_control_becomes_the_stick(float dx, float dy, float h, float v)
+    {
+        var f = new UiFixture();
+        f.Button("b", f.Panel("panel"), new Vector2(400, 200), new Vector2(100, 100));
+        var start = new Vector2(300, 200);
+        f.router.PointerDown(start);
+        Assert.True(f.router.stickHeld);
+        f.router.PointerMove(start + new Vector2(dx, dy));
+        var joy = f.services.Joystick;
+        Assert.True(joy.stickHeld);
+        Assert.Equal(h, joy.readStickAxis(JoystickInput.Horizontal), 3);
+        Assert.Equal(v, joy.readStickAxis(JoystickInput.Vertical), 3);
+        Assert.True(Vector2.Distance(f.router.stickKnob, start) <= f.router.stickRadius + 0.01f);
+        f.router.PointerUp(start);
+        Assert.False(joy.stickHeld);
+        Assert.Equal(0f, joy.readStickAxis(JoystickInput.Horizontal));
+    }
+
+    [Fact]
+    public void The_stick_radius_scales_with_the_window()
+    {
+        var f = new UiFixture(1920, 1080);
+        Assert.Equal(PointerRouter.DefaultStickRadius * 1.5f, f.router.stickRadius, 3);
+    }
+
+    [Fact]
+    public void The_top_most_control_takes_the_press()
+    {
+        var f = new UiFixture();
+        var under = f.Button("under", f.Panel("back"), Vector2.Zero, new Vector2(300, 300));
+        var over = f.Button("over", f.Panel("front"), Vector2.Zero, new Vector2(100, 100));
+        f.Tap(f.CentreOf(over));
+        Assert.Equal((0, 1), (under.clicks, over.clicks));
+        // outside the small one, inside the big one
+        f.Tap(f.CentreOf(over) + new Vector2(120, 0));
+        Assert.Equal((1, 1), (under.clicks, over.clicks));
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_its_creation_order()
+    {
+        var f = new UiFixture();
+        var front = f.Button("front", f.Panel("p"), Vector2.Zero, new Vector2(200, 200));
+        f.canvas.sortOrder = 5;
+        var other = f.scene.CreateObject("canvas2");
+        other.AddComponent<Canvas>();
+        var back = f.Button("back", f.Panel("p2", other), Vector2.Zero, new Vector2(200, 200));
+        f.Tap(f.CentreOf(back));
+        Assert.Equal((1, 0), (front.clicks, back.clicks));
+    }
+
+    [Fact]
+    public void Hidden_panels_and_disabled_controls_take_no_press()
+    {
+        var f = new UiFixture();
+        var under = f.Button("under", f.Panel("back"), Vector2.Zero, new Vector2(300, 300));
+        var hiddenPanel = f.Panel("front");
+        var hidden = f.Button("hidden", hiddenPanel, Vector2.Zero, new Vector2(300, 300));
+        hiddenPanel.SetActive(false);
+        f.Tap(f.CentreOf(under));
+        Assert.Equal((1, 0), (under.clicks, hidden.clicks));
+
+        under.interactable = false;
+        f.Tap(f.CentreOf(under));
+        Assert.Equal(1, under.clicks);
+        Assert.True(f.router.stickHeld is false);
+    }
+
+    [Fact]
+    public void A_press_held_while_its_panel_is_hidden_lets_go_without_a_click()
+    {
+        var f = new UiFixture();
+        var panel = f.Panel("panel");
+        var b = f.Button("b", panel, Vector2.Zero, new Vector2(200, 200));
+        f.router.PointerDown(f.CentreOf(b));
+        panel.SetActive(false);
+        f.router.Tick(0.016f);
+        Assert.False(b.pressed);
+        f.router.PointerUp(f.CentreOf(b));
+        Assert.Equal(0, b.clicks);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_a_tap()
+    {
+        var f = new UiFixture();
+        var o = f.scene.CreateObject("vibration", f.Panel("settings"));
+        UiRect.Anchored(o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        var t = o.AddComponent<Toggle>();
+        t.isOn = true;
+        f.Tap(f.CentreOf(t));
+        Assert.False(t.isOn);
+    }
+
+    [Fact]
+    public void Submit_clicks_the_default_button_of_the_top_most_panel()
+    {
+        var f = new UiFixture();
+        var back = f.Button("StartGame", f.Panel("start"), new Vector2(0, -200), new Vector2(200, 100));
+        back.isDefault = true;
+        var front = f.Button("Reset", f.Panel("end"), new Vector2(0, 200), new Vector2(200, 100));
+        front.isDefault = true;
+        f.router.Submit();
+        Assert.Equal((0, 1), (back.clicks, front.clicks));
+        front.gameObject.parent!.SetActive(false);
+        f.router.Submit();
+        Assert.Equal((1, 1), (back.clicks, front.clicks));
+    }
+
+    static InputField Field(UiFixture f, List<string> ended)
+    {
+        var o = f.scene.CreateObject("inputName", f.Panel("panel"));
+        UiRect.Anchored(o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+        var labelObj = f.scene.CreateObject("text", o);
+        UiRect.Stretch(labelObj);
+        var field = o.AddComponent<InputField>();
+        field.textComponent = labelObj.AddComponent<TextLabel>();
+        field.characterLimit = 8;
+        field.onEndEdit = ended.Add;
+        return field;
+    }
+
+    [Fact]
+    public void An_input_field_takes_typing_while_focused_and_ends_on_submit()
+    {
+        var f = new UiFixture();
+        var ended = new List<string>();
+        var field = Field(f, ended);
+        f.router.TypeText("ignored");
+        Assert.Equal("", field.text);
+        f.Tap(f.CentreOf(field));
+        Assert.True(field.isFocused);
+        Assert.False(f.router.stickHeld);
+        f.router.TypeText("Zoë");
+        f.router.TypeText("xx\b");
+        f.router.TypeText("Ninja12345");
+        Assert.Equal("Zoëx" + "Ninj", field.text);
+        f.router.Submit();
+        Assert.False(field.isFocused);
+        Assert.Equal(new[] { "ZoëxNinj" }, ended);
+        f.router.TypeText("more");
+        Assert.Equal("ZoëxNinj", field.text);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit_and_starts_the_stick()
+    {
+        var f = new UiFixture();
+        var ended = new List<string>();
+        var field = Field(f, ended);
+        f.Tap(f.CentreOf(field));
+        f.router.TypeText("Bo");
+        f.router.PointerDown(new Vector2(50, 50));
+        Assert.False(field.isFocused);
+        Assert.Equal(new[] { "Bo" }, ended);
+        Assert.True(f.router.stickHeld);
+    }
+}
