@@ -30,13 +30,12 @@ internal readonly struct PhysicsEvent
 }
 
 /// <summary>Contacts first, then trigger entries, each by collider ids: the same order in every run.</summary>
-internal sealed class PhysicsEventOrder : IComparer<PhysicsEvent>
+internal static class PhysicsEventOrder
 {
-    public static readonly PhysicsEventOrder Instance = new();
-
-    public int Compare(PhysicsEvent x, PhysicsEvent y)
+    /// <summary>Cached: sorting through an IComparer would make a new delegate per sort.</summary>
+    public static readonly Comparison<PhysicsEvent> Compare = static (x, y) =>
     {
         if (x.isTrigger != y.isTrigger) return x.isTrigger ? 1 : -1;
         return x.pair.CompareTo(y.pair);
-    }
+    };
 }

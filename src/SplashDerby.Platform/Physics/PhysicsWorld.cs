@@ -100,7 +100,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _natives.Count; i++) _natives[i].SyncOut();
         CollectContacts();
         CollectEntries();
-        _events.Sort(PhysicsEventOrder.Instance);
+        if (_events.Count > 1) _events.Sort(PhysicsEventOrder.Compare);
     }
 
     /// <summary>Hand every queued contact and entry to both objects. Handlers may switch objects off meanwhile.</summary>

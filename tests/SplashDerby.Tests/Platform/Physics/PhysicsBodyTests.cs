@@ -147,6 +147,27 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_body_pooled_inactive_from_the_start_takes_part_once_activated()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var pool = f.scene.CreateObject("pool");
+        pool.SetActive(false);
+        var coin = f.scene.CreateObject("coin", pool);
+        coin.transform.position = new Vector3(2, 3, 2);
+        coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+        var body = coin.AddComponent<PhysicsBody>();
+        body.mass = 0.5f;
+        f.Step(10);
+        Assert.Equal(3f, coin.transform.position.Y);
+        pool.SetActive(true);
+        body.AddForce(new Vector3(0, 0, 1), ForceMode.Impulse);
+        f.Step(100);
+        Assert.InRange(coin.transform.position.Y, 0.03f, 0.07f);
+        Assert.InRange(coin.transform.position.Z, 2.5f, 6f); // 2 m/s along z from the impulse, less friction
+    }
+
+    [Fact]
     public void Two_runs_of_the_same_scene_give_identical_positions()
     {
         var first = DriveAround();

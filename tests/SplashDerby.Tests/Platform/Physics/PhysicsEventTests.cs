@@ -118,6 +118,25 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void A_body_whose_only_collider_is_a_trigger_falls_through_the_ground_and_enters_a_trigger_below()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(20, 1, 20));
+        var zone = f.Trigger(new Vector3(0, -10, 0), new Vector3(50, 2, 50), "kill zone");
+        var zoneLog = zone.gameObject.AddComponent<Recorder>();
+        var coin = f.scene.CreateObject("coin");
+        coin.transform.position = new Vector3(0, 2, 0);
+        var pickup = coin.AddComponent<BoxCollider>();
+        pickup.isTrigger = true;
+        coin.AddComponent<PhysicsBody>();
+        var groundLog = f.scene.roots[0].AddComponent<Recorder>();
+        f.Step(80);
+        Assert.Single(groundLog.entries); // it passed through the ground's volume
+        Assert.Empty(groundLog.collisions);
+        Assert.Same(pickup, Assert.Single(zoneLog.entries));
+    }
+
+    [Fact]
     public void A_trigger_on_an_inactive_object_or_switched_off_sees_nothing()
     {
         var f = new PhysicsFixture();

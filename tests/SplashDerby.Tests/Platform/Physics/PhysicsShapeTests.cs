@@ -114,6 +114,24 @@ public class PhysicsShapeTests
     }
 
     [Fact]
+    public void Destroyed_objects_leave_the_world()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground(new Vector3(20, 1, 20));
+        var ball = f.Ball(new Vector3(0, 0.5f, 0));
+        var other = f.Ball(new Vector3(5, 3, 0), gravity: false);
+        f.Step(10);
+        f.scene.Destroy(ground);
+        f.Step(30);
+        Assert.True(ball.transform.position.Y < -0.5f, "nothing holds the ball any more");
+        f.scene.Destroy(ball.gameObject);
+        f.Step(5);
+        Assert.False(f.world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+        Assert.True(f.world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(other.GetComponent<SphereCollider>(), hit.collider);
+    }
+
+    [Fact]
     public void An_inactive_body_is_not_hit_by_rays()
     {
         var f = new PhysicsFixture();

@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Physics;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Bench.Suites;
+
+/// <summary>
+/// One match's worth of physics: twelve round cars driving about a shrinking 25 × 9 × 25 island, twenty
+/// coins that meet only the ground, a kill zone and four borders. Figures: the cost of one fixed step,
+/// the bytes it allocates once warm, the cost of a ground ray, and a checksum of the final positions
+/// (compare two runs to see that separate processes agree).
+/// </summary>
+public static class PhysicsSuite
+{
+    const int cars = 12;
+    const int coins = 20;
+    /// <summary>Long enough for the JIT's last tier and for Jitter's pools to reach their working size.</summary>
+    const int warmUpSteps = 12000;
+    const int measuredSteps = 3000;
+    const int rays = 2000;
+    const double stepGoalMicroseconds = 250;
+    const float dt = Clock.fixedDeltaTime;
+
+    sealed class Match
+    {
+        public readonly Scene scene = new(GameServices.InMemory(), seed: 7);
+        public readonly PhysicsBody[] cars = new PhysicsBody[PhysicsSuite.cars];
+        public readonly float[] headings = new float[PhysicsSuite.cars];
+        public readonly PhysicsBody[] coins = new PhysicsBody[PhysicsSuite.coins];
+        public SceneObject island = null!;
+        public int step;
+    }
+
+    public static int Run(string[] args)
+    {
+        var m = Build();
+        for (var i = 0; i < warmUpSteps; i++) Step(m);
+
+        var times = new double[measuredSteps];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < measuredSteps; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Step(m);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        var median = times[measuredSteps / 2];
+        var p95 = times[measuredSteps * 95 / 100];
+        var bytesPerStep = (double)allocated / measuredSteps;
+
+        var rayTimes = new double[rays];
+        var hits = 0;
+        for (var i = 0; i < rays; i++) Ray(m, i);
+        var rayBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < rays; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            if (Ray(m, i)) hits++;
+            rayTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        var rayBytes = GC.GetAllocatedBytesForCurrentThread() - rayBefore;
+        Array.Sort(rayTimes);
+
+        Print("physics.step.median", median, "us");
+        Print("physics.step.p95", p95, "us");
+        Print("physics.step.allocated", bytesPerStep, "bytes");
+        Print("physics.raycast.median", rayTimes[rays / 2], "us");
+        Print("physics.raycast.allocated", (double)rayBytes / rays, "bytes");
+        Console.WriteLine("physics.raycast.hits: " + hits + " of " + rays);
+        Console.WriteLine("physics.checksum: " + Checksum(m).ToString("x16", CultureInfo.InvariantCulture));
+
+        if (median > stepGoalMicroseconds)
+        {
+            Console.WriteLine($"FAIL: a step takes {median:F1} us, the goal is under {stepGoalMicroseconds} us");
+            return 1;
+        }
+        Console.WriteLine("physics.step.allocated.total: " + allocated + " bytes over " + measuredSteps + " steps");
+        // Jitter's arbiter and island pools still reach a new high-water mark now and then (a few hundred
+        // bytes over thousands of steps); anything allocated every step would be a whole object per step
+        if (bytesPerStep >= 1 || rayBytes > 0)
+        {
+            Console.WriteLine($"FAIL: {allocated} bytes over {measuredSteps} steps and {rayBytes} over {rays} rays, the goal is none");
+            return 1;
+        }
+        Console.WriteLine("ok");
+        return 0;
+    }
+
+    /// <summary>A bot's ground test, from above a car (some of them are off the island by now).</summary>
+    static bool Ray(Match m, int i)
+    {
+        var p = m.cars[i % cars].transform.position;
+        return m.scene.Physics.Raycast(new Vector3(p.X, 2f, p.Z), -Vector3.UnitY, out _, float.PositiveInfinity, Layers.Mask(Layers.Ground));
+    }
+
+    static Match Build()
+    {
+        var m = new Match();
+        var s = m.scene;
+        var world = s.Physics;
+        for (var layer = 0; layer < 32; layer++) world.SetLayerCollision(Layers.Coins, layer, layer == Layers.Ground);
+
+        m.island = s.CreateObject("island");
+        m.island.layer = Layers.Ground;
+        m.island.transform.localScale = new Vector3(25, 9, 25);
+        m.island.transform.position = new Vector3(0, -4.5f, 0);
+        m.island.AddComponent<BoxCollider>();
+
+        var kill = s.CreateObject("kill zone");
+        kill.transform.position = new Vector3(0, -15, 0);
+        var killBox = kill.AddComponent<BoxCollider>();
+        killBox.size = new Vector3(200, 2, 200);
+        killBox.isTrigger = true;
+
+        for (var i = 0; i < 4; i++)
+        {
+            var border = s.CreateObject("border" + i);
+            border.layer = Layers.Triggers;
+            var angle = i * MathF.PI / 2;
+            border.transform.position = new Vector3(11 * MathF.Cos(angle), 0.5f, 11 * MathF.Sin(angle));
+            var box = border.AddComponent<BoxCollider>();
+            box.size = new Vector3(2, 1, 2);
+            box.isTrigger = true;
+        }
+
+        for (var i = 0; i < cars; i++)
+        {
+            var car = s.CreateObject("car" + i);
+            car.layer = Layers.Cars;
+            var angle = i * MathF.Tau / cars;
+            car.transform.position = new Vector3(7 * MathF.Cos(angle), 0.5f, 7 * MathF.Sin(angle));
+            car.AddComponent<SphereCollider>().radius = 0.5f;
+            var body = car.AddComponent<PhysicsBody>();
+            body.drag = 0.5f;
+            m.cars[i] = body;
+            m.headings[i] = angle + MathF.PI;
+        }
+
+        for (var i = 0; i < coins; i++)
+        {
+            var coin = s.CreateObject("coin" + i);
+            coin.layer = Layers.Coins;
+            coin.transform.position = new Vector3(s.Random.Range(-8f, 8f), s.Random.Range(1f, 6f), s.Random.Range(-8f, 8f));
+            coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+            m.coins[i] = coin.AddComponent<PhysicsBody>();
+        }
+        s.Start();
+        return m;
+    }
+
+    /// <summary>What the game does around one fixed step: steer and cap the cars, shrink the island, then step.</summary>
+    static void Step(Match m)
+    {
+        var s = m.scene;
+        for (var i = 0; i < cars; i++) Drive(m, i);
+        for (var i = 0; i < coins; i++)
+        {
+            var coin = m.coins[i];
+            if (coin.transform.position.Y > -10f) continue;
+            coin.transform.position = new Vector3(s.Random.Range(-6f, 6f), 2f, s.Random.Range(-6f, 6f));
+            coin.velocity = Vector3.Zero;
+            coin.AddForce(new Vector3(0, 300, 0));
+        }
+        var scale = m.island.transform.localScale;
+        scale.X -= 0.0046f;
+        scale.Z -= 0.0046f;
+        if (scale.X < 10f) scale = new Vector3(25, 9, 25);
+        m.island.transform.localScale = scale;
+
+        s.Physics.Step(dt);
+        s.Physics.DispatchEvents();
+        m.step++;
+    }
+
+    static void Drive(Match m, int i)
+    {
+        var car = m.cars[i];
+        var t = car.transform;
+        var p = t.position;
+        if (p.Y < -2f)
+        {
+            // fallen: back on the island
+            t.position = new Vector3(m.scene.Random.Range(-4f, 4f), 1f, m.scene.Random.Range(-4f, 4f));
+            car.velocity = Vector3.Zero;
+            return;
+        }
+        var toCentre = new Vector2(-p.X, -p.Z);
+        var wanted = toCentre.LengthSquared() > 16f ? MathF.Atan2(toCentre.Y, toCentre.X) : m.headings[i] + 0.03f;
+        m.headings[i] += Math.Clamp(Wrap(wanted - m.headings[i]), -0.15f, 0.15f);
+        var heading = new Vector3(MathF.Cos(m.headings[i]), 0, MathF.Sin(m.headings[i]));
+        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -m.headings[i]);
+        car.AddForce(heading * 40f, ForceMode.Acceleration);
+        var v = car.velocity;
+        if (v.Length() > 6f) car.velocity = Vector3.Normalize(v) * 6f;
+    }
+
+    static float Wrap(float angle) => MathF.IEEERemainder(angle, MathF.Tau);
+
+    static ulong Checksum(Match m)
+    {
+        var hash = 1469598103934665603UL;
+        for (var i = 0; i < cars; i++) hash = Mix(hash, m.cars[i].transform.position);
+        for (var i = 0; i < coins; i++) hash = Mix(hash, m.coins[i].transform.position);
+        return hash;
+    }
+
+    static ulong Mix(ulong hash, Vector3 v)
+    {
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(v.X)) * 1099511628211UL;
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(v.Y)) * 1099511628211UL;
+        return (hash ^ BitConverter.SingleToUInt32Bits(v.Z)) * 1099511628211UL;
+    }
+
+    static void Print(string name, double value, string unit) =>
+        Console.WriteLine(name + ": " + value.ToString("F2", CultureInfo.InvariantCulture) + " " + unit);
+}
