@@ -34,15 +34,15 @@ public sealed class NavigationAgent : Component
     public Vector3 nextPosition { get; set; }
 
     /// <summary>
-    /// Switched on, on an active object, and its position within <see cref="horizontalTolerance"/> of the active
-    /// mesh horizontally and within a couple of units of its top.
+    /// Switched on, on an active object, and its position within the larger of its radius and the surface's agent
+    /// radius plus one mesh cell of the active mesh horizontally, and within two units of its top vertically.
     /// </summary>
     public bool isOnNavMesh
     {
         get
         {
             var mesh = ActiveMesh(out var surface);
-            return mesh is not null && mesh.Project(nextPosition, horizontalTolerance(surface!), 0, vertical: true, out _, out _);
+            return mesh is not null && mesh.Project(nextPosition, HorizontalTolerance(surface!), 0, vertical: true, out _, out _);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class NavigationAgent : Component
         path.Clear();
         var mesh = ActiveMesh(out var surface);
         if (mesh is null) return false;
-        var found = scene.Navigation.planner.Plan(mesh, nextPosition, target, horizontalTolerance(surface!), path);
+        var found = scene.Navigation.planner.Plan(mesh, nextPosition, target, HorizontalTolerance(surface!), path);
         hasPath |= found;
         return found;
     }
@@ -74,7 +74,7 @@ public sealed class NavigationAgent : Component
 
     /// <summary>How far beside the mesh the agent still counts as on it: the mesh keeps the surface's agent radius
     /// from every edge, so a car standing right at the edge is that far off it; one cell more for the grid.</summary>
-    public float horizontalTolerance(NavigationSurface surface) =>
+    internal float HorizontalTolerance(NavigationSurface surface) =>
         MathF.Max(radius, surface.agentRadius) + surface.cellSize;
 
     NavigationGrid? ActiveMesh(out NavigationSurface? surface)

@@ -40,6 +40,16 @@ internal sealed class NavigationGrid
     /// <summary>Connected region of each walkable cell, from 1; 0 for none.</summary>
     public readonly int[] region = new int[MaxCells];
 
+    /// <summary>The moves a car can make out of each cell, one bit per direction (see <see cref="StepX"/>).</summary>
+    public readonly byte[] moves = new byte[MaxCells];
+
+    /// <summary>Directions of the move bits: four straight, then four diagonal.</summary>
+    public static readonly int[] StepX = { 1, -1, 0, 0, 1, -1, 1, -1 };
+
+    public static readonly int[] StepZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
+
+    public const int PlusX = 1, MinusX = 2, PlusZ = 4, MinusZ = 8;
+
     readonly bool[] _raw = new bool[MaxCells];
     readonly int[] _queue = new int[MaxCells];
     readonly List<Footprint> _tops = new(8);
@@ -70,6 +80,7 @@ internal sealed class NavigationGrid
         ErodeEdges(MathF.Max(agentRadius, 0f));
         BlockObstacles(MathF.Max(agentRadius, 0f));
         ClearBorder();
+        LinkMoves();
         LabelRegions();
     }
 
@@ -97,6 +108,8 @@ internal sealed class NavigationGrid
 
     void AddObstacle(Collider c)
     {
+        // things that move (cars, coins, crates on a body) would leave holes behind them until the next rebuild
+        if (c.attachedBody is { isKinematic: false }) return;
         if (c is BoxCollider box) _obstacles.Add(Footprint.Of(box));
         else if (c is CylinderCollider cylinder) _obstacles.Add(Footprint.Of(cylinder));
         else if (c is SphereCollider sphere) _obstacles.Add(Footprint.Of(sphere));
@@ -224,6 +237,33 @@ internal sealed class NavigationGrid
         }
     }
 
+    // A diagonal move needs both straight cells beside it open, so a route never cuts an obstacle's corner.
+    void LinkMoves()
+    {
+        var n = width * depth;
+        Array.Clear(moves, 0, n);
+        for (var c = width; c < n - width; c++)
+        {
+            if (!walkable[c]) continue;
+            var m = 0;
+            if (Connected(c, c + 1)) m |= PlusX;
+            if (Connected(c, c - 1)) m |= MinusX;
+            if (Connected(c, c + width)) m |= PlusZ;
+            if (Connected(c, c - width)) m |= MinusZ;
+            moves[c] = (byte)m;
+        }
+        for (var c = width; c < n - width; c++)
+        {
+            int m = moves[c];
+            if (m == 0) continue;
+            if ((m & (PlusX | PlusZ)) == (PlusX | PlusZ) && (moves[c + 1] & PlusZ) != 0 && (moves[c + width] & PlusX) != 0) m |= 1 << 4;
+            if ((m & (MinusX | PlusZ)) == (MinusX | PlusZ) && (moves[c - 1] & PlusZ) != 0 && (moves[c + width] & MinusX) != 0) m |= 1 << 5;
+            if ((m & (PlusX | MinusZ)) == (PlusX | MinusZ) && (moves[c + 1] & MinusZ) != 0 && (moves[c - width] & PlusX) != 0) m |= 1 << 6;
+            if ((m & (MinusX | MinusZ)) == (MinusX | MinusZ) && (moves[c - 1] & MinusZ) != 0 && (moves[c - width] & MinusX) != 0) m |= 1 << 7;
+            moves[c] = (byte)m;
+        }
+    }
+
     void LabelRegions()
     {
         var n = width * depth;
@@ -247,16 +287,17 @@ internal sealed class NavigationGrid
         while (head < tail)
         {
             var c = _queue[head++];
-            tail = Visit(c, c + 1, label, tail);
-            tail = Visit(c, c - 1, label, tail);
-            tail = Visit(c, c + width, label, tail);
-            tail = Visit(c, c - width, label, tail);
+            var m = moves[c];
+            if ((m & PlusX) != 0) tail = Visit(c + 1, label, tail);
+            if ((m & MinusX) != 0) tail = Visit(c - 1, label, tail);
+            if ((m & PlusZ) != 0) tail = Visit(c + width, label, tail);
+            if ((m & MinusZ) != 0) tail = Visit(c - width, label, tail);
         }
     }
 
-    int Visit(int from, int to, int label, int tail)
+    int Visit(int to, int label, int tail)
     {
-        if (region[to] != 0 || !Connected(from, to)) return tail;
+        if (region[to] != 0) return tail;
         region[to] = label;
         _queue[tail] = to;
         return tail + 1;
@@ -317,7 +358,8 @@ internal sealed class NavigationGrid
     bool Fits(int c, float y, int inRegion, bool vertical) =>
         walkable[c] && (inRegion == 0 || region[c] == inRegion) && (!vertical || MathF.Abs(y - height[c]) <= VerticalTolerance);
 
-    // Rings of cells around the point, outwards, until no nearer cell can follow.
+    // Rings of cells around the point, outwards, until no nearer cell can follow: a cell k rings out is at
+    // least k - 1 cells away.
     bool Nearest(Vector3 p, float maxDistance, int inRegion, bool vertical, ref int cell, ref Vector2 point)
     {
         var gx = GridX(p.X);
@@ -327,16 +369,20 @@ internal sealed class NavigationGrid
         var best = maxDistance * maxDistance;
         var found = false;
         var rings = Math.Max(width, depth);
+        // a point off the grid is at least as far from every cell as from its projection onto the grid
+        var outX = p.X - Math.Clamp(p.X, originX, originX + width * cellSize);
+        var outZ = p.Z - Math.Clamp(p.Z, originZ, originZ + depth * cellSize);
+        var outside = outX * outX + outZ * outZ;
         for (var k = 0; k <= rings; k++)
         {
-            var gap = (k - 1) * cellSize;
-            if (gap > 0f && gap * gap > best) break;
+            var gap = MathF.Max(k - 1, 0) * cellSize;
+            if (outside + gap * gap > best) break;
             for (var z = cz - k; z <= cz + k; z++)
             {
                 if (z < 0 || z >= depth) continue;
-                var edgeRow = z == cz - k || z == cz + k;
-                var step = edgeRow ? 1 : 2 * k;
-                for (var x = cx - k; x <= cx + k; x += Math.Max(step, 1))
+                // the ring's top and bottom rows whole, the rows between only at their two ends
+                var step = z == cz - k || z == cz + k ? 1 : 2 * k;
+                for (var x = cx - k; x <= cx + k; x += step)
                 {
                     if (x < 0 || x >= width) continue;
                     var c = z * width + x;
@@ -389,6 +435,9 @@ internal sealed class NavigationGrid
         var tx = dx > 0f ? (cx + 1 - gx0) * tdx : dx < 0f ? (gx0 - cx) * tdx : float.PositiveInfinity;
         var tz = dz > 0f ? (cz + 1 - gz0) * tdz : dz < 0f ? (gz0 - cz) * tdz : float.PositiveInfinity;
         var steps = Math.Abs(ex - cx) + Math.Abs(ez - cz);
+        var xBit = sx > 0 ? PlusX : MinusX;
+        var zBit = sz > 0 ? PlusZ : MinusZ;
+        var diagonalBit = 1 << (sx > 0 ? (sz > 0 ? 4 : 6) : (sz > 0 ? 5 : 7));
         const float tie = 1e-5f;
 
         while (steps > 0 && (cx != ex || cz != ez))
@@ -396,11 +445,8 @@ internal sealed class NavigationGrid
             int next;
             if (MathF.Abs(tx - tz) <= tie)
             {
-                var side1 = cur + sx;
-                var side2 = cur + sz * width;
-                next = side2 + sx;
-                if (!InGrid(cx + sx, cz + sz) || !Connected(cur, side1) || !Connected(cur, side2)
-                    || !Connected(side1, next) || !Connected(side2, next)) return false;
+                next = cur + sz * width + sx;
+                if ((moves[cur] & diagonalBit) == 0) return false;
                 cx += sx;
                 cz += sz;
                 tx += tdx;
@@ -409,19 +455,19 @@ internal sealed class NavigationGrid
             }
             else if (tx < tz)
             {
+                if ((moves[cur] & xBit) == 0) return false;
                 cx += sx;
                 next = cur + sx;
                 tx += tdx;
                 steps--;
-                if (!InGrid(cx, cz) || !Connected(cur, next)) return false;
             }
             else
             {
+                if ((moves[cur] & zBit) == 0) return false;
                 cz += sz;
                 next = cur + sz * width;
                 tz += tdz;
                 steps--;
-                if (!InGrid(cx, cz) || !Connected(cur, next)) return false;
             }
             cur = next;
         }

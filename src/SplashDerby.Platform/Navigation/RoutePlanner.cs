@@ -11,18 +11,31 @@ internal sealed class RoutePlanner
 {
     const float Diagonal = 1.41421356f;
 
-    readonly float[] _g = new float[NavigationGrid.MaxCells];
-    readonly float[] _f = new float[NavigationGrid.MaxCells];
-    readonly int[] _parent = new int[NavigationGrid.MaxCells];
-    readonly int[] _opened = new int[NavigationGrid.MaxCells];
-    readonly int[] _closed = new int[NavigationGrid.MaxCells];
-    readonly int[] _heapIndex = new int[NavigationGrid.MaxCells];
-    readonly int[] _heap = new int[NavigationGrid.MaxCells];
+    /// <summary>Twice the distance: a few hundred cells expanded round an obstacle instead of a thousand.</summary>
+    const float HeuristicWeight = 2f;
+
+    /// <summary>Open-list buckets per cell of f: finer than a step, so the order is all but exact.</summary>
+    const int BucketsPerCell = 4;
+
+    /// <summary>Enough for f up to eight grid sides; beyond that (a maze) the last bucket takes the rest.</summary>
+    const int Buckets = BucketsPerCell * 8 * NavigationGrid.MaxCellsPerSide;
+
+    const int TightenSteps = 5;
+
+    readonly Node[] _nodes = new Node[NavigationGrid.MaxCells];
+
+    // a cell enters once per improvement, at most once from each of its eight neighbours
+    readonly int[] _entryCell = new int[8 * NavigationGrid.MaxCells];
+    readonly int[] _entryNext = new int[8 * NavigationGrid.MaxCells];
+    readonly int[] _bucketHead = new int[Buckets];
+    readonly int[] _bucketMark = new int[Buckets];
     readonly int[] _route = new int[NavigationGrid.MaxCells];
     readonly Vector2[] _candidates = new Vector2[NavigationGrid.MaxCells + 2];
     readonly int[] _candidateCells = new int[NavigationGrid.MaxCells + 2];
+    int _entryCount;
+    int _lowest;
+    int _highest;
     int _search;
-    int _heapCount;
 
     /// <summary>Cells expanded by the last search (0 when the goal was in sight).</summary>
     public int lastExpanded { get; private set; }
@@ -64,101 +77,92 @@ internal sealed class RoutePlanner
 
     // ---- A* ------------------------------------------------------------------------------------
 
+    /// <summary>Search state of one cell; <c>mark</c> is 2 × search when opened, one more once closed.</summary>
+    struct Node
+    {
+        public float g;
+        public int parent;
+        public int mark;
+    }
+
     /// <summary>The cells from start to goal into the route buffer; their count, or 0 when the goal was not reached.</summary>
     int Search(NavigationGrid grid, int start, int goal)
     {
         NextSearch();
+        var open = 2 * _search;
+        var closed = open + 1;
+        var nodes = _nodes;
+        var moves = grid.moves;
         var w = grid.width;
         var gx = goal % w;
         var gz = goal / w;
-        _heapCount = 0;
-        Open(start, -1, 0f, Heuristic(start % w - gx, start / w - gz));
+        ResetOpen();
+        nodes[start] = new Node { g = 0f, parent = -1, mark = open };
+        Push(0f, start);
         var expanded = 0;
-        var reached = false;
-        while (_heapCount > 0)
+        while (true)
         {
             var c = Pop();
+            if (c < 0) break;
+            ref var node = ref nodes[c];
+            if (node.mark == closed) continue;
             if (c == goal)
             {
-                reached = true;
-                break;
+                lastExpanded = expanded;
+                return Trace(start, goal);
             }
-            _closed[c] = _search;
+            node.mark = closed;
             expanded++;
-            var cx = c % w - gx;
-            var cz = c / w - gz;
-            var gc = _g[c];
-            Relax(grid, c, c + 1, gc + 1f, cx + 1, cz);
-            Relax(grid, c, c - 1, gc + 1f, cx - 1, cz);
-            Relax(grid, c, c + w, gc + 1f, cx, cz + 1);
-            Relax(grid, c, c - w, gc + 1f, cx, cz - 1);
-            RelaxDiagonal(grid, c, 1, w, gc, cx + 1, cz + 1);
-            RelaxDiagonal(grid, c, -1, w, gc, cx - 1, cz + 1);
-            RelaxDiagonal(grid, c, 1, -w, gc, cx + 1, cz - 1);
-            RelaxDiagonal(grid, c, -1, -w, gc, cx - 1, cz - 1);
+            var cx = c % w;
+            var cz = c / w;
+            var gc = node.g;
+            int m = moves[c];
+            for (var d = 0; d < 8; d++)
+            {
+                if ((m & (1 << d)) == 0) continue;
+                var nx = cx + NavigationGrid.StepX[d];
+                var nz = cz + NavigationGrid.StepZ[d];
+                var n = nz * w + nx;
+                ref var next = ref nodes[n];
+                if (next.mark == closed) continue;
+                var g = gc + (d < 4 ? 1f : Diagonal);
+                if (next.mark == open && g >= next.g) continue;
+                next.g = g;
+                next.parent = c;
+                next.mark = open;
+                Push(g + Heuristic(nx - gx, nz - gz), n);
+            }
         }
         lastExpanded = expanded;
-        return reached ? Trace(start, goal) : 0;
+        return 0;
     }
 
     void NextSearch()
     {
-        if (++_search != int.MaxValue) return;
-        Array.Clear(_opened);
-        Array.Clear(_closed);
+        if (++_search < int.MaxValue / 2) return;
+        Array.Clear(_nodes);
+        Array.Clear(_bucketMark);
         _search = 1;
     }
 
-    void RelaxDiagonal(NavigationGrid grid, int c, int dx, int dz, float gc, int hx, int hz)
-    {
-        var side1 = c + dx;
-        var side2 = c + dz;
-        var n = side2 + dx;
-        if (!grid.Connected(c, side1) || !grid.Connected(c, side2) || !grid.Connected(side1, n) || !grid.Connected(side2, n)) return;
-        Relax(grid, c, n, gc + Diagonal, hx, hz);
-    }
-
-    void Relax(NavigationGrid grid, int from, int n, float g, int hx, int hz)
-    {
-        if (_closed[n] == _search || !grid.Connected(from, n)) return;
-        if (_opened[n] != _search)
-        {
-            Open(n, from, g, Heuristic(hx, hz));
-            return;
-        }
-        if (g >= _g[n]) return;
-        _f[n] -= _g[n] - g;
-        _g[n] = g;
-        _parent[n] = from;
-        Up(_heapIndex[n]);
-    }
-
-    /// <summary>Octile distance in cells: exact on an open grid, so the search stays optimal.</summary>
+    /// <summary>
+    /// Octile distance in cells, weighted: the search heads for the goal instead of proving the shortest grid
+    /// route, and the corner smoothing takes out the slack.
+    /// </summary>
     static float Heuristic(int dx, int dz)
     {
         dx = Math.Abs(dx);
         dz = Math.Abs(dz);
         var lo = Math.Min(dx, dz);
-        return dx + dz + (Diagonal - 2f) * lo;
-    }
-
-    void Open(int c, int parent, float g, float h)
-    {
-        _opened[c] = _search;
-        _g[c] = g;
-        _f[c] = g + h;
-        _parent[c] = parent;
-        _heap[_heapCount] = c;
-        _heapIndex[c] = _heapCount;
-        Up(_heapCount++);
+        return HeuristicWeight * (dx + dz + (Diagonal - 2f) * lo);
     }
 
     int Trace(int start, int goal)
     {
         var length = 1;
-        for (var c = goal; c != start; c = _parent[c]) length++;
+        for (var c = goal; c != start; c = _nodes[c].parent) length++;
         var i = length;
-        for (var c = goal; ; c = _parent[c])
+        for (var c = goal; ; c = _nodes[c].parent)
         {
             _route[--i] = c;
             if (c == start) break;
@@ -166,55 +170,43 @@ internal sealed class RoutePlanner
         return length;
     }
 
-    // ---- heap: least f first; on equal f the deeper cell, which keeps open ground from fanning out ----
+    // ---- open list: buckets of f, a stack in each, so the cell pushed last (the deepest) comes out first ----
 
-    bool Before(int a, int b) => _f[a] < _f[b] || (_f[a] == _f[b] && _g[a] > _g[b]);
+    void ResetOpen()
+    {
+        _entryCount = 0;
+        _lowest = int.MaxValue;
+        _highest = -1;
+    }
 
+    void Push(float f, int cell)
+    {
+        var b = Math.Min((int)(f * BucketsPerCell), Buckets - 1);
+        if (_bucketMark[b] != _search)
+        {
+            _bucketMark[b] = _search;
+            _bucketHead[b] = -1;
+        }
+        var e = _entryCount++;
+        _entryCell[e] = cell;
+        _entryNext[e] = _bucketHead[b];
+        _bucketHead[b] = e;
+        if (b < _lowest) _lowest = b;
+        if (b > _highest) _highest = b;
+    }
+
+    /// <summary>The cell with the least f (to a bucket's width), or -1 when the open list is empty.</summary>
     int Pop()
     {
-        var top = _heap[0];
-        _heapCount--;
-        if (_heapCount > 0)
+        for (; _lowest <= _highest; _lowest++)
         {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            Down(0);
+            if (_bucketMark[_lowest] != _search) continue;
+            var e = _bucketHead[_lowest];
+            if (e < 0) continue;
+            _bucketHead[_lowest] = _entryNext[e];
+            return _entryCell[e];
         }
-        return top;
-    }
-
-    void Up(int i)
-    {
-        var c = _heap[i];
-        while (i > 0)
-        {
-            var p = (i - 1) >> 1;
-            var pc = _heap[p];
-            if (!Before(c, pc)) break;
-            _heap[i] = pc;
-            _heapIndex[pc] = i;
-            i = p;
-        }
-        _heap[i] = c;
-        _heapIndex[c] = i;
-    }
-
-    void Down(int i)
-    {
-        var c = _heap[i];
-        while (true)
-        {
-            var l = 2 * i + 1;
-            if (l >= _heapCount) break;
-            var r = l + 1;
-            var m = r < _heapCount && Before(_heap[r], _heap[l]) ? r : l;
-            if (!Before(_heap[m], c)) break;
-            _heap[i] = _heap[m];
-            _heapIndex[_heap[i]] = i;
-            i = m;
-        }
-        _heap[i] = c;
-        _heapIndex[c] = i;
+        return -1;
     }
 
     // ---- corners -------------------------------------------------------------------------------
@@ -295,8 +287,6 @@ internal sealed class RoutePlanner
             corners[k] = new Vector3(q.X, grid.height[grid.CellAt(q.X, q.Y)], q.Y);
         }
     }
-
-    const int TightenSteps = 5;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

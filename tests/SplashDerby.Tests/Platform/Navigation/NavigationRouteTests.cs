@@ -190,6 +190,22 @@ public class NavigationRouteTests
     }
 
     [Fact]
+    public void Two_ground_blocks_side_by_side_drive_as_one()
+    {
+        var s = new IslandScene();
+        Ground(s.scene, "annex", new Vector3(2 * HalfWidth, 0, 0), new Vector3(25, 9, 25), s.island);
+        s.surface.rebuild();
+
+        // the seam between them is no edge: nothing is kept clear along it
+        Assert.True(s.Plan(On(-8, 0), On(30, 0)));
+        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
+        Assert.Equal(2, s.path.cornerCount);
+        s.agent.nextPosition = On(HalfWidth, 5);
+        Assert.True(s.agent.CalculatePath(On(HalfWidth, -5), s.path));
+        Assert.Equal(2, s.path.cornerCount);
+    }
+
+    [Fact]
     public void A_disc_island_is_round()
     {
         var s = new IslandScene();
@@ -211,6 +227,7 @@ public class NavigationRouteTests
     [InlineData("flat decor")]
     [InlineData("high above")]
     [InlineData("hidden")]
+    [InlineData("moving body")]
     public void Things_that_do_not_stand_in_the_way_leave_the_line_straight(string kind)
     {
         var s = new IslandScene();
@@ -223,11 +240,23 @@ public class NavigationRouteTests
             case "flat decor": box.size = new Vector3(3, 0.1f, 3); rock.transform.position = new Vector3(0, Top + 0.05f, 0); break;
             case "high above": rock.transform.position = new Vector3(0, Top + 3.5f, 0); break;
             case "hidden": rock.SetActive(false); break;
+            case "moving body": rock.AddComponent<SplashDerby.Platform.Physics.PhysicsBody>(); break;
         }
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(-8, 0), On(8, 0)));
         Assert.Equal(2, s.path.cornerCount);
+    }
+
+    [Fact]
+    public void A_fixed_body_still_stands_in_the_way()
+    {
+        var s = new IslandScene();
+        s.Rock(0, 0, new Vector3(3, 2, 3)).AddComponent<SplashDerby.Platform.Physics.PhysicsBody>().isKinematic = true;
+        s.surface.rebuild();
+
+        Assert.True(s.Plan(On(-8, 0), On(8, 0)));
+        Assert.True(s.path.cornerCount > 2);
     }
 
     [Fact]
