@@ -72,6 +72,16 @@ sealed class BotArena
         return p.transform;
     }
 
+    /// <summary>A solid rock of the given footprint standing on the island: the routes go round it.</summary>
+    public SceneObject AddRock(float x, float z, float sizeX, float sizeZ)
+    {
+        var rock = scene.CreateObject("rock", island);
+        rock.transform.localScale = Vector3.One / island.transform.localScale;
+        rock.transform.position = new Vector3(x, 1f, z);
+        rock.AddComponent<BoxCollider>().size = new Vector3(sizeX, 2f, sizeZ);
+        return rock;
+    }
+
     /// <summary>A bot standing on the island at (x, z). Off by default: the test switches it on.</summary>
     public EnemyScript AddBot(float x, float z, bool enabled = false, bool gravity = false, float strong = 10f, float y = carRadius)
     {

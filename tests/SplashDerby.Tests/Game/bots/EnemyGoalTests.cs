@@ -151,12 +151,16 @@ public class EnemyGoalTests
         Assert.Same(low, bot.target);
     }
 
-    [Fact]
-    public void A_chaser_right_on_the_stale_corner_of_a_two_corner_route_picks_a_new_goal()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_chaser_right_on_the_stale_corner_of_a_two_corner_route_picks_a_new_goal(bool wallBetween, int antiBug)
     {
         var a = ArenaWithPoints();
+        // a wall across the straight line bends the route round one of its ends
+        if (wallBetween) a.AddRock(3f, 0f, 1f, 6f);
         var bot = a.AddBot(0f, 0f);
-        var prey = a.AddBot(4f, 0f);
+        var prey = a.AddBot(6f, 0f);
         a.Start();
         a.Activate(bot);
         a.scene.Random.ForceInts(0, a.IndexOf(prey.transform));
@@ -166,8 +170,9 @@ public class EnemyGoalTests
         a.scene.Random.ForceInts(99);
         a.host.Frame();
 
-        Assert.Equal(1, a.scene.Log.Count("ANTI BUG"));
-        Assert.True(bot.focusPoint);
+        Assert.Equal(antiBug, a.scene.Log.Count("ANTI BUG"));
+        Assert.Equal(antiBug == 1, bot.focusPoint);
+        if (wallBetween) Assert.True(bot.path.cornerCount >= 3);
     }
 
     [Fact]
