@@ -52,6 +52,9 @@ public sealed class Autopilot
 
     public int secondChancesTaken { get; private set; }
 
+    /// <summary>The stick the autopilot holds now (horizontal, vertical).</summary>
+    public Vector2 axes { get; private set; }
+
     /// <summary>Call once before each frame.</summary>
     public void Tick()
     {
@@ -63,7 +66,7 @@ public sealed class Autopilot
     {
         if (Active(_dir.panelRewarded))
         {
-            _stick.SetAxes(0, 0);
+            Hold(0, 0);
             if (Waited(_dir.panelRewarded))
             {
                 var take = secondChanceEvery > 0 && secondChancesOffered % secondChanceEvery == secondChanceEvery - 1;
@@ -80,7 +83,7 @@ public sealed class Autopilot
         }
         if (Active(_dir.panelEnd))
         {
-            _stick.SetAxes(0, 0);
+            Hold(0, 0);
             if (pressContinue && Waited(_dir.panelEnd) && Usable(_dir.continueButton))
             {
                 matchesEnded++;
@@ -91,7 +94,7 @@ public sealed class Autopilot
         }
         if (Active(_dir.panelStart))
         {
-            _stick.SetAxes(0, 0);
+            Hold(0, 0);
             if (pressPlay && Waited(_dir.panelStart) && Usable(_dir.playButton))
             {
                 matchesStarted++;
@@ -102,6 +105,12 @@ public sealed class Autopilot
         }
         _shownPanel = null;
         return false;
+    }
+
+    void Hold(float h, float v)
+    {
+        axes = new Vector2(h, v);
+        _stick.SetAxes(h, v);
     }
 
     static bool Active(SceneObject panel) => panel.activeInHierarchy;
@@ -124,7 +133,7 @@ public sealed class Autopilot
         var car = _dir.player.transform;
         if (!car.gameObject.activeInHierarchy)
         {
-            _stick.SetAxes(0, 0);
+            Hold(0, 0);
             return;
         }
         var ground = CurrentGround(out var level);
@@ -135,12 +144,12 @@ public sealed class Autopilot
         if (ground is not null && level is not null) wish = KeepOn(ground, level, me, wish);
         if (wish.LengthSquared() < 1e-6f)
         {
-            _stick.SetAxes(0, 0);
+            Hold(0, 0);
             return;
         }
         wish = Vector3.Normalize(wish);
         // the camera looks along +z without turning: stick right is world +x, stick up is world +z
-        _stick.SetAxes(wish.X, wish.Z);
+        Hold(wish.X, wish.Z);
     }
 
     Transform? CurrentGround(out LevelData? level)

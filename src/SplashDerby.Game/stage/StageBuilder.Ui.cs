@@ -208,13 +208,13 @@ internal sealed partial class StageBuilder
             "", 24, "Show", _bind.Op(_settings, "Show"));
         UiKit.Localise(UiKit.Caption(settings), 17);
 
-        // the wallet under the settings
-        var wallet = _ui.Group("Wallet", _panelStart, UiKit.TopRight, new Vector2(-96, -160), new Vector2(160, 54));
+        // the wallet in the bottom corner, clear of the title and the play button in both orientations
+        var wallet = _ui.Group("Wallet", _panelStart, UiKit.BottomLeft, new Vector2(90, 150), new Vector2(140, 54));
         var walletAnim = wallet.AddComponent<Animator>();
         walletAnim.AddClip(StageClips.PopGold());
-        var coin = _ui.Image(wallet, "Coin", UiKit.Center, new Vector2(-50, 0), new Vector2(42, 42), UiColors.gold, ImageShape.Circle);
+        var coin = _ui.Image(wallet, "Coin", UiKit.Center, new Vector2(-44, 0), new Vector2(42, 42), UiColors.gold, ImageShape.Circle);
         coin.bevel = 4f;
-        var gold = _ui.Label(wallet, "Gold", UiKit.Center, new Vector2(20, 0), new Vector2(100, 50),
+        var gold = _ui.Label(wallet, "Gold", UiKit.Center, new Vector2(22, 0), new Vector2(90, 50),
             _services.Prefs.getInt(PrefKeys.GoldPlayer, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiColors.gold);
         _gold.valueGold = gold;
         _gold.goldAnimator = walletAnim;

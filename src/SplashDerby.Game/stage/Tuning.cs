@@ -76,10 +76,10 @@ public static class Tuning
     // ---- camera -----------------------------------------------------------------------------------
 
     /// <summary>Behind and above the player: the whole island ahead fits the view at 50° field of view.</summary>
-    public static readonly Vector3 cameraOffset = new(0, 14f, -11f);
+    public static readonly Vector3 cameraOffset = new(0, 11.5f, -9f);
 
-    /// <summary>Looks down at the car: atan(14 / 11) puts the car in the centre of the screen.</summary>
-    public static readonly float cameraPitchDegrees = MathF.Atan2(14f, 11f) * 180f / MathF.PI;
+    /// <summary>Looks down at the car: atan(11.5 / 9) puts the car in the centre of the screen.</summary>
+    public static readonly float cameraPitchDegrees = MathF.Atan2(11.5f, 9f) * 180f / MathF.PI;
 
     public const float cameraFieldOfView = 50f;
 
