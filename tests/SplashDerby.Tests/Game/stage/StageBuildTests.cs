@@ -139,4 +139,28 @@ public class StageBuildTests
         var fx = splash.GetComponent<SplashDerby.Platform.Presentation.ParticleEffect>()!;
         Assert.True(fx.destroyWhenDone);
     }
+
+    [Fact]
+    public void Only_the_island_in_play_stands_at_home_and_the_hidden_ones_are_parked_apart()
+    {
+        var scene = Build();
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunFrames(2);
+        var lm = GameStage.Directory(scene).levelManager;
+        var parked = new HashSet<System.Numerics.Vector3>();
+        for (var k = 0; k < 15; k++)
+        {
+            var level = lm.allLevels[k];
+            if (level.activeSelf)
+            {
+                Assert.Equal(System.Numerics.Vector3.Zero, level.transform.position);
+                Assert.True(lm.allGroundScript[k].navigationSurface.hasMesh);
+            }
+            else Assert.True(parked.Add(level.transform.position), "each hidden island has its own spot");
+        }
+        Assert.Equal(14, parked.Count);
+        // the start positions of the island in play are read where it stands
+        Assert.True(System.Numerics.Vector3.Distance(lm.posLevel0[0].position, lm.playerScript.transform.position) < 0.5f);
+    }
 }
+
