@@ -11,14 +11,14 @@ internal sealed partial class StageBuilder
         var s = new Vector2(120, 54);
 
         _botsField = _ui.Input(c, "BotCount", UiKit.Center, new Vector2(-260, 290), new Vector2(100, 54), "", "NbrPlayerText", null, 3);
-        _ui.Button(c, "SetBots", UiKit.Center, new Vector2(-135, 290), s, UiColors.blue, "BOTS", 24, "MaxPlayerChange", _bind.Op(_lm, "MaxPlayerChange"));
+        _ui.Button(c, "SetBots", UiKit.Center, new Vector2(-135, 290), s, UiColors.blue, "< BOTS", 24, "MaxPlayerChange", _bind.Op(_lm, "MaxPlayerChange"));
         _powerField = _ui.Input(c, "Strength", UiKit.Center, new Vector2(120, 290), new Vector2(110, 54), "", "textPower", null, 5);
-        _ui.Button(c, "SetStrength", UiKit.Center, new Vector2(250, 290), s, UiColors.blue, "POWER", 24, "ChangeStrongSettings",
+        _ui.Button(c, "SetStrength", UiKit.Center, new Vector2(250, 290), s, UiColors.blue, "< POWER", 24, "ChangeStrongSettings",
             _bind.Op(_player, "ChangeStrongSettings"));
 
         _levelField = _ui.Input(c, "Level", UiKit.Center, new Vector2(-260, 220), new Vector2(100, 54), "", "levelText", null, 3);
         _textureField = _ui.Input(c, "Texture", UiKit.Center, new Vector2(-150, 220), new Vector2(100, 54), "", "textureText", null, 3);
-        _ui.Button(c, "SetLevel", UiKit.Center, new Vector2(-10, 220), new Vector2(150, 54), UiColors.blue, "LEVEL/TEX", 22, "ChangeTextLevel",
+        _ui.Button(c, "SetLevel", UiKit.Center, new Vector2(-10, 220), new Vector2(150, 54), UiColors.blue, "< LEVEL, TEX", 20, "ChangeTextLevel",
             _bind.Op(_lm, "ChangeTextLevel"));
         _ui.Button(c, "ShowBots", UiKit.Center, new Vector2(180, 220), new Vector2(170, 54), UiColors.blue, "SHOW BOTS", 22, "ShowEnemy",
             _bind.Op(_lm, "ShowEnemy"));

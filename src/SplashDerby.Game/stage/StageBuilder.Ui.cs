@@ -242,15 +242,15 @@ internal sealed partial class StageBuilder
     void BuildEndPanel(SceneObject canvas)
     {
         _panelEnd = _ui.Panel("PanelEnd", canvas, UiColors.shade);
-        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(560, 430), UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 75), new Vector2(560, 400), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 160), new Vector2(400, 44), 12, 34, UiColors.text);
-        _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 92), new Vector2(300, 100), "1", 96, UiColors.yellow);
+        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), 12, 34, UiColors.text);
+        _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 84), new Vector2(300, 100), "1", 96, UiColors.yellow);
         _valueRank.outline = 5f;
-        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 8), new Vector2(400, 44), 11, 32, UiColors.text);
-        _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -52), new Vector2(300, 76), "0", 68, UiColors.cyan);
-        _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -150), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
+        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), 11, 32, UiColors.text);
+        _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
+        _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
         var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, "", 52, "Reset",
             _bind.Op(_lm, "Reset"));
         UiKit.Localise(UiKit.Caption(next), 13);
