@@ -6,15 +6,20 @@ namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
 /// The hook for --autoplay. Rewarded videos complete at once so nothing waits for a player. The stage's
-/// autopilot (SplashDerby.Game.Stage.Autopilot) plugs in here: return its stick axes for each frame.
-/// Until it exists, the hook reports that and the keyboard stays in charge.
+/// autopilot (SplashDerby.Game.Stage.Autopilot) plugs in here: each frame it looks, presses what a player
+/// would press, and returns its stick axes.
 /// </summary>
 internal static class Autoplay
 {
     public static Func<Vector2>? Attach(Scene scene, Action<string> log)
     {
         if (scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
-        log("autoplay: this build has no autopilot yet; the keyboard and stick still drive");
-        return null;
+        var pilot = new SplashDerby.Game.Stage.Autopilot(scene);
+        log("autoplay: the autopilot drives and presses the panels' controls");
+        return () =>
+        {
+            pilot.Tick();
+            return pilot.axes;
+        };
     }
 }
