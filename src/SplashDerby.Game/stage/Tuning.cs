@@ -7,7 +7,7 @@ public static class Tuning
 {
     // ---- the player's car -------------------------------------------------------------------------
 
-    /// <summary>Drive strength: 2 × 420 × dt of acceleration per frame reaches the cap in about half a second, so turns bite.</summary>
+    /// <summary>Drive strength: 2 × 700 × dt of acceleration a frame adds about 0.47 m/s at 60 fps and reaches the cap in about a third of a second, so turns bite.</summary>
     public const int playerPower = 700;
 
     /// <summary>Speed cap: a little above the bots' so the player can always catch a bot from behind.</summary>
