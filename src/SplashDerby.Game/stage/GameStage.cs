@@ -9,6 +9,11 @@ public static class GameStage
         GameStatics.ResetProgram();
         PanelMarketingScript.isMarketing = options.capture;
         var scene = new Scene(services, options.seed);
+        new StageBuilder(services, options, scene).Build();
         return scene;
     }
+
+    /// <summary>What the stage built (controls, panels, levels) in a scene made by <see cref="Build"/>.</summary>
+    public static StageDirectory Directory(Scene scene) =>
+        scene.Find<StageDirectory>() ?? throw new InvalidOperationException("not a game stage");
 }

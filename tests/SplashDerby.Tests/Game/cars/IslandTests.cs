@@ -26,6 +26,8 @@ public class IslandTests
             var o = scene.CreateObject("island");
             o.layer = Layers.Ground;
             o.transform.localScale = new Vector3(25, 9, 25);
+            // a unit box scaled like the game's islands: its top stands at y 4.5
+            o.AddComponent<BoxCollider>();
             surface = o.AddComponent<NavigationSurface>();
             ground = o.AddComponent<GroundScript>();
             ground.navigationSurface = surface;
@@ -106,6 +108,41 @@ public class IslandTests
         Assert.Equal(3, island.surface.rebuildCount);
         island.host.RunFrames(1);
         Assert.Equal(4, island.surface.rebuildCount);
+    }
+
+    static bool OnMesh(Island island, float x) =>
+        island.surface.SamplePosition(new Vector3(x, 4.5f, 0), 0.05f, out _);
+
+    [Fact]
+    public void The_bots_mesh_follows_the_island_at_the_next_rebuild()
+    {
+        var island = new Island();
+        island.scene.Start();
+        island.ground.Reset();
+        Assert.True(OnMesh(island, 8f));
+
+        // the island as it stands at the end of a match; the mesh still has the old shape
+        island.ground.transform.localScale = new Vector3(3, 9, 3);
+        island.host.RunFrames(99);
+        Assert.True(OnMesh(island, 8f));
+        island.host.RunFrames(1);
+        Assert.False(OnMesh(island, 8f));
+        Assert.True(OnMesh(island, 0f));
+
+        island.ground.Reset();
+        Assert.True(OnMesh(island, 8f));
+    }
+
+    [Fact]
+    public void A_whole_shrink_leaves_the_bots_only_the_core()
+    {
+        var island = new Island();
+        island.scene.Start();
+        island.ground.Reset();
+        island.ground.Activate();
+        island.host.RunFrames(4800);
+        Assert.False(OnMesh(island, 2f));
+        Assert.True(OnMesh(island, 0.5f));
     }
 
     sealed class KillZone

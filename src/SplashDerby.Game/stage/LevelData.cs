@@ -1,0 +1,329 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace SplashDerby.Game.Stage;
+
+/// <summary>One piece of an island's outline, in the ground's unit space (the full island spans −0.5..0.5).</summary>
+public sealed record ShapePiece(string kind, float x, float z, float r, float w, float d, float angle)
+{
+    public const string Circle = "circle";
+    public const string Box = "box";
+
+    public bool Contains(float px, float pz, float margin)
+    {
+        var dx = px - x;
+        var dz = pz - z;
+        if (kind == Circle) return MathF.Sqrt(dx * dx + dz * dz) <= r - margin;
+        var a = angle * MathF.PI / 180f;
+        var c = MathF.Cos(a);
+        var s = MathF.Sin(a);
+        var lx = c * dx - s * dz;
+        var lz = s * dx + c * dz;
+        return MathF.Abs(lx) <= w / 2 - margin && MathF.Abs(lz) <= d / 2 - margin;
+    }
+}
+
+/// <summary>A border trigger at the rim, in the ground's unit space; angle turns it about y (degrees).</summary>
+public sealed record BorderBox(float x, float z, float w, float d, float angle);
+
+/// <summary>A spot on the island with a heading (boost pads).</summary>
+public sealed record PadSpot(float x, float z, float angle);
+
+/// <summary>Decor around the island, in world units: it does not shrink with the ground.</summary>
+public sealed record DecorItem(string kind, float x, float z, float scale);
+
+/// <summary>An island layout as its level file gives it.</summary>
+public sealed class LevelData
+{
+    public static readonly string[] decorKinds =
+    {
+        "cliff", "islet", "tree", "pine", "palm", "cactus", "rock", "lantern", "crystal", "house", "lollipop", "flag",
+    };
+
+    public int id { get; init; }
+
+    public string name { get; init; } = "";
+
+    public string theme { get; init; } = "";
+
+    public Color side { get; init; }
+
+    public Color rim { get; init; }
+
+    public Color accent { get; init; }
+
+    public ShapePiece[] shape { get; init; } = Array.Empty<ShapePiece>();
+
+    public Vector2[] starts { get; init; } = Array.Empty<Vector2>();
+
+    public Vector2[] targets { get; init; } = Array.Empty<Vector2>();
+
+    public BorderBox[] borders { get; init; } = Array.Empty<BorderBox>();
+
+    public Vector2[] iceCreams { get; init; } = Array.Empty<Vector2>();
+
+    public PadSpot[] boostPads { get; init; } = Array.Empty<PadSpot>();
+
+    public Vector2[] crates { get; init; } = Array.Empty<Vector2>();
+
+    public DecorItem[] decor { get; init; } = Array.Empty<DecorItem>();
+
+    public bool Contains(Vector2 p, float margin)
+    {
+        foreach (var piece in shape)
+            if (piece.Contains(p.X, p.Y, margin)) return true;
+        return false;
+    }
+}
+
+/// <summary>
+/// Reads and checks the level files (assets/levels/levelNN.json). A missing or broken file throws
+/// <see cref="StageLoadException"/> with the file and the fault, so the game never starts on a bad island.
+/// </summary>
+public static class LevelLoader
+{
+    public const int levelCount = 15;
+    public const int startCount = 12;
+    public const int minTargets = 6;
+
+    /// <summary>Starts and targets keep this far (unit space, about 1 m) inside the outline.</summary>
+    public const float insideMargin = 0.04f;
+
+    public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
+
+    public static LevelData[] LoadAll(string assetsDir)
+    {
+        var levels = new LevelData[levelCount];
+        for (var i = 0; i < levelCount; i++)
+            levels[i] = Load(Path.Combine(assetsDir, "levels", FileName(i)), i);
+        return levels;
+    }
+
+    public static LevelData Load(string path, int expectedId)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StageLoadException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file not found");
+        }
+        try
+        {
+            return Parse(text, expectedId);
+        }
+        catch (LevelFault f)
+        {
+            throw new StageLoadException(path, f.Message);
+        }
+        catch (JsonException e)
+        {
+            throw new StageLoadException(path, "not valid JSON: " + e.Message);
+        }
+    }
+
+    /// <summary>Parse and check one level document.</summary>
+    public static LevelData Parse(string json, int expectedId)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new LevelFault("the document is not an object");
+        var id = Int(root, "id");
+        if (id != expectedId) throw new LevelFault($"id is {id}, expected {expectedId}");
+        var name = Str(root, "name");
+        if (name.Length == 0) throw new LevelFault("name is empty");
+        var colors = Obj(root, "colors");
+        var shape = Shape(Arr(root, "shape"));
+        var level = new LevelData
+        {
+            id = id,
+            name = name,
+            theme = Str(root, "theme"),
+            side = Colour(colors, "side"),
+            rim = Colour(colors, "rim"),
+            accent = Colour(colors, "accent"),
+            shape = shape,
+            starts = Points(Arr(root, "starts"), "starts"),
+            targets = Points(Arr(root, "targets"), "targets"),
+            borders = Borders(Arr(root, "borders")),
+            iceCreams = Points(Arr(Obj(root, "pickups"), "iceCreams"), "pickups.iceCreams"),
+            boostPads = Pads(Arr(Obj(root, "pickups"), "boostPads")),
+            crates = Points(Arr(Obj(root, "pickups"), "crates"), "pickups.crates"),
+            decor = Decor(Arr(root, "decor")),
+        };
+        Check(level);
+        return level;
+    }
+
+    static void Check(LevelData level)
+    {
+        if (level.starts.Length != startCount)
+            throw new LevelFault($"starts: {level.starts.Length} start positions, {startCount} needed (the player and eleven bots)");
+        if (level.targets.Length < minTargets)
+            throw new LevelFault($"targets: {level.targets.Length} target points, at least {minTargets} needed");
+        if (level.borders.Length == 0) throw new LevelFault("borders: none; the rim needs border volumes");
+        Inside(level, level.starts, "starts");
+        Inside(level, level.targets, "targets");
+        Inside(level, level.iceCreams, "pickups.iceCreams");
+        Inside(level, level.crates, "pickups.crates");
+        for (var i = 0; i < level.boostPads.Length; i++)
+            if (!level.Contains(new Vector2(level.boostPads[i].x, level.boostPads[i].z), insideMargin))
+                throw new LevelFault($"pickups.boostPads[{i}] lies off the island");
+    }
+
+    static void Inside(LevelData level, Vector2[] points, string field)
+    {
+        for (var i = 0; i < points.Length; i++)
+            if (!level.Contains(points[i], insideMargin))
+                throw new LevelFault($"{field}[{i}] ({points[i].X}, {points[i].Y}) lies off the island");
+    }
+
+    static ShapePiece[] Shape(JsonElement arr)
+    {
+        var n = arr.GetArrayLength();
+        if (n == 0) throw new LevelFault("shape: the outline has no piece");
+        var pieces = new ShapePiece[n];
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            var where = $"shape[{i}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
+            var kind = Str(e, "kind", where);
+            ShapePiece p;
+            if (kind == ShapePiece.Circle)
+            {
+                p = new ShapePiece(kind, Num(e, "x", where), Num(e, "z", where), Num(e, "r", where), 0, 0, 0);
+                if (p.r <= 0) throw new LevelFault(where + ": radius must be above 0");
+            }
+            else if (kind == ShapePiece.Box)
+            {
+                p = new ShapePiece(kind, Num(e, "x", where), Num(e, "z", where), 0, Num(e, "w", where), Num(e, "d", where), Num(e, "angle", where));
+                if (p.w <= 0 || p.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
+            }
+            else throw new LevelFault($"{where}: unknown kind '{kind}' (circle or box)");
+            pieces[i++] = p;
+        }
+        return pieces;
+    }
+
+    static Vector2[] Points(JsonElement arr, string field)
+    {
+        var pts = new Vector2[arr.GetArrayLength()];
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+                throw new LevelFault($"{field}[{i}] must be a pair [x, z]");
+            pts[i] = new Vector2(Number(e[0], $"{field}[{i}]"), Number(e[1], $"{field}[{i}]"));
+            i++;
+        }
+        return pts;
+    }
+
+    static PadSpot[] Pads(JsonElement arr)
+    {
+        var pads = new PadSpot[arr.GetArrayLength()];
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            var where = $"pickups.boostPads[{i}]";
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+                throw new LevelFault(where + " must be [x, z, angle]");
+            pads[i++] = new PadSpot(Number(e[0], where), Number(e[1], where), Number(e[2], where));
+        }
+        return pads;
+    }
+
+    static BorderBox[] Borders(JsonElement arr)
+    {
+        var b = new BorderBox[arr.GetArrayLength()];
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            var where = $"borders[{i}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
+            b[i] = new BorderBox(Num(e, "x", where), Num(e, "z", where), Num(e, "w", where), Num(e, "d", where), Num(e, "angle", where));
+            if (b[i].w <= 0 || b[i].d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
+            i++;
+        }
+        return b;
+    }
+
+    static DecorItem[] Decor(JsonElement arr)
+    {
+        var d = new DecorItem[arr.GetArrayLength()];
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            var where = $"decor[{i}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
+            var kind = Str(e, "kind", where);
+            if (Array.IndexOf(LevelData.decorKinds, kind) < 0)
+                throw new LevelFault($"{where}: unknown kind '{kind}'");
+            d[i] = new DecorItem(kind, Num(e, "x", where), Num(e, "z", where), Num(e, "scale", where));
+            if (d[i].scale <= 0) throw new LevelFault(where + ": scale must be above 0");
+            i++;
+        }
+        return d;
+    }
+
+    static Color Colour(JsonElement o, string key)
+    {
+        var s = Str(o, key, "colors");
+        if (s.Length == 7 && s[0] == '#' &&
+            uint.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            return Color.Hex(rgb);
+        throw new LevelFault($"colors.{key}: '{s}' is not a #RRGGBB colour");
+    }
+
+    static JsonElement Get(JsonElement o, string key, string? where)
+    {
+        if (o.TryGetProperty(key, out var v)) return v;
+        throw new LevelFault(where is null ? $"'{key}' is missing" : $"{where}: '{key}' is missing");
+    }
+
+    static JsonElement Obj(JsonElement o, string key)
+    {
+        var v = Get(o, key, null);
+        if (v.ValueKind != JsonValueKind.Object) throw new LevelFault($"'{key}' must be an object");
+        return v;
+    }
+
+    static JsonElement Arr(JsonElement o, string key)
+    {
+        var v = Get(o, key, null);
+        if (v.ValueKind != JsonValueKind.Array) throw new LevelFault($"'{key}' must be an array");
+        return v;
+    }
+
+    static string Str(JsonElement o, string key, string? where = null)
+    {
+        var v = Get(o, key, where);
+        if (v.ValueKind != JsonValueKind.String) throw new LevelFault($"{where ?? "level"}: '{key}' must be a text");
+        return v.GetString() ?? "";
+    }
+
+    static int Int(JsonElement o, string key)
+    {
+        var v = Get(o, key, null);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw new LevelFault($"'{key}' must be a whole number");
+        return n;
+    }
+
+    static float Num(JsonElement o, string key, string where) => Number(Get(o, key, where), where + "." + key);
+
+    static float Number(JsonElement v, string where)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw new LevelFault(where + " must be a number");
+        var f = v.GetSingle();
+        if (!float.IsFinite(f)) throw new LevelFault(where + " must be a finite number");
+        return f;
+    }
+
+    sealed class LevelFault : Exception
+    {
+        public LevelFault(string message) : base(message) { }
+    }
+}

@@ -1,0 +1,383 @@
+namespace SplashDerby.Game.Stage;
+
+internal sealed partial class StageBuilder
+{
+    // references the wiring needs
+    SceneObject _panelStart = null!, _panelGame = null!, _panelEnd = null!, _panelRewarded = null!, _panelBoost = null!;
+    SceneObject _panelSkins = null!, _panelSettings = null!, _panelTester = null!, _panelCapture = null!;
+    TextLabel _scoreText = null!, _killedBy = null!, _valueKill = null!, _valueRank = null!, _funnyCongrats = null!;
+    Animator _readyGo = null!, _victory = null!, _startAnim = null!;
+    SceneObject[] _readyGoLabels = null!;
+    SceneObject _rewardedBoostButton = null!;
+    InputField _nameField = null!, _botsField = null!, _levelField = null!, _textureField = null!, _powerField = null!;
+    LittleScoreScript _scorePop = null!;
+    TextLabel _killText = null!;
+    ProgressBoostScript _boostGauge = null!;
+    PanelRewardedScript _secondChance = null!;
+
+    void BuildInterface()
+    {
+        var o = _scene.CreateObject("Canvas");
+        _canvas = o.AddComponent<Canvas>();
+        _canvas.referenceShortSide = 720f;
+        _namesLayer = _scene.CreateObject("Names", o);
+        UiRect.Stretch(_namesLayer);
+        BuildPopups(o);
+        BuildGamePanel(o);
+        BuildStartPanel(o);
+        BuildEndPanel(o);
+        BuildVictoryBanner(o);
+        BuildBoostPanel(o);
+        BuildSecondChance(o);
+        BuildSkinShop(o);
+        BuildSettings(o);
+        BuildTester(o);
+        BuildCapture(o);
+        if (_options.tester) _scene.CreateObject("FrameRate").AddComponent<FPSDisplay>();
+    }
+
+    // ---- over the cars: the score pop-up, the growth label, the boost gauge -------------------------------
+
+    void BuildPopups(SceneObject canvas)
+    {
+        var pop = _ui.Group("ScorePop", canvas, UiKit.Center, new Vector2(0, 95), new Vector2(260, 80));
+        var popAnim = pop.AddComponent<Animator>();
+        popAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
+        popAnim.defaultState = "hiddenScore";
+        popAnim.Play("hiddenScore");
+        UiKit.Text(pop, "KILL!", 48, UiColors.yellow);
+        _scorePop = pop.AddComponent<LittleScoreScript>();
+        _scorePop.myAnim = popAnim;
+
+        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(200, 60));
+        var growAnim = grow.AddComponent<Animator>();
+        growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
+        growAnim.defaultState = "hiddenScore";
+        growAnim.Play("hiddenScore");
+        _killText = UiKit.Text(grow, "+1", 40, UiColors.cyan);
+        var echo = grow.AddComponent<EchoAnimation>();
+        echo.source = _playerAnim;
+        echo.sourceState = "eatIce";
+        echo.target = growAnim;
+        echo.targetState = "popScore";
+
+        var gauge = _scene.CreateObject("BoostGauge", canvas);
+        UiRect.Anchored(gauge, UiKit.BottomLeft, Vector2.Zero, new Vector2(160, 26), UiKit.Center);
+        var frame = gauge.AddComponent<UiImage>();
+        frame.color = Color.Hex(0x1B1F3B, 0.85f);
+        frame.cornerRadius = 13f;
+        frame.enabled = false;
+        var fillObj = _scene.CreateObject("Fill", gauge);
+        UiRect.Stretch(fillObj, 4);
+        var fill = fillObj.AddComponent<UiImage>();
+        fill.color = Color.white;
+        fill.cornerRadius = 10f;
+        fill.enabled = false;
+        var slider = gauge.AddComponent<Slider>();
+        slider.minValue = 0;
+        slider.maxValue = 1.25f;
+        slider.fillImage = fill;
+        slider.background = frame;
+        var anim = gauge.AddComponent<Animator>();
+        anim.AddClip(StageClips.PopBoost());
+        _boostGauge = gauge.AddComponent<ProgressBoostScript>();
+        _boostGauge.ScreenOffset = Tuning.boostGaugeOffset;
+        _boostGauge.imagesSlider = new[] { frame, fill };
+        _boostGauge.mySlider = slider;
+        _boostGauge.myAnimator = anim;
+        _boostGauge.fillImage = fill;
+        _boostGauge.yellowColor = Color.Hex(0xFFD200);
+    }
+
+    // ---- in match -------------------------------------------------------------------------------------------
+
+    void BuildGamePanel(SceneObject canvas)
+    {
+        _panelGame = _ui.Panel("PanelGame", canvas);
+        _scoreText = _ui.Label(_panelGame, "KillCounter", UiKit.Top, new Vector2(0, -52), new Vector2(420, 72), "KILL: 0", 46, UiColors.text);
+
+        var banner = _ui.Group("ReadyGo", _panelGame, UiKit.Center, new Vector2(0, 150), new Vector2(640, 170));
+        _readyGo = banner.AddComponent<Animator>();
+        _readyGo.AddClip(StageClips.PopReady());
+        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 18, 104, UiColors.yellow);
+        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 19, 124, UiColors.play);
+        ready.outline = go.outline = 6f;
+        ready.gameObject.SetActive(false);
+        go.gameObject.SetActive(false);
+        var rg = banner.AddComponent<ReadyGoBanner>();
+        rg.banner = _readyGo;
+        rg.ready = ready.gameObject;
+        rg.go = go.gameObject;
+        rg.duration = 2f;
+        _readyGoLabels = new[] { ready.gameObject, go.gameObject };
+
+        var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
+            "VIDEO BOOST!", 40, "RewardedBoost", _bind.Op(_rewarded, "RewardedBoost"));
+        boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
+        _rewardedBoostButton = boost.gameObject;
+        _rewardedBoostButton.SetActive(false);
+
+        // the charge control of the start-boost cohort: press to charge, release to launch
+        var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
+            "BOOST", 40, "StartLoadBoost", () => { });
+        hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        hold.onPress = _bind.Op(_boostGauge, "StartLoadBoost");
+        hold.onRelease = _bind.Op(_boostGauge, "StopLoadBoost");
+        hold.gameObject.SetActive(cohort == Cohorts.Boost);
+
+        var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
+            "STOP", 40, "StopMove", _bind.Op(_player, "StopMove"));
+        stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        stop.gameObject.SetActive(cohort == Cohorts.NoMove);
+        _panelGame.SetActive(false);
+    }
+
+    // ---- between matches --------------------------------------------------------------------------------------
+
+    void BuildStartPanel(SceneObject canvas)
+    {
+        _panelStart = _ui.Panel("PanelStart", canvas);
+        _startAnim = _panelStart.AddComponent<Animator>();
+        _startAnim.AddClip(StageClips.ShowFake());
+
+        // league: the rank in its colour with its medal
+        var league = _ui.Group("League", _panelStart, UiKit.Top, new Vector2(0, -58), new Vector2(360, 64));
+        var leagueAnim = league.AddComponent<Animator>();
+        leagueAnim.AddClip(StageClips.PopRanking());
+        var medals = new SceneObject[5];
+        for (var i = 0; i < medals.Length; i++)
+        {
+            var m = _ui.Image(league, "Medal" + i, UiKit.Center, new Vector2(-140, 0), new Vector2(56, 56), _looks.leagueColors[i], ImageShape.Circle);
+            m.bevel = 5f;
+            var star = _ui.Label(m.gameObject, "Star", UiKit.Center, Vector2.Zero, new Vector2(50, 50), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, UiColors.ink);
+            star.outline = 0;
+            m.gameObject.SetActive(i == 0);
+            medals[i] = m.gameObject;
+        }
+        var leagueText = _ui.Label(league, "Rank", UiKit.Center, new Vector2(36, 0), new Vector2(270, 60), "BRONZE 5", 42, _looks.leagueColors[0]);
+        leagueText.outline = 4f;
+        _ranking.textLeague = leagueText;
+        _ranking.allColor = _looks.leagueColors;
+        _ranking.allMedals = medals;
+        _ranking.myAnim = leagueAnim;
+
+        // the title, or in its place the skin-by-video offer
+        var title = _ui.Label(_panelStart, "Title", UiKit.Top, new Vector2(0, -150), new Vector2(640, 90), "SPLASH DERBY", 76, UiColors.yellow);
+        title.outline = 6f;
+        var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
+            "FREE SKIN (VIDEO)", 34, "RewardedSkins", _bind.Op(_rewarded, "RewardedSkins"));
+        skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
+        _rewarded.titleSkin = title.gameObject;
+        _rewarded.buttonSkin = skinOffer.gameObject;
+
+        _nameField = _ui.Input(_panelStart, "Name", UiKit.Top, new Vector2(0, -248), new Vector2(420, 64), "Player", "SaveName",
+            _bind.Op<string>(_lm, "SaveName"));
+        _dir.nameField = _nameField;
+
+        // colour arrows either side of the car, which stands in the middle of the screen
+        _ui.RoundButton(_panelStart, "PreviousColor", UiKit.Center, new Vector2(-200, -10), 88, UiColors.orange, "<", "PreviousColor",
+            _bind.Op(_player, "PreviousColor"));
+        _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", "NextColor",
+            _bind.Op(_player, "NextColor"));
+        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), 0, 32, UiColors.text);
+
+        var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, "", 60, "StartGame", PlayPressed);
+        UiKit.Localise(UiKit.Caption(play), 2);
+        play.isDefault = true;
+        play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play("idlePlay");
+        _dir.playButton = play;
+        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), 10, 32, UiColors.text);
+
+        // shop and settings in the top corners
+        var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
+            "SKINS", 30, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
+        var shopAnim = shop.gameObject.AddComponent<Animator>();
+        shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
+        shopAnim.Play("idleButton");
+        var badge = _ui.Image(shop.gameObject, "NewBadge", UiKit.TopRight, new Vector2(-6, -6), new Vector2(38, 38), UiColors.red, ImageShape.Circle);
+        _ui.Label(badge.gameObject, "Mark", UiKit.Center, Vector2.Zero, new Vector2(36, 36), "!", 28, UiColors.text);
+        badge.gameObject.SetActive(false);
+        _skins.buttonAnimation = shopAnim;
+        _skins.notifSkins = badge.gameObject;
+        _skins.buttonCustom = shop.gameObject;
+        var oldSkins = _ui.Button(_panelStart, "OldSkins", UiKit.TopLeft, new Vector2(84, -180), new Vector2(132, 70), UiColors.grey,
+            "SKINS", 24, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
+        _skins.buttonOldSkins = oldSkins.gameObject;
+
+        var settings = _ui.Button(_panelStart, "Settings", UiKit.TopRight, new Vector2(-96, -76), new Vector2(160, 80), UiColors.blue,
+            "", 24, "Show", _bind.Op(_settings, "Show"));
+        UiKit.Localise(UiKit.Caption(settings), 17);
+
+        // the wallet under the settings
+        var wallet = _ui.Group("Wallet", _panelStart, UiKit.TopRight, new Vector2(-96, -160), new Vector2(160, 54));
+        var walletAnim = wallet.AddComponent<Animator>();
+        walletAnim.AddClip(StageClips.PopGold());
+        var coin = _ui.Image(wallet, "Coin", UiKit.Center, new Vector2(-50, 0), new Vector2(42, 42), UiColors.gold, ImageShape.Circle);
+        coin.bevel = 4f;
+        var gold = _ui.Label(wallet, "Gold", UiKit.Center, new Vector2(20, 0), new Vector2(100, 50),
+            _services.Prefs.getInt(PrefKeys.GoldPlayer, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiColors.gold);
+        _gold.valueGold = gold;
+        _gold.goldAnimator = walletAnim;
+
+        var capture = _ui.Button(_panelStart, "Capture", UiKit.BottomLeft, new Vector2(110, 56), new Vector2(170, 60), UiColors.grey,
+            "CAPTURE", 24, "Show", _bind.Op(_marketing, "Show"));
+        _marketing.buttonMarketing = capture.gameObject;
+
+        if (_options.tester)
+            _ui.Button(_panelStart, "Tester", UiKit.BottomRight, new Vector2(-110, 56), new Vector2(170, 60), UiColors.grey,
+                "TESTER", 24, "ShowTester", () => _panelTester.SetActive(true));
+    }
+
+    /// <summary>The play control: a match that starts also brings out this match's ice creams.</summary>
+    void PlayPressed()
+    {
+        var waiting = _panelStart.activeSelf;
+        _startGame();
+        if (waiting && !_panelStart.activeSelf) _showIceCream();
+    }
+
+    Action _startGame = () => { };
+    Action _showIceCream = () => { };
+
+    void BuildEndPanel(SceneObject canvas)
+    {
+        _panelEnd = _ui.Panel("PanelEnd", canvas, UiColors.shade);
+        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(560, 430), UiColors.panel, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 160), new Vector2(400, 44), 12, 34, UiColors.text);
+        _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 92), new Vector2(300, 100), "1", 96, UiColors.yellow);
+        _valueRank.outline = 5f;
+        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 8), new Vector2(400, 44), 11, 32, UiColors.text);
+        _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -52), new Vector2(300, 76), "0", 68, UiColors.cyan);
+        _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -150), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
+        var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, "", 52, "Reset",
+            _bind.Op(_lm, "Reset"));
+        UiKit.Localise(UiKit.Caption(next), 13);
+        next.isDefault = true;
+        _dir.continueButton = next;
+        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        _panelEnd.SetActive(false);
+    }
+
+    void BuildVictoryBanner(SceneObject canvas)
+    {
+        var banner = _ui.Group("Victory", canvas, UiKit.Center, new Vector2(0, 170), new Vector2(680, 230));
+        _victory = banner.AddComponent<Animator>();
+        _victory.AddClip(StageClips.PopVictory());
+        var content = _scene.CreateObject("Content", banner);
+        UiRect.Stretch(content);
+        var top = _ui.Label(content, "Top1", UiKit.Center, new Vector2(0, 40), new Vector2(400, 140), "#1", 140, UiColors.gold);
+        top.outline = 8f;
+        _funnyCongrats = _ui.Label(content, "Congrats", UiKit.Center, new Vector2(0, -72), new Vector2(680, 60), "", 44, UiColors.text);
+        _funnyCongrats.outline = 4f;
+        content.SetActive(false);
+        var show = banner.AddComponent<ShowWhilePlaying>();
+        show.source = _victory;
+        show.state = "PopVictory";
+        show.duration = 4.2f;
+        show.content = content;
+    }
+
+    /// <summary>The pre-match boost offer: nothing opens it, but its control starts a boosted match.</summary>
+    void BuildBoostPanel(SceneObject canvas)
+    {
+        _panelBoost = _ui.Panel("PanelBoost", canvas, UiColors.shade);
+        _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "START BOOSTED?", 56, UiColors.yellow);
+        _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, "VIDEO BOOST!", 44,
+            "RewardedBoostChoice", _bind.Op(_rewarded, "RewardedBoostChoice"));
+        _panelBoost.SetActive(false);
+    }
+
+    void BuildSecondChance(SceneObject canvas)
+    {
+        _panelRewarded = _ui.Panel("PanelSecondChance", canvas);
+        // the whole background declines: it sits under the play control
+        var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, "", 0,
+            "FinishAskRewarded", () => { });
+        var backRect = back.GetComponent<UiRect>()!;
+        backRect.anchorMin = Vector2.Zero;
+        backRect.anchorMax = Vector2.One;
+        var backImg = back.GetComponent<UiImage>()!;
+        backImg.shape = ImageShape.Rect;
+        backImg.bevel = 0;
+        _dir.declineButton = back;
+        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), 15, 62, UiColors.yellow);
+        title.outline = 5f;
+        var ring = _ui.Image(_panelRewarded, "Ring", UiKit.Center, new Vector2(0, 0), new Vector2(270, 270), Color.Hex(0x18DCFF, 0.5f), ImageShape.Circle);
+        var ringAnim = ring.gameObject.AddComponent<Animator>();
+        ringAnim.AddClip(StageClips.CirclePlay());
+        var go = _ui.RoundButton(_panelRewarded, "WatchVideo", UiKit.Center, Vector2.Zero, 210, UiColors.play, "", "PlayRewarded", () => { });
+        UiKit.Localise(UiKit.Caption(go), 2);
+        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
+        go.onClick = _bind.Op(_secondChance, "PlayRewarded");
+        // declining also stops the panel's own five-second timeout, or it would end the next match
+        var stopTimeout = _bind.Op(_secondChance, "ClosePanelRewarded");
+        var decline = _bind.Op(_lm, "FinishAskRewarded");
+        back.onClick = () =>
+        {
+            stopTimeout();
+            decline();
+        };
+        _secondChance.myAnim = ringAnim;
+        _secondChance.goButton = go.gameObject;
+        _secondChance.butonBackground = back;
+        _dir.secondChanceButton = go;
+        _panelRewarded.SetActive(false);
+    }
+
+    void BuildSkinShop(SceneObject canvas)
+    {
+        _panelSkins = _ui.Panel("PanelSkins", canvas, UiColors.shade);
+        var card = _ui.Image(_panelSkins, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 560), UiColors.panel, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        _ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow);
+        var circle = _ui.Image(c, "Selection", UiKit.Center, Vector2.Zero, new Vector2(128, 128), Color.Hex(0xFFD23F, 0.45f), ImageShape.Rounded, 26);
+        var hiders = new SceneObject[15];
+        var looks = SkinLooks();
+        for (var i = 0; i < 15; i++)
+        {
+            var col = i % 5;
+            var row = i / 5;
+            var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 120 - row * 130), new Vector2(116, 116),
+                UiColors.purple, "", 0, "Select", _bind.Op(_skins, "Select", i));
+            var swatch = looks[i].materials.Length > 0 ? looks[i].materials[0].color : Color.Hex(0xF2333A);
+            var icon = _ui.Image(tile.gameObject, "Icon", UiKit.Center, new Vector2(0, 14), new Vector2(56, 56), swatch, ImageShape.Circle);
+            icon.bevel = 4f;
+            _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -38), new Vector2(108, 28), skinNames[i].ToUpperInvariant(), 20, UiColors.text);
+            var cover = _ui.Image(tile.gameObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(116, 116), Color.Hex(0x0B0E1F, 0.82f), ImageShape.Rounded, 16);
+            var wins = skinWins[i] == 1 ? "1 WIN" : skinWins[i] + " WINS";
+            _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
+            hiders[i] = cover.gameObject;
+        }
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel"));
+        _skins.panelSkins = _panelSkins;
+        _skins.allHiders = hiders;
+        _skins.circleTrans = circle.GetComponent<UiRect>()!;
+        _skins.allSkins = _playerSkins;
+        _panelSkins.SetActive(false);
+    }
+
+    void BuildSettings(SceneObject canvas)
+    {
+        _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
+        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 420), UiColors.panel, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), 17, 52, UiColors.yellow);
+        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "PRIVACY", 36,
+            "GPDR", _bind.Op(_settings, "GPDR"));
+        _settings.buttonGPDR = privacy.gameObject;
+        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, "VIBRATION", 36,
+            "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"));
+        var off = _ui.Image(vib.gameObject, "Off", UiKit.Right, new Vector2(-10, 0), new Vector2(84, 52), UiColors.red, ImageShape.Rounded, 26);
+        _ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "OFF", 26, UiColors.text);
+        off.gameObject.SetActive(false);
+        _vibration.redIcone = off.gameObject;
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 180), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide"));
+        _settings.goSettings = _panelSettings;
+        _panelSettings.SetActive(false);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Reflection;
+
+namespace SplashDerby.Game.Stage;
+
+internal sealed partial class StageBuilder
+{
+    void Wire()
+    {
+        WireMatch();
+        WireTargets();
+        WireCars();
+        WireManagers();
+        WireDirectory();
+    }
+
+    void WireMatch()
+    {
+        var lm = _lm;
+        lm.panel_start = _panelStart;
+        lm.panel_game = _panelGame;
+        lm.panel_end = _panelEnd;
+        lm.playerScript = _player;
+        lm.allGroundScript = _grounds;
+        lm.groundScript = _grounds[0];
+        lm.scoreText = _scoreText;
+        lm.killedBy = _killedBy;
+        lm.animReadyGo = _readyGo;
+        lm.ready_go = _readyGoLabels;
+        lm.playerAnimator = _playerAnim;
+        lm.valueKill = _valueKill;
+        lm.valueRank = _valueRank;
+        lm.allIceCream = _iceCreams.ToArray();
+        lm.allEnemyScript = _bots;
+        lm.allEnemy = _botObjects;
+        lm.allFireworks = _fireworks;
+        lm.victoryAnim = _victory;
+        lm.playerRigidbody = _player.GetComponent<PhysicsBody>()!;
+        lm.inputText = _nameField.textComponent;
+        lm.groundMaterial = _looks.groundMaterial;
+        lm.allTextures = _looks.groundTextures;
+        lm.goldManager = _gold;
+        lm.skinsScript = _skins;
+        lm.crownManager = _crownManager;
+        lm.panelBoost = _panelBoost;
+        lm.waterMaterial = _looks.waterMaterial;
+        lm.waterMesh = _water;
+        lm.waterMaterialGreen = _looks.waterMaterialGreen;
+        lm.waterMaterialBlue = _looks.waterMaterialBlue;
+        lm.waterTextures = _looks.waterTextures;
+        lm.animStart = _startAnim;
+        lm.panelRewarded = _panelRewarded;
+        lm.rewardedBoostButton = _rewardedBoostButton;
+        lm.funnyCongrats = _funnyCongrats;
+        lm.rankingScript = _ranking;
+        lm.allTargetScript = _targets;
+        lm.decorTransform = _levelObjects[0].parent?.transform;
+        lm.allLevels = _levelObjects;
+        for (var k = 0; k < _starts.Length; k++) SetArray(lm, "posLevel" + k, _starts[k]);
+        lm.gameCenterScript = _gameCenter;
+        lm.NbrPlayerText = _botsField.textComponent;
+        lm.levelText = _levelField.textComponent;
+        lm.textureText = _textureField.textComponent;
+        lm.goRemaining = null;
+        lm.currRemaining = null;
+        _startGame = _bind.Op(lm, "StartGame");
+        _showIceCream = _bind.Op(lm, "ShowIceCream");
+    }
+
+    /// <summary>Car goals: the eleven bots, then the player at index 11 (the car the end phase favours).</summary>
+    void WireTargets()
+    {
+        var targets = new Transform[botCount + 1];
+        var objects = new SceneObject[botCount + 1];
+        for (var i = 0; i < botCount; i++)
+        {
+            targets[i] = _botObjects[i].transform;
+            objects[i] = _botObjects[i];
+        }
+        targets[botCount] = _player.transform;
+        objects[botCount] = _player.gameObject;
+        _targets.targets = targets;
+        _targets.goTargets = objects;
+        _targets.allPoint = _points[0];
+        for (var k = 0; k < _points.Length; k++) SetArray(_targets, "allPointlevel" + k, _points[k]);
+    }
+
+    void WireCars()
+    {
+        _player.levelManager = _lm;
+        _player.particlesScript = _sparks;
+        _player.scoreGO = _scorePop;
+        _player.killText = _killText;
+        _player.progressBoost = _boostGauge;
+        _player.textPower = _powerField.textComponent;
+        _player.GetComponent<JoystickScript>()!.mainCamera = _camera;
+        var pn = _player.GetComponent<GenerateNameScript>()!;
+        pn.canvasTransform = _namesLayer.transform;
+        pn.nameTextField = _nameField.textComponent;
+        foreach (var bot in _bots)
+        {
+            bot.levelManager = _lm;
+            bot.particlesScript = _sparks;
+            bot.allTarget = _targets;
+            bot.GetComponent<GenerateNameScript>()!.canvasTransform = _namesLayer.transform;
+        }
+        _scorePop._targetTransform = _player.transform;
+        _boostGauge._targetTransform = _player.transform;
+        _boostGauge.playerScript = _player;
+    }
+
+    void WireManagers()
+    {
+        _killZone.goldManager = _gold;
+        _skins.goldManager = _gold;
+        _rewarded.buttonBoost = _rewardedBoostButton;
+        _rewarded.panelBoost = _panelBoost;
+        _rewarded.playerScript = _player;
+        _rewarded.skinsScript = _skins;
+        _rewarded.levelManager = _lm;
+        _secondChance.levelManager = _lm;
+    }
+
+    void WireDirectory()
+    {
+        var d = _dir;
+        d.levelManager = _lm;
+        d.player = _player;
+        d.bots = _bots;
+        d.levels = _levels;
+        d.grounds = _grounds;
+        d.canvas = _canvas;
+        d.panelStart = _panelStart;
+        d.panelGame = _panelGame;
+        d.panelEnd = _panelEnd;
+        d.panelRewarded = _panelRewarded;
+        d.panelSkins = _panelSkins;
+        d.panelSettings = _panelSettings;
+        d.panelTester = _panelTester;
+        d.panelCapture = _panelCapture;
+    }
+
+    /// <summary>The numbered scene arrays (posLevel0 … posLevel14, allPointlevel0 …) by their field name.</summary>
+    static void SetArray(object target, string field, Transform[] value)
+    {
+        var f = target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public)
+            ?? throw new InvalidOperationException(target.GetType().Name + " has no field " + field);
+        f.SetValue(target, value);
+    }
+}

@@ -1,0 +1,294 @@
+namespace SplashDerby.Game.Stage;
+
+internal sealed partial class StageBuilder
+{
+    /// <summary>Start and target nodes stand at a car's centre height above the island top (local to the ground).</summary>
+    static float CarHeightLocal => (Tuning.carColliderRadius + 0.08f) / Tuning.islandHeight;
+
+    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    void BuildWorld()
+    {
+        var world = _scene.CreateObject("World");
+        var water = _scene.CreateObject("Water", world);
+        water.transform.position = new Vector3(0, Tuning.waterLevel, 0);
+        _water = water.AddComponent<MeshRenderer>();
+        _water.model = StageModels.water;
+        _water.materials = new[] { _looks.waterMaterial };
+        _water.castShadow = false;
+        for (var k = 0; k < _levels.Length; k++) BuildLevel(world, _levels[k]);
+    }
+
+    void BuildLevel(SceneObject world, LevelData level)
+    {
+        var (side, rim, accent) = _looks.ForLevel(level);
+        var root = _scene.CreateObject("Level" + level.id.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + level.name, world);
+        _levelObjects[level.id] = root;
+
+        // the shrinking ground: its scale goes from (25, 9, 25) down to (3, 9, 3); everything under it follows
+        var ground = _scene.CreateObject("Ground", root);
+        ground.layer = Layers.Ground;
+        ground.transform.position = new Vector3(0, Tuning.islandTop, 0);
+        ground.transform.localScale = new Vector3(Tuning.islandWidth, Tuning.islandHeight, Tuning.islandWidth);
+        var surface = ground.AddComponent<NavigationSurface>();
+        surface.agentRadius = Tuning.botAgentRadius;
+        var gs = ground.AddComponent<GroundScript>();
+        gs.navigationSurface = surface;
+        _grounds[level.id] = gs;
+
+        for (var i = 0; i < level.shape.Length; i++) BuildPiece(ground, level.shape[i], i, side);
+        _starts[level.id] = Nodes(ground, "Starts", level.starts, CarHeightLocal);
+        _points[level.id] = Nodes(ground, "Targets", level.targets, CarHeightLocal);
+        foreach (var p in _starts[level.id]) gs.allPos.Add(p.position);
+        BuildBorders(ground, level);
+        BuildPads(ground, level);
+        BuildCrates(ground, level);
+        BuildIceCreams(root, ground, level);
+        BuildDecor(root, level, side, rim, accent);
+    }
+
+    void BuildPiece(SceneObject ground, ShapePiece piece, int index, Material side)
+    {
+        var o = _scene.CreateObject("Piece" + index, ground);
+        o.layer = Layers.Ground;
+        // overlapping tops stand a few millimetres apart so they never fight for the same pixels
+        o.transform.localPosition = new Vector3(piece.x, index * 0.0004f, piece.z);
+        var r = o.AddComponent<MeshRenderer>();
+        r.materials = new[] { _looks.groundMaterial, side };
+        if (piece.kind == ShapePiece.Circle)
+        {
+            o.transform.localScale = new Vector3(2 * piece.r, 1, 2 * piece.r);
+            r.model = StageModels.islandDisc;
+            var c = o.AddComponent<CylinderCollider>();
+            c.radius = 0.5f;
+            c.height = 1f;
+            c.center = new Vector3(0, -0.5f, 0);
+        }
+        else
+        {
+            o.transform.localRotation = Yaw(piece.angle);
+            o.transform.localScale = new Vector3(piece.w, 1, piece.d);
+            r.model = StageModels.islandBlock;
+            var c = o.AddComponent<BoxCollider>();
+            c.size = Vector3.One;
+            c.center = new Vector3(0, -0.5f, 0);
+        }
+    }
+
+    Transform[] Nodes(SceneObject ground, string name, Vector2[] at, float height)
+    {
+        var group = _scene.CreateObject(name, ground);
+        var nodes = new Transform[at.Length];
+        for (var i = 0; i < at.Length; i++)
+        {
+            var n = _scene.CreateObject(name + i, group);
+            n.transform.localPosition = new Vector3(at[i].X, height, at[i].Y);
+            nodes[i] = n.transform;
+        }
+        return nodes;
+    }
+
+    /// <summary>Border volumes hug the rim as children of the ground, so they close in as it shrinks.</summary>
+    void BuildBorders(SceneObject ground, LevelData level)
+    {
+        var group = _scene.CreateObject("Borders", ground);
+        for (var i = 0; i < level.borders.Length; i++)
+        {
+            var b = level.borders[i];
+            var o = _scene.CreateObject("Border" + i, group);
+            o.layer = Layers.Triggers;
+            o.transform.localPosition = new Vector3(b.x, 0, b.z);
+            o.transform.localRotation = Yaw(b.angle);
+            o.transform.localScale = new Vector3(b.w, 1f / Tuning.islandHeight, b.d);
+            var c = o.AddComponent<BoxCollider>();
+            c.isTrigger = true;
+            c.size = Vector3.One;
+            c.center = new Vector3(0, 0.5f, 0);
+            o.AddComponent<BorderScript>();
+        }
+    }
+
+    void BuildPads(SceneObject ground, LevelData level)
+    {
+        for (var i = 0; i < level.boostPads.Length; i++)
+        {
+            var p = level.boostPads[i];
+            var o = _scene.CreateObject("BoostPad" + i, ground);
+            o.layer = Layers.Triggers;
+            o.transform.localPosition = new Vector3(p.x, 0.002f, p.z);
+            o.transform.localRotation = Yaw(p.angle);
+            o.transform.localScale = new Vector3(2.4f / Tuning.islandWidth, 1f / Tuning.islandHeight, 3.2f / Tuning.islandWidth);
+            var r = o.AddComponent<MeshRenderer>();
+            r.model = StageModels.boostPad;
+            r.materials = new[] { _looks.padBase, _looks.padArrow };
+            r.castShadow = false;
+            var c = o.AddComponent<BoxCollider>();
+            c.isTrigger = true;
+            c.size = new Vector3(1, 0.9f, 1);
+            c.center = new Vector3(0, 0.45f, 0);
+            o.AddComponent<BoostScript>();
+        }
+    }
+
+    void BuildCrates(SceneObject ground, LevelData level)
+    {
+        for (var i = 0; i < level.crates.Length; i++)
+        {
+            var p = level.crates[i];
+            var o = _scene.CreateObject("Crate" + i, ground);
+            o.layer = Layers.Triggers;
+            const float size = 1.3f;
+            o.transform.localPosition = new Vector3(p.X, size * 0.5f / Tuning.islandHeight, p.Y);
+            o.transform.localScale = new Vector3(size / Tuning.islandWidth, size / Tuning.islandHeight, size / Tuning.islandWidth);
+            var box = o.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = Vector3.One;
+            var body = _scene.CreateObject("Body", o);
+            var r = body.AddComponent<MeshRenderer>();
+            r.model = StageModels.crate;
+            r.materials = new[] { _looks.crateWood, _looks.crateBand };
+            var burst = _scene.CreateObject("Burst", o);
+            var fx = burst.AddComponent<ParticleEffect>();
+            fx.count = 18;
+            fx.lifetime = 0.6f;
+            fx.speed = 5f;
+            fx.size = 0.22f;
+            fx.shape = ParticleShape.Sphere;
+            fx.palette = new[] { Color.Hex(0xC98A45), Color.Hex(0xFFD23F), Color.Hex(0xFFFFFF) };
+            fx.playOnActivate = true;
+            fx.deactivateWhenDone = true;
+            burst.SetActive(false);
+            var crate = o.AddComponent<CaisseScript>();
+            crate.body = body;
+            crate.myBox = box;
+            crate.particle = burst;
+        }
+    }
+
+    /// <summary>Ice creams stand outside the ground (they keep their size) and follow nodes on it.</summary>
+    void BuildIceCreams(SceneObject root, SceneObject ground, LevelData level)
+    {
+        var follow = Nodes(ground, "IceSpots", level.iceCreams, 0.95f / Tuning.islandHeight);
+        var group = _scene.CreateObject("IceCreams", root);
+        for (var i = 0; i < follow.Length; i++)
+        {
+            var o = _scene.CreateObject("IceCream" + i, group);
+            o.layer = Layers.Triggers;
+            o.transform.position = follow[i].position;
+            var sphere = o.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.radius = 0.8f;
+            sphere.enabled = false;
+            var ice = _scene.CreateObject("Ice", o);
+            var r = ice.AddComponent<MeshRenderer>();
+            r.model = StageModels.iceCream;
+            r.materials = new[] { _looks.cone, i % 2 == 0 ? _looks.scoopPink : _looks.scoopMint, i % 2 == 0 ? _looks.scoopMint : _looks.scoopPink };
+            var spin = ice.AddComponent<Animator>();
+            spin.AddClip(new AnimationClip("spin", 3f, true,
+                new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(3f, 360)),
+                new AnimTrack(AnimChannel.OffsetY, new Key(0, 0), new Key(1.5f, 0.25f), new Key(3f, 0))));
+            spin.Play("spin");
+            r.poseSource = spin;
+            ice.SetActive(false);
+            var burst = _scene.CreateObject("Burst", o);
+            var fx = burst.AddComponent<ParticleEffect>();
+            fx.count = 20;
+            fx.lifetime = 0.7f;
+            fx.speed = 4f;
+            fx.size = 0.2f;
+            fx.shape = ParticleShape.Fountain;
+            fx.palette = new[] { Color.Hex(0xFF8FC2), Color.Hex(0x9EF0C8), Color.Hex(0xFFF3B0) };
+            fx.deactivateWhenDone = true;
+            burst.SetActive(false);
+            var script = o.AddComponent<IceCreamScript>();
+            script.mySphere = sphere;
+            script.goIce = ice;
+            script.goParticles = burst;
+            script.particles = fx;
+            script.followTarget = follow[i];
+            script.offset = Vector3.Zero;
+            _iceCreams.Add(script);
+        }
+    }
+
+    /// <summary>Decor stays outside the ground so it never shrinks: the rock stalk below, islets, trees, lanterns.</summary>
+    void BuildDecor(SceneObject root, LevelData level, Material side, Material rim, Material accent)
+    {
+        var props = _scene.CreateObject("Props", root);
+        _props.Add(props);
+        foreach (var d in level.decor)
+        {
+            var o = _scene.CreateObject(d.kind, props);
+            var r = o.AddComponent<MeshRenderer>();
+            if (d.kind == "cliff")
+            {
+                o.transform.position = new Vector3(d.x, Tuning.islandTop - 0.3f, d.z);
+                o.transform.localScale = new Vector3(d.scale, 1, d.scale);
+                r.model = StageModels.cliff;
+                r.materials = new[] { side, _looks.darkRock };
+                continue;
+            }
+            if (d.kind == "islet")
+            {
+                o.transform.position = new Vector3(d.x, Tuning.waterLevel + 0.35f, d.z);
+                o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
+                r.model = StageModels.bigIslet;
+                r.materials = new[] { _looks.rock, rim };
+                continue;
+            }
+            // each prop stands on its own little islet in the water
+            o.transform.position = new Vector3(d.x, Tuning.waterLevel + 0.35f, d.z);
+            o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
+            o.transform.localRotation = Yaw(d.x * 37f + d.z * 11f);
+            r.model = StageModels.islet;
+            r.materials = new[] { _looks.rock, rim };
+            var item = _scene.CreateObject("Item", o);
+            item.transform.localPosition = new Vector3(0, 0.18f, 0);
+            var ir = item.AddComponent<MeshRenderer>();
+            (ir.model, ir.materials) = d.kind switch
+            {
+                "tree" => (StageModels.tree, new[] { _looks.trunk, _looks.leaves }),
+                "pine" => (StageModels.pine, new[] { _looks.trunk, _looks.pineLeaves }),
+                "palm" => (StageModels.palm, new[] { _looks.trunk, _looks.palmLeaves }),
+                "cactus" => (StageModels.cactusModel, new[] { _looks.cactus, accent }),
+                "rock" => (StageModels.rockPile, new[] { _looks.rock, _looks.darkRock }),
+                "lantern" => (StageModels.lantern, new[] { _looks.post, _looks.glow }),
+                "crystal" => (StageModels.crystal, new[] { accent, _looks.white }),
+                "house" => (StageModels.house, new[] { _looks.wall, accent }),
+                "lollipop" => (StageModels.lollipop, new[] { _looks.white, accent }),
+                _ => (StageModels.flagPole, new[] { _looks.post, accent }),
+            };
+        }
+    }
+
+    /// <summary>The kill zone: a wide trigger under the water surface; anything that reaches it is out.</summary>
+    void BuildKillZone()
+    {
+        var o = _scene.CreateObject("KillZone");
+        o.layer = waterLayer;
+        o.transform.position = new Vector3(0, Tuning.killZoneTop - 25f, 0);
+        var c = o.AddComponent<BoxCollider>();
+        c.isTrigger = true;
+        c.size = new Vector3(400, 50, 400);
+        _killZone = o.AddComponent<KillPlayerScript>();
+        _killZone.splash = new Template("Splash", BuildSplash);
+    }
+
+    /// <summary>A splash: one fountain of water drops that removes itself when done.</summary>
+    static SceneObject BuildSplash(Scene scene, SceneObject? parent)
+    {
+        var o = scene.CreateObject("Splash", parent);
+        var fx = o.AddComponent<ParticleEffect>();
+        fx.count = 36;
+        fx.lifetime = 1.1f;
+        fx.speed = 7f;
+        fx.size = 0.32f;
+        fx.gravity = 12f;
+        fx.shape = ParticleShape.Fountain;
+        fx.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF) };
+        fx.colorEnd = Color.Hex(0xFFFFFF, 0);
+        fx.playOnActivate = true;
+        fx.destroyWhenDone = true;
+        return o;
+    }
+}

@@ -1,0 +1,156 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Builds the game scene in the order the game needs: the localisation object first, then the managers,
+/// the islands, the cars, the pools, the camera and the interface; then wires every reference.
+/// </summary>
+internal sealed partial class StageBuilder
+{
+    /// <summary>The kill zone's own layer: cars and coins meet it, nothing else does.</summary>
+    public const int waterLayer = 12;
+
+    public const int botCount = 11;
+
+    readonly GameServices _services;
+    readonly StageOptions _options;
+    readonly Scene _scene;
+    readonly StageLooks _looks = new();
+    readonly StageBinder _bind;
+    readonly UiKit _ui;
+    readonly LevelData[] _levels;
+    readonly string[] _names;
+
+    // managers
+    LanguageScript _language = null!;
+    StageDirectory _dir = null!;
+    SceneObject _game = null!;
+    LevelManagerScript _lm = null!;
+    AllTargetScript _targets = null!;
+    GoldManagerScript _gold = null!;
+    SkinsScript _skins = null!;
+    RankingScript _ranking = null!;
+    RewardedScript _rewarded = null!;
+    PanelSettingsScript _settings = null!;
+    PanelMarketingScript _marketing = null!;
+    VibrationScript _vibration = null!;
+    GameCenterScript _gameCenter = null!;
+    CrownManagerScript _crownManager = null!;
+
+    // world
+    readonly SceneObject[] _levelObjects = new SceneObject[LevelLoader.levelCount];
+    readonly GroundScript[] _grounds = new GroundScript[LevelLoader.levelCount];
+    readonly Transform[][] _starts = new Transform[LevelLoader.levelCount][];
+    readonly Transform[][] _points = new Transform[LevelLoader.levelCount][];
+    readonly List<IceCreamScript> _iceCreams = new();
+    readonly List<SceneObject> _props = new();
+    MeshRenderer _water = null!;
+    KillPlayerScript _killZone = null!;
+
+    // cars
+    PlayerScript _player = null!;
+    Animator _playerAnim = null!;
+    readonly EnemyScript[] _bots = new EnemyScript[botCount];
+    readonly SceneObject[] _botObjects = new SceneObject[botCount];
+    readonly SceneObject[] _playerSkins = new SceneObject[15];
+    ParticlesHitScript _sparks = null!;
+    readonly SceneObject[] _fireworks = new SceneObject[12];
+    Transform _camera = null!;
+    Template _nameLabel = null!;
+
+    // interface
+    Canvas _canvas = null!;
+    SceneObject _namesLayer = null!;
+
+    public StageBuilder(GameServices services, StageOptions options, Scene scene)
+    {
+        _services = services;
+        _options = options;
+        _scene = scene;
+        _bind = new StageBinder(scene);
+        _levels = LevelLoader.LoadAll(options.assetsDir);
+        _names = NameList.Load(options.assetsDir);
+        // the directory exists before any control so the kit can list them
+        BuildLanguage();
+        BuildDirectory();
+        _ui = new UiKit(scene, _bind, _dir);
+    }
+
+    string cohort => _services.Sdk.getPlayerCohortName();
+
+    public void Build()
+    {
+        BuildManagers();
+        BuildWorld();
+        BuildKillZone();
+        BuildCars();
+        BuildPools();
+        BuildCamera();
+        BuildInterface();
+        Wire();
+        _dir.missingBindings.AddRange(_bind.missing);
+    }
+
+    // ---- the localisation object: created first, so every label and the match controller find the table ----
+
+    void BuildLanguage()
+    {
+        var o = _scene.CreateObject("Language");
+        _language = o.AddComponent<LanguageScript>();
+        _language.chS_xml = ReadLang("ChineseSimplified");
+        _language.chT_xml = ReadLang("ChineseTraditional");
+        _language.german_xml = ReadLang("German");
+        _language.italian_xml = ReadLang("Italian");
+        _language.portuguese_xml = ReadLang("Portuguese");
+        _language.japanese_xml = ReadLang("Japanese");
+        _language.spanish_xml = ReadLang("Spanish");
+        _language.russian_xml = ReadLang("Russian");
+    }
+
+    /// <summary>A translation document as one text; a missing or unreadable file gives the empty text.</summary>
+    string ReadLang(string language)
+    {
+        var path = Path.Combine(_options.assetsDir, "lang", language + ".xml");
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    void BuildDirectory()
+    {
+        var o = _scene.CreateObject("Stage");
+        _dir = o.AddComponent<StageDirectory>();
+        var look = o.AddComponent<SceneLook>();
+        look.skyTop = Color.Hex(0x3FA9F5);
+        look.skyHorizon = Color.Hex(0xC8EEFF);
+        look.ambient = new Color(0.58f, 0.6f, 0.68f);
+        look.sunColor = new Color(1f, 0.96f, 0.88f);
+        look.sunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        look.fogColor = Color.Hex(0xC8EEFF);
+        look.fogStart = 70f;
+        look.fogEnd = 190f;
+    }
+
+    void BuildManagers()
+    {
+        _game = _scene.CreateObject("Game");
+        _lm = _game.AddComponent<LevelManagerScript>();
+        _targets = _game.AddComponent<AllTargetScript>();
+        _gold = _game.AddComponent<GoldManagerScript>();
+        _skins = _game.AddComponent<SkinsScript>();
+        _ranking = _game.AddComponent<RankingScript>();
+        _rewarded = _game.AddComponent<RewardedScript>();
+        _settings = _game.AddComponent<PanelSettingsScript>();
+        _marketing = _game.AddComponent<PanelMarketingScript>();
+        // on an object active from the start, so the saved choice holds before the settings are first opened
+        _vibration = _game.AddComponent<VibrationScript>();
+        _gameCenter = _game.AddComponent<GameCenterScript>();
+        _crownManager = _game.AddComponent<CrownManagerScript>();
+        _game.AddComponent<FacebookScript>();
+        _gold.allowGold = true;
+    }
+}

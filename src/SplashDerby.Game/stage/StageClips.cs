@@ -1,0 +1,99 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>The animation states of the scene: small clips of scale, offset, turn, flash and alpha.</summary>
+internal static class StageClips
+{
+    static AnimTrack T(AnimChannel c, params float[] timeValue)
+    {
+        var keys = new Key[timeValue.Length / 2];
+        for (var i = 0; i < keys.Length; i++) keys[i] = new Key(timeValue[2 * i], timeValue[2 * i + 1]);
+        return new AnimTrack(c, keys);
+    }
+
+    // ---- cars ----------------------------------------------------------------------------------------
+
+    /// <summary>A slow breath while driving.</summary>
+    public static AnimationClip IdleCar() => new("idleCar", 1.2f, true,
+        T(AnimChannel.ScaleY, 0, 1, 0.6f, 1.04f, 1.2f, 1),
+        T(AnimChannel.ScaleX, 0, 1, 0.6f, 0.98f, 1.2f, 1));
+
+    /// <summary>Squash along the hit and a short white flash.</summary>
+    public static AnimationClip BumpCar() => new("bumpCar", 0.3f, false,
+        T(AnimChannel.ScaleX, 0, 1.25f, 0.12f, 0.9f, 0.3f, 1),
+        T(AnimChannel.ScaleZ, 0, 0.8f, 0.12f, 1.08f, 0.3f, 1),
+        T(AnimChannel.Flash, 0, 0.6f, 0.3f, 0));
+
+    /// <summary>Hit from behind: a hop with a half spin and a bright flash.</summary>
+    public static AnimationClip PerfectBump() => new("perfectBump", 0.5f, false,
+        T(AnimChannel.OffsetY, 0, 0, 0.18f, 0.6f, 0.4f, 0),
+        T(AnimChannel.RotationY, 0, 0, 0.4f, 360),
+        T(AnimChannel.Scale, 0, 1.2f, 0.2f, 0.9f, 0.5f, 1),
+        T(AnimChannel.Flash, 0, 1, 0.5f, 0));
+
+    /// <summary>Growing: a swell, a wobble and a soft flash.</summary>
+    public static AnimationClip EatIce() => new("eatIce", 0.55f, false,
+        T(AnimChannel.Scale, 0, 1, 0.15f, 1.3f, 0.35f, 0.92f, 0.55f, 1),
+        T(AnimChannel.Flash, 0, 0.5f, 0.55f, 0));
+
+    public static Animator CarAnimator(SceneObject car)
+    {
+        var a = car.AddComponent<Animator>();
+        a.AddClip(IdleCar()).AddClip(BumpCar()).AddClip(PerfectBump()).AddClip(EatIce());
+        a.defaultState = "idleCar";
+        a.Play("idleCar");
+        return a;
+    }
+
+    // ---- panels -----------------------------------------------------------------------------------------
+
+    /// <summary>READY? pops in, shrinks away at 0.9 s, GO! pops at 1.0 s and fades out by 2 s.</summary>
+    public static AnimationClip PopReady() => new("popReady", 2f, false,
+        T(AnimChannel.Scale, 0, 0.2f, 0.25f, 1.25f, 0.4f, 1, 0.85f, 1, 1f, 0.2f, 1.2f, 1.4f, 1.4f, 1, 2f, 1.1f),
+        T(AnimChannel.Alpha, 0, 1, 1.6f, 1, 2f, 0));
+
+    public static AnimationClip PopVictory() => new("PopVictory", 4.2f, false,
+        T(AnimChannel.Scale, 0, 0, 0.35f, 1.3f, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
+        T(AnimChannel.RotationZ, 0, -12, 0.5f, 0, 1.5f, 4, 2.5f, -4, 3.5f, 0),
+        T(AnimChannel.Alpha, 0, 1, 3.8f, 1, 4.2f, 0));
+
+    public static AnimationClip PopRanking() => new("popRanking", 0.8f, false,
+        T(AnimChannel.Scale, 0, 1, 0.25f, 1.5f, 0.5f, 0.9f, 0.8f, 1),
+        T(AnimChannel.Flash, 0, 0.8f, 0.8f, 0));
+
+    public static AnimationClip PulseButton() => new("PulseButton", 0.8f, true,
+        T(AnimChannel.Scale, 0, 1, 0.4f, 1.14f, 0.8f, 1),
+        T(AnimChannel.Flash, 0, 0, 0.4f, 0.35f, 0.8f, 0));
+
+    public static AnimationClip IdleButton() => new("idleButton", 1f, true,
+        T(AnimChannel.Scale, 0, 1, 1f, 1));
+
+    public static AnimationClip PopGold() => new("popGold", 0.45f, false,
+        T(AnimChannel.Scale, 0, 1, 0.15f, 1.4f, 0.45f, 1),
+        T(AnimChannel.Flash, 0, 0.7f, 0.45f, 0));
+
+    /// <summary>The score pop-up rises, shows and fades; between pops it stays invisible.</summary>
+    public static AnimationClip PopScore() => new("popScore", 0.9f, false,
+        T(AnimChannel.OffsetY, 0, 0, 0.9f, 50),
+        T(AnimChannel.Scale, 0, 0.5f, 0.2f, 1.3f, 0.4f, 1),
+        T(AnimChannel.Alpha, 0, 0, 0.1f, 1, 0.65f, 1, 0.9f, 0));
+
+    public static AnimationClip HiddenScore() => new("hiddenScore", 1f, true,
+        T(AnimChannel.Alpha, 0, 0, 1f, 0));
+
+    /// <summary>The ring round the second-chance button breathes while it waits.</summary>
+    public static AnimationClip CirclePlay() => new("circlePlay", 1f, true,
+        T(AnimChannel.Scale, 0, 1, 0.5f, 1.15f, 1f, 1),
+        T(AnimChannel.Alpha, 0, 0.6f, 0.5f, 1, 1f, 0.6f));
+
+    public static AnimationClip PopBoost() => new("popBoost", 0.35f, false,
+        T(AnimChannel.Scale, 0, 1, 0.12f, 1.35f, 0.35f, 1),
+        T(AnimChannel.Flash, 0, 1, 0.35f, 0));
+
+    /// <summary>The start panel's loading show: fades out over three seconds.</summary>
+    public static AnimationClip ShowFake() => new("showFake", 3f, false,
+        T(AnimChannel.Alpha, 0, 1, 2.4f, 1, 3f, 0));
+
+    /// <summary>A soft bob for the start panel's play button.</summary>
+    public static AnimationClip IdlePlay() => new("idlePlay", 1.4f, true,
+        T(AnimChannel.Scale, 0, 1, 0.7f, 1.05f, 1.4f, 1));
+}

@@ -1,0 +1,43 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// What the stage built, for the hosts, the autopilot and the tests: the controls by the operation they
+/// are bound to, the level layouts and the main objects. It does nothing in play.
+/// </summary>
+public sealed class StageDirectory : Component
+{
+    public LevelManagerScript levelManager = null!;
+    public PlayerScript player = null!;
+    public EnemyScript[] bots = Array.Empty<EnemyScript>();
+    public LevelData[] levels = Array.Empty<LevelData>();
+    public GroundScript[] grounds = Array.Empty<GroundScript>();
+    public Canvas canvas = null!;
+    public SceneObject panelStart = null!;
+    public SceneObject panelGame = null!;
+    public SceneObject panelEnd = null!;
+    public SceneObject panelRewarded = null!;
+    public SceneObject panelSkins = null!;
+    public SceneObject panelSettings = null!;
+    public SceneObject panelTester = null!;
+    public SceneObject panelCapture = null!;
+    public Button playButton = null!;
+    public Button continueButton = null!;
+    public Button secondChanceButton = null!;
+    public Button declineButton = null!;
+    public InputField nameField = null!;
+
+    public List<Button> buttons { get; } = new();
+    public List<Toggle> toggles { get; } = new();
+    public List<InputField> inputs { get; } = new();
+
+    /// <summary>Operations a control names that its component lacks (empty in a complete game).</summary>
+    public List<string> missingBindings { get; } = new();
+
+    /// <summary>The first control bound to <paramref name="binding"/>, or none.</summary>
+    public Button? ButtonFor(string binding)
+    {
+        foreach (var b in buttons)
+            if (b.binding == binding) return b;
+        return null;
+    }
+}

@@ -1,0 +1,113 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Every value that tunes play, in one place. The components read them as scene values; the stage sets them.
+/// </summary>
+public static class Tuning
+{
+    // ---- the player's car -------------------------------------------------------------------------
+
+    /// <summary>Drive strength: 2 × 420 × dt of acceleration per frame reaches the cap in about half a second, so turns bite.</summary>
+    public const int playerPower = 700;
+
+    /// <summary>Speed cap: a little above the bots' so the player can always catch a bot from behind.</summary>
+    public const float playerMaxSpeed = 8.5f;
+
+    /// <summary>Unused by the drive; kept at the designer's value.</summary>
+    public const float playerMaxBumpedSpeed = 10f;
+
+    /// <summary>Boost pads and a full start boost throw the car at about 14 m/s: across half the island in one slide.</summary>
+    public const float playerBoostPower = 700f;
+
+    // ---- the bots -------------------------------------------------------------------------------
+
+    /// <summary>Bots' speed cap: slower than the player so chases can be won, fast enough to threaten.</summary>
+    public const float botMaxSpeed = 7.2f;
+
+    public const float botMaxBumpedSpeed = 10f;
+
+    /// <summary>Bots' push on others: 150 × 0.02 / mass gives 3 m/s, 250 on a perfect bump (at least) gives 5.</summary>
+    public const float botStrong = 150f;
+
+    /// <summary>Turn rate factor: a slerp of 5 × dt per frame turns a bot round in about half a second.</summary>
+    public const float botSpeedRotate = 5f;
+
+    /// <summary>Navigation agent radius: the car's collider, so routes keep the car's width from the rim.</summary>
+    public const float botAgentRadius = 0.6f;
+
+    // ---- car bodies -------------------------------------------------------------------------------
+
+    /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable.</summary>
+    public const float carMass = 0.7f;
+
+    /// <summary>Linear damping per second: slides after a push fade within a second or two.</summary>
+    public const float carDrag = 0.35f;
+
+    /// <summary>A little bounce so bumps read as bumper cars, not glue.</summary>
+    public const float carRestitution = 0.25f;
+
+    public const float carFriction = 0.1f;
+
+    /// <summary>Round collider: the car's bottom sits on the island top with its centre at about −0.64.</summary>
+    public const float carColliderRadius = 0.56f;
+
+    // ---- the islands and the water -------------------------------------------------------------------
+
+    /// <summary>Height of the islands' walkable top.</summary>
+    public const float islandTop = -1.2f;
+
+    /// <summary>The full island scale (the islands' code shrinks x and z from here to 3).</summary>
+    public const float islandWidth = 25f;
+
+    public const float islandHeight = 9f;
+
+    /// <summary>The water surface: cars fall about four metres before the splash, long enough to see it.</summary>
+    public const float waterLevel = -5.2f;
+
+    /// <summary>Top of the kill zone, just under the water surface.</summary>
+    public const float killZoneTop = -5.6f;
+
+    // ---- camera -----------------------------------------------------------------------------------
+
+    /// <summary>Behind and above the player: the whole island ahead fits the view at 50° field of view.</summary>
+    public static readonly Vector3 cameraOffset = new(0, 14f, -11f);
+
+    /// <summary>Looks down at the car: atan(14 / 11) puts the car in the centre of the screen.</summary>
+    public static readonly float cameraPitchDegrees = MathF.Atan2(14f, 11f) * 180f / MathF.PI;
+
+    public const float cameraFieldOfView = 50f;
+
+    // ---- pools ------------------------------------------------------------------------------------
+
+    /// <summary>Sparks: two per bump; twelve cover six bumps in flight at once.</summary>
+    public const int sparkPool = 12;
+
+    /// <summary>Coins: four falls' worth (ten each) in the air at once.</summary>
+    public const int coinPool = 40;
+
+    /// <summary>Coin body: light enough to fly from the 700–899 throw, damped so coins settle where thrown.</summary>
+    public const float coinMass = 1f;
+
+    public const float coinDrag = 0.4f;
+
+    public const float coinSolidRadius = 0.22f;
+
+    /// <summary>Pickup box: larger than the coin so a car driving past takes it.</summary>
+    public const float coinPickupSize = 1.3f;
+
+    // ---- presentation -------------------------------------------------------------------------------
+
+    /// <summary>Name labels float above their car (pixels at 720 p).</summary>
+    public static readonly Vector3 nameLabelOffset = new(0, 46f, 0);
+
+    /// <summary>The boost gauge sits under the player's car.</summary>
+    public static readonly Vector3 boostGaugeOffset = new(0, -70f, 0);
+
+    /// <summary>Fireworks: a ring high above the island, where the tilted camera sees them.</summary>
+    public const float fireworkRadius = 9f;
+
+    public const float fireworkHeight = 6f;
+
+    /// <summary>Headless frame time of whole-game runs: physics still steps at 0.02 s.</summary>
+    public const float simulationFrameTime = 1f / 30f;
+}

@@ -1,0 +1,198 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>Arcade colours of the interface.</summary>
+internal static class UiColors
+{
+    public static readonly Color play = Color.Hex(0x2ED573);
+    public static readonly Color orange = Color.Hex(0xFF9F1A);
+    public static readonly Color blue = Color.Hex(0x1E90FF);
+    public static readonly Color pink = Color.Hex(0xFF4FA3);
+    public static readonly Color purple = Color.Hex(0x8C5CFF);
+    public static readonly Color red = Color.Hex(0xFF4757);
+    public static readonly Color yellow = Color.Hex(0xFFD32A);
+    public static readonly Color cyan = Color.Hex(0x18DCFF);
+    public static readonly Color grey = Color.Hex(0x57606F);
+    public static readonly Color panel = Color.Hex(0x1B1F3B, 0.88f);
+    public static readonly Color shade = Color.Hex(0x0B0E1F, 0.55f);
+    public static readonly Color field = Color.Hex(0xFFFFFF, 0.92f);
+    public static readonly Color ink = Color.Hex(0x1B1F3B);
+    public static readonly Color text = Color.white;
+    public static readonly Color gold = Color.Hex(0xFFD23F);
+}
+
+/// <summary>Builds interface elements: anchored rectangles in reference units (720 on the window's short side).</summary>
+internal sealed class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
+    readonly Scene _scene;
+    readonly StageBinder _bind;
+    readonly StageDirectory _dir;
+
+    public UiKit(Scene scene, StageBinder bind, StageDirectory dir)
+    {
+        _scene = scene;
+        _bind = bind;
+        _dir = dir;
+    }
+
+    public StageBinder bind => _bind;
+
+    /// <summary>A full-screen layer (a panel), optionally with a tinted backdrop.</summary>
+    public SceneObject Panel(string name, SceneObject parent, Color? backdrop = null)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Stretch(o);
+        if (backdrop is { } c)
+        {
+            var img = o.AddComponent<UiImage>();
+            img.color = c;
+            img.shape = ImageShape.Rect;
+        }
+        return o;
+    }
+
+    /// <summary>A group placed at an anchor: its children are laid out around its centre.</summary>
+    public SceneObject Group(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        return o;
+    }
+
+    public TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text,
+        float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        return Text(o, text, fontSize, color, align);
+    }
+
+    public static TextLabel Text(SceneObject o, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var l = o.AddComponent<TextLabel>();
+        l.text = text;
+        l.fontSize = fontSize;
+        l.color = color;
+        l.alignment = align;
+        l.outline = fontSize >= 30 ? 3f : 2f;
+        return l;
+    }
+
+    /// <summary>A label that fills itself from the text table (upper case unless <paramref name="lower"/>).</summary>
+    public TextLabel Localised(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int reference,
+        float fontSize, Color color, bool lower = false)
+    {
+        var l = Label(parent, name, anchor, position, size, "", fontSize, color);
+        Localise(l, reference, lower);
+        return l;
+    }
+
+    public static void Localise(TextLabel label, int reference, bool lower = false)
+    {
+        var r = label.gameObject.AddComponent<LanguageReferenceScript>();
+        r.reference = reference;
+        r.lower = lower;
+    }
+
+    public UiImage Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        ImageShape shape = ImageShape.Rounded, float corner = 16f)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        var img = o.AddComponent<UiImage>();
+        img.color = color;
+        img.shape = shape;
+        img.cornerRadius = corner;
+        return img;
+    }
+
+    /// <summary>A glossy rounded button with a caption, bound to <paramref name="binding"/>.</summary>
+    public Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string caption, float fontSize, string binding, Action onClick)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        var img = o.AddComponent<UiImage>();
+        img.color = color;
+        img.shape = ImageShape.Rounded;
+        img.cornerRadius = MathF.Min(size.Y * 0.5f, 30f);
+        img.bevel = MathF.Max(4f, size.Y * 0.08f);
+        var b = o.AddComponent<Button>();
+        b.binding = binding;
+        b.onClick = onClick;
+        if (caption.Length > 0 || fontSize > 0)
+        {
+            var c = _scene.CreateObject("Caption", o);
+            UiRect.Stretch(c, 6);
+            Text(c, caption, fontSize, UiColors.text);
+        }
+        _dir.buttons.Add(b);
+        return b;
+    }
+
+    /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
+    public static TextLabel Caption(Button b) => b.gameObject.Find("Caption")!.GetComponent<TextLabel>()!;
+
+    /// <summary>A round icon button (settings, shop), with a glyph drawn as text.</summary>
+    public Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color,
+        string glyph, string binding, Action onClick)
+    {
+        var b = Button(parent, name, anchor, position, new Vector2(diameter, diameter), color, glyph, diameter * 0.42f, binding, onClick);
+        var img = b.GetComponent<UiImage>()!;
+        img.shape = ImageShape.Circle;
+        return b;
+    }
+
+    public InputField Input(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text,
+        string binding, Action<string>? onEndEdit, int limit = 16)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        var img = o.AddComponent<UiImage>();
+        img.color = UiColors.field;
+        img.shape = ImageShape.Rounded;
+        img.cornerRadius = MathF.Min(size.Y * 0.5f, 24f);
+        img.bevel = 4f;
+        var t = _scene.CreateObject("Text", o);
+        UiRect.Stretch(t, 10);
+        var label = Text(t, text, size.Y * 0.5f, UiColors.ink);
+        label.outline = 0;
+        var f = o.AddComponent<InputField>();
+        f.textComponent = label;
+        f.binding = binding;
+        f.onEndEdit = onEndEdit;
+        f.characterLimit = limit;
+        _dir.inputs.Add(f);
+        return f;
+    }
+
+    public Toggle Toggle(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+        bool isOn, string binding, Action<bool> onValueChanged)
+    {
+        var o = _scene.CreateObject(name, parent);
+        UiRect.Anchored(o, anchor, position, size, Center);
+        var img = o.AddComponent<UiImage>();
+        img.color = UiColors.purple;
+        img.shape = ImageShape.Rounded;
+        img.cornerRadius = size.Y * 0.5f;
+        img.bevel = 4f;
+        var t = o.AddComponent<Toggle>();
+        t.isOn = isOn;
+        t.binding = binding;
+        t.onValueChanged = onValueChanged;
+        var c = _scene.CreateObject("Caption", o);
+        UiRect.Stretch(c, 6);
+        Text(c, caption, size.Y * 0.42f, UiColors.text);
+        _dir.toggles.Add(t);
+        return t;
+    }
+}

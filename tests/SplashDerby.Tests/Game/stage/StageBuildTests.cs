@@ -1,0 +1,142 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+public class StageBuildTests
+{
+    static Scene Build(string cohort = "Default", bool tester = false, bool capture = false) =>
+        GameStage.Build(GameServices.InMemory(cohort), new StageOptions { tester = tester, capture = capture });
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_stage_builds_starts_and_runs_ten_seconds(bool tester, bool capture)
+    {
+        var scene = Build(tester: tester, capture: capture);
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunSeconds(10f);
+        var dir = GameStage.Directory(scene);
+        Assert.True(dir.panelStart.activeInHierarchy);
+        Assert.True(dir.player.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_localisation_object_is_created_first()
+    {
+        var scene = Build();
+        Assert.NotNull(scene.roots[0].GetComponent<LanguageScript>());
+    }
+
+    [Fact]
+    public void Every_control_is_bound_to_an_operation()
+    {
+        var dir = GameStage.Directory(Build(tester: true, capture: true));
+        Assert.NotEmpty(dir.buttons);
+        foreach (var b in dir.buttons)
+        {
+            Assert.False(string.IsNullOrEmpty(b.binding), b.gameObject.name);
+            Assert.True(b.onClick is not null || b.onPress is not null, b.gameObject.name + " → " + b.binding);
+        }
+        foreach (var t in dir.toggles)
+            Assert.True(t.onValueChanged is not null && t.binding.Length > 0, t.gameObject.name);
+        foreach (var f in dir.inputs)
+            Assert.True(f.binding.Length > 0 && f.textComponent is not null, f.gameObject.name);
+        Assert.NotNull(dir.nameField.onEndEdit);
+    }
+
+    [Fact]
+    public void Every_control_in_the_scene_is_listed()
+    {
+        var scene = Build(tester: true, capture: true);
+        var dir = GameStage.Directory(scene);
+        Assert.Equal(scene.FindAll<Button>().Count(), dir.buttons.Count);
+        Assert.Equal(scene.FindAll<Toggle>().Count(), dir.toggles.Count);
+        Assert.Equal(scene.FindAll<InputField>().Count(), dir.inputs.Count);
+    }
+
+    [Fact]
+    public void The_scene_holds_twelve_cars_fifteen_islands_and_the_pools()
+    {
+        var scene = Build();
+        var lm = GameStage.Directory(scene).levelManager;
+        Assert.Equal(11, lm.allEnemy.Length);
+        Assert.Equal(11, lm.allEnemyScript.Length);
+        Assert.Equal(15, lm.allGroundScript.Length);
+        Assert.Equal(15, lm.allLevels.Length);
+        Assert.Equal(12, lm.allFireworks.Length);
+        Assert.True(lm.allTextures.Length >= 6);
+        Assert.Equal(2, lm.waterTextures.Length);
+        Assert.Equal("Player", lm.playerScript.tag);
+        foreach (var e in lm.allEnemy) Assert.Equal("Enemy", e.tag);
+        var target = scene.Find<AllTargetScript>()!;
+        Assert.Equal(12, target.targets.Length);
+        Assert.Same(lm.playerScript.transform, target.targets[11]);
+        Assert.Equal(Tuning.coinPool, lm.goldManager.allGold.Count);
+        Assert.Equal(Tuning.sparkPool, scene.Find<ParticlesHitScript>()!.hitTransform.Count);
+        Assert.True(lm.playerScript.allMaterial.Length >= 5);
+        Assert.True(lm.playerScript.currMesh.sharedMaterials.Length >= 2);
+        foreach (var bot in lm.allEnemyScript) Assert.True(bot.allSkins.Length >= 6);
+        Assert.Equal(15, lm.skinsScript.allSkins.Length);
+        Assert.Equal(15, lm.skinsScript.allHiders.Length);
+        for (var i = 0; i < 15; i++) Assert.Same(lm.skinsScript.allSkins[i].parent, lm.playerScript.gameObject.Find("Skins"));
+    }
+
+    [Fact]
+    public void Start_positions_and_target_points_follow_the_shrinking_ground()
+    {
+        var scene = Build();
+        var lm = GameStage.Directory(scene).levelManager;
+        for (var k = 0; k < 15; k++)
+        {
+            var pos = (Transform[])typeof(LevelManagerScript).GetField("posLevel" + k)!.GetValue(lm)!;
+            Assert.Equal(12, pos.Length);
+            var ground = lm.allGroundScript[k].transform;
+            foreach (var p in pos) Assert.True(IsUnder(p, ground));
+            var points = (Transform[])typeof(AllTargetScript).GetField("allPointlevel" + k)!.GetValue(lm.allTargetScript)!;
+            Assert.True(points.Length >= 6);
+            foreach (var p in points) Assert.True(IsUnder(p, ground));
+            Assert.Equal(new System.Numerics.Vector3(25, 9, 25), ground.localScale);
+        }
+    }
+
+    [Fact]
+    public void Borders_sit_under_the_ground_and_decor_outside_it()
+    {
+        var scene = Build();
+        var lm = GameStage.Directory(scene).levelManager;
+        for (var k = 0; k < 15; k++)
+        {
+            var ground = lm.allGroundScript[k].transform;
+            var borders = new List<BorderScript>();
+            lm.allLevels[k].GetComponentsInChildren(borders);
+            Assert.NotEmpty(borders);
+            foreach (var b in borders) Assert.True(IsUnder(b.transform, ground));
+            var props = lm.allLevels[k].Find("Props")!;
+            Assert.False(IsUnder(props.transform, ground));
+            Assert.NotEmpty(props.children);
+        }
+    }
+
+    static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_kill_zone_splash_is_a_burst_that_removes_itself()
+    {
+        var scene = Build();
+        var kill = scene.Find<KillPlayerScript>()!;
+        scene.Start();
+        var splash = scene.Instantiate(kill.splash);
+        var fx = splash.GetComponent<SplashDerby.Platform.Presentation.ParticleEffect>()!;
+        Assert.True(fx.destroyWhenDone);
+    }
+}
