@@ -2,6 +2,7 @@ using System.Numerics;
 using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Navigation;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
@@ -10,13 +11,21 @@ using SplashDerby.Platform.Ui;
 namespace SplashDerby.Tests.Game.Cars;
 
 /// <summary>
-/// A small arena: the player's car with everything its components reach, bots as needed, a camera and a
-/// canvas for name labels. Frames last one physics step (0.02 s) unless a test says otherwise, so a push
-/// shows up as the velocity change of the next frame.
+/// A small arena: the player's car at the origin with everything its components reach, bots as needed, the
+/// bots' goal source, a camera and a canvas for name labels. Physics is real: a test that hands a hook over
+/// directly keeps the objects involved apart, so no contact or overlap of the world adds to it. Frames last
+/// one physics step (0.02 s) unless a test says otherwise, so a push shows up as the velocity change of the
+/// next frame.
 /// </summary>
 sealed class CarRig
 {
     public const float Step = 0.02f;
+
+    public const float CarRadius = 0.5f;
+
+    public const float BotTurnRate = 6f;
+
+    const int BotSkins = 3;
 
     public readonly Scene scene;
     public readonly HeadlessHost host;
@@ -37,6 +46,9 @@ sealed class CarRig
     public readonly Template nameLabel;
     public readonly Texture[] flags;
     public readonly string[] pseudos;
+    public readonly AllTargetScript allTarget;
+    public readonly List<SceneObject> cars = new();
+    public readonly List<Transform> points = new();
 
     public CarRig(string cohort = Cohorts.Default, MemoryPrefStore? prefs = null, float frameTime = Step, float mass = 2f, bool gravity = false)
     {
@@ -80,16 +92,20 @@ sealed class CarRig
             s.SetActive(false);
         }
 
+        allTarget = scene.CreateObject("targets").AddComponent<AllTargetScript>();
+
         var pop = scene.CreateObject("scorePop");
         score = pop.AddComponent<LittleScoreScript>();
         score.myAnim = pop.AddComponent<Animator>();
 
         car = scene.CreateObject("player");
         car.tag = "Player";
+        car.layer = Layers.Cars;
         body = car.AddComponent<PhysicsBody>();
         body.mass = mass;
         body.useGravity = gravity;
         carCollider = car.AddComponent<SphereCollider>();
+        carCollider.radius = CarRadius;
         anim = car.AddComponent<Animator>();
         player = new PlayerScript
         {
@@ -113,6 +129,27 @@ sealed class CarRig
         car.AddComponent(player);
         joystick = car.AddComponent<JoystickScript>();
         joystick.mainCamera = cameraObject.transform;
+        cars.Add(car);
+        WireTargets();
+    }
+
+    /// <summary>The goal source sees every car of the rig and every target point.</summary>
+    void WireTargets()
+    {
+        allTarget.targets = new Transform[cars.Count];
+        allTarget.goTargets = cars.ToArray();
+        for (var i = 0; i < cars.Count; i++) allTarget.targets[i] = cars[i].transform;
+        allTarget.allPoint = points.ToArray();
+    }
+
+    /// <summary>A target point for the bots at <paramref name="position"/>.</summary>
+    public Transform AddPoint(Vector3 position)
+    {
+        var p = scene.CreateObject("point" + points.Count);
+        p.transform.position = position;
+        points.Add(p.transform);
+        WireTargets();
+        return p.transform;
     }
 
     MeshRenderer Mesh(SceneObject parent, string name)
@@ -133,18 +170,50 @@ sealed class CarRig
         return o;
     }
 
-    /// <summary>A bot at <paramref name="position"/> facing <paramref name="forward"/>, with a name label when given a name.</summary>
-    public (SceneObject obj, EnemyScript bot, Collider collider) AddBot(Vector3 position, Vector3 forward, float strong, string? fixedName = null)
+    /// <summary>
+    /// A bot at <paramref name="position"/> facing <paramref name="forward"/>, built as the stage builds one, with
+    /// a name label when given a name. Its component stays off (parked, as between matches) unless
+    /// <paramref name="enabled"/>; contacts and trigger entries reach it either way.
+    /// </summary>
+    public (SceneObject obj, EnemyScript bot, Collider collider) AddBot(Vector3 position, Vector3 forward, float strong, string? fixedName = null, bool enabled = false)
     {
         var o = scene.CreateObject("bot");
         o.tag = "Enemy";
+        o.layer = Layers.Cars;
         o.transform.position = position;
         o.transform.rotation = Transform.LookRotation(forward, Vector3.UnitY);
         o.AddComponent<PhysicsBody>().useGravity = false;
         var collider = o.AddComponent<SphereCollider>();
-        var bot = o.AddComponent<EnemyScript>();
-        bot.strong = strong;
+        collider.radius = CarRadius;
+        var groundReference = scene.CreateObject("groundReference", o);
+        groundReference.transform.localPosition = new Vector3(0, -CarRadius, 0);
+        var agent = o.AddComponent<NavigationAgent>();
+        agent.radius = CarRadius;
+        var skins = new SceneObject[BotSkins];
+        for (var i = 0; i < skins.Length; i++) skins[i] = scene.CreateObject("skin" + i, o);
+        var bot = new EnemyScript
+        {
+            enabled = enabled,
+            strong = strong,
+            speedRotate = BotTurnRate,
+            particlesScript = sparks,
+            allTarget = allTarget,
+            myAnim = o.AddComponent<Animator>(),
+            allMaterial = colours,
+            currMesh = Mesh(o, "body"),
+            currMeshSphere = Mesh(o, "sphere"),
+            navMeshAgent = agent,
+            groundReference = groundReference.transform,
+            particlesPerfectPuff = scene.CreateObject("puff", o).AddComponent<ParticleEffect>(),
+            particlesPerfectAround = scene.CreateObject("around", o).AddComponent<ParticleEffect>(),
+            allSkins = skins,
+            crown = scene.CreateObject("crown", o),
+        };
+        bot.crown.SetActive(false);
+        o.AddComponent(bot);
         if (fixedName is not null) AddName(o, fixedName);
+        cars.Add(o);
+        WireTargets();
         return (o, bot, collider);
     }
 

@@ -53,6 +53,8 @@ public class GoldTests
     static (CarRig rig, GoldManagerScript gold) Arena(string cohort = Cohorts.Skins, int coins = 12, MemoryPrefStore? prefs = null)
     {
         var rig = new CarRig(cohort, prefs);
+        // coins fly up from the origin; the player's car drives well clear of them
+        rig.car.transform.position = new Vector3(20, 0, 0);
         var gold = Wallet(rig.scene, coins);
         rig.Start();
         rig.Frames(1);
@@ -152,10 +154,11 @@ public class GoldTests
     {
         var (rig, gold) = Arena();
         gold.EnemyDead(Vector3.Zero);
-        var (_, _, botCollider) = rig.AddBot(Vector3.Zero, Vector3.UnitZ, 100f);
         var coin = gold.allScript[0];
+        // a bot right where the coins start from
+        rig.AddBot(coin.transform.position, Vector3.UnitZ, 100f);
 
-        coin.onTriggerEntered(botCollider);
+        rig.Frames(1);
 
         Assert.Equal(0, gold.GetGold());
         Assert.False(coin.myBoxCollider.enabled);

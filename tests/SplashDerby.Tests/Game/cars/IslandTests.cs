@@ -145,8 +145,11 @@ public class IslandTests
         Assert.True(OnMesh(island, 0.5f));
     }
 
+    /// <summary>The water under the island: a wide trigger slab well below the player's car at the origin.</summary>
     sealed class KillZone
     {
+        public static readonly Vector3 InWater = new(0, -6, 0);
+
         public readonly CarRig rig;
         public readonly KillPlayerScript zone;
         public readonly GoldManagerScript gold;
@@ -159,7 +162,10 @@ public class IslandTests
             var s = rig.scene;
             gold = GoldTests.Wallet(s, 12);
             var o = s.CreateObject("water");
+            o.layer = Layers.Triggers;
+            o.transform.position = InWater;
             var box = o.AddComponent<BoxCollider>();
+            box.size = new Vector3(100, 1, 100);
             box.isTrigger = true;
             zoneCollider = box;
             zone = o.AddComponent<KillPlayerScript>();
@@ -180,9 +186,9 @@ public class IslandTests
     public void A_falling_car_splashes_once_asks_for_coins_and_is_out()
     {
         var kz = new KillZone(Cohorts.Skins);
-        var (bot, _, botCollider) = kz.rig.AddBot(new Vector3(4, -6, 2), Vector3.UnitZ, 100f);
+        var (bot, _, _) = kz.rig.AddBot(new Vector3(4, -6, 2), Vector3.UnitZ, 100f, enabled: true);
 
-        kz.zone.onTriggerEntered(botCollider);
+        kz.rig.Frames(1);
 
         Assert.False(bot.activeSelf);
         var splash = Assert.Single(kz.splashes);
@@ -190,14 +196,20 @@ public class IslandTests
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, splash.transform.rotation)) > 0.9999f);
         Assert.Equal(10, kz.gold.currPos);
+        kz.rig.Frames(5);
+        Assert.Single(kz.splashes);
     }
 
     [Fact]
     public void The_players_car_falling_in_is_its_death()
     {
         var kz = new KillZone(Cohorts.Default);
+        Assert.True(kz.rig.car.activeSelf);
+        kz.rig.car.transform.position = KillZone.InWater;
         kz.rig.body.velocity = new Vector3(0, -5, 0);
-        kz.zone.onTriggerEntered(kz.rig.carCollider);
+
+        kz.rig.Frames(1);
+
         Assert.False(kz.rig.car.activeSelf);
         Assert.Equal(Vector3.Zero, kz.rig.body.velocity);
         Assert.Equal(1, kz.rig.scene.Services.Haptics.Count(HapticPulse.Failure));
@@ -211,8 +223,11 @@ public class IslandTests
         var kz = new KillZone(Cohorts.Skins);
         var coin = kz.gold.allGold[0];
         coin.SetActive(true);
+        // a thrown coin falling back: free, no longer parked
+        kz.gold.allScript[0].myRigidbody.isKinematic = false;
+        coin.transform.position = KillZone.InWater + new Vector3(3, 0, 3);
 
-        kz.zone.onTriggerEntered(kz.gold.allScript[0].myBoxCollider);
+        kz.rig.Frames(1);
 
         Assert.False(coin.activeSelf);
         Assert.Empty(kz.splashes);

@@ -11,6 +11,7 @@ public class PickupTests
     static IceCreamScript IceCream(CarRig rig, Transform follow)
     {
         var o = rig.scene.CreateObject("iceCream");
+        o.transform.position = follow.position + new Vector3(0, 0.5f, 0);
         var sphere = o.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         var burst = rig.scene.CreateObject("burst", o);
@@ -28,17 +29,30 @@ public class PickupTests
         return ice;
     }
 
+    /// <summary>On the player's road: the car drives along +z from the origin and runs through it.</summary>
+    static readonly Vector3 AheadOfTheCar = new(0, 0, 3);
+
+    /// <summary>Off to the side, where the player's car never comes.</summary>
+    static readonly Vector3 AsideOfTheCar = new(-6, 0, 0);
+
+    static Transform Spot(CarRig rig, Vector3 at)
+    {
+        var spot = rig.scene.CreateObject("spot").transform;
+        spot.position = at;
+        return spot;
+    }
+
     [Fact]
     public void The_player_taking_an_ice_cream_grows_and_it_comes_back_later()
     {
         var rig = new CarRig();
-        var ice = IceCream(rig, rig.scene.CreateObject("spot").transform);
+        var ice = IceCream(rig, Spot(rig, AheadOfTheCar));
         rig.Start();
         rig.Frames(1);
         var s0 = rig.player.strong;
         rig.scene.Random.ForceInts(5);
 
-        ice.onTriggerEntered(rig.carCollider);
+        Assert.True(rig.host.RunUntil(() => !ice.goIce.activeSelf, 2f));
 
         Assert.Equal("+2", rig.player.killText.text);
         Assert.Equal(s0 + 100f, rig.player.strong);
@@ -57,12 +71,15 @@ public class PickupTests
     public void A_hidden_ice_cream_cannot_be_taken()
     {
         var rig = new CarRig();
-        var ice = IceCream(rig, rig.scene.CreateObject("spot").transform);
+        var ice = IceCream(rig, Spot(rig, AheadOfTheCar));
         rig.Start();
         rig.Frames(1);
         var s0 = rig.player.strong;
         ice.Hide();
+
+        Assert.True(rig.host.RunUntil(() => rig.car.transform.position.Z > AheadOfTheCar.Z + 1f, 3f));
         ice.onTriggerEntered(rig.carCollider);
+
         Assert.Equal(s0, rig.player.strong);
         Assert.Equal(0, ice.particles.playCount);
     }
@@ -71,13 +88,18 @@ public class PickupTests
     public void Anything_else_uses_an_ice_cream_up_without_growing()
     {
         var rig = new CarRig();
-        var ice = IceCream(rig, rig.scene.CreateObject("spot").transform);
+        var ice = IceCream(rig, Spot(rig, AsideOfTheCar));
         rig.Start();
         rig.Frames(1);
-        var (stone, _, stoneCollider) = rig.AddBot(Vector3.Zero, Vector3.UnitZ, 0f);
-        stone.tag = "";
-        ice.onTriggerEntered(stoneCollider);
+        var stone = rig.scene.CreateObject("stone");
+        stone.transform.position = AsideOfTheCar + ice.offset;
+        stone.AddComponent<PhysicsBody>().useGravity = false;
+        stone.AddComponent<SphereCollider>();
+
+        rig.Frames(1);
+
         Assert.False(ice.goIce.activeSelf);
+        Assert.Equal(1, ice.particles.playCount);
         Assert.Equal(0, rig.player.countKill);
     }
 
@@ -129,6 +151,8 @@ public class PickupTests
     static CaisseScript Crate(CarRig rig)
     {
         var o = rig.scene.CreateObject("crate");
+        // behind the player's car, which drives away from it
+        o.transform.position = new Vector3(0, 0, -10);
         var box = o.AddComponent<BoxCollider>();
         box.isTrigger = true;
         var crate = new CaisseScript

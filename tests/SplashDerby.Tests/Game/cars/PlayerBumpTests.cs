@@ -35,7 +35,7 @@ public class PlayerBumpTests
         rig.player.countKill = countKill;
         rig.player.fakeKill = fakeKill;
         // the car faces +z from the origin; the bot sits behind it or beside it and faces +x
-        var botPos = fromBehind ? new Vector3(0, 0, -1.5f) : new Vector3(1.5f, 0, 0);
+        var botPos = fromBehind ? new Vector3(0, 0, -1.5f) : new Vector3(-1.5f, 0, 0);
         var (obj, _, col) = rig.AddBot(botPos, Vector3.UnitX, botStrong);
 
         rig.Bump(obj, col);
@@ -99,7 +99,8 @@ public class PlayerBumpTests
         var rig = new CarRig(frameTime: 0.005f);
         rig.Start();
         rig.Frames(1);
-        var (obj, _, col) = rig.AddBot(fromBehind ? new Vector3(0, 0, -1.5f) : new Vector3(1.5f, 0, 0), Vector3.UnitX, 100f);
+        // the push sends the car away from the bot: no real contact reopens the window
+        var (obj, _, col) = rig.AddBot(fromBehind ? new Vector3(0, 0, -1.5f) : new Vector3(-1.5f, 0, 0), Vector3.UnitX, 100f);
 
         rig.Bump(obj, col);
         rig.Seconds(0.1f);
@@ -116,7 +117,7 @@ public class PlayerBumpTests
         var rig = new CarRig(mass: 1f);
         rig.Start();
         rig.Frames(1);
-        var (obj, _, col) = rig.AddBot(new Vector3(1.5f, 0, 0), Vector3.UnitX, 1000f);
+        var (obj, _, col) = rig.AddBot(new Vector3(-1.5f, 0, 0), Vector3.UnitX, 1000f);
 
         rig.Bump(obj, col);
         rig.Frames(2);
