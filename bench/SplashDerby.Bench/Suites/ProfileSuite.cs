@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
 
@@ -28,9 +29,31 @@ public static class ProfileSuite
     static readonly Dictionary<string, Entry> Entries = new();
     static readonly Dictionary<(Type, int), Entry> ByType = new();
     static bool s_recording;
+    static readonly Entry?[] JitterEntries = new Entry?[(int)Jitter2.World.Timings.Last];
+
+    /// <summary>The runtime's allocation samples (one per ~100 KB) by type, while recording.</summary>
+    sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, int> types = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (!s_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
+            var i = e.PayloadNames.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+            lock (types) types[name] = types.GetValueOrDefault(name) + 1;
+        }
+    }
 
     public static int Run(string[] args)
     {
+        using var sampler = new AllocationSampler();
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 4;
         var game = AutoplayedGame.InMemory(seed: 11);
         var frame = new PhasedFrame(game.scene);
@@ -39,6 +62,7 @@ public static class ProfileSuite
         {
             game.RunUntil(g => g.inPlay, 60 * 60 * 5);
             s_recording = m > 0;
+            Console.WriteLine("profile.match_start: " + m + " timers " + game.scene.Timers.pendingCount + " sequences " + game.scene.Sequences.runningCount);
             if (m == 1)
             {
                 Console.WriteLine("profile.census: " + frame.Census());
@@ -57,10 +81,45 @@ public static class ProfileSuite
         foreach (var e in all.Take(50))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"profile.{e.name}: {e.ms * 1000 / frames:0.0} us/frame, {(double)e.bytes / frames:0.##} bytes/frame, {(double)e.calls / frames:0.##} calls/frame"));
-        foreach (var e in all.Where(e => e.bytes > 0 && !e.name.StartsWith("phase.", StringComparison.Ordinal)).OrderByDescending(e => e.bytes))
+        foreach (var e in all.Where(e => e.bytes > 0).OrderByDescending(e => e.bytes))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile.alloc.{e.name}: {(double)e.bytes / frames:0.##} bytes/frame"));
+        Probes(game);
+        lock (sampler.types)
+            foreach (var kv in sampler.types.OrderByDescending(kv => kv.Value))
+                Console.WriteLine("profile.sampled_type: " + kv.Value + " " + kv.Key);
         Console.WriteLine("ok");
         return 0;
+    }
+
+    /// <summary>Single operations run a thousand times on a warm, live bot: bytes per call.</summary>
+    static void Probes(AutoplayedGame game)
+    {
+        game.RunUntil(g => g.inPlay, 60 * 60);
+        game.RunUntil(g => !g.inPlay, 60 * 5);
+        game.RunUntil(g => g.inPlay, 60 * 60);
+        for (var i = 0; i < 300; i++) game.Frame();
+        EnemyScript? bot = null;
+        foreach (var b in game.dir.bots)
+            if (b.isActiveAndEnabled) bot = b;
+        if (bot is null) return;
+        void Measure(string name, Action a)
+        {
+            for (var i = 0; i < 10; i++) a();
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++) a();
+            Console.WriteLine("profile.probe." + name + ": " + (GC.GetAllocatedBytesForCurrentThread() - a0) / 1000.0 + " bytes/call");
+        }
+        Measure("ChangePoint", bot.ChangePoint);
+        Measure("SeekPoint", bot.SeekPoint);
+        Measure("IsOnNavMesh", () => bot.IsOnNavMesh());
+        Measure("GiveRandomTargets", () => bot.allTarget.GiveRandomTargets());
+        Measure("schedule", () => { bot.schedule("RandomChangeGoal", 5f); bot.cancelScheduled("RandomChangeGoal"); });
+        Measure("PlayHit", () => bot.particlesScript.PlayHit(bot.transform.position));
+        Measure("ParticlePlay", bot.particlesPerfectAround.Play);
+        Measure("AnimPlay", () => bot.myAnim.Play("bumpCar", 0, 0f));
+        Measure("AddForce", () => bot.GetComponent<SplashDerby.Platform.Physics.PhysicsBody>()!.AddForce(System.Numerics.Vector3.UnitX, SplashDerby.Platform.Physics.ForceMode.Force));
+        Measure("onFrame", bot.onFrame);
+        Measure("frame", game.Frame);
     }
 
     static Entry Named(string name)
@@ -111,6 +170,9 @@ public static class ProfileSuite
         readonly FieldInfo _destroyPending;
         readonly Jitter2.World _jitter;
         readonly System.Collections.ICollection _natives;
+        readonly List<SplashDerby.Platform.Physics.PhysicsEvent> _events;
+        readonly List<SplashDerby.Platform.Physics.PhysicsEvent> _eventCopy = new();
+        readonly Dictionary<(string, string, bool), Entry> _eventEntries = new();
         float _debt;
 
         public PhasedFrame(Scene scene)
@@ -125,6 +187,7 @@ public static class ProfileSuite
             _destroyPending = t.GetField("_destroyPending", Private)!;
             var pw = typeof(SplashDerby.Platform.Physics.PhysicsWorld);
             _jitter = (Jitter2.World)pw.GetField("_world", Private)!.GetValue(scene.Physics)!;
+            _events = (List<SplashDerby.Platform.Physics.PhysicsEvent>)pw.GetField("_events", Private)!.GetValue(scene.Physics)!;
             _natives = (System.Collections.ICollection)pw.GetField("_natives", Private)!.GetValue(scene.Physics)!;
         }
 
@@ -146,9 +209,7 @@ public static class ProfileSuite
                 _scene.Physics.Step(Clock.fixedDeltaTime);
                 p.Stop(Named("physics.step"));
                 if (s_recording) Jitter();
-                p = Probe.Start();
-                _scene.Physics.DispatchEvents();
-                p.Stop(Named("physics.dispatch"));
+                Dispatch();
             }
             if (_debt < 0) _debt = 0;
 
@@ -167,9 +228,10 @@ public static class ProfileSuite
             {
                 var t = (ITicked)_ticked[i]!;
                 if (!t.isLive) continue;
+                var entry = Typed(t.GetType(), 3, "Tick");
                 p = Probe.Start();
                 t.Tick(_scene.Clock.deltaTime, _scene.Clock.unscaledDeltaTime);
-                p.Stop(Typed(t.GetType(), 3, "Tick"));
+                p.Stop(entry);
             }
             Hooks(1, "onLateFrame");
             if ((bool)_destroyPending.GetValue(_scene)!)
@@ -187,7 +249,7 @@ public static class ProfileSuite
             var timings = _jitter.DebugTimings;
             for (var i = 0; i < timings.Length && i < (int)Jitter2.World.Timings.Last; i++)
             {
-                var e = Named("physics.jitter." + ((Jitter2.World.Timings)i).ToString());
+                var e = JitterEntries[i] ??= Named("physics.jitter." + ((Jitter2.World.Timings)i).ToString());
                 e.ms += timings[i];
                 e.calls++;
             }
@@ -216,6 +278,34 @@ public static class ProfileSuite
             return kind + (o.activeInHierarchy ? "+on " : "+off ") + System.Text.RegularExpressions.Regex.Replace(top.name + "/" + o.name, "[0-9]+", "#");
         }
 
+        /// <summary>The step's contacts and entries one at a time, each put to the cost of the objects it reaches.</summary>
+        void Dispatch()
+        {
+            _eventCopy.Clear();
+            _eventCopy.AddRange(_events);
+            _events.Clear();
+            foreach (var e in _eventCopy)
+            {
+                _events.Add(e);
+                var entry = EventEntry(e);
+                var p = Probe.Start();
+                _scene.Physics.DispatchEvents();
+                p.Stop(entry);
+            }
+        }
+
+        Entry EventEntry(SplashDerby.Platform.Physics.PhysicsEvent e)
+        {
+            var key = (e.a.collider.gameObject.name, e.b.collider.gameObject.name, e.isTrigger);
+            if (!_eventEntries.TryGetValue(key, out var entry))
+            {
+                var a = System.Text.RegularExpressions.Regex.Replace(key.Item1, "[0-9]+", "#");
+                var b = System.Text.RegularExpressions.Regex.Replace(key.Item2, "[0-9]+", "#");
+                _eventEntries[key] = entry = Named("dispatch." + (e.isTrigger ? "trigger." : "contact.") + a + "~" + b);
+            }
+            return entry;
+        }
+
         public string Census() =>
             $"natives {_natives.Count}, jitter bodies {_jitter.RigidBodies.Count}, proxies {_jitter.DynamicTree.Proxies.Count}, behaviours {_behaviours.Count}, pairs {_jitter.DynamicTree.HashSetInfo}";
 
@@ -226,6 +316,7 @@ public static class ProfileSuite
             {
                 var b = _behaviours[i];
                 if (!b.live || !b.begun || (b.hooks & mask) == 0) continue;
+                var entry = Typed(b.GetType(), which, name);
                 var p = Probe.Start();
                 switch (which)
                 {
@@ -233,7 +324,7 @@ public static class ProfileSuite
                     case 1: b.onLateFrame(); break;
                     default: b.onPhysicsStep(); break;
                 }
-                p.Stop(Typed(b.GetType(), which, name));
+                p.Stop(entry);
             }
         }
     }
