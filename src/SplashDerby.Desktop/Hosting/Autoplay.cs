@@ -1,20 +1,31 @@
 using System.Numerics;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
-/// The hook for --autoplay. Rewarded videos complete at once so nothing waits for a player. The stage's
-/// autopilot (SplashDerby.Game.Stage.Autopilot) plugs in here: return its stick axes for each frame.
-/// Until it exists, the hook reports that and the keyboard stays in charge.
+/// The hook for --autoplay. Rewarded videos complete at once so nothing waits for a player. On the game
+/// stage the stage's autopilot drives: it looks at the scene, presses the controls and moves the stick
+/// once per frame, in the input pass; other scenes keep the keyboard.
 /// </summary>
 internal static class Autoplay
 {
     public static Func<Vector2>? Attach(Scene scene, Action<string> log)
     {
         if (scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
-        log("autoplay: this build has no autopilot yet; the keyboard and stick still drive");
-        return null;
+        if (scene.Find<StageDirectory>() is null)
+        {
+            log("autoplay: this scene has no autopilot; the keyboard and stick still drive");
+            return null;
+        }
+        var pilot = new Autopilot(scene);
+        var joystick = scene.Services.Joystick;
+        return () =>
+        {
+            pilot.Tick();
+            return new Vector2(joystick.readStickAxis(JoystickInput.Horizontal), joystick.readStickAxis(JoystickInput.Vertical));
+        };
     }
 }
