@@ -1,20 +1,26 @@
 using System.Numerics;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
-/// The hook for --autoplay. Rewarded videos complete at once so nothing waits for a player. The stage's
-/// autopilot (SplashDerby.Game.Stage.Autopilot) plugs in here: each frame it looks, presses what a player
-/// would press, and returns its stick axes.
+/// The hook for --autoplay. Rewarded videos complete at once so nothing waits for a player. On the game
+/// stage the stage's autopilot drives: each frame it looks, presses what a player would press, and
+/// returns its stick axes; other scenes keep the keyboard.
 /// </summary>
 internal static class Autoplay
 {
     public static Func<Vector2>? Attach(Scene scene, Action<string> log)
     {
         if (scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
-        var pilot = new SplashDerby.Game.Stage.Autopilot(scene);
+        if (scene.Find<StageDirectory>() is null)
+        {
+            log("autoplay: this scene has no autopilot; the keyboard and stick still drive");
+            return null;
+        }
+        var pilot = new Autopilot(scene);
         log("autoplay: the autopilot drives and presses the panels' controls");
         return () =>
         {

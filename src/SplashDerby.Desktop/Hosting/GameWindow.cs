@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
     DesktopInput? _input;
     SoundBank? _sounds;
     SoundCues? _cues;
+    RenderBench? _bench;
     bool _windowOpen;
     bool _focused = true;
     int _appliedFps = -1;
@@ -59,6 +60,7 @@ public sealed class GameWindow : IDisposable
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
+        if (bench) _bench = new RenderBench(_scene, frames!.Value);
         while (!Raylib.WindowShouldClose())
         {
             sw.Restart();
@@ -68,10 +70,12 @@ public sealed class GameWindow : IDisposable
             Render();
             if (last && _options.screenshot is { } path) Screenshot(path);
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
+            _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
             if (last) break;
         }
         if (frames is not null) Report(times, bench);
+        if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
         return 0;
     }
 
@@ -143,6 +147,16 @@ public sealed class GameWindow : IDisposable
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>The window with nothing in it: what a frame costs before the game draws anything.</summary>
+    static double EmptyWindowFrame()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     void Render()

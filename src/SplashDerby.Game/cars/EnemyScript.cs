@@ -150,7 +150,7 @@ public sealed class EnemyScript : Behaviour
     public override void onActivate()
     {
         body.velocity = Vector3.Zero;
-        path = new NavigationPath();
+        path.Clear();
         // still the previous life's aggressivity here (0 at first): the first goal is a point
         ChangeGoal(true);
         playerTouch = false;

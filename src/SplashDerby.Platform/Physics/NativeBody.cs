@@ -80,6 +80,7 @@ internal sealed class NativeBody
         c.Invalidate();
         _colliders.Add(c);
         rigidBody.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        if (!on) rigidBody.World.DynamicTree.DeactivateProxy(c.shape);
         ApplyMass();
     }
 
@@ -145,6 +146,8 @@ internal sealed class NativeBody
         if (!active)
         {
             for (var i = 0; i < _colliders.Count; i++) _colliders[i].live = false;
+            // the tree drops the pairs of a switched-off body with other idle ones (pooled coins lie on top of one another)
+            SetProxiesActive(false);
             rigidBody.ClearContactCache();
             if (body is not null)
             {
@@ -160,7 +163,27 @@ internal sealed class NativeBody
         }
         _version = long.MinValue;
         _lastPosition = new Vector3(float.NaN);
+        SetProxiesActive(true);
         return true;
+    }
+
+    void SetProxiesActive(bool active)
+    {
+        var tree = rigidBody.World.DynamicTree;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var shape = _colliders[i].shape;
+            if (active)
+            {
+                tree.ActivateProxy(shape);
+                // look for its neighbours again: pairs dropped while it was off come back
+                tree.Update(shape);
+            }
+            else
+            {
+                tree.DeactivateProxy(shape);
+            }
+        }
     }
 
     void FollowKinematic()

@@ -57,7 +57,19 @@ public sealed class PhysicsWorld
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
+        _world.DynamicTree.Filter = TreePairs;
         _rayFilter = RayAccepts;
+    }
+
+    /// <summary>
+    /// Pairs the tree keeps: Jitter's own rule (not two shapes of one body), and not two lone static
+    /// colliders, which never move against each other. The islands that are not in play sit on top of one
+    /// another; without this the tree held thousands of such pairs and walked them every step.
+    /// </summary>
+    static bool TreePairs(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
 
     /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>

@@ -44,6 +44,11 @@ public class WindowSmokeTests
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot", "/tmp/x.png")]
     [InlineData("--scene", "nowhere")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--seed", "many")]
+    [InlineData("--bench-frames", "0")]
+    [InlineData("--data-dir")]
+    [InlineData("stray")]
     public void A_wrong_option_prints_the_usage_and_exits_2(params string[] args)
     {
         // no display needed: the command line is checked first

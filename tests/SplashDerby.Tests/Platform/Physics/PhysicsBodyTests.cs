@@ -167,6 +167,29 @@ public class PhysicsBodyTests
         Assert.InRange(coin.transform.position.Z, 2.5f, 6f); // 2 m/s along z from the impulse, less friction
     }
 
+    /// <summary>Pooled bodies lie on top of one another while off; once on again at the same spot they still meet.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_pooled_bodies_switched_on_where_they_lay_push_apart(bool offFromTheStart)
+    {
+        var f = new PhysicsFixture();
+        var pool = f.scene.CreateObject("pool");
+        if (offFromTheStart) pool.SetActive(false);
+        var a = f.Ball(Vector3.Zero, name: "a", gravity: false);
+        var b = f.Ball(new Vector3(0.2f, 0, 0), name: "b", gravity: false);
+        a.gameObject.SetParent(pool, keepWorld: true);
+        b.gameObject.SetParent(pool, keepWorld: true);
+        f.Step();
+        pool.SetActive(false);
+        a.transform.position = Vector3.Zero;
+        b.transform.position = new Vector3(0.2f, 0, 0);
+        f.Step(200);
+        pool.SetActive(true);
+        f.Step(30);
+        Assert.True(b.transform.position.X - a.transform.position.X > 0.5f, $"{a.transform.position} {b.transform.position}");
+    }
+
     [Fact]
     public void Two_runs_of_the_same_scene_give_identical_positions()
     {

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SplashDerby.Bench.Suites;
+
+/// <summary>
+/// The whole game's frame mid-match: the real stage, twelve cars, headless, the autopilot at the stick,
+/// frames of 1/60 s (every hook, physics, navigation, timers). Figures: the median and p95 cost of a
+/// frame in play and the bytes one allocates once warm. Only frames of a match in play are measured;
+/// the autopilot's own look at the scene is outside the timing. `frame [matches]` (default 13, the first
+/// three are warm-up).
+/// </summary>
+public static class FrameSuite
+{
+    const double frameGoalMilliseconds = 0.5;
+    const double bytesGoal = 0;
+    /// <summary>Lists and caches reach their working size in the first matches (animation histories, timer queue).</summary>
+    const int warmUpMatches = 3;
+    const int maxFramesPerMatch = 60 * 60 * 5;
+    /// <summary>The bots come onto the island one by one in the first seconds of a match.</summary>
+    const int startFrames = 60 * 4;
+
+    public static int Run(string[] args)
+    {
+        var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 13;
+        var game = AutoplayedGame.InMemory(seed: 11);
+        var times = new List<double>(matches * 60 * 60);
+        long allocated = 0;
+        long measuredFrames = 0;
+        var carsAtStart = 0;
+        long allocatingFrames = 0;
+        long startBytes = 0;
+        for (var m = 0; m < matches; m++)
+        {
+            if (!game.RunUntil(g => g.inPlay, maxFramesPerMatch)) return Fail("no match started");
+            var warm = m >= warmUpMatches;
+            for (var f = 0; f < maxFramesPerMatch && game.inPlay; f++)
+            {
+                game.pilot.Tick();
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                game.scene.Frame(AutoplayedGame.frameTime);
+                var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var a = GC.GetAllocatedBytesForCurrentThread() - a0;
+                // the frame that ends the match runs the end's one-off work: leave it out
+                if (!warm || !game.inPlay) continue;
+                carsAtStart = Math.Max(carsAtStart, game.CarsLeft());
+                if (a > 0)
+                {
+                    allocatingFrames++;
+                    if (f < startFrames) startBytes += a;
+                }
+                times.Add(t);
+                allocated += a;
+                measuredFrames++;
+            }
+        }
+        if (times.Count == 0) return Fail("no frame was measured");
+        times.Sort();
+        var median = times[times.Count / 2];
+        var p95 = times[times.Count * 95 / 100];
+        var bytesPerFrame = (double)allocated / measuredFrames;
+        Print("frame.cars_most", carsAtStart, "cars");
+        Print("frame.measured", times.Count, "frames");
+        Print("frame.median", median, "ms");
+        Print("frame.p95", p95, "ms");
+        Print("frame.allocated", bytesPerFrame, "bytes");
+        Print("frame.allocating", allocatingFrames, "frames");
+        Print("frame.allocated_first_seconds", (double)startBytes / measuredFrames, "bytes");
+
+        var faults = new List<string>();
+        if (median > frameGoalMilliseconds) faults.Add($"a frame takes {median:F3} ms, the goal is at most {frameGoalMilliseconds} ms");
+        if (bytesPerFrame > bytesGoal) faults.Add($"a frame allocates {bytesPerFrame:F1} bytes, the goal is {bytesGoal}");
+        if (faults.Count > 0) return Fail(string.Join("; ", faults));
+        Console.WriteLine("ok");
+        return 0;
+    }
+
+    static int Fail(string why)
+    {
+        Console.WriteLine("FAIL: " + why);
+        return 1;
+    }
+
+    static void Print(string name, double value, string unit) =>
+        Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture) + " " + unit);
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SplashDerby.Bench.Suites;
+
+/// <summary>
+/// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s: game seconds simulated
+/// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
+/// water, the islands played). `match [N]` (default 50).
+/// </summary>
+public static class MatchSuite
+{
+    const double speedGoal = 200;
+    const int maxFramesBetweenMatches = 60 * 60;
+    const int maxFramesPerMatch = 60 * 60 * 5;
+
+    public static int Run(string[] args)
+    {
+        var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
+        var game = AutoplayedGame.InMemory(seed: 5);
+        var lm = game.levelManager;
+        var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        double matchSeconds = 0;
+        var wins = 0;
+        var falls = 0;
+        var gameStart = game.scene.Clock.gameTime;
+        var wall = Stopwatch.StartNew();
+        for (var m = 0; m < n; m++)
+        {
+            if (!game.RunUntil(g => g.inPlay, maxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
+            var island = lm.allLevels[lm.lastLevel].name;
+            islands[island] = islands.GetValueOrDefault(island) + 1;
+            var start = game.scene.Clock.gameTime;
+            var mostCars = 0;
+            var f = 0;
+            for (; f < maxFramesPerMatch && game.inPlay; f++)
+            {
+                mostCars = Math.Max(mostCars, game.CarsLeft());
+                game.Frame();
+            }
+            if (f >= maxFramesPerMatch) return Fail($"match {m + 1} did not end");
+            matchSeconds += game.scene.Clock.gameTime - start;
+            if (lm.victory) wins++;
+            // the bots still on the island when the match ended did not fall; a defeat is the player's fall
+            falls += mostCars - game.CarsLeft() + (lm.victory || !game.dir.player.gameObject.activeInHierarchy ? 0 : 1);
+        }
+        wall.Stop();
+        var simulated = game.scene.Clock.gameTime - gameStart;
+        var speed = simulated / wall.Elapsed.TotalSeconds;
+        Print("match.count", n, "matches");
+        Print("match.speed", speed, "game s per wall s");
+        Print("match.length_mean", matchSeconds / n, "s");
+        Print("match.player_win_rate", 100.0 * wins / n, "%");
+        Print("match.falls_mean", (double)falls / n, "cars");
+        Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
+        if (speed < speedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {speedGoal}");
+        Console.WriteLine("ok");
+        return 0;
+    }
+
+    static int Fail(string why)
+    {
+        Console.WriteLine("FAIL: " + why);
+        return 1;
+    }
+
+    static void Print(string name, double value, string unit) =>
+        Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture) + " " + unit);
+}
