@@ -36,6 +36,7 @@ public sealed class GameWindow : IDisposable
     RaylibGui? _gui;
     PointerRouter? _router;
     SdkOverlay? _overlay;
+    StoreNotice? _notice;
     DesktopInput? _input;
     SoundBank? _sounds;
     SoundCues? _cues;
@@ -95,6 +96,7 @@ public sealed class GameWindow : IDisposable
         _router = new PointerRouter(_scene);
         var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
+        _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, _router, _overlay);
         _sounds = new SoundBank(_options.mute);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
@@ -175,6 +177,7 @@ public sealed class GameWindow : IDisposable
         _renderer!.Draw(_scene, _collector, w, h, _time);
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
+        _notice?.Draw(w, h, _time);
         _gui!.screenWidth = w;
         _gui.screenHeight = h;
         _scene.GuiPass(_gui);
