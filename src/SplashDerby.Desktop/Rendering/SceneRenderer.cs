@@ -59,6 +59,9 @@ internal sealed class SceneRenderer : IDisposable
         public float radius, alpha;
     }
 
+    const int CullFront = 0;
+    const int CullBack = 1;
+
     public void Draw(Scene scene, SceneCollector c, int width, int height, float time)
     {
         drawCalls = 0;
@@ -70,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(_eye, _eye + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(GpuMesh.ToRaylib(_view));
         Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(cam.ProjectionMatrix(height > 0 ? (float)width / height : 1f)));
+        // the camera's projection is mirrored so +x shows on the right: the winding on screen flips too
+        Rlgl.SetCullFace(CullFront);
         SetLighting(look);
         _transparent.Clear();
         _grounds.Clear();
@@ -79,6 +84,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawBlobs();
         DrawTransparent(time);
         DrawParticles(c, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
@@ -94,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         var t = cam.transform;
         _eye = t.position + cam.shakeOffset;
         _view = Matrix4x4.CreateLookAt(_eye, _eye + t.forward, t.up);
-        _tanHalfY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        _tanHalfY = MathF.Tan(cam.VerticalFieldOfView(height > 0 ? (float)width / height : 1f) * MathF.PI / 360f);
         _tanHalfX = _tanHalfY * (height > 0 ? (float)width / height : 1f);
         _near = cam.nearClip;
         _far = cam.farClip;

@@ -25,8 +25,26 @@ public sealed class Camera : Component
         return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
     }
 
+    /// <summary>
+    /// The projection, mirrored across x: objects keep +z forward and +x to their right, so a camera
+    /// looking along +z must show +x on the right of the screen, which a plain right-handed projection
+    /// would put on the left. Renderers drawing with it must cull front faces instead of back faces.
+    /// </summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClip, farClip);
+        Mirror * Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathF.PI / 180f, aspect, nearClip, farClip);
+
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    /// <summary>
+    /// The vertical field of view drawn at this aspect. In a portrait window the field of view is kept
+    /// across the narrow side instead, so the island fits the width as it fits the height in landscape.
+    /// </summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (aspect >= 1f || aspect <= 0f) return fieldOfView;
+        var halfAcross = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return 2f * MathF.Atan(halfAcross / aspect) * 180f / MathF.PI;
+    }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
