@@ -192,6 +192,7 @@ public sealed class Scene
     /// </summary>
     internal void RefreshSubtree(SceneObject o)
     {
+        Physics.OnActiveMayChange(o);
         if (!started || o.building) return;
         if (o.activeInHierarchy)
         {
