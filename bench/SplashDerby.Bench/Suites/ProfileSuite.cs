@@ -73,6 +73,7 @@ public static class ProfileSuite
                 game.pilot.Tick();
                 frame.Run(AutoplayedGame.frameTime);
                 if (s_recording) frames++;
+                if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
             }
             s_recording = false;
         }
@@ -306,8 +307,16 @@ public static class ProfileSuite
             return entry;
         }
 
+        int ActiveProxies()
+        {
+            var n = 0;
+            foreach (var p in _jitter.DynamicTree.Proxies)
+                if (_jitter.DynamicTree.IsActive(p)) n++;
+            return n;
+        }
+
         public string Census() =>
-            $"natives {_natives.Count}, jitter bodies {_jitter.RigidBodies.Count}, proxies {_jitter.DynamicTree.Proxies.Count}, behaviours {_behaviours.Count}, pairs {_jitter.DynamicTree.HashSetInfo}";
+            $"natives {_natives.Count}, jitter bodies {_jitter.RigidBodies.Count} ({_jitter.RigidBodies.Active.Length} awake), proxies {_jitter.DynamicTree.Proxies.Count} ({ActiveProxies()} active), behaviours {_behaviours.Count}, pairs {_jitter.DynamicTree.HashSetInfo}";
 
         void Hooks(int which, string name)
         {

@@ -275,7 +275,7 @@ internal sealed partial class StageBuilder
         c.isTrigger = true;
         c.size = new Vector3(400, 50, 400);
         _killZone = o.AddComponent<KillPlayerScript>();
-        _killZone.splash = new Template("Splash", BuildSplash);
+        _killZone.splash = new Template("Splash", BuildSplash) { recyclable = true };
     }
 
     /// <summary>A splash: one fountain of water drops that removes itself when done.</summary>

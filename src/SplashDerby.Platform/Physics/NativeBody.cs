@@ -26,8 +26,9 @@ internal sealed class NativeBody
     float _restitution = float.NaN;
     bool _kinematic;
 
-    public NativeBody(World world, SceneObject obj, PhysicsBody? body)
+    public NativeBody(World world, SceneObject obj, PhysicsBody? body, long serial)
     {
+        this.serial = serial;
         this.obj = obj;
         this.body = body;
         rigidBody = world.CreateRigidBody();
@@ -56,6 +57,14 @@ internal sealed class NativeBody
         if (!on) rigidBody.MotionType = MotionType.Static;
         ApplyMaterial();
     }
+
+    /// <summary>Creation order in the world: every pass over bodies goes in this order.</summary>
+    public readonly long serial;
+
+    /// <summary>Waiting in the world's list of bodies to look at again.</summary>
+    public bool touched;
+
+    public static readonly Comparison<NativeBody> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
 
     public SceneObject obj { get; }
 
@@ -97,7 +106,6 @@ internal sealed class NativeBody
     /// </summary>
     public void SyncIn(float dt, Vector3 gravity)
     {
-        if (!FollowActive()) return;
         if (body is not null) FollowKinematic();
         var moved = FollowPose();
         var reshaped = false;
@@ -106,7 +114,7 @@ internal sealed class NativeBody
         {
             var c = _colliders[i];
             if (c.UpdateGeometry(this)) reshaped = true;
-            var live = c.collider.enabled && c.collider.gameObject.activeInHierarchy;
+            var live = c.collider.enabled && c.active;
             var layer = c.collider.gameObject.layer;
             if ((uint)layer >= 32) layer = 0;
             if (live != c.live || c.isTrigger != c.collider.isTrigger || layer != c.layer) stale = true;
@@ -138,9 +146,18 @@ internal sealed class NativeBody
         body.SyncVelocity(rigidBody.Velocity);
     }
 
-    bool FollowActive()
+    /// <summary>
+    /// Follow the object's active state (after a hierarchy change) and note which colliders' objects are
+    /// active, which holds until the next change. True when the body is on.
+    /// </summary>
+    public bool FollowActive()
     {
         var active = obj.activeInHierarchy;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.active = active && (ReferenceEquals(c.collider.gameObject, obj) || c.collider.gameObject.activeInHierarchy);
+        }
         if (active == on) return on;
         on = active;
         if (!active)

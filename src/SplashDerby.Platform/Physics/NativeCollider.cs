@@ -50,6 +50,9 @@ internal sealed class NativeCollider
     /// <summary>Takes part this step: enabled, on an active object, carried by a body that is on.</summary>
     public bool live;
 
+    /// <summary>Its object is active in the scene, as of the world's last look at the hierarchy.</summary>
+    public bool active;
+
     public bool isTrigger;
 
     public int layer;

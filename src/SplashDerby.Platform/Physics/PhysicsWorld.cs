@@ -27,6 +27,10 @@ public sealed class PhysicsWorld
     readonly World _world;
     readonly bool[,] _matrix = new bool[layerCount, layerCount];
     readonly List<NativeBody> _natives = new();
+    /// <summary>The natives that are on, in the order of <see cref="_natives"/>; the rest wait for a hierarchy change.</summary>
+    readonly List<NativeBody> _live = new();
+    /// <summary>The live natives with a game body (they move and make contacts).</summary>
+    readonly List<NativeBody> _liveBodies = new();
     readonly List<NativeCollider?> _colliders = new();
     readonly List<PhysicsBody> _pendingBodies = new();
     readonly List<Collider> _pendingColliders = new();
@@ -38,7 +42,12 @@ public sealed class PhysicsWorld
     readonly List<PhysicsEvent> _events = new();
     readonly PairFilter _filter;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
+    /// <summary>Natives whose object's active state may have changed since the last step.</summary>
+    readonly List<NativeBody> _touched = new();
+    readonly List<NativeBody> _merged = new();
     bool _structureDirty;
+    bool _rescan = true;
+    long _serials;
     int _rayMask;
 
     internal PhysicsWorld(Scene scene)
@@ -104,15 +113,93 @@ public sealed class PhysicsWorld
     {
         if (_structureDirty) ResolveStructure();
         var g = gravity;
-        for (var i = 0; i < _natives.Count; i++) _natives[i].SyncIn(dt, g);
+        if (_rescan) SyncInAll(dt, g);
+        else if (_touched.Count > 0) SyncInTouched(dt, g);
+        else
+            for (var i = 0; i < _live.Count; i++) _live[i].SyncIn(dt, g);
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
         _filter.Record(_overlaps);
         _world.Step(dt, false);
-        for (var i = 0; i < _natives.Count; i++) _natives[i].SyncOut();
+        for (var i = 0; i < _liveBodies.Count; i++) _liveBodies[i].SyncOut();
         CollectContacts();
         CollectEntries();
         if (_events.Count > 1) _events.Sort(PhysicsEventOrder.Compare);
+    }
+
+    /// <summary>
+    /// Something may have switched on or off: every native follows its object's state, then the ones that are
+    /// on sync as usual. Only these take part until the next change.
+    /// </summary>
+    void SyncInAll(float dt, Vector3 g)
+    {
+        _rescan = false;
+        for (var i = 0; i < _touched.Count; i++) _touched[i].touched = false;
+        _touched.Clear();
+        _live.Clear();
+        _liveBodies.Clear();
+        for (var i = 0; i < _natives.Count; i++)
+        {
+            var n = _natives[i];
+            if (!n.FollowActive()) continue;
+            _live.Add(n);
+            if (n.body is not null) _liveBodies.Add(n);
+            n.SyncIn(dt, g);
+        }
+    }
+
+    /// <summary>
+    /// Some objects were switched on or off: the touched natives follow their state and the live ones sync,
+    /// all in creation order, as a full pass would do it; natives that stayed off are not looked at.
+    /// </summary>
+    void SyncInTouched(float dt, Vector3 g)
+    {
+        if (_touched.Count > 1) _touched.Sort(NativeBody.BySerial);
+        _merged.Clear();
+        int a = 0, b = 0;
+        while (a < _live.Count || b < _touched.Count)
+        {
+            if (b >= _touched.Count || (a < _live.Count && _live[a].serial < _touched[b].serial)) _merged.Add(_live[a++]);
+            else if (a < _live.Count && ReferenceEquals(_live[a], _touched[b])) { _merged.Add(_live[a++]); b++; }
+            else _merged.Add(_touched[b++]);
+        }
+        for (var i = 0; i < _touched.Count; i++) _touched[i].touched = false;
+        _touched.Clear();
+        _live.Clear();
+        _liveBodies.Clear();
+        for (var i = 0; i < _merged.Count; i++)
+        {
+            var n = _merged[i];
+            if (!n.FollowActive()) continue;
+            _live.Add(n);
+            if (n.body is not null) _liveBodies.Add(n);
+            n.SyncIn(dt, g);
+        }
+        _merged.Clear();
+    }
+
+    /// <summary>
+    /// <paramref name="o"/> may have changed its active state (it or a parent was switched, moved or
+    /// destroyed): its body and the bodies of its colliders look again at the next step.
+    /// </summary>
+    internal void OnActiveMayChange(SceneObject o)
+    {
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case PhysicsBody { native: NativeBody n }: Touch(n); break;
+                case Collider { native: NativeCollider { owner: { } n } }: Touch(n); break;
+            }
+        }
+    }
+
+    void Touch(NativeBody n)
+    {
+        if (n.touched) return;
+        n.touched = true;
+        _touched.Add(n);
     }
 
     /// <summary>Hand every queued contact and entry to both objects. Handlers may switch objects off meanwhile.</summary>
@@ -157,6 +244,7 @@ public sealed class PhysicsWorld
         _pendingBodies.RemoveAll(static b => b.gameObject.destroyed);
         _pendingColliders.RemoveAll(static c => c.gameObject.destroyed);
         _structureDirty = true;
+        _rescan = true;
     }
 
     // ---- ray casts ------------------------------------------------------------------------------
@@ -206,11 +294,12 @@ public sealed class PhysicsWorld
     void ResolveStructure()
     {
         _structureDirty = false;
+        _rescan = true;
         for (var i = 0; i < _pendingBodies.Count; i++)
         {
             var b = _pendingBodies[i];
             if (b.native is not null || b.gameObject.destroyed) continue;
-            var n = new NativeBody(_world, b.gameObject, b);
+            var n = new NativeBody(_world, b.gameObject, b, _serials++);
             b.native = n;
             _natives.Add(n);
         }
@@ -245,7 +334,7 @@ public sealed class PhysicsWorld
             if (o.GetComponent<PhysicsBody>()?.native is NativeBody n) return n;
         if (c.staticHolder is null)
         {
-            c.staticHolder = new NativeBody(_world, c.collider.gameObject, null);
+            c.staticHolder = new NativeBody(_world, c.collider.gameObject, null, _serials++);
             _natives.Add(c.staticHolder);
         }
         return c.staticHolder;
@@ -258,10 +347,9 @@ public sealed class PhysicsWorld
     {
         (_touching, _touchingBefore) = (_touchingBefore, _touching);
         _touching.Clear();
-        for (var i = 0; i < _natives.Count; i++)
+        for (var i = 0; i < _liveBodies.Count; i++)
         {
-            var n = _natives[i];
-            if (n.body is null || !n.on) continue;
+            var n = _liveBodies[i];
             foreach (var arbiter in n.rigidBody.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;

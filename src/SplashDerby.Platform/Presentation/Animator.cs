@@ -6,6 +6,9 @@ namespace SplashDerby.Platform.Presentation;
 /// </summary>
 public sealed class Animator : Component, ITicked
 {
+    /// <summary>States kept in <see cref="history"/>; the list has room for them from the start, so play never grows it.</summary>
+    const int historyLimit = 256;
+
     readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     AnimationClip? _current;
     float _time;
@@ -27,7 +30,7 @@ public sealed class Animator : Component, ITicked
     public Pose pose { get; private set; } = Pose.Rest;
 
     /// <summary>Every state played, in order (bounded; tests read it).</summary>
-    public List<string> history { get; } = new();
+    public List<string> history { get; } = new(historyLimit);
 
     public Animator AddClip(AnimationClip clip)
     {
@@ -48,7 +51,7 @@ public sealed class Animator : Component, ITicked
     {
         currentState = state;
         playCount++;
-        if (history.Count >= 256) history.RemoveAt(0);
+        if (history.Count >= historyLimit) history.RemoveAt(0);
         history.Add(state);
         _current = _clips.GetValueOrDefault(state);
         _time = _current is null ? 0 : normalizedTime * _current.duration;

@@ -17,7 +17,7 @@ public enum ParticleShape
 /// index, so an effect costs nothing per particle in the simulation. When the burst is over the effect
 /// puts itself away (deactivates or destroys its object) as it is set to.
 /// </summary>
-public sealed class ParticleEffect : Component, ITicked
+public sealed class ParticleEffect : Component, ITicked, IRecyclable
 {
     public int count = 16;
     public float lifetime = 0.6f;
@@ -74,6 +74,16 @@ public sealed class ParticleEffect : Component, ITicked
     }
 
     bool ITicked.isDestroyed => gameObject.destroyed;
+
+    /// <summary>A recycled effect starts over as a fresh one: not playing, no bursts counted.</summary>
+    void IRecyclable.ResetForReuse()
+    {
+        _age = float.MaxValue;
+        _wasActive = false;
+        playCount = 0;
+        burstSeed = 0;
+        origin = default;
+    }
 
     void ITicked.Tick(float dt, float unscaledDt)
     {

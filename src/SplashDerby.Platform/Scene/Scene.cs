@@ -95,6 +95,7 @@ public sealed class Scene
     /// <summary>Build a fresh object from a template, under <paramref name="parent"/> (or at the root).</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null)
     {
+        if (_building == 0 && template.TakePooled(this) is { } kept) return Reuse(kept, parent);
         SceneObject o;
         _building++;
         try
@@ -125,15 +126,51 @@ public sealed class Scene
         _builtTops.Clear();
     }
 
-    /// <summary>Remove an object and its children from the scene for good.</summary>
+    /// <summary>A kept copy of a recyclable template back in the scene, switched on as a fresh one would be.</summary>
+    SceneObject Reuse(SceneObject o, SceneObject? parent)
+    {
+        o.pooled = false;
+        _roots.Add(o);
+        // switched on like a fresh build (which is active from the start)
+        if (parent is not null) o.SetParent(parent, keepWorld: false);
+        o.SetActive(true);
+        return o;
+    }
+
+    /// <summary>Remove an object and its children from the scene for good (a copy of a recyclable template is kept for reuse instead).</summary>
     public void Destroy(SceneObject o)
     {
-        if (o.destroyed) return;
+        if (o.destroyed || o.pooled) return;
+        if (o.recycleInto is { } template && o.parent is null && Recycle(template, o)) return;
         if (o.activeSelf) o.SetActive(false);
         MarkDestroyed(o);
         o.parent?.SetChildRemoved(o);
         _roots.Remove(o);
         _destroyPending = true;
+    }
+
+    /// <summary>Out of the scene as a destroyed object would be (switched off, its timers dropped), then kept.</summary>
+    bool Recycle(Template template, SceneObject o)
+    {
+        if (o.activeSelf) o.SetActive(false);
+        // an onDeactivate may have moved or destroyed it meanwhile
+        if (o.destroyed || o.pooled || o.parent is not null) return o.destroyed || o.pooled;
+        CancelTimers(o);
+        _roots.Remove(o);
+        o.pooled = true;
+        if (template.Keep(this, o)) return true;
+        o.pooled = false;
+        _roots.Add(o);
+        return false;
+    }
+
+    void CancelTimers(SceneObject o)
+    {
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) Timers.RemoveOwner(b);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++) CancelTimers(children[i]);
     }
 
     void MarkDestroyed(SceneObject o)
@@ -192,6 +229,7 @@ public sealed class Scene
     /// </summary>
     internal void RefreshSubtree(SceneObject o)
     {
+        Physics.OnActiveMayChange(o);
         if (!started || o.building) return;
         if (o.activeInHierarchy)
         {

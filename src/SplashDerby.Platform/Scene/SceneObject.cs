@@ -55,9 +55,15 @@ public sealed class SceneObject
     /// <summary>Made by a template that is still being built: no hooks until it is done.</summary>
     internal bool building;
 
+    /// <summary>The recyclable template that made it: destroying it hands it back there.</summary>
+    internal Template? recycleInto;
+
+    /// <summary>Kept by its template, out of the scene, until instantiated again.</summary>
+    internal bool pooled;
+
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || destroyed) return;
+        if (_activeSelf == value || destroyed || pooled) return;
         _activeSelf = value;
         scene.RefreshSubtree(this);
     }

@@ -19,7 +19,7 @@ public sealed class SequenceRunner
         public long readyPass;
     }
 
-    readonly List<Running> _running = new(16);
+    readonly List<Running> _running = new(64);
     readonly Stack<Running> _free = new();
     readonly Clock _clock;
     long _pass;

@@ -16,7 +16,8 @@ public sealed class TimerQueue
         public long seq;
     }
 
-    readonly List<Entry> _entries = new(64);
+    // a match keeps about ninety runs pending; room for them all from the start
+    readonly List<Entry> _entries = new(256);
     readonly Clock _clock;
     long _seq;
 

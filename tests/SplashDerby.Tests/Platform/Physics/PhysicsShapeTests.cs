@@ -113,6 +113,28 @@ public class PhysicsShapeTests
         Assert.False(f.world.Raycast(new Vector3(3, 10, 3), -Vector3.UnitY, out _, layerMask: 256));
     }
 
+    /// <summary>The body stays on the whole time; only the child that carries its wide collider goes off and back.</summary>
+    [Fact]
+    public void A_body_child_collider_switched_off_and_on_again_holds_the_body_again()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(new Vector3(40, 1, 40));
+        var ball = f.Ball(new Vector3(0, 3, 0), radius: 0.1f);
+        var foot = f.scene.CreateObject("foot", ball.gameObject);
+        foot.transform.localPosition = new Vector3(0, -0.5f, 0);
+        foot.AddComponent<BoxCollider>().size = new Vector3(1, 0.2f, 1);
+        f.Step(100);
+        Assert.InRange(ball.transform.position.Y, 0.55f, 0.65f);
+        foot.SetActive(false);
+        f.Step(30);
+        Assert.InRange(ball.transform.position.Y, 0.05f, 0.15f);
+        ball.transform.position = new Vector3(0, 3, 0);
+        ball.velocity = Vector3.Zero;
+        foot.SetActive(true);
+        f.Step(100);
+        Assert.InRange(ball.transform.position.Y, 0.55f, 0.65f);
+    }
+
     [Fact]
     public void Destroyed_objects_leave_the_world()
     {
