@@ -8,7 +8,7 @@ namespace SplashDerby.Platform.Presentation;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Field of view in degrees across the window's short side (vertical in landscape).</summary>
     public float fieldOfView = 50f;
 
     public float nearClip = 0.3f;
@@ -26,7 +26,19 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClip, farClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathF.PI / 180f, aspect, nearClip, farClip);
+
+    /// <summary>
+    /// The vertical angle drawn at this width-over-height. <see cref="fieldOfView"/> spans the short side,
+    /// so a portrait window sees as far to the sides as a landscape one sees up and down (and the world
+    /// scales with the short side, as the interface does).
+    /// </summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (aspect >= 1f || aspect <= 0f) return fieldOfView;
+        var half = MathF.Tan(fieldOfView * MathF.PI / 360f) / aspect;
+        return MathF.Atan(half) * 360f / MathF.PI;
+    }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
