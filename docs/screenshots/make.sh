@@ -37,22 +37,30 @@ press:FinishAskRewarded;until:PanelEnd;wait:90;shot:$p-defeat.png;quit"
     run "$size" "$lang-$size-t" --language "$lang" --tester --script "wait:60;press:ShowTester;wait:30;shot:$p-tester.png;quit"
 }
 
-# a victory: the tester's strength makes the car hard to stop, and a few seeds make it sure
-victory() {
-    local lang="$1" size="$2" tag="$3" p="$here/$4/$3"
-    for seed in 1 2 3 4 5 6 7 8; do
-        local out
-        out="$(run "$size" "$lang-$size-v$seed" --language "$lang" --seed "$seed" --tester --script "wait:30;\
+# a victory: the tester's strength makes the car hard to stop, the autopilot takes the second chance,
+# and of four seeds run side by side the first that wins is kept
+attempt() {
+    local lang="$1" size="$2" key="$3" seed="$4"
+    run "$size" "$lang-$size-v$seed" --language "$lang" --seed "$seed" --tester --script "wait:30;\
 press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10;\
-press:StartGame;drive:on;until:Top1;wait:50;shot:$work/v$seed-$tag-$4.png;\
-until:PanelEnd;drive:off;wait:90;shot:$work/v$seed-$tag-$4-end.png;quit")"
-        # a lost match reaches its end card first: the banner is then never shown
-        if ! grep -q "not shown" <<< "$out"; then
-            mv "$work/v$seed-$tag-$4.png" "$p-victory.png"
-            mv "$work/v$seed-$tag-$4-end.png" "$p-victory-end.png"
-            echo "victory: $p (seed $seed)"
-            return
-        fi
+press:StartGame;drive:on;until:Top1;wait:50;shot:$work/$key-$seed.png;\
+until:PanelEnd;drive:off;wait:90;shot:$work/$key-$seed-end.png;quit" > "$work/$key-$seed.out"
+}
+
+victory() {
+    local lang="$1" size="$2" tag="$3" p="$here/$4/$3" key="$3-$4"
+    for seeds in "1 2 3 4" "5 6 7 8"; do
+        for seed in $seeds; do attempt "$lang" "$size" "$key" "$seed" & done
+        wait
+        for seed in $seeds; do
+            # a lost match reaches its end card without the banner: its until step reports it
+            if grep -q "^screenshot" "$work/$key-$seed.out" && ! grep -q "not shown" "$work/$key-$seed.out"; then
+                mv "$work/$key-$seed.png" "$p-victory.png"
+                mv "$work/$key-$seed-end.png" "$p-victory-end.png"
+                echo "victory: $p (seed $seed)"
+                return
+            fi
+        done
     done
     echo "victory: no win for $lang at $size" >&2
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Desktop.Hosting;
@@ -142,8 +143,10 @@ public sealed class ScriptRunner
                 _log("script: drive needs the game's stage");
                 return;
             }
-            // the script presses the panels itself: the autopilot only steers and turns down second chances
-            _pilot = new Autopilot(_scene) { pressPlay = false, pressContinue = false, secondChanceEvery = 0 };
+            // the script presses play and continue itself; the autopilot steers and takes each second
+            // chance, whose video then completes at once as under --autoplay
+            _pilot = new Autopilot(_scene) { pressPlay = false, pressContinue = false, secondChanceEvery = 1 };
+            if (_scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
         }
         driving = on && _pilot is not null;
         if (!driving) axes = Vector2.Zero;
