@@ -11,7 +11,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -54,9 +54,16 @@ public static class CommandLine
         var bench = new Option<int?>("--bench-frames") { Description = "run this many frames unpaced and print frame times" };
         bench.Validators.Add(r => Positive(r, "--bench-frames", int.MaxValue));
 
+        var script = new Option<string?>("--script") { Description = InputScript.Usage };
+        script.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not null && !InputScript.TryParse(v, out _, out var why)) r.AddError(why);
+        });
+
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script,
         };
         root.Validators.Add(r =>
         {
@@ -100,9 +107,13 @@ public static class CommandLine
             frames = result.GetValue(frames),
             screenshot = result.GetValue(screenshot),
             benchFrames = result.GetValue(bench),
+            script = ParsedScript(result.GetValue(script)),
         };
         return true;
     }
+
+    static IReadOnlyList<ScriptStep>? ParsedScript(string? text) =>
+        text is not null && InputScript.TryParse(text, out var steps, out _) ? steps : null;
 
     static void Positive(OptionResult r, string name, int max)
     {

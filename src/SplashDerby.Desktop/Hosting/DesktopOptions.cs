@@ -49,4 +49,7 @@ public sealed record DesktopOptions
 
     /// <summary>Run this many frames unpaced and print frame-time figures.</summary>
     public int? benchFrames { get; init; }
+
+    /// <summary>Scripted input (see <see cref="InputScript"/>); the run then steps at a fixed frame time.</summary>
+    public IReadOnlyList<ScriptStep>? script { get; init; }
 }

@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
     SoundBank? _sounds;
     SoundCues? _cues;
     RenderBench? _bench;
+    ScriptRunner? _script;
     bool _windowOpen;
     bool _focused = true;
     int _appliedFps = -1;
@@ -57,7 +58,7 @@ public sealed class GameWindow : IDisposable
         Open();
         var frames = _options.benchFrames ?? _options.frames;
         var bench = _options.benchFrames is not null;
-        var fixedStep = frames is not null;
+        var fixedStep = frames is not null || _script is not null;
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
@@ -70,10 +71,15 @@ public sealed class GameWindow : IDisposable
             Step(dt);
             Render();
             if (last && _options.screenshot is { } path) Screenshot(path);
+            if (_script?.pendingShot is { } shot)
+            {
+                Screenshot(shot);
+                _script.pendingShot = null;
+            }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
             _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
-            if (last) break;
+            if (last || _script is { quit: true }) break;
         }
         if (frames is not null) Report(times, bench);
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
@@ -101,10 +107,16 @@ public sealed class GameWindow : IDisposable
         _sounds = new SoundBank(_options.mute);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);
+        if (_options.script is { } steps)
+        {
+            _script = new ScriptRunner(_scene, steps, Log);
+            _input.axesOverride = () => _script.axes;
+        }
         var previous = _scene.inputPhase;
         _scene.inputPhase = () =>
         {
             previous?.Invoke();
+            _script?.Tick();
             _input.Run();
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);

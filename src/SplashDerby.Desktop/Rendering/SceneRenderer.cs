@@ -70,7 +70,8 @@ internal sealed class SceneRenderer : IDisposable
         var cam = scene.mainCamera;
         if (cam is null || !cam.gameObject.activeInHierarchy) return;
         SetUpCamera(cam, width, height);
-        Raylib.BeginMode3D(new Camera3D(_eye, _eye + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
+        var fovY = cam.VerticalFieldOfView(height > 0 ? (float)width / height : 1f);
+        Raylib.BeginMode3D(new Camera3D(_eye, _eye + cam.transform.forward, cam.transform.up, fovY, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(GpuMesh.ToRaylib(_view));
         Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(cam.ProjectionMatrix(height > 0 ? (float)width / height : 1f)));
         // the camera's projection is mirrored so +x shows on the right: the winding on screen flips too
@@ -101,8 +102,9 @@ internal sealed class SceneRenderer : IDisposable
         var t = cam.transform;
         _eye = t.position + cam.shakeOffset;
         _view = Matrix4x4.CreateLookAt(_eye, _eye + t.forward, t.up);
-        _tanHalfY = MathF.Tan(cam.VerticalFieldOfView(height > 0 ? (float)width / height : 1f) * MathF.PI / 360f);
-        _tanHalfX = _tanHalfY * (height > 0 ? (float)width / height : 1f);
+        var aspect = height > 0 ? (float)width / height : 1f;
+        _tanHalfY = MathF.Tan(cam.VerticalFieldOfView(aspect) * MathF.PI / 360f);
+        _tanHalfX = _tanHalfY * aspect;
         _near = cam.nearClip;
         _far = cam.farClip;
     }

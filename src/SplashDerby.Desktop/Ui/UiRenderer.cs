@@ -59,7 +59,9 @@ internal sealed class UiRenderer
         var shade = Feedback(o, screenH, ref rect);
         var k = r.canvas?.scaleFactor ?? 1f;
         var img = o.GetComponent<UiImage>();
-        if (img is not null && img.enabled) DrawImage(img, rect, k, alpha, shade);
+        // only controls get the glossy highlight: on a big card it reads as a grey band
+        var control = o.GetComponent<Button>() is not null || o.GetComponent<Toggle>() is not null;
+        if (img is not null && img.enabled) DrawImage(img, rect, k, alpha, shade, control);
         var slider = o.GetComponent<Slider>();
         if (slider is not null && slider.enabled && slider.fillImage is null) DrawSlider(slider, rect, alpha);
         var toggle = o.GetComponent<Toggle>();
@@ -98,7 +100,7 @@ internal sealed class UiRenderer
     // overshoots a little past 1 and settles: a springy release
     static float Spring(float t) => 1f + MathF.Sin(t * MathF.PI) * 0.6f;
 
-    void DrawImage(UiImage img, Rectangle rect, float k, float alpha, float shade)
+    void DrawImage(UiImage img, Rectangle rect, float k, float alpha, float shade, bool glossy)
     {
         var fill = _fills.TryGetValue(img, out var slider) ? slider.normalized : Math.Clamp(img.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
@@ -123,7 +125,7 @@ internal sealed class UiRenderer
             Shape(img.shape, new Rectangle(filled.X, filled.Y + bevel, filled.Width, filled.Height), radius, rim);
         }
         Shape(img.shape, filled, radius, color);
-        if (bevel > 0.5f)
+        if (glossy && bevel > 0.5f)
         {
             var gloss = new RColor((byte)255, (byte)255, (byte)255, (byte)(GlossAlpha * 255 * alpha));
             var inset = MathF.Max(2f, bevel * 0.6f);

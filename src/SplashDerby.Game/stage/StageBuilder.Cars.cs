@@ -199,19 +199,21 @@ internal sealed partial class StageBuilder
     {
         // built loose and put under the canvas last, so the label's component starts with its fields set
         var o = scene.CreateObject("NameLabel");
-        UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, new Vector2(230, 36), UiKit.Center);
+        // small and see-through: over a crowd of cars the labels must not hide the cars or each other
+        UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, new Vector2(146, 22), UiKit.Center);
         var back = o.AddComponent<UiImage>();
-        back.color = Color.Hex(0x0B0E1F, 0.45f);
+        back.color = Color.Hex(0x0B0E1F, 0.3f);
         back.shape = ImageShape.Rounded;
-        back.cornerRadius = 18f;
+        back.cornerRadius = 11f;
         var flagObj = scene.CreateObject("Flag", o);
-        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(26, 0), new Vector2(34, 22), UiKit.Center);
+        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(15, 0), new Vector2(18, 12), UiKit.Center);
         var flag = flagObj.AddComponent<UiImage>();
         flag.shape = ImageShape.Picture;
         flag.texture = _looks.flags[1];
         var textObj = scene.CreateObject("Name", o);
-        UiRect.Anchored(textObj, UiKit.Center, new Vector2(18, 0), new Vector2(176, 32), UiKit.Center);
-        var label = UiKit.Text(textObj, "", 22, Color.white);
+        UiRect.Anchored(textObj, UiKit.Center, new Vector2(11, 0), new Vector2(116, 20), UiKit.Center);
+        var label = UiKit.Text(textObj, "", 14, Color.Hex(0xFFFFFF, 0.92f));
+        label.outline = 1.5f;
         o.AddComponent(new NameScript
         {
             ScreenOffset = Tuning.nameLabelOffset,

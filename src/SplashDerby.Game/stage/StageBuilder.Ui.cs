@@ -343,7 +343,7 @@ internal sealed partial class StageBuilder
         {
             var col = i % 5;
             var row = i / 5;
-            var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 120 - row * 130), new Vector2(116, 116),
+            var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 100 - row * 132), new Vector2(116, 116),
                 UiColors.purple, "", 0, "Select", _bind.Op(_skins, "Select", i));
             var swatch = looks[i].materials.Length > 0 ? looks[i].materials[0].color : Color.Hex(0xF2333A);
             var icon = _ui.Image(tile.gameObject, "Icon", UiKit.Center, new Vector2(0, 14), new Vector2(56, 56), swatch, ImageShape.Circle);

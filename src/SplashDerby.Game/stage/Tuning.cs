@@ -75,8 +75,11 @@ public static class Tuning
 
     // ---- camera -----------------------------------------------------------------------------------
 
-    /// <summary>Behind and above the player: the whole island ahead fits the view at 50° field of view.</summary>
-    public static readonly Vector3 cameraOffset = new(0, 11.5f, -9f);
+    /// <summary>
+    /// Behind and above the player, along the pitch below: at 82 % of (11.5, 9) the car reads clearly on
+    /// screen while most of the island ahead still fits the view at 50° field of view.
+    /// </summary>
+    public static readonly Vector3 cameraOffset = new Vector3(0, 11.5f, -9f) * 0.82f;
 
     /// <summary>Looks down at the car: atan(11.5 / 9) puts the car in the centre of the screen.</summary>
     public static readonly float cameraPitchDegrees = MathF.Atan2(11.5f, 9f) * 180f / MathF.PI;
@@ -103,8 +106,8 @@ public static class Tuning
 
     // ---- presentation -------------------------------------------------------------------------------
 
-    /// <summary>Name labels float above their car (pixels at 720 p).</summary>
-    public static readonly Vector3 nameLabelOffset = new(0, 46f, 0);
+    /// <summary>Name labels float just above their car (pixels at 720 p): the smaller label sits closer.</summary>
+    public static readonly Vector3 nameLabelOffset = new(0, 40f, 0);
 
     /// <summary>The boost gauge sits under the player's car.</summary>
     public static readonly Vector3 boostGaugeOffset = new(0, -70f, 0);

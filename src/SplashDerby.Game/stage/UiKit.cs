@@ -33,6 +33,9 @@ internal sealed class UiKit
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>Width over height of the on/off switch the host draws in a toggle.</summary>
+    const float ToggleSwitchAspect = 1.8f;
+
     readonly Scene _scene;
     readonly StageBinder _bind;
     readonly StageDirectory _dir;
@@ -189,8 +192,12 @@ internal sealed class UiKit
         t.isOn = isOn;
         t.binding = binding;
         t.onValueChanged = onValueChanged;
+        // the caption keeps clear of the switch the host draws at the right end
         var c = _scene.CreateObject("Caption", o);
-        UiRect.Stretch(c, 6);
+        var cr = UiRect.Stretch(c, 6);
+        var pill = MathF.Min(size.Y, size.X / 2f) * ToggleSwitchAspect;
+        cr.sizeDelta = new Vector2(cr.sizeDelta.X - pill, cr.sizeDelta.Y);
+        cr.anchoredPosition = new Vector2(-pill / 2f, 0);
         Text(c, caption, size.Y * 0.42f, UiColors.text);
         _dir.toggles.Add(t);
         return t;

@@ -8,7 +8,7 @@ namespace SplashDerby.Platform.Presentation;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Field of view in degrees across the window's short side (vertical in landscape).</summary>
     public float fieldOfView = 50f;
 
     public float nearClip = 0.3f;

@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Regenerates every picture in this folder: the panels in four languages and two orientations, and one
+# picture of each island. Needs xvfb-run. Takes a few minutes (the runs go side by side).
+#   docs/screenshots/make.sh                    everything
+#   docs/screenshots/make.sh English French     these languages only (the islands come with English)
+set -euo pipefail
+
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../.." && pwd)"
+if [[ $# -gt 0 ]]; then languages=("$@"); else languages=(English French Japanese Russian); fi
+
+dotnet build -c Release "$root/src/SplashDerby.Desktop" -v quiet -nologo > /dev/null
+game="$root/src/SplashDerby.Desktop/bin/Release/net10.0/SplashDerby"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+# run SIZE NAME ARGS...: one run of the game in a fresh data folder, under its own virtual screen
+run() {
+    local size="$1" name="$2"
+    shift 2
+    rm -rf "$work/$name"
+    xvfb-run -a -s "-screen 0 ${size}x24" "$game" --size "$size" --fps 1000 --mute \
+        --data-dir "$work/$name" "$@" > "$work/$name.log" 2>&1 || true
+    grep -E '^(screenshot|script)' "$work/$name.log" || true
+}
+
+# the panels of one language and orientation, and the defeat at the end of the first match
+panels() {
+    local lang="$1" size="$2" tag="$3" p="$here/$4/$3"
+    run "$size" "$lang-$size-a" --language "$lang" --seed 7 --script "wait:60;shot:$p-start.png;\
+press:ShowPanel;wait:40;shot:$p-skins.png;press:ClosePanel;wait:20;\
+press:Settings;wait:40;shot:$p-settings.png;press:Hide;wait:20;\
+press:StartGame;wait:25;shot:$p-ready.png;\
+drive:on;wait:420;shot:$p-match.png;drive:off;\
+until:PanelSecondChance;wait:40;shot:$p-second-chance.png;\
+press:FinishAskRewarded;until:PanelEnd;wait:90;shot:$p-defeat.png;quit"
+    run "$size" "$lang-$size-t" --language "$lang" --tester --script "wait:60;press:ShowTester;wait:30;shot:$p-tester.png;quit"
+}
+
+# a victory: the tester's strength makes the car hard to stop, the autopilot takes the second chance,
+# and of four seeds run side by side the first that wins is kept
+attempt() {
+    local lang="$1" size="$2" key="$3" seed="$4"
+    run "$size" "$lang-$size-v$seed" --language "$lang" --seed "$seed" --tester --script "wait:30;\
+press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10;\
+press:StartGame;drive:on;until:Top1;wait:50;shot:$work/$key-$seed.png;\
+until:PanelEnd;drive:off;wait:90;shot:$work/$key-$seed-end.png;quit" > "$work/$key-$seed.out"
+}
+
+victory() {
+    local lang="$1" size="$2" tag="$3" p="$here/$4/$3" key="$3-$4"
+    for seeds in "1 2 3 4" "5 6 7 8"; do
+        for seed in $seeds; do attempt "$lang" "$size" "$key" "$seed" & done
+        wait
+        for seed in $seeds; do
+            # a lost match reaches its end card without the banner: its until step reports it
+            if grep -q "^screenshot" "$work/$key-$seed.out" && ! grep -q "not shown" "$work/$key-$seed.out"; then
+                mv "$work/$key-$seed.png" "$p-victory.png"
+                mv "$work/$key-$seed-end.png" "$p-victory-end.png"
+                echo "victory: $p (seed $seed)"
+                return
+            fi
+        done
+    done
+    echo "victory: no win for $lang at $size" >&2
+}
+
+# one picture of each island, forced through the tester's level field, a moment into the match
+island() {
+    local i="$1"
+    run 1280x720 "island-$i" --language English --seed 7 --tester --script "wait:30;\
+press:ShowTester;wait:5;type:Level=$i;press:ChangeTextLevel;press:HideTester;wait:5;\
+press:StartGame;drive:on;wait:200;shot:$here/islands/island-$(printf %02d "$i").png;quit"
+}
+
+mkdir -p "$here/landscape" "$here/portrait" "$here/islands"
+for lang in "${languages[@]}"; do
+    l="$(echo "$lang" | tr '[:upper:]' '[:lower:]')"
+    panels "$lang" 1280x720 "$l" landscape &
+    panels "$lang" 720x1280 "$l" portrait &
+    victory "$lang" 1280x720 "$l" landscape &
+    victory "$lang" 720x1280 "$l" portrait &
+    wait
+done
+if [[ " ${languages[*]} " == *" English "* ]]; then
+    for i in $(seq 1 15); do
+        island "$i" &
+        if (( i % 5 == 0 )); then wait; fi
+    done
+    wait
+fi

@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace SplashDerby.Desktop.Hosting;
+
+public enum ScriptVerb
+{
+    /// <summary>Let this many frames pass.</summary>
+    Wait,
+    /// <summary>Click the first active button whose binding or object name matches.</summary>
+    Press,
+    /// <summary>Replace the text of an input field found by object name or binding, as if typed and confirmed.</summary>
+    Type,
+    /// <summary>Wait (at most <see cref="InputScript.UntilFrames"/> frames) until an object of this name is shown.</summary>
+    Until,
+    /// <summary>Save this frame as a PNG.</summary>
+    Shot,
+    /// <summary>Hand the stick to the autopilot (on) or let go of it (off).</summary>
+    Drive,
+    /// <summary>End the run.</summary>
+    Quit,
+}
+
+public readonly record struct ScriptStep(ScriptVerb verb, string target = "", string text = "", int frames = 0);
+
+/// <summary>
+/// A scripted run of the window, for screenshots and demos: steps separated by ';', each verb:argument.
+/// </summary>
+public static class InputScript
+{
+    /// <summary>A press or a type waits this many frames for its control to show up before it gives up.</summary>
+    public const int FindFrames = 600;
+
+    /// <summary>An until step gives up after this many frames.</summary>
+    public const int UntilFrames = 3600;
+
+    public const string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT  " +
+        "shot:FILE.png  drive:on|off  quit";
+
+    public static bool TryParse(string script, out List<ScriptStep> steps, out string error)
+    {
+        steps = new List<ScriptStep>();
+        error = "";
+        foreach (var raw in script.Split(';'))
+        {
+            var item = raw.Trim();
+            if (item.Length == 0) continue;
+            if (!TryParseStep(item, out var step, out var why))
+            {
+                error = $"--script: '{item}': {why}";
+                return false;
+            }
+            steps.Add(step);
+        }
+        if (steps.Count == 0)
+        {
+            error = "--script: no steps";
+            return false;
+        }
+        return true;
+    }
+
+    static bool TryParseStep(string item, out ScriptStep step, out string why)
+    {
+        step = default;
+        why = "";
+        var colon = item.IndexOf(':', StringComparison.Ordinal);
+        var verb = (colon < 0 ? item : item[..colon]).Trim().ToLowerInvariant();
+        var arg = colon < 0 ? "" : item[(colon + 1)..].Trim();
+        switch (verb)
+        {
+            case "wait":
+                if (!int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    return Fail("wait needs a whole number of frames, at least 1", out why);
+                step = new ScriptStep(ScriptVerb.Wait, frames: n);
+                return true;
+            case "press":
+                if (arg.Length == 0) return Fail("press needs a binding or an object name", out why);
+                step = new ScriptStep(ScriptVerb.Press, arg);
+                return true;
+            case "type":
+                var eq = arg.IndexOf('=', StringComparison.Ordinal);
+                if (eq <= 0) return Fail("type needs FIELD=TEXT", out why);
+                step = new ScriptStep(ScriptVerb.Type, arg[..eq].Trim(), arg[(eq + 1)..]);
+                return true;
+            case "until":
+                if (arg.Length == 0) return Fail("until needs an object name", out why);
+                step = new ScriptStep(ScriptVerb.Until, arg);
+                return true;
+            case "shot":
+                if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || arg.Length <= 4) return Fail("shot needs a .png file", out why);
+                step = new ScriptStep(ScriptVerb.Shot, arg);
+                return true;
+            case "drive":
+                if (arg != "on" && arg != "off") return Fail("drive is on or off", out why);
+                step = new ScriptStep(ScriptVerb.Drive, arg);
+                return true;
+            case "quit":
+                if (arg.Length > 0) return Fail("quit takes nothing", out why);
+                step = new ScriptStep(ScriptVerb.Quit);
+                return true;
+            default:
+                return Fail("unknown step (" + Usage + ")", out why);
+        }
+    }
+
+    static bool Fail(string message, out string why)
+    {
+        why = message;
+        return false;
+    }
+}

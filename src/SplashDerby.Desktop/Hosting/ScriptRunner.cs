@@ -1,0 +1,154 @@
+using System.Numerics;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Hosting;
+
+/// <summary>
+/// Plays an input script against the scene, one call per frame at the input step: waits, presses the
+/// controls a player would press, types into fields, hands the stick to the autopilot, asks for pictures.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly Scene _scene;
+    readonly IReadOnlyList<ScriptStep> _steps;
+    readonly Action<string> _log;
+    Autopilot? _pilot;
+    int _index;
+    int _frames;
+
+    public ScriptRunner(Scene scene, IReadOnlyList<ScriptStep> steps, Action<string> log)
+    {
+        _scene = scene;
+        _steps = steps;
+        _log = log;
+    }
+
+    /// <summary>The stick while the autopilot drives (zero otherwise).</summary>
+    public Vector2 axes { get; private set; }
+
+    public bool driving { get; private set; }
+
+    /// <summary>A picture the host should save after drawing this frame; the host clears it.</summary>
+    public string? pendingShot { get; set; }
+
+    public bool quit { get; private set; }
+
+    public bool finished => _index >= _steps.Count;
+
+    public void Tick()
+    {
+        if (driving && _pilot is not null)
+        {
+            _pilot.Tick();
+            axes = _pilot.axes;
+        }
+        while (!finished && !quit && pendingShot is null)
+        {
+            if (!Run(_steps[_index])) return;
+            _index++;
+            _frames = 0;
+        }
+    }
+
+    /// <summary>True when the step is done; false when it waits for a later frame.</summary>
+    bool Run(ScriptStep step)
+    {
+        switch (step.verb)
+        {
+            case ScriptVerb.Wait:
+                return ++_frames > step.frames;
+            case ScriptVerb.Press:
+                return Retry(step, Press(step.target), "no active button bound to or named");
+            case ScriptVerb.Type:
+                return Retry(step, Type(step.target, step.text), "no active input field bound to or named");
+            case ScriptVerb.Until:
+                if (Shown(step.target)) return true;
+                if (++_frames <= InputScript.UntilFrames) return false;
+                _log($"script: '{step.target}' was not shown within {InputScript.UntilFrames} frames");
+                return true;
+            case ScriptVerb.Shot:
+                pendingShot = step.target;
+                return true;
+            case ScriptVerb.Drive:
+                Drive(step.target == "on");
+                return true;
+            case ScriptVerb.Quit:
+                quit = true;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    bool Retry(ScriptStep step, bool done, string fault)
+    {
+        if (done) return true;
+        if (++_frames <= InputScript.FindFrames) return false;
+        _log($"script: {fault} '{step.target}'");
+        return true;
+    }
+
+    bool Press(string target)
+    {
+        foreach (var b in _scene.FindAll<Button>())
+        {
+            if (!b.enabled || !b.interactable || !b.gameObject.activeInHierarchy) continue;
+            if (b.binding != target && b.gameObject.name != target) continue;
+            b.Click();
+            return true;
+        }
+        return false;
+    }
+
+    bool Type(string target, string text)
+    {
+        foreach (var f in _scene.FindAll<InputField>())
+        {
+            if (!f.enabled || !f.gameObject.activeInHierarchy) continue;
+            if (f.binding != target && f.gameObject.name != target) continue;
+            f.Focus();
+            f.text = "";
+            f.Type(text);
+            f.EndEdit();
+            return true;
+        }
+        return false;
+    }
+
+    bool Shown(string name)
+    {
+        foreach (var r in _scene.roots)
+            if (Shown(r, name)) return true;
+        return false;
+    }
+
+    static bool Shown(SceneObject o, string name)
+    {
+        if (!o.activeSelf) return false;
+        if (o.name == name) return true;
+        foreach (var c in o.children)
+            if (Shown(c, name)) return true;
+        return false;
+    }
+
+    void Drive(bool on)
+    {
+        if (on && _pilot is null)
+        {
+            if (_scene.Find<StageDirectory>() is null)
+            {
+                _log("script: drive needs the game's stage");
+                return;
+            }
+            // the script presses play and continue itself; the autopilot steers and takes each second
+            // chance, whose video then completes at once as under --autoplay
+            _pilot = new Autopilot(_scene) { pressPlay = false, pressContinue = false, secondChanceEvery = 1 };
+            if (_scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        }
+        driving = on && _pilot is not null;
+        if (!driving) axes = Vector2.Zero;
+    }
+}

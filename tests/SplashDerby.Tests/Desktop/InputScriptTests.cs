@@ -1,0 +1,105 @@
+using SplashDerby.Desktop.Hosting;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Desktop;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Steps_parse_in_order_with_their_arguments()
+    {
+        Assert.True(InputScript.TryParse(" wait:30; press:ShowPanel ;type:Name=Zoë Racer;until:PanelEnd;shot:out/a.png;drive:on;quit;",
+            out var steps, out var error), error);
+        Assert.Equal(new[]
+        {
+            new ScriptStep(ScriptVerb.Wait, frames: 30),
+            new ScriptStep(ScriptVerb.Press, "ShowPanel"),
+            new ScriptStep(ScriptVerb.Type, "Name", "Zoë Racer"),
+            new ScriptStep(ScriptVerb.Until, "PanelEnd"),
+            new ScriptStep(ScriptVerb.Shot, "out/a.png"),
+            new ScriptStep(ScriptVerb.Drive, "on"),
+            new ScriptStep(ScriptVerb.Quit),
+        }, steps);
+    }
+
+    [Theory]
+    [InlineData("", "no steps")]
+    [InlineData("wait:0", "wait")]
+    [InlineData("wait:soon", "wait")]
+    [InlineData("press:", "press")]
+    [InlineData("type:Name", "FIELD=TEXT")]
+    [InlineData("type:=x", "FIELD=TEXT")]
+    [InlineData("shot:a.jpg", ".png")]
+    [InlineData("drive:fast", "on or off")]
+    [InlineData("quit:now", "quit")]
+    [InlineData("jump:3", "unknown step")]
+    public void A_bad_step_is_named_with_its_fault(string script, string fault)
+    {
+        Assert.False(InputScript.TryParse(script, out _, out var error));
+        Assert.StartsWith("--script:", error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_script_is_a_usage_error_on_the_command_line()
+    {
+        Assert.False(CommandLine.TryParse(new[] { "--script", "wait:30;fly:away" }, out _, out var errors, out _));
+        Assert.Contains(errors, e => e.Contains("fly:away", StringComparison.Ordinal));
+        Assert.StartsWith("usage:", errors[^1], StringComparison.Ordinal);
+        Assert.True(CommandLine.TryParse(new[] { "--script", "wait:2;quit" }, out var o, out _, out _));
+        Assert.Equal(2, o.script!.Count);
+    }
+
+    static (Scene scene, StageDirectory dir, ScriptRunner runner, List<string> log) Run(string script)
+    {
+        var scene = GameStage.Build(GameServices.InMemory(), new StageOptions { seed = 3, tester = true });
+        Assert.True(InputScript.TryParse(script, out var steps, out var error), error);
+        var log = new List<string>();
+        var runner = new ScriptRunner(scene, steps, log.Add);
+        scene.inputPhase = runner.Tick;
+        return (scene, GameStage.Directory(scene), runner, log);
+    }
+
+    [Fact]
+    public void The_script_presses_opens_types_and_waits_frames()
+    {
+        var (scene, dir, runner, _) = Run("wait:10;press:ShowPanel;wait:5;press:ClosePanel;press:ShowTester;type:Level=4;type:SaveName=Ace");
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunFrames(5);
+        Assert.False(dir.panelSkins.activeSelf);
+        host.RunFrames(7);
+        Assert.True(dir.panelSkins.activeSelf);
+        host.RunFrames(10);
+        Assert.False(dir.panelSkins.activeSelf);
+        Assert.True(dir.panelTester.activeSelf);
+        Assert.True(runner.finished);
+        Assert.Equal("Ace", dir.nameField.text);
+        Assert.Equal("Ace", scene.Services.Prefs.getString("namePlayer", ""));
+    }
+
+    [Fact]
+    public void A_shot_waits_for_the_host_and_quit_ends_the_run()
+    {
+        var (scene, _, runner, _) = Run("wait:2;shot:a.png;wait:1;quit");
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunFrames(4);
+        Assert.Equal("a.png", runner.pendingShot);
+        host.RunFrames(3);
+        Assert.False(runner.quit);
+        runner.pendingShot = null;
+        host.RunFrames(3);
+        Assert.True(runner.quit);
+    }
+
+    [Fact]
+    public void A_control_that_never_shows_is_reported_and_the_script_goes_on()
+    {
+        var (scene, _, runner, log) = Run("press:NoSuchControl;quit");
+        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(InputScript.FindFrames + 2);
+        Assert.Contains(log, l => l.Contains("NoSuchControl", StringComparison.Ordinal));
+        Assert.True(runner.quit);
+    }
+}
