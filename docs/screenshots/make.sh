@@ -3,6 +3,7 @@
 # picture of each island. Needs xvfb-run. Takes a few minutes (the runs go side by side).
 #   docs/screenshots/make.sh                    everything
 #   docs/screenshots/make.sh English French     these languages only (the islands come with English)
+#   VICTORY=0 / PANELS=0 / ISLANDS=0            leave out the victories (the slow part) / the panels / the islands
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -76,13 +77,17 @@ press:StartGame;drive:on;wait:200;shot:$here/islands/island-$(printf %02d "$i").
 mkdir -p "$here/landscape" "$here/portrait" "$here/islands"
 for lang in "${languages[@]}"; do
     l="$(echo "$lang" | tr '[:upper:]' '[:lower:]')"
-    panels "$lang" 1280x720 "$l" landscape &
-    panels "$lang" 720x1280 "$l" portrait &
-    victory "$lang" 1280x720 "$l" landscape &
-    victory "$lang" 720x1280 "$l" portrait &
+    if [[ "${PANELS:-1}" != 0 ]]; then
+        panels "$lang" 1280x720 "$l" landscape &
+        panels "$lang" 720x1280 "$l" portrait &
+    fi
+    if [[ "${VICTORY:-1}" != 0 ]]; then
+        victory "$lang" 1280x720 "$l" landscape &
+        victory "$lang" 720x1280 "$l" portrait &
+    fi
     wait
 done
-if [[ " ${languages[*]} " == *" English "* ]]; then
+if [[ "${ISLANDS:-1}" != 0 && " ${languages[*]} " == *" English "* ]]; then
     for i in $(seq 1 15); do
         island "$i" &
         if (( i % 5 == 0 )); then wait; fi
