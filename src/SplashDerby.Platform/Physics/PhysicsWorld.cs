@@ -81,6 +81,9 @@ public sealed class PhysicsWorld
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
 
+    /// <summary>Free Jitter's native buffers (the scene ends).</summary>
+    internal void Dispose() => _world.Dispose();
+
     /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
