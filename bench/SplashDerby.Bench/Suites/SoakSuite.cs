@@ -32,15 +32,18 @@ public static class SoakSuite
         var played = 0;
         var lastGold = 0;
         long memoryAtMark = 0;
+        long managedAtMark = 0;
+        long committedAtMark = 0;
         var textures = 0;
         var wall = Stopwatch.StartNew();
         while (played < n)
         {
             var cohort = Cohorts.All[draw.Range(0, Cohorts.All.Length)];
             var seed = (ulong)draw.Range(1, int.MaxValue);
+            AutoplayedGame? game = null;
             try
             {
-                var game = new AutoplayedGame(GameServices.InMemory(cohort, prefs: prefs), seed);
+                game = new AutoplayedGame(GameServices.InMemory(cohort, prefs: prefs), seed);
                 textures = game.levelManager.allTextures.Length;
                 for (var m = 0; m < matchesPerScene && played < n; m++)
                 {
@@ -55,7 +58,12 @@ public static class SoakSuite
                     }
                     played++;
                     Check(prefs, textures, ref lastGold, played, cohort, broken);
-                    if (played == memoryMark) memoryAtMark = ResidentBytes();
+                    if (played == memoryMark)
+                    {
+                        memoryAtMark = ResidentBytes();
+                        managedAtMark = GC.GetTotalMemory(false);
+                        committedAtMark = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                    }
                 }
             }
             catch (Exception e)
@@ -63,6 +71,11 @@ public static class SoakSuite
                 exceptions++;
                 played++;
                 if (exceptions <= 5) Console.WriteLine($"soak.exception: {cohort} seed {seed}: {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                // the player quits: the scene ends
+                game?.scene.Dispose();
             }
         }
         var memoryAtEnd = ResidentBytes();
@@ -76,6 +89,11 @@ public static class SoakSuite
         Print("soak.resident_after_" + memoryMark, memoryAtMark / 1048576.0, "MiB");
         Print("soak.resident_at_end", memoryAtEnd / 1048576.0, "MiB");
         Print("soak.resident_growth", growth, "%");
+        // what the growth is made of: live objects, and what the collector keeps committed for them
+        Print("soak.managed_after_" + memoryMark, managedAtMark / 1048576.0, "MiB");
+        Print("soak.managed_at_end", GC.GetTotalMemory(false) / 1048576.0, "MiB");
+        Print("soak.gc_committed_after_" + memoryMark, committedAtMark / 1048576.0, "MiB");
+        Print("soak.gc_committed_at_end", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, "MiB");
         Print("soak.countGame", prefs.getInt(PrefKeys.CountGame), "");
         Print("soak.countTop1", prefs.getInt(PrefKeys.CountTop1), "");
 

@@ -28,23 +28,25 @@ public sealed class PhysicsWorld
     readonly bool[,] _matrix = new bool[layerCount, layerCount];
     readonly List<NativeBody> _natives = new();
     /// <summary>The natives that are on, in the order of <see cref="_natives"/>; the rest wait for a hierarchy change.</summary>
-    readonly List<NativeBody> _live = new();
+    readonly List<NativeBody> _live = new(pairRoom);
     /// <summary>The live natives with a game body (they move and make contacts).</summary>
-    readonly List<NativeBody> _liveBodies = new();
+    readonly List<NativeBody> _liveBodies = new(pairRoom);
     readonly List<NativeCollider?> _colliders = new();
     readonly List<PhysicsBody> _pendingBodies = new();
     readonly List<Collider> _pendingColliders = new();
-    HashSet<long> _touching = new();
-    HashSet<long> _touchingBefore = new();
-    HashSet<long> _overlaps = new();
-    HashSet<long> _overlapsBefore = new();
-    readonly List<long> _entered = new();
-    readonly List<PhysicsEvent> _events = new();
+    // room for a busy match's pairs and events from the start, so stepping never grows them
+    const int pairRoom = 512;
+    HashSet<long> _touching = new(pairRoom);
+    HashSet<long> _touchingBefore = new(pairRoom);
+    HashSet<long> _overlaps = new(pairRoom);
+    HashSet<long> _overlapsBefore = new(pairRoom);
+    readonly List<long> _entered = new(pairRoom);
+    readonly List<PhysicsEvent> _events = new(pairRoom);
     readonly PairFilter _filter;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     /// <summary>Natives whose object's active state may have changed since the last step.</summary>
-    readonly List<NativeBody> _touched = new();
-    readonly List<NativeBody> _merged = new();
+    readonly List<NativeBody> _touched = new(pairRoom);
+    readonly List<NativeBody> _merged = new(pairRoom);
     bool _structureDirty;
     bool _rescan = true;
     long _serials;
@@ -80,6 +82,9 @@ public sealed class PhysicsWorld
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
+
+    /// <summary>Free Jitter's native buffers (the scene ends).</summary>
+    internal void Dispose() => _world.Dispose();
 
     /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);

@@ -6,12 +6,14 @@ namespace SplashDerby.Platform;
 /// </summary>
 public sealed class GameLog
 {
-    readonly Queue<string> _recent = new();
+    readonly Queue<string> _recent;
 
     public GameLog(Action<string>? sink = null, int keep = 2000)
     {
         this.sink = sink;
         this.keep = keep;
+        // the window's full size from the start, so logging in play never grows it
+        _recent = new Queue<string>(Math.Max(0, keep));
     }
 
     public Action<string>? sink { get; set; }

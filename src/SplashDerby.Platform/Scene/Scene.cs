@@ -12,7 +12,7 @@ namespace SplashDerby.Platform;
 /// callbacks); input; onFrame; due timers, then due sequence steps; animation and effects; onLateFrame.
 /// The host then draws and runs the GUI pass.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     /// <summary>More physics steps than this in one frame are dropped, so a slow frame cannot snowball.</summary>
     public const int maxStepsPerFrame = 5;
@@ -290,9 +290,24 @@ public sealed class Scene
 
     // ---- the frame ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// End the scene for good: the physics engine's native memory goes back at once instead of whenever its
+    /// finalizers run (a process that replaces scenes, as a long run of matches does, would otherwise grow).
+    /// The scene must not run frames afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Physics.Dispose();
+    }
+
+    public bool disposed { get; private set; }
+
     /// <summary>Run one frame of <paramref name="realDt"/> real seconds (steps 1 to 6; the host draws after).</summary>
     public void Frame(float realDt)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (!started) Start();
         Clock.Advance(realDt);
         RunBegins();

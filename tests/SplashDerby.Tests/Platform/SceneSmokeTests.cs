@@ -23,4 +23,16 @@ public class SceneSmokeTests
         // the first frame runs onBegin; onFrame runs from then on in the same frame
         Assert.Equal(3, c.frames);
     }
+
+    [Fact]
+    public void An_ended_scene_refuses_frames_and_may_be_ended_twice()
+    {
+        var scene = new Scene(GameServices.InMemory());
+        scene.CreateObject("ground").AddComponent<SplashDerby.Platform.Physics.BoxCollider>();
+        new HeadlessHost(scene).RunFrames(3);
+        scene.Dispose();
+        scene.Dispose();
+        Assert.True(scene.disposed);
+        Assert.Throws<ObjectDisposedException>(() => scene.Frame(0.02f));
+    }
 }
