@@ -191,6 +191,7 @@ internal sealed partial class StageBuilder
         // shop and settings in the top corners
         var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
             "SKINS", 30, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
+        UiKit.Localise(UiKit.Caption(shop), 9);
         var shopAnim = shop.gameObject.AddComponent<Animator>();
         shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
         shopAnim.Play("idleButton");
@@ -202,6 +203,7 @@ internal sealed partial class StageBuilder
         _skins.buttonCustom = shop.gameObject;
         var oldSkins = _ui.Button(_panelStart, "OldSkins", UiKit.TopLeft, new Vector2(84, -180), new Vector2(132, 70), UiColors.grey,
             "SKINS", 24, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
+        UiKit.Localise(UiKit.Caption(oldSkins), 9);
         _skins.buttonOldSkins = oldSkins.gameObject;
 
         var settings = _ui.Button(_panelStart, "Settings", UiKit.TopRight, new Vector2(-96, -76), new Vector2(160, 80), UiColors.blue,
@@ -335,7 +337,7 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSkins, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 560), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow);
+        UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), 9);
         var circle = _ui.Image(c, "Selection", UiKit.Center, Vector2.Zero, new Vector2(128, 128), Color.Hex(0xFFD23F, 0.45f), ImageShape.Rounded, 26);
         var hiders = new SceneObject[15];
         var looks = SkinLooks();
