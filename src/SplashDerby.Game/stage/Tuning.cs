@@ -7,8 +7,8 @@ public static class Tuning
 {
     // ---- the player's car -------------------------------------------------------------------------
 
-    /// <summary>Drive strength: 2 × 700 × dt of acceleration a frame adds about 0.47 m/s at 60 fps and reaches the cap in about a third of a second, so turns bite.</summary>
-    public const int playerPower = 700;
+    /// <summary>Drive strength: 2 × 1400 × 0.02 = 56 m/s² reaches the cap in about 0.15 s, so turns bite and the car holds its own when a grown bot (also 1400) leans on it; at 700 every bot out-shoved it into the water.</summary>
+    public const int playerPower = 1400;
 
     /// <summary>Speed cap: a little above the bots' so the player can always catch a bot from behind.</summary>
     public const float playerMaxSpeed = 8.5f;
