@@ -183,6 +183,7 @@ public sealed class Autopilot
         {
             // over the edge: steer into open water rather than grinding down the island's side
             var away = me - heart;
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Flat(car.forward);
             Hold(away.X, away.Z);
             return;
         }
