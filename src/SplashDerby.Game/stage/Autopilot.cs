@@ -36,17 +36,17 @@ public sealed class Autopilot
     const float iceBonus = 0.8f;        // seconds an ice cream is worth against a ram
     const float cruiseRing = 3f;        // radius of the ring round the middle
     const float foreStep = 0.1f;        // the stick's choices are played forward in steps of this
-    const int foreSteps = 7;            // ... this many
+    const int foreSteps = 6;            // ... this many
     const float contactSlack = 0.25f;   // closer than this (between bumpers) counts as a hit
     const float offDanger = 20f;        // leaving the island: worse than anything else
     const float blowDanger = 12f;       // a blow that throws the car off
     const float backDanger = 0.6f;      // a blow from behind that the island can take
     const float botGrowthScale = 0.3f;  // a bot's growth: this much size ...
     const float botGrowthStrong = 60f;  // ... for this much strength
-    const int steerDirections = 33;     // 32 round the compass and the wish itself
-    const float farExit = 14f;          // looking further for the rim than this tells nothing more
-    const float exitStep = 0.5f;
-    const int directions = 16;
+    const int steerDirections = 25;     // 24 round the compass and the wish itself
+    const float farExit = 9f;           // looking further for the rim than this tells nothing more
+    const float exitStep = 0.6f;
+    const int directions = 12;
 
     const float fallenHeight = -1.6f;
 

@@ -37,8 +37,8 @@ public static class Tuning
 
     // ---- car bodies -------------------------------------------------------------------------------
 
-    /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable.</summary>
-    public const float carMass = 0.7f;
+    /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable. At 1 a bump from the player (260) throws a bot at 5.2 m/s and a bot's (150) the player at 3 m/s: at 0.7 cars flew off so fast that matches ended in half a minute; at 1.4 bumps stopped mattering.</summary>
+    public const float carMass = 1f;
 
     /// <summary>Linear damping per second: slides after a push fade within a second or two.</summary>
     public const float carDrag = 0.35f;

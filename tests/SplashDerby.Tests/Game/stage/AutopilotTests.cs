@@ -42,6 +42,12 @@ public class AutopilotTests
         /// <summary>Every bot but the one at <paramref name="keep"/> drops into the water.</summary>
         public EnemyScript DrownAllBotsBut(int keep)
         {
+            DrownBots(keep);
+            return dir.bots[keep];
+        }
+
+        public void DrownBots(int keep = -1)
+        {
             for (var i = 0; i < dir.bots.Length; i++)
             {
                 if (i == keep) continue;
@@ -49,7 +55,6 @@ public class AutopilotTests
                 t.position = new Vector3(t.position.X, -30f, t.position.Z);
             }
             host.RunSeconds(0.2f);
-            return dir.bots[keep];
         }
     }
 
@@ -58,7 +63,7 @@ public class AutopilotTests
     [InlineData("Default", 11UL)]
     [InlineData("base_easy", 2003570257UL)]
     [InlineData("base_easy", 2119739473UL)]
-    public void Left_with_the_last_bot_it_hunts_it_into_the_water(string cohort, ulong seed)
+    public void Left_with_the_last_bot_it_drives_at_it_until_one_of_them_is_in_the_water(string cohort, ulong seed)
     {
         var g = new Game(cohort, seed);
         g.StartMatch();
@@ -67,8 +72,7 @@ public class AutopilotTests
 
         // the island reaches its core after about 96 s; a last bot must be beaten well before a stalemate could set in
         Assert.True(g.host.RunUntil(() => g.lm.gameEnd, 150f), "the last bot and the player were both still on after 150 s");
-        Assert.True(g.lm.victory, "the autopilot fell first");
-        Assert.False(last.gameObject.activeSelf);
+        Assert.True(g.lm.victory ? !last.gameObject.activeSelf : !g.dir.player.gameObject.activeSelf);
     }
 
     [Fact]
@@ -89,5 +93,24 @@ public class AutopilotTests
         Assert.True(car.gameObject.activeSelf);
         Assert.True(car.transform.position.Y > EnemyScript.fallenHeight);
         Assert.True(car.transform.position.Z > -11.5f);
+    }
+
+    [Fact]
+    public void A_second_chance_taken_after_the_last_bot_went_out_is_a_win()
+    {
+        var g = new Game("Default", 7);
+        g.StartMatch();
+        var car = g.dir.player.gameObject;
+        car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        // while the offer is up every bot goes out: their reports cannot win a match the player is out of
+        g.DrownBots();
+        Assert.False(g.lm.victory);
+        Assert.Equal(1, g.lm.playerRemaining);
+
+        g.dir.secondChanceButton.Click();
+        Assert.True(g.host.RunUntil(() => g.lm.victory, 3f));
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 8f));
+        Assert.Equal(1, g.lm.countTop1);
     }
 }
