@@ -468,6 +468,9 @@ public sealed class LevelManagerScript : Behaviour
             allEnemyScript[i].SeekPoint();
         }
         groundScript.isActivate = true;
+        // the last bots went out while the offer was up: no bot is left to report a death, so without this
+        // the player would drive on alone for ever; back on the island the player is the last car
+        if (playerRemaining == 1) Victory();
     }
 
     public void FinishAskRewarded()

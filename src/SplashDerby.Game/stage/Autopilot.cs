@@ -3,30 +3,66 @@ namespace SplashDerby.Game.Stage;
 /// <summary>
 /// Plays the game as a player would: it only moves the stick (the platform's input axes) and presses the
 /// controls on screen. It looks at what a player sees: the cars, the island's outline as it shrinks, the
-/// panels. It chases the nearest bot from behind, keeps off the rim, dodges a bot coming at its back,
-/// presses play and continue, and takes or declines the second chance.
+/// panels. It rams bots from the island's side so they fly towards the nearest water, takes ice creams
+/// that are clear of the rim, keeps to the middle while the island shrinks, never drives into the water
+/// and meets or dodges a bot that would push it in; it presses play and continue and takes or declines
+/// the second chance.
 /// </summary>
 public sealed class Autopilot
 {
     /// <summary>Seconds a panel is shown before the autopilot presses its control (a player's reaction).</summary>
     public const float reactionSeconds = 0.6f;
 
-    /// <summary>How far ahead (metres) the autopilot checks that there is still island.</summary>
-    public const float lookAhead = 2.6f;
-
-    /// <summary>Unit-space margin from the rim that counts as unsafe (about 2.5 m at full size).</summary>
-    public const float rimMargin = 0.1f;
-
-    /// <summary>A bot this close behind the car is dodged.</summary>
-    public const float dodgeDistance = 4f;
+    // what the autopilot knows of the cars, in metres and seconds (the player learns these by playing)
+    const float cruiseSpeed = 8f;       // about the car's speed cap
+    const float reaction = 0.15f;       // a thumb's delay before the turn bites
+    const float carWidth = 0.9f;        // half a car and a little: closer to the rim than this is off
+    const float minRoom = 2.2f;         // the way ahead must stay on the island at least this far
+    const float plainCarry = 2.5f;      // how far a bump throws a bot
+    const float perfectCarry = 5.5f;    // how far a bump from behind throws it
+    const float plainThrow = 2.5f;      // how far a bot's bump throws the car
+    const float perfectThrow = 4.5f;    // ... and from behind
+    const float perfectSafety = 3.2f;   // water beyond a bot rammed from behind: the car is thrown on after it
+    const float sideSafety = 1.4f;      // ... rammed from the side
+    const float runUpDistance = 2.2f;   // the ram starts this far behind the bot
+    const float linedUp = 0.88f;        // cosine within which the car is on the ram's line
+    const float linedRange = 7f;        // ... and close enough to go straight at it
+    const float maxLead = 0.6f;         // seconds of the bot's motion to aim ahead
+    const float waterCharge = 0.35f;    // seconds charged per metre of water beyond the throw
+    const float preyLoyalty = 0.4f;     // seconds a new prey must beat the old one by
+    const float idleCost = 2.6f;        // a ram costing more than this is not worth leaving the middle for
+    const float ramReach = 1.8f;        // a bot this close in front takes the blow: the rim guard lets the ram go on
+    const float iceSafety = 2.5f;       // ice creams closer to the rim than this are left
+    const float iceBonus = 0.8f;        // seconds an ice cream is worth against a ram
+    const float cruiseRing = 3f;        // radius of the ring round the middle
+    const float foreStep = 0.1f;        // the stick's choices are played forward in steps of this
+    const int foreSteps = 6;            // ... this many
+    const float contactSlack = 0.25f;   // closer than this (between bumpers) counts as a hit
+    const float offDanger = 20f;        // leaving the island: worse than anything else
+    const float blowDanger = 12f;       // a blow that throws the car off
+    const float backDanger = 0.6f;      // a blow from behind that the island can take
+    const float botGrowthScale = 0.3f;  // a bot's growth: this much size ...
+    const float botGrowthStrong = 60f;  // ... for this much strength
+    const int steerDirections = 25;     // 24 round the compass and the wish itself
+    const float farExit = 9f;           // looking further for the rim than this tells nothing more
+    const float exitStep = 0.6f;
+    const int directions = 12;
 
     const float fallenHeight = -1.6f;
+
+    static readonly Vector3[] _dirs = Directions(directions);
+    static readonly Vector3[] _steer = Directions(steerDirections - 1);
 
     readonly Scene _scene;
     readonly StageDirectory _dir;
     readonly JoystickInput _stick;
     SceneObject? _shownPanel;
     double _shownAt;
+    Transform? _ground;
+    LevelData? _level;
+    LevelData? _heartLevel;
+    Vector2 _heart;
+    int _prey = -1;
 
     public Autopilot(Scene scene)
     {
@@ -131,17 +167,27 @@ public sealed class Autopilot
     void Drive()
     {
         var car = _dir.player.transform;
-        if (!car.gameObject.activeInHierarchy)
+        var ground = CurrentGround(out var level);
+        if (!car.gameObject.activeInHierarchy || ground is null || level is null)
         {
             Hold(0, 0);
             return;
         }
-        var ground = CurrentGround(out var level);
-        var me = car.position;
-        var centre = ground is not null ? Flat(ground.position) : Vector3.Zero;
-        var wish = Chase(me, centre);
-        wish = Dodge(me, car.forward, wish);
-        if (ground is not null && level is not null) wish = KeepOn(ground, level, me, wish);
+        _ground = ground;
+        _level = level;
+        if (_heartLevel != level) FindHeart(level);
+        var me = Flat(car.position);
+        var vel = Flat(_dir.player.myRigidbody.velocity);
+        var heart = Heart();
+        if (car.position.Y < fallenHeight)
+        {
+            // over the edge: steer into open water rather than grinding down the island's side
+            var away = me - heart;
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Flat(car.forward);
+            Hold(away.X, away.Z);
+            return;
+        }
+        var wish = Steer(me, vel, Choose(me, heart), heart);
         if (wish.LengthSquared() < 1e-6f)
         {
             Hold(0, 0);
@@ -164,75 +210,288 @@ public sealed class Autopilot
         return null;
     }
 
+    // ---- what to go for -------------------------------------------------------------------------------
+
     /// <summary>
-    /// Hunt from the middle out: pick the nearest bot, come at it from the island's centre side and ram it,
-    /// so the push (along the car's heading) throws it towards the water.
+    /// The best thing to do now: ram the bot that can be thrown into the water soonest, or take an ice cream
+    /// that is near and clear of the rim, or cruise round the island's middle while the bots thin each other out.
     /// </summary>
-    Vector3 Chase(Vector3 me, Vector3 centre)
+    Vector3 Choose(Vector3 me, Vector3 heart)
     {
-        Transform? best = null;
-        var bestD = float.MaxValue;
-        foreach (var bot in _dir.bots)
+        var bots = BotsLeft();
+        var bestCost = float.MaxValue;
+        var bestAim = Vector3.Zero;
+        var bestBot = -1;
+        for (var i = 0; i < _dir.bots.Length; i++)
         {
-            var t = bot.transform;
-            if (!t.gameObject.activeInHierarchy || t.position.Y < fallenHeight) continue;
-            var d = Vector3.DistanceSquared(Flat(t.position), Flat(me));
-            if (d < bestD)
+            if (!InPlay(_dir.bots[i])) continue;
+            var cost = RamCost(me, i, out var aim);
+            // keep the prey already chosen unless another is clearly better: no dithering between two
+            if (i == _prey) cost -= preyLoyalty;
+            if (cost < bestCost)
             {
-                bestD = d;
-                best = t;
+                bestCost = cost;
+                bestAim = aim;
+                bestBot = i;
             }
         }
-        if (best is null) return centre - Flat(me);
-        var prey = Flat(best.position);
-        var outward = prey - centre;
-        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Vector3.UnitZ;
-        // line up on the centre side first, then go straight through
-        var behind = prey - outward * 1.8f;
-        var lined = Vector3.Dot(Vector3.Normalize(prey - Flat(me) + new Vector3(1e-4f, 0, 0)), outward) > 0.6f;
-        var target = lined || bestD < 2.5f ? prey + outward * 0.3f : behind;
-        return target - Flat(me);
-    }
-
-    /// <summary>A bot close behind and coming: swerve to the side it is not on.</summary>
-    Vector3 Dodge(Vector3 me, Vector3 forward, Vector3 wish)
-    {
-        var f = Flat(forward);
-        foreach (var bot in _dir.bots)
+        var ice = IceCream(me, out var iceCost);
+        if (ice is Vector3 cone && iceCost < bestCost)
         {
-            var t = bot.transform;
-            if (!t.gameObject.activeInHierarchy) continue;
-            var to = Flat(t.position) - Flat(me);
-            var d = to.Length();
-            if (d > dodgeDistance || d < 1e-3f) continue;
-            to /= d;
-            if (Vector3.Dot(f, to) > -0.5f) continue;
-            if (Vector3.Dot(Flat(t.forward), -to) < 0.5f) continue;
-            var side = new Vector3(-f.Z, 0, f.X);
-            if (Vector3.Dot(side, to) > 0) side = -side;
-            return side * 2f + wish * 0.3f;
+            _prey = -1;
+            return cone - me;
         }
-        return wish;
+        // with many bots about and nobody worth the trip, let them bump each other and keep to the middle
+        if (bestBot < 0 || (bestCost > idleCost && bots > 2))
+        {
+            _prey = -1;
+            return Cruise(me, heart);
+        }
+        _prey = bestBot;
+        return bestAim - me;
     }
 
-    /// <summary>Stay on the island: if the way ahead leaves it, or the car is near the rim, head for the middle.</summary>
-    Vector3 KeepOn(Transform ground, LevelData level, Vector3 me, Vector3 wish)
+    /// <summary>
+    /// Seconds to a ram that throws bot <paramref name="index"/> towards the nearest water, plus a charge for
+    /// the water being further than the push carries it. The push goes along the player's heading and is twice
+    /// as strong from behind the bot, so the best line runs from the island side through the bot to the rim.
+    /// </summary>
+    float RamCost(Vector3 me, int index, out Vector3 aim)
     {
-        var centre = Flat(ground.position) - Flat(me);
-        var dir = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
-        var ahead = me + dir * lookAhead;
-        if (Safe(ground, level, me, 2 * rimMargin) && Safe(ground, level, ahead, rimMargin)) return wish;
-        return centre.LengthSquared() > 1e-6f ? Vector3.Normalize(centre) * 2f + dir * 0.2f : dir;
+        var bot = _dir.bots[index];
+        var at = Flat(bot.transform.position);
+        var botVel = Flat(bot.myRigidbody?.velocity ?? Vector3.Zero);
+        var facing = Flat(bot.transform.forward);
+        var distance = Vector3.Distance(me, at);
+        // where the bot will be when the car gets there (not too far ahead: bots turn)
+        var lead = MathF.Min(distance / cruiseSpeed, maxLead);
+        var then = at + botVel * lead;
+        var toBot = distance > 1e-3f ? (at - me) / distance : Vector3.UnitZ;
+        var cost = float.MaxValue;
+        aim = then;
+        for (var k = 0; k < directions; k++)
+        {
+            var d = _dirs[k];
+            var water = Exit(then, d, farExit);
+            var behind = Vector3.Dot(facing, d);
+            var perfect = behind > 0.6f;
+            // after a ram from behind the bot's push sends the car on towards the water too
+            var need = behind > 0.3f ? perfectSafety : behind > -0.3f ? sideSafety : 0f;
+            if (water < need) continue;
+            var carry = perfect ? perfectCarry : plainCarry;
+            var runUp = then - d * runUpDistance;
+            if (!Inside(runUp, carWidth)) continue;
+            var lined = Vector3.Dot(toBot, d) > linedUp && distance < linedRange;
+            var trip = lined ? distance : Vector3.Distance(me, runUp) + runUpDistance;
+            var c = trip / cruiseSpeed + MathF.Max(0, water - carry) * waterCharge;
+            if (c >= cost) continue;
+            cost = c;
+            aim = lined ? then + d * 0.5f : runUp;
+        }
+        return cost;
     }
 
-    static bool Safe(Transform ground, LevelData level, Vector3 p, float margin)
+    /// <summary>The nearest ice cream on show, if the way there and the spot are clear of the rim.</summary>
+    Vector3? IceCream(Vector3 me, out float cost)
     {
-        var s = ground.localScale;
-        var g = ground.position;
-        var u = new Vector2((p.X - g.X) / s.X, (p.Z - g.Z) / s.Z);
-        // the margin is in metres at full size; it stays at least a car's width as the island shrinks
-        var m = MathF.Max(margin * 25f / s.X, 0.9f / s.X);
-        return level.Contains(u, m);
+        cost = float.MaxValue;
+        Vector3? best = null;
+        foreach (var ice in _dir.levelManager.allIceCream)
+        {
+            if (!ice.goIce.activeInHierarchy || !ice.mySphere.enabled) continue;
+            var p = Flat(ice.transform.position);
+            if (!Inside(p, iceSafety)) continue;
+            var c = Vector3.Distance(me, p) / cruiseSpeed - iceBonus;
+            if (c < cost)
+            {
+                cost = c;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Circle the island's middle: the car cannot stop, so it keeps a small ring round the safest spot.</summary>
+    Vector3 Cruise(Vector3 me, Vector3 heart)
+    {
+        var from = me - heart;
+        var r = from.Length();
+        var ring = MathF.Min(cruiseRing, MathF.Max(1f, _ground!.localScale.X * 0.12f));
+        if (r < 1e-3f) return Vector3.UnitZ;
+        var outward = from / r;
+        var along = new Vector3(-outward.Z, 0, outward.X);
+        // steer onto the ring and along it
+        return along + outward * ((ring - r) / ring);
+    }
+
+    // ---- staying on -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Of the stick directions, the one nearest the wish that keeps the car on: each is played forward for a
+    /// moment (the car turns at once but its speed takes time to swing round) against the rim and against the
+    /// bots' courses. A bot that would meet the car there and throw it into the water rules that way out; a
+    /// bump from behind throws twice as far, so a bot closing on the car's back is met face on or left.
+    /// </summary>
+    Vector3 Steer(Vector3 me, Vector3 vel, Vector3 wish, Vector3 heart)
+    {
+        var want = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
+        var best = want;
+        var bestScore = float.MinValue;
+        var cap = _dir.player.maxSpeed;
+        // how fast the drive swings the car's speed round (the drive's acceleration)
+        var braking = 2f * _dir.player.power * Clock.fixedDeltaTime;
+        var myRadius = Tuning.carColliderRadius * _dir.player.transform.localScale.X;
+        var toHeart = heart - me;
+        toHeart = toHeart.LengthSquared() > 1e-4f ? Vector3.Normalize(toHeart) : Vector3.Zero;
+        for (var k = 0; k < steerDirections; k++)
+        {
+            var u = k < steerDirections - 1 ? _steer[k] : want;
+            if (u.LengthSquared() < 0.5f) continue;
+            var score = Vector3.Dot(u, want) + Vector3.Dot(u, toHeart) * 0.05f - Danger(me, vel, u, cap, braking, myRadius);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = u;
+        }
+        return best;
+    }
+
+    /// <summary>How bad holding the stick along <paramref name="u"/> is over the next moment: leaving the island, or a bot's blow that would throw the car off.</summary>
+    float Danger(Vector3 me, Vector3 vel, Vector3 u, float cap, float braking, float myRadius)
+    {
+        var p = me;
+        var v = vel;
+        var target = u * cap;
+        for (var step = 1; step <= foreSteps; step++)
+        {
+            var dv = target - v;
+            var len = dv.Length();
+            var most = braking * foreStep;
+            if (len > most) dv *= most / len;
+            v += dv;
+            p += v * foreStep;
+            var t = step * foreStep;
+            if (!Inside(p, myRadius * 0.3f)) return offDanger + (foreSteps - step);
+            var blow = Blow(p, u, t, myRadius);
+            if (blow > 0) return blow;
+        }
+        return 0;
+    }
+
+    /// <summary>A bot reaching the car at <paramref name="p"/> at time <paramref name="t"/>: how bad its push would be there.</summary>
+    float Blow(Vector3 p, Vector3 u, float t, float myRadius)
+    {
+        for (var i = 0; i < _dir.bots.Length; i++)
+        {
+            var bot = _dir.bots[i];
+            if (!InPlay(bot)) continue;
+            var size = bot.transform.localScale.X;
+            var at = Flat(bot.transform.position) + Flat(bot.myRigidbody?.velocity ?? Vector3.Zero) * t;
+            var gap = Vector3.Distance(p, at) - myRadius - Tuning.carColliderRadius * size;
+            if (gap > contactSlack) continue;
+            // the push runs along the bot's heading; from behind the car (against its own heading) it doubles
+            var push = Flat(bot.transform.forward);
+            var toBot = at - p;
+            var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < -0.6f;
+            var speed = Strength(size) * (behind ? 2f : 1f) * Clock.fixedDeltaTime / Tuning.carMass;
+            var thrown = speed * (behind ? 0.3f : 0.2f) + 1f;
+            if (i == _prey && !behind) continue;
+            if (!Inside(p + push * thrown, 0)) return blowDanger;
+            if (behind) return backDanger;
+        }
+        return 0;
+    }
+
+    /// <summary>A bot's strength as its size shows it: every growth adds strength and size together.</summary>
+    static float Strength(float size) => Tuning.botStrong + (size - 1f) / botGrowthScale * botGrowthStrong;
+
+    // ---- the island as the player sees it -----------------------------------------------------------------
+
+    /// <summary>Is <paramref name="p"/> on the island with <paramref name="margin"/> metres to spare?</summary>
+    bool Inside(Vector3 p, float margin)
+    {
+        var s = _ground!.localScale;
+        var g = _ground!.position;
+        return _level!.Contains(new Vector2((p.X - g.X) / s.X, (p.Z - g.Z) / s.Z), margin / s.X);
+    }
+
+    /// <summary>Metres from <paramref name="p"/> along <paramref name="d"/> to the rim (at most <paramref name="max"/>).</summary>
+    float Exit(Vector3 p, Vector3 d, float max)
+    {
+        if (!Inside(p, 0)) return 0;
+        var prev = 0f;
+        for (var t = exitStep; ; t += exitStep)
+        {
+            if (t >= max) return Inside(p + d * max, 0) ? max : Refine(p, d, prev, max);
+            if (!Inside(p + d * t, 0)) return Refine(p, d, prev, t);
+            prev = t;
+        }
+    }
+
+    float Refine(Vector3 p, Vector3 d, float inside, float outside)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var mid = (inside + outside) * 0.5f;
+            if (Inside(p + d * mid, 0)) inside = mid;
+            else outside = mid;
+        }
+        return inside;
+    }
+
+    /// <summary>The safest spot of this island's outline (furthest inside any of its pieces), in unit space.</summary>
+    void FindHeart(LevelData level)
+    {
+        _heartLevel = level;
+        var best = -1f;
+        _heart = Vector2.Zero;
+        const int n = 24;
+        for (var i = 0; i <= n; i++)
+        for (var j = 0; j <= n; j++)
+        {
+            var u = new Vector2(-0.5f + i / (float)n, -0.5f + j / (float)n);
+            if (!level.Contains(u, 0)) continue;
+            float lo = 0, hi = 0.5f;
+            for (var k = 0; k < 10; k++)
+            {
+                var mid = (lo + hi) * 0.5f;
+                if (level.Contains(u, mid)) lo = mid;
+                else hi = mid;
+            }
+            // ties go to the spot nearer the island's own centre, where it shrinks to
+            var score = lo - u.Length() * 0.01f;
+            if (score <= best) continue;
+            best = score;
+            _heart = u;
+        }
+    }
+
+    Vector3 Heart()
+    {
+        var s = _ground!.localScale;
+        var g = _ground!.position;
+        return new Vector3(g.X + _heart.X * s.X, 0, g.Z + _heart.Y * s.Z);
+    }
+
+    int BotsLeft()
+    {
+        var n = 0;
+        foreach (var bot in _dir.bots)
+            if (InPlay(bot)) n++;
+        return n;
+    }
+
+    static bool InPlay(EnemyScript bot) =>
+        bot.gameObject.activeInHierarchy && bot.transform.position.Y > fallenHeight;
+
+    static Vector3[] Directions(int n)
+    {
+        var dirs = new Vector3[n + 1];
+        for (var k = 0; k < n; k++)
+        {
+            var a = k * 2f * MathF.PI / n;
+            dirs[k] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        }
+        return dirs;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -7,8 +7,8 @@ public static class Tuning
 {
     // ---- the player's car -------------------------------------------------------------------------
 
-    /// <summary>Drive strength: 2 × 700 × dt of acceleration a frame adds about 0.47 m/s at 60 fps and reaches the cap in about a third of a second, so turns bite.</summary>
-    public const int playerPower = 700;
+    /// <summary>Drive strength: 2 × 1400 × 0.02 = 56 m/s² reaches the cap in about 0.15 s, so turns bite and the car holds its own when a grown bot (also 1400) leans on it; at 700 every bot out-shoved it into the water.</summary>
+    public const int playerPower = 1400;
 
     /// <summary>Speed cap: a little above the bots' so the player can always catch a bot from behind.</summary>
     public const float playerMaxSpeed = 8.5f;
@@ -37,8 +37,8 @@ public static class Tuning
 
     // ---- car bodies -------------------------------------------------------------------------------
 
-    /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable.</summary>
-    public const float carMass = 0.7f;
+    /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable. At 1 a bump from the player (260) throws a bot at 5.2 m/s and a bot's (150) the player at 3 m/s: at 0.7 cars flew off so fast that matches ended in half a minute; at 1.4 bumps stopped mattering.</summary>
+    public const float carMass = 1f;
 
     /// <summary>Linear damping per second: slides after a push fade within a second or two.</summary>
     public const float carDrag = 0.35f;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The autopilot on the real stage: it plays through the stick alone and must play well enough to finish matches.</summary>
+public class AutopilotTests
+{
+    sealed class Game
+    {
+        public Game(string cohort, ulong seed)
+        {
+            GameStatics.ResetProgram();
+            var services = GameServices.InMemory(cohort, "English");
+            scene = GameStage.Build(services, new StageOptions { seed = seed });
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            pilot = new Autopilot(scene) { secondChanceEvery = 0, pressContinue = false };
+            host.beforeFrame = _ => pilot.Tick();
+            host.RunSeconds(0.5f);
+        }
+
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+        public readonly Autopilot pilot;
+
+        public LevelManagerScript lm => dir.levelManager;
+
+        /// <summary>The autopilot presses play; the cars are released two seconds later.</summary>
+        public void StartMatch()
+        {
+            Assert.True(host.RunUntil(() => lm.gameStart, 3f));
+            host.RunSeconds(2.3f);
+            Assert.True(dir.player.enabled);
+        }
+
+        /// <summary>Every bot but the one at <paramref name="keep"/> drops into the water.</summary>
+        public EnemyScript DrownAllBotsBut(int keep)
+        {
+            DrownBots(keep);
+            return dir.bots[keep];
+        }
+
+        public void DrownBots(int keep = -1)
+        {
+            for (var i = 0; i < dir.bots.Length; i++)
+            {
+                if (i == keep) continue;
+                var t = dir.bots[i].transform;
+                t.position = new Vector3(t.position.X, -30f, t.position.Z);
+            }
+            host.RunSeconds(0.2f);
+        }
+    }
+
+    [Theory]
+    [InlineData("Default", 7UL)]
+    [InlineData("Default", 11UL)]
+    [InlineData("base_easy", 2003570257UL)]
+    [InlineData("base_easy", 2119739473UL)]
+    public void Left_with_the_last_bot_it_drives_at_it_until_one_of_them_is_in_the_water(string cohort, ulong seed)
+    {
+        var g = new Game(cohort, seed);
+        g.StartMatch();
+        var last = g.DrownAllBotsBut(3);
+        Assert.True(last.gameObject.activeSelf);
+
+        // the island reaches its core after about 96 s; a last bot must be beaten well before a stalemate could set in
+        Assert.True(g.host.RunUntil(() => g.lm.gameEnd, 150f), "the last bot and the player were both still on after 150 s");
+        Assert.True(g.lm.victory ? !last.gameObject.activeSelf : !g.dir.player.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Driving_at_the_water_it_turns_back_before_the_rim()
+    {
+        var g = new Game("Default", 7);
+        g.StartMatch();
+        var last = g.DrownAllBotsBut(0);
+        // the last bot waits on the far side, out of the way
+        last.transform.position = new Vector3(0, last.transform.position.Y, 8f);
+        var car = g.dir.player;
+        // near the rim, flat out towards the water
+        car.transform.position = new Vector3(0, car.transform.position.Y, -9.5f);
+        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        car.myRigidbody.velocity = new Vector3(0, 0, -car.maxSpeed);
+
+        g.host.RunSeconds(1.5f);
+        Assert.True(car.gameObject.activeSelf);
+        Assert.True(car.transform.position.Y > EnemyScript.fallenHeight);
+        Assert.True(car.transform.position.Z > -11.5f);
+    }
+
+    [Fact]
+    public void A_second_chance_taken_after_the_last_bot_went_out_is_a_win()
+    {
+        var g = new Game("Default", 7);
+        g.StartMatch();
+        var car = g.dir.player.gameObject;
+        car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        // while the offer is up every bot goes out: their reports cannot win a match the player is out of
+        g.DrownBots();
+        Assert.False(g.lm.victory);
+        Assert.Equal(1, g.lm.playerRemaining);
+
+        g.dir.secondChanceButton.Click();
+        Assert.True(g.host.RunUntil(() => g.lm.victory, 3f));
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 8f));
+        Assert.Equal(1, g.lm.countTop1);
+    }
+}
