@@ -14,6 +14,25 @@ public static class MatchSuite
     const int maxFramesBetweenMatches = 60 * 60;
     const int maxFramesPerMatch = 60 * 60 * 5;
 
+    static void Snapshot(AutoplayedGame game, bool[] active)
+    {
+        active[0] = game.dir.player.gameObject.activeInHierarchy;
+        for (var i = 0; i < game.dir.bots.Length; i++) active[i + 1] = game.dir.bots[i].gameObject.activeInHierarchy;
+    }
+
+    /// <summary>Cars that went from the island to the water since the last look.</summary>
+    static int Fallen(AutoplayedGame game, bool[] active)
+    {
+        var n = 0;
+        for (var i = 0; i < active.Length; i++)
+        {
+            var now = i == 0 ? game.dir.player.gameObject.activeInHierarchy : game.dir.bots[i - 1].gameObject.activeInHierarchy;
+            if (active[i] && !now) n++;
+            active[i] = now;
+        }
+        return n;
+    }
+
     public static int Run(string[] args)
     {
         var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
@@ -25,24 +44,27 @@ public static class MatchSuite
         var falls = 0;
         var gameStart = game.scene.Clock.gameTime;
         var wall = Stopwatch.StartNew();
+        var wasActive = new bool[1 + game.dir.bots.Length];
         for (var m = 0; m < n; m++)
         {
+            // a match runs from the play control to the continue control; a second chance is part of it
             if (!game.RunUntil(g => g.inPlay, maxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
             var island = lm.allLevels[lm.lastLevel].name;
             islands[island] = islands.GetValueOrDefault(island) + 1;
-            var start = game.scene.Clock.gameTime;
-            var mostCars = 0;
+            Snapshot(game, wasActive);
+            var won = false;
             var f = 0;
-            for (; f < maxFramesPerMatch && game.inPlay; f++)
+            for (; f < maxFramesPerMatch && lm.gameStart; f++)
             {
-                mostCars = Math.Max(mostCars, game.CarsLeft());
+                var playing = game.inPlay;
+                var before = game.scene.Clock.gameTime;
                 game.Frame();
+                if (playing) matchSeconds += game.scene.Clock.gameTime - before;
+                won |= lm.victory;
+                if (lm.gameStart) falls += Fallen(game, wasActive);
             }
             if (f >= maxFramesPerMatch) return Fail($"match {m + 1} did not end");
-            matchSeconds += game.scene.Clock.gameTime - start;
-            if (lm.victory) wins++;
-            // the bots still on the island when the match ended did not fall; a defeat is the player's fall
-            falls += mostCars - game.CarsLeft() + (lm.victory || !game.dir.player.gameObject.activeInHierarchy ? 0 : 1);
+            if (won) wins++;
         }
         wall.Stop();
         var simulated = game.scene.Clock.gameTime - gameStart;
