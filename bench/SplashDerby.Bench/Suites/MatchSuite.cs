@@ -45,6 +45,7 @@ public static class MatchSuite
         var gameStart = game.scene.Clock.gameTime;
         var wall = Stopwatch.StartNew();
         var wasActive = new bool[1 + game.dir.bots.Length];
+        long pilotTicks = 0, sceneTicks = 0, frames = 0;
         for (var m = 0; m < n; m++)
         {
             // a match runs from the play control to the continue control; a second chance is part of it
@@ -58,7 +59,13 @@ public static class MatchSuite
             {
                 var playing = game.inPlay;
                 var before = game.scene.Clock.gameTime;
-                game.Frame();
+                var t0 = Stopwatch.GetTimestamp();
+                game.pilot.Tick();
+                var t1 = Stopwatch.GetTimestamp();
+                game.scene.Frame(AutoplayedGame.frameTime);
+                pilotTicks += t1 - t0;
+                sceneTicks += Stopwatch.GetTimestamp() - t1;
+                frames++;
                 if (playing) matchSeconds += game.scene.Clock.gameTime - before;
                 won |= lm.victory;
                 if (lm.gameStart) falls += Fallen(game, wasActive);
@@ -71,6 +78,8 @@ public static class MatchSuite
         var speed = simulated / wall.Elapsed.TotalSeconds;
         Print("match.count", n, "matches");
         Print("match.speed", speed, "game s per wall s");
+        Print("match.scene_frame_mean", Stopwatch.GetElapsedTime(0, sceneTicks).TotalMicroseconds / frames, "us");
+        Print("match.pilot_frame_mean", Stopwatch.GetElapsedTime(0, pilotTicks).TotalMicroseconds / frames, "us");
         Print("match.length_mean", matchSeconds / n, "s");
         Print("match.player_win_rate", 100.0 * wins / n, "%");
         Print("match.falls_mean", (double)falls / n, "cars");

@@ -74,6 +74,8 @@ public static class ProfileSuite
                 frame.Run(AutoplayedGame.frameTime);
                 if (s_recording) frames++;
                 if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
+                if (m == 1 && frames == 300) frame.CountPairs(true);
+                if (m == 1 && frames == 900) frame.CountPairs(false);
             }
             s_recording = false;
         }
@@ -175,6 +177,7 @@ public static class ProfileSuite
         readonly List<SplashDerby.Platform.Physics.PhysicsEvent> _eventCopy = new();
         readonly Dictionary<(string, string, bool), Entry> _eventEntries = new();
         float _debt;
+        long _steps;
 
         public PhasedFrame(Scene scene)
         {
@@ -209,6 +212,7 @@ public static class ProfileSuite
                 p = Probe.Start();
                 _scene.Physics.Step(Clock.fixedDeltaTime);
                 p.Stop(Named("physics.step"));
+                _steps++;
                 if (s_recording) Jitter();
                 Dispatch();
             }
@@ -266,6 +270,70 @@ public static class ProfileSuite
                 kinds[k] = kinds.GetValueOrDefault(k) + 1;
             }, false);
             foreach (var kv in kinds.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine("profile.pairs: " + kv.Value + " " + kv.Key);
+        }
+
+        /// <summary>Pairs the narrow phase saw over a stretch of steps, by kind: what reaches the collision tests.</summary>
+        sealed class CountingFilter(PhasedFrame frame, Jitter2.Collision.IBroadPhaseFilter broad, Jitter2.Collision.INarrowPhaseFilter narrow)
+            : Jitter2.Collision.IBroadPhaseFilter, Jitter2.Collision.INarrowPhaseFilter
+        {
+            public readonly Jitter2.Collision.IBroadPhaseFilter broad = broad;
+            public readonly Jitter2.Collision.INarrowPhaseFilter narrow = narrow;
+            public readonly Dictionary<string, (int seen, int passed, int touching)> kinds = new();
+            public long steps0 = frame._steps;
+
+            string Key(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+            {
+                var ka = Short(a);
+                var kb = Short(b);
+                return string.CompareOrdinal(ka, kb) < 0 ? ka + " | " + kb : kb + " | " + ka;
+            }
+
+            public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+            {
+                var ok = broad.Filter(a, b);
+                var k = Key(a, b);
+                var v = kinds.GetValueOrDefault(k);
+                kinds[k] = (v.seen + 1, v.passed + (ok ? 1 : 0), v.touching);
+                return ok;
+            }
+
+            public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa,
+                ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
+            {
+                var k = Key(a, b);
+                var v = kinds.GetValueOrDefault(k);
+                kinds[k] = (v.seen, v.passed, v.touching + 1);
+                return narrow.Filter(a, b, ref pa, ref pb, ref n, ref pen);
+            }
+
+            static string Short(Jitter2.Collision.IDynamicTreeProxy p)
+            {
+                if (p is not SplashDerby.Platform.Physics.ColliderShape c) return "other";
+                var o = c.collider.collider.gameObject;
+                var body = c.collider.owner?.body;
+                var kind = body is null ? "static" : body.isKinematic ? "kinematic" : "dynamic";
+                return kind + (c.collider.collider.isTrigger ? "-trigger " : " ") + c.GetType().Name + " " + System.Text.RegularExpressions.Regex.Replace(o.name, "[0-9]+", "#");
+            }
+        }
+
+        CountingFilter? _counting;
+
+        public void CountPairs(bool start)
+        {
+            if (start)
+            {
+                _counting = new CountingFilter(this, _jitter.BroadPhaseFilter!, _jitter.NarrowPhaseFilter!);
+                _jitter.BroadPhaseFilter = _counting;
+                _jitter.NarrowPhaseFilter = _counting;
+                return;
+            }
+            var c = _counting!;
+            _jitter.BroadPhaseFilter = c.broad;
+            _jitter.NarrowPhaseFilter = c.narrow;
+            double steps = _steps - c.steps0;
+            foreach (var kv in c.kinds.OrderByDescending(kv => kv.Value.seen).Take(25))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"profile.narrow: {kv.Value.seen / steps:0.##} seen, {kv.Value.passed / steps:0.##} tested, {kv.Value.touching / steps:0.##} touching per step: {kv.Key}"));
         }
 
         static string Kind(Jitter2.Collision.IDynamicTreeProxy p)
