@@ -54,6 +54,12 @@ public static class ProfileSuite
     public static int Run(string[] args)
     {
         using var sampler = new AllocationSampler();
+        var jitterLines = new Dictionary<string, int>();
+        Jitter2.Logger.Listener = (level, line) =>
+        {
+            var key = level + " " + System.Text.RegularExpressions.Regex.Replace(line, "[0-9.]+", "#");
+            jitterLines[key] = jitterLines.GetValueOrDefault(key) + 1;
+        };
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 4;
         var game = AutoplayedGame.InMemory(seed: 11);
         var frame = new PhasedFrame(game.scene);
@@ -68,15 +74,16 @@ public static class ProfileSuite
                 Console.WriteLine("profile.census: " + frame.Census());
                 frame.PairKinds();
             }
-            while (game.inPlay)
+            for (var f = 0; game.inPlay; f++)
             {
                 game.pilot.Tick();
                 frame.Run(AutoplayedGame.frameTime);
                 if (s_recording) frames++;
                 if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
-                if (m == 1 && frames == 300) frame.CountPairs(true);
-                if (m == 1 && frames == 900) frame.CountPairs(false);
+                if (m == 0 && f == 300) frame.CountPairs(true);
+                if (m == 0 && f == 900) frame.CountPairs(false);
             }
+            if (frame.counting) frame.CountPairs(false);
             s_recording = false;
         }
         var all = Entries.Values.Concat(ByType.Values).OrderByDescending(e => e.ms).ToList();
@@ -90,6 +97,8 @@ public static class ProfileSuite
         lock (sampler.types)
             foreach (var kv in sampler.types.OrderByDescending(kv => kv.Value))
                 Console.WriteLine("profile.sampled_type: " + kv.Value + " " + kv.Key);
+        foreach (var kv in jitterLines.OrderByDescending(kv => kv.Value).Take(10))
+            Console.WriteLine("profile.jitter_log: " + kv.Value + " × " + kv.Key);
         Console.WriteLine("ok");
         return 0;
     }
@@ -318,6 +327,8 @@ public static class ProfileSuite
 
         CountingFilter? _counting;
 
+        public bool counting => _counting is not null;
+
         public void CountPairs(bool start)
         {
             if (start)
@@ -328,6 +339,7 @@ public static class ProfileSuite
                 return;
             }
             var c = _counting!;
+            _counting = null;
             _jitter.BroadPhaseFilter = c.broad;
             _jitter.NarrowPhaseFilter = c.narrow;
             double steps = _steps - c.steps0;

@@ -49,6 +49,11 @@ public sealed class Autopilot
     const int directions = 12;
 
     const float fallenHeight = -1.6f;
+    /// <summary>
+    /// A thumb changes its mind about twenty times a second, not every frame: between looks the stick stays
+    /// where it was (the look is the costly part of a frame's play).
+    /// </summary>
+    const float lookSeconds = 0.05f;
 
     static readonly Vector3[] _dirs = Directions(directions);
     static readonly Vector3[] _steer = Directions(steerDirections - 1);
@@ -63,6 +68,7 @@ public sealed class Autopilot
     LevelData? _heartLevel;
     Vector2 _heart;
     int _prey = -1;
+    double _lookedAt = double.NegativeInfinity;
 
     public Autopilot(Scene scene)
     {
@@ -94,7 +100,14 @@ public sealed class Autopilot
     /// <summary>Call once before each frame.</summary>
     public void Tick()
     {
-        if (Menus()) return;
+        if (Menus())
+        {
+            _lookedAt = double.NegativeInfinity;
+            return;
+        }
+        var now = _scene.Clock.realTime;
+        if (now - _lookedAt < lookSeconds - 1e-6) return;
+        _lookedAt = now;
         Drive();
     }
 

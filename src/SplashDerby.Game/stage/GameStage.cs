@@ -9,6 +9,7 @@ public static class GameStage
         GameStatics.ResetProgram();
         PanelMarketingScript.isMarketing = options.capture;
         var scene = new Scene(services, options.seed);
+        scene.Physics.staticDrift = Tuning.islandPhysicsDrift;
         new StageBuilder(services, options, scene).Build();
         return scene;
     }

@@ -70,6 +70,12 @@ public static class Tuning
     /// <summary>The water surface: cars fall about four metres before the splash, long enough to see it.</summary>
     public const float waterLevel = -5.2f;
 
+    /// <summary>
+    /// The shrinking island's pieces reach physics in jumps of up to 2 cm instead of every step: a car's
+    /// bumper is 60 cm, nobody sees 2 cm, and re-placing ~34 shapes each step cost a quarter of the physics.
+    /// </summary>
+    public const float islandPhysicsDrift = 0.02f;
+
     /// <summary>Top of the kill zone, just under the water surface.</summary>
     public const float killZoneTop = -5.6f;
 

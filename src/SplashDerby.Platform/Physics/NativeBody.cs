@@ -19,6 +19,8 @@ internal sealed class NativeBody
 
     readonly List<NativeCollider> _colliders = new(2);
     long _version = long.MinValue;
+    /// <summary>The transforms' stamp at the last look, applied or not: equal again means the object held still.</summary>
+    long _seenVersion = long.MinValue;
     Vector3 _lastPosition;
     Quaternion _lastRotation;
     float _mass = float.NaN;
@@ -104,16 +106,18 @@ internal sealed class NativeBody
     /// Before a step: follow the object's active state, kinematic switch and pose (a teleport by the game),
     /// then the colliders' sizes and switches, the material and the velocity the game wants.
     /// </summary>
-    public void SyncIn(float dt, Vector3 gravity)
+    public void SyncIn(float dt, Vector3 gravity, float staticDrift)
     {
         if (body is not null) FollowKinematic();
-        var moved = FollowPose();
+        // only lone static shapes may lag: a game body's pose and size are always exact
+        var drift = body is null ? staticDrift : 0f;
+        var moved = FollowPose(drift);
         var reshaped = false;
         var stale = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.UpdateGeometry(this)) reshaped = true;
+            if (c.UpdateGeometry(this, drift)) reshaped = true;
             var live = c.collider.enabled && c.active;
             var layer = c.collider.gameObject.layer;
             if ((uint)layer >= 32) layer = 0;
@@ -210,15 +214,21 @@ internal sealed class NativeBody
         rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
     }
 
-    /// <summary>True when the body was placed anew (which also refreshes its contacts).</summary>
-    bool FollowPose()
+    /// <summary>
+    /// True when the body was placed anew (which also refreshes its contacts). A move of at most
+    /// <paramref name="drift"/> waits while the object keeps moving.
+    /// </summary>
+    bool FollowPose(float drift)
     {
         var t = obj.transform;
         var version = TransformVersions.Of(t);
         if (version == _version) return false;
+        var settled = version == _seenVersion;
+        _seenVersion = version;
+        var p = t.position;
+        if (drift > 0f && !settled && _version != long.MinValue && t.rotation == _lastRotation && Within(p, _lastPosition, drift)) return false;
         _version = version;
         var moved = false;
-        var p = t.position;
         if (p != _lastPosition)
         {
             _lastPosition = p;
@@ -237,6 +247,13 @@ internal sealed class NativeBody
             }
         }
         return moved;
+    }
+
+    /// <summary>No coordinate of <paramref name="a"/> is further than <paramref name="limit"/> from <paramref name="b"/>.</summary>
+    internal static bool Within(Vector3 a, Vector3 b, float limit)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= limit && d.Y <= limit && d.Z <= limit;
     }
 
     /// <summary>

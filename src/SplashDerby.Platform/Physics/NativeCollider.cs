@@ -15,6 +15,7 @@ internal sealed class NativeCollider
 
     readonly RigidBodyShape _inner;
     long _version = long.MinValue;
+    long _seenVersion = long.MinValue;
     Vector3 _fields;
     Vector3 _center;
     Vector3 _size;
@@ -67,32 +68,27 @@ internal sealed class NativeCollider
     /// <summary>
     /// Bring the shape's size and placement in <paramref name="frame"/>'s body up to the collider's scale,
     /// centre and object pose. True when the shape changed, so the body's contacts must be refreshed.
+    /// A change of at most <paramref name="drift"/> in size and place waits while the transforms keep changing.
     /// </summary>
-    public bool UpdateGeometry(NativeBody frame)
+    public bool UpdateGeometry(NativeBody frame, float drift)
     {
         var t = collider.transform;
         var version = TransformVersions.Of(t);
         var fields = Fields();
         if (version == _version && fields == _fields && collider.center == _center) return false;
+        var settled = version == _seenVersion;
+        _seenVersion = version;
+        var scale = Vector3.Abs(t.lossyScale);
+        var size = Vector3.Max(WorldSize(scale), new Vector3(minimumExtent));
+        var offset = Offset(frame, t, scale, out var rotation);
+        if (drift > 0f && !settled && _version != long.MinValue && fields == _fields && collider.center == _center && rotation == _rotation
+            && NativeBody.Within(size, _size, drift) && NativeBody.Within(offset, _offset, drift))
+            return false;
         _version = version;
         _fields = fields;
         _center = collider.center;
 
-        var scale = Vector3.Abs(t.lossyScale);
-        var changed = ApplySize(WorldSize(scale));
-        Vector3 offset;
-        Quaternion rotation;
-        if (ReferenceEquals(collider.gameObject, frame.obj))
-        {
-            offset = collider.center * scale;
-            rotation = Quaternion.Identity;
-        }
-        else
-        {
-            var toFrame = Quaternion.Conjugate(frame.appliedRotation);
-            offset = Vector3.Transform(t.TransformPoint(collider.center) - frame.obj.transform.position, toFrame);
-            rotation = Quaternion.Normalize(toFrame * t.rotation);
-        }
+        var changed = ApplySize(size);
         if (offset != _offset)
         {
             _offset = offset;
@@ -106,6 +102,24 @@ internal sealed class NativeCollider
             changed = true;
         }
         return changed;
+    }
+
+    /// <summary>Where the shape sits in its body's frame, and turned how.</summary>
+    Vector3 Offset(NativeBody frame, Transform t, Vector3 scale, out Quaternion rotation)
+    {
+        Vector3 offset;
+        if (ReferenceEquals(collider.gameObject, frame.obj))
+        {
+            offset = collider.center * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            var toFrame = Quaternion.Conjugate(frame.appliedRotation);
+            offset = Vector3.Transform(t.TransformPoint(collider.center) - frame.obj.transform.position, toFrame);
+            rotation = Quaternion.Normalize(toFrame * t.rotation);
+        }
+        return offset;
     }
 
     Vector3 Fields() => collider switch
@@ -126,7 +140,6 @@ internal sealed class NativeCollider
 
     bool ApplySize(Vector3 size)
     {
-        size = Vector3.Max(size, new Vector3(minimumExtent));
         if (size == _size) return false;
         _size = size;
         switch (_inner)

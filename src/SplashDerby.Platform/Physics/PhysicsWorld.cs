@@ -86,6 +86,14 @@ public sealed class PhysicsWorld
     /// <summary>Free Jitter's native buffers (the scene ends).</summary>
     internal void Dispose() => _world.Dispose();
 
+    /// <summary>
+    /// How far (in metres) a collider without a physics body may lag behind its object while the object keeps
+    /// changing a little every step (a shrinking island): re-placing a static shape clears the contacts on it
+    /// and moves it in the tree, so a slow, steady change is followed in small jumps instead. A change larger
+    /// than this, or any change once the object holds still for a step, is followed at once. 0: always exact.
+    /// </summary>
+    public float staticDrift { get; set; }
+
     /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -121,7 +129,7 @@ public sealed class PhysicsWorld
         if (_rescan) SyncInAll(dt, g);
         else if (_touched.Count > 0) SyncInTouched(dt, g);
         else
-            for (var i = 0; i < _live.Count; i++) _live[i].SyncIn(dt, g);
+            for (var i = 0; i < _live.Count; i++) _live[i].SyncIn(dt, g, staticDrift);
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
         _filter.Record(_overlaps);
@@ -149,7 +157,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
-            n.SyncIn(dt, g);
+            n.SyncIn(dt, g, staticDrift);
         }
     }
 
@@ -178,7 +186,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
-            n.SyncIn(dt, g);
+            n.SyncIn(dt, g, staticDrift);
         }
         _merged.Clear();
     }

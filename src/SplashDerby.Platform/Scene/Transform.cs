@@ -4,13 +4,25 @@ namespace SplashDerby.Platform;
 
 /// <summary>
 /// Position, rotation and three-axis scale of a scene object, local to its parent.
-/// World values are composed through the parent chain on demand (hierarchies here are shallow).
+/// World values are composed through the parent chain and kept until this transform or one above it
+/// changes: every frame reads far more poses than it writes.
 /// </summary>
 public sealed class Transform
 {
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
+
+    // the world pose as last composed, and what it was composed from
+    Vector3 _worldPosition;
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _worldScale = Vector3.One;
+    bool _composed;
+    int _composedVersion;
+    Transform? _composedParent;
+    int _composedParentStamp;
+    /// <summary>Bumped whenever the world pose is composed anew: children compare it with what they used.</summary>
+    int _stamp;
 
     internal Transform(SceneObject owner) => gameObject = owner;
 
@@ -39,12 +51,38 @@ public sealed class Transform
         set { _localScale = value; version++; }
     }
 
+    /// <summary>Make the world pose current: compose it again only if this or a transform above changed.</summary>
+    void Compose()
+    {
+        var p = parent;
+        if (p is null)
+        {
+            if (_composed && _composedVersion == version && _composedParent is null) return;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            p.Compose();
+            if (_composed && _composedVersion == version && ReferenceEquals(_composedParent, p) && _composedParentStamp == p._stamp) return;
+            _worldRotation = Quaternion.Normalize(p._worldRotation * _localRotation);
+            _worldScale = p._worldScale * _localScale;
+            _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * p._worldScale, p._worldRotation);
+        }
+        _composed = true;
+        _composedVersion = version;
+        _composedParent = p;
+        _composedParentStamp = p?._stamp ?? 0;
+        _stamp++;
+    }
+
     public Vector3 position
     {
         get
         {
-            var p = parent;
-            return p is null ? _localPosition : p.TransformPoint(_localPosition);
+            Compose();
+            return _worldPosition;
         }
         set
         {
@@ -57,8 +95,8 @@ public sealed class Transform
     {
         get
         {
-            var p = parent;
-            return p is null ? _localRotation : Quaternion.Normalize(p.rotation * _localRotation);
+            Compose();
+            return _worldRotation;
         }
         set
         {
@@ -72,8 +110,8 @@ public sealed class Transform
     {
         get
         {
-            var p = parent;
-            return p is null ? _localScale : p.lossyScale * _localScale;
+            Compose();
+            return _worldScale;
         }
     }
 
@@ -83,13 +121,17 @@ public sealed class Transform
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    public Vector3 TransformPoint(Vector3 local) =>
-        position + Vector3.Transform(local * lossyScale, rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Compose();
+        return _worldPosition + Vector3.Transform(local * _worldScale, _worldRotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = lossyScale;
-        var d = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        Compose();
+        var s = _worldScale;
+        var d = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
         return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 

@@ -26,6 +26,65 @@ public class PhysicsShapeTests
         Assert.InRange(fellAt, 18f, 20.05f);
     }
 
+    static bool Hits(PhysicsFixture f, float x) =>
+        f.world.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out _, layerMask: Layers.Mask(Layers.Ground));
+
+    [Fact]
+    public void A_static_shape_may_lag_a_slow_shrink_by_the_drift_and_is_exact_once_it_stops()
+    {
+        var f = new PhysicsFixture();
+        f.world.staticDrift = 0.02f;
+        var island = f.Ground(new Vector3(10, 1, 10));
+        f.Step();
+        Assert.True(Hits(f, 4.995f));
+
+        // 5 mm narrower per step: the edge at 4.995 is gone from the scene after one step ...
+        void Shrink()
+        {
+            var s = island.transform.localScale;
+            island.transform.localScale = new Vector3(s.X - 0.005f, s.Y, s.Z - 0.005f);
+            f.Step();
+        }
+        Shrink();
+        Shrink();
+        // ... but physics holds the old size while it is within 2 cm
+        Assert.True(Hits(f, 4.995f));
+        for (var i = 0; i < 3; i++) Shrink();
+        // 2.5 cm narrower now: past the drift, so followed (at 2 or 2.5 cm, as the float steps fall)
+        Assert.False(Hits(f, 4.9925f));
+        Assert.True(Hits(f, 4.985f));
+        Shrink();
+        // the shrink stops at 9.97: one still step later the shape is exact
+        f.Step();
+        Assert.True(Hits(f, 4.984f));
+        Assert.False(Hits(f, 4.986f));
+    }
+
+    [Fact]
+    public void Without_drift_a_static_shape_follows_every_step()
+    {
+        var f = new PhysicsFixture();
+        var island = f.Ground(new Vector3(10, 1, 10));
+        f.Step();
+        island.transform.localScale = new Vector3(9.99f, 1, 9.99f);
+        f.Step();
+        Assert.False(Hits(f, 4.997f));
+        Assert.True(Hits(f, 4.993f));
+    }
+
+    [Fact]
+    public void A_large_move_of_a_static_shape_is_followed_at_once_despite_the_drift()
+    {
+        var f = new PhysicsFixture();
+        f.world.staticDrift = 0.02f;
+        var box = f.Ground(new Vector3(2, 1, 2));
+        f.Step();
+        box.transform.position = new Vector3(3, -0.5f, 0);
+        f.Step();
+        Assert.False(Hits(f, 0));
+        Assert.True(Hits(f, 3));
+    }
+
     [Fact]
     public void A_growing_ball_collides_at_its_new_size()
     {

@@ -33,6 +33,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_read_world_pose_follows_every_later_change_above_it()
+    {
+        var scene = TestScenes.Empty();
+        var top = scene.CreateObject("top");
+        var mid = scene.CreateObject("mid", top);
+        var leaf = scene.CreateObject("leaf", mid);
+        leaf.transform.localPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), leaf.transform.position);
+
+        top.transform.position = new Vector3(0, 5, 0);
+        Near(new Vector3(1, 5, 0), leaf.transform.position);
+        mid.transform.localScale = new Vector3(3, 3, 3);
+        Near(new Vector3(3, 5, 0), leaf.transform.position);
+        Near(new Vector3(3, 3, 3), leaf.transform.lossyScale);
+        top.transform.rotation = Yaw(90);
+        Near(new Vector3(0, 5, -3), leaf.transform.position);
+        Near(Vector3.UnitX, leaf.transform.forward);
+
+        // a new parent, and a new parent one level up, are seen too
+        var other = scene.CreateObject("other");
+        other.transform.position = new Vector3(-10, 0, 0);
+        mid.SetParent(other, keepWorld: false);
+        Near(new Vector3(-7, 0, 0), leaf.transform.position);
+        leaf.SetParent(top, keepWorld: false);
+        Near(new Vector3(0, 5, -1), leaf.transform.position);
+    }
+
+    [Fact]
     public void Setting_a_world_position_under_a_parent_round_trips()
     {
         var scene = TestScenes.Empty();
