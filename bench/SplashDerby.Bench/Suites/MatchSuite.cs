@@ -6,7 +6,8 @@ namespace SplashDerby.Bench.Suites;
 /// <summary>
 /// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s: game seconds simulated
 /// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
-/// water, the islands played). `match [N]` (default 50).
+/// water, the islands played). `match [N] [T]` (default 50 matches, then T games at once on their own
+/// threads, default one per core: how many game seconds the machine simulates when every core plays).
 /// </summary>
 public static class MatchSuite
 {
@@ -84,9 +85,42 @@ public static class MatchSuite
         Print("match.player_win_rate", 100.0 * wins / n, "%");
         Print("match.falls_mean", (double)falls / n, "cars");
         Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
+        var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
+        if (threads > 1)
+        {
+            Print("match.parallel_games", threads, "games at once");
+            Print("match.speed_parallel", AllAtOnce(threads, Math.Max(2, n / threads)), "game s per wall s");
+        }
         if (speed < speedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {speedGoal}");
         Console.WriteLine("ok");
         return 0;
+    }
+
+    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once.</summary>
+    static double AllAtOnce(int threads, int matchesEach)
+    {
+        var simulated = new double[threads];
+        var wall = Stopwatch.StartNew();
+        var workers = new Thread[threads];
+        for (var i = 0; i < threads; i++)
+        {
+            var index = i;
+            workers[i] = new Thread(() =>
+            {
+                var game = AutoplayedGame.InMemory(seed: 100 + (ulong)index);
+                var start = game.scene.Clock.gameTime;
+                for (var m = 0; m < matchesEach; m++)
+                {
+                    game.RunUntil(g => g.inPlay, maxFramesBetweenMatches);
+                    game.RunUntil(g => !g.levelManager.gameStart, maxFramesPerMatch);
+                }
+                simulated[index] = game.scene.Clock.gameTime - start;
+            }, maxStackSize: 16 << 20);
+            workers[i].Start();
+        }
+        foreach (var w in workers) w.Join();
+        wall.Stop();
+        return simulated.Sum() / wall.Elapsed.TotalSeconds;
     }
 
     static int Fail(string why)

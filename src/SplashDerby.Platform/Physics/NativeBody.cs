@@ -89,6 +89,7 @@ internal sealed class NativeBody
     {
         c.owner = this;
         c.Invalidate();
+        c.active = on && (ReferenceEquals(c.collider.gameObject, obj) || c.collider.gameObject.activeInHierarchy);
         _colliders.Add(c);
         rigidBody.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         if (!on) rigidBody.World.DynamicTree.DeactivateProxy(c.shape);
@@ -160,7 +161,10 @@ internal sealed class NativeBody
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            var was = c.active;
             c.active = active && (ReferenceEquals(c.collider.gameObject, obj) || c.collider.gameObject.activeInHierarchy);
+            // a child's collider back on a body that stayed on: the tree took no pairs for it meanwhile
+            if (c.active && !was && on) rigidBody.World.DynamicTree.Update(c.shape);
         }
         if (active == on) return on;
         on = active;

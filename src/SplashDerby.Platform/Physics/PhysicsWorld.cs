@@ -80,6 +80,9 @@ public sealed class PhysicsWorld
     static bool TreePairs(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        // a collider on an object switched off takes no pairs: parked bots and pooled coins lie about the
+        // middle, and each such pair was looked at every step; switching on looks for its neighbours again
+        if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
 

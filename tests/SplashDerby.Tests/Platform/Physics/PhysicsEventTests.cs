@@ -160,4 +160,40 @@ public class PhysicsEventTests
         Assert.Single(offLog.entries);
         Assert.Single(inOff.entries);
     }
+
+    [Fact]
+    public void A_still_ball_in_a_trigger_shown_again_enters_it_again()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Trigger(new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        var log = f.Ball(new Vector3(0, 0, 0), gravity: false).gameObject.AddComponent<Recorder>();
+        f.Step(3);
+        zone.gameObject.SetActive(false);
+        f.Step(3);
+        zone.gameObject.SetActive(true);
+        f.Step(3);
+        Assert.Equal(2, log.entries.Count);
+    }
+
+    [Fact]
+    public void A_childs_collider_shown_again_on_a_body_that_stayed_on_meets_what_it_overlaps()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Trigger(new Vector3(3, 0, 0), new Vector3(2, 2, 2));
+        var zoneLog = zone.gameObject.AddComponent<Recorder>();
+        var ball = f.Ball(new Vector3(-10, 0, 0), gravity: false);
+        var arm = f.scene.CreateObject("arm", ball.gameObject);
+        arm.transform.localPosition = new Vector3(3, 0, 0);
+        arm.AddComponent<SphereCollider>().radius = 0.5f;
+        f.Step(3);
+        // the arm is off while its body is put where the arm reaches into the zone
+        arm.SetActive(false);
+        f.Step();
+        ball.transform.position = Vector3.Zero;
+        f.Step(3);
+        Assert.Empty(zoneLog.entries);
+        arm.SetActive(true);
+        f.Step(3);
+        Assert.Single(zoneLog.entries);
+    }
 }
