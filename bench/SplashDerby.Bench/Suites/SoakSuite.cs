@@ -132,9 +132,11 @@ public static class SoakSuite
 
     static long ResidentBytes()
     {
+        // an aggressive collection hands back the heap room the collector keeps in reserve, which swings by
+        // ten megabytes from run to run: what is left is what the game really holds
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var p = Process.GetCurrentProcess();
         return p.WorkingSet64;
     }
