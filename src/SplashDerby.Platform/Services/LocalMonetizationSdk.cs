@@ -23,8 +23,18 @@ public enum RewardedMode
 /// </summary>
 public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
 {
+    /// <summary>Calls kept for tests; when full, the oldest <see cref="DroppedWhenFull"/> make room.</summary>
+    public const int MaxCalls = 10_000;
+
+    public const int DroppedWhenFull = 2_000;
+
+    /// <summary>Distinct "call:argument" records whose text is kept for reuse.</summary>
+    const int EntriesKept = 256;
+
     readonly EventLog _log;
-    readonly List<string> _calls = new();
+    // the record's full room from the start, so recording never grows it
+    readonly List<string> _calls = new(MaxCalls);
+    readonly Dictionary<(string call, string arg), string> _entries = new(EntriesKept);
     readonly Queue<Action> _deliveries = new();
     Action<bool>? _clipDone;
     Action<bool>? _interstitialDone;
@@ -201,9 +211,18 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
 
     void Record(string call, string? arg = null)
     {
-        var entry = arg is null ? call : call + ":" + arg;
-        if (_calls.Count >= 10_000) _calls.RemoveRange(0, 2_000);
+        var entry = arg is null ? call : Entry(call, arg);
+        if (_calls.Count >= MaxCalls) _calls.RemoveRange(0, DroppedWhenFull);
         _calls.Add(entry);
         _log.Append("sdk", call, ("arg", arg));
+    }
+
+    /// <summary>"call:argument", the kept text when the same call had the same argument before.</summary>
+    string Entry(string call, string arg)
+    {
+        if (_entries.TryGetValue((call, arg), out var kept)) return kept;
+        var entry = call + ":" + arg;
+        if (_entries.Count < EntriesKept) _entries.Add((call, arg), entry);
+        return entry;
     }
 }
