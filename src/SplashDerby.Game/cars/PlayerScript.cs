@@ -49,6 +49,13 @@ public sealed class PlayerScript : Behaviour
 
     static readonly Vector3 ResetPosition = new(0f, -0.643f, -7.44f);
 
+    const string GrowthPrefix = "+";
+
+    // a bot's kills and ice creams rarely add up past this; a bigger growth text is made when it comes
+    const int GrowthTextsMade = 100;
+
+    readonly CountTexts _growthTexts = new("", GrowthTextsMade);
+
     public int power = 100;
     public float maxSpeed = 7f;
     public float maxBumpedSpeed = 10f;
@@ -100,6 +107,7 @@ public sealed class PlayerScript : Behaviour
         // a table that shrank since the colour was saved: back to the first colour
         if (currColor < 0 || currColor >= allMaterial.Length) currColor = 0;
         ColorMesh(currColor);
+        _growthTexts.Prepare(GrowthPrefix);
     }
 
     public override void onBegin()
@@ -237,7 +245,7 @@ public sealed class PlayerScript : Behaviour
     {
         fakeKill += value;
         var steps = value + 1;
-        killText.text = "+" + steps.ToString(CultureInfo.InvariantCulture);
+        killText.text = _growthTexts.Get(GrowthPrefix, steps);
         var cohort = Cohort;
         float a;
         if (cohort == Cohorts.Hard || cohort == Cohorts.Easy)

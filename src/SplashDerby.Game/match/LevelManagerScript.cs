@@ -49,6 +49,13 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>Waits after fireworks 0 to 10; the sequence ends right after firework 11.</summary>
     static readonly float[] FireworkWaits = { 0.3f, 0.1f, 0.2f, 0.1f, 0.3f, 0.2f, 0.1f, 0.5f, 0.1f, 0.1f, 0.1f };
 
+    // the design events' names, made once: a match's end builds no text
+    static readonly string[] LevelEventNames = Numbered("Level_", LastLevelIndex + 1);
+    static readonly string[] WinEventNames = Numbered("Top1:", MaxReportedWins + 1);
+
+    /// <summary>More than the name list holds; names typed by a tester beyond that are composed each time.</summary>
+    const int KillerLinesKept = 512;
+
     /// <summary>Win counts that unlock a skin; the skin is the position in this list plus one.</summary>
     static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
 
@@ -144,6 +151,10 @@ public sealed class LevelManagerScript : Behaviour
     public bool canRewarded = true;
     public int MaxPlayer = 11;
 
+    readonly CountTexts _scoreTexts = new(": ", CarsPerMatch);
+    // the killed-by line per killer name, for the label it was made with
+    readonly Dictionary<string, string> _killerLines = new(KillerLinesKept, StringComparer.Ordinal);
+    string? _killerLabel;
     Action<string>? _onCrossPromoSuccess;
     Action<bool>? _onInterstitialComplete;
 
@@ -209,8 +220,7 @@ public sealed class LevelManagerScript : Behaviour
         Services.Analytics.progressionEvent(ProgressionStatus.Start, ProgressionName);
     }
 
-    void ShowScore() =>
-        scoreText.text = LanguageScript.GetLowerString(TextKill) + ": " + scoreKill.ToString(CultureInfo.InvariantCulture);
+    void ShowScore() => scoreText.text = _scoreTexts.Get(LanguageScript.GetLowerString(TextKill), scoreKill);
 
     /// <summary>A bot's component was deactivated; <paramref name="byPlayer"/> says whether the player touched it last.</summary>
     public void EnemyDie(bool byPlayer)
@@ -260,7 +270,7 @@ public sealed class LevelManagerScript : Behaviour
         rankingScript.RankUp();
         AdvanceTexture();
         DefineFunnyText();
-        Services.Analytics.designEvent("Top1:" + Math.Min(countTop1, MaxReportedWins).ToString(CultureInfo.InvariantCulture));
+        Services.Analytics.designEvent(WinEventName(countTop1));
         schedule(nameof(LateEnd), VictoryEndDelay);
         gameCenterScript.ReportScore(countTop1, LeaderboardId);
     }
@@ -285,7 +295,7 @@ public sealed class LevelManagerScript : Behaviour
     {
         if (gameEnd) return;
         countDefeat += 1;
-        Services.Analytics.designEvent("Level_" + lastLevel.ToString(CultureInfo.InvariantCulture), 1);
+        Services.Analytics.designEvent(LevelEventName(lastLevel), 1);
         if (cohort == Cohorts.Adaptability && countDefeat >= 2) playerScript.boostNextReset = true;
         if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
         gameEnd = true;
@@ -303,9 +313,40 @@ public sealed class LevelManagerScript : Behaviour
         }
         valueRank.text = playerRemaining.ToString(CultureInfo.InvariantCulture);
         valueKill.text = scoreKill.ToString(CultureInfo.InvariantCulture);
-        killedBy.text = string.IsNullOrEmpty(enemy) ? "" : LanguageScript.GetLowerString(TextKilledBy) + " " + enemy;
+        killedBy.text = string.IsNullOrEmpty(enemy) ? "" : KillerLine(enemy);
         log("end game");
         FireWorks();
+    }
+
+    static string WinEventName(int wins)
+    {
+        var n = Math.Min(wins, MaxReportedWins);
+        return n >= 0 ? WinEventNames[n] : "Top1:" + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static string LevelEventName(int level) =>
+        (uint)level < (uint)LevelEventNames.Length ? LevelEventNames[level] : "Level_" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"Killed by" and the killer's name, in the language of the moment.</summary>
+    string KillerLine(string enemy)
+    {
+        var label = LanguageScript.GetLowerString(TextKilledBy);
+        if (!string.Equals(label, _killerLabel, StringComparison.Ordinal))
+        {
+            _killerLines.Clear();
+            _killerLabel = label;
+        }
+        if (_killerLines.TryGetValue(enemy, out var line)) return line;
+        line = label + " " + enemy;
+        if (_killerLines.Count < KillerLinesKept) _killerLines.Add(enemy, line);
+        return line;
+    }
+
+    static string[] Numbered(string prefix, int count)
+    {
+        var names = new string[count];
+        for (var n = 0; n < count; n++) names[n] = prefix + n.ToString(CultureInfo.InvariantCulture);
+        return names;
     }
 
     /// <summary>Every bot's kill credit cleared, then its component enabled or disabled (which may report a death).</summary>

@@ -8,43 +8,73 @@ namespace SplashDerby.Platform.Services;
 /// </summary>
 public sealed class EventLog
 {
-    readonly List<string> _recent = new();
+    /// <summary>Lines kept in memory; when full, the oldest <see cref="DroppedWhenFull"/> make room.</summary>
+    public const int MaxRecent = 5000;
+
+    public const int DroppedWhenFull = 1000;
+
+    /// <summary>Distinct lines whose text is kept for reuse: the same calls come back every match.</summary>
+    const int LinesKept = 256;
+
+    // the window's full size from the start, so recording never grows it
+    readonly List<string> _recent = new(MaxRecent);
     readonly string? _path;
+    readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(128);
+    readonly Utf8JsonWriter _json;
+    readonly HashSet<string> _lines = new(LinesKept, StringComparer.Ordinal);
+    readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _lineLookup;
+    char[] _chars = new char[128];
     StreamWriter? _writer;
     bool _failed;
 
-    public EventLog(string? path) => _path = path;
+    public EventLog(string? path)
+    {
+        _path = path;
+        _json = new Utf8JsonWriter(_buffer);
+        _lineLookup = _lines.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     public IReadOnlyList<string> recent => _recent;
 
     /// <summary>Append one event: its kind ("sdk", "progression", "design") and its fields.</summary>
-    public void Append(string kind, string name, params (string key, object? value)[] fields)
+    public void Append(string kind, string name, params ReadOnlySpan<(string key, object? value)> fields)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(128);
-        using (var w = new Utf8JsonWriter(buffer))
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        _json.WriteStartObject();
+        _json.WriteString("kind", kind);
+        _json.WriteString("name", name);
+        foreach (var (key, value) in fields)
         {
-            w.WriteStartObject();
-            w.WriteString("kind", kind);
-            w.WriteString("name", name);
-            foreach (var (key, value) in fields)
+            switch (value)
             {
-                switch (value)
-                {
-                    case null: w.WriteNull(key); break;
-                    case string s: w.WriteString(key, s); break;
-                    case bool b: w.WriteBoolean(key, b); break;
-                    case int i: w.WriteNumber(key, i); break;
-                    case float f: w.WriteNumber(key, f); break;
-                    case double d: w.WriteNumber(key, d); break;
-                    default: w.WriteString(key, value.ToString()); break;
-                }
+                case null: _json.WriteNull(key); break;
+                case string s: _json.WriteString(key, s); break;
+                case bool b: _json.WriteBoolean(key, b); break;
+                case int i: _json.WriteNumber(key, i); break;
+                case float f: _json.WriteNumber(key, f); break;
+                case double d: _json.WriteNumber(key, d); break;
+                default: _json.WriteString(key, value.ToString()); break;
             }
-            w.WriteEndObject();
         }
-        var line = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
-        if (_recent.Count >= 5000) _recent.RemoveRange(0, 1000);
+        _json.WriteEndObject();
+        _json.Flush();
+        var line = Line(_buffer.WrittenSpan);
+        if (_recent.Count >= MaxRecent) _recent.RemoveRange(0, DroppedWhenFull);
         _recent.Add(line);
         WriteToFile(line);
+    }
+
+    /// <summary>The text of the written line, the kept one when the same line was written before.</summary>
+    string Line(ReadOnlySpan<byte> utf8)
+    {
+        var most = System.Text.Encoding.UTF8.GetMaxCharCount(utf8.Length);
+        if (_chars.Length < most) _chars = new char[most];
+        var text = _chars.AsSpan(0, System.Text.Encoding.UTF8.GetChars(utf8, _chars));
+        if (_lineLookup.TryGetValue(text, out var kept)) return kept;
+        var line = new string(text);
+        if (_lines.Count < LinesKept) _lines.Add(line);
+        return line;
     }
 
     void WriteToFile(string line)

@@ -10,7 +10,11 @@ public enum HapticPulse
 /// <summary>Haptic pulses. Every pulse is recorded; the desktop turns it into a short shake of the view.</summary>
 public class Haptics
 {
-    readonly List<HapticPulse> _pulses = new();
+    /// <summary>Pulses kept for tests; later ones are only raised.</summary>
+    public const int MaxRecorded = 10_000;
+
+    // the whole record's room from the start, so a pulse in play never grows it
+    readonly List<HapticPulse> _pulses = new(MaxRecorded);
 
     public IReadOnlyList<HapticPulse> pulses => _pulses;
 
@@ -35,7 +39,7 @@ public class Haptics
 
     void Fire(HapticPulse p)
     {
-        if (_pulses.Count < 10_000) _pulses.Add(p);
+        if (_pulses.Count < MaxRecorded) _pulses.Add(p);
         pulsed?.Invoke(p);
     }
 }

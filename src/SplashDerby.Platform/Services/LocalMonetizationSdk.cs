@@ -23,9 +23,52 @@ public enum RewardedMode
 /// </summary>
 public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
 {
+    /// <summary>Calls kept for tests; when full, the oldest <see cref="DroppedWhenFull"/> make room.</summary>
+    public const int MaxCalls = 10_000;
+
+    public const int DroppedWhenFull = 2_000;
+
+    /// <summary>Distinct "call:argument" records whose text is kept for reuse.</summary>
+    const int EntriesKept = 256;
+
     readonly EventLog _log;
-    readonly List<string> _calls = new();
-    readonly Queue<Action> _deliveries = new();
+    // the record's full room from the start, so recording never grows it
+    readonly List<string> _calls = new(MaxCalls);
+    readonly Dictionary<(string call, string arg), string> _entries = new(EntriesKept);
+    /// <summary>A callback due at the next frame, with the answer it gets (no closure per call).</summary>
+    readonly struct Delivery
+    {
+        readonly Action? _plain;
+        readonly Action<bool>? _answer;
+        readonly bool _yes;
+        readonly Action<string>? _asset;
+        readonly string? _assetName;
+
+        public Delivery(Action plain) => _plain = plain;
+
+        public Delivery(Action<bool> answer, bool yes)
+        {
+            _answer = answer;
+            _yes = yes;
+        }
+
+        public Delivery(Action<string> asset, string assetName)
+        {
+            _asset = asset;
+            _assetName = assetName;
+        }
+
+        public void Run()
+        {
+            _plain?.Invoke();
+            _answer?.Invoke(_yes);
+            _asset?.Invoke(_assetName!);
+        }
+    }
+
+    const string PromoAsset = "local-promo";
+
+    readonly Queue<Delivery> _deliveries = new(16);
     Action<bool>? _clipDone;
     Action<bool>? _interstitialDone;
     Action? _gdprClosed;
@@ -84,7 +127,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
     {
         Record("showBanner");
         bannerShown = demoAds;
-        if (onShown is not null && demoAds) _deliveries.Enqueue(onShown);
+        if (onShown is not null && demoAds) _deliveries.Enqueue(new Delivery(onShown));
     }
 
     public override void showInterstitial(Action<bool>? onComplete = null, bool force = false, string? type = null)
@@ -97,7 +140,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         }
         else if (onComplete is not null)
         {
-            _deliveries.Enqueue(() => onComplete(false));
+            _deliveries.Enqueue(new Delivery(onComplete, false));
         }
     }
 
@@ -112,7 +155,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         Record("showRewardedVideo", placement ?? "");
         if (!rewardedAvailable || clipPlaying)
         {
-            _deliveries.Enqueue(() => onComplete(false));
+            _deliveries.Enqueue(new Delivery(onComplete, false));
             return;
         }
         _clipDone = onComplete;
@@ -130,7 +173,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
     {
         Record("showCrossPromo");
         crossPromoShown = demoAds;
-        if (demoAds && onSuccess is not null) _deliveries.Enqueue(() => onSuccess("local-promo"));
+        if (demoAds && onSuccess is not null) _deliveries.Enqueue(new Delivery(onSuccess, PromoAsset));
     }
 
     public override void hideCrossPromo()
@@ -142,7 +185,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
     public override void requestGdprApplicability(Action<bool>? onAnswer = null)
     {
         Record("requestGdprApplicability");
-        if (onAnswer is not null) _deliveries.Enqueue(() => onAnswer(true));
+        if (onAnswer is not null) _deliveries.Enqueue(new Delivery(onAnswer, true));
     }
 
     public override void showGdprSettings(Action? onClosed = null)
@@ -168,7 +211,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         _clipDone = null;
         clipRemaining = 0;
         Record(watched ? "rewardedWatched" : "rewardedSkipped");
-        _deliveries.Enqueue(() => done(watched));
+        _deliveries.Enqueue(new Delivery(done, watched));
     }
 
     public void CloseInterstitial()
@@ -176,7 +219,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         interstitialOpen = false;
         var done = _interstitialDone;
         _interstitialDone = null;
-        if (done is not null) _deliveries.Enqueue(() => done(true));
+        if (done is not null) _deliveries.Enqueue(new Delivery(done, true));
     }
 
     public void CloseGdprScreen()
@@ -184,7 +227,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         gdprScreenShown = false;
         var done = _gdprClosed;
         _gdprClosed = null;
-        if (done is not null) _deliveries.Enqueue(done);
+        if (done is not null) _deliveries.Enqueue(new Delivery(done));
     }
 
     public void Tick(Scene scene, float realDt)
@@ -196,14 +239,23 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
         }
         // deliver what is due now; what a callback queues waits for the next frame
         var n = _deliveries.Count;
-        for (var i = 0; i < n; i++) _deliveries.Dequeue()();
+        for (var i = 0; i < n; i++) _deliveries.Dequeue().Run();
     }
 
     void Record(string call, string? arg = null)
     {
-        var entry = arg is null ? call : call + ":" + arg;
-        if (_calls.Count >= 10_000) _calls.RemoveRange(0, 2_000);
+        var entry = arg is null ? call : Entry(call, arg);
+        if (_calls.Count >= MaxCalls) _calls.RemoveRange(0, DroppedWhenFull);
         _calls.Add(entry);
         _log.Append("sdk", call, ("arg", arg));
+    }
+
+    /// <summary>"call:argument", the kept text when the same call had the same argument before.</summary>
+    string Entry(string call, string arg)
+    {
+        if (_entries.TryGetValue((call, arg), out var kept)) return kept;
+        var entry = call + ":" + arg;
+        if (_entries.Count < EntriesKept) _entries.Add((call, arg), entry);
+        return entry;
     }
 }

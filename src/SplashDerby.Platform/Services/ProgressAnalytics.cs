@@ -10,9 +10,13 @@ public enum ProgressionStatus
 /// <summary>Progression and design events, recorded in memory and appended to the event log.</summary>
 public sealed class ProgressAnalytics
 {
+    /// <summary>Events of each kind kept for tests; later ones only go to the event log.</summary>
+    public const int MaxRecorded = 10_000;
+
     readonly EventLog _log;
-    readonly List<(ProgressionStatus status, string name, int? score)> _progressions = new();
-    readonly List<(string name, float? value)> _designs = new();
+    // the records' full room from the start, so recording never grows them
+    readonly List<(ProgressionStatus status, string name, int? score)> _progressions = new(MaxRecorded);
+    readonly List<(string name, float? value)> _designs = new(MaxRecorded);
 
     public ProgressAnalytics(EventLog log) => _log = log;
 
@@ -22,15 +26,23 @@ public sealed class ProgressAnalytics
 
     public void progressionEvent(ProgressionStatus status, string progression, int? score = null)
     {
-        if (_progressions.Count < 10_000) _progressions.Add((status, progression, score));
-        _log.Append("progression", progression, ("status", status.ToString()), ("score", score));
+        if (_progressions.Count < MaxRecorded) _progressions.Add((status, progression, score));
+        _log.Append("progression", progression, ("status", StatusName(status)), ("score", score));
     }
 
     public void designEvent(string name, float? value = null)
     {
-        if (_designs.Count < 10_000) _designs.Add((name, value));
+        if (_designs.Count < MaxRecorded) _designs.Add((name, value));
         _log.Append("design", name, ("value", value));
     }
+
+    static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => status.ToString(),
+    };
 
     public void Clear()
     {

@@ -173,6 +173,27 @@ public class EndOfMatchTests
     }
 
     [Fact]
+    public void The_score_and_the_killer_line_follow_a_change_of_language()
+    {
+        var f = MatchFixture.Create();
+        f.StartAndRelease();
+        f.lm.EnemyDie(true);
+        f.lm.PlayerDie("Bot5");
+        Assert.Equal("kill: 1", f.lm.scoreText.text);
+        Assert.Equal("Killed by Bot5", f.lm.killedBy.text);
+        f.Run(1.1f);
+        f.lm.panelRewarded.SetActive(false);
+        f.lm.RespawnPlayer();
+        f.Run(2f);
+
+        f.language.Define_french();
+        f.lm.EnemyDie(true);
+        f.lm.PlayerDie("Bot5");
+        Assert.Equal("Score: 2", f.lm.scoreText.text);
+        Assert.Equal("Tué par Bot5", f.lm.killedBy.text);
+    }
+
+    [Fact]
     public void Declining_the_second_chance_shows_the_end_panel_on_the_next_timer_pass()
     {
         var f = MatchFixture.Create();

@@ -104,4 +104,22 @@ public class SmallServicesTests
 
         Assert.Equal(2, events.recent.Count);
     }
+
+    [Fact]
+    public void A_line_written_again_reads_as_it_did_and_a_longer_one_is_not_mistaken_for_it()
+    {
+        var events = new EventLog(null);
+
+        events.Append("sdk", "trackCustomEvent", ("arg", "Leave"));
+        events.Append("sdk", "trackCustomEvent", ("arg", "LeaveVictory"));
+        events.Append("sdk", "trackCustomEvent", ("arg", "Leave"));
+        events.Append("progression", "game", ("status", "Complete"), ("score", 7));
+        events.Append("progression", "game", ("status", "Complete"), ("score", 8));
+
+        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"Leave\"}", events.recent[0]);
+        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"LeaveVictory\"}", events.recent[1]);
+        Assert.Equal(events.recent[0], events.recent[2]);
+        Assert.EndsWith("\"score\":7}", events.recent[3]);
+        Assert.EndsWith("\"score\":8}", events.recent[4]);
+    }
 }
