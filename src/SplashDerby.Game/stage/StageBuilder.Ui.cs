@@ -45,7 +45,7 @@ internal sealed partial class StageBuilder
         popAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         popAnim.defaultState = "hiddenScore";
         popAnim.Play("hiddenScore");
-        UiKit.Text(pop, "KILL!", 48, UiColors.yellow);
+        CaptionScript.Set(UiKit.Text(pop, "", 48, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
 
@@ -112,7 +112,8 @@ internal sealed partial class StageBuilder
         _readyGoLabels = new[] { ready.gameObject, go.gameObject };
 
         var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
-            "VIDEO BOOST!", 40, "RewardedBoost", _bind.Op(_rewarded, "RewardedBoost"));
+            "", 40, "RewardedBoost", _bind.Op(_rewarded, "RewardedBoost"));
+        CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
         boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewardedBoostButton = boost.gameObject;
         _rewardedBoostButton.SetActive(false);
@@ -165,7 +166,8 @@ internal sealed partial class StageBuilder
         var title = _ui.Label(_panelStart, "Title", UiKit.Top, new Vector2(0, -150), new Vector2(640, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
-            "FREE SKIN (VIDEO)", 34, "RewardedSkins", _bind.Op(_rewarded, "RewardedSkins"));
+            "", 34, "RewardedSkins", _bind.Op(_rewarded, "RewardedSkins"));
+        CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewarded.titleSkin = title.gameObject;
         _rewarded.buttonSkin = skinOffer.gameObject;
@@ -287,9 +289,11 @@ internal sealed partial class StageBuilder
     void BuildBoostPanel(SceneObject canvas)
     {
         _panelBoost = _ui.Panel("PanelBoost", canvas, UiColors.shade);
-        _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "START BOOSTED?", 56, UiColors.yellow);
-        _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, "VIDEO BOOST!", 44,
+        var title = _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "", 56, UiColors.yellow);
+        CaptionScript.Set(title, StageCaption.StartBoosted);
+        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, "", 44,
             "RewardedBoostChoice", _bind.Op(_rewarded, "RewardedBoostChoice"));
+        CaptionScript.Set(UiKit.Caption(choose), StageCaption.VideoBoost);
         _panelBoost.SetActive(false);
     }
 
@@ -371,13 +375,15 @@ internal sealed partial class StageBuilder
         card.bevel = 8f;
         var c = card.gameObject;
         _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), 17, 52, UiColors.yellow);
-        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "PRIVACY", 36,
+        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "", 36,
             "GPDR", _bind.Op(_settings, "GPDR"));
+        CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
-        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, "VIBRATION", 36,
+        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, "", 36,
             "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"));
+        CaptionScript.Set(UiKit.Caption(vib), StageCaption.Vibration);
         var off = _ui.Image(vib.gameObject, "Off", UiKit.Right, new Vector2(-10, 0), new Vector2(84, 52), UiColors.red, ImageShape.Rounded, 26);
-        _ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "OFF", 26, UiColors.text);
+        CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "", 26, UiColors.text), StageCaption.Off);
         off.gameObject.SetActive(false);
         _vibration.redIcone = off.gameObject;
         _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 180), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide"));

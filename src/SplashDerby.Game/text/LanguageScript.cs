@@ -37,6 +37,9 @@ public sealed class LanguageScript : Behaviour
 
     static string language { get => s_language ?? ""; set => s_language = value; }
 
+    /// <summary>The language chosen for this run (the device's language name); empty before the first component is created.</summary>
+    public static string currentLanguage => language;
+
     /// <summary>The translation documents, each read as one text (empty when the file could not be read).</summary>
     public string chS_xml = "";
     public string chT_xml = "";

@@ -1,0 +1,21 @@
+namespace SplashDerby.Game;
+
+/// <summary>Sets the text label on its own object to one of the stage's captions, once, when created.</summary>
+public sealed class CaptionScript : Behaviour
+{
+    public StageCaption caption;
+
+    /// <summary>The text label on the same object, found at creation.</summary>
+    public TextLabel? label;
+
+    /// <summary>Gives <paramref name="label"/> the caption in the language of the run.</summary>
+    public static void Set(TextLabel label, StageCaption caption) =>
+        label.gameObject.AddComponent<CaptionScript>().caption = caption;
+
+    public override void onCreate()
+    {
+        label = GetComponent<TextLabel>();
+        if (label is null) return;
+        label.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
+    }
+}

@@ -1,0 +1,13 @@
+namespace SplashDerby.Game;
+
+/// <summary>The captions the stage builds itself, outside the translation documents.</summary>
+public enum StageCaption
+{
+    Kill,
+    VideoBoost,
+    FreeSkinVideo,
+    StartBoosted,
+    Privacy,
+    Vibration,
+    Off,
+}

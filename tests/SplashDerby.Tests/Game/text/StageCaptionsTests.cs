@@ -1,0 +1,106 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Game.Text;
+
+public class StageCaptionsTests
+{
+    sealed class Stage
+    {
+        public Stage(string language)
+        {
+            scene = GameStage.Build(GameServices.InMemory(language: language), new StageOptions { seed = 3 });
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunFrames(2);
+        }
+
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        /// <summary>Opens the settings through their button and turns vibration off, so the badge shows.</summary>
+        public void OpenSettingsWithVibrationOff()
+        {
+            dir.ButtonFor("Show")!.Click();
+            dir.ButtonFor("ToggleVibration")!.Click();
+            host.RunFrames(2);
+        }
+
+        /// <summary>The texts of the labels that show <paramref name="caption"/>, in creation order.</summary>
+        public List<string> Texts(StageCaption caption)
+        {
+            var texts = new List<string>();
+            foreach (var c in scene.FindAll<CaptionScript>())
+                if (c.caption == caption) texts.Add(c.label?.text ?? "<not created>");
+            return texts;
+        }
+    }
+
+    [Theory]
+    [InlineData("English", "KILL!", "PRIVACY", "VIBRATION", "OFF")]
+    [InlineData("French", "ÉLIMINÉ !", "CONFIDENTIALITÉ", "VIBRATION", "NON")]
+    [InlineData("German", "ABSCHUSS!", "DATENSCHUTZ", "VIBRATION", "AUS")]
+    [InlineData("Italian", "ELIMINATO!", "PRIVACY", "VIBRAZIONE", "NO")]
+    [InlineData("Portuguese", "ABATE!", "PRIVACIDADE", "VIBRAÇÃO", "DESL.")]
+    [InlineData("Spanish", "¡DERRIBO!", "PRIVACIDAD", "VIBRACIÓN", "NO")]
+    [InlineData("Russian", "СБИТ!", "КОНФИДЕНЦИАЛЬНОСТЬ", "ВИБРАЦИЯ", "ВЫКЛ")]
+    [InlineData("Japanese", "キル！", "プライバシー", "振動", "オフ")]
+    [InlineData("ChineseSimplified", "击杀！", "隐私", "振动", "关")]
+    [InlineData("ChineseTraditional", "擊殺！", "隱私", "震動", "關")]
+    [InlineData("Klingon", "KILL!", "PRIVACY", "VIBRATION", "OFF")]
+    [InlineData("", "KILL!", "PRIVACY", "VIBRATION", "OFF")]
+    public void The_kill_pop_up_and_the_settings_speak_the_language_of_the_run(string language, string kill, string privacy,
+        string vibration, string off)
+    {
+        var stage = new Stage(language);
+        Assert.Equal(new[] { kill }, stage.Texts(StageCaption.Kill));
+
+        stage.OpenSettingsWithVibrationOff();
+        Assert.True(stage.dir.panelSettings.activeInHierarchy);
+        Assert.Equal(new[] { privacy }, stage.Texts(StageCaption.Privacy));
+        Assert.Equal(new[] { vibration }, stage.Texts(StageCaption.Vibration));
+        Assert.Equal(new[] { off }, stage.Texts(StageCaption.Off));
+    }
+
+    [Theory]
+    [InlineData("Japanese")]
+    [InlineData("Russian")]
+    [InlineData("Mars")]
+    public void Every_stage_caption_shows_the_table_text_once_its_panel_is_shown(string language)
+    {
+        var stage = new Stage(language);
+        stage.OpenSettingsWithVibrationOff();
+        stage.dir.levelManager.panelBoost.SetActive(true);
+        stage.dir.panelGame.SetActive(true);
+        stage.dir.ButtonFor("RewardedBoost")!.gameObject.SetActive(true);
+        stage.host.RunFrames(1);
+
+        var seen = new HashSet<StageCaption>();
+        foreach (var c in stage.scene.FindAll<CaptionScript>())
+        {
+            Assert.True(c.label is not null, c.caption + " on " + c.gameObject.parent?.name);
+            Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
+            seen.Add(c.caption);
+        }
+        Assert.Equal(Enum.GetValues<StageCaption>(), seen.Order());
+        Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
+    }
+
+    [Fact]
+    public void Every_caption_has_a_text_in_every_language_and_English_for_any_other()
+    {
+        foreach (var caption in Enum.GetValues<StageCaption>())
+        {
+            var english = StageCaptions.Text(caption, "English");
+            Assert.False(string.IsNullOrWhiteSpace(english), caption.ToString());
+            foreach (var language in StageCaptions.Languages)
+                Assert.False(string.IsNullOrWhiteSpace(StageCaptions.Text(caption, language)), caption + " in " + language);
+            Assert.Equal(english, StageCaptions.Text(caption, "Klingon"));
+            Assert.Equal(english, StageCaptions.Text(caption, "english"));
+        }
+    }
+}
