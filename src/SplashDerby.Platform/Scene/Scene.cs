@@ -22,7 +22,7 @@ public sealed class Scene : IDisposable
     readonly List<Behaviour> _pendingBegin = new(64);
     readonly List<ITicked> _ticked = new();
     readonly List<IFrameService> _frameServices = new();
-    readonly List<IGameCover> _covers = new();
+    readonly IGameCover? _cover;
     readonly Stack<List<SceneObject>> _childScratch = new();
     readonly List<SceneObject> _built = new();
     readonly List<SceneObject> _builtTops = new();
@@ -41,7 +41,7 @@ public sealed class Scene : IDisposable
         Navigation = new NavigationSystem(this);
         Log = services.Log;
         foreach (var s in services.FrameServices) _frameServices.Add(s);
-        if (services.Sdk is IGameCover cover) _covers.Add(cover);
+        _cover = services.Sdk as IGameCover;
     }
 
     public GameServices Services { get; }
@@ -312,7 +312,7 @@ public sealed class Scene : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!started) Start();
         // read before the clock moves, so a screen opened during the last frame already stops this one
-        if (_covers.Count > 0) Clock.SetHold(PauseHold.FullScreen, AnyCover());
+        if (_cover is not null) Clock.SetHold(PauseHold.FullScreen, _cover.coversGame);
         Clock.Advance(realDt);
         RunBegins();
         RunPhysics();
@@ -328,13 +328,6 @@ public sealed class Scene : IDisposable
         }
         RunHook(HookMask.LateFrame);
         if (_destroyPending) Compact();
-    }
-
-    bool AnyCover()
-    {
-        for (var i = 0; i < _covers.Count; i++)
-            if (_covers[i].coversGame) return true;
-        return false;
     }
 
     void RunBegins()

@@ -164,6 +164,22 @@ public class MatchOnStageTests
         Assert.Contains("Player", g.lm.funnyCongrats.text);
     }
 
+    [Fact]
+    public void A_fall_is_still_one_defeat_with_its_pulse_and_its_end()
+    {
+        var g = new Game();
+        g.sdk.rewardedAvailable = false;
+        g.Play();
+        g.Drown(g.dir.player.gameObject);
+        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 2f));
+        g.host.RunSeconds(2f);
+        Assert.Equal(1, g.services.Haptics.Count(HapticPulse.Failure));
+        Assert.Equal(1, g.Progressions(ProgressionStatus.Complete));
+        Assert.Equal(1, g.DesignsStartingWith("Level_0"));
+        Assert.Equal(1, g.lm.countDefeat);
+        Assert.Equal(1, g.scene.Log.Count("I die"));
+    }
+
     // ---- after a second chance ----------------------------------------------------------------------
 
     [Theory]
