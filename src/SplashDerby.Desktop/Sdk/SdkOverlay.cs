@@ -26,7 +26,7 @@ internal sealed class SdkOverlay
     }
 
     /// <summary>A screen is up that takes every press.</summary>
-    public bool modal => _sdk.clipPlaying || _sdk.interstitialOpen || _sdk.gdprScreenShown;
+    public bool modal => _sdk.coversGame;
 
     static float K(int w, int h) => MathF.Min(w, h) / Reference;
 

@@ -19,6 +19,15 @@ public sealed class GenerateNameScript : Behaviour
 
     public override void onBegin() => myName = myNameScript.myName.text;
 
+    /// <summary>A name typed while the car is in the scene shows on its label at once, not at its next activation.</summary>
+    public override void onLateFrame()
+    {
+        var given = nameTextField?.text;
+        if (string.IsNullOrEmpty(given) || string.Equals(given, myName, StringComparison.Ordinal)) return;
+        myNameScript.myName.text = given;
+        myName = given;
+    }
+
     public override void onActivate()
     {
         var given = nameTextField?.text;

@@ -14,6 +14,8 @@ public sealed class JoystickScript : Behaviour
 
     public override void onFrame()
     {
+        // a screen covers the game: the car resumes with the heading it had
+        if (Time.paused) return;
         var stick = Services.Joystick;
         var h = stick.readStickAxis(JoystickInput.Horizontal);
         var v = stick.readStickAxis(JoystickInput.Vertical);

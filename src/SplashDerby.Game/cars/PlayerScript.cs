@@ -134,8 +134,10 @@ public sealed class PlayerScript : Behaviour
 
     public override void onDeactivate()
     {
-        if (VibrationScript.allowVibrate) Services.Haptics.failure();
         myRigidbody.velocity = Vector3.Zero;
+        // stopped once the match is over (the victory, the reset): no fall, so no failure pulse and no report
+        if (levelManager is not null && levelManager.gameEnd) return;
+        if (VibrationScript.allowVibrate) Services.Haptics.failure();
         var killer = KillerName();
         if (levelManager is not null) levelManager.PlayerDie(killer);
     }

@@ -10,7 +10,7 @@ namespace SplashDerby.Game;
 /// </summary>
 public sealed class LevelManagerScript : Behaviour
 {
-    /// <summary>Cars counted at the start of every match, the player included.</summary>
+    /// <summary>Cars of a full match, the player included; a match counts the cars it brings in.</summary>
     public const int CarsPerMatch = 12;
 
     /// <summary>With more cars than this left, a bot death changes no difficulty.</summary>
@@ -207,7 +207,8 @@ public sealed class LevelManagerScript : Behaviour
         lastIsVictory = false;
         final = false;
         scoreKill = 0;
-        playerRemaining = CarsPerMatch;
+        // the cars in play, not a fixed twelve: with the tester's fewer bots the last one out is still a win
+        playerRemaining = 1 + BotsInPlay;
         ShowScore();
         gameStart = true;
         log("start game");
@@ -262,9 +263,8 @@ public sealed class LevelManagerScript : Behaviour
         Services.Prefs.setInt(PrefKeys.CountTop1, countTop1);
         UnlockSkinsRanked();
         gameEnd = true;
-        // both reports reach PlayerDie after the end and are ignored; each still gives its failure pulse
+        // the car stops where it won; with the match over, its deactivation is no fall and reports none
         playerScript.enabled = false;
-        playerScript.onDeactivate();
         startSequence(nameof(LateVictory), LateVictory());
         playerRigidbody.velocity = Vector3.Zero;
         rankingScript.RankUp();
@@ -300,7 +300,6 @@ public sealed class LevelManagerScript : Behaviour
         if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
         gameEnd = true;
         log("I die");
-        panel_game.SetActive(false);
         if (Services.Sdk.isRewardedVideoAvailable() && canRewarded && playerRemaining >= SecondChanceMinRank)
         {
             groundScript.isActivate = false;
@@ -311,6 +310,13 @@ public sealed class LevelManagerScript : Behaviour
         {
             schedule(nameof(LateEnd), EndDelay);
         }
+        ShowEndOfMatch(enemy);
+    }
+
+    /// <summary>The in-match panel goes, the end panel gets the rank, the kills and the killer; fireworks.</summary>
+    void ShowEndOfMatch(string? enemy)
+    {
+        panel_game.SetActive(false);
         valueRank.text = playerRemaining.ToString(CultureInfo.InvariantCulture);
         valueKill.text = scoreKill.ToString(CultureInfo.InvariantCulture);
         killedBy.text = string.IsNullOrEmpty(enemy) ? "" : KillerLine(enemy);
@@ -367,6 +373,9 @@ public sealed class LevelManagerScript : Behaviour
     }
 
     int BotCount => Math.Min(allEnemy.Length, allEnemyScript.Length);
+
+    /// <summary>The bots a match brings onto the island (the first <see cref="MaxPlayer"/>).</summary>
+    int BotsInPlay => Math.Clamp(MaxPlayer, 0, BotCount);
 
     public void SaveName(string value) => Services.Prefs.setString(PrefKeys.NamePlayer, value);
 
@@ -500,6 +509,8 @@ public sealed class LevelManagerScript : Behaviour
     {
         startSequence(nameof(RebootTimeScale), RebootTimeScale());
         gameEnd = false;
+        // back in the match: the kill counter and the cohort's own controls with it
+        panel_game.SetActive(true);
         playerScript.Reset(true);
         playerTransform.position = tmpPos[0].position;
         for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
@@ -589,8 +600,9 @@ public sealed class LevelManagerScript : Behaviour
         yield return Wait.Game(CrownDelay);
         playerScript.ShowCrown();
         yield return Wait.Game(VictoryCloseDelay);
-        gameEnd = false;
-        PlayerDie();
+        // the match's closing screen and the second burst of fireworks; a win is no defeat, and its one
+        // end panel was scheduled by the victory itself
+        ShowEndOfMatch(null);
     }
 
     IEnumerator<Wait> RebootTimeScale()
@@ -614,7 +626,7 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>The bots pop onto the island one by one, each with a random look.</summary>
     IEnumerator<Wait> FakeShow()
     {
-        for (var p = 0; p < MaxPlayer && p < BotCount; p++)
+        for (var p = 0; p < BotsInPlay; p++)
         {
             var wait = Random.Range(FakeShowMinWait, FakeShowMaxWait);
             allEnemy[p].SetActive(true);

@@ -81,6 +81,7 @@ internal sealed partial class StageBuilder
             _ui.Button(enemy, "Color" + v, UiKit.Center, new Vector2(-200 + (v - 1) * 200, 0), new Vector2(180, 60), UiColors.orange,
                 "COLOR " + v, 24, "ChangeColor", AllBots("ChangeColor", v));
         _ui.Button(enemy, "ShowBots", UiKit.Center, new Vector2(0, -80), s, UiColors.blue, "SHOW BOTS", 24, "ShowEnemy", _bind.Op(_lm, "ShowEnemy"));
+        BuildForcedSkins(enemy);
         enemy.SetActive(false);
 
         _marketing.goSettings = _panelCapture;
@@ -90,6 +91,24 @@ internal sealed partial class StageBuilder
         _marketing.props = _props.ToArray();
         _marketing.allEnemy = _bots;
         _panelCapture.SetActive(false);
+    }
+
+    /// <summary>
+    /// One field per bot for its forced decoration: a number shows that decoration (the last one past the
+    /// end), -1 the round body, empty a random one; used from the next look change or match on.
+    /// </summary>
+    void BuildForcedSkins(SceneObject page)
+    {
+        const float fieldWidth = 50f, step = 54f;
+        _ui.Label(page, "ForcedSkinsTitle", UiKit.Center, new Vector2(0, -136), new Vector2(600, 34),
+            "SKIN PER BOT (-1 BALL, EMPTY RANDOM)", 20, UiColors.text);
+        var first = -step * (_bots.Length - 1) / 2f;
+        for (var i = 0; i < _bots.Length; i++)
+        {
+            var field = _ui.Input(page, "ForcedSkin" + (i + 1), UiKit.Center, new Vector2(first + i * step, -182), new Vector2(fieldWidth, 48),
+                "", nameof(EnemyScript.skinsText), null, 2);
+            _bots[i].skinsText = field.textComponent;
+        }
     }
 
     Action AllBots(string op)

@@ -22,6 +22,7 @@ public sealed class Scene : IDisposable
     readonly List<Behaviour> _pendingBegin = new(64);
     readonly List<ITicked> _ticked = new();
     readonly List<IFrameService> _frameServices = new();
+    readonly IGameCover? _cover;
     readonly Stack<List<SceneObject>> _childScratch = new();
     readonly List<SceneObject> _built = new();
     readonly List<SceneObject> _builtTops = new();
@@ -40,6 +41,7 @@ public sealed class Scene : IDisposable
         Navigation = new NavigationSystem(this);
         Log = services.Log;
         foreach (var s in services.FrameServices) _frameServices.Add(s);
+        _cover = services.Sdk as IGameCover;
     }
 
     public GameServices Services { get; }
@@ -309,6 +311,8 @@ public sealed class Scene : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!started) Start();
+        // read before the clock moves, so a screen opened during the last frame already stops this one
+        if (_cover is not null) Clock.SetHold(PauseHold.FullScreen, _cover.coversGame);
         Clock.Advance(realDt);
         RunBegins();
         RunPhysics();

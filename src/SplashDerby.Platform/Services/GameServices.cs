@@ -89,3 +89,9 @@ public interface IFrameService
 {
     void Tick(Scene scene, float realDt);
 }
+
+/// <summary>A service whose full-screen screens cover the game, which is paused while one is up.</summary>
+public interface IGameCover
+{
+    bool coversGame { get; }
+}

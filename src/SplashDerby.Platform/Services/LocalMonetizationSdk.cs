@@ -21,7 +21,7 @@ public enum RewardedMode
 /// skip control, the banner, interstitial, cross-promotion and privacy screen as state the window draws.
 /// Every call is recorded and appended to the event log; callbacks are delivered in <see cref="Tick"/>.
 /// </summary>
-public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
+public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGameCover
 {
     /// <summary>Calls kept for tests; when full, the oldest <see cref="DroppedWhenFull"/> make room.</summary>
     public const int MaxCalls = 10_000;
@@ -106,6 +106,9 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService
     public bool interstitialOpen { get; private set; }
 
     public bool gdprScreenShown { get; private set; }
+
+    /// <summary>A full-screen screen is up (the clip, an interstitial, the privacy screen): the game is paused, as on a phone.</summary>
+    public bool coversGame => clipPlaying || interstitialOpen || gdprScreenShown;
 
     public IReadOnlyList<string> calls => _calls;
 

@@ -2,7 +2,9 @@ namespace SplashDerby.Platform;
 
 /// <summary>
 /// The one clock of a scene. Real time comes from the host (a fixed step headless, the window's frame
-/// time on the desktop); game time is real time × time scale.
+/// time on the desktop); game time is real time × time scale, and stands still while a pause is held.
+/// The game's own time scale and the pause holds are kept apart: a pause ending never undoes a freeze
+/// the game set, and the game setting its scale back to 1 never ends a pause.
 /// </summary>
 public sealed class Clock
 {
@@ -13,6 +15,7 @@ public sealed class Clock
     public const float maximumDeltaTime = 0.1f;
 
     float _timeScale = 1f;
+    PauseHold _holds;
 
     /// <summary>Scaled duration of the current frame (game seconds).</summary>
     public float deltaTime { get; private set; }
@@ -30,10 +33,31 @@ public sealed class Clock
 
     public long frameCount { get; private set; }
 
+    /// <summary>The time scale the game sets for itself; the pause holds do not change it.</summary>
     public float timeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>The pauses held now.</summary>
+    public PauseHold holds => _holds;
+
+    public bool paused => _holds != PauseHold.None;
+
+    /// <summary>The scale game time runs at from the next frame: 0 while any pause is held.</summary>
+    public float effectiveTimeScale => paused ? 0f : _timeScale;
+
+    /// <summary>Hold <paramref name="hold"/>; holding it again changes nothing.</summary>
+    public void Hold(PauseHold hold) => _holds |= hold;
+
+    /// <summary>Release <paramref name="hold"/>; the other holds stay.</summary>
+    public void Release(PauseHold hold) => _holds &= ~hold;
+
+    public void SetHold(PauseHold hold, bool held)
+    {
+        if (held) Hold(hold);
+        else Release(hold);
     }
 
     internal void Advance(float realDt)
@@ -41,7 +65,7 @@ public sealed class Clock
         if (realDt < 0) realDt = 0;
         unscaledDeltaTime = realDt;
         realTime += realDt;
-        deltaTime = MathF.Min(realDt, maximumDeltaTime) * _timeScale;
+        deltaTime = MathF.Min(realDt, maximumDeltaTime) * effectiveTimeScale;
         gameTime += deltaTime;
         frameCount++;
     }

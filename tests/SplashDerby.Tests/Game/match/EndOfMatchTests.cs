@@ -6,7 +6,7 @@ namespace SplashDerby.Tests.Game.Match;
 public class EndOfMatchTests
 {
     [Fact]
-    public void Victory_timeline_crown_closing_report_and_two_end_panels()
+    public void Victory_timeline_crown_closing_screen_and_one_end_panel()
     {
         var f = MatchFixture.Create();
         f.StartAndRelease();
@@ -17,20 +17,21 @@ public class EndOfMatchTests
         Assert.True(f.scene.Sequences.IsRunning(f.lm, "LateVictory"));
 
         f.Run(3.25f);
-        Assert.Equal(0, f.lm.countDefeat);
-        Assert.Equal(0, f.log.Count("I die"));
-        // the fireworks are put away by their effects; the closing report starts them again
+        Assert.Equal(0, f.log.Count("end game"));
+        // the fireworks are put away by their effects; the closing screen starts them again
         foreach (var fw in f.fireworks) fw.SetActive(false);
 
         f.Run(0.1f);
         Assert.False(f.scene.Sequences.IsRunning(f.lm, "LateVictory"));
-        Assert.Equal(1, f.log.Count("I die"));
-        Assert.Equal(1, f.lm.countDefeat);
+        Assert.Equal(1, f.log.Count("end game"));
+        // a win closes as a win: no defeat counted or reported
+        Assert.Equal(0, f.log.Count("I die"));
+        Assert.Equal(0, f.lm.countDefeat);
+        Assert.Equal(0, f.Designs("Level_0"));
         Assert.True(f.lm.gameEnd);
         Assert.Equal("1", f.lm.valueRank.text);
         Assert.Equal("11", f.lm.valueKill.text);
         Assert.Equal("", f.lm.killedBy.text);
-        Assert.Equal(1, f.Designs("Level_0"));
         Assert.True(f.fireworks[0].activeSelf);
         Assert.False(f.lm.panel_end.activeSelf);
 
@@ -43,9 +44,9 @@ public class EndOfMatchTests
         Assert.False(f.lm.panel_start.activeSelf);
         Assert.Equal(1, f.Progressions(ProgressionStatus.Complete));
 
-        f.Run(0.1f); // 4.35 s
-        Assert.Equal(2, f.Progressions(ProgressionStatus.Complete));
-        Assert.Equal(2, f.log.Count("call end"));
+        f.Run(1f); // 5.25 s
+        Assert.Equal(1, f.Progressions(ProgressionStatus.Complete));
+        Assert.Equal(1, f.log.Count("call end"));
         Assert.Equal(11, f.analytics.progressions[^1].score);
         Assert.True(f.lm.victory);
     }
@@ -61,9 +62,9 @@ public class EndOfMatchTests
         f.Run(0.15f);
         Assert.True(f.scene.Sequences.IsRunning(f.lm, "LateVictory"));
         f.Run(3.1f);
-        Assert.Equal(0, f.log.Count("I die"));
+        Assert.Equal(0, f.log.Count("end game"));
         f.Run(0.1f);
-        Assert.Equal(1, f.log.Count("I die"));
+        Assert.Equal(1, f.log.Count("end game"));
         Assert.InRange(f.gameTime - start, 3.3, 3.4);
     }
 
@@ -150,7 +151,8 @@ public class EndOfMatchTests
         Assert.Equal(frozenAt, f.gameTime);
         f.Run(0.15f);
         Assert.Equal(1f, f.scene.Clock.timeScale);
-        Assert.False(f.lm.panel_game.activeSelf);
+        // back in the match with its kill counter
+        Assert.True(f.lm.panel_game.activeSelf);
     }
 
     [Fact]
@@ -296,7 +298,7 @@ public class EndOfMatchTests
         f.lm.StartGame();
         f.Win();
         f.Run(4.5f);
-        Assert.Equal(1, f.lm.countDefeat);
+        Assert.Equal(0, f.lm.countDefeat);
 
         f.host.Focus(false);
         f.host.Focus(true);

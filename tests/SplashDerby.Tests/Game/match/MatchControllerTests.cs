@@ -32,10 +32,9 @@ public class MatchControllerTests
     }
 
     [Fact]
-    public void StartGame_counts_twelve_cars_and_reports_the_start()
+    public void StartGame_counts_the_cars_and_reports_the_start()
     {
         var f = MatchFixture.Create();
-        f.lm.MaxPlayer = 4;
         f.lm.StartGame();
 
         Assert.True(f.lm.gameStart);
@@ -49,6 +48,36 @@ public class MatchControllerTests
         Assert.Equal(1, f.sdk.CountCalls("onGameStarted"));
         Assert.Equal(1, f.sdk.CountCalls("hideCrossPromo"));
         Assert.Equal(1, f.Progressions(ProgressionStatus.Start));
+    }
+
+    [Theory]
+    [InlineData("11", 12)]
+    [InlineData("4", 5)]
+    [InlineData("1", 2)]
+    [InlineData("0", 1)]
+    [InlineData("40", 12)]
+    public void A_match_counts_the_cars_the_testers_bot_count_brings_in(string botCount, int cars)
+    {
+        var f = MatchFixture.Create();
+        f.lm.NbrPlayerText.text = botCount;
+        f.lm.MaxPlayerChange();
+        f.lm.StartGame();
+        Assert.Equal(cars, f.lm.playerRemaining);
+    }
+
+    [Fact]
+    public void With_four_bots_the_fourth_fall_is_the_victory()
+    {
+        var f = MatchFixture.Create();
+        f.lm.NbrPlayerText.text = "4";
+        f.lm.MaxPlayerChange();
+        f.StartAndRelease();
+        Assert.Equal(4, f.botObjects.Count(b => b.activeSelf));
+        f.BotsFall(3, byPlayer: true);
+        Assert.False(f.lm.victory);
+        f.BotsFall(1, byPlayer: false);
+        Assert.True(f.lm.victory);
+        Assert.Equal(1, f.prefs.getInt(PrefKeys.CountTop1));
     }
 
     [Fact]
@@ -296,13 +325,19 @@ public class MatchControllerTests
     }
 
     [Fact]
-    public void After_a_victory_the_very_next_defeat_already_boosts_in_an_adaptive_cohort()
+    public void After_a_victory_one_defeat_is_not_yet_a_run_of_defeats_in_an_adaptive_cohort()
     {
         var f = MatchFixture.Create(cohort: "base_adaptability");
+        f.sdk.rewardedAvailable = false;
         f.lm.StartGame();
         f.Win();
         f.Run(4.5f);
-        Assert.Equal(1, f.lm.countDefeat);
+        Assert.Equal(0, f.lm.countDefeat);
+        f.lm.Reset();
+        f.lm.StartGame();
+        f.lm.PlayerDie("Bot1");
+        Assert.False(f.player.boostNextReset);
+        f.Run(1.1f);
         f.lm.Reset();
         f.lm.StartGame();
         f.lm.PlayerDie("Bot1");

@@ -204,4 +204,66 @@ public class LocalMonetizationSdkTests
         Assert.Equal(1, closed);
         Assert.False(_sdk.gdprScreenShown);
     }
+
+    public enum Screen
+    {
+        Clip,
+        Interstitial,
+        Privacy,
+    }
+
+    [Theory]
+    [InlineData(Screen.Clip)]
+    [InlineData(Screen.Interstitial)]
+    [InlineData(Screen.Privacy)]
+    public void Game_time_stands_still_while_a_full_screen_screen_is_up(Screen screen)
+    {
+        _sdk.rewardedMode = RewardedMode.Manual;
+        _sdk.demoAds = true;
+        var clock = _scene.Clock;
+        var steps = _scene.physicsSteps;
+        _host.RunFrames(6);
+        Assert.True(_scene.physicsSteps > steps);
+
+        Action close;
+        switch (screen)
+        {
+            case Screen.Clip:
+                _sdk.showRewardedVideo(_ => { });
+                close = () => _sdk.FinishClip(false);
+                break;
+            case Screen.Interstitial:
+                _sdk.showInterstitial();
+                close = _sdk.CloseInterstitial;
+                break;
+            default:
+                _sdk.showGdprSettings();
+                close = _sdk.CloseGdprScreen;
+                break;
+        }
+        Assert.True(_sdk.coversGame);
+        var game = clock.gameTime;
+        steps = _scene.physicsSteps;
+        _host.RunFrames(60);
+        Assert.Equal(game, clock.gameTime);
+        Assert.Equal(steps, _scene.physicsSteps);
+        Assert.True(clock.paused);
+        Assert.Equal(1f, clock.timeScale); // the game's own scale is untouched
+
+        close();
+        Assert.False(_sdk.coversGame);
+        _host.RunFrames(60);
+        Assert.False(clock.paused);
+        Assert.Equal(game + 1.0, clock.gameTime, 3);
+    }
+
+    [Fact]
+    public void A_clip_answered_at_once_never_pauses()
+    {
+        _sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        var game = _scene.Clock.gameTime;
+        _sdk.showRewardedVideo(_ => { });
+        _host.RunFrames(60);
+        Assert.Equal(game + 1.0, _scene.Clock.gameTime, 3);
+    }
 }

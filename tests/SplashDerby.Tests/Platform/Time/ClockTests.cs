@@ -91,4 +91,61 @@ public class ClockTests
 
         Assert.Equal(0f, clock.timeScale);
     }
+
+    /// <summary>
+    /// A pause and the game's own time scale kept apart, step by step: the game's freeze ends under a pause
+    /// and the pause holds; the pause ends during a freeze and the freeze holds.
+    /// </summary>
+    [Fact]
+    public void A_pause_and_the_games_own_time_scale_never_undo_each_other()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        var host = new HeadlessHost(scene);
+        var clock = scene.Clock;
+        host.RunFrames(3);
+
+        clock.Hold(PauseHold.Menu);
+        clock.timeScale = 0f; // the game freezes itself under the pause...
+        clock.timeScale = 1f; // ...and lets go again
+        var game = clock.gameTime;
+        var steps = c.steps;
+        host.RunFrames(30);
+        Assert.Equal(game, clock.gameTime);
+        Assert.Equal(steps, c.steps);
+        Assert.Equal(1f, clock.timeScale);
+        Assert.Equal(0f, clock.effectiveTimeScale);
+
+        clock.timeScale = 0f; // a freeze starts while paused
+        clock.Release(PauseHold.Menu);
+        host.RunFrames(30);
+        Assert.Equal(game, clock.gameTime);
+        Assert.False(clock.paused);
+
+        clock.timeScale = 0.5f;
+        host.RunFrames(30);
+        Assert.Equal(game + 0.25, clock.gameTime, 3);
+    }
+
+    [Fact]
+    public void Each_pause_is_held_and_released_on_its_own()
+    {
+        var scene = TestScenes.Empty();
+        var host = new HeadlessHost(scene);
+        var clock = scene.Clock;
+        clock.Hold(PauseHold.FullScreen);
+        clock.Hold(PauseHold.Menu);
+        clock.Hold(PauseHold.Menu); // holding twice is one hold
+        clock.Release(PauseHold.FullScreen);
+        Assert.Equal(PauseHold.Menu, clock.holds);
+        var game = clock.gameTime;
+        host.RunFrames(10);
+        Assert.Equal(game, clock.gameTime);
+
+        clock.Release(PauseHold.Menu);
+        clock.Release(PauseHold.Menu); // releasing what is not held changes nothing
+        host.RunFrames(60);
+        Assert.Equal(game + 1.0, clock.gameTime, 3);
+        Assert.Equal(PauseHold.None, clock.holds);
+    }
 }
