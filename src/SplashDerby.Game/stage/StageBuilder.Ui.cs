@@ -122,6 +122,7 @@ internal sealed partial class StageBuilder
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
             "BOOST", 40, "StartLoadBoost", () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        hold.isHold = true;
         hold.onPress = _bind.Op(_boostGauge, "StartLoadBoost");
         hold.onRelease = _bind.Op(_boostGauge, "StopLoadBoost");
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
@@ -309,6 +310,7 @@ internal sealed partial class StageBuilder
         var backImg = back.GetComponent<UiImage>()!;
         backImg.shape = ImageShape.Rect;
         backImg.bevel = 0;
+        back.isCancel = true;
         _dir.declineButton = back;
         var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), 15, 62, UiColors.yellow);
         title.outline = 5f;
@@ -360,7 +362,7 @@ internal sealed partial class StageBuilder
             _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
             hiders[i] = cover.gameObject;
         }
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel"));
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel")).isCancel = true;
         _skins.panelSkins = _panelSkins;
         _skins.allHiders = hiders;
         _skins.circleTrans = circle.GetComponent<UiRect>()!;
@@ -386,7 +388,7 @@ internal sealed partial class StageBuilder
         CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "", 26, UiColors.text), StageCaption.Off);
         off.gameObject.SetActive(false);
         _vibration.redIcone = off.gameObject;
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 180), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide"));
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 180), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide")).isCancel = true;
         _settings.goSettings = _panelSettings;
         _panelSettings.SetActive(false);
     }
