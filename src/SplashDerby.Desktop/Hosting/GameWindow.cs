@@ -104,7 +104,7 @@ public sealed class GameWindow : IDisposable
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, _router, _overlay);
-        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage) _input.steering = () => stage.player.enabled && stage.player.gameObject.activeInHierarchy;
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage) _input.steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
         _sounds = new SoundBank(_options.mute);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);

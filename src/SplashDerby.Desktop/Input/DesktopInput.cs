@@ -88,7 +88,12 @@ internal sealed class DesktopInput
                 else Keys.Press();
             }
         }
-        if (_router.focusedField is not null) return;
+        if (_router.focusedField is not null)
+        {
+            // Tab leaves the field for the next control, as a form would
+            if (!Raylib.IsKeyPressed(KeyboardKey.Tab)) return;
+            _router.EndEdit();
+        }
         RunHold(pad);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
         {

@@ -23,7 +23,7 @@ internal sealed class UiRenderer
     const float CaretBlinkHz = 1.6f;
     /// <summary>The keyboard's focus ring: how far outside the control, how thick, how fast it breathes.</summary>
     const float RingGap = 7f;
-    const float RingWidth = 5f;
+    const float RingWidth = 6f;
     const float RingPulseHz = 1.5f;
 
     readonly UiDrawList _list = new();
@@ -223,8 +223,8 @@ internal sealed class UiRenderer
         var gap = RingGap * k;
         var width = RingWidth * k;
         var pulse = 0.75f + 0.25f * MathF.Sin(time * RingPulseHz * 2f * MathF.PI);
-        var color = new RColor((byte)255, (byte)236, (byte)80, (byte)(255 * pulse));
-        var dark = new RColor((byte)11, (byte)14, (byte)31, (byte)(160 * pulse));
+        var color = new RColor((byte)255, (byte)(226 + 29 * pulse), (byte)(60 + 195 * pulse), (byte)255);
+        var dark = new RColor((byte)11, (byte)14, (byte)31, (byte)200);
         var img = r.gameObject.GetComponent<UiImage>();
         if (img is { shape: ImageShape.Circle })
         {
