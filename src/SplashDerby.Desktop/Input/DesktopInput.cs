@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Desktop.Input;
@@ -45,6 +46,9 @@ internal sealed class DesktopInput
     /// <summary>Esc or B that no card took (no cancel control on screen): the host decides (pause, quit).</summary>
     public Action? escapeUnhandled { get; set; }
 
+    /// <summary>P or the gamepad's Start: pause or resume.</summary>
+    public Action? pauseToggled { get; set; }
+
     KeyRouter Keys => _router.keys;
 
     public void Run()
@@ -64,6 +68,7 @@ internal sealed class DesktopInput
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
+            _scene.Services.Joystick.device = InputDevice.Pointer;
             _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
             if (!_pointerOnOverlay) _router.PointerDown(p);
         }
@@ -79,6 +84,8 @@ internal sealed class DesktopInput
     void RunMenuKeys()
     {
         var pad = Raylib.IsGamepadAvailable(Gamepad);
+        if (Raylib.GetKeyPressed() != 0) _scene.Services.Joystick.device = InputDevice.Keyboard;
+        else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) _scene.Services.Joystick.device = InputDevice.Gamepad;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
         {
@@ -88,6 +95,8 @@ internal sealed class DesktopInput
                 else Keys.Press();
             }
         }
+        // a clip or an SDK screen over the game takes only its own controls
+        if (_overlay is { modal: true }) return;
         if (_router.focusedField is not null)
         {
             // Tab leaves the field for the next control, as a form would
@@ -99,6 +108,7 @@ internal sealed class DesktopInput
         {
             if (!Keys.Back()) escapeUnhandled?.Invoke();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) pauseToggled?.Invoke();
         if (Pressed(KeyboardKey.Tab))
         {
             Keys.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
@@ -189,7 +199,8 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
         if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1;
         if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1;
-        if (x == 0 && y == 0 && Raylib.IsGamepadAvailable(Gamepad))
+        var keyboard = x != 0 || y != 0;
+        if (!keyboard && Raylib.IsGamepadAvailable(Gamepad))
         {
             var gx = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
             var gy = -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
@@ -200,6 +211,7 @@ internal sealed class DesktopInput
             }
         }
         var v = new Vector2(x, y);
+        if (v != Vector2.Zero) joystick.device = keyboard ? InputDevice.Keyboard : InputDevice.Gamepad;
         if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
         joystick.SetAxes(v.X, v.Y);
     }

@@ -21,6 +21,10 @@ public class KeyMenuTests
             host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             router = new PointerRouter(scene);
             host.RunSeconds(0.5f);
+            // a first start shows how to play; Enter closes it
+            Assert.True(dir.panelHowToPlay.activeSelf);
+            keys.Press();
+            Assert.False(dir.panelHowToPlay.activeSelf);
         }
 
         public readonly Scene scene;
