@@ -63,7 +63,7 @@ public sealed class GameWindow : IDisposable
         var sw = new Stopwatch();
         var n = 0;
         if (bench) _bench = new RenderBench(_scene, frames!.Value);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
         {
             sw.Restart();
             var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
@@ -104,6 +104,12 @@ public sealed class GameWindow : IDisposable
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, _router, _overlay);
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
+        {
+            _input.steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
+            _input.escapeUnhandled = stage.pauseMenu.Escape;
+            _input.pauseToggled = stage.pauseMenu.TogglePause;
+        }
         _sounds = new SoundBank(_options.mute);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);

@@ -2,26 +2,33 @@ using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Desktop.Input;
 
 /// <summary>
 /// The window's input pass, run by the scene at its input step: the pointer (SDK screens first, then
-/// the UI, else the on-screen stick), typed text, Enter or the gamepad's A for the default control,
-/// and the keyboard's or gamepad's axes when the stick is not held.
+/// the UI, else the on-screen stick), typed text, the menus by keys and gamepad (arrows, Tab, Enter,
+/// Space, Esc; d-pad, A, B), the hold control on Space, and the keyboard's or gamepad's axes when the
+/// stick is not held.
 /// </summary>
 internal sealed class DesktopInput
 {
     /// <summary>Gamepad stick travel ignored around the centre.</summary>
     const float DeadZone = 0.18f;
     const int Gamepad = 0;
+    /// <summary>A gamepad stick held over a menu moves the focus again after this, then at the repeat pace.</summary>
+    const float StickNavDelay = 0.4f;
+    const float StickNavRepeat = 0.16f;
 
     readonly Scene _scene;
     readonly PointerRouter _router;
     readonly SdkOverlay? _overlay;
     readonly char[] _typed = new char[32];
     bool _pointerOnOverlay;
+    NavDirection? _stickNav;
+    float _stickNavWait;
 
     public DesktopInput(Scene scene, PointerRouter router, SdkOverlay? overlay)
     {
@@ -33,6 +40,17 @@ internal sealed class DesktopInput
     /// <summary>Axes from elsewhere (an autopilot); when set the keyboard and gamepad are not read.</summary>
     public Func<Vector2>? axesOverride { get; set; }
 
+    /// <summary>Whether a car is being steered: then arrows and the stick drive it instead of moving the menu focus.</summary>
+    public Func<bool>? steering { get; set; }
+
+    /// <summary>Esc or B that no card took (no cancel control on screen): the host decides (pause, quit).</summary>
+    public Action? escapeUnhandled { get; set; }
+
+    /// <summary>P or the gamepad's Start: pause or resume.</summary>
+    public Action? pauseToggled { get; set; }
+
+    KeyRouter Keys => _router.keys;
+
     public void Run()
     {
         var h = _scene.Screen.height;
@@ -40,19 +58,17 @@ internal sealed class DesktopInput
         var p = new Vector2(mouse.X, h - mouse.Y);
         RunPointer(mouse, p);
         RunText();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-            || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown))
-        {
-            if (_overlay is null || !_overlay.Submit()) _router.Submit();
-        }
+        RunMenuKeys();
         RunAxes();
         _router.Tick(_scene.Clock.unscaledDeltaTime);
+        Keys.Tick();
     }
 
     void RunPointer(Vector2 mouseYDown, Vector2 p)
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
+            _scene.Services.Joystick.device = InputDevice.Pointer;
             _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
             if (!_pointerOnOverlay) _router.PointerDown(p);
         }
@@ -64,6 +80,92 @@ internal sealed class DesktopInput
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) _router.PointerMove(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _router.PointerUp(p);
     }
+
+    void RunMenuKeys()
+    {
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        if (Raylib.GetKeyPressed() != 0) _scene.Services.Joystick.device = InputDevice.Keyboard;
+        else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) _scene.Services.Joystick.device = InputDevice.Gamepad;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+            || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
+        {
+            if (_overlay is null || !_overlay.Submit())
+            {
+                if (_router.focusedField is not null) _router.Submit();
+                else Keys.Press();
+            }
+        }
+        // a clip or an SDK screen over the game takes only its own controls
+        if (_overlay is { modal: true }) return;
+        if (_router.focusedField is not null)
+        {
+            // Tab leaves the field for the next control, as a form would
+            if (!Raylib.IsKeyPressed(KeyboardKey.Tab)) return;
+            _router.EndEdit();
+        }
+        RunHold(pad);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
+        {
+            if (!Keys.Back()) escapeUnhandled?.Invoke();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) pauseToggled?.Invoke();
+        if (Pressed(KeyboardKey.Tab))
+        {
+            Keys.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        }
+        if (steering?.Invoke() == true)
+        {
+            _stickNav = null;
+            return;
+        }
+        if (Pressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp))) Keys.Move(NavDirection.Up);
+        if (Pressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown))) Keys.Move(NavDirection.Down);
+        if (Pressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft))) Keys.Move(NavDirection.Left);
+        if (Pressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight))) Keys.Move(NavDirection.Right);
+        if (pad) RunStickNav();
+    }
+
+    /// <summary>Space (or the gamepad's X or right shoulder) holds the hold control where one shows; else Space presses the focus.</summary>
+    void RunHold(bool pad)
+    {
+        var down = Raylib.IsKeyPressed(KeyboardKey.Space)
+            || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightTrigger1)));
+        if (down && !Keys.holding && !Keys.HoldDown() && Raylib.IsKeyPressed(KeyboardKey.Space)) Keys.Press();
+        if (!Keys.holding) return;
+        var held = Raylib.IsKeyDown(KeyboardKey.Space)
+            || (pad && (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1)));
+        if (!held) Keys.HoldUp();
+    }
+
+    /// <summary>The gamepad's left stick over a menu: one step per push, repeating while held.</summary>
+    void RunStickNav()
+    {
+        var gx = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
+        var gy = -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
+        NavDirection? d = null;
+        if (MathF.Max(MathF.Abs(gx), MathF.Abs(gy)) > 0.5f)
+        {
+            d = MathF.Abs(gx) > MathF.Abs(gy) ? (gx > 0 ? NavDirection.Right : NavDirection.Left) : (gy > 0 ? NavDirection.Up : NavDirection.Down);
+        }
+        if (d is null)
+        {
+            _stickNav = null;
+            return;
+        }
+        if (d != _stickNav)
+        {
+            _stickNav = d;
+            _stickNavWait = StickNavDelay;
+            Keys.Move(d.Value);
+            return;
+        }
+        _stickNavWait -= _scene.Clock.unscaledDeltaTime;
+        if (_stickNavWait > 0) return;
+        _stickNavWait = StickNavRepeat;
+        Keys.Move(d.Value);
+    }
+
+    static bool Pressed(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
 
     void RunText()
     {
@@ -97,7 +199,8 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
         if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1;
         if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1;
-        if (x == 0 && y == 0 && Raylib.IsGamepadAvailable(Gamepad))
+        var keyboard = x != 0 || y != 0;
+        if (!keyboard && Raylib.IsGamepadAvailable(Gamepad))
         {
             var gx = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
             var gy = -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
@@ -108,6 +211,7 @@ internal sealed class DesktopInput
             }
         }
         var v = new Vector2(x, y);
+        if (v != Vector2.Zero) joystick.device = keyboard ? InputDevice.Keyboard : InputDevice.Gamepad;
         if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
         joystick.SetAxes(v.X, v.Y);
     }

@@ -21,6 +21,10 @@ internal sealed class UiRenderer
     const float ReleaseSpring = 0.18f;
     const float GlossAlpha = 0.22f;
     const float CaretBlinkHz = 1.6f;
+    /// <summary>The keyboard's focus ring: how far outside the control, how thick, how fast it breathes.</summary>
+    const float RingGap = 7f;
+    const float RingWidth = 6f;
+    const float RingPulseHz = 1.5f;
 
     readonly UiDrawList _list = new();
     readonly TextDrawer _text;
@@ -47,6 +51,7 @@ internal sealed class UiRenderer
             if (s is not null && s.fillImage is not null) _fills[s.fillImage] = s;
         }
         for (var i = 0; i < items.Count; i++) DrawElement(items[i], h, router, time);
+        DrawFocusRing(router.keys, h, time);
         DrawStick(router, h);
     }
 
@@ -207,6 +212,34 @@ internal sealed class UiRenderer
         var end = _text.EndOfText(l.text, rect, px, l.alignment);
         var color = RaylibColor.From(l.color, alpha);
         Raylib.DrawRectangleRec(new Rectangle(end.X + 2, end.Y + px * 0.1f, MathF.Max(2f, px * 0.08f), px * 0.95f), color);
+    }
+
+    /// <summary>A bright breathing outline round the control the keys would press, drawn over everything.</summary>
+    static void DrawFocusRing(KeyRouter keys, int screenH, float time)
+    {
+        if (!keys.ringShown || keys.focusedRect is not { } r || !r.gameObject.activeInHierarchy) return;
+        var k = r.canvas?.scaleFactor ?? 1f;
+        var rect = ToRaylib(UiDrawList.PosedRect(r), screenH);
+        var gap = RingGap * k;
+        var width = RingWidth * k;
+        var pulse = 0.75f + 0.25f * MathF.Sin(time * RingPulseHz * 2f * MathF.PI);
+        var color = new RColor((byte)255, (byte)(226 + 29 * pulse), (byte)(60 + 195 * pulse), (byte)255);
+        var dark = new RColor((byte)11, (byte)14, (byte)31, (byte)200);
+        var img = r.gameObject.GetComponent<UiImage>();
+        if (img is { shape: ImageShape.Circle })
+        {
+            var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+            var radius = MathF.Min(rect.Width, rect.Height) / 2 + gap;
+            Raylib.DrawRing(c, radius + width * 0.5f, radius + width * 1.4f, 0, 360, 48, dark);
+            Raylib.DrawRing(c, radius - width * 0.5f, radius + width * 0.5f, 0, 360, 48, color);
+            return;
+        }
+        var outer = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        var corner = (img?.cornerRadius ?? 8f) * k + gap;
+        var roundness = Math.Clamp(2f * corner / MathF.Min(outer.Width, outer.Height), 0f, 1f);
+        var shadow = new Rectangle(outer.X - width * 0.9f, outer.Y - width * 0.9f, outer.Width + width * 1.8f, outer.Height + width * 1.8f);
+        Raylib.DrawRectangleRoundedLinesEx(shadow, roundness, 10, width * 0.9f, dark);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 10, width, color);
     }
 
     static void DrawStick(PointerRouter router, int screenH)

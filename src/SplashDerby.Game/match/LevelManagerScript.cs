@@ -571,6 +571,22 @@ public sealed class LevelManagerScript : Behaviour
         ShowCrossPromo();
     }
 
+    /// <summary>
+    /// The player leaves a match from the pause card: it ends as a defeat would, without the second chance,
+    /// the end card or the fireworks, and the next match is prepared.
+    /// </summary>
+    public void AbandonMatch()
+    {
+        if (!gameStart || gameEnd) return;
+        canRewarded = false;
+        PlayerDie();
+        stopSequence(nameof(FireWorksDelay));
+        foreach (var firework in allFireworks) firework.SetActive(false);
+        cancelScheduled(nameof(LateEnd));
+        LateEnd();
+        Reset();
+    }
+
     public void MyInterstitialCompleteCallback(bool seen) { }
 
     public void OnCrossPromoSuccess(string asset) { }

@@ -15,6 +15,9 @@ public static class PrefKeys
     public const string ToggleVibration = "ToggleVibration";
     public const string KestramiCohort = "Kestrami_Cohort";
 
+    /// <summary>1 once the player closed the first-run how-to-play card.</summary>
+    public const string HowToPlaySeen = "howToPlaySeen";
+
     const string OwnPrefix = "own";
 
     /// <summary>"own0" … "own14": 1 when that skin is owned.</summary>
@@ -22,7 +25,7 @@ public static class PrefKeys
 
     public static readonly string[] Ints =
     {
-        CountTop1, CountGame, FirstGame, SavTexture, CurrLeague, CurrColor, GoldPlayer, Skins, ToggleVibration,
+        CountTop1, CountGame, FirstGame, SavTexture, CurrLeague, CurrColor, GoldPlayer, Skins, ToggleVibration, HowToPlaySeen,
     };
 
     public static readonly string[] Strings = { NamePlayer, KestramiCohort };

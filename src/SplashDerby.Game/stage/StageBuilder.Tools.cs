@@ -32,7 +32,7 @@ internal sealed partial class StageBuilder
         _ui.Toggle(c, "Coins", UiKit.Center, new Vector2(-190, 80), new Vector2(240, 54), "COIN DROPS", true, "ChangeToggleValue",
             _bind.Op<bool>(_gold, "ChangeToggleValue"));
         _ui.Button(c, "Close", UiKit.Center, new Vector2(190, 80), new Vector2(240, 54), UiColors.red, "CLOSE", 24, "HideTester",
-            () => _panelTester.SetActive(false));
+            () => _panelTester.SetActive(false)).isCancel = true;
 
         var cohortLabel = _ui.Label(c, "CurrentCohort", UiKit.Center, new Vector2(0, 16), new Vector2(640, 44), "Current cohort: ", 26, UiColors.yellow);
         var switcher = c.AddComponent<ChangeCohortScript>();
@@ -61,7 +61,7 @@ internal sealed partial class StageBuilder
             _bind.Op(_marketing, "ShowStageOption"));
         _ui.Button(c, "EnemyPage", UiKit.Center, new Vector2(130, 180), new Vector2(250, 60), UiColors.blue, "ENEMIES", 26, "ShowEnemyOption",
             _bind.Op(_marketing, "ShowEnemyOption"));
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(285, 190), 64, UiColors.red, "X", "Hide", _bind.Op(_marketing, "Hide"));
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(285, 190), 64, UiColors.red, "X", "Hide", _bind.Op(_marketing, "Hide")).isCancel = true;
 
         var stage = _scene.CreateObject("StageOptions", c);
         UiRect.Stretch(stage);

@@ -29,8 +29,11 @@ internal sealed partial class StageBuilder
         BuildVictoryBanner(o);
         BuildBoostPanel(o);
         BuildSecondChance(o);
+        BuildPauseMenu(o);
         BuildSkinShop(o);
         BuildSettings(o);
+        BuildHowToPlay(o);
+        BuildQuitCard(o);
         BuildTester(o);
         BuildCapture(o);
         if (_options.tester) _scene.CreateObject("FrameRate").AddComponent<FPSDisplay>();
@@ -122,6 +125,7 @@ internal sealed partial class StageBuilder
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
             "BOOST", 40, "StartLoadBoost", () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        hold.isHold = true;
         hold.onPress = _bind.Op(_boostGauge, "StartLoadBoost");
         hold.onRelease = _bind.Op(_boostGauge, "StopLoadBoost");
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
@@ -309,6 +313,7 @@ internal sealed partial class StageBuilder
         var backImg = back.GetComponent<UiImage>()!;
         backImg.shape = ImageShape.Rect;
         backImg.bevel = 0;
+        back.isCancel = true;
         _dir.declineButton = back;
         var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), 15, 62, UiColors.yellow);
         title.outline = 5f;
@@ -360,7 +365,7 @@ internal sealed partial class StageBuilder
             _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
             hiders[i] = cover.gameObject;
         }
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel"));
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel")).isCancel = true;
         _skins.panelSkins = _panelSkins;
         _skins.allHiders = hiders;
         _skins.circleTrans = circle.GetComponent<UiRect>()!;
@@ -371,22 +376,25 @@ internal sealed partial class StageBuilder
     void BuildSettings(SceneObject canvas)
     {
         _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 420), UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 520), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), 17, 52, UiColors.yellow);
-        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "", 36,
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(440, 70), 17, 52, UiColors.yellow);
+        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 90), new Vector2(380, 88), UiColors.blue, "", 36,
             "GPDR", _bind.Op(_settings, "GPDR"));
         CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
-        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, "", 36,
+        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -22), new Vector2(380, 88), UiColors.orange, "", 36,
             "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"));
         CaptionScript.Set(UiKit.Caption(vib), StageCaption.Vibration);
         var off = _ui.Image(vib.gameObject, "Off", UiKit.Right, new Vector2(-10, 0), new Vector2(84, 52), UiColors.red, ImageShape.Rounded, 26);
         CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "", 26, UiColors.text), StageCaption.Off);
         off.gameObject.SetActive(false);
         _vibration.redIcone = off.gameObject;
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 180), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide"));
+        var help = _ui.Button(c, "HowToPlay", UiKit.Center, new Vector2(0, -134), new Vector2(380, 88), UiColors.purple, "", 36,
+            nameof(HowToPlayScript.Show), () => _howToPlay.Show());
+        CaptionScript.Set(UiKit.Caption(help), StageCaption.HowToPlay);
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 230), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide")).isCancel = true;
         _settings.goSettings = _panelSettings;
         _panelSettings.SetActive(false);
     }

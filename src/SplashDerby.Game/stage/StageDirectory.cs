@@ -20,6 +20,11 @@ public sealed class StageDirectory : Component
     public SceneObject panelSettings = null!;
     public SceneObject panelTester = null!;
     public SceneObject panelCapture = null!;
+    public SceneObject panelPause = null!;
+    public SceneObject panelQuit = null!;
+    public SceneObject panelHowToPlay = null!;
+    public PauseMenuScript pauseMenu = null!;
+    public HowToPlayScript howToPlay = null!;
     public Button playButton = null!;
     public Button continueButton = null!;
     public Button secondChanceButton = null!;

@@ -49,6 +49,97 @@ public static class StageCaptions
         },
         // Off
         new[] { "OFF", "NON", "AUS", "NO", "DESL.", "NO", "ВЫКЛ", "オフ", "关", "關" },
+        // Paused
+        new[] { "PAUSED", "PAUSE", "PAUSE", "PAUSA", "PAUSA", "PAUSA", "ПАУЗА", "一時停止", "已暂停", "已暫停" },
+        // Resume
+        new[] { "RESUME", "REPRENDRE", "WEITER", "RIPRENDI", "CONTINUAR", "CONTINUAR", "ПРОДОЛЖИТЬ", "再開", "继续", "繼續" },
+        // HowToPlay
+        new[]
+        {
+            "HOW TO PLAY", "COMMENT JOUER", "SO GEHT'S", "COME SI GIOCA", "COMO JOGAR", "CÓMO JUGAR", "КАК ИГРАТЬ", "遊び方", "玩法",
+            "玩法",
+        },
+        // MainMenu
+        new[]
+        {
+            "MAIN MENU", "MENU PRINCIPAL", "HAUPTMENÜ", "MENU PRINCIPALE", "MENU PRINCIPAL", "MENÚ PRINCIPAL", "ГЛАВНОЕ МЕНЮ",
+            "メインメニュー", "主菜单", "主選單",
+        },
+        // QuitGame
+        new[]
+        {
+            "QUIT GAME", "QUITTER LE JEU", "SPIEL BEENDEN", "ESCI DAL GIOCO", "SAIR DO JOGO", "SALIR DEL JUEGO", "ВЫЙТИ ИЗ ИГРЫ",
+            "ゲーム終了", "退出游戏", "退出遊戲",
+        },
+        // QuitQuestion
+        new[] { "QUIT?", "QUITTER ?", "BEENDEN?", "USCIRE?", "SAIR?", "¿SALIR?", "ВЫЙТИ?", "終了しますか？", "退出？", "退出？" },
+        // Yes
+        new[] { "YES", "OUI", "JA", "SÌ", "SIM", "SÍ", "ДА", "はい", "是", "是" },
+        // No
+        new[] { "NO", "NON", "NEIN", "NO", "NÃO", "NO", "НЕТ", "いいえ", "否", "否" },
+        // GotIt
+        new[] { "GOT IT!", "COMPRIS !", "ALLES KLAR!", "HO CAPITO!", "ENTENDI!", "¡ENTENDIDO!", "ПОНЯТНО!", "わかった！", "知道了！", "知道了！" },
+        // TipSteer
+        new[]
+        {
+            "Your car always drives: you only steer", "Ta voiture avance toujours : tu la diriges", "Dein Auto fährt immer: du lenkst nur",
+            "La tua auto va sempre: tu sterzi", "Seu carro sempre anda: você só dirige", "Tu coche siempre avanza: tú solo giras",
+            "Машина едет сама, ты только рулишь", "車は走り続ける。向きだけ決めよう", "赛车一直前进，你只管转向", "賽車一直前進，你只管轉向",
+        },
+        // TipBump
+        new[]
+        {
+            "Bump cars from behind: they fly twice as far", "Percute par l'arrière : ils volent deux fois plus loin",
+            "Von hinten rammen: sie fliegen doppelt so weit", "Colpisci da dietro: volano il doppio", "Bata por trás: eles voam o dobro",
+            "Choca por detrás: salen el doble de lejos", "Бей сзади: улетят вдвое дальше", "後ろからぶつけると2倍飛ぶ", "从后面撞，飞得远一倍",
+            "從後面撞，飛得遠一倍",
+        },
+        // TipIceCream
+        new[]
+        {
+            "Ice creams make you bigger and stronger", "Les glaces te rendent plus gros et plus fort", "Eis macht dich größer und stärker",
+            "I gelati ti rendono più grande e forte", "Sorvetes deixam você maior e mais forte", "Los helados te hacen más grande y fuerte",
+            "Мороженое делает тебя больше и сильнее", "アイスで大きく強くなる", "吃冰淇淋变大变强", "吃冰淇淋變大變強",
+        },
+        // TipShrink
+        new[]
+        {
+            "The island shrinks as you play", "L'île rétrécit pendant la partie", "Die Insel schrumpft beim Spielen",
+            "L'isola si restringe mentre giochi", "A ilha encolhe durante a partida", "La isla se encoge mientras juegas",
+            "Остров сжимается во время игры", "島はだんだん小さくなる", "小岛会不断缩小", "小島會不斷縮小",
+        },
+        // TipLastCar
+        new[]
+        {
+            "The last car on the island wins!", "La dernière voiture sur l'île gagne !", "Das letzte Auto auf der Insel gewinnt!",
+            "L'ultima auto sull'isola vince!", "O último carro na ilha vence!", "¡Gana el último coche en la isla!",
+            "Побеждает последняя машина на острове!", "最後まで島に残った車の勝ち！", "最后留在岛上的赛车获胜！", "最後留在島上的賽車獲勝！",
+        },
+        // ControlsPointer
+        new[]
+        {
+            "Drag anywhere to steer · Esc: pause", "Glisse n'importe où pour diriger · Échap : pause",
+            "Irgendwo ziehen zum Lenken · Esc: Pause", "Trascina ovunque per sterzare · Esc: pausa",
+            "Arraste em qualquer lugar para dirigir · Esc: pausa", "Arrastra en cualquier sitio para girar · Esc: pausa",
+            "Тяни в любом месте, чтобы рулить · Esc: пауза", "どこでもドラッグで操作・Esc：一時停止", "在任意位置拖动转向 · Esc：暂停",
+            "在任意位置拖曳轉向 · Esc：暫停",
+        },
+        // ControlsKeyboard
+        new[]
+        {
+            "WASD or arrow keys to steer · Esc: pause", "WASD ou flèches pour diriger · Échap : pause",
+            "WASD oder Pfeiltasten zum Lenken · Esc: Pause", "WASD o frecce per sterzare · Esc: pausa",
+            "WASD ou setas para dirigir · Esc: pausa", "WASD o flechas para girar · Esc: pausa", "WASD или стрелки: руль · Esc: пауза",
+            "WASDか矢印キーで操作・Esc：一時停止", "WASD 或方向键转向 · Esc：暂停", "WASD 或方向鍵轉向 · Esc：暫停",
+        },
+        // ControlsGamepad
+        new[]
+        {
+            "Left stick to steer · Start: pause", "Stick gauche pour diriger · Start : pause", "Linker Stick zum Lenken · Start: Pause",
+            "Levetta sinistra per sterzare · Start: pausa", "Analógico esquerdo para dirigir · Start: pausa",
+            "Stick izquierdo para girar · Start: pausa", "Левый стик: руль · Start: пауза", "左スティックで操作・スタート：一時停止",
+            "左摇杆转向 · Start：暂停", "左搖桿轉向 · Start：暫停",
+        },
     };
 
     /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>

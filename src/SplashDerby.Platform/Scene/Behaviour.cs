@@ -79,6 +79,9 @@ public abstract class Behaviour : Component
     /// <summary>Start a timed sequence; its first step runs now, inside this call.</summary>
     public void startSequence(string name, IEnumerator<Wait> steps) => scene.Sequences.Start(this, name, steps);
 
+    /// <summary>Stops this component's running sequences of that name: their remaining steps never run.</summary>
+    public void stopSequence(string name) => scene.Sequences.Stop(this, name);
+
     // ---- engine services ----------------------------------------------------------------------
 
     public GameRandom Random => scene.Random;

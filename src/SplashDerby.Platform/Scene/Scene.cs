@@ -63,6 +63,11 @@ public sealed class Scene : IDisposable
     /// <summary>Screen size in pixels (the host sets it; 1280×720 headless).</summary>
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The game asked to close (its quit control); the host ends the run after this frame.</summary>
+    public bool quitRequested { get; private set; }
+
+    public void RequestQuit() => quitRequested = true;
+
     /// <summary>Frame rate the game asks of the host (0: the host decides).</summary>
     public int targetFrameRate { get; set; }
 

@@ -1,5 +1,13 @@
 namespace SplashDerby.Platform.Services;
 
+/// <summary>What the player steers and presses with, for the hints that name the controls.</summary>
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
+}
+
 /// <summary>
 /// The stick's axes "Horizontal" and "Vertical". The on-screen stick wins while it is held; otherwise
 /// the platform's own axes (keyboard, gamepad, or an autopilot) of the same name. Zero at rest.
@@ -10,6 +18,9 @@ public sealed class JoystickInput
     public const string Vertical = "Vertical";
 
     float _stickH, _stickV, _axisH, _axisV;
+
+    /// <summary>The device the player used last (the host says so as input comes in).</summary>
+    public InputDevice device { get; set; } = InputDevice.Pointer;
 
     /// <summary>True while the on-screen stick is held.</summary>
     public bool stickHeld { get; private set; }

@@ -17,6 +17,9 @@ public sealed class SequenceRunner
 
         /// <summary>First pass in which the next step may run: a step never follows another in the same pass.</summary>
         public long readyPass;
+
+        /// <summary>Stopped by its owner: taken out at the next pass, its remaining steps never run.</summary>
+        public bool stopped;
     }
 
     readonly List<Running> _running = new(64);
@@ -31,8 +34,15 @@ public sealed class SequenceRunner
     public bool IsRunning(Behaviour owner, string name)
     {
         foreach (var r in _running)
-            if (r.owner == owner && r.name == name) return true;
+            if (r.owner == owner && r.name == name && !r.stopped) return true;
         return false;
+    }
+
+    /// <summary>Stops the owner's running sequences of that name; safe from inside a step.</summary>
+    internal void Stop(Behaviour owner, string name)
+    {
+        foreach (var r in _running)
+            if (r.owner == owner && r.name == name) r.stopped = true;
     }
 
     internal void Start(Behaviour owner, string name, IEnumerator<Wait> steps)
@@ -42,6 +52,7 @@ public sealed class SequenceRunner
         r.name = name;
         r.steps = steps;
         r.startedFrame = _clock.frameCount;
+        r.stopped = false;
         if (Advance(r)) _running.Add(r);
         else Recycle(r);
     }
@@ -52,6 +63,13 @@ public sealed class SequenceRunner
         for (var i = 0; i < _running.Count; i++)
         {
             var r = _running[i];
+            if (r.stopped)
+            {
+                _running.RemoveAt(i);
+                Recycle(r);
+                i--;
+                continue;
+            }
             if (r.readyPass > _pass) continue;
             var now = r.real ? _clock.realTime : _clock.gameTime;
             if (now + 1e-9 < r.until) continue;

@@ -72,6 +72,12 @@ public sealed class Button : Component
     /// <summary>The control that Enter or the gamepad's A presses on its panel.</summary>
     public bool isDefault;
 
+    /// <summary>The control that Esc or the gamepad's B presses on its card (close, decline).</summary>
+    public bool isCancel;
+
+    /// <summary>A control held rather than clicked (the boost gauge): Space or a gamepad button holds it from anywhere.</summary>
+    public bool isHold;
+
     public bool pressed { get; internal set; }
 
     /// <summary>Seconds since the last press, for the press feedback.</summary>

@@ -20,6 +20,7 @@ public sealed class PointerRouter
     Button? _pressedButton;
     Toggle? _pressedToggle;
     UiRect? _pressedRect;
+    KeyRouter? _keys;
 
     public PointerRouter(Scene scene) => _scene = scene;
 
@@ -41,10 +42,14 @@ public sealed class PointerRouter
 
     public UiDrawList drawList => _list;
 
+    /// <summary>The keyboard's and gamepad's focus over the same controls.</summary>
+    public KeyRouter keys => _keys ??= new KeyRouter(_scene, this);
+
     JoystickInput Joystick => _scene.Services.Joystick;
 
     public void PointerDown(Vector2 p)
     {
+        _keys?.PointerUsed();
         _list.Rebuild(_scene);
         var hit = HitTest(p, out var rect);
         if (focusedField is not null && hit?.GetComponent<InputField>() != focusedField) EndEdit();
@@ -64,8 +69,7 @@ public sealed class PointerRouter
                 _pressedToggle = t;
                 break;
             case InputField f:
-                f.Focus();
-                focusedField = f.isFocused ? f : null;
+                Focus(f);
                 break;
         }
     }
@@ -134,6 +138,14 @@ public sealed class PointerRouter
                 return;
             }
         }
+    }
+
+    /// <summary>Starts typing into <paramref name="f"/>, as a press on it would.</summary>
+    public void Focus(InputField f)
+    {
+        if (focusedField is not null && focusedField != f) EndEdit();
+        f.Focus();
+        focusedField = f.isFocused ? f : null;
     }
 
     public void EndEdit()

@@ -77,6 +77,9 @@ public class StageCaptionsTests
         stage.dir.levelManager.panelBoost.SetActive(true);
         stage.dir.panelGame.SetActive(true);
         stage.dir.ButtonFor("RewardedBoost")!.gameObject.SetActive(true);
+        stage.dir.panelPause.SetActive(true);
+        stage.dir.panelQuit.SetActive(true);
+        stage.dir.panelHowToPlay.SetActive(true);
         stage.host.RunFrames(1);
 
         var seen = new HashSet<StageCaption>();
@@ -86,7 +89,10 @@ public class StageCaptionsTests
             Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
             seen.Add(c.caption);
         }
-        Assert.Equal(Enum.GetValues<StageCaption>(), seen.Order());
+        // the controls line names the device in use: the how-to-play card sets it itself
+        var controls = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad };
+        Assert.Equal(Enum.GetValues<StageCaption>().Except(controls), seen.Order());
+        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
     }
 

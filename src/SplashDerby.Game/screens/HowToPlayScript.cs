@@ -1,0 +1,56 @@
+namespace SplashDerby.Game;
+
+/// <summary>
+/// The how-to-play card: what the game is about in five lines and the controls of the device in use.
+/// It shows itself at the first start, and the settings and pause cards open it again.
+/// </summary>
+public sealed class HowToPlayScript : Behaviour
+{
+    public SceneObject panelHowToPlay = null!;
+    public TextLabel controlsText = null!;
+    public LevelManagerScript levelManager = null!;
+
+    InputDevice? _shownFor;
+
+    public override void onBegin()
+    {
+        if (Services.Prefs.getInt(PrefKeys.HowToPlaySeen, 0) == 0) Show();
+    }
+
+    public void Show()
+    {
+        ShowControls();
+        panelHowToPlay.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        panelHowToPlay.SetActive(false);
+        if (Services.Prefs.getInt(PrefKeys.HowToPlaySeen, 0) == 0) Services.Prefs.setInt(PrefKeys.HowToPlaySeen, 1);
+    }
+
+    public override void onFrame()
+    {
+        if (!panelHowToPlay.activeSelf) return;
+        // a match started from under the first-run card (a player who knows the game) takes it away
+        if (levelManager.gameStart && !levelManager.gameEnd && !Time.paused)
+        {
+            Hide();
+            return;
+        }
+        if (_shownFor != Services.Joystick.device) ShowControls();
+    }
+
+    void ShowControls()
+    {
+        var device = Services.Joystick.device;
+        _shownFor = device;
+        var caption = device switch
+        {
+            InputDevice.Keyboard => StageCaption.ControlsKeyboard,
+            InputDevice.Gamepad => StageCaption.ControlsGamepad,
+            _ => StageCaption.ControlsPointer,
+        };
+        controlsText.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
+    }
+}

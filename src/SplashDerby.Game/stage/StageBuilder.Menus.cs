@@ -1,0 +1,100 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>The desktop's own cards: pause, quit and how to play.</summary>
+internal sealed partial class StageBuilder
+{
+    /// <summary>Size and spacing of the stacked buttons on the pause card, in reference units.</summary>
+    static readonly Vector2 MenuButtonSize = new(400, 78);
+    const float MenuButtonStep = 92f;
+    /// <summary>The desktop cards are opaque: the start screen's title must not show through them.</summary>
+    static readonly Color CardColor = Color.Hex(0x1B1F3B, 0.98f);
+
+    PauseMenuScript _pause = null!;
+    HowToPlayScript _howToPlay = null!;
+
+    void BuildPauseMenu(SceneObject canvas)
+    {
+        _pause = _game.AddComponent<PauseMenuScript>();
+        _howToPlay = _game.AddComponent<HowToPlayScript>();
+        var panel = _ui.Panel("PanelPause", canvas, UiColors.shade);
+        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 640), CardColor, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(460, 80), "", 60, UiColors.yellow), StageCaption.Paused);
+        var resume = MenuButton(c, "Resume", 0, UiColors.play, nameof(PauseMenuScript.Resume), _pause.Resume);
+        CaptionScript.Set(UiKit.Caption(resume), StageCaption.Resume);
+        resume.isDefault = true;
+        resume.isCancel = true;
+        UiKit.Localise(UiKit.Caption(MenuButton(c, "Settings", 1, UiColors.blue, nameof(PauseMenuScript.ShowSettings), _pause.ShowSettings)), 17);
+        CaptionScript.Set(UiKit.Caption(MenuButton(c, "HowToPlay", 2, UiColors.purple, nameof(PauseMenuScript.ShowHowToPlay), _pause.ShowHowToPlay)),
+            StageCaption.HowToPlay);
+        CaptionScript.Set(UiKit.Caption(MenuButton(c, "MainMenu", 3, UiColors.orange, nameof(PauseMenuScript.QuitToStart), _pause.QuitToStart)),
+            StageCaption.MainMenu);
+        CaptionScript.Set(UiKit.Caption(MenuButton(c, "QuitGame", 4, UiColors.red, nameof(PauseMenuScript.QuitGame), _pause.QuitGame)),
+            StageCaption.QuitGame);
+        panel.SetActive(false);
+        _pause.panelPause = panel;
+        _pause.levelManager = _lm;
+        _pause.settings = _settings;
+        _pause.howToPlay = _howToPlay;
+        _dir.panelPause = panel;
+        _dir.pauseMenu = _pause;
+    }
+
+    Button MenuButton(SceneObject card, string name, int row, Color color, string binding, Action onClick) =>
+        _ui.Button(card, name, UiKit.Center, new Vector2(0, 150 - row * MenuButtonStep), MenuButtonSize, color, "", 34, binding, onClick);
+
+    void BuildQuitCard(SceneObject canvas)
+    {
+        var panel = _ui.Panel("PanelQuit", canvas, UiColors.shade);
+        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(500, 300), CardColor, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 70), new Vector2(440, 90), "", 64, UiColors.yellow), StageCaption.QuitQuestion);
+        var yes = _ui.Button(c, "Yes", UiKit.Center, new Vector2(-110, -60), new Vector2(190, 86), UiColors.red, "", 38,
+            nameof(PauseMenuScript.QuitGame), _pause.QuitGame);
+        CaptionScript.Set(UiKit.Caption(yes), StageCaption.Yes);
+        yes.isDefault = true;
+        var no = _ui.Button(c, "No", UiKit.Center, new Vector2(110, -60), new Vector2(190, 86), UiColors.play, "", 38,
+            nameof(PauseMenuScript.CancelQuit), _pause.CancelQuit);
+        CaptionScript.Set(UiKit.Caption(no), StageCaption.No);
+        no.isCancel = true;
+        panel.SetActive(false);
+        _pause.panelQuit = panel;
+        _dir.panelQuit = panel;
+    }
+
+    void BuildHowToPlay(SceneObject canvas)
+    {
+        var panel = _ui.Panel("PanelHowToPlay", canvas, UiColors.shade);
+        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(660, 620), CardColor, ImageShape.Rounded, 34);
+        card.bevel = 8f;
+        var c = card.gameObject;
+        CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 240), new Vector2(560, 80), "", 56, UiColors.yellow), StageCaption.HowToPlay);
+        var tips = new[] { StageCaption.TipSteer, StageCaption.TipBump, StageCaption.TipIceCream, StageCaption.TipShrink, StageCaption.TipLastCar };
+        var colors = new[] { UiColors.cyan, UiColors.orange, UiColors.pink, UiColors.play, UiColors.gold };
+        for (var i = 0; i < tips.Length; i++)
+        {
+            var y = 150 - i * 70;
+            var dot = _ui.Image(c, "Step" + i, UiKit.Center, new Vector2(-275, y), new Vector2(48, 48), colors[i], ImageShape.Circle);
+            dot.bevel = 4f;
+            var n = _ui.Label(dot.gameObject, "Number", UiKit.Center, Vector2.Zero, new Vector2(44, 44),
+                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, UiColors.ink);
+            n.outline = 0;
+            CaptionScript.Set(_ui.Label(c, "Tip" + i, UiKit.Center, new Vector2(30, y), new Vector2(540, 56), "", 28, UiColors.text, TextAnchor.MiddleLeft),
+                tips[i]);
+        }
+        var controls = _ui.Label(c, "Controls", UiKit.Center, new Vector2(0, -200), new Vector2(600, 44), "", 26, UiColors.cyan);
+        var ok = _ui.Button(c, "GotIt", UiKit.Center, new Vector2(0, -268), new Vector2(300, 76), UiColors.play, "", 36,
+            nameof(HowToPlayScript.Hide), _howToPlay.Hide);
+        CaptionScript.Set(UiKit.Caption(ok), StageCaption.GotIt);
+        ok.isDefault = true;
+        ok.isCancel = true;
+        panel.SetActive(false);
+        _howToPlay.panelHowToPlay = panel;
+        _howToPlay.controlsText = controls;
+        _howToPlay.levelManager = _lm;
+        _dir.panelHowToPlay = panel;
+        _dir.howToPlay = _howToPlay;
+    }
+}

@@ -1,0 +1,171 @@
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The real stage's menus driven by keys alone: every control reached by arrows, pressed by Enter, closed by Esc.</summary>
+public class KeyMenuTests
+{
+    sealed class Game
+    {
+        public Game(string cohort = "Default", bool tester = false, bool capture = false)
+        {
+            var services = GameServices.InMemory(cohort, "English");
+            scene = GameStage.Build(services, new StageOptions { seed = 7, tester = tester, capture = capture });
+            scene.Screen.width = 1280;
+            scene.Screen.height = 720;
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            router = new PointerRouter(scene);
+            host.RunSeconds(0.5f);
+            // a first start shows how to play; Enter closes it
+            Assert.True(dir.panelHowToPlay.activeSelf);
+            keys.Press();
+            Assert.False(dir.panelHowToPlay.activeSelf);
+        }
+
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+        public readonly PointerRouter router;
+
+        public KeyRouter keys => router.keys;
+
+        public string FocusedName => keys.focused?.gameObject.name ?? "(none)";
+
+        /// <summary>Tab until the control named <paramref name="name"/> has the focus.</summary>
+        public void TabTo(string name)
+        {
+            for (var i = 0; i < 40 && FocusedName != name; i++) keys.Next();
+            Assert.Equal(name, FocusedName);
+        }
+
+        /// <summary>Every control keys can reach now, walked by arrows alone from the first focus.</summary>
+        public HashSet<SceneObject> ReachedByArrows()
+        {
+            keys.Move(NavDirection.Down);
+            var seen = new HashSet<SceneObject>();
+            var todo = new Queue<Component>();
+            todo.Enqueue(keys.focused!);
+            seen.Add(keys.focused!.gameObject);
+            while (todo.Count > 0)
+            {
+                var c = todo.Dequeue();
+                foreach (var d in Enum.GetValues<NavDirection>())
+                {
+                    Assert.True(keys.Focus(c));
+                    keys.Move(d);
+                    if (keys.focused is { } next && seen.Add(next.gameObject)) todo.Enqueue(next);
+                }
+            }
+            return seen;
+        }
+
+        public HashSet<SceneObject> Reachable() => keys.scope.Select(r => r.gameObject).ToHashSet();
+
+        public SceneObject Panel(string name) => dir.canvas.gameObject.Find(name)!;
+    }
+
+    static bool Under(SceneObject o, SceneObject panel)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p == panel) return true;
+        return false;
+    }
+
+    static void AllReachedByArrows(Game g)
+    {
+        var all = g.Reachable();
+        Assert.NotEmpty(all);
+        var reached = g.ReachedByArrows();
+        Assert.True(all.SetEquals(reached),
+            "not reached by arrows: " + string.Join(", ", all.Except(reached).Select(o => o.name)));
+    }
+
+    [Fact]
+    public void The_start_screen_is_walked_by_arrows_and_Enter_plays()
+    {
+        var g = new Game();
+        AllReachedByArrows(g);
+        var names = g.Reachable().Select(o => o.name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Play", "Name", "PreviousColor", "NextColor", "Skins", "Settings" }, names);
+        g.TabTo("Play");
+        g.keys.Press();
+        Assert.True(g.dir.panelGame.activeSelf);
+        Assert.False(g.dir.panelStart.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Skins", "PanelSkins")]
+    [InlineData("Settings", "PanelSettings")]
+    public void A_card_opened_by_keys_keeps_them_and_Esc_closes_it(string opener, string panelName)
+    {
+        var g = new Game();
+        g.TabTo(opener);
+        g.keys.Press();
+        g.host.RunSeconds(0.2f);
+        var panel = g.Panel(panelName);
+        Assert.True(panel.activeInHierarchy);
+        Assert.All(g.Reachable(), o => Assert.True(Under(o, panel), o.name + " lies outside the card"));
+        Assert.Contains(g.Reachable(), o => o.name == "Close");
+        Assert.True(g.Reachable().Count >= 3);
+        AllReachedByArrows(g);
+        Assert.True(g.keys.Back());
+        g.host.RunSeconds(0.2f);
+        Assert.False(panel.activeInHierarchy);
+        Assert.Contains(g.Reachable(), o => o.name == "Play");
+    }
+
+    [Fact]
+    public void The_tester_and_capture_cards_are_walked_by_arrows_and_closed_by_Esc()
+    {
+        var g = new Game(tester: true, capture: true);
+        foreach (var (opener, panel) in new[] { ("Tester", g.dir.panelTester), ("Capture", g.dir.panelCapture) })
+        {
+            g.TabTo(opener);
+            g.keys.Press();
+            g.host.RunSeconds(0.2f);
+            Assert.True(panel.activeInHierarchy, opener);
+            AllReachedByArrows(g);
+            Assert.True(g.keys.Back(), opener);
+            g.host.RunSeconds(0.2f);
+            Assert.False(panel.activeInHierarchy, opener);
+        }
+    }
+
+    [Fact]
+    public void After_a_fall_the_second_chance_is_declined_by_Esc_and_the_end_card_continues_by_Enter()
+    {
+        var g = new Game();
+        g.TabTo("Play");
+        g.keys.Press();
+        g.host.RunSeconds(2.5f);
+        var car = g.dir.player.transform;
+        car.position = new System.Numerics.Vector3(car.position.X, -30f, car.position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeInHierarchy, 3f));
+        Assert.All(g.Reachable(), o => Assert.True(Under(o, g.dir.panelRewarded), o.name + " lies outside the offer"));
+        Assert.True(g.keys.Back());
+        Assert.True(g.host.RunUntil(() => g.dir.continueButton.interactable && g.dir.continueButton.gameObject.activeInHierarchy, 4f));
+        Assert.Equal(new[] { "Continue" }, g.Reachable().Select(o => o.name));
+        g.keys.Move(NavDirection.Down);
+        g.keys.Press();
+        Assert.True(g.host.RunUntil(() => g.dir.panelStart.activeInHierarchy, 3f));
+    }
+
+    [Fact]
+    public void In_the_boost_cohort_Space_holds_the_gauge_while_the_car_is_steered()
+    {
+        var g = new Game(SplashDerby.Game.Cohorts.Boost);
+        g.dir.playButton.Click();
+        g.host.RunSeconds(2.5f);
+        Assert.True(g.keys.HoldDown());
+        g.host.RunSeconds(0.5f);
+        var gauge = g.scene.Find<SplashDerby.Game.ProgressBoostScript>()!;
+        Assert.True(gauge.isLoading);
+        g.keys.HoldUp();
+        Assert.False(gauge.isLoading);
+    }
+}
