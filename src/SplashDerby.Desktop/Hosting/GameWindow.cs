@@ -210,8 +210,18 @@ public sealed class GameWindow : IDisposable
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"could not write the screenshot {full}");
+        // a full disk or a folder that cannot be made loses the picture, not the game
+        string? fault = null;
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            fault = e.Message;
+        }
+        if (fault is null && !Raylib.ExportImage(img, full)) fault = "the picture could not be written";
+        if (fault is not null) Console.Error.WriteLine($"could not write the screenshot {full}: {fault}");
         else Console.WriteLine($"screenshot: {full} ({w}x{h})");
         Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(rt);

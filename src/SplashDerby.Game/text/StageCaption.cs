@@ -10,4 +10,10 @@ public enum StageCaption
     Privacy,
     Vibration,
     Off,
+
+    // what the window says about the saved game; each of the first three is followed by a file or folder
+    SaveStartedFresh,
+    SaveValuesReset,
+    SaveNotWritten,
+    NotSavingNote,
 }

@@ -86,7 +86,7 @@ public class StageCaptionsTests
             Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
             seen.Add(c.caption);
         }
-        Assert.Equal(Enum.GetValues<StageCaption>(), seen.Order());
+        Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow), seen.Order());
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
     }
 
