@@ -653,7 +653,7 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>The victory text, English in every language.</summary>
     public void DefineFunnyText()
     {
-        var name = PrefKeys.ReadText(Services, PrefKeys.NamePlayer, DefaultNameInVictoryText);
+        var name = PrefKeys.ReadText(Services, PrefKeys.NamePlayer);
         funnyCongrats.text = Random.Range(0, 9) switch
         {
             0 => name + " has imposed himself!",

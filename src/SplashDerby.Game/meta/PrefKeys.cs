@@ -25,9 +25,6 @@ public static class PrefKeys
 
     const string OwnPrefix = "own";
 
-    /// <summary>The default name; the match controller's field shows its translation instead.</summary>
-    const string DefaultName = "Player";
-
     static readonly string[] OwnKeys = MakeOwnKeys();
 
     /// <summary>"own0" … "own14": 1 when that skin is owned.</summary>
@@ -46,7 +43,8 @@ public static class PrefKeys
     {
         var keys = new List<SavedKey>
         {
-            SavedKey.Text(NamePlayer, DefaultName),
+            // the name field shows the translation of "Player" instead
+            SavedKey.Text(NamePlayer, LevelManagerScript.DefaultNameInVictoryText),
             SavedKey.Number(CountTop1, 0, 0, int.MaxValue),
             SavedKey.Number(CountGame, 0, 0, int.MaxValue),
             SavedKey.Number(FirstGame, 0, 0, 1),
@@ -119,14 +117,14 @@ public static class PrefKeys
     }
 
     /// <summary>
-    /// The saved text under <paramref name="key"/>, or <paramref name="defaultValue"/> when it was never
-    /// written (the name's default depends on who asks: its translation in the name field).
+    /// The saved text under <paramref name="key"/>, or, when it was never written, <paramref name="defaultValue"/>
+    /// if given (the name field shows the translated default name), else the key's default.
     /// </summary>
-    public static string ReadText(GameServices services, string key, string defaultValue)
+    public static string ReadText(GameServices services, string key, string? defaultValue = null)
     {
         var k = Find(key);
         if (!k.isText) throw new ArgumentException($"\"{key}\" holds a number", nameof(key));
-        return services.Prefs.getString(key, defaultValue);
+        return services.Prefs.getString(key, defaultValue ?? k.defaultText);
     }
 
     /// <summary>A saved count one more, stopping at the largest whole number the store holds instead of turning negative.</summary>

@@ -193,6 +193,37 @@ public class SavedValueRangeTests
         Assert.Equal(StoreReadFault.ValuesReset, g.services.Prefs.readFault);
     }
 
+    [Fact]
+    public void Everything_the_game_writes_over_thirty_wins_is_a_key_of_the_table_of_its_type_and_in_its_range()
+    {
+        var prefs = new MemoryPrefStore();
+        var g = new Game(prefs);
+        g.lm.SaveName("Zoé");
+        g.dir.player.NextColor();
+        for (var win = 0; win < 30; win++)
+        {
+            g.dir.playButton.Click();
+            g.host.RunSeconds(2.2f);
+            for (var i = 0; i < MatchFixture.Bots; i++) g.lm.EnemyDie(true);
+            g.host.RunSeconds(4.5f);
+            g.lm.Reset();
+        }
+        g.lm.skinsScript.Select(3);
+        g.lm.goldManager.MyGold(5);
+
+        foreach (var (key, value) in prefs.ints)
+        {
+            var k = PrefKeys.Find(key);
+            Assert.False(k.isText, key);
+            var count = key == PrefKeys.SavTexture ? g.lm.allTextures.Length : key == PrefKeys.CurrColor ? g.dir.player.allMaterial.Length : int.MaxValue;
+            Assert.InRange(value, k.min, Math.Min(k.max, count - 1));
+        }
+        foreach (var key in prefs.strings.Keys) Assert.True(PrefKeys.Find(key).isText, key);
+        Assert.Equal(30, prefs.getInt(PrefKeys.CountTop1));
+        Assert.Equal(RankingScript.LastRank + 1, prefs.getInt(PrefKeys.CurrLeague));
+        Assert.DoesNotContain(g.scene.Log.recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(PrefKeys.CountTop1)]
     [InlineData(PrefKeys.CountGame)]

@@ -211,6 +211,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         Assert.StartsWith("Your saved progress could not be read", store.problem);
         var line = Assert.Single(PrefsLines());
         Assert.Contains(said, line);
+        Assert.Contains(said, store.problem);
         Assert.NotNull(store.keptAside);
         Assert.False(System.IO.File.Exists(PrefsPath) || new FileInfo(PrefsPath).LinkTarget is not null, what + " is still where the save goes");
         // what was there is kept as it was: the link itself, not what it points to
