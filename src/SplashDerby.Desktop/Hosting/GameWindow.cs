@@ -209,18 +209,8 @@ public sealed class GameWindow : IDisposable
         // blended UI leaves the target's alpha below one: the picture is opaque
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
         // a full disk or a folder that cannot be made loses the picture, not the game
-        string? fault = null;
-        try
-        {
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            fault = e.Message;
-        }
-        if (fault is null && !Raylib.ExportImage(img, full)) fault = "the picture could not be written";
+        var fault = PngExport.Write(img, full);
         if (fault is not null) Console.Error.WriteLine($"could not write the screenshot {full}: {fault}");
         else Console.WriteLine($"screenshot: {full} ({w}x{h})");
         Raylib.UnloadImage(img);

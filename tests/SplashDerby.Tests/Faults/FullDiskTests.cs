@@ -131,6 +131,43 @@ public sealed class FullDiskTests
         Assert.Equal(2, new FilePrefStore(folder.prefsFile).getInt(PrefKeys.CountTop1, 0));
     }
 
+    [Theory]
+    [InlineData("on a full disk")]
+    [InlineData("in a folder that cannot be made")]
+    public void A_screenshot_that_cannot_be_written_is_reported_with_its_reason_and_the_game_does_not_crash(string where)
+    {
+        if (!GameProcess.HasXvfbRun(out var reason))
+        {
+            _out.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var data = new SplashDerby.Tests.Platform.TempFolder();
+        var why = "";
+        using var disk = where == "on a full disk" ? SmallDisk.TryMount(out why) : null;
+        string shot;
+        if (where == "on a full disk")
+        {
+            if (disk is null)
+            {
+                _out.WriteLine("skipped: " + why);
+                return;
+            }
+            disk.Fill();
+            shot = Path.Combine(disk.path, "shot.png");
+        }
+        else
+        {
+            File.WriteAllText(data.File("a-file"), "");
+            shot = Path.Combine(data.File("a-file"), "pictures", "shot.png");
+        }
+
+        var r = GameProcess.Run(true, new[] { "--mute", "--frames", "20", "--size", "320x240", "--screenshot", shot, "--data-dir", data.path });
+        _out.WriteLine(r.stderr);
+
+        Assert.Contains($"could not write the screenshot {shot}: ", r.stderr);
+        Assert.DoesNotContain("Unhandled exception", r.stderr);
+    }
+
     [Fact]
     public void The_window_on_a_full_disk_runs_to_the_end_and_exits_cleanly()
     {
