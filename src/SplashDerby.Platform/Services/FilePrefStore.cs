@@ -347,8 +347,8 @@ public sealed class FilePrefStore : PrefStore
     }
 
     /// <summary>
-    /// Temporary files left by a run that was killed mid-write are never the real file: drop them. One
-    /// named after a process that still runs belongs to that process and is left alone.
+    /// Temporary files left by a run that was killed mid-write are never the real file: drop them. A fresh
+    /// one named after a process that still runs may be that process's write in progress and is left alone.
     /// </summary>
     void RemoveLeftoverTemps()
     {
@@ -360,13 +360,24 @@ public sealed class FilePrefStore : PrefStore
                 var name = Path.GetFileName(f.AsSpan());
                 if (name.Length < prefix.Length + TempSuffix.Length) continue;
                 var pid = name[prefix.Length..^TempSuffix.Length];
-                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id != Environment.ProcessId && IsRunning(id))
+                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id != Environment.ProcessId && IsRunning(id)
+                    && IsFresh(f))
                     continue;
                 try { File.Delete(f); }
                 catch (Exception e) when (IsFileSystemFault(e)) { }
             }
         }
         catch (Exception e) when (IsFileSystemFault(e)) { }
+    }
+
+    /// <summary>A write takes milliseconds: a temporary file older than this is a leftover whatever its name (process numbers are reused).</summary>
+    static readonly TimeSpan LeftoverAge = TimeSpan.FromSeconds(30);
+
+    static bool IsFresh(string file)
+    {
+#pragma warning disable RS0030 // a file's age is wall-clock time by nature
+        return DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < LeftoverAge;
+#pragma warning restore RS0030
     }
 
     static bool IsRunning(int pid)

@@ -280,18 +280,15 @@ public sealed class FilePrefStoreFaultTests : IDisposable
     [Theory]
     [InlineData("a process that has ended", false)]
     [InlineData("a process that still runs", true)]
+    [InlineData("a process that still runs, written long ago", false)]
     [InlineData("no process", false)]
     public void A_temporary_file_is_removed_only_when_no_running_game_can_own_it(string owner, bool kept)
     {
-        using var running = owner == "a process that still runs" ? Process.Start("sleep", "30") : null;
-        int? pid = owner switch
-        {
-            "a process that has ended" => Ended(),
-            "a process that still runs" => running!.Id,
-            _ => null,
-        };
+        using var running = owner.StartsWith("a process that still runs", StringComparison.Ordinal) ? Process.Start("sleep", "30") : null;
+        int? pid = owner == "a process that has ended" ? Ended() : running?.Id;
         var temp = PrefsPath + "." + (pid?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "x") + ".tmp";
         System.IO.File.WriteAllText(temp, "{\"format\":\"splash-der");
+        if (owner.EndsWith("long ago", StringComparison.Ordinal)) System.IO.File.SetLastWriteTimeUtc(temp, DateTime.UtcNow.AddHours(-1));
         try
         {
             var store = Open();
