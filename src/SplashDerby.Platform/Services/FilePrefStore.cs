@@ -292,7 +292,7 @@ public sealed class FilePrefStore : PrefStore
             keptAside = aside;
             _readFault = StoreReadFault.StartedFresh;
             _log?.Line($"prefs: could not read {path} ({fault}); kept it as {aside} and started with defaults");
-            _readProblem = $"Your saved progress could not be read ({fault}), so the game started fresh. The old file was kept as {aside}.";
+            _readProblem = $"Your saved progress could not be read: {fault}. The game started fresh; the old file was kept as {aside}.";
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -300,7 +300,7 @@ public sealed class FilePrefStore : PrefStore
             _writesBlocked = true;
             _readFault = StoreReadFault.StartedFresh;
             _log?.Line($"prefs: could not read {path} ({fault}) nor move it aside ({e.Message}); started with defaults and will not write over it");
-            _readProblem = $"Your saved progress in {path} could not be read ({fault}), so the game started fresh.";
+            _readProblem = $"Your saved progress in {path} could not be read: {fault}. The game started fresh.";
             NotSaving("the unreadable prefs file could not be moved aside, so it is left untouched");
         }
         UpdateProblem();
