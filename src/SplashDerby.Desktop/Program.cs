@@ -8,6 +8,8 @@ namespace SplashDerby.Desktop;
 
 public static class Program
 {
+    public const int FolderHeldExitCode = 1;
+
     public static int Main(string[] args)
     {
         if (!Hosting.CommandLine.TryParse(args, out var options, out var errors, out var helpShown))
@@ -21,7 +23,15 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
-        var services = BuildServices(options);
+        // one game per data folder, taken before anything in it is read
+        var folder = DataFolder.Resolve(options.dataDir);
+        var folderLock = FolderLock.TryTake(folder, out var held, out _);
+        if (held)
+        {
+            Console.Error.WriteLine(FolderLock.HeldMessage(folder));
+            return FolderHeldExitCode;
+        }
+        var services = BuildServices(options, folder, folderLock);
         Scene scene;
         try
         {
@@ -45,11 +55,10 @@ public static class Program
         }
     }
 
-    static GameServices BuildServices(DesktopOptions options)
+    static GameServices BuildServices(DesktopOptions options, DataFolder folder, FolderLock? folderLock)
     {
         var language = options.language is { } name ? new DeviceLanguage(name) : DeviceLanguage.FromEnvironment();
-        var folder = DataFolder.Resolve(options.dataDir);
-        var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo);
+        var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo, folderLock);
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
         return services;
     }

@@ -215,9 +215,9 @@ public sealed class GameWindow : IDisposable
         // blended UI leaves the target's alpha below one: the picture is opaque
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"could not write the screenshot {full}");
+        // a full disk or a folder that cannot be made loses the picture, not the game
+        var fault = PngExport.Write(img, full);
+        if (fault is not null) Console.Error.WriteLine($"could not write the screenshot {full}: {fault}");
         else Console.WriteLine($"screenshot: {full} ({w}x{h})");
         Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(rt);

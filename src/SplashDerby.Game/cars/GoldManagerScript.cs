@@ -16,14 +16,14 @@ public sealed class GoldManagerScript : Behaviour
     public bool allowGold = true;
     public int currPos;
 
-    public override void onCreate() => gold = Services.Prefs.getInt(PrefKeys.GoldPlayer, 0);
+    public override void onCreate() => gold = PrefKeys.ReadInt(Services, PrefKeys.GoldPlayer);
 
     public int GetGold() => gold;
 
     public void MyGold(int value)
     {
         if (value >= BigCoinValue) goldAnimator.Play("popGold", 0, 0f);
-        gold += value;
+        gold = PrefKeys.Add(gold, value);
         valueGold.text = gold.ToString(CultureInfo.InvariantCulture);
         Services.Prefs.setInt(PrefKeys.GoldPlayer, gold);
     }

@@ -103,9 +103,8 @@ public sealed class PlayerScript : Behaviour
     {
         myTransform = transform;
         myRigidbody = GetComponent<PhysicsBody>()!;
-        currColor = Services.Prefs.getInt(PrefKeys.CurrColor, 0);
-        // a table that shrank since the colour was saved: back to the first colour
-        if (currColor < 0 || currColor >= allMaterial.Length) currColor = 0;
+        // a colour table that shrank since the colour was saved reads as the first colour
+        currColor = PrefKeys.ReadInt(Services, PrefKeys.CurrColor, allMaterial.Length);
         ColorMesh(currColor);
         _growthTexts.Prepare(GrowthPrefix);
     }

@@ -171,10 +171,9 @@ public sealed class LevelManagerScript : Behaviour
     public override void onCreate()
     {
         playerTransform = playerScript.transform;
-        var prefs = Services.Prefs;
-        inputText.text = prefs.getString(PrefKeys.NamePlayer, LanguageScript.GetLowerStringOrEmpty(TextPlayer));
-        countTop1 = prefs.getInt(PrefKeys.CountTop1, 0);
-        countGame = prefs.getInt(PrefKeys.CountGame, 0);
+        inputText.text = PrefKeys.ReadText(Services, PrefKeys.NamePlayer, LanguageScript.GetLowerStringOrEmpty(TextPlayer));
+        countTop1 = PrefKeys.ReadInt(Services, PrefKeys.CountTop1);
+        countGame = PrefKeys.ReadInt(Services, PrefKeys.CountGame);
         CheckHardMode();
         Services.Sdk.setAdUnit(AdType.RewardedVideo, "");
     }
@@ -259,7 +258,7 @@ public sealed class LevelManagerScript : Behaviour
         countDefeat = 0;
         lastIsVictory = true;
         victory = true;
-        countTop1 += 1;
+        countTop1 = PrefKeys.Increment(countTop1);
         Services.Prefs.setInt(PrefKeys.CountTop1, countTop1);
         UnlockSkinsRanked();
         gameEnd = true;
@@ -278,9 +277,8 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>The ground texture of the coming matches moves on by one, back to the first after the last.</summary>
     void AdvanceTexture()
     {
-        var prefs = Services.Prefs;
-        var next = prefs.getInt(PrefKeys.SavTexture, 0) + 1;
-        prefs.setInt(PrefKeys.SavTexture, next < allTextures.Length ? next : 0);
+        var next = PrefKeys.ReadInt(Services, PrefKeys.SavTexture, allTextures.Length) + 1;
+        Services.Prefs.setInt(PrefKeys.SavTexture, next < allTextures.Length ? next : 0);
     }
 
     /// <summary>Skins unlocked by reaching a win count (run after <see cref="countTop1"/> was incremented).</summary>
@@ -392,15 +390,14 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>Chooses the island (one step per win), shows it and puts the cars on its start positions.</summary>
     public void DefineLevel()
     {
-        var prefs = Services.Prefs;
         int level;
-        if (prefs.getInt(PrefKeys.FirstGame, 0) != 0)
+        if (PrefKeys.ReadInt(Services, PrefKeys.FirstGame) != 0)
         {
             level = countTop1 % allGroundScript.Length;
         }
         else
         {
-            prefs.setInt(PrefKeys.FirstGame, 1);
+            Services.Prefs.setInt(PrefKeys.FirstGame, 1);
             level = 0;
         }
         // a tester's level number: 1-based, at least 1; anything else keeps the normal choice
@@ -439,7 +436,7 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>Ground and water textures from the saved texture index (or the tester's).</summary>
     public void CheckGround()
     {
-        var t = Services.Prefs.getInt(PrefKeys.SavTexture, 0);
+        var t = PrefKeys.ReadInt(Services, PrefKeys.SavTexture, allTextures.Length);
         if (TryReadWholeNumber(textureText, out var forced) && forced >= 1)
             t = Math.Min(forced - 1, LastTesterTexture);
         groundMaterial.mainTexture = allTextures[t];
@@ -565,7 +562,7 @@ public sealed class LevelManagerScript : Behaviour
         canRewarded = true;
         goldManager.HideAll();
         skinsScript.ShowPulse();
-        countGame += 1;
+        countGame = PrefKeys.Increment(countGame);
         Services.Prefs.setInt(PrefKeys.CountGame, countGame);
         CheckHardMode();
         ShowCrossPromo();
@@ -684,7 +681,7 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>The victory text, English in every language.</summary>
     public void DefineFunnyText()
     {
-        var name = Services.Prefs.getString(PrefKeys.NamePlayer, DefaultNameInVictoryText);
+        var name = PrefKeys.ReadText(Services, PrefKeys.NamePlayer);
         funnyCongrats.text = Random.Range(0, 9) switch
         {
             0 => name + " has imposed himself!",

@@ -1,6 +1,14 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
 namespace SplashDerby.Game;
 
-/// <summary>Every key the game keeps in the persistent store.</summary>
+/// <summary>
+/// Every key the game keeps in the persistent store, with what each may hold. Components read their
+/// saved values through <see cref="ReadInt"/> and <see cref="ReadText"/>: a stored value the game cannot
+/// use (a hand-edited file, a save from a build with more textures) reads as the key's default, with one
+/// log line, instead of indexing past a table.
+/// </summary>
 public static class PrefKeys
 {
     public const string NamePlayer = "namePlayer";
@@ -20,13 +28,116 @@ public static class PrefKeys
 
     const string OwnPrefix = "own";
 
+    static readonly string[] OwnKeys = MakeOwnKeys();
+
     /// <summary>"own0" … "own14": 1 when that skin is owned.</summary>
-    public static string Own(int skin) => OwnPrefix + skin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Own(int skin) =>
+        (uint)skin < (uint)OwnKeys.Length ? OwnKeys[skin] : OwnPrefix + skin.ToString(CultureInfo.InvariantCulture);
 
-    public static readonly string[] Ints =
+    /// <summary>
+    /// The table: type, default and the values the game can use. Ranges that depend on a table of the
+    /// scene (textures, colours) stop at the most the game knows here and are narrowed by the reader.
+    /// "ToggleVibration" and the "own" keys take any number: only 1 means on or owned, anything else off
+    /// or locked, which is no fault.
+    /// </summary>
+    public static readonly SavedKey[] All = MakeTable();
+
+    static SavedKey[] MakeTable()
     {
-        CountTop1, CountGame, FirstGame, SavTexture, CurrLeague, CurrColor, GoldPlayer, Skins, ToggleVibration, HowToPlaySeen,
-    };
+        var keys = new List<SavedKey>
+        {
+            // the name field shows the translation of "Player" instead
+            SavedKey.Text(NamePlayer, LevelManagerScript.DefaultNameInVictoryText),
+            SavedKey.Number(CountTop1, 0, 0, int.MaxValue),
+            SavedKey.Number(CountGame, 0, 0, int.MaxValue),
+            SavedKey.Number(FirstGame, 0, 0, 1),
+            SavedKey.Number(SavTexture, 0, 0, int.MaxValue),
+            // 25 after the 25th win: the display stops at the top rank
+            SavedKey.Number(CurrLeague, 0, 0, RankingScript.LastRank + 1),
+            SavedKey.Number(CurrColor, 0, 0, int.MaxValue),
+            SavedKey.Number(GoldPlayer, 0, 0, int.MaxValue),
+            SavedKey.Number(Skins, 0, 0, SkinsScript.SkinCount - 1),
+            SavedKey.Number(ToggleVibration, VibrationScript.On, int.MinValue, int.MaxValue),
+            SavedKey.Text(KestramiCohort, ""),
+            SavedKey.Number(HowToPlaySeen, 0, 0, 1),
+        };
+        foreach (var own in OwnKeys) keys.Add(SavedKey.Number(own, 0, int.MinValue, int.MaxValue));
+        return keys.ToArray();
+    }
 
-    public static readonly string[] Strings = { NamePlayer, KestramiCohort };
+    static readonly Dictionary<string, SavedKey> ByName = MakeIndex();
+
+    static Dictionary<string, SavedKey> MakeIndex()
+    {
+        var index = new Dictionary<string, SavedKey>(StringComparer.Ordinal);
+        foreach (var k in All) index.Add(k.name, k);
+        return index;
+    }
+
+    static string[] MakeOwnKeys()
+    {
+        var keys = new string[SkinsScript.SkinCount];
+        for (var i = 0; i < keys.Length; i++) keys[i] = OwnPrefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
+
+    public static readonly string[] Ints = NamesOf(text: false);
+
+    public static readonly string[] Strings = NamesOf(text: true);
+
+    static string[] NamesOf(bool text)
+    {
+        var names = new List<string>();
+        foreach (var k in All)
+            if (k.isText == text) names.Add(k.name);
+        return names.ToArray();
+    }
+
+    /// <summary>The table's entry for <paramref name="key"/>.</summary>
+    public static SavedKey Find(string key) =>
+        ByName.TryGetValue(key, out var k) ? k : throw new ArgumentException($"\"{key}\" is not a saved key", nameof(key));
+
+    // the bad values already reported, per store: the texture is read again at every reset
+    static readonly ConditionalWeakTable<PrefStore, HashSet<string>> Reported = new();
+
+    /// <summary>
+    /// The saved whole number under <paramref name="key"/>, or the key's default when it was never written
+    /// or holds a value outside the key's range. <paramref name="count"/>, for a key that indexes a table
+    /// of the scene, is that table's length: the value must also be below it.
+    /// </summary>
+    public static int ReadInt(GameServices services, string key, int count = int.MaxValue)
+    {
+        var k = Find(key);
+        if (k.isText) throw new ArgumentException($"\"{key}\" holds a text", nameof(key));
+        var value = services.Prefs.getInt(key, k.defaultNumber);
+        // an empty table leaves the range alone: the reader has nothing to index and guards itself
+        var max = count > 0 && count < int.MaxValue ? Math.Min(k.max, count - 1) : k.max;
+        if (value >= k.min && value <= max) return value;
+        var fallback = k.defaultNumber <= max ? k.defaultNumber : k.min;
+        if (Reported.GetOrCreateValue(services.Prefs).Add(key))
+            services.Log.Line(string.Create(CultureInfo.InvariantCulture,
+                $"prefs: \"{key}\" holds {value}, outside {k.min} to {max}; read as {fallback}"));
+        return fallback;
+    }
+
+    /// <summary>
+    /// The saved text under <paramref name="key"/>, or, when it was never written, <paramref name="defaultValue"/>
+    /// if given (the name field shows the translated default name), else the key's default.
+    /// </summary>
+    public static string ReadText(GameServices services, string key, string? defaultValue = null)
+    {
+        var k = Find(key);
+        if (!k.isText) throw new ArgumentException($"\"{key}\" holds a number", nameof(key));
+        return services.Prefs.getString(key, defaultValue ?? k.defaultText);
+    }
+
+    /// <summary>A saved count one more, stopping at the largest whole number the store holds instead of turning negative.</summary>
+    public static int Increment(int count) => count == int.MaxValue ? count : count + 1;
+
+    /// <summary>A saved total grown by <paramref name="amount"/>, stopping at the largest whole number the store holds.</summary>
+    public static int Add(int total, int amount)
+    {
+        var sum = (long)total + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
 }

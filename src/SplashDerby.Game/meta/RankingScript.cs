@@ -20,7 +20,7 @@ public sealed class RankingScript : Behaviour
     public Animator myAnim = null!;
     public int currLeague;
 
-    public override void onCreate() => currLeague = Services.Prefs.getInt(PrefKeys.CurrLeague, 0);
+    public override void onCreate() => currLeague = PrefKeys.ReadInt(Services, PrefKeys.CurrLeague);
 
     public override void onBegin()
     {

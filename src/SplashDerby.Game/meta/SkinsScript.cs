@@ -47,10 +47,10 @@ public sealed class SkinsScript : Behaviour
         buttonCustom.SetActive(true);
         buttonOldSkins.SetActive(false);
         var prefs = Services.Prefs;
-        currSkins = prefs.getInt(PrefKeys.Skins, 0);
+        currSkins = PrefKeys.ReadInt(Services, PrefKeys.Skins);
         prefs.setInt(PrefKeys.Own(0), 1);
         own = new bool[SkinCount];
-        for (var i = 0; i < SkinCount; i++) own[i] = prefs.getInt(PrefKeys.Own(i), 0) == 1;
+        for (var i = 0; i < SkinCount; i++) own[i] = PrefKeys.ReadInt(Services, PrefKeys.Own(i)) == 1;
     }
 
     /// <summary>The player taps the tile of skin <paramref name="value"/>.</summary>

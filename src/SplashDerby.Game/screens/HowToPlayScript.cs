@@ -14,7 +14,7 @@ public sealed class HowToPlayScript : Behaviour
 
     public override void onBegin()
     {
-        if (Services.Prefs.getInt(PrefKeys.HowToPlaySeen, 0) == 0) Show();
+        if (PrefKeys.ReadInt(Services, PrefKeys.HowToPlaySeen) == 0) Show();
     }
 
     public void Show()
@@ -26,7 +26,7 @@ public sealed class HowToPlayScript : Behaviour
     public void Hide()
     {
         panelHowToPlay.SetActive(false);
-        if (Services.Prefs.getInt(PrefKeys.HowToPlaySeen, 0) == 0) Services.Prefs.setInt(PrefKeys.HowToPlaySeen, 1);
+        if (PrefKeys.ReadInt(Services, PrefKeys.HowToPlaySeen) == 0) Services.Prefs.setInt(PrefKeys.HowToPlaySeen, 1);
     }
 
     public override void onFrame()

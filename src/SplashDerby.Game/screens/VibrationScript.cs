@@ -3,7 +3,7 @@ namespace SplashDerby.Game;
 /// <summary>The vibration toggle: one program-wide switch that every haptic call tests, remembered across runs.</summary>
 public sealed class VibrationScript : Behaviour
 {
-    const int On = 1;
+    public const int On = 1;
     const int Off = 0;
 
     [ThreadStatic] static bool s_off;
@@ -17,7 +17,7 @@ public sealed class VibrationScript : Behaviour
 
     public override void onCreate()
     {
-        allowVibrate = Services.Prefs.getInt(PrefKeys.ToggleVibration, On) == On;
+        allowVibrate = PrefKeys.ReadInt(Services, PrefKeys.ToggleVibration) == On;
         redIcone.SetActive(!allowVibrate);
     }
 

@@ -223,7 +223,7 @@ internal sealed partial class StageBuilder
         var coin = _ui.Image(wallet, "Coin", UiKit.Center, new Vector2(-44, 0), new Vector2(42, 42), UiColors.gold, ImageShape.Circle);
         coin.bevel = 4f;
         var gold = _ui.Label(wallet, "Gold", UiKit.Center, new Vector2(22, 0), new Vector2(90, 50),
-            _services.Prefs.getInt(PrefKeys.GoldPlayer, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiColors.gold);
+            PrefKeys.ReadInt(_services, PrefKeys.GoldPlayer).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiColors.gold);
         _gold.valueGold = gold;
         _gold.goldAnimator = walletAnim;
 

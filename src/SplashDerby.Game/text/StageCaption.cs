@@ -27,4 +27,10 @@ public enum StageCaption
     ControlsPointer,
     ControlsKeyboard,
     ControlsGamepad,
+
+    // what the window says about the saved game; each of the first three is followed by a file or folder
+    SaveStartedFresh,
+    SaveValuesReset,
+    SaveNotWritten,
+    NotSavingNote,
 }

@@ -1,7 +1,8 @@
 namespace SplashDerby.Platform.Services;
 
 /// <summary>
-/// Where the game keeps what it writes: the prefs file, the event log and the game log. The user's data
+/// Where the game keeps what it writes: the prefs file, the event log, the game log and the lock that
+/// keeps a second game out while one runs. The user's data
 /// folder ($XDG_DATA_HOME/splash-derby, else ~/.local/share/splash-derby), or a folder given on the
 /// command line.
 /// </summary>
@@ -11,6 +12,7 @@ public sealed class DataFolder
     public const string prefsFileName = "prefs.json";
     public const string eventsFileName = "events.jsonl";
     public const string logFileName = "game.log";
+    public const string lockFileName = "game.lock";
 
     public DataFolder(string path, bool isOverride = false)
     {
@@ -29,6 +31,8 @@ public sealed class DataFolder
     public string eventsFile => Path.Combine(path, eventsFileName);
 
     public string logFile => Path.Combine(path, logFileName);
+
+    public string lockFile => Path.Combine(path, lockFileName);
 
     /// <summary>The explicit folder when one is given, else the user's data folder read from the environment.</summary>
     public static DataFolder Resolve(string? overridePath = null, Func<string, string?>? getEnv = null)

@@ -4,7 +4,9 @@ namespace SplashDerby.Platform.Services;
 
 /// <summary>
 /// What the game told the SDK and the analytics service, one JSON object per line. Kept in memory (a
-/// bounded window, for tests) and appended to a file in the data folder when a path is given.
+/// bounded window, for tests) and appended to a file in the data folder when a path is given, rolled
+/// over to events.jsonl.1 at <see cref="RollingLineFile.rollOverBytes"/>. The file is a record, not
+/// progress: a write that fails turns it off and the game goes on.
 /// </summary>
 public sealed class EventLog
 {
@@ -18,23 +20,25 @@ public sealed class EventLog
 
     // the window's full size from the start, so recording never grows it
     readonly List<string> _recent = new(MaxRecent);
-    readonly string? _path;
+    readonly RollingLineFile? _file;
     readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(128);
     readonly Utf8JsonWriter _json;
     readonly HashSet<string> _lines = new(LinesKept, StringComparer.Ordinal);
     readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _lineLookup;
     char[] _chars = new char[128];
-    StreamWriter? _writer;
-    bool _failed;
 
-    public EventLog(string? path)
+    /// <param name="report">Told once, in a sentence, when the file stops being written.</param>
+    public EventLog(string? path, Action<string>? report = null, long rollOverBytes = RollingLineFile.rollOverBytes)
     {
-        _path = path;
+        if (path is not null) _file = new RollingLineFile(path, report, rollOverBytes);
         _json = new Utf8JsonWriter(_buffer);
         _lineLookup = _lines.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     public IReadOnlyList<string> recent => _recent;
+
+    /// <summary>True once the file could not be written.</summary>
+    public bool failed => _file?.failed ?? false;
 
     /// <summary>Append one event: its kind ("sdk", "progression", "design") and its fields.</summary>
     public void Append(string kind, string name, params ReadOnlySpan<(string key, object? value)> fields)
@@ -77,27 +81,7 @@ public sealed class EventLog
         return line;
     }
 
-    void WriteToFile(string line)
-    {
-        if (_path is null || _failed) return;
-        try
-        {
-            _writer ??= new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            _writer.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            _failed = true; // the event log is a record, not progress: losing it must not stop the game
-        }
-        catch (UnauthorizedAccessException)
-        {
-            _failed = true;
-        }
-    }
+    void WriteToFile(string line) => _file?.Write(line);
 
-    public void Close()
-    {
-        _writer?.Dispose();
-        _writer = null;
-    }
+    public void Close() => _file?.Dispose();
 }

@@ -7,9 +7,12 @@ namespace SplashDerby.Platform.Services;
 /// <summary>
 /// The prefs on disk: one small JSON file rewritten whole on every set. A set is durable before it
 /// returns and atomic (a temporary file beside it is flushed to disk and renamed over the old one), so a
-/// process killed at any instant leaves the old file or the new one, never a broken one. A file that
-/// cannot be read is kept aside under a dated name and the game starts on defaults; a folder that cannot
-/// be written leaves the game running on what it has in memory, with <see cref="isSaving"/> false.
+/// process killed at any instant leaves the old file or the new one, never a broken one. A prefs file
+/// that is a symbolic link is read and written through the link: the file it points to is replaced in
+/// its own folder. A file that cannot be read at all is kept aside under a dated name and the game starts
+/// on defaults; a file that reads but holds values the game cannot use keeps every good value, each bad
+/// one reads as its default, and a copy of the file as it was is kept aside. A folder that cannot be
+/// written leaves the game running on what it has in memory, with <see cref="isSaving"/> false.
 /// </summary>
 public sealed class FilePrefStore : PrefStore
 {
@@ -18,58 +21,108 @@ public sealed class FilePrefStore : PrefStore
 
     public const int formatVersion = 1;
 
+    /// <summary>
+    /// A real prefs file is well under a kilobyte (a name of thousands of characters stays far below this);
+    /// anything bigger is not ours, and reading and rewriting it on every set would stall the game.
+    /// </summary>
+    public const int maxFileBytes = 1 << 20;
+
+    const string TempSuffix = ".tmp";
+
+    /// <summary>How much of an odd value the log quotes.</summary>
+    const int QuotedChars = 40;
+
+    static ReadOnlySpan<byte> Utf8Bom => new byte[] { 0xEF, 0xBB, 0xBF };
+
     readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly GameLog? _log;
     readonly string _folder;
-    readonly string _tempFile;
+    readonly string _tempTag;
     readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(1024);
+    byte[]? _loaded;
     string _notSaving = "";
     string _readProblem = "";
+    string _problem = "";
+    StoreReadFault _readFault;
     bool _writesBlocked;
 
-    readonly record struct Value(bool isInt, int number, string? text);
+    /// <param name="fromFile">Read from the file at start (not set in this run): a value of the other type is the file's fault.</param>
+    readonly record struct Value(bool isInt, int number, string? text, bool fromFile);
 
     public FilePrefStore(string path, GameLog? log = null)
     {
         this.path = Path.GetFullPath(path);
         _log = log;
         _folder = Path.GetDirectoryName(this.path) ?? ".";
-        _tempFile = this.path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        // the process's own number in its temporary file's name: no other game's file is ever taken for ours
+        _tempTag = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Load();
     }
 
     public string path { get; }
 
-    /// <summary>Where an unreadable file was moved to at start-up; null when none was.</summary>
+    /// <summary>Where the file as it was found was kept at start-up; null when none was.</summary>
     public string? keptAside { get; private set; }
 
     public override bool isSaving => _notSaving.Length == 0;
 
-    public override string problem =>
-        _notSaving.Length == 0 ? _readProblem : _readProblem.Length == 0 ? _notSaving : _readProblem + " " + _notSaving;
+    public override string problem => _problem;
+
+    public override StoreReadFault readFault => _readFault;
+
+    public override string keptAsideFile => keptAside ?? "";
 
     // ---- the store ------------------------------------------------------------------------------
 
-    public override int getInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.isInt ? v.number : defaultValue;
+    public override int getInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.isInt) return v.number;
+        if (!v.fromFile) return defaultValue;
+        // a player who edits the file by hand may well write "350" for 350
+        if (int.TryParse(v.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        {
+            ReportOnce(key, $"prefs: \"{key}\" holds the text {Quote(v.text!)} where a number belongs; read as {n}");
+            _values[key] = v with { isInt = true, number = n, text = null }; // and saved as a number from now on
+            return n;
+        }
+        ReportOnce(key, $"prefs: \"{key}\" holds the text {Quote(v.text!)} where a number belongs; it reads as the game's default");
+        ValuesLost();
+        return defaultValue;
+    }
 
     public override void setInt(string key, int value)
     {
-        _values[key] = new Value(true, value, null);
+        _values[key] = new Value(true, value, null, false);
         Save();
     }
 
-    public override string getString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && !v.isInt ? v.text! : defaultValue;
+    public override string getString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.isInt) return v.text!;
+        if (v.fromFile)
+        {
+            ReportOnce(key, $"prefs: \"{key}\" holds the number {v.number.ToString(CultureInfo.InvariantCulture)} where a text belongs; it reads as the game's default");
+            ValuesLost();
+        }
+        return defaultValue;
+    }
 
     public override void setString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        _values[key] = new Value(false, 0, value);
+        _values[key] = new Value(false, 0, value, false);
         Save();
     }
 
     public override bool HasKey(string key) => _values.ContainsKey(key);
+
+    void ReportOnce(string key, string line)
+    {
+        if (_reported.Add(key)) _log?.Line(line);
+    }
 
     // ---- loading --------------------------------------------------------------------------------
 
@@ -91,30 +144,104 @@ public sealed class FilePrefStore : PrefStore
             NotSaving("a folder stands where the prefs file should be");
             return;
         }
-        if (!File.Exists(path)) return; // first run
+        FileInfo file;
+        try
+        {
+            var node = new FileInfo(path);
+            if (node.LinkTarget is null)
+            {
+                if (!node.Exists) return; // first run
+                file = node;
+            }
+            else
+            {
+                // read through the link; one that points nowhere yet is a first run that saves through it
+                file = new FileInfo(ResolveLink(node));
+                if (!file.Exists) return;
+            }
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            SetAside(e.Message); // a loop of links, or a link we may not follow
+            return;
+        }
+        // a pipe or a device reports no length: opening a pipe would wait for a writer forever, and a
+        // device like /dev/zero never ends; neither is looked into
+        if (file.Length == 0)
+        {
+            SetAside("the file is empty, or is not a regular file (a pipe or a device)");
+            return;
+        }
+        if (file.Length > maxFileBytes)
+        {
+            SetAside(TooBig(file.Length));
+            return;
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadAtMost(file.FullName, maxFileBytes + 1);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
             SetAside(e.Message);
             return;
         }
-        var fault = Parse(bytes, _values);
-        if (fault is null) return;
-        _values.Clear();
-        SetAside(fault);
+        if (bytes.Length > maxFileBytes)
+        {
+            SetAside(TooBig(bytes.Length));
+            return;
+        }
+        var bad = new List<string>();
+        var fault = Parse(bytes, _values, bad);
+        if (fault is not null)
+        {
+            _values.Clear();
+            SetAside(fault);
+            return;
+        }
+        _loaded = bytes;
+        if (bad.Count == 0) return;
+        foreach (var b in bad) _log?.Line($"prefs: {b} in {path}; it reads as the game's default");
+        ValuesLost();
+        // the good values go back at once, so the next start does not meet the same bad ones
+        Save();
     }
 
-    /// <summary>Fill <paramref name="into"/> from the file's bytes; the fault in words when they are not a prefs file we can read.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, Value> into)
+    static string TooBig(long bytes) =>
+        $"it is {bytes.ToString(CultureInfo.InvariantCulture)} bytes long, far more than a saved game holds (at most {maxFileBytes.ToString(CultureInfo.InvariantCulture)})";
+
+    static byte[] ReadAtMost(string file, int most)
     {
-        if (bytes.Length == 0) return "the file is empty";
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        var buffer = new byte[(int)Math.Min(Math.Max(fs.Length, 1), most)];
+        var total = 0;
+        for (; ; )
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length >= most) break; // the file grew while we read: enough to tell it is too big
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, most));
+            }
+            var n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
+    /// <summary>
+    /// Fill <paramref name="into"/> from the file's bytes. The fault in words when they are not a prefs file
+    /// we can read at all; each value that cannot be used is left out and described in <paramref name="bad"/>.
+    /// </summary>
+    static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Value> into, List<string> bad)
+    {
+        // editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader refuses it
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        if (bytes.IsEmpty) return "the file is empty";
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+            using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "it is not a prefs file (no JSON object at the top)";
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != formatName)
@@ -126,19 +253,24 @@ public sealed class FilePrefStore : PrefStore
                 return "its \"values\" are missing";
             foreach (var p in values.EnumerateObject())
             {
-                Value value;
+                if (into.ContainsKey(p.Name))
+                {
+                    // as most JSON readers do, the last one counts
+                    bad.Add($"\"{p.Name}\" appears more than once (the last one is kept)");
+                    into.Remove(p.Name);
+                }
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.Number when p.Value.TryGetInt32(out var n):
-                        value = new Value(true, n, null);
+                        into.Add(p.Name, new Value(true, n, null, true));
                         break;
                     case JsonValueKind.String:
-                        value = new Value(false, 0, p.Value.GetString()!);
+                        into.Add(p.Name, new Value(false, 0, p.Value.GetString()!, true));
                         break;
                     default:
-                        return $"the value of \"{p.Name}\" is neither a whole 32-bit number nor a text";
+                        bad.Add($"\"{p.Name}\" holds {Quote(p.Value.GetRawText())}, which is neither a whole 32-bit number nor a text");
+                        break;
                 }
-                if (!into.TryAdd(p.Name, value)) return $"the key \"{p.Name}\" appears twice";
             }
             return null;
         }
@@ -148,6 +280,9 @@ public sealed class FilePrefStore : PrefStore
         }
     }
 
+    static string Quote(string raw) => raw.Length <= QuotedChars ? raw : string.Concat(raw.AsSpan(0, QuotedChars), "…");
+
+    /// <summary>A file that could not be read at all: moved aside whole (a link is moved, not what it points to).</summary>
     void SetAside(string fault)
     {
         var aside = AsideName();
@@ -155,17 +290,49 @@ public sealed class FilePrefStore : PrefStore
         {
             File.Move(path, aside);
             keptAside = aside;
+            _readFault = StoreReadFault.StartedFresh;
             _log?.Line($"prefs: could not read {path} ({fault}); kept it as {aside} and started with defaults");
-            _readProblem = $"Your saved progress could not be read, so the game started fresh. The old file was kept as {aside}.";
+            _readProblem = $"Your saved progress could not be read: {fault}. The game started fresh; the old file was kept as {aside}.";
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
             // never write over a file we could not read: it may still be recoverable by hand
             _writesBlocked = true;
+            _readFault = StoreReadFault.StartedFresh;
             _log?.Line($"prefs: could not read {path} ({fault}) nor move it aside ({e.Message}); started with defaults and will not write over it");
-            _readProblem = $"Your saved progress in {path} could not be read, so the game started fresh.";
+            _readProblem = $"Your saved progress in {path} could not be read: {fault}. The game started fresh.";
             NotSaving("the unreadable prefs file could not be moved aside, so it is left untouched");
         }
+        UpdateProblem();
+    }
+
+    /// <summary>Some values of a file that read could not be used: a copy of the file as it was is kept, once.</summary>
+    void ValuesLost()
+    {
+        if (_readFault != StoreReadFault.None) return;
+        _readFault = StoreReadFault.ValuesReset;
+        var aside = AsideName();
+        try
+        {
+            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                fs.Write(_loaded);
+                fs.Flush(flushToDisk: true);
+            }
+            keptAside = aside;
+            _log?.Line($"prefs: kept the file as it was found as {aside}");
+            _readProblem = $"Some saved values could not be read and were reset; the rest of your progress was kept. The file as it was is kept as {aside}.";
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            try { File.Delete(aside); }
+            catch (Exception e2) when (IsFileSystemFault(e2)) { }
+            _writesBlocked = true;
+            _log?.Line($"prefs: could not keep a copy of {path} ({e.Message}); will not write over it");
+            _readProblem = "Some saved values could not be read and were reset; the rest of your progress was kept.";
+            NotSaving("the prefs file could not be kept aside, so it is left untouched");
+        }
+        UpdateProblem();
     }
 
     string AsideName()
@@ -175,22 +342,71 @@ public sealed class FilePrefStore : PrefStore
 #pragma warning restore RS0030
         var baseName = path + ".unreadable-" + stamp;
         var name = baseName;
-        for (var i = 1; File.Exists(name) || Directory.Exists(name); i++) name = baseName + "-" + i.ToString(CultureInfo.InvariantCulture);
+        for (var i = 1; File.Exists(name) || Directory.Exists(name) || IsLink(name); i++) name = baseName + "-" + i.ToString(CultureInfo.InvariantCulture);
         return name;
     }
 
-    /// <summary>Temporary files left by a run that was killed mid-write are never the real file: drop them.</summary>
+    /// <summary>
+    /// Temporary files left by a run that was killed mid-write are never the real file: drop them. A fresh
+    /// one named after a process that still runs may be that process's write in progress and is left alone.
+    /// </summary>
     void RemoveLeftoverTemps()
     {
+        var prefix = Path.GetFileName(path) + ".";
         try
         {
-            foreach (var f in Directory.EnumerateFiles(_folder, Path.GetFileName(path) + ".*.tmp"))
+            foreach (var f in Directory.EnumerateFiles(_folder, prefix + "*" + TempSuffix))
             {
+                var name = Path.GetFileName(f.AsSpan());
+                if (name.Length < prefix.Length + TempSuffix.Length) continue;
+                var pid = name[prefix.Length..^TempSuffix.Length];
+                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id != Environment.ProcessId && IsRunning(id)
+                    && IsFresh(f))
+                    continue;
                 try { File.Delete(f); }
                 catch (Exception e) when (IsFileSystemFault(e)) { }
             }
         }
         catch (Exception e) when (IsFileSystemFault(e)) { }
+    }
+
+    /// <summary>A write takes milliseconds: a temporary file older than this is a leftover whatever its name (process numbers are reused).</summary>
+    static readonly TimeSpan LeftoverAge = TimeSpan.FromSeconds(30);
+
+    static bool IsFresh(string file)
+    {
+#pragma warning disable RS0030 // a file's age is wall-clock time by nature
+        return DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < LeftoverAge;
+#pragma warning restore RS0030
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    static bool IsLink(string p)
+    {
+        try { return new FileInfo(p).LinkTarget is not null; }
+        catch (Exception e) when (IsFileSystemFault(e)) { return false; }
+    }
+
+    /// <summary>The file a link leads to in the end, made absolute.</summary>
+    static string ResolveLink(FileInfo link) => link.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? link.FullName;
+
+    /// <summary>The file a save replaces: the prefs file, or what it links to.</summary>
+    string SaveTarget()
+    {
+        var node = new FileInfo(path);
+        return node.LinkTarget is null ? path : ResolveLink(node);
     }
 
     // ---- saving ---------------------------------------------------------------------------------
@@ -199,26 +415,35 @@ public sealed class FilePrefStore : PrefStore
     {
         if (_writesBlocked) return;
         Serialize();
+        string? temp = null;
         try
         {
             Directory.CreateDirectory(_folder);
-            using (var fs = new FileStream(_tempFile, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            var target = SaveTarget();
+            // the temporary file sits beside what it replaces: a rename is atomic only within one file system
+            var folder = Path.GetDirectoryName(target) ?? _folder;
+            temp = target + _tempTag;
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(_buffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(_tempFile, path, overwrite: true);
-            FolderSync.Flush(_folder);
+            File.Move(temp, target, overwrite: true);
+            FolderSync.Flush(folder);
             if (!isSaving)
             {
                 _notSaving = "";
+                UpdateProblem();
                 _log?.Line($"prefs: saving to {path} again");
             }
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            try { File.Delete(_tempFile); }
-            catch (Exception e2) when (IsFileSystemFault(e2)) { }
+            if (temp is not null)
+            {
+                try { File.Delete(temp); }
+                catch (Exception e2) when (IsFileSystemFault(e2)) { }
+            }
             NotSaving(e.Message);
         }
     }
@@ -228,7 +453,12 @@ public sealed class FilePrefStore : PrefStore
         if (!isSaving) return; // said once; the game runs on
         _notSaving = $"Progress is not being saved: the game cannot write to its data folder {_folder}.";
         _log?.Line($"prefs: cannot write {path} ({reason}); progress is not being saved");
+        UpdateProblem();
     }
+
+    // made when it changes, not when it is asked for: the window asks every frame
+    void UpdateProblem() =>
+        _problem = _notSaving.Length == 0 ? _readProblem : _readProblem.Length == 0 ? _notSaving : _readProblem + " " + _notSaving;
 
     void Serialize()
     {

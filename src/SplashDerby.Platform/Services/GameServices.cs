@@ -29,17 +29,22 @@ public sealed class GameServices
     /// <summary>Where the desktop set keeps its files; null in memory.</summary>
     public DataFolder? Folder { get; init; }
 
+    /// <summary>This run's hold on <see cref="Folder"/>; null in memory, or when the folder cannot be written.</summary>
+    public FolderLock? Lock { get; init; }
+
     /// <summary>
     /// The desktop set: prefs, event log and game log in <paramref name="folder"/>, the local SDK with
     /// rewarded videos as an in-game clip. A folder that cannot be written still gives a running game:
-    /// the prefs say so in <see cref="PrefStore.problem"/>.
+    /// the prefs say so in <see cref="PrefStore.problem"/>. <paramref name="folderLock"/> is the caller's
+    /// hold on the folder, taken before anything in it is read; <see cref="Close"/> lets it go.
     /// </summary>
-    public static GameServices Create(DataFolder folder, string cohort, DeviceLanguage language, GameLog log, bool demoAds)
+    public static GameServices Create(DataFolder folder, string cohort, DeviceLanguage language, GameLog log, bool demoAds,
+        FolderLock? folderLock = null)
     {
         folder.TryCreate(); // a failure shows up in the prefs' problem, in words for the player
         var logFile = LogFile.AttachTo(log, folder.logFile);
         var prefs = new FilePrefStore(folder.prefsFile, log);
-        var events = new EventLog(folder.eventsFile);
+        var events = new EventLog(folder.eventsFile, log.Line);
         var sdk = new LocalMonetizationSdk(cohort, events) { rewardedMode = RewardedMode.Clip, demoAds = demoAds };
         return new GameServices
         {
@@ -54,6 +59,7 @@ public sealed class GameServices
             Events = events,
             LogFile = logFile,
             Folder = folder,
+            Lock = folderLock,
         };
     }
 
@@ -62,6 +68,7 @@ public sealed class GameServices
     {
         Events?.Close();
         LogFile?.Dispose();
+        Lock?.Dispose();
     }
 
     /// <summary>Everything in memory: what tests and simulations use.</summary>

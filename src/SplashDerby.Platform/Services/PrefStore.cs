@@ -21,6 +21,23 @@ public abstract class PrefStore
 
     /// <summary>A plain sentence for the player when something went wrong loading or saving; empty when all is well.</summary>
     public virtual string problem => "";
+
+    /// <summary>What went wrong reading the saved game, so a host can say it in the player's language.</summary>
+    public virtual StoreReadFault readFault => StoreReadFault.None;
+
+    /// <summary>The file the saved game as it was found was kept in; empty when none was kept.</summary>
+    public virtual string keptAsideFile => "";
+}
+
+public enum StoreReadFault
+{
+    None,
+
+    /// <summary>The file could not be read at all: the game started on defaults.</summary>
+    StartedFresh,
+
+    /// <summary>Some values could not be used and read as their defaults; every other value was kept.</summary>
+    ValuesReset,
 }
 
 /// <summary>A store that lives in memory only (tests, simulations).</summary>

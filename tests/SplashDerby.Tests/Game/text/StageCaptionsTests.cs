@@ -91,7 +91,7 @@ public class StageCaptionsTests
         }
         // the controls line names the device in use: the how-to-play card sets it itself
         var controls = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad };
-        Assert.Equal(Enum.GetValues<StageCaption>().Except(controls), seen.Order());
+        Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(controls), seen.Order());
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
     }

@@ -186,12 +186,8 @@ public sealed class FilePrefStoreTests : IDisposable
             { "another format", U("{\"format\":\"something-else\",\"version\":1,\"values\":{}}") },
             { "a newer version", U("{\"format\":\"splash-derby-prefs\",\"version\":2,\"values\":{}}") },
             { "no values", U("{\"format\":\"splash-derby-prefs\",\"version\":1}") },
-            { "a true/false value", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"own3\":true}}") },
-            { "a fraction", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"goldPlayer\":1.5}}") },
-            { "a number too big", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"goldPlayer\":4294967296}}") },
-            { "a null", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"namePlayer\":null}}") },
-            { "an object value", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"skins\":{\"a\":1}}}") },
-            { "a key twice", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{\"skins\":1,\"skins\":\"x\"}}") },
+            { "values that are not an object", U("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":[1,2]}") },
+            { "a byte-order mark and nothing else", new byte[] { 0xEF, 0xBB, 0xBF } },
         };
     }
 
