@@ -47,7 +47,7 @@ public static class Program
 
     static GameServices BuildServices(DesktopOptions options)
     {
-        var language = options.language is { } name ? new DeviceLanguage(name) : DeviceLanguage.FromEnvironment();
+        var language = options.language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
         var folder = DataFolder.Resolve(options.dataDir);
         var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo);
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);

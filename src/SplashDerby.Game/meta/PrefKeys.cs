@@ -18,6 +18,16 @@ public static class PrefKeys
     /// <summary>1 once the player closed the first-run how-to-play card.</summary>
     public const string HowToPlaySeen = "howToPlaySeen";
 
+    // the desktop's own settings: sound, language, full screen and where the window was
+    public const string SoundOn = "soundOn";
+    public const string SoundVolume = "soundVolume";
+    public const string Language = "language";
+    public const string FullScreen = "fullScreen";
+    public const string WindowX = "windowX";
+    public const string WindowY = "windowY";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
     const string OwnPrefix = "own";
 
     /// <summary>"own0" … "own14": 1 when that skin is owned.</summary>
@@ -26,7 +36,8 @@ public static class PrefKeys
     public static readonly string[] Ints =
     {
         CountTop1, CountGame, FirstGame, SavTexture, CurrLeague, CurrColor, GoldPlayer, Skins, ToggleVibration, HowToPlaySeen,
+        SoundOn, SoundVolume, FullScreen, WindowX, WindowY, WindowWidth, WindowHeight,
     };
 
-    public static readonly string[] Strings = { NamePlayer, KestramiCohort };
+    public static readonly string[] Strings = { NamePlayer, KestramiCohort, Language };
 }

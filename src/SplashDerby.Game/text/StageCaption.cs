@@ -27,4 +27,8 @@ public enum StageCaption
     ControlsPointer,
     ControlsKeyboard,
     ControlsGamepad,
+    Sound,
+    Volume,
+    FullScreen,
+    SystemLanguage,
 }
