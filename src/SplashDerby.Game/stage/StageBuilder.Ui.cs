@@ -376,7 +376,7 @@ internal sealed partial class StageBuilder
     void BuildSettings(SceneObject canvas)
     {
         _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), CardColor, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
         _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(420, 70), 17, 50, UiColors.yellow);
@@ -415,7 +415,8 @@ internal sealed partial class StageBuilder
     /// <summary>The red "OFF" mark at the right end of a switch row, hidden while the switch is on.</summary>
     SceneObject OffBadge(Button row)
     {
-        var off = _ui.Image(row.gameObject, "Off", UiKit.Right, new Vector2(-8, 0), new Vector2(76, 42), UiColors.red, ImageShape.Rounded, 21);
+        // inside the row's right end, clear of its rounded cap
+        var off = _ui.Image(row.gameObject, "Off", UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), UiColors.red, ImageShape.Rounded, 20);
         CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 22, UiColors.text), StageCaption.Off);
         off.gameObject.SetActive(false);
         return off.gameObject;
