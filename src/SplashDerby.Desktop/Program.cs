@@ -57,7 +57,7 @@ public static class Program
 
     static GameServices BuildServices(DesktopOptions options, DataFolder folder, FolderLock? folderLock)
     {
-        var language = options.language is { } name ? new DeviceLanguage(name) : DeviceLanguage.FromEnvironment();
+        var language = options.language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
         var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo, folderLock);
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
         return services;

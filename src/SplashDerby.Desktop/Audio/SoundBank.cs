@@ -38,6 +38,21 @@ internal sealed class SoundBank : IDisposable
 
     public bool muted { get; set; }
 
+    /// <summary>Master volume, 0..1 (the settings' volume row).</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == _volume) return;
+            _volume = value;
+            if (_ready) Raylib.SetMasterVolume(value);
+        }
+    }
+
+    float _volume = 1f;
+
     /// <summary>Every effect asked for, played or not (the window's log and tests read it).</summary>
     public int requests { get; private set; }
 

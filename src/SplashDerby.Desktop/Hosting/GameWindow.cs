@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
     SoundCues? _cues;
     RenderBench? _bench;
     ScriptRunner? _script;
+    WindowSettings? _settings;
     bool _windowOpen;
     bool _focused = true;
     int _appliedFps = -1;
@@ -93,7 +94,6 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(_options.width, _options.height, Title);
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.fullscreen) Raylib.ToggleFullscreen();
         _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
         _text = new TextDrawer(_atlas);
         _renderer = new SceneRenderer(_assetsDir, Log);
@@ -111,6 +111,16 @@ public sealed class GameWindow : IDisposable
             _input.pauseToggled = stage.pauseMenu.TogglePause;
         }
         _sounds = new SoundBank(_options.mute);
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
+        {
+            var remember = _options.frames is null && _options.benchFrames is null && _options.script is null;
+            _settings = new WindowSettings(playerOptions, _sounds, remember, _options.mute, _options.fullscreen);
+            _settings.Restore();
+        }
+        else if (_options.fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);
         if (_options.script is { } steps)
@@ -138,8 +148,15 @@ public sealed class GameWindow : IDisposable
 
     void Step(float dt)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.muted = !_sounds.muted;
+        if (_settings is not null)
+        {
+            _settings.Tick(dt, typing: _router!.focusedField is not null);
+        }
+        else
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.muted = !_sounds.muted;
+        }
         UpdateScreen();
         var focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -243,6 +260,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _settings?.Close();
         if (!_windowOpen) return;
         _sounds?.Dispose();
         _renderer?.Dispose();

@@ -8,7 +8,7 @@ namespace SplashDerby.Game;
 /// Death reports arrive synchronously from the cars' deactivation hooks, also from inside this
 /// component's own calls; the flags <see cref="gameStart"/> and <see cref="gameEnd"/> absorb them.
 /// </summary>
-public sealed class LevelManagerScript : Behaviour
+public sealed class LevelManagerScript : Behaviour, ILanguageListener
 {
     /// <summary>Cars of a full match, the player included; a match counts the cars it brings in.</summary>
     public const int CarsPerMatch = 12;
@@ -219,6 +219,8 @@ public sealed class LevelManagerScript : Behaviour
         startSequence(nameof(FakeShow), FakeShow());
         Services.Analytics.progressionEvent(ProgressionStatus.Start, ProgressionName);
     }
+
+    public void LanguageChanged() => ShowScore();
 
     void ShowScore() => scoreText.text = _scoreTexts.Get(LanguageScript.GetLowerString(TextKill), scoreKill);
 

@@ -26,6 +26,16 @@ public static class PrefKeys
     /// <summary>1 once the player closed the first-run how-to-play card.</summary>
     public const string HowToPlaySeen = "howToPlaySeen";
 
+    // the desktop's own settings: sound, language, full screen and where the window was
+    public const string SoundOn = "soundOn";
+    public const string SoundVolume = "soundVolume";
+    public const string Language = "language";
+    public const string FullScreen = "fullScreen";
+    public const string WindowX = "windowX";
+    public const string WindowY = "windowY";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
     const string OwnPrefix = "own";
 
     static readonly string[] OwnKeys = MakeOwnKeys();
@@ -60,6 +70,15 @@ public static class PrefKeys
             SavedKey.Number(ToggleVibration, VibrationScript.On, int.MinValue, int.MaxValue),
             SavedKey.Text(KestramiCohort, ""),
             SavedKey.Number(HowToPlaySeen, 0, 0, 1),
+            // the desktop's own settings and where its window stood
+            SavedKey.Number(SoundOn, 1, 0, 1),
+            SavedKey.Number(SoundVolume, PlayerOptionsScript.DefaultVolume, 0, PlayerOptionsScript.VolumeSteps),
+            SavedKey.Text(Language, ""),
+            SavedKey.Number(FullScreen, 0, 0, 1),
+            SavedKey.Number(WindowX, 0, int.MinValue, int.MaxValue),
+            SavedKey.Number(WindowY, 0, int.MinValue, int.MaxValue),
+            SavedKey.Number(WindowWidth, 0, 0, int.MaxValue),
+            SavedKey.Number(WindowHeight, 0, 0, int.MaxValue),
         };
         foreach (var own in OwnKeys) keys.Add(SavedKey.Number(own, 0, int.MinValue, int.MaxValue));
         return keys.ToArray();

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace SplashDerby.Game;
 
 /// <summary>The player's league rank: 25 ranks, five leagues of five divisions, one rank up per win.</summary>
-public sealed class RankingScript : Behaviour
+public sealed class RankingScript : Behaviour, ILanguageListener
 {
     public const int Leagues = 5;
     public const int Divisions = 5;
@@ -54,6 +54,12 @@ public sealed class RankingScript : Behaviour
     {
         currLeague += 1;
         Services.Prefs.setInt(PrefKeys.CurrLeague, currLeague);
+        ChangeText();
+    }
+
+    public void LanguageChanged()
+    {
+        TranslateName();
         ChangeText();
     }
 

@@ -4,7 +4,7 @@ namespace SplashDerby.Game;
 /// The how-to-play card: what the game is about in five lines and the controls of the device in use.
 /// It shows itself at the first start, and the settings and pause cards open it again.
 /// </summary>
-public sealed class HowToPlayScript : Behaviour
+public sealed class HowToPlayScript : Behaviour, ILanguageListener
 {
     public SceneObject panelHowToPlay = null!;
     public TextLabel controlsText = null!;
@@ -40,6 +40,8 @@ public sealed class HowToPlayScript : Behaviour
         }
         if (_shownFor != Services.Joystick.device) ShowControls();
     }
+
+    public void LanguageChanged() => ShowControls();
 
     void ShowControls()
     {

@@ -10,6 +10,7 @@ internal sealed partial class StageBuilder
     static readonly Color CardColor = Color.Hex(0x1B1F3B, 0.98f);
 
     PauseMenuScript _pause = null!;
+    PlayerOptionsScript _playerOptions = null!;
     HowToPlayScript _howToPlay = null!;
 
     void BuildPauseMenu(SceneObject canvas)

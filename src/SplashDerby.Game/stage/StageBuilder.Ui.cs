@@ -376,26 +376,74 @@ internal sealed partial class StageBuilder
     void BuildSettings(SceneObject canvas)
     {
         _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 520), UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), CardColor, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(440, 70), 17, 52, UiColors.yellow);
-        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 90), new Vector2(380, 88), UiColors.blue, "", 36,
-            "GPDR", _bind.Op(_settings, "GPDR"));
-        CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(420, 70), 17, 50, UiColors.yellow);
+        var privacy = SettingsRow(c, "Privacy", 0, UiColors.blue, "GPDR", _bind.Op(_settings, "GPDR"), StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
-        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -22), new Vector2(380, 88), UiColors.orange, "", 36,
-            "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"));
-        CaptionScript.Set(UiKit.Caption(vib), StageCaption.Vibration);
-        var off = _ui.Image(vib.gameObject, "Off", UiKit.Right, new Vector2(-10, 0), new Vector2(84, 52), UiColors.red, ImageShape.Rounded, 26);
-        CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(80, 48), "", 26, UiColors.text), StageCaption.Off);
-        off.gameObject.SetActive(false);
-        _vibration.redIcone = off.gameObject;
-        var help = _ui.Button(c, "HowToPlay", UiKit.Center, new Vector2(0, -134), new Vector2(380, 88), UiColors.purple, "", 36,
-            nameof(HowToPlayScript.Show), () => _howToPlay.Show());
-        CaptionScript.Set(UiKit.Caption(help), StageCaption.HowToPlay);
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(238, 230), 76, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide")).isCancel = true;
+        var vib = SettingsRow(c, "Vibration", 1, UiColors.orange, "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"), StageCaption.Vibration);
+        _vibration.redIcone = OffBadge(vib);
+        _playerOptions = _game.AddComponent<PlayerOptionsScript>();
+        _playerOptions.languageScript = _language;
+        var sound = SettingsRow(c, "Sound", 2, UiColors.play, nameof(PlayerOptionsScript.ToggleSound), _playerOptions.ToggleSound, StageCaption.Sound);
+        _playerOptions.soundOffIcon = OffBadge(sound);
+        BuildVolumeRow(c, SettingsRowY(3));
+        BuildLanguageRow(c, SettingsRowY(4));
+        var full = SettingsRow(c, "FullScreen", 5, UiColors.purple, nameof(PlayerOptionsScript.ToggleFullScreen), _playerOptions.ToggleFullScreen,
+            StageCaption.FullScreen);
+        _playerOptions.fullScreenOffIcon = OffBadge(full);
+        SettingsRow(c, "HowToPlay", 6, UiColors.pink, nameof(HowToPlayScript.Show), () => _howToPlay.Show(), StageCaption.HowToPlay);
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, 272), 72, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide")).isCancel = true;
         _settings.goSettings = _panelSettings;
+        _dir.options = _playerOptions;
         _panelSettings.SetActive(false);
+    }
+
+    /// <summary>Rows of the settings card, from the top, in reference units.</summary>
+    static float SettingsRowY(int row) => 170 - row * 70;
+
+    static readonly Vector2 SettingsRowSize = new(400, 60);
+
+    Button SettingsRow(SceneObject card, string name, int row, Color color, string binding, Action onClick, StageCaption caption)
+    {
+        var b = _ui.Button(card, name, UiKit.Center, new Vector2(0, SettingsRowY(row)), SettingsRowSize, color, "", 30, binding, onClick);
+        CaptionScript.Set(UiKit.Caption(b), caption);
+        return b;
+    }
+
+    /// <summary>The red "OFF" mark at the right end of a switch row, hidden while the switch is on.</summary>
+    SceneObject OffBadge(Button row)
+    {
+        // inside the row's right end, clear of its rounded cap
+        var off = _ui.Image(row.gameObject, "Off", UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), UiColors.red, ImageShape.Rounded, 20);
+        CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 22, UiColors.text), StageCaption.Off);
+        off.gameObject.SetActive(false);
+        return off.gameObject;
+    }
+
+    void BuildVolumeRow(SceneObject card, float y)
+    {
+        _ui.RoundButton(card, "VolumeDown", UiKit.Center, new Vector2(-172, y), 56, UiColors.cyan, "-", nameof(PlayerOptionsScript.VolumeDown),
+            _playerOptions.VolumeDown);
+        _ui.RoundButton(card, "VolumeUp", UiKit.Center, new Vector2(172, y), 56, UiColors.cyan, "+", nameof(PlayerOptionsScript.VolumeUp),
+            _playerOptions.VolumeUp);
+        CaptionScript.Set(_ui.Label(card, "VolumeLabel", UiKit.Center, new Vector2(0, y + 14), new Vector2(230, 28), "", 22, UiColors.text),
+            StageCaption.Volume);
+        var bar = _scene.CreateObject("VolumeBar", card);
+        UiRect.Anchored(bar, UiKit.Center, new Vector2(0, y - 14), new Vector2(230, 18), UiKit.Center);
+        var slider = bar.AddComponent<Slider>();
+        slider.minValue = 0;
+        slider.maxValue = PlayerOptionsScript.VolumeSteps;
+        _playerOptions.volumeBar = slider;
+    }
+
+    void BuildLanguageRow(SceneObject card, float y)
+    {
+        _ui.RoundButton(card, "PreviousLanguage", UiKit.Center, new Vector2(-172, y), 56, UiColors.cyan, "<",
+            nameof(PlayerOptionsScript.PreviousLanguage), _playerOptions.PreviousLanguage);
+        _ui.RoundButton(card, "NextLanguage", UiKit.Center, new Vector2(172, y), 56, UiColors.cyan, ">", nameof(PlayerOptionsScript.NextLanguage),
+            _playerOptions.NextLanguage);
+        _playerOptions.languageName = _ui.Label(card, "Language", UiKit.Center, new Vector2(0, y), new Vector2(270, 50), "", 28, UiColors.text);
     }
 }

@@ -25,6 +25,7 @@ public sealed class StageDirectory : Component
     public SceneObject panelHowToPlay = null!;
     public PauseMenuScript pauseMenu = null!;
     public HowToPlayScript howToPlay = null!;
+    public PlayerOptionsScript options = null!;
     public Button playButton = null!;
     public Button continueButton = null!;
     public Button secondChanceButton = null!;

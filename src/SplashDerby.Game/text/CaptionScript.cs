@@ -1,7 +1,7 @@
 namespace SplashDerby.Game;
 
-/// <summary>Sets the text label on its own object to one of the stage's captions, once, when created.</summary>
-public sealed class CaptionScript : Behaviour
+/// <summary>Sets the text label on its own object to one of the stage's captions when created, and again when the language changes.</summary>
+public sealed class CaptionScript : Behaviour, ILanguageListener
 {
     public StageCaption caption;
 
@@ -15,6 +15,11 @@ public sealed class CaptionScript : Behaviour
     public override void onCreate()
     {
         label = GetComponent<TextLabel>();
+        LanguageChanged();
+    }
+
+    public void LanguageChanged()
+    {
         if (label is null) return;
         label.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
     }

@@ -1,7 +1,7 @@
 namespace SplashDerby.Game;
 
-/// <summary>Fills the text label on its own object from the localisation table, once, when created.</summary>
-public sealed class LanguageReferenceScript : Behaviour
+/// <summary>Fills the text label on its own object from the localisation table when created, and again when the language changes.</summary>
+public sealed class LanguageReferenceScript : Behaviour, ILanguageListener
 {
     public int reference;
     public bool lower;
@@ -12,6 +12,11 @@ public sealed class LanguageReferenceScript : Behaviour
     public override void onCreate()
     {
         label = GetComponent<TextLabel>();
+        LanguageChanged();
+    }
+
+    public void LanguageChanged()
+    {
         if (label is null) return;
         label.text = lower
             ? LanguageScript.GetLowerString(reference)

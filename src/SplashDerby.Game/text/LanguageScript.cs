@@ -91,10 +91,37 @@ public sealed class LanguageScript : Behaviour
         }
         exist = true;
         // The game has one scene for the whole run, so the object outlives every "scene change" as it is.
-        language = Services.Language.systemLanguage;
+        language = StartLanguage();
+        DefineTable();
+    }
+
+    /// <summary>The command line's language, else the one chosen in the settings, else the system's.</summary>
+    string StartLanguage()
+    {
+        var device = Services.Language;
+        if (device.chosenForRun) return device.systemLanguage;
+        var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
+        return Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : device.systemLanguage;
+    }
+
+    void DefineTable()
+    {
         if (language == "French") Define_french();
         else if (Array.IndexOf(DocumentLanguages, language) >= 0) Define_Ohters();
         else Define_english();
+    }
+
+    /// <summary>
+    /// Switches the run to <paramref name="name"/> at once: the table is built again and every text that
+    /// came from it (labels, captions, the league names, the kill counter) is filled again.
+    /// </summary>
+    public void ChangeLanguage(string name)
+    {
+        if (name == language) return;
+        language = name;
+        DefineTable();
+        foreach (var listener in scene.FindAll<Behaviour>())
+            if (listener is ILanguageListener l) l.LanguageChanged();
     }
 
     public void Define_english()

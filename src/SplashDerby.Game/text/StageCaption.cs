@@ -33,4 +33,8 @@ public enum StageCaption
     SaveValuesReset,
     SaveNotWritten,
     NotSavingNote,
+    Sound,
+    Volume,
+    FullScreen,
+    SystemLanguage,
 }

@@ -13,6 +13,12 @@ public static class StageCaptions
         "ChineseSimplified", "ChineseTraditional",
     };
 
+    /// <summary>Each language's name in itself, in the order of <see cref="Languages"/>: what a player looks for in a list.</summary>
+    static readonly string[] NativeNames =
+    {
+        "ENGLISH", "FRANÇAIS", "DEUTSCH", "ITALIANO", "PORTUGUÊS", "ESPAÑOL", "РУССКИЙ", "日本語", "简体中文", "繁體中文",
+    };
+
     // One row per caption, in the order of StageCaption; one column per language, in the order of Languages.
     static readonly string[][] Table =
     {
@@ -189,6 +195,18 @@ public static class StageCaptions
             "O progresso não está sendo salvo", "El progreso no se está guardando", "Прогресс не сохраняется", "進行状況は保存されていません",
             "进度未保存", "進度未儲存",
         },
+        // Sound
+        new[] { "SOUND", "SON", "TON", "AUDIO", "SOM", "SONIDO", "ЗВУК", "サウンド", "声音", "聲音" },
+        // Volume
+        new[] { "VOLUME", "VOLUME", "LAUTSTÄRKE", "VOLUME", "VOLUME", "VOLUMEN", "ГРОМКОСТЬ", "音量", "音量", "音量" },
+        // FullScreen
+        new[]
+        {
+            "FULL SCREEN", "PLEIN ÉCRAN", "VOLLBILD", "SCHERMO INTERO", "TELA CHEIA", "PANTALLA COMPLETA", "ПОЛНЫЙ ЭКРАН", "全画面",
+            "全屏", "全螢幕",
+        },
+        // SystemLanguage
+        new[] { "SYSTEM", "SYSTÈME", "SYSTEM", "SISTEMA", "SISTEMA", "SISTEMA", "СИСТЕМА", "システム", "系统", "系統" },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
@@ -196,6 +214,13 @@ public static class StageCaptions
     {
         StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
     };
+
+    /// <summary>The language's name in itself ("FRANÇAIS"); the English name for one the game does not speak.</summary>
+    public static string NativeName(string language)
+    {
+        var at = Array.IndexOf(Languages, language);
+        return at >= 0 ? NativeNames[at] : language.ToUpperInvariant();
+    }
 
     /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>
     public static string Text(StageCaption caption, string language)

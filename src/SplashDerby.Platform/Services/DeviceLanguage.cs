@@ -5,9 +5,16 @@ namespace SplashDerby.Platform.Services;
 /// <summary>The device's system language as its English name ("French", "ChineseSimplified", …).</summary>
 public sealed class DeviceLanguage
 {
-    public DeviceLanguage(string systemLanguage) => this.systemLanguage = systemLanguage;
+    public DeviceLanguage(string systemLanguage, bool chosenForRun = false)
+    {
+        this.systemLanguage = systemLanguage;
+        this.chosenForRun = chosenForRun;
+    }
 
     public string systemLanguage { get; }
+
+    /// <summary>Named for this run (the command line): it wins over the language saved in the settings.</summary>
+    public bool chosenForRun { get; }
 
     /// <summary>Read LANGUAGE, LC_ALL, LC_MESSAGES and LANG in that order, then the .NET culture.</summary>
     public static DeviceLanguage FromEnvironment(Func<string, string?>? getEnv = null)

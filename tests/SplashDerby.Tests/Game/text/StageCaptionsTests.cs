@@ -63,7 +63,10 @@ public class StageCaptionsTests
         Assert.True(stage.dir.panelSettings.activeInHierarchy);
         Assert.Equal(new[] { privacy }, stage.Texts(StageCaption.Privacy));
         Assert.Equal(new[] { vibration }, stage.Texts(StageCaption.Vibration));
-        Assert.Equal(new[] { off }, stage.Texts(StageCaption.Off));
+        // the vibration, sound and full-screen switches each carry the mark while off
+        stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
+        stage.host.RunFrames(1);
+        Assert.Equal(new[] { off, off, off }, stage.Texts(StageCaption.Off));
     }
 
     [Theory]
@@ -80,6 +83,7 @@ public class StageCaptionsTests
         stage.dir.panelPause.SetActive(true);
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
+        stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 
         var seen = new HashSet<StageCaption>();
@@ -89,9 +93,10 @@ public class StageCaptionsTests
             Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
             seen.Add(c.caption);
         }
-        // the controls line names the device in use: the how-to-play card sets it itself
-        var controls = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad };
-        Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(controls), seen.Order());
+        // the controls line names the device in use and the language row the system's language: their cards set them
+        var composed = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage };
+        Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
+        Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
     }

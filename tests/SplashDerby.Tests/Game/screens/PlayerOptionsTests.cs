@@ -1,0 +1,123 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Platform;
+
+namespace SplashDerby.Tests.Game.Screens;
+
+/// <summary>Sound, language and full screen in the settings card: at once, and again at the next start.</summary>
+public class PlayerOptionsTests
+{
+    sealed class Game
+    {
+        public Game(GameServices services)
+        {
+            this.services = services;
+            scene = GameStage.Build(services, new StageOptions { seed = 7 });
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunSeconds(0.3f);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        public PlayerOptionsScript options => dir.options;
+
+        public string Caption(string control) => dir.canvas.gameObject.Find("PanelStart")!.Find(control)!.Find("Caption")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!.text;
+
+        public void Press(string binding) => dir.ButtonFor(binding)!.Click();
+    }
+
+    static GameServices OnDisk(TempFolder folder, string language = "English", bool chosenForRun = false) =>
+        GameServices.Create(new DataFolder(folder.path, isOverride: true), "Default", new DeviceLanguage(language, chosenForRun), new GameLog(), demoAds: false);
+
+    [Fact]
+    public void The_settings_survive_a_restart_with_the_file_store()
+    {
+        using var folder = new TempFolder();
+        var first = OnDisk(folder);
+        var g = new Game(first);
+        Assert.Equal((true, 8, "", false), (g.options.soundOn, g.options.volume, g.options.languageChoice, g.options.fullScreen));
+        g.Press(nameof(PlayerOptionsScript.ToggleSound));
+        for (var i = 0; i < 5; i++) g.Press(nameof(PlayerOptionsScript.VolumeDown));
+        g.Press(nameof(PlayerOptionsScript.NextLanguage));
+        g.Press(nameof(PlayerOptionsScript.NextLanguage));
+        g.Press(nameof(PlayerOptionsScript.ToggleFullScreen));
+        g.options.SaveWindow(40, 60, 900, 640);
+        first.Close();
+
+        var again = new Game(OnDisk(folder));
+        Assert.Equal((false, 3, "French", true), (again.options.soundOn, again.options.volume, again.options.languageChoice, again.options.fullScreen));
+        Assert.True(again.options.TryGetSavedWindow(out var x, out var y, out var w, out var h));
+        Assert.Equal((40, 60, 900, 640), (x, y, w, h));
+        Assert.Equal("French", LanguageScript.currentLanguage);
+        Assert.Equal("JOUER", again.Caption("Play"));
+    }
+
+    [Fact]
+    public void A_language_named_for_the_run_wins_over_the_saved_one()
+    {
+        using var folder = new TempFolder();
+        var first = OnDisk(folder);
+        new Game(first).Press(nameof(PlayerOptionsScript.NextLanguage));
+        first.Close();
+        var g = new Game(OnDisk(folder, "German", chosenForRun: true));
+        Assert.Equal("German", LanguageScript.currentLanguage);
+        Assert.Equal("English", g.options.languageChoice);
+    }
+
+    [Fact]
+    public void A_language_change_takes_effect_at_once_on_labels_captions_the_league_and_the_kill_counter()
+    {
+        var g = new Game(GameServices.InMemory());
+        Assert.Equal("PLAY", g.Caption("Play"));
+        var league = g.dir.canvas.gameObject.Find("PanelStart")!.Find("League")!.Find("Rank")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!;
+        Assert.Equal("BRONZE 5", league.text);
+        // system, English, French
+        g.Press(nameof(PlayerOptionsScript.NextLanguage));
+        g.Press(nameof(PlayerOptionsScript.NextLanguage));
+        Assert.Equal("French", LanguageScript.currentLanguage);
+        Assert.Equal("JOUER", g.Caption("Play"));
+        Assert.Equal("FRANÇAIS", g.options.languageName.text);
+        Assert.StartsWith("BRONZE", league.text);
+        var kill = g.dir.levelManager.scoreText.text;
+        Assert.StartsWith(LanguageScript.GetLowerString(11), kill);
+        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, "French"), g.dir.howToPlay.controlsText.text);
+
+        // and back round to the system's
+        for (var i = 0; i < StageCaptions.Languages.Length - 1; i++) g.Press(nameof(PlayerOptionsScript.NextLanguage));
+        Assert.Equal("", g.options.languageChoice);
+        Assert.Equal("English", LanguageScript.currentLanguage);
+        Assert.Equal("PLAY", g.Caption("Play"));
+        Assert.Equal(StageCaptions.Text(StageCaption.SystemLanguage, "English") + " · ENGLISH", g.options.languageName.text);
+    }
+
+    [Theory]
+    // saved values outside what the settings offer read as the defaults
+    [InlineData(-4, PlayerOptionsScript.DefaultVolume)]
+    [InlineData(99, PlayerOptionsScript.DefaultVolume)]
+    [InlineData(3, 3)]
+    public void A_saved_volume_outside_its_steps_reads_as_the_default(int saved, int expected)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.setInt(PrefKeys.SoundVolume, saved);
+        prefs.setString(PrefKeys.Language, "Klingon");
+        var g = new Game(GameServices.InMemory(prefs: prefs));
+        Assert.Equal(expected, g.options.volume);
+        Assert.Equal("", g.options.languageChoice);
+        Assert.Equal("English", LanguageScript.currentLanguage);
+    }
+
+    [Fact]
+    public void A_window_too_small_to_be_real_is_not_remembered()
+    {
+        var g = new Game(GameServices.InMemory());
+        g.options.SaveWindow(0, 0, 1, 1);
+        Assert.False(g.options.TryGetSavedWindow(out _, out _, out _, out _));
+    }
+}
