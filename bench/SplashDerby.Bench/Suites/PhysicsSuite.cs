@@ -34,7 +34,7 @@ public static class PhysicsSuite
         public int step;
     }
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         var m = Build();
         for (var i = 0; i < warmUpSteps; i++) Step(m);

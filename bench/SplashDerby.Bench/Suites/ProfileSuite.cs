@@ -395,8 +395,8 @@ public static class ProfileSuite
             return n;
         }
 
- static int Room(object world, string field) =>
-            ((HashSet<long>)typeof(SplashDerby.Platform.Physics.PhysicsWorld).GetField(field, Private)!.GetValue(world)!).EnsureCapacity(0);
+        static int Room(object world, string field) =>
+                   ((HashSet<long>)typeof(SplashDerby.Platform.Physics.PhysicsWorld).GetField(field, Private)!.GetValue(world)!).EnsureCapacity(0);
 
         public string Census() =>
             $"sets {Room(_scene.Physics, "_touching")}/{Room(_scene.Physics, "_touchingBefore")}/{Room(_scene.Physics, "_overlaps")}/{Room(_scene.Physics, "_overlapsBefore")}, natives {_natives.Count}, jitter bodies {_jitter.RigidBodies.Count} ({_jitter.RigidBodies.Active.Length} awake), proxies {_jitter.DynamicTree.Proxies.Count} ({ActiveProxies()} active), behaviours {_behaviours.Count}, pairs {_jitter.DynamicTree.HashSetInfo}";

@@ -192,7 +192,10 @@ public sealed class PlayerScript : Behaviour
         if (limitSpeed) myRigidbody.velocity = Vector3.Zero;
     }
 
+    // bound to the stick's move event in the scene; the car reads the axes itself, so the move is not used
+#pragma warning disable IDE0060
     public void On_JoystickMove(Vector2 move) { }
+#pragma warning restore IDE0060
 
     // ---- bumping -----------------------------------------------------------------------------
 
