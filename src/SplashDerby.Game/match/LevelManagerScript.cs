@@ -231,6 +231,7 @@ public sealed class LevelManagerScript : Behaviour
             scoreKill += 1;
             ShowScore();
             playerScript.PlayerScore();
+            Services.Cues.Announce(Cue.Kill);
             if (VibrationScript.allowVibrate) Services.Haptics.success();
         }
         if (countTop1 >= 1)
@@ -258,6 +259,7 @@ public sealed class LevelManagerScript : Behaviour
         countDefeat = 0;
         lastIsVictory = true;
         victory = true;
+        Services.Cues.Announce(Cue.Victory);
         countTop1 += 1;
         Services.Prefs.setInt(PrefKeys.CountTop1, countTop1);
         UnlockSkinsRanked();
@@ -300,6 +302,8 @@ public sealed class LevelManagerScript : Behaviour
         if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
         gameEnd = true;
         log("I die");
+        // the victory closes the match through here too: only a fall is a defeat
+        if (!victory) Services.Cues.Announce(Cue.Defeat);
         panel_game.SetActive(false);
         if (Services.Sdk.isRewardedVideoAvailable() && canRewarded && playerRemaining >= SecondChanceMinRank)
         {
@@ -605,6 +609,7 @@ public sealed class LevelManagerScript : Behaviour
     IEnumerator<Wait> ReadyGoAnimation()
     {
         animReadyGo.Play("popReady", 0, 0f);
+        Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
         rewardedBoostButton.SetActive(false);
         ChangeEnemyScriptValue(true);
