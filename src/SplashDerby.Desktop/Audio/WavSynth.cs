@@ -7,7 +7,9 @@ internal static class WavSynth
 {
     public const int SampleRate = 22050;
 
-    /// <summary>The sound of each cue; a cue added to the game without a sound here fails the build's switch check.</summary>
+    /// <summary>The sound of each cue. No default arm: a cue added to the game without a sound here breaks the build.</summary>
+    // only numbers outside the enum are left unhandled, and cues are only ever named
+#pragma warning disable CS8524
     public static byte[] For(Cue cue) => cue switch
     {
         Cue.Bump => Bump(),
@@ -23,8 +25,8 @@ internal static class WavSynth
         Cue.RankUp => RankUp(),
         Cue.Unlock => Unlock(),
         Cue.Button => Button(),
-        _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no sound for this cue"),
     };
+#pragma warning restore CS8524
 
     public static byte[] Bump() => Wav(Render(0.16f, static (t, r) =>
         Noise(r) * Env(t, 0.002f, 0.08f) * 0.5f + Sine(t, 130f - 300f * t) * Env(t, 0.002f, 0.12f) * 0.8f));
