@@ -104,7 +104,7 @@ public sealed class GameWindow : IDisposable
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, _router, _overlay);
         _sounds = new SoundBank(_options.mute);
-        _scene.Services.Cues.announced += cue => _sounds.Play(cue, _time);
+        _scene.Services.Cues.Announced += cue => _sounds.Play(cue, _time);
         _shake.Attach(_scene.Services.Haptics);
         if (_options.script is { } steps)
         {

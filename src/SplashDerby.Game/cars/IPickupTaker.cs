@@ -6,6 +6,9 @@ namespace SplashDerby.Game;
 /// </summary>
 public interface IPickupTaker
 {
+    const string PlayerTag = "Player";
+    const string EnemyTag = "Enemy";
+
     /// <summary>An ice cream: grow as for a kill of a car that had grown <paramref name="value"/> times.</summary>
     void IncreaseStrong(int value);
 
@@ -30,7 +33,4 @@ public interface IPickupTaker
 
     /// <summary>The car that entered a crate: crates look at the components, whatever the tag.</summary>
     static IPickupTaker? AnyCar(Collider collider) => collider.gameObject.GetComponent<IPickupTaker>();
-
-    const string PlayerTag = "Player";
-    const string EnemyTag = "Enemy";
 }

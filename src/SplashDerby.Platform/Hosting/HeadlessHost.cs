@@ -31,8 +31,8 @@ public sealed class HeadlessHost
 
     public RecordingGui gui => _gui;
 
-    /// <summary>Every cue the game announced, in order: what the desktop would have played.</summary>
-    public IReadOnlyList<Cue> cues => scene.Services.Cues.heard;
+    /// <summary>Every cue the game Announced, in order: what the desktop would have played.</summary>
+    public IReadOnlyList<Cue> HeardCues => scene.Services.Cues.Heard;
 
     public void Frame()
     {

@@ -30,15 +30,15 @@ public sealed class Cues
     // the whole record's room from the start, so a cue in play never grows it
     readonly List<Cue> _heard = new(MaxRecorded);
 
-    public IReadOnlyList<Cue> heard => _heard;
+    public IReadOnlyList<Cue> Heard => _heard;
 
     /// <summary>Raised for every cue (the desktop plays its sound).</summary>
-    public event Action<Cue>? announced;
+    public event Action<Cue>? Announced;
 
     public void Announce(Cue cue)
     {
         if (_heard.Count < MaxRecorded) _heard.Add(cue);
-        announced?.Invoke(cue);
+        Announced?.Invoke(cue);
     }
 
     public int Count(Cue cue)

@@ -51,7 +51,7 @@ public class CueTests
         }
 
         /// <summary>The cues of these kinds, in order (bots bump each other all match long).</summary>
-        public Cue[] Heard(params Cue[] kinds) => host.cues.Where(kinds.Contains).ToArray();
+        public Cue[] Heard(params Cue[] kinds) => host.HeardCues.Where(kinds.Contains).ToArray();
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class CueTests
         m.cues.Clear();
         m.dir.playButton.Click();
         m.host.RunSeconds(2.2f);
-        Assert.Equal(Cue.Button, m.host.cues[0]);
+        Assert.Equal(Cue.Button, m.host.HeardCues[0]);
         Assert.Equal(1, m.cues.Count(Cue.Countdown));
     }
 

@@ -47,16 +47,16 @@ public class SmallServicesTests
     {
         var cues = new Cues();
         var heard = new List<Cue>();
-        cues.announced += heard.Add;
+        cues.Announced += heard.Add;
 
         cues.Announce(Cue.Bump);
         cues.Announce(Cue.Splash);
         cues.Announce(Cue.Bump);
-        Assert.Equal(new[] { Cue.Bump, Cue.Splash, Cue.Bump }, cues.heard);
+        Assert.Equal(new[] { Cue.Bump, Cue.Splash, Cue.Bump }, cues.Heard);
         Assert.Equal(2, cues.Count(Cue.Bump));
 
-        for (var i = cues.heard.Count; i < Cues.MaxRecorded + 5; i++) cues.Announce(Cue.Coin);
-        Assert.Equal(Cues.MaxRecorded, cues.heard.Count);
+        for (var i = cues.Heard.Count; i < Cues.MaxRecorded + 5; i++) cues.Announce(Cue.Coin);
+        Assert.Equal(Cues.MaxRecorded, cues.Heard.Count);
         Assert.Equal(Cues.MaxRecorded + 5, heard.Count);
     }
 

@@ -70,13 +70,13 @@ public class PointerRouterTests
 
         f.Tap(f.CentreOf(b));
         toggle.Flip();
-        Assert.Equal(new[] { Cue.Button, Cue.Button }, f.services.Cues.heard);
+        Assert.Equal(new[] { Cue.Button, Cue.Button }, f.services.Cues.Heard);
 
         b.interactable = false;
         f.Tap(f.CentreOf(b));
         toggle.enabled = false;
         toggle.Flip();
-        Assert.Equal(2, f.services.Cues.heard.Count);
+        Assert.Equal(2, f.services.Cues.Heard.Count);
     }
 
     [Fact]
