@@ -77,7 +77,7 @@ public static class ProfileSuite
             for (var f = 0; game.inPlay; f++)
             {
                 game.pilot.Tick();
-                frame.Run(AutoplayedGame.frameTime);
+                frame.Run(AutoplayedGame.FrameTime);
                 if (s_recording) frames++;
                 if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
                 if (m == 0 && f == 300) frame.CountPairs(true);
