@@ -9,7 +9,7 @@ public interface IPickupTaker
     const string PlayerTag = "Player";
     const string EnemyTag = "Enemy";
 
-    /// <summary>An ice cream: grow as for a kill of a car that had grown <paramref name="value"/> times.</summary>
+    /// <summary>An ice cream (it passes 1): grow by <paramref name="value"/> + 1 steps, as a kill credit does.</summary>
     void IncreaseStrong(int value);
 
     /// <summary>A crate: bigger, faster and stronger for a few seconds.</summary>
