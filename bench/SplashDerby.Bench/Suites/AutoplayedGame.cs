@@ -11,7 +11,7 @@ namespace SplashDerby.Bench.Suites;
 /// </summary>
 internal sealed class AutoplayedGame
 {
-    public const float frameTime = 1f / 60f;
+    public const float FrameTime = 1f / 60f;
 
     public readonly Scene scene;
     public readonly StageDirectory dir;
@@ -38,7 +38,7 @@ internal sealed class AutoplayedGame
     public void Frame()
     {
         pilot.Tick();
-        scene.Frame(frameTime);
+        scene.Frame(FrameTime);
     }
 
     /// <summary>Frames until <paramref name="done"/> holds, or false after <paramref name="maxFrames"/>.</summary>

@@ -12,13 +12,13 @@ namespace SplashDerby.Bench.Suites;
 /// </summary>
 public static class FrameSuite
 {
-    const double frameGoalMilliseconds = 0.5;
-    const double bytesGoal = 0;
+    const double FrameGoalMilliseconds = 0.5;
+    const double BytesGoal = 0;
     /// <summary>Lists and caches reach their working size in the first matches (animation histories, timer queue).</summary>
-    const int warmUpMatches = 3;
-    const int maxFramesPerMatch = 60 * 60 * 5;
+    const int WarmUpMatches = 3;
+    const int MaxFramesPerMatch = 60 * 60 * 5;
     /// <summary>The bots come onto the island one by one in the first seconds of a match.</summary>
-    const int startFrames = 60 * 4;
+    const int StartFrames = 60 * 4;
 
     public static int Run(string[] args)
     {
@@ -32,14 +32,14 @@ public static class FrameSuite
         long startBytes = 0;
         for (var m = 0; m < matches; m++)
         {
-            if (!game.RunUntil(g => g.inPlay, maxFramesPerMatch)) return Fail("no match started");
-            var warm = m >= warmUpMatches;
-            for (var f = 0; f < maxFramesPerMatch && game.inPlay; f++)
+            if (!game.RunUntil(g => g.inPlay, MaxFramesPerMatch)) return Fail("no match started");
+            var warm = m >= WarmUpMatches;
+            for (var f = 0; f < MaxFramesPerMatch && game.inPlay; f++)
             {
                 game.pilot.Tick();
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                game.scene.Frame(AutoplayedGame.frameTime);
+                game.scene.Frame(AutoplayedGame.FrameTime);
                 var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var a = GC.GetAllocatedBytesForCurrentThread() - a0;
                 // the frame that ends the match runs the end's one-off work: leave it out
@@ -48,7 +48,7 @@ public static class FrameSuite
                 if (a > 0)
                 {
                     allocatingFrames++;
-                    if (f < startFrames) startBytes += a;
+                    if (f < StartFrames) startBytes += a;
                 }
                 times.Add(t);
                 allocated += a;
@@ -69,8 +69,8 @@ public static class FrameSuite
         Print("frame.allocated_first_seconds", (double)startBytes / measuredFrames, "bytes");
 
         var faults = new List<string>();
-        if (median > frameGoalMilliseconds) faults.Add($"a frame takes {median:F3} ms, the goal is at most {frameGoalMilliseconds} ms");
-        if (bytesPerFrame > bytesGoal) faults.Add($"a frame allocates {bytesPerFrame:F1} bytes, the goal is {bytesGoal}");
+        if (median > FrameGoalMilliseconds) faults.Add($"a frame takes {median:F3} ms, the goal is at most {FrameGoalMilliseconds} ms");
+        if (bytesPerFrame > BytesGoal) faults.Add($"a frame allocates {bytesPerFrame:F1} bytes, the goal is {BytesGoal}");
         if (faults.Count > 0) return Fail(string.Join("; ", faults));
         Console.WriteLine("ok");
         return 0;

@@ -11,9 +11,9 @@ namespace SplashDerby.Bench.Suites;
 /// </summary>
 public static class MatchSuite
 {
-    const double speedGoal = 200;
-    const int maxFramesBetweenMatches = 60 * 60;
-    const int maxFramesPerMatch = 60 * 60 * 5;
+    const double SpeedGoal = 200;
+    const int MaxFramesBetweenMatches = 60 * 60;
+    const int MaxFramesPerMatch = 60 * 60 * 5;
 
     static void Snapshot(AutoplayedGame game, bool[] active)
     {
@@ -50,20 +50,20 @@ public static class MatchSuite
         for (var m = 0; m < n; m++)
         {
             // a match runs from the play control to the continue control; a second chance is part of it
-            if (!game.RunUntil(g => g.inPlay, maxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
+            if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
             var island = lm.allLevels[lm.lastLevel].name;
             islands[island] = islands.GetValueOrDefault(island) + 1;
             Snapshot(game, wasActive);
             var won = false;
             var f = 0;
-            for (; f < maxFramesPerMatch && lm.gameStart; f++)
+            for (; f < MaxFramesPerMatch && lm.gameStart; f++)
             {
                 var playing = game.inPlay;
                 var before = game.scene.Clock.gameTime;
                 var t0 = Stopwatch.GetTimestamp();
                 game.pilot.Tick();
                 var t1 = Stopwatch.GetTimestamp();
-                game.scene.Frame(AutoplayedGame.frameTime);
+                game.scene.Frame(AutoplayedGame.FrameTime);
                 pilotTicks += t1 - t0;
                 sceneTicks += Stopwatch.GetTimestamp() - t1;
                 frames++;
@@ -71,7 +71,7 @@ public static class MatchSuite
                 won |= lm.victory;
                 if (lm.gameStart) falls += Fallen(game, wasActive);
             }
-            if (f >= maxFramesPerMatch) return Fail($"match {m + 1} did not end");
+            if (f >= MaxFramesPerMatch) return Fail($"match {m + 1} did not end");
             if (won) wins++;
         }
         wall.Stop();
@@ -91,7 +91,7 @@ public static class MatchSuite
             Print("match.parallel_games", threads, "games at once");
             Print("match.speed_parallel", AllAtOnce(threads, Math.Max(2, n / threads)), "game s per wall s");
         }
-        if (speed < speedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {speedGoal}");
+        if (speed < SpeedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {SpeedGoal}");
         Console.WriteLine("ok");
         return 0;
     }
@@ -111,8 +111,8 @@ public static class MatchSuite
                 var start = game.scene.Clock.gameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
-                    game.RunUntil(g => g.inPlay, maxFramesBetweenMatches);
-                    game.RunUntil(g => !g.levelManager.gameStart, maxFramesPerMatch);
+                    game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches);
+                    game.RunUntil(g => !g.levelManager.gameStart, MaxFramesPerMatch);
                 }
                 simulated[index] = game.scene.Clock.gameTime - start;
             }, maxStackSize: 16 << 20);

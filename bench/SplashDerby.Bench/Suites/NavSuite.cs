@@ -21,7 +21,7 @@ public static class NavSuite
     const int RouteRounds = 100;
     const float Top = 4.5f;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         var failures = new List<string>();
         var scene = new Scene(GameServices.InMemory());

@@ -15,33 +15,33 @@ namespace SplashDerby.Bench.Suites;
 /// </summary>
 public static class PhysicsSuite
 {
-    const int cars = 12;
-    const int coins = 20;
+    const int CarCount = 12;
+    const int CoinCount = 20;
     /// <summary>Long enough for the JIT's last tier and for Jitter's pools to reach their working size.</summary>
-    const int warmUpSteps = 12000;
-    const int measuredSteps = 3000;
-    const int rays = 2000;
-    const double stepGoalMicroseconds = 250;
-    const float dt = Clock.fixedDeltaTime;
+    const int WarmUpSteps = 12000;
+    const int MeasuredSteps = 3000;
+    const int Rays = 2000;
+    const double StepGoalMicroseconds = 250;
+    const float Dt = Clock.fixedDeltaTime;
 
     sealed class Match
     {
         public readonly Scene scene = new(GameServices.InMemory(), seed: 7);
-        public readonly PhysicsBody[] cars = new PhysicsBody[PhysicsSuite.cars];
-        public readonly float[] headings = new float[PhysicsSuite.cars];
-        public readonly PhysicsBody[] coins = new PhysicsBody[PhysicsSuite.coins];
+        public readonly PhysicsBody[] cars = new PhysicsBody[PhysicsSuite.CarCount];
+        public readonly float[] headings = new float[PhysicsSuite.CarCount];
+        public readonly PhysicsBody[] coins = new PhysicsBody[PhysicsSuite.CoinCount];
         public SceneObject island = null!;
         public int step;
     }
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         var m = Build();
-        for (var i = 0; i < warmUpSteps; i++) Step(m);
+        for (var i = 0; i < WarmUpSteps; i++) Step(m);
 
-        var times = new double[measuredSteps];
+        var times = new double[MeasuredSteps];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < measuredSteps; i++)
+        for (var i = 0; i < MeasuredSteps; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             Step(m);
@@ -49,15 +49,15 @@ public static class PhysicsSuite
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        var median = times[measuredSteps / 2];
-        var p95 = times[measuredSteps * 95 / 100];
-        var bytesPerStep = (double)allocated / measuredSteps;
+        var median = times[MeasuredSteps / 2];
+        var p95 = times[MeasuredSteps * 95 / 100];
+        var bytesPerStep = (double)allocated / MeasuredSteps;
 
-        var rayTimes = new double[rays];
+        var rayTimes = new double[Rays];
         var hits = 0;
-        for (var i = 0; i < rays; i++) Ray(m, i);
+        for (var i = 0; i < Rays; i++) Ray(m, i);
         var rayBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < rays; i++)
+        for (var i = 0; i < Rays; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             if (Ray(m, i)) hits++;
@@ -69,22 +69,22 @@ public static class PhysicsSuite
         Print("physics.step.median", median, "us");
         Print("physics.step.p95", p95, "us");
         Print("physics.step.allocated", bytesPerStep, "bytes");
-        Print("physics.raycast.median", rayTimes[rays / 2], "us");
-        Print("physics.raycast.allocated", (double)rayBytes / rays, "bytes");
-        Console.WriteLine("physics.raycast.hits: " + hits + " of " + rays);
+        Print("physics.raycast.median", rayTimes[Rays / 2], "us");
+        Print("physics.raycast.allocated", (double)rayBytes / Rays, "bytes");
+        Console.WriteLine("physics.raycast.hits: " + hits + " of " + Rays);
         Console.WriteLine("physics.checksum: " + Checksum(m).ToString("x16", CultureInfo.InvariantCulture));
 
-        if (median > stepGoalMicroseconds)
+        if (median > StepGoalMicroseconds)
         {
-            Console.WriteLine($"FAIL: a step takes {median:F1} us, the goal is under {stepGoalMicroseconds} us");
+            Console.WriteLine($"FAIL: a step takes {median:F1} us, the goal is under {StepGoalMicroseconds} us");
             return 1;
         }
-        Console.WriteLine("physics.step.allocated.total: " + allocated + " bytes over " + measuredSteps + " steps");
+        Console.WriteLine("physics.step.allocated.total: " + allocated + " bytes over " + MeasuredSteps + " steps");
         // Jitter's arbiter and island pools still reach a new high-water mark now and then (a few hundred
         // bytes over thousands of steps); anything allocated every step would be a whole object per step
         if (bytesPerStep >= 1 || rayBytes > 0)
         {
-            Console.WriteLine($"FAIL: {allocated} bytes over {measuredSteps} steps and {rayBytes} over {rays} rays, the goal is none");
+            Console.WriteLine($"FAIL: {allocated} bytes over {MeasuredSteps} steps and {rayBytes} over {Rays} rays, the goal is none");
             return 1;
         }
         Console.WriteLine("ok");
@@ -94,7 +94,7 @@ public static class PhysicsSuite
     /// <summary>A bot's ground test, from above a car (some of them are off the island by now).</summary>
     static bool Ray(Match m, int i)
     {
-        var p = m.cars[i % cars].transform.position;
+        var p = m.cars[i % CarCount].transform.position;
         return m.scene.Physics.Raycast(new Vector3(p.X, 2f, p.Z), -Vector3.UnitY, out _, float.PositiveInfinity, Layers.Mask(Layers.Ground));
     }
 
@@ -128,11 +128,11 @@ public static class PhysicsSuite
             box.isTrigger = true;
         }
 
-        for (var i = 0; i < cars; i++)
+        for (var i = 0; i < CarCount; i++)
         {
             var car = s.CreateObject("car" + i);
             car.layer = Layers.Cars;
-            var angle = i * MathF.Tau / cars;
+            var angle = i * MathF.Tau / CarCount;
             car.transform.position = new Vector3(7 * MathF.Cos(angle), 0.5f, 7 * MathF.Sin(angle));
             car.AddComponent<SphereCollider>().radius = 0.5f;
             var body = car.AddComponent<PhysicsBody>();
@@ -141,7 +141,7 @@ public static class PhysicsSuite
             m.headings[i] = angle + MathF.PI;
         }
 
-        for (var i = 0; i < coins; i++)
+        for (var i = 0; i < CoinCount; i++)
         {
             var coin = s.CreateObject("coin" + i);
             coin.layer = Layers.Coins;
@@ -157,8 +157,8 @@ public static class PhysicsSuite
     static void Step(Match m)
     {
         var s = m.scene;
-        for (var i = 0; i < cars; i++) Drive(m, i);
-        for (var i = 0; i < coins; i++)
+        for (var i = 0; i < CarCount; i++) Drive(m, i);
+        for (var i = 0; i < CoinCount; i++)
         {
             var coin = m.coins[i];
             if (coin.transform.position.Y > -10f) continue;
@@ -172,7 +172,7 @@ public static class PhysicsSuite
         if (scale.X < 10f) scale = new Vector3(25, 9, 25);
         m.island.transform.localScale = scale;
 
-        s.Physics.Step(dt);
+        s.Physics.Step(Dt);
         s.Physics.DispatchEvents();
         m.step++;
     }
@@ -204,8 +204,8 @@ public static class PhysicsSuite
     static ulong Checksum(Match m)
     {
         var hash = 1469598103934665603UL;
-        for (var i = 0; i < cars; i++) hash = Mix(hash, m.cars[i].transform.position);
-        for (var i = 0; i < coins; i++) hash = Mix(hash, m.coins[i].transform.position);
+        for (var i = 0; i < CarCount; i++) hash = Mix(hash, m.cars[i].transform.position);
+        for (var i = 0; i < CoinCount; i++) hash = Mix(hash, m.coins[i].transform.position);
         return hash;
     }
 

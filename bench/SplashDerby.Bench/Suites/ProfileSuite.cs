@@ -77,7 +77,7 @@ public static class ProfileSuite
             for (var f = 0; game.inPlay; f++)
             {
                 game.pilot.Tick();
-                frame.Run(AutoplayedGame.frameTime);
+                frame.Run(AutoplayedGame.FrameTime);
                 if (s_recording) frames++;
                 if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
                 if (m == 0 && f == 300) frame.CountPairs(true);
@@ -395,8 +395,8 @@ public static class ProfileSuite
             return n;
         }
 
- static int Room(object world, string field) =>
-            ((HashSet<long>)typeof(SplashDerby.Platform.Physics.PhysicsWorld).GetField(field, Private)!.GetValue(world)!).EnsureCapacity(0);
+        static int Room(object world, string field) =>
+                   ((HashSet<long>)typeof(SplashDerby.Platform.Physics.PhysicsWorld).GetField(field, Private)!.GetValue(world)!).EnsureCapacity(0);
 
         public string Census() =>
             $"sets {Room(_scene.Physics, "_touching")}/{Room(_scene.Physics, "_touchingBefore")}/{Room(_scene.Physics, "_overlaps")}/{Room(_scene.Physics, "_overlapsBefore")}, natives {_natives.Count}, jitter bodies {_jitter.RigidBodies.Count} ({_jitter.RigidBodies.Active.Length} awake), proxies {_jitter.DynamicTree.Proxies.Count} ({ActiveProxies()} active), behaviours {_behaviours.Count}, pairs {_jitter.DynamicTree.HashSetInfo}";

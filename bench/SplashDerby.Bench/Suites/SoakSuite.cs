@@ -14,12 +14,12 @@ namespace SplashDerby.Bench.Suites;
 /// </summary>
 public static class SoakSuite
 {
-    const int matchesPerScene = 10;
-    const int memoryMark = 50;
-    const double growthGoalPercent = 10;
-    const int maxFramesBetweenMatches = 60 * 60;
-    const int maxFramesPerMatch = 60 * 60 * 5;
-    const int highestLeague = 25;
+    const int MatchesPerScene = 10;
+    const int MemoryMark = 50;
+    const double GrowthGoalPercent = 10;
+    const int MaxFramesBetweenMatches = 60 * 60;
+    const int MaxFramesPerMatch = 60 * 60 * 5;
+    const int HighestLeague = 25;
 
     public static int Run(string[] args)
     {
@@ -45,20 +45,20 @@ public static class SoakSuite
             {
                 game = new AutoplayedGame(GameServices.InMemory(cohort, prefs: prefs), seed);
                 textures = game.levelManager.allTextures.Length;
-                for (var m = 0; m < matchesPerScene && played < n; m++)
+                for (var m = 0; m < MatchesPerScene && played < n; m++)
                 {
-                    if (!game.RunUntil(g => g.inPlay, maxFramesBetweenMatches)) throw new InvalidOperationException("a match did not start");
-                    if (!game.RunUntil(g => !g.inPlay, maxFramesPerMatch))
+                    if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches)) throw new InvalidOperationException("a match did not start");
+                    if (!game.RunUntil(g => !g.inPlay, MaxFramesPerMatch))
                     {
                         // a match that never ends: report it and start a new scene
                         stuck++;
                         played++;
-                        if (stuck <= 5) Console.WriteLine($"soak.stuck: {cohort} seed {seed}, match {m + 1} of its scene, {game.CarsLeft()} cars left after {maxFramesPerMatch / 60} s");
+                        if (stuck <= 5) Console.WriteLine($"soak.stuck: {cohort} seed {seed}, match {m + 1} of its scene, {game.CarsLeft()} cars left after {MaxFramesPerMatch / 60} s");
                         break;
                     }
                     played++;
                     Check(prefs, textures, ref lastGold, played, cohort, broken);
-                    if (played == memoryMark)
+                    if (played == MemoryMark)
                     {
                         memoryAtMark = ResidentBytes();
                         managedAtMark = GC.GetTotalMemory(false);
@@ -86,22 +86,22 @@ public static class SoakSuite
         Print("soak.stuck_matches", stuck, "");
         Print("soak.broken_invariants", broken.Count, "");
         foreach (var b in broken.Take(10)) Console.WriteLine("soak.broken: " + b);
-        Print("soak.resident_after_" + memoryMark, memoryAtMark / 1048576.0, "MiB");
+        Print("soak.resident_after_" + MemoryMark, memoryAtMark / 1048576.0, "MiB");
         Print("soak.resident_at_end", memoryAtEnd / 1048576.0, "MiB");
         Print("soak.resident_growth", growth, "%");
         // what the growth is made of: live objects, and what the collector keeps committed for them
-        Print("soak.managed_after_" + memoryMark, managedAtMark / 1048576.0, "MiB");
+        Print("soak.managed_after_" + MemoryMark, managedAtMark / 1048576.0, "MiB");
         Print("soak.managed_at_end", GC.GetTotalMemory(false) / 1048576.0, "MiB");
-        Print("soak.gc_committed_after_" + memoryMark, committedAtMark / 1048576.0, "MiB");
+        Print("soak.gc_committed_after_" + MemoryMark, committedAtMark / 1048576.0, "MiB");
         Print("soak.gc_committed_at_end", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, "MiB");
         Print("soak.countGame", prefs.getInt(PrefKeys.CountGame), "");
         Print("soak.countTop1", prefs.getInt(PrefKeys.CountTop1), "");
 
         var faults = new List<string>();
         if (exceptions > 0) faults.Add($"{exceptions} exceptions");
-        if (stuck > 0) faults.Add($"{stuck} matches did not end in {maxFramesPerMatch / 60} s");
+        if (stuck > 0) faults.Add($"{stuck} matches did not end in {MaxFramesPerMatch / 60} s");
         if (broken.Count > 0) faults.Add($"{broken.Count} broken invariants");
-        if (memoryAtMark > 0 && growth >= growthGoalPercent) faults.Add($"resident memory grew {growth:F1} %, the goal is under {growthGoalPercent} %");
+        if (memoryAtMark > 0 && growth >= GrowthGoalPercent) faults.Add($"resident memory grew {growth:F1} %, the goal is under {GrowthGoalPercent} %");
         if (faults.Count > 0)
         {
             Console.WriteLine("FAIL: " + string.Join("; ", faults));
@@ -119,7 +119,7 @@ public static class SoakSuite
         var games = prefs.getInt(PrefKeys.CountGame);
         if (top1 > games + 1) broken.Add($"{where}: countTop1 {top1} > countGame {games} + 1");
         var league = prefs.getInt(PrefKeys.CurrLeague);
-        if (league > highestLeague) broken.Add($"{where}: currLeague {league} > {highestLeague}");
+        if (league > HighestLeague) broken.Add($"{where}: currLeague {league} > {HighestLeague}");
         var gold = prefs.getInt(PrefKeys.GoldPlayer);
         if (gold < lastGold) broken.Add($"{where}: goldPlayer fell from {lastGold} to {gold}");
         lastGold = gold;

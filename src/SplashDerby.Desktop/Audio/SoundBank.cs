@@ -1,45 +1,39 @@
 using Raylib_cs;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Audio;
 
 /// <summary>
-/// The generated effects loaded into raylib. Without an audio device (or muted) every play is silent;
-/// nothing is loaded when there is no device.
+/// The generated sound of every cue the game announces, loaded into raylib. Without an audio device (or
+/// muted) every play is silent; nothing is loaded when there is no device.
 /// </summary>
 internal sealed class SoundBank : IDisposable
 {
     /// <summary>One effect does not restart more often than this (a pile-up of bumps is one sound).</summary>
     const float MinRepeatSeconds = 0.06f;
 
-    readonly Sound[] _sounds = new Sound[Enum.GetValues<SoundEffect>().Length];
-    readonly float[] _lastPlayed = new float[Enum.GetValues<SoundEffect>().Length];
+    static readonly Cue[] AllCues = Enum.GetValues<Cue>();
+
+    readonly Sound[] _sounds = new Sound[AllCues.Length];
+    readonly float[] _lastPlayed = new float[AllCues.Length];
     readonly bool _ready;
 
     public SoundBank(bool muted)
     {
-        this.muted = muted;
+        Muted = muted;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         for (var i = 0; i < _lastPlayed.Length; i++) _lastPlayed[i] = -1f;
         if (!_ready) return;
-        Load(SoundEffect.Bump, WavSynth.Bump());
-        Load(SoundEffect.PerfectBump, WavSynth.PerfectBump());
-        Load(SoundEffect.Splash, WavSynth.Splash());
-        Load(SoundEffect.Coin, WavSynth.Coin());
-        Load(SoundEffect.Pickup, WavSynth.Pickup());
-        Load(SoundEffect.Countdown, WavSynth.Countdown());
-        Load(SoundEffect.Victory, WavSynth.Victory());
-        Load(SoundEffect.Defeat, WavSynth.Defeat());
+        foreach (var cue in AllCues) Load(cue, WavSynth.For(cue));
     }
 
-    public bool deviceReady => _ready;
-
-    public bool muted { get; set; }
+    public bool Muted { get; set; }
 
     /// <summary>Master volume, 0..1 (the settings' volume row).</summary>
-    public float volume
+    public float Volume
     {
         get => _volume;
         set
@@ -53,23 +47,19 @@ internal sealed class SoundBank : IDisposable
 
     float _volume = 1f;
 
-    /// <summary>Every effect asked for, played or not (the window's log and tests read it).</summary>
-    public int requests { get; private set; }
-
-    void Load(SoundEffect e, byte[] wav)
+    void Load(Cue cue, byte[] wav)
     {
         var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-        _sounds[(int)e] = Raylib.LoadSoundFromWave(wave);
+        _sounds[(int)cue] = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
     }
 
-    public void Play(SoundEffect e, float now)
+    public void Play(Cue cue, float now)
     {
-        requests++;
-        var i = (int)e;
+        var i = (int)cue;
         if (now - _lastPlayed[i] < MinRepeatSeconds && _lastPlayed[i] >= 0) return;
         _lastPlayed[i] = now;
-        if (!_ready || muted) return;
+        if (!_ready || Muted) return;
         Raylib.PlaySound(_sounds[i]);
     }
 

@@ -1,9 +1,32 @@
+using SplashDerby.Platform.Services;
+
 namespace SplashDerby.Desktop.Audio;
 
 /// <summary>The game's sound effects, synthesised: 16-bit mono PCM in a WAV container.</summary>
 internal static class WavSynth
 {
     public const int SampleRate = 22050;
+
+    /// <summary>The sound of each cue. No default arm: a cue added to the game without a sound here breaks the build.</summary>
+    // only numbers outside the enum are left unhandled, and cues are only ever named
+#pragma warning disable CS8524
+    public static byte[] For(Cue cue) => cue switch
+    {
+        Cue.Bump => Bump(),
+        Cue.PerfectBump => PerfectBump(),
+        Cue.Splash => Splash(),
+        Cue.Kill => Kill(),
+        Cue.Pickup => Pickup(),
+        Cue.Coin => Coin(),
+        Cue.Boost => Boost(),
+        Cue.Countdown => Countdown(),
+        Cue.Victory => Victory(),
+        Cue.Defeat => Defeat(),
+        Cue.RankUp => RankUp(),
+        Cue.Unlock => Unlock(),
+        Cue.Button => Button(),
+    };
+#pragma warning restore CS8524
 
     public static byte[] Bump() => Wav(Render(0.16f, static (t, r) =>
         Noise(r) * Env(t, 0.002f, 0.08f) * 0.5f + Sine(t, 130f - 300f * t) * Env(t, 0.002f, 0.12f) * 0.8f));
@@ -19,6 +42,36 @@ internal static class WavSynth
 
     public static byte[] Coin() => Wav(Render(0.28f, static (t, _) =>
         Square(t, t < 0.07f ? 988f : 1319f) * Env(t, 0.002f, 0.24f) * 0.28f));
+
+    /// <summary>Two bright notes up: a bot the player touched last went into the water.</summary>
+    public static byte[] Kill() => Wav(Render(0.3f, static (t, _) =>
+        (Square(t, t < 0.08f ? 784f : 1175f) * 0.22f + Sine(t, t < 0.08f ? 392f : 587f) * 0.2f) * Env(t < 0.08f ? t : t - 0.08f, 0.003f, t < 0.08f ? 0.08f : 0.22f)));
+
+    /// <summary>A rising whoosh: noise under a tone that sweeps up.</summary>
+    public static byte[] Boost() => Wav(Render(0.42f, static (t, r) =>
+        Noise(r) * Env(t, 0.05f, 0.4f) * 0.25f + Sine(t, 180f + 700f * t) * Env(t, 0.03f, 0.42f) * 0.5f));
+
+    /// <summary>Four notes climbing and the last held: the league promotion.</summary>
+    public static byte[] RankUp() => Wav(Render(0.9f, static (t, _) =>
+    {
+        float[] notes = { 587.33f, 739.99f, 880f, 1174.66f };
+        var i = Math.Min(3, (int)(t / 0.09f));
+        var local = t - i * 0.09f;
+        var len = i == 3 ? 0.6f : 0.09f;
+        return (Square(t, notes[i]) * 0.16f + Sine(t, notes[i]) * 0.2f) * Env(local, 0.004f, len);
+    }));
+
+    /// <summary>A sparkle of high notes: a skin was unlocked.</summary>
+    public static byte[] Unlock() => Wav(Render(0.6f, static (t, _) =>
+    {
+        var i = (int)(t / 0.06f);
+        var f = i % 2 == 0 ? 1568f : 2093f;
+        return Sine(t, f) * Env(t, 0.004f, 0.6f) * 0.5f + Square(t, f * 0.5f) * Env(t - i * 0.06f, 0.002f, 0.06f) * 0.12f;
+    }));
+
+    /// <summary>A short soft click under the finger.</summary>
+    public static byte[] Button() => Wav(Render(0.06f, static (t, r) =>
+        Sine(t, 1100f) * Env(t, 0.001f, 0.05f) * 0.6f + Noise(r) * Env(t, 0.001f, 0.012f) * 0.2f));
 
     public static byte[] Pickup() => Wav(Render(0.34f, static (t, _) =>
         Square(t, 440f * MathF.Pow(2f, MathF.Floor(t / 0.06f) * 4f / 12f)) * Env(t, 0.003f, 0.3f) * 0.25f));

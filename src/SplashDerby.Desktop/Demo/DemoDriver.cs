@@ -33,6 +33,7 @@ public sealed class DemoDriver : Behaviour
         ui.startPanel.SetActive(false);
         ui.gamePanel.SetActive(true);
         ui.ready.Play("popReady");
+        Services.Cues.Announce(Cue.Countdown);
     }
 
     public override void onFrame()
@@ -50,6 +51,7 @@ public sealed class DemoDriver : Behaviour
             var a = _t * 0.7f;
             splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
             splash.Play();
+            Services.Cues.Announce(Cue.Splash);
         }
         ui.readyText.text = ui.ready.stateTime < 1.9f ? "READY?" : "GO!";
         var joy = Services.Joystick;
@@ -95,6 +97,7 @@ public sealed class DemoDriver : Behaviour
         var i = _bumpIndex++ % cars.Length;
         var car = cars[i];
         car.GetComponent<Animator>()!.Play("bumpCar");
+        Services.Cues.Announce(Cue.Bump);
         spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
         spark.Play();
         if (i == 0) Services.Haptics.lightImpact();

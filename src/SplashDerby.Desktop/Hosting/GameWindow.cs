@@ -13,7 +13,7 @@ namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
 /// The native window and its frame loop: the scene's frame, then the 3-D scene, the UI, the SDK's
-/// screens and the GUI pass; sound from what happened; focus changes to the scene.
+/// screens and the GUI pass; the sound of every cue the game announces; focus changes to the scene.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -39,7 +39,6 @@ public sealed class GameWindow : IDisposable
     StoreNotice? _notice;
     DesktopInput? _input;
     SoundBank? _sounds;
-    SoundCues? _cues;
     RenderBench? _bench;
     ScriptRunner? _script;
     WindowSettings? _settings;
@@ -121,7 +120,7 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.ToggleFullscreen();
         }
-        _cues = new SoundCues(e => _sounds.Play(e, _time));
+        _scene.Services.Cues.Announced += cue => _sounds.Play(cue, _time);
         _shake.Attach(_scene.Services.Haptics);
         if (_options.script is { } steps)
         {
@@ -155,7 +154,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.muted = !_sounds.muted;
+            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.Muted = !_sounds.Muted;
         }
         UpdateScreen();
         var focused = Raylib.IsWindowFocused();
@@ -169,7 +168,6 @@ public sealed class GameWindow : IDisposable
         _shake.Tick(_scene, dt);
         if (_options.benchFrames is null) ApplyFrameRate();
         _collector.Collect(_scene);
-        _cues!.Observe(_collector);
     }
 
     void UpdateScreen()

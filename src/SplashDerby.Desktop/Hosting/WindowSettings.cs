@@ -94,8 +94,8 @@ internal sealed class WindowSettings
 
     void Apply()
     {
-        _sounds.muted = _muteForRun || !_options.soundOn;
-        _sounds.volume = _options.volumeLevel;
+        _sounds.Muted = _muteForRun || !_options.soundOn;
+        _sounds.Volume = _options.volumeLevel;
         if (WantFullScreen() != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 

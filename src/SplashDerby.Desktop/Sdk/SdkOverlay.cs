@@ -99,7 +99,7 @@ internal sealed class SdkOverlay
     {
         var k = K(w, h);
         if (_sdk.bannerShown) DrawBanner(w, h, k);
-        if (_sdk.crossPromoShown) DrawCrossPromo(w, h, k, time);
+        if (_sdk.crossPromoShown) DrawCrossPromo(h, k, time);
         if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
         if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
         if (_sdk.clipPlaying) DrawClip(w, h, k, time);
@@ -113,7 +113,7 @@ internal sealed class SdkOverlay
         _text.DrawStyled("Splash Derby  ·  demo banner", r, 26 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(120, 40, 0, 200));
     }
 
-    void DrawCrossPromo(int w, int h, float k, float time)
+    void DrawCrossPromo(int h, float k, float time)
     {
         var size = 112 * k;
         var bob = MathF.Sin(time * 3f) * 4 * k;

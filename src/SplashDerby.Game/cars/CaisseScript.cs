@@ -29,11 +29,10 @@ public sealed class CaisseScript : Behaviour
     {
         // a taken crate has its volume off until it is back
         if (!myBox.enabled) return;
-        var player = other.GetComponent<PlayerScript>();
-        var bot = other.GetComponent<EnemyScript>();
-        player?.TakeBonus();
-        bot?.TakeBonus();
-        if (player is null && bot is null) return;
+        var car = IPickupTaker.AnyCar(other);
+        if (car is null) return;
+        car.TakeBonus();
+        Services.Cues.Announce(Cue.Pickup);
         body.SetActive(false);
         myBox.enabled = false;
         schedule(RespawnName, RespawnSeconds);

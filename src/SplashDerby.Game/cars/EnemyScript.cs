@@ -7,7 +7,7 @@ namespace SplashDerby.Game;
 /// mesh, steers towards the next corner and pushes itself forward under a speed cap. Reacts to bumps on
 /// its own side, grows with kills and pickups, reports its death and credits whoever touched it last.
 /// </summary>
-public sealed class EnemyScript : Behaviour
+public sealed class EnemyScript : Behaviour, IPickupTaker
 {
     // ---- driving --------------------------------------------------------------------------------
 
@@ -389,11 +389,13 @@ public sealed class EnemyScript : Behaviour
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
             myAnim.Play("perfectBump", 0, 0f);
+            Services.Cues.Announce(Cue.PerfectBump);
             s *= perfectFactor;
         }
         else
         {
             myAnim.Play("bumpCar", 0, 0f);
+            Services.Cues.Announce(Cue.Bump);
         }
         if (countKill >= dampingFromKills)
         {
@@ -456,6 +458,12 @@ public sealed class EnemyScript : Behaviour
         myAnim.Play("eatIce", 0, 0f);
         schedule(restoreSize, crateTime);
     }
+
+    // boost pads throw the player's car only
+    void IPickupTaker.BoostSpeed() { }
+
+    // a bot only takes a coin away from the player
+    void IPickupTaker.TakeGold(int value, GoldManagerScript wallet) { }
 
     public void RestoreSize()
     {

@@ -3,8 +3,6 @@ namespace SplashDerby.Game;
 /// <summary>One pooled coin: thrown up and out from a fall, taken by the player's car, put away by a bot.</summary>
 public sealed class GoldScript : Behaviour
 {
-    const string PlayerTag = "Player";
-    const string EnemyTag = "Enemy";
     const string LateHideName = nameof(LateHide);
 
     const int HeightMin = 5;
@@ -74,15 +72,9 @@ public sealed class GoldScript : Behaviour
     {
         // Hide turns the volume off at once: a coin is taken only once
         if (!myBoxCollider.enabled) return;
-        var tag = other.gameObject.tag;
-        if (tag == PlayerTag)
-        {
-            Hide();
-            goldManager.MyGold(value);
-        }
-        else if (tag == EnemyTag)
-        {
-            Hide();
-        }
+        var car = IPickupTaker.TaggedCar(other);
+        if (car is null) return;
+        Hide();
+        car.TakeGold(value, goldManager);
     }
 }

@@ -38,6 +38,7 @@ public sealed class KillPlayerScript : Behaviour
             var copy = scene.Instantiate(splash);
             copy.transform.position = pos + new Vector3(0f, SplashHeight, 0f);
             copy.transform.rotation = SplashRotation;
+            Services.Cues.Announce(Cue.Splash);
             goldManager.EnemyDead(pos);
         }
         fallen.SetActive(false);

@@ -6,7 +6,7 @@ namespace SplashDerby.Game;
 /// The player's bumper car: always drives along its heading, caps its speed, reacts to bots bumping it,
 /// grows with kills and pickups, wears its colour and reports its death.
 /// </summary>
-public sealed class PlayerScript : Behaviour
+public sealed class PlayerScript : Behaviour, IPickupTaker
 {
     const string EnemyTag = "Enemy";
     const string CancelLimitName = nameof(CancelLimit);
@@ -193,7 +193,10 @@ public sealed class PlayerScript : Behaviour
         if (limitSpeed) myRigidbody.velocity = Vector3.Zero;
     }
 
+    // bound to the stick's move event in the scene; the car reads the axes itself, so the move is not used
+#pragma warning disable IDE0060
     public void On_JoystickMove(Vector2 move) { }
+#pragma warning restore IDE0060
 
     // ---- bumping -----------------------------------------------------------------------------
 
@@ -215,6 +218,7 @@ public sealed class PlayerScript : Behaviour
             s = MathF.Max(2f * s, PerfectBumpMinimum);
         }
         myAnim.Play(perfect ? "perfectBump" : "bumpCar", 0, 0f);
+        Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump);
         s *= Damping();
 
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
@@ -291,16 +295,20 @@ public sealed class PlayerScript : Behaviour
     {
         myRigidbody.AddForce(myTransform.forward * boostPower, ForceMode.Force);
         OpenPushWindow();
+        Services.Cues.Announce(Cue.Boost);
     }
 
     public void BoostPlayer(float valueBoost)
     {
         particlesBoost.Play();
+        Services.Cues.Announce(Cue.Boost);
         cancelScheduled(CancelLimitName);
         myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / FullBoostCharge), ForceMode.Force);
         schedule(CancelLimitName, PushWindow);
         limitSpeed = false;
     }
+
+    public void TakeGold(int value, GoldManagerScript wallet) => wallet.MyGold(value);
 
     void OpenPushWindow()
     {

@@ -233,6 +233,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
             scoreKill += 1;
             ShowScore();
             playerScript.PlayerScore();
+            Services.Cues.Announce(Cue.Kill);
             if (VibrationScript.allowVibrate) Services.Haptics.success();
         }
         if (countTop1 >= 1)
@@ -260,6 +261,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         countDefeat = 0;
         lastIsVictory = true;
         victory = true;
+        Services.Cues.Announce(Cue.Victory);
         countTop1 = PrefKeys.Increment(countTop1);
         Services.Prefs.setInt(PrefKeys.CountTop1, countTop1);
         UnlockSkinsRanked();
@@ -300,6 +302,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
         gameEnd = true;
         log("I die");
+        // the victory closes the match through its own end: this is a fall
+        Services.Cues.Announce(Cue.Defeat);
         if (Services.Sdk.isRewardedVideoAvailable() && canRewarded && playerRemaining >= SecondChanceMinRank)
         {
             groundScript.isActivate = false;
@@ -632,6 +636,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     IEnumerator<Wait> ReadyGoAnimation()
     {
         animReadyGo.Play("popReady", 0, 0f);
+        Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
         rewardedBoostButton.SetActive(false);
         ChangeEnemyScriptValue(true);

@@ -63,7 +63,12 @@ public sealed class RankingScript : Behaviour, ILanguageListener
         ChangeText();
     }
 
-    public void AnimationChangeRank() => myAnim.Play(PopState, 0, 0f);
+    /// <summary>The promotion shown on the start panel after a won match (the rank itself rose at the win).</summary>
+    public void AnimationChangeRank()
+    {
+        myAnim.Play(PopState, 0, 0f);
+        Services.Cues.Announce(Cue.RankUp);
+    }
 
     void HideAllMedals()
     {

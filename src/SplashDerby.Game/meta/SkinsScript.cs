@@ -78,6 +78,7 @@ public sealed class SkinsScript : Behaviour
     public void BuySkins(int value)
     {
         if (!IsSkin(value)) return;
+        if (!own[value]) Services.Cues.Announce(Cue.Unlock);
         own[value] = true;
         Services.Prefs.setInt(PrefKeys.Own(value), 1);
         newSkin = true;

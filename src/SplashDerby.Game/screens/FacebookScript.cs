@@ -5,5 +5,8 @@ public sealed class FacebookScript : Behaviour
 {
     public override void onCreate() { }
 
+    // the SDK's start-up callback keeps its place in the scene's contract; nothing calls it here
+#pragma warning disable IDE0051
     void InitCallback() { }
+#pragma warning restore IDE0051
 }

@@ -15,13 +15,9 @@ public sealed class Autopilot
 
     // what the autopilot knows of the cars, in metres and seconds (the player learns these by playing)
     const float cruiseSpeed = 8f;       // about the car's speed cap
-    const float reaction = 0.15f;       // a thumb's delay before the turn bites
     const float carWidth = 0.9f;        // half a car and a little: closer to the rim than this is off
-    const float minRoom = 2.2f;         // the way ahead must stay on the island at least this far
     const float plainCarry = 2.5f;      // how far a bump throws a bot
     const float perfectCarry = 5.5f;    // how far a bump from behind throws it
-    const float plainThrow = 2.5f;      // how far a bot's bump throws the car
-    const float perfectThrow = 4.5f;    // ... and from behind
     const float perfectSafety = 3.2f;   // water beyond a bot rammed from behind: the car is thrown on after it
     const float sideSafety = 1.4f;      // ... rammed from the side
     const float runUpDistance = 2.2f;   // the ram starts this far behind the bot
@@ -31,7 +27,6 @@ public sealed class Autopilot
     const float waterCharge = 0.35f;    // seconds charged per metre of water beyond the throw
     const float preyLoyalty = 0.4f;     // seconds a new prey must beat the old one by
     const float idleCost = 2.6f;        // a ram costing more than this is not worth leaving the middle for
-    const float ramReach = 1.8f;        // a bot this close in front takes the blow: the rim guard lets the ram go on
     const float iceSafety = 2.5f;       // ice creams closer to the rim than this are left
     const float iceBonus = 0.8f;        // seconds an ice cream is worth against a ram
     const float cruiseRing = 3f;        // radius of the ring round the middle
@@ -459,23 +454,23 @@ public sealed class Autopilot
         _heart = Vector2.Zero;
         const int n = 24;
         for (var i = 0; i <= n; i++)
-        for (var j = 0; j <= n; j++)
-        {
-            var u = new Vector2(-0.5f + i / (float)n, -0.5f + j / (float)n);
-            if (!level.Contains(u, 0)) continue;
-            float lo = 0, hi = 0.5f;
-            for (var k = 0; k < 10; k++)
+            for (var j = 0; j <= n; j++)
             {
-                var mid = (lo + hi) * 0.5f;
-                if (level.Contains(u, mid)) lo = mid;
-                else hi = mid;
+                var u = new Vector2(-0.5f + i / (float)n, -0.5f + j / (float)n);
+                if (!level.Contains(u, 0)) continue;
+                float lo = 0, hi = 0.5f;
+                for (var k = 0; k < 10; k++)
+                {
+                    var mid = (lo + hi) * 0.5f;
+                    if (level.Contains(u, mid)) lo = mid;
+                    else hi = mid;
+                }
+                // ties go to the spot nearer the island's own centre, where it shrinks to
+                var score = lo - u.Length() * 0.01f;
+                if (score <= best) continue;
+                best = score;
+                _heart = u;
             }
-            // ties go to the spot nearer the island's own centre, where it shrinks to
-            var score = lo - u.Length() * 0.01f;
-            if (score <= best) continue;
-            best = score;
-            _heart = u;
-        }
     }
 
     Vector3 Heart()

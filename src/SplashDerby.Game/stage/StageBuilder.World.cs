@@ -2,8 +2,8 @@ namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder
 {
-    /// <summary>Start and target nodes stand at a car's centre height above the island top (local to the ground).</summary>
-    static float CarHeightLocal => (Tuning.carColliderBottom + 0.08f) / Tuning.islandHeight;
+    /// <summary>Start and target nodes stand at a car's centre height above the island top, in metres.</summary>
+    const float CarHeight = Tuning.carColliderBottom + 0.08f;
 
     static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
@@ -37,8 +37,8 @@ internal sealed partial class StageBuilder
         _grounds[level.id] = gs;
 
         for (var i = 0; i < level.shape.Length; i++) BuildPiece(ground, level.shape[i], i, side);
-        _starts[level.id] = Nodes(ground, "Starts", level.starts, CarHeightLocal);
-        _points[level.id] = Nodes(ground, "Targets", level.targets, CarHeightLocal);
+        _starts[level.id] = Nodes(ground, "Starts", level.starts, CarHeight);
+        _points[level.id] = Nodes(ground, "Targets", level.targets, CarHeight);
         foreach (var p in _starts[level.id]) gs.allPos.Add(p.position);
         BuildBorders(ground, level);
         BuildPads(ground, level);
@@ -79,6 +79,7 @@ internal sealed partial class StageBuilder
         }
     }
 
+    /// <summary>Points on the ground, <paramref name="height"/> metres above its top.</summary>
     Transform[] Nodes(SceneObject ground, string name, Vector2[] at, float height)
     {
         var group = _scene.CreateObject(name, ground);
@@ -86,7 +87,7 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < at.Length; i++)
         {
             var n = _scene.CreateObject(name + i, group);
-            n.transform.localPosition = new Vector3(at[i].X, height, at[i].Y);
+            n.transform.localPosition = new Vector3(at[i].X, GroundSpace.Height(height), at[i].Y);
             nodes[i] = n.transform;
         }
         return nodes;
@@ -103,7 +104,8 @@ internal sealed partial class StageBuilder
             o.layer = Layers.Triggers;
             o.transform.localPosition = new Vector3(b.x, 0, b.z);
             o.transform.localRotation = Yaw(b.angle);
-            o.transform.localScale = new Vector3(b.w, 1f / Tuning.islandHeight, b.d);
+            // as long and deep as the level says, one metre tall
+            o.transform.localScale = new Vector3(b.w, GroundSpace.Height(1f), b.d);
             var c = o.AddComponent<BoxCollider>();
             c.isTrigger = true;
             c.size = Vector3.One;
@@ -121,7 +123,7 @@ internal sealed partial class StageBuilder
             o.layer = Layers.Triggers;
             o.transform.localPosition = new Vector3(p.x, 0.002f, p.z);
             o.transform.localRotation = Yaw(p.angle);
-            o.transform.localScale = new Vector3(2.4f / Tuning.islandWidth, 1f / Tuning.islandHeight, 3.2f / Tuning.islandWidth);
+            o.transform.localScale = GroundSpace.Size(2.4f, 1f, 3.2f);
             var r = o.AddComponent<MeshRenderer>();
             r.model = StageModels.boostPad;
             r.materials = new[] { _looks.padBase, _looks.padArrow };
@@ -142,8 +144,7 @@ internal sealed partial class StageBuilder
             var o = _scene.CreateObject("Crate" + i, ground);
             o.layer = Layers.Triggers;
             const float size = 1.3f;
-            o.transform.localPosition = new Vector3(p.X, size * 0.5f / Tuning.islandHeight, p.Y);
-            o.transform.localScale = new Vector3(size / Tuning.islandWidth, size / Tuning.islandHeight, size / Tuning.islandWidth);
+            GroundSpace.Place(o, p, size * 0.5f, new Vector3(size));
             var box = o.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = Vector3.One;
@@ -166,7 +167,7 @@ internal sealed partial class StageBuilder
     /// <summary>Ice creams stand outside the ground (they keep their size) and follow nodes on it.</summary>
     void BuildIceCreams(SceneObject root, SceneObject ground, LevelData level)
     {
-        var follow = Nodes(ground, "IceSpots", level.iceCreams, 0.95f / Tuning.islandHeight);
+        var follow = Nodes(ground, "IceSpots", level.iceCreams, 0.95f);
         var group = _scene.CreateObject("IceCreams", root);
         for (var i = 0; i < follow.Length; i++)
         {

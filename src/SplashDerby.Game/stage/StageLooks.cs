@@ -103,9 +103,11 @@ internal sealed class StageLooks
         groundMaterial = new Material("ground", Color.white, groundTextures[0]) { tiling = 1f };
         waterMaterial = new Material("water", Color.white, waterTextures[0], Shading.Water) { tiling = 12f };
         waterMaterialGreen = new Material("waterGreen", Color.white,
-            new Texture("swamp", TexturePattern.Waves, Color.Hex(0x3CC68A), Color.Hex(0x2A9E6C), cells: 10), Shading.Water) { tiling = 12f };
+            new Texture("swamp", TexturePattern.Waves, Color.Hex(0x3CC68A), Color.Hex(0x2A9E6C), cells: 10), Shading.Water)
+        { tiling = 12f };
         waterMaterialBlue = new Material("waterBlue", Color.white,
-            new Texture("deepBlue", TexturePattern.Waves, Color.Hex(0x2F6BE1), Color.Hex(0x1E4DB8), cells: 10), Shading.Water) { tiling = 12f };
+            new Texture("deepBlue", TexturePattern.Waves, Color.Hex(0x2F6BE1), Color.Hex(0x1E4DB8), cells: 10), Shading.Water)
+        { tiling = 12f };
     }
 
     /// <summary>A level's own materials (cliff side, rim, accent), made once per level.</summary>

@@ -1,4 +1,5 @@
 using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Platform.Hosting;
@@ -29,6 +30,9 @@ public sealed class HeadlessHost
     public Action<Scene>? beforeFrame { get; set; }
 
     public RecordingGui gui => _gui;
+
+    /// <summary>Every cue the game Announced, in order: what the desktop would have played.</summary>
+    public IReadOnlyList<Cue> HeardCues => scene.Services.Cues.Heard;
 
     public void Frame()
     {

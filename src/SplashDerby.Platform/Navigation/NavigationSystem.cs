@@ -4,10 +4,9 @@ namespace SplashDerby.Platform.Navigation;
 public sealed class NavigationSystem
 {
     readonly List<NavigationSurface> _surfaces = new();
-    readonly Scene _scene;
     RoutePlanner? _planner;
 
-    internal NavigationSystem(Scene scene) => _scene = scene;
+    internal NavigationSystem() { }
 
     public IReadOnlyList<NavigationSurface> surfaces => _surfaces;
 

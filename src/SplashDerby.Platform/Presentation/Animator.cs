@@ -47,7 +47,10 @@ public sealed class Animator : Component, ITicked
     public bool HasState(string state) => _clips.ContainsKey(state);
 
     /// <summary>Play <paramref name="state"/> on <paramref name="layer"/> from <paramref name="normalizedTime"/> (0 = its start).</summary>
+    // the game names layer 0 at every play, as its engine's call does; there is only the one layer here
+#pragma warning disable IDE0060
     public void Play(string state, int layer = 0, float normalizedTime = 0f)
+#pragma warning restore IDE0060
     {
         currentState = state;
         playCount++;

@@ -38,7 +38,7 @@ public sealed class Scene : IDisposable
         Timers = new TimerQueue(Clock);
         Sequences = new SequenceRunner(Clock);
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationSystem(this);
+        Navigation = new NavigationSystem();
         Log = services.Log;
         foreach (var s in services.FrameServices) _frameServices.Add(s);
         _cover = services.Sdk as IGameCover;

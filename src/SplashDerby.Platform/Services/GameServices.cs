@@ -11,6 +11,9 @@ public sealed class GameServices
 
     public required Haptics Haptics { get; init; }
 
+    /// <summary>What happened in play, for the desktop's sounds; every set has its own.</summary>
+    public Cues Cues { get; init; } = new();
+
     public required JoystickInput Joystick { get; init; }
 
     public required DeviceLanguage Language { get; init; }

@@ -1,4 +1,5 @@
 using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Platform.Ui;
 
@@ -90,6 +91,7 @@ public sealed class Button : Component
     {
         if (!enabled || !interactable) return;
         clicks++;
+        scene.Services.Cues.Announce(Cue.Button);
         onClick?.Invoke();
     }
 
@@ -122,6 +124,7 @@ public sealed class Toggle : Component
     {
         if (!enabled) return;
         isOn = !isOn;
+        scene.Services.Cues.Announce(Cue.Button);
         onValueChanged?.Invoke(isOn);
     }
 }

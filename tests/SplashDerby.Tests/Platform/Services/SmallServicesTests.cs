@@ -43,6 +43,24 @@ public class SmallServicesTests
     }
 
     [Fact]
+    public void Cues_are_recorded_in_order_and_told_to_listeners_and_the_record_stops_at_its_room()
+    {
+        var cues = new Cues();
+        var heard = new List<Cue>();
+        cues.Announced += heard.Add;
+
+        cues.Announce(Cue.Bump);
+        cues.Announce(Cue.Splash);
+        cues.Announce(Cue.Bump);
+        Assert.Equal(new[] { Cue.Bump, Cue.Splash, Cue.Bump }, cues.Heard);
+        Assert.Equal(2, cues.Count(Cue.Bump));
+
+        for (var i = cues.Heard.Count; i < Cues.MaxRecorded + 5; i++) cues.Announce(Cue.Coin);
+        Assert.Equal(Cues.MaxRecorded, cues.Heard.Count);
+        Assert.Equal(Cues.MaxRecorded + 5, heard.Count);
+    }
+
+    [Fact]
     public void The_on_screen_stick_wins_while_it_is_held()
     {
         var input = new JoystickInput();

@@ -61,6 +61,25 @@ public class PointerRouterTests
     }
 
     [Fact]
+    public void A_click_and_a_flipped_switch_are_heard_but_a_control_that_takes_no_press_is_silent()
+    {
+        var f = new UiFixture();
+        var panel = f.Panel("panel");
+        var b = f.Button("StartGame", panel, Vector2.Zero, new Vector2(200, 100));
+        var toggle = f.scene.CreateObject("toggle", panel).AddComponent<Toggle>();
+
+        f.Tap(f.CentreOf(b));
+        toggle.Flip();
+        Assert.Equal(new[] { Cue.Button, Cue.Button }, f.services.Cues.Heard);
+
+        b.interactable = false;
+        f.Tap(f.CentreOf(b));
+        toggle.enabled = false;
+        toggle.Flip();
+        Assert.Equal(2, f.services.Cues.Heard.Count);
+    }
+
+    [Fact]
     public void The_stick_radius_scales_with_the_window()
     {
         var f = new UiFixture(1920, 1080);
