@@ -23,6 +23,8 @@ public sealed class GameWindow : IDisposable
     const float MaxFrameTime = 0.1f;
     /// <summary>Runs with --frames advance at this fixed step, so a screenshot shows the same moment every time.</summary>
     const float FixedFrameTime = 1f / 60f;
+    /// <summary>A run that could not do what it was asked (a picture not written, a script step that failed).</summary>
+    public const int FailedRunExitCode = 1;
 
     readonly DesktopOptions _options;
     readonly Scene _scene;
@@ -62,6 +64,7 @@ public sealed class GameWindow : IDisposable
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
+        string? fault = null;
         if (bench) _bench = new RenderBench(_scene, frames!.Value);
         while (!Raylib.WindowShouldClose())
         {
@@ -70,18 +73,25 @@ public sealed class GameWindow : IDisposable
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
             Render();
-            if (last && _options.screenshot is { } path) Screenshot(path);
+            if (last && _options.screenshot is { } path) fault = Screenshot(path);
             if (_script?.pendingShot is { } shot)
             {
-                Screenshot(shot);
+                fault = Screenshot(shot);
                 _script.pendingShot = null;
             }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
             _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
-            if (last || _script is { quit: true }) break;
+            // a picture asked for and not made fails the run: what follows would be missing it
+            if (last || fault is not null || _script is { quit: true }) break;
         }
         if (frames is not null) Report(times, bench);
+        fault ??= _script?.failure;
+        if (fault is not null)
+        {
+            Console.Error.WriteLine(fault);
+            return FailedRunExitCode;
+        }
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
         return 0;
     }
@@ -195,8 +205,11 @@ public sealed class GameWindow : IDisposable
         _scene.GuiPass(_gui);
     }
 
-    /// <summary>Draw the frame again into an off-screen target the size of the window and save it as PNG.</summary>
-    void Screenshot(string path)
+    /// <summary>
+    /// Draw the frame again into an off-screen target the size of the window and save it as PNG. Null when
+    /// written, else why not (the picture is encoded in memory so a failed write has its reason).
+    /// </summary>
+    string? Screenshot(string path)
     {
         var w = _scene.Screen.width;
         var h = _scene.Screen.height;
@@ -208,13 +221,40 @@ public sealed class GameWindow : IDisposable
         Raylib.ImageFlipVertical(ref img);
         // blended UI leaves the target's alpha below one: the picture is opaque
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"could not write the screenshot {full}");
-        else Console.WriteLine($"screenshot: {full} ({w}x{h})");
+        var png = EncodePng(img);
         Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(rt);
+        var full = Path.GetFullPath(path);
+        if (png is null) return $"could not write the screenshot {full}: the picture could not be encoded";
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"could not write the screenshot {full}: {e.Message}";
+        }
+        Console.WriteLine($"screenshot: {full} ({w}x{h})");
+        return null;
+    }
+
+    static unsafe byte[]? EncodePng(Image img)
+    {
+        var size = 0;
+        var type = ".png\0"u8;
+        byte* data;
+        fixed (byte* t = type) data = Raylib.ExportImageToMemory(img, (sbyte*)t, &size);
+        if (data is null || size <= 0) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     void Report(List<double> times, bool bench)

@@ -72,6 +72,9 @@ public sealed class LanguageScript : Behaviour
         "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
     };
 
+    /// <summary>Every language the game has texts for, by the names the device reports.</summary>
+    public static readonly string[] languages = ["English", "French", .. DocumentLanguages];
+
     internal static void ResetProgram()
     {
         s_common = null;

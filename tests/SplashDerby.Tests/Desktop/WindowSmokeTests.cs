@@ -48,6 +48,15 @@ public class WindowSmokeTests
     [InlineData("--seed", "many")]
     [InlineData("--bench-frames", "0")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "--mute")]
+    [InlineData("--language", "Klingon")]
+    [InlineData("--language", "klingon")]
+    [InlineData("--cohort", "nonexistent")]
+    [InlineData("--cohort", "")]
+    [InlineData("--frames", "-4")]
+    [InlineData("--size", "-1280x720")]
     [InlineData("stray")]
     public void A_wrong_option_prints_the_usage_and_exits_2(params string[] args)
     {
@@ -55,6 +64,35 @@ public class WindowSmokeTests
         var r = GameProcess.Run(false, args);
         Assert.Equal(2, r.exitCode);
         Assert.Contains("usage: SplashDerby", r.stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // the script or the picture                      what the one error line says
+    [InlineData("--script", "wait:2;until:NoSuchObject,10;quit", "script: step 2 'until:NoSuchObject,10' failed: 'NoSuchObject' was not shown within 10 frames")]
+    [InlineData("--script", "wait:2;shot:/proc/no-such-folder/a.png;quit", "could not write the screenshot /proc/no-such-folder/a.png:")]
+    [InlineData("--screenshot", "/proc/a.png", "could not write the screenshot /proc/a.png:")]
+    public void A_run_that_cannot_do_what_it_was_asked_exits_1_with_the_reason(string option, string value, string reason)
+    {
+        if (!GameProcess.HasXvfbRun(out var why))
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-fail-{Guid.NewGuid():N}");
+        try
+        {
+            var args = new List<string> { "--scene", "demo", "--mute", "--data-dir", dir, option, value };
+            if (option == "--screenshot") args.AddRange(new[] { "--frames", "3" });
+            var r = GameProcess.Run(true, args);
+            _out.WriteLine(r.stdout);
+            Assert.Equal(1, r.exitCode);
+            Assert.Contains(reason, r.stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", r.stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
