@@ -21,23 +21,36 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
+        var crash = new CrashReport(args, options.seed);
+        return crash.Guard(() => Run(options, crash), Console.Error);
+    }
+
+    static int Run(DesktopOptions options, CrashReport crash)
+    {
         var services = BuildServices(options);
-        Scene scene;
+        crash.log = services.Log;
+        crash.folder = services.Folder?.path;
         try
         {
-            scene = options.scene == "demo"
-                ? DemoScene.Build(services, options.seed)
-                : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
-        }
-        catch (StageLoadException e)
-        {
-            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
-            return 1;
-        }
-        try
-        {
+            Scene scene;
+            try
+            {
+                scene = options.scene == "demo"
+                    ? DemoScene.Build(services, options.seed)
+                    : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
+            }
+            catch (StageLoadException e)
+            {
+                Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+                return 1;
+            }
             using var window = new GameWindow(options, scene);
             return window.Run();
+        }
+        catch (Exception e)
+        {
+            // reported while the log file is still open, so the log says where the report went
+            return crash.Report(e, Console.Error);
         }
         finally
         {

@@ -131,6 +131,8 @@ public sealed class GameWindow : IDisposable
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
+        // one faulty component is logged and the game goes on, as the player would want
+        _scene.isolateFaults = true;
         if (_options.benchFrames is not null) Raylib.SetTargetFPS(0);
         else ApplyFrameRate();
         // bake the texts that are there from the start in one go
