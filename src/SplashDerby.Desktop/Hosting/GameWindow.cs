@@ -98,7 +98,7 @@ public sealed class GameWindow : IDisposable
 
     void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width, _options.height, Title);
         _windowOpen = true;
@@ -114,7 +114,7 @@ public sealed class GameWindow : IDisposable
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, _router, _overlay);
-        _sounds = new SoundBank(_options.mute);
+        _sounds = new SoundBank(_options.mute, _scene.Log);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);
         if (_options.script is { } steps)
@@ -154,6 +154,7 @@ public sealed class GameWindow : IDisposable
             _scene.FocusChanged(focused);
         }
         _time += dt;
+        RaylibLog.Drain(_scene.Log);
         _scene.Frame(dt);
         _shake.Tick(_scene, dt);
         if (_options.benchFrames is null) ApplyFrameRate();

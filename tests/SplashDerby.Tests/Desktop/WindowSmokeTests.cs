@@ -96,6 +96,39 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void Without_a_sound_device_the_terminal_stays_quiet_and_the_log_says_so_once()
+    {
+        if (!GameProcess.HasXvfbRun(out var why))
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-silent-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // an empty ALSA configuration and no sound server: no device, whatever the machine has
+            var alsa = Path.Combine(dir, "asound.conf");
+            File.WriteAllText(alsa, "");
+            var r = GameProcess.Run(true, new[] { "--scene", "demo", "--frames", "5", "--data-dir", dir }, psi =>
+            {
+                psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+                psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
+            });
+            Assert.Equal(0, r.exitCode);
+            Assert.Equal("", r.stderr);
+            Assert.DoesNotContain("ALSA", r.stdout, StringComparison.Ordinal);
+            Assert.DoesNotContain("AUDIO", r.stdout, StringComparison.Ordinal);
+            var log = File.ReadAllLines(Path.Combine(dir, "game.log"));
+            Assert.Single(log, l => l.StartsWith("sound: no sound device, the game plays silent", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_a_display_it_says_so_and_exits_1()
     {
         var r = GameProcess.Run(false, new[] { "--scene", "demo", "--frames", "1" }, psi =>
