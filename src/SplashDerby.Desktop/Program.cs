@@ -32,20 +32,17 @@ public static class Program
         crash.folder = services.Folder?.path;
         try
         {
-            Scene scene;
-            try
-            {
-                scene = options.scene == "demo"
-                    ? DemoScene.Build(services, options.seed)
-                    : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
-            }
-            catch (StageLoadException e)
-            {
-                Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
-                return 1;
-            }
+            var scene = options.scene == "demo"
+                ? DemoScene.Build(services, options.seed)
+                : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
             using var window = new GameWindow(options, scene);
             return window.Run();
+        }
+        catch (StageLoadException e)
+        {
+            // a level, the names or a font the window needs
+            Console.Error.WriteLine($"Splash Derby could not load {e.file}: {e.fault}");
+            return 1;
         }
         catch (Exception e)
         {

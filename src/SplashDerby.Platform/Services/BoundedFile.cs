@@ -25,10 +25,31 @@ public static partial class BoundedFile
         return TryReadUpTo(path, maxBytes, out text, out fault);
     }
 
-    /// <summary>The read itself: stops one byte past the bound whatever the file says its length is (a device says 0).</summary>
-    internal static bool TryReadUpTo(string path, int maxBytes, out string text, out string fault)
+    /// <summary>The file's bytes, or the reason they cannot be had (as <see cref="TryReadText"/>).</summary>
+    public static bool TryReadBytes(string path, int maxBytes, out byte[] bytes, out string fault)
+    {
+        if (IsRegularFile(path) == false)
+        {
+            bytes = Array.Empty<byte>();
+            fault = "not a regular file";
+            return false;
+        }
+        return TryReadUpTo(path, maxBytes, out bytes, out fault);
+    }
+
+    static bool TryReadUpTo(string path, int maxBytes, out string text, out string fault)
     {
         text = "";
+        if (!TryReadUpTo(path, maxBytes, out byte[] bytes, out fault)) return false;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        return true;
+    }
+
+    /// <summary>The read itself: stops one byte past the bound whatever the file says its length is (a device says 0).</summary>
+    internal static bool TryReadUpTo(string path, int maxBytes, out byte[] bytes, out string fault)
+    {
+        bytes = Array.Empty<byte>();
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
@@ -37,18 +58,28 @@ public static partial class BoundedFile
                 fault = $"larger than {maxBytes} bytes";
                 return false;
             }
-            // one byte more than allowed tells a file that grew, or a device that reports no length
-            var buffer = new byte[maxBytes + 1];
+            // read until the end or one byte past the bound: that byte tells a file that grew, or a device
+            // that reports no length
+            var first = fs.CanSeek ? Math.Min(fs.Length + 1, maxBytes + 1L) : Math.Min(maxBytes + 1L, 64 * 1024);
+            var buffer = new byte[Math.Max(1, first)];
             var n = 0;
-            int got;
-            while (n < buffer.Length && (got = fs.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+            while (true)
+            {
+                if (n == buffer.Length)
+                {
+                    if (n > maxBytes) break;
+                    Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, maxBytes + 1L));
+                }
+                var got = fs.Read(buffer, n, buffer.Length - n);
+                if (got == 0) break;
+                n += got;
+            }
             if (n > maxBytes)
             {
                 fault = $"larger than {maxBytes} bytes";
                 return false;
             }
-            using var reader = new StreamReader(new MemoryStream(buffer, 0, n), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
+            bytes = n == buffer.Length ? buffer : buffer.AsSpan(0, n).ToArray();
             fault = "";
             return true;
         }
