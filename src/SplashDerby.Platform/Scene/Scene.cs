@@ -363,7 +363,7 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(service, nameof(IFrameService.Tick), e);
+                faults.Report(service, $"{nameof(IFrameService.Tick)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
             }
         }
         try
@@ -372,7 +372,8 @@ public sealed class Scene : IDisposable
         }
         catch (Exception e) when (_isolate)
         {
-            faults.Report(this, nameof(inputPhase), e);
+            // the pass runs many controls' operations: each place that throws is a fault of its own
+            faults.Report(this, $"{nameof(inputPhase)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
         }
         RunHook(HookMask.Frame);
         Timers.RunDue();

@@ -148,18 +148,37 @@ public class FaultIsolationTests
     public void The_headless_host_does_not_isolate_faults() =>
         Assert.False(new HeadlessHost(TestScenes.Empty()).scene.isolateFaults);
 
+    sealed class Panel : Behaviour
+    {
+        public void Play() => throw new InvalidOperationException("no play");
+
+        public void Skins() => throw new InvalidOperationException("no skins");
+    }
+
     [Fact]
-    public void A_fault_in_the_input_pass_is_isolated_too()
+    public void A_fault_in_the_input_pass_is_isolated_too_each_place_that_throws_logged_once()
     {
         var scene = TestScenes.Empty();
         scene.isolateFaults = true;
         var journal = new List<string>();
         scene.CreateObject("Other").AddProbe(journal, "other");
-        scene.inputPhase = () => throw new InvalidOperationException("broken input");
+        var panel = scene.CreateObject("Panel").AddComponent<Panel>();
+        var frame = 0;
+        scene.inputPhase = () =>
+        {
+            if (frame++ % 2 == 0) panel.Play();
+            else panel.Skins();
+        };
 
-        for (var i = 0; i < 3; i++) scene.Frame(Clock.fixedDeltaTime);
+        for (var i = 0; i < 6; i++) scene.Frame(Clock.fixedDeltaTime);
 
-        Assert.Equal(3, journal.Count(j => j == "other.frame"));
-        Assert.Single(scene.Log.recent, l => l.StartsWith("fault: inputPhase of Scene threw InvalidOperationException: broken input", StringComparison.Ordinal));
+        Assert.Equal(6, journal.Count(j => j == "other.frame"));
+        var faults = scene.Log.recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[]
+        {
+            "fault: inputPhase (Panel.Play) of Scene threw InvalidOperationException: no play (the game goes on; logged once)",
+            "fault: inputPhase (Panel.Skins) of Scene threw InvalidOperationException: no skins (the game goes on; logged once)",
+        }, faults);
+        Assert.Equal(6, scene.faults.count);
     }
 }
