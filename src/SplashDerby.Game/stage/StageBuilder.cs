@@ -110,7 +110,7 @@ internal sealed partial class StageBuilder
     string ReadLang(string language)
     {
         var path = Path.Combine(_options.assetsDir, "lang", language + ".xml");
-        if (BoundedFile.TryReadText(path, LanguageScript.maxDocumentBytes, out var text, out var fault)) return text;
+        if (BoundedFile.TryReadText(path, LanguageScript.MaxDocumentBytes, out var text, out var fault)) return text;
         if (language == _services.Language.systemLanguage) _scene.Log.Line($"translation {language}: {path}: {fault}");
         return "";
     }

@@ -17,10 +17,10 @@ public sealed class LanguageScript : Behaviour
     const string ElementName = "string";
 
     /// <summary>A document holds 21 short texts in about 1 KB; anything far past that is not one.</summary>
-    public const int maxDocumentBytes = 64 * 1024;
+    public const int MaxDocumentBytes = 64 * 1024;
 
     /// <summary>The documents are two elements deep; a deeper one is refused before its depth costs anything.</summary>
-    public const int maxDocumentDepth = 16;
+    public const int MaxDocumentDepth = 16;
 
     [ThreadStatic] static string[]? s_common;
     [ThreadStatic] static string[]? s_en;
@@ -77,8 +77,12 @@ public sealed class LanguageScript : Behaviour
         "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
     };
 
-    /// <summary>Every language the game has texts for, by the names the device reports.</summary>
-    public static readonly string[] languages = ["English", "French", .. DocumentLanguages];
+    /// <summary>Every language the game speaks, by the names the device reports; the command line accepts only these.</summary>
+    public static readonly string[] Languages =
+    {
+        "English", "French", "German", "Italian", "Portuguese", "Spanish", "Russian", "Japanese",
+        "ChineseSimplified", "ChineseTraditional",
+    };
 
     internal static void ResetProgram()
     {
@@ -167,8 +171,8 @@ public sealed class LanguageScript : Behaviour
             {
                 DtdProcessing = DtdProcessing.Ignore,
                 XmlResolver = null,
-                MaxCharactersInDocument = maxDocumentBytes,
-                MaxCharactersFromEntities = maxDocumentBytes,
+                MaxCharactersInDocument = MaxDocumentBytes,
+                MaxCharactersFromEntities = MaxDocumentBytes,
             };
             using var text = new StringReader(document);
             using var reader = XmlReader.Create(text, settings);
@@ -194,9 +198,9 @@ public sealed class LanguageScript : Behaviour
         var sawRoot = false;
         while (reader.Read())
         {
-            if (reader.Depth > maxDocumentDepth)
+            if (reader.Depth > MaxDocumentDepth)
             {
-                fault = $"unreadable document (nested deeper than {maxDocumentDepth} elements)";
+                fault = $"unreadable document (nested deeper than {MaxDocumentDepth} elements)";
                 return 0;
             }
             switch (reader.NodeType)
