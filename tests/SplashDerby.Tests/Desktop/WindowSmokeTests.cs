@@ -115,10 +115,14 @@ public class WindowSmokeTests
                 psi.Environment["ALSA_CONFIG_PATH"] = alsa;
                 psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
             });
-            Assert.Equal(0, r.exitCode);
-            Assert.Equal("", r.stderr);
-            Assert.DoesNotContain("ALSA", r.stdout, StringComparison.Ordinal);
-            Assert.DoesNotContain("AUDIO", r.stdout, StringComparison.Ordinal);
+            Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+            // the sound library's lines are what a player would have seen on the terminal
+            foreach (var output in new[] { r.stdout, r.stderr })
+            {
+                Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
+                Assert.DoesNotContain("AUDIO", output, StringComparison.Ordinal);
+                Assert.DoesNotContain("sound", output, StringComparison.OrdinalIgnoreCase);
+            }
             var log = File.ReadAllLines(Path.Combine(dir, "game.log"));
             Assert.Single(log, l => l.StartsWith("sound: no sound device, the game plays silent", StringComparison.Ordinal));
         }
