@@ -215,8 +215,8 @@ public static class LevelLoader
 
     static float Offset(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxUnitOffset, maxUnitOffset);
 
-    /// <summary>A size in unit space: above 0 is checked with the piece's own message.</summary>
-    static float Size(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, float.NegativeInfinity, maxUnitSize);
+    /// <summary>A size in unit space (exactly 0 is left to the piece's own message).</summary>
+    static float Size(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, 0, maxUnitSize);
 
     static float Angle(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxAngle, maxAngle);
 
@@ -305,7 +305,7 @@ public static class LevelLoader
             d[i] = new DecorItem(kind,
                 Ranged(Num(e, "x", where), where + ".x", -maxDecorDistance, maxDecorDistance),
                 Ranged(Num(e, "z", where), where + ".z", -maxDecorDistance, maxDecorDistance),
-                Ranged(Num(e, "scale", where), where + ".scale", float.NegativeInfinity, maxDecorScale));
+                Ranged(Num(e, "scale", where), where + ".scale", 0, maxDecorScale));
             if (d[i].scale <= 0) throw new LevelFault(where + ": scale must be above 0");
             i++;
         }

@@ -172,7 +172,7 @@ public class AssetFaultTests
 
     [Theory]
     // how level 3 is broken                 what the load message says
-    [InlineData("radius 1e38", "shape[1].r is 1E+38, outside")]
+    [InlineData("radius 1e38", "shape[1].r is 1E+38, outside 0 to 2")]
     [InlineData("centre far away", "shape[1].x is 1E+30, outside -1 to 1")]
     [InlineData("border angle 1e38", "angle is 1E+38, outside -360 to 360")]
     [InlineData("100,000 borders", "larger than 262144 bytes")]
@@ -180,7 +180,7 @@ public class AssetFaultTests
     [InlineData("100,000 decor", "larger than 262144 bytes")]
     [InlineData("300 decor", "decor: 314 items, at most 256")]
     [InlineData("decor a million metres out", "decor[0].x is 1000000, outside -200 to 200")]
-    [InlineData("decor scale 1e30", "decor[0].scale is 1E+30")]
+    [InlineData("decor scale 1e30", "decor[0].scale is 1E+30, outside 0 to 10")]
     [InlineData("1000 targets", "targets: 1009 points, at most 64")]
     [InlineData("nested 10,000 deep", "not valid JSON")]
     [InlineData("a name of 100,000 letters", "characters long, at most 64")]
