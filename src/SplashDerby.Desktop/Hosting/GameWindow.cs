@@ -285,6 +285,7 @@ public sealed class GameWindow : IDisposable
         _renderer?.Dispose();
         _atlas?.Dispose();
         Raylib.CloseWindow();
+        RaylibLog.Drain(_scene.Log);
         _windowOpen = false;
     }
 }
