@@ -21,7 +21,7 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
-        var crash = new CrashReport(args, options.seed);
+        var crash = new CrashReport(args, options.seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }
 

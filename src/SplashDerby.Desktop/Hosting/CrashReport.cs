@@ -23,12 +23,15 @@ public sealed class CrashReport
 
     readonly IReadOnlyList<string> _args;
     readonly ulong _seed;
+    readonly string _options;
     int _reported;
 
-    public CrashReport(IReadOnlyList<string> args, ulong seed)
+    /// <param name="options">The options as the run read them, defaults included.</param>
+    public CrashReport(IReadOnlyList<string> args, ulong seed, string options = "")
     {
         _args = args;
         _seed = seed;
+        _options = options;
     }
 
     /// <summary>The run's log, once there is one: its last lines go into the report.</summary>
@@ -96,7 +99,9 @@ public sealed class CrashReport
         b.Append("runtime: ").Append(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription)
             .Append(" on ").AppendLine(System.Runtime.InteropServices.RuntimeInformation.OSDescription);
         b.Append("command line: ").AppendLine(string.Join(" ", _args.Select(Quote)));
+        if (_options.Length > 0) b.Append("options: ").AppendLine(_options);
         b.Append("seed: ").AppendLine(_seed.ToString(CultureInfo.InvariantCulture));
+        if (folder is not null) b.Append("data folder: ").AppendLine(folder);
         b.AppendLine();
         b.AppendLine("fault:");
         b.AppendLine(e.ToString());

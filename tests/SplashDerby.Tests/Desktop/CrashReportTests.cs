@@ -23,7 +23,7 @@ public sealed class CrashReportTests : IDisposable
     {
         var args = new[] { "--seed", "5", "--data-dir", _dir, "--script", "wait:2; quit" };
         var log = LogOf(300);
-        var crash = new CrashReport(args, 5) { log = log, folder = _dir };
+        var crash = new CrashReport(args, 5, "DesktopOptions { seed = 5 }") { log = log, folder = _dir };
         var console = new StringWriter();
 
         var code = crash.Guard(Throws, console);
@@ -39,6 +39,8 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains($"at {typeof(CrashReportTests).FullName}.{nameof(Throws)}", text, StringComparison.Ordinal);
         Assert.Contains($"command line: --seed 5 --data-dir {_dir} --script \"wait:2; quit\"", text, StringComparison.Ordinal);
         Assert.Contains("seed: 5", text, StringComparison.Ordinal);
+        Assert.Contains("options: DesktopOptions { seed = 5 }", text, StringComparison.Ordinal);
+        Assert.Contains("data folder: " + _dir, text, StringComparison.Ordinal);
         // the log's last lines, not all of them
         Assert.Contains("line 299", text, StringComparison.Ordinal);
         Assert.Contains("line 100\n", text, StringComparison.Ordinal);
