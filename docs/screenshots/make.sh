@@ -54,7 +54,7 @@ victory() {
         for seed in $seeds; do attempt "$lang" "$size" "$key" "$seed" & done
         wait
         for seed in $seeds; do
-            # a lost match reaches its end card without the banner: its until step reports it
+            # a lost match never shows the banner: its until step fails and the run ends without pictures
             if grep -q "^screenshot" "$work/$key-$seed.out" && ! grep -q "not shown" "$work/$key-$seed.out"; then
                 mv "$work/$key-$seed.png" "$p-victory.png"
                 mv "$work/$key-$seed-end.png" "$p-victory-end.png"

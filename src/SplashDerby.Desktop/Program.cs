@@ -23,6 +23,12 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
+        var crash = new CrashReport(args, options.seed, options.ToString());
+        return crash.Guard(() => Run(options, crash), Console.Error);
+    }
+
+    static int Run(DesktopOptions options, CrashReport crash)
+    {
         // one game per data folder, taken before anything in it is read
         var folder = DataFolder.Resolve(options.dataDir);
         var folderLock = FolderLock.TryTake(folder, out var held, out _);
@@ -32,22 +38,26 @@ public static class Program
             return FolderHeldExitCode;
         }
         var services = BuildServices(options, folder, folderLock);
-        Scene scene;
+        crash.log = services.Log;
+        crash.folder = services.Folder?.path;
         try
         {
-            scene = options.scene == "demo"
+            var scene = options.scene == "demo"
                 ? DemoScene.Build(services, options.seed)
                 : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
+            using var window = new GameWindow(options, scene);
+            return window.Run();
         }
         catch (StageLoadException e)
         {
-            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            // a level, the names or a font the window needs
+            Console.Error.WriteLine($"Splash Derby could not load {e.file}: {e.fault}");
             return 1;
         }
-        try
+        catch (Exception e)
         {
-            using var window = new GameWindow(options, scene);
-            return window.Run();
+            // reported while the log file is still open, so the log says where the report went
+            return crash.Report(e, Console.Error);
         }
         finally
         {

@@ -7,8 +7,8 @@ namespace SplashDerby.Bench.Suites;
 /// The whole game's frame mid-match: the real stage, twelve cars, headless, the autopilot at the stick,
 /// frames of 1/60 s (every hook, physics, navigation, timers). Figures: the median and p95 cost of a
 /// frame in play and the bytes one allocates once warm. Only frames of a match in play are measured;
-/// the autopilot's own look at the scene is outside the timing. `frame [matches]` (default 13, the first
-/// three are warm-up).
+/// the autopilot's own look at the scene is outside the timing. `frame [matches] [isolate]` (default 13, the
+/// first three are warm-up; `isolate`: the scene catches hook faults, as in the window).
 /// </summary>
 public static class FrameSuite
 {
@@ -24,6 +24,7 @@ public static class FrameSuite
     {
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 13;
         var game = AutoplayedGame.InMemory(seed: 11);
+        game.scene.isolateFaults = args.Length > 1 && args[1] == "isolate";
         var times = new List<double>(matches * 60 * 60);
         long allocated = 0;
         long measuredFrames = 0;

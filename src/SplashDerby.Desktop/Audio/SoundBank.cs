@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Audio;
@@ -18,15 +19,23 @@ internal sealed class SoundBank : IDisposable
     readonly float[] _lastPlayed = new float[AllCues.Length];
     readonly bool _ready;
 
-    public SoundBank(bool muted)
+    /// <summary>Open the sound device; without one the game plays silent and <paramref name="log"/> says so in one line.</summary>
+    public SoundBank(bool muted, GameLog log)
     {
         Muted = muted;
+        AlsaErrors.Install();
+        // raylib's own lines about a missing device would repeat the one below
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         for (var i = 0; i < _lastPlayed.Length; i++) _lastPlayed[i] = -1f;
-        if (!_ready) return;
+        if (!_ready)
+        {
+            var alsa = AlsaErrors.count > 0 ? $" (ALSA reported {AlsaErrors.count} errors, the first in {AlsaErrors.first})" : "";
+            log.Line("sound: no sound device, the game plays silent" + alsa);
+            return;
+        }
         foreach (var cue in AllCues) Load(cue, WavSynth.For(cue));
     }
 

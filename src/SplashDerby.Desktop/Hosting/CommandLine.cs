@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SplashDerby.Game;
 
 namespace SplashDerby.Desktop.Hosting;
 
@@ -15,6 +16,9 @@ public static class CommandLine
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
+    /// <summary>The cohorts the local SDK can report: the baseline and every one that changes something.</summary>
+    public static readonly string[] KnownCohorts = [Cohorts.Default, .. Cohorts.All];
+
     /// <summary>Parse; on success <paramref name="options"/> is set. Errors are the lines to print (usage included).</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out List<string> errors, out bool helpShown)
     {
@@ -22,17 +26,20 @@ public static class CommandLine
         errors = new List<string>();
         helpShown = false;
 
-        var cohort = new Option<string>("--cohort") { Description = "experiment cohort the local SDK reports", DefaultValueFactory = _ => "Default" };
-        var language = new Option<string?>("--language") { Description = "language name (English, French, Russian, Japanese, ChineseSimplified, …)" };
+        var cohort = new Option<string>("--cohort") { Description = "experiment cohort the local SDK reports", DefaultValueFactory = _ => Cohorts.Default };
+        cohort.Validators.Add(r => OneOf(r, KnownCohorts));
+        var language = new Option<string?>("--language") { Description = "language: " + string.Join(", ", LanguageScript.Languages) };
+        language.Validators.Add(r => OneOf(r, LanguageScript.Languages));
         var seed = new Option<ulong>("--seed") { Description = "seed of the match's random draws", DefaultValueFactory = _ => 1UL };
         var dataDir = new Option<string?>("--data-dir") { Description = "folder of the saved game and the event log" };
+        dataDir.Validators.Add(r => PathValue(r, "folder"));
         var ads = new Option<string>("--ads") { Description = "off, or demo to show the local demo adverts", DefaultValueFactory = _ => "off" };
         ads.AcceptOnlyFromAmong("off", "demo");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen (F11 toggles)" };
         var size = new Option<string?>("--size") { Description = "window size WxH, e.g. 720x1280" };
         size.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string?>();
+            var v = Value(r);
             if (v is not null && !TryParseSize(v, out _, out _)) r.AddError($"--size: '{v}' is not WxH with both between 160 and 8192 (e.g. 1280x720)");
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "let the autopilot drive" };
@@ -48,16 +55,17 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "with --frames: save the last frame as this PNG" };
         screenshot.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string?>();
+            var v = Value(r);
             if (v is not null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot: '{v}' must be a .png file");
         });
+        screenshot.Validators.Add(r => PathValue(r, "file"));
         var bench = new Option<int?>("--bench-frames") { Description = "run this many frames unpaced and print frame times" };
         bench.Validators.Add(r => Positive(r, "--bench-frames", int.MaxValue));
 
         var script = new Option<string?>("--script") { Description = InputScript.Usage };
         script.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string?>();
+            var v = Value(r);
             if (v is not null && !InputScript.TryParse(v, out _, out var why)) r.AddError(why);
         });
 
@@ -67,8 +75,13 @@ public static class CommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null) r.AddError("--screenshot needs --frames N");
+            // given, not read: a value that did not parse is reported on its own
+            if (Given(r, screenshot) && !Given(r, frames)) r.AddError("--screenshot needs --frames N");
+            if (Given(r, frames) && Given(r, bench)) r.AddError("--frames and --bench-frames do not go together");
         });
+        // an option written where a value belongs ("--data-dir --mute") is the value's mistake, not a name
+        foreach (var o in root.Options)
+            if (o.Arity.MaximumNumberOfValues > 0 && o.ValueType != typeof(bool)) o.Validators.Add(NotAnOptionName);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -90,8 +103,8 @@ public static class CommandLine
         if (result.GetValue(size) is { } s) TryParseSize(s, out w, out h);
         options = new DesktopOptions
         {
-            cohort = result.GetValue(cohort) ?? "Default",
-            language = result.GetValue(language),
+            cohort = Canonical(result.GetValue(cohort), KnownCohorts) ?? Cohorts.Default,
+            language = Canonical(result.GetValue(language), LanguageScript.Languages),
             seed = result.GetValue(seed),
             dataDir = result.GetValue(dataDir),
             ads = result.GetValue(ads) == "demo" ? AdsMode.Demo : AdsMode.Off,
@@ -112,13 +125,60 @@ public static class CommandLine
         return true;
     }
 
+    static bool Given(CommandResult r, Option o) => r.GetResult(o) is { Implicit: false };
+
     static IReadOnlyList<ScriptStep>? ParsedScript(string? text) =>
         text is not null && InputScript.TryParse(text, out var steps, out _) ? steps : null;
+
+    /// <summary>The list's own spelling of <paramref name="value"/> (case ignored); null for null.</summary>
+    static string? Canonical(string? value, string[] known)
+    {
+        if (value is null) return null;
+        foreach (var k in known)
+            if (string.Equals(k, value.Trim(), StringComparison.OrdinalIgnoreCase)) return k;
+        return value;
+    }
+
+    /// <summary>The option's value for a check; null when it has none or took an option's name (reported on its own).</summary>
+    static string? Value(OptionResult r) =>
+        r.Tokens.Count == 0 || IsOptionName(r, r.Tokens[0].Value) ? null : r.Tokens[0].Value;
+
+    static void OneOf(OptionResult r, string[] known)
+    {
+        if (Value(r) is not { } v) return;
+        foreach (var k in known)
+            if (string.Equals(k, v.Trim(), StringComparison.OrdinalIgnoreCase)) return;
+        r.AddError($"{r.Option.Name}: '{v}' is not one of {string.Join(", ", known)}");
+    }
+
+    /// <summary>A folder or file name: not blank, and not taken for an option (a name of that kind is written ./-name).</summary>
+    static void PathValue(OptionResult r, string kind)
+    {
+        if (Value(r) is not { } v) return;
+        if (string.IsNullOrWhiteSpace(v)) r.AddError($"{r.Option.Name}: the {kind} name is blank");
+        else if (v.StartsWith('-')) r.AddError($"{r.Option.Name}: '{v}' looks like an option, not a {kind} (write ./{v} for a {kind} of that name)");
+        else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"{r.Option.Name}: '{v}' holds a character no {kind} name can have");
+    }
+
+    static bool IsOptionName(OptionResult r, string token)
+    {
+        if (r.Parent is not CommandResult command) return false;
+        foreach (var o in command.Command.Options)
+            if (o.Name == token || o.Aliases.Contains(token)) return true;
+        return false;
+    }
+
+    static void NotAnOptionName(OptionResult r)
+    {
+        if (r.Tokens.Count == 0) return;
+        var v = r.Tokens[0].Value;
+        if (IsOptionName(r, v)) r.AddError($"{r.Option.Name} needs a value, but '{v}' is an option");
+    }
 
     static void Positive(OptionResult r, string name, int max)
     {
         // a value that is not a number at all is reported by the parser itself
-        if (r.Tokens.Count == 0 || !int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (Value(r) is not { } v || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         if (n < 1 || n > max) r.AddError($"{name}: {n} is not a whole number from 1 to {max}");
     }
 

@@ -23,6 +23,8 @@ public sealed class GameWindow : IDisposable
     const float MaxFrameTime = 0.1f;
     /// <summary>Runs with --frames advance at this fixed step, so a screenshot shows the same moment every time.</summary>
     const float FixedFrameTime = 1f / 60f;
+    /// <summary>A run that could not do what it was asked (a picture not written, a script step that failed).</summary>
+    public const int FailedRunExitCode = 1;
 
     readonly DesktopOptions _options;
     readonly Scene _scene;
@@ -62,6 +64,7 @@ public sealed class GameWindow : IDisposable
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
+        string? fault = null;
         if (bench) _bench = new RenderBench(_scene, frames!.Value);
         while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
         {
@@ -70,25 +73,32 @@ public sealed class GameWindow : IDisposable
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
             Render();
-            if (last && _options.screenshot is { } path) Screenshot(path);
+            if (last && _options.screenshot is { } path) fault = Screenshot(path);
             if (_script?.pendingShot is { } shot)
             {
-                Screenshot(shot);
+                fault = Screenshot(shot);
                 _script.pendingShot = null;
             }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
             _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
-            if (last || _script is { quit: true }) break;
+            // a picture asked for and not made fails the run: what follows would be missing it
+            if (last || fault is not null || _script is { quit: true }) break;
         }
         if (frames is not null) Report(times, bench);
+        fault ??= _script?.failure;
+        if (fault is not null)
+        {
+            Console.Error.WriteLine(fault);
+            return FailedRunExitCode;
+        }
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
         return 0;
     }
 
     void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width, _options.height, Title);
         _windowOpen = true;
@@ -109,7 +119,7 @@ public sealed class GameWindow : IDisposable
             _input.escapeUnhandled = stage.pauseMenu.Escape;
             _input.pauseToggled = stage.pauseMenu.TogglePause;
         }
-        _sounds = new SoundBank(_options.mute);
+        _sounds = new SoundBank(_options.mute, _scene.Log);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {
             var remember = _options.frames is null && _options.benchFrames is null && _options.script is null;
@@ -136,6 +146,8 @@ public sealed class GameWindow : IDisposable
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
+        // one faulty component is logged and the game goes on, as the player would want
+        _scene.isolateFaults = true;
         if (_options.benchFrames is not null) Raylib.SetTargetFPS(0);
         else ApplyFrameRate();
         // bake the texts that are there from the start in one go
@@ -164,6 +176,7 @@ public sealed class GameWindow : IDisposable
             _scene.FocusChanged(focused);
         }
         _time += dt;
+        RaylibLog.Drain(_scene.Log);
         _scene.Frame(dt);
         _shake.Tick(_scene, dt);
         if (_options.benchFrames is null) ApplyFrameRate();
@@ -216,8 +229,11 @@ public sealed class GameWindow : IDisposable
         _scene.GuiPass(_gui);
     }
 
-    /// <summary>Draw the frame again into an off-screen target the size of the window and save it as PNG.</summary>
-    void Screenshot(string path)
+    /// <summary>
+    /// Draw the frame again into an off-screen target the size of the window and save it as PNG. Null when
+    /// written, else why not (the picture is encoded in memory so a failed write has its reason).
+    /// </summary>
+    string? Screenshot(string path)
     {
         var w = _scene.Screen.width;
         var h = _scene.Screen.height;
@@ -232,10 +248,11 @@ public sealed class GameWindow : IDisposable
         var full = Path.GetFullPath(path);
         // a full disk or a folder that cannot be made loses the picture, not the game
         var fault = PngExport.Write(img, full);
-        if (fault is not null) Console.Error.WriteLine($"could not write the screenshot {full}: {fault}");
-        else Console.WriteLine($"screenshot: {full} ({w}x{h})");
         Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(rt);
+        if (fault is not null) return $"could not write the screenshot {full}: {fault}";
+        Console.WriteLine($"screenshot: {full} ({w}x{h})");
+        return null;
     }
 
     void Report(List<double> times, bool bench)
@@ -264,6 +281,7 @@ public sealed class GameWindow : IDisposable
         _renderer?.Dispose();
         _atlas?.Dispose();
         Raylib.CloseWindow();
+        RaylibLog.Drain(_scene.Log);
         _windowOpen = false;
     }
 }

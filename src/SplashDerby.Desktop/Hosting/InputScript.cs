@@ -10,7 +10,7 @@ public enum ScriptVerb
     Press,
     /// <summary>Replace the text of an input field found by object name or binding, as if typed and confirmed.</summary>
     Type,
-    /// <summary>Wait (at most <see cref="InputScript.UntilFrames"/> frames) until an object of this name is shown.</summary>
+    /// <summary>Wait until an object of this name is shown, at most the step's frames (<see cref="InputScript.UntilFrames"/> unless given); the run fails when it never is.</summary>
     Until,
     /// <summary>Save this frame as a PNG.</summary>
     Shot,
@@ -20,7 +20,18 @@ public enum ScriptVerb
     Quit,
 }
 
-public readonly record struct ScriptStep(ScriptVerb verb, string target = "", string text = "", int frames = 0);
+public readonly record struct ScriptStep(ScriptVerb verb, string target = "", string text = "", int frames = 0)
+{
+    /// <summary>The step as a script writes it, for messages.</summary>
+    public string written => verb switch
+    {
+        ScriptVerb.Wait => "wait:" + frames.ToString(CultureInfo.InvariantCulture),
+        ScriptVerb.Type => "type:" + target + "=" + text,
+        ScriptVerb.Until when frames > 0 => "until:" + target + "," + frames.ToString(CultureInfo.InvariantCulture),
+        ScriptVerb.Quit => "quit",
+        _ => verb.ToString().ToLowerInvariant() + ":" + target,
+    };
+}
 
 /// <summary>
 /// A scripted run of the window, for screenshots and demos: steps separated by ';', each verb:argument.
@@ -30,10 +41,10 @@ public static class InputScript
     /// <summary>A press or a type waits this many frames for its control to show up before it gives up.</summary>
     public const int FindFrames = 600;
 
-    /// <summary>An until step gives up after this many frames.</summary>
+    /// <summary>An until step without its own limit gives up after this many frames (a minute of play).</summary>
     public const int UntilFrames = 3600;
 
-    public const string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT  " +
+    public const string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT[,FRAMES]  " +
         "shot:FILE.png  drive:on|off  quit";
 
     public static bool TryParse(string script, out List<ScriptStep> steps, out string error)
@@ -83,8 +94,13 @@ public static class InputScript
                 step = new ScriptStep(ScriptVerb.Type, arg[..eq].Trim(), arg[(eq + 1)..]);
                 return true;
             case "until":
-                if (arg.Length == 0) return Fail("until needs an object name", out why);
-                step = new ScriptStep(ScriptVerb.Until, arg);
+                var comma = arg.LastIndexOf(',');
+                var limit = 0;
+                if (comma >= 0 && (!int.TryParse(arg.AsSpan(comma + 1).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out limit) || limit < 1))
+                    return Fail("until's limit is a whole number of frames, at least 1 (until:OBJECT,FRAMES)", out why);
+                var target = comma >= 0 ? arg[..comma].Trim() : arg;
+                if (target.Length == 0) return Fail("until needs an object name", out why);
+                step = new ScriptStep(ScriptVerb.Until, target, frames: limit);
                 return true;
             case "shot":
                 if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || arg.Length <= 4) return Fail("shot needs a .png file", out why);

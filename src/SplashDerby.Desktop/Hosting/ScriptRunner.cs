@@ -38,6 +38,9 @@ public sealed class ScriptRunner
 
     public bool finished => _index >= _steps.Count;
 
+    /// <summary>Why the run failed (an until step whose object never showed, a control never found); null while it has not.</summary>
+    public string? failure { get; private set; }
+
     public void Tick()
     {
         if (driving && _pilot is not null)
@@ -66,8 +69,10 @@ public sealed class ScriptRunner
                 return Retry(step, Type(step.target, step.text), "no active input field bound to or named");
             case ScriptVerb.Until:
                 if (Shown(step.target)) return true;
-                if (++_frames <= InputScript.UntilFrames) return false;
-                _log($"script: '{step.target}' was not shown within {InputScript.UntilFrames} frames");
+                var limit = step.frames > 0 ? step.frames : InputScript.UntilFrames;
+                if (++_frames <= limit) return false;
+                // what follows waits on this object: going on would only take pictures of the wrong thing
+                Fail(step, $"'{step.target}' was not shown within {limit} frames", stops: true);
                 return true;
             case ScriptVerb.Shot:
                 pendingShot = step.target;
@@ -87,8 +92,23 @@ public sealed class ScriptRunner
     {
         if (done) return true;
         if (++_frames <= InputScript.FindFrames) return false;
-        _log($"script: {fault} '{step.target}'");
+        // the rest of the script may still make sense: it goes on, and the run ends as failed
+        Fail(step, $"{fault} '{step.target}'");
         return true;
+    }
+
+    /// <summary>Record a failed step. One that stops the run is the one the host tells as it ends; else the first.</summary>
+    void Fail(ScriptStep step, string why, bool stops = false)
+    {
+        var line = $"script: step {_index + 1} '{step.written}' failed: {why}";
+        if (stops)
+        {
+            failure = line;
+            quit = true;
+            return;
+        }
+        _log(line);
+        failure ??= line;
     }
 
     bool Press(string target)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Ui;
 
@@ -48,10 +50,25 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas(string fontsDir)
     {
-        _latin = File.ReadAllBytes(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"));
-        _cjk = File.ReadAllBytes(Path.Combine(fontsDir, "DroidSansFallbackFull.ttf"));
+        _latin = ReadFont(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"));
+        _cjk = ReadFont(Path.Combine(fontsDir, "DroidSansFallbackFull.ttf"));
         for (var c = 32; c <= 126; c++) _codepoints.Add(c);
     }
+
+    /// <summary>The fonts shipped are 0.7 and 4 MB; far more is not one of them.</summary>
+    public const int MaxFontBytes = 32 << 20;
+
+    /// <summary>A font file's bytes; a missing, odd or broken one is a load fault (the font reader would crash on garbage).</summary>
+    static byte[] ReadFont(string path)
+    {
+        if (!BoundedFile.TryReadBytes(path, MaxFontBytes, out var bytes, out var fault)) throw new StageLoadException(path, fault);
+        if (!LooksLikeTrueType(bytes)) throw new StageLoadException(path, "not a TrueType font");
+        return bytes;
+    }
+
+    /// <summary>The sfnt version tag a TrueType or OpenType font begins with.</summary>
+    static bool LooksLikeTrueType(ReadOnlySpan<byte> b) =>
+        b.Length >= 12 && (b[..4].SequenceEqual(new byte[] { 0, 1, 0, 0 }) || b[..4].SequenceEqual("true"u8) || b[..4].SequenceEqual("OTTO"u8));
 
     public Texture2D texture => _texture;
 

@@ -89,6 +89,31 @@ public static class LevelLoader
     /// <summary>Starts and targets keep this far (unit space, about 1 m) inside the outline.</summary>
     public const float insideMargin = 0.04f;
 
+    // Bounds far above what an island needs (files are about 4 KB: up to 5 pieces, 36 borders, 14 decor
+    // items), so a broken or hostile file is a load fault, not a start that hangs or a crash in physics.
+    public const int maxFileBytes = 256 * 1024;
+    public const int maxDepth = 16;
+    public const int maxNameLength = 64;
+    public const int maxShapePieces = 16;
+    public const int maxTargets = 64;
+    public const int maxBorders = 256;
+    public const int maxPickupsOfAKind = 32;
+    public const int maxDecor = 256;
+
+    /// <summary>Unit space: the full island spans −0.5..0.5; a piece's centre may stand past it, not without end.</summary>
+    public const float maxUnitOffset = 1f;
+
+    /// <summary>Unit space: a radius, width or depth up to twice the full island.</summary>
+    public const float maxUnitSize = 2f;
+
+    /// <summary>Degrees: one turn either way.</summary>
+    public const float maxAngle = 360f;
+
+    /// <summary>Decor in world units: beyond this the fog hides it anyway.</summary>
+    public const float maxDecorDistance = 200f;
+
+    public const float maxDecorScale = 10f;
+
     public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
 
     public static LevelData[] LoadAll(string assetsDir)
@@ -101,15 +126,7 @@ public static class LevelLoader
 
     public static LevelData Load(string path, int expectedId)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StageLoadException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file not found");
-        }
+        if (!BoundedFile.TryReadText(path, maxFileBytes, out var text, out var fault)) throw new StageLoadException(path, fault);
         try
         {
             return Parse(text, expectedId);
@@ -127,13 +144,15 @@ public static class LevelLoader
     /// <summary>Parse and check one level document.</summary>
     public static LevelData Parse(string json, int expectedId)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false });
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = maxDepth });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFault("the document is not an object");
         var id = Int(root, "id");
         if (id != expectedId) throw new LevelFault($"id is {id}, expected {expectedId}");
         var name = Str(root, "name");
         if (name.Length == 0) throw new LevelFault("name is empty");
+        if (name.Length > maxNameLength) throw new LevelFault($"name is {name.Length} characters long, at most {maxNameLength}");
+        if (Str(root, "theme").Length > maxNameLength) throw new LevelFault($"theme is longer than {maxNameLength} characters");
         var colors = Obj(root, "colors");
         var shape = Shape(Arr(root, "shape"));
         var level = new LevelData
@@ -145,12 +164,12 @@ public static class LevelLoader
             rim = Colour(colors, "rim"),
             accent = Colour(colors, "accent"),
             shape = shape,
-            starts = Points(Arr(root, "starts"), "starts"),
-            targets = Points(Arr(root, "targets"), "targets"),
+            starts = Points(Arr(root, "starts"), "starts", maxTargets),
+            targets = Points(Arr(root, "targets"), "targets", maxTargets),
             borders = Borders(Arr(root, "borders")),
-            iceCreams = Points(Arr(Obj(root, "pickups"), "iceCreams"), "pickups.iceCreams"),
+            iceCreams = Points(Arr(Obj(root, "pickups"), "iceCreams"), "pickups.iceCreams", maxPickupsOfAKind),
             boostPads = Pads(Arr(Obj(root, "pickups"), "boostPads")),
-            crates = Points(Arr(Obj(root, "pickups"), "crates"), "pickups.crates"),
+            crates = Points(Arr(Obj(root, "pickups"), "crates"), "pickups.crates", maxPickupsOfAKind),
             decor = Decor(Arr(root, "decor")),
         };
         Check(level);
@@ -180,9 +199,30 @@ public static class LevelLoader
                 throw new LevelFault($"{field}[{i}] ({points[i].X}, {points[i].Y}) lies off the island");
     }
 
-    static ShapePiece[] Shape(JsonElement arr)
+    /// <summary>The array's length, checked before anything in it is read.</summary>
+    static int Count(JsonElement arr, string field, int max, string what)
     {
         var n = arr.GetArrayLength();
+        if (n > max) throw new LevelFault($"{field}: {n} {what}, at most {max}");
+        return n;
+    }
+
+    static float Ranged(float v, string where, float min, float max)
+    {
+        if (v < min || v > max) throw new LevelFault(FormattableString.Invariant($"{where} is {v}, outside {min} to {max}"));
+        return v;
+    }
+
+    static float Offset(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxUnitOffset, maxUnitOffset);
+
+    /// <summary>A size in unit space (exactly 0 is left to the piece's own message).</summary>
+    static float Size(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, 0, maxUnitSize);
+
+    static float Angle(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxAngle, maxAngle);
+
+    static ShapePiece[] Shape(JsonElement arr)
+    {
+        var n = Count(arr, "shape", maxShapePieces, "pieces");
         if (n == 0) throw new LevelFault("shape: the outline has no piece");
         var pieces = new ShapePiece[n];
         var i = 0;
@@ -194,12 +234,12 @@ public static class LevelLoader
             ShapePiece p;
             if (kind == ShapePiece.Circle)
             {
-                p = new ShapePiece(kind, Num(e, "x", where), Num(e, "z", where), Num(e, "r", where), 0, 0, 0);
+                p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), Size(e, "r", where), 0, 0, 0);
                 if (p.r <= 0) throw new LevelFault(where + ": radius must be above 0");
             }
             else if (kind == ShapePiece.Box)
             {
-                p = new ShapePiece(kind, Num(e, "x", where), Num(e, "z", where), 0, Num(e, "w", where), Num(e, "d", where), Num(e, "angle", where));
+                p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), 0, Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
                 if (p.w <= 0 || p.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
             }
             else throw new LevelFault($"{where}: unknown kind '{kind}' (circle or box)");
@@ -208,9 +248,9 @@ public static class LevelLoader
         return pieces;
     }
 
-    static Vector2[] Points(JsonElement arr, string field)
+    static Vector2[] Points(JsonElement arr, string field, int max)
     {
-        var pts = new Vector2[arr.GetArrayLength()];
+        var pts = new Vector2[Count(arr, field, max, "points")];
         var i = 0;
         foreach (var e in arr.EnumerateArray())
         {
@@ -224,27 +264,27 @@ public static class LevelLoader
 
     static PadSpot[] Pads(JsonElement arr)
     {
-        var pads = new PadSpot[arr.GetArrayLength()];
+        var pads = new PadSpot[Count(arr, "pickups.boostPads", maxPickupsOfAKind, "pads")];
         var i = 0;
         foreach (var e in arr.EnumerateArray())
         {
             var where = $"pickups.boostPads[{i}]";
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
                 throw new LevelFault(where + " must be [x, z, angle]");
-            pads[i++] = new PadSpot(Number(e[0], where), Number(e[1], where), Number(e[2], where));
+            pads[i++] = new PadSpot(Number(e[0], where), Number(e[1], where), Ranged(Number(e[2], where), where + " angle", -maxAngle, maxAngle));
         }
         return pads;
     }
 
     static BorderBox[] Borders(JsonElement arr)
     {
-        var b = new BorderBox[arr.GetArrayLength()];
+        var b = new BorderBox[Count(arr, "borders", maxBorders, "border volumes")];
         var i = 0;
         foreach (var e in arr.EnumerateArray())
         {
             var where = $"borders[{i}]";
             if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
-            b[i] = new BorderBox(Num(e, "x", where), Num(e, "z", where), Num(e, "w", where), Num(e, "d", where), Num(e, "angle", where));
+            b[i] = new BorderBox(Offset(e, "x", where), Offset(e, "z", where), Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
             if (b[i].w <= 0 || b[i].d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
             i++;
         }
@@ -253,7 +293,7 @@ public static class LevelLoader
 
     static DecorItem[] Decor(JsonElement arr)
     {
-        var d = new DecorItem[arr.GetArrayLength()];
+        var d = new DecorItem[Count(arr, "decor", maxDecor, "items")];
         var i = 0;
         foreach (var e in arr.EnumerateArray())
         {
@@ -262,7 +302,10 @@ public static class LevelLoader
             var kind = Str(e, "kind", where);
             if (Array.IndexOf(LevelData.decorKinds, kind) < 0)
                 throw new LevelFault($"{where}: unknown kind '{kind}'");
-            d[i] = new DecorItem(kind, Num(e, "x", where), Num(e, "z", where), Num(e, "scale", where));
+            d[i] = new DecorItem(kind,
+                Ranged(Num(e, "x", where), where + ".x", -maxDecorDistance, maxDecorDistance),
+                Ranged(Num(e, "z", where), where + ".z", -maxDecorDistance, maxDecorDistance),
+                Ranged(Num(e, "scale", where), where + ".scale", 0, maxDecorScale));
             if (d[i].scale <= 0) throw new LevelFault(where + ": scale must be above 0");
             i++;
         }

@@ -6,23 +6,25 @@ public static class NameList
     /// <summary>Every flag rule of the name labels is reachable from 300 names on.</summary>
     public const int minNames = 300;
 
+    // far above the list's needs (312 names of at most 17 characters, 4 KB), so a broken file is a load fault
+    public const int maxFileBytes = 256 * 1024;
+    public const int maxNames = 10_000;
+    /// <summary>A label over a car holds a short name.</summary>
+    public const int maxNameLength = 32;
+
     public static string[] Load(string assetsDir)
     {
         var path = Path.Combine(assetsDir, "names.txt");
-        string[] lines;
-        try
+        if (!BoundedFile.TryReadText(path, maxFileBytes, out var text, out var fault)) throw new StageLoadException(path, fault);
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        var names = new List<string>(minNames);
+        for (var i = 0; i < lines.Length; i++)
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StageLoadException(path, File.Exists(path) ? "cannot be read: " + e.Message : "file not found");
-        }
-        var names = new List<string>(lines.Length);
-        foreach (var raw in lines)
-        {
-            var line = raw.Trim();
+            var line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
+            if (line.Length > maxNameLength)
+                throw new StageLoadException(path, $"line {i + 1}: a name of {line.Length} characters, at most {maxNameLength}");
+            if (names.Count == maxNames) throw new StageLoadException(path, $"more than {maxNames} names");
             names.Add(line);
         }
         if (names.Count < minNames)

@@ -106,18 +106,13 @@ internal sealed partial class StageBuilder
         _language.russian_xml = ReadLang("Russian");
     }
 
-    /// <summary>A translation document as one text; a missing or unreadable file gives the empty text.</summary>
+    /// <summary>A translation document as one text; a missing, unreadable or oversized file gives the empty text (the game then speaks English), with the reason in the log.</summary>
     string ReadLang(string language)
     {
         var path = Path.Combine(_options.assetsDir, "lang", language + ".xml");
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
+        if (BoundedFile.TryReadText(path, LanguageScript.MaxDocumentBytes, out var text, out var fault)) return text;
+        if (language == _services.Language.systemLanguage) _scene.Log.Line($"translation {language}: {path}: {fault}");
+        return "";
     }
 
     void BuildDirectory()

@@ -1,5 +1,4 @@
 using System.Xml;
-using System.Xml.Linq;
 
 namespace SplashDerby.Game;
 
@@ -16,6 +15,12 @@ public sealed class LanguageScript : Behaviour
     public const string Missing = "...";
 
     const string ElementName = "string";
+
+    /// <summary>A document holds 21 short texts in about 1 KB; anything far past that is not one.</summary>
+    public const int MaxDocumentBytes = 64 * 1024;
+
+    /// <summary>The documents are two elements deep; a deeper one is refused before its depth costs anything.</summary>
+    public const int MaxDocumentDepth = 16;
 
     [ThreadStatic] static string[]? s_common;
     [ThreadStatic] static string[]? s_en;
@@ -70,6 +75,13 @@ public sealed class LanguageScript : Behaviour
     static readonly string[] DocumentLanguages =
     {
         "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
+    };
+
+    /// <summary>Every language the game speaks, by the names the device reports; the command line accepts only these.</summary>
+    public static readonly string[] Languages =
+    {
+        "English", "French", "German", "Italian", "Portuguese", "Spanish", "Russian", "Japanese",
+        "ChineseSimplified", "ChineseTraditional",
     };
 
     internal static void ResetProgram()
@@ -180,27 +192,73 @@ public sealed class LanguageScript : Behaviour
             fault = "empty document";
             return 0;
         }
-        XDocument doc;
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+            var settings = new XmlReaderSettings
+            {
+                DtdProcessing = DtdProcessing.Ignore,
+                XmlResolver = null,
+                MaxCharactersInDocument = MaxDocumentBytes,
+                MaxCharactersFromEntities = MaxDocumentBytes,
+            };
             using var text = new StringReader(document);
             using var reader = XmlReader.Create(text, settings);
-            doc = XDocument.Load(reader);
+            return ReadStrings(reader, table, out fault);
         }
         catch (XmlException e)
         {
             fault = "unreadable document (" + e.Message + ")";
             return 0;
         }
+    }
+
+    /// <summary>
+    /// One pass over the document: the text of each "string" element (its descendants' text included), in
+    /// order. The whole document is read, so a break after the texts still counts as a broken document.
+    /// </summary>
+    static int ReadStrings(XmlReader reader, string[] table, out string? fault)
+    {
+        fault = null;
         var k = 0;
-        foreach (var element in doc.Descendants())
+        var open = -1; // depth of the "string" element being read
+        var value = new System.Text.StringBuilder();
+        var sawRoot = false;
+        while (reader.Read())
         {
-            if (k >= table.Length) break;
-            if (element.Name.LocalName != ElementName) continue;
-            table[k++] = element.Value;
+            if (reader.Depth > MaxDocumentDepth)
+            {
+                fault = $"unreadable document (nested deeper than {MaxDocumentDepth} elements)";
+                return 0;
+            }
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    sawRoot = true;
+                    if (open < 0 && reader.LocalName == ElementName && k < table.Length)
+                    {
+                        if (reader.IsEmptyElement) table[k++] = "";
+                        else
+                        {
+                            open = reader.Depth;
+                            value.Clear();
+                        }
+                    }
+                    break;
+                // whitespace between elements is layout, not text (as a loaded document drops it)
+                case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace:
+                    if (open >= 0) value.Append(reader.Value);
+                    break;
+                case XmlNodeType.EndElement:
+                    if (open >= 0 && reader.Depth == open)
+                    {
+                        table[k++] = value.ToString();
+                        open = -1;
+                    }
+                    break;
+            }
         }
-        return k;
+        if (!sawRoot) fault = "unreadable document (no root element)";
+        return sawRoot ? k : 0;
     }
 
     static void Fill(string[] table, string[] texts)

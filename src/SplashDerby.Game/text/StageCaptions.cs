@@ -7,11 +7,7 @@ namespace SplashDerby.Game;
 public static class StageCaptions
 {
     /// <summary>The languages with captions, in the column order of the table; English first.</summary>
-    public static readonly string[] Languages =
-    {
-        "English", "French", "German", "Italian", "Portuguese", "Spanish", "Russian", "Japanese",
-        "ChineseSimplified", "ChineseTraditional",
-    };
+    public static readonly string[] Languages = LanguageScript.Languages;
 
     /// <summary>Each language's name in itself, in the order of <see cref="Languages"/>: what a player looks for in a list.</summary>
     static readonly string[] NativeNames =

@@ -28,6 +28,7 @@ public sealed class Scene : IDisposable
     readonly List<SceneObject> _builtTops = new();
     float _physicsDebt;
     bool _destroyPending;
+    bool _isolate;
     int _building;
 
     public Scene(GameServices services, ulong seed = 1)
@@ -40,9 +41,29 @@ public sealed class Scene : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem();
         Log = services.Log;
+        faults = new HookFaults(Log);
         foreach (var s in services.FrameServices) _frameServices.Add(s);
         _cover = services.Sdk as IGameCover;
     }
+
+    /// <summary>
+    /// Catch what a hook, a scheduled method, a sequence step, the input pass or a frame service throws,
+    /// log it once (<see cref="faults"/>) and go on with the frame. The window turns this on, so one faulty
+    /// component cannot take the player's game down; headless runs leave it off and a test fails at the throw.
+    /// </summary>
+    public bool isolateFaults
+    {
+        get => _isolate;
+        set
+        {
+            _isolate = value;
+            Timers.faults = value ? faults : null;
+            Sequences.faults = value ? faults : null;
+        }
+    }
+
+    /// <summary>The faults caught while <see cref="isolateFaults"/> is on.</summary>
+    public HookFaults faults { get; }
 
     public GameServices Services { get; }
 
@@ -264,11 +285,18 @@ public sealed class Scene : IDisposable
         }
     }
 
-    static void EnsureCreated(Behaviour b)
+    void EnsureCreated(Behaviour b)
     {
         if (b.created) return;
         b.created = true;
-        b.onCreate();
+        try
+        {
+            b.onCreate();
+        }
+        catch (Exception e) when (_isolate)
+        {
+            faults.Report(b, nameof(Behaviour.onCreate), e);
+        }
     }
 
     internal void RefreshBehaviour(Behaviour b)
@@ -287,11 +315,25 @@ public sealed class Scene : IDisposable
                 b.beginQueued = true;
                 _pendingBegin.Add(b);
             }
-            b.onActivate();
+            try
+            {
+                b.onActivate();
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onActivate), e);
+            }
         }
         else
         {
-            b.onDeactivate();
+            try
+            {
+                b.onDeactivate();
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onDeactivate), e);
+            }
         }
     }
 
@@ -321,15 +363,42 @@ public sealed class Scene : IDisposable
         Clock.Advance(realDt);
         RunBegins();
         RunPhysics();
-        for (var i = 0; i < _frameServices.Count; i++) _frameServices[i].Tick(this, realDt);
-        inputPhase?.Invoke();
+        for (var i = 0; i < _frameServices.Count; i++)
+        {
+            var service = _frameServices[i];
+            try
+            {
+                service.Tick(this, realDt);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(service, $"{nameof(IFrameService.Tick)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
+            }
+        }
+        try
+        {
+            inputPhase?.Invoke();
+        }
+        catch (Exception e) when (_isolate)
+        {
+            // the pass runs many controls' operations: each place that throws is a fault of its own
+            faults.Report(this, $"{nameof(inputPhase)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
+        }
         RunHook(HookMask.Frame);
         Timers.RunDue();
         Sequences.RunDue();
         for (var i = 0; i < _ticked.Count; i++)
         {
             var t = _ticked[i];
-            if (t.isLive) t.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+            if (!t.isLive) continue;
+            try
+            {
+                t.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(t, nameof(ITicked.Tick), e);
+            }
         }
         RunHook(HookMask.LateFrame);
         if (_destroyPending) Compact();
@@ -343,7 +412,14 @@ public sealed class Scene : IDisposable
             b.beginQueued = false;
             if (b.begun || !b.live) continue;
             b.begun = true;
-            b.onBegin();
+            try
+            {
+                b.onBegin();
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onBegin), e);
+            }
         }
         _pendingBegin.Clear();
     }
@@ -371,14 +447,28 @@ public sealed class Scene : IDisposable
         {
             var b = list[i];
             if (!b.live || !b.begun || (b.hooks & hook) == 0) continue;
-            switch (hook)
+            try
             {
-                case HookMask.Frame: b.onFrame(); break;
-                case HookMask.LateFrame: b.onLateFrame(); break;
-                case HookMask.PhysicsStep: b.onPhysicsStep(); break;
+                switch (hook)
+                {
+                    case HookMask.Frame: b.onFrame(); break;
+                    case HookMask.LateFrame: b.onLateFrame(); break;
+                    case HookMask.PhysicsStep: b.onPhysicsStep(); break;
+                }
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, HookName(hook), e);
             }
         }
     }
+
+    static string HookName(HookMask hook) => hook switch
+    {
+        HookMask.Frame => nameof(Behaviour.onFrame),
+        HookMask.LateFrame => nameof(Behaviour.onLateFrame),
+        _ => nameof(Behaviour.onPhysicsStep),
+    };
 
     /// <summary>Step 7, after the host has drawn: one immediate-mode GUI pass.</summary>
     public void GuiPass(IGui gui)
@@ -387,7 +477,15 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.live && b.begun && (b.hooks & HookMask.Gui) != 0) b.onGuiDraw(gui);
+            if (!b.live || !b.begun || (b.hooks & HookMask.Gui) == 0) continue;
+            try
+            {
+                b.onGuiDraw(gui);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onGuiDraw), e);
+            }
         }
     }
 
@@ -398,7 +496,15 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.live && (b.hooks & HookMask.Focus) != 0) b.onFocusChanged(hasFocus);
+            if (!b.live || (b.hooks & HookMask.Focus) == 0) continue;
+            try
+            {
+                b.onFocusChanged(hasFocus);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onFocusChanged), e);
+            }
         }
     }
 
@@ -409,7 +515,17 @@ public sealed class Scene : IDisposable
     {
         var comps = self.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.created) b.onCollisionBegun(collision);
+        {
+            if (comps[i] is not Behaviour { created: true } b) continue;
+            try
+            {
+                b.onCollisionBegun(collision);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onCollisionBegun), e);
+            }
+        }
     }
 
     /// <summary>Hand a trigger entry to every behaviour of <paramref name="self"/>, enabled or not.</summary>
@@ -417,7 +533,17 @@ public sealed class Scene : IDisposable
     {
         var comps = self.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.created) b.onTriggerEntered(other);
+        {
+            if (comps[i] is not Behaviour { created: true } b) continue;
+            try
+            {
+                b.onTriggerEntered(other);
+            }
+            catch (Exception e) when (_isolate)
+            {
+                faults.Report(b, nameof(Behaviour.onTriggerEntered), e);
+            }
+        }
     }
 
     void Compact()

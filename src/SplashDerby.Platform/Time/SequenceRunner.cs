@@ -29,6 +29,9 @@ public sealed class SequenceRunner
 
     internal SequenceRunner(Clock clock) => _clock = clock;
 
+    /// <summary>Where a step that throws is reported, the sequence ending there (the scene's isolate-faults mode); null: it throws.</summary>
+    internal HookFaults? faults;
+
     public int runningCount => _running.Count;
 
     public bool IsRunning(Behaviour owner, string name)
@@ -85,7 +88,15 @@ public sealed class SequenceRunner
     bool Advance(Running r)
     {
         r.readyPass = _pass + 1;
-        if (!r.steps.MoveNext()) return false;
+        try
+        {
+            if (!r.steps.MoveNext()) return false;
+        }
+        catch (Exception e) when (faults is not null)
+        {
+            faults.Report(r.owner, r.name, e);
+            return false;
+        }
         var w = r.steps.Current;
         r.real = w.realTime;
         r.until = (w.realTime ? _clock.realTime : _clock.gameTime) + Math.Max(0f, w.seconds);

@@ -23,6 +23,9 @@ public sealed class TimerQueue
 
     internal TimerQueue(Clock clock) => _clock = clock;
 
+    /// <summary>Where a run that throws is reported instead of ending the frame (the scene's isolate-faults mode); null: it throws.</summary>
+    internal HookFaults? faults;
+
     public int pendingCount => _entries.Count;
 
     internal void Add(Behaviour owner, string name, Action action, float delay)
@@ -69,7 +72,14 @@ public sealed class TimerQueue
             if (e.seq >= passStart) { i++; continue; }
             _entries.RemoveAt(i);
             if (e.owner.gameObject.destroyed) continue;
-            e.action();
+            try
+            {
+                e.action();
+            }
+            catch (Exception ex) when (faults is not null)
+            {
+                faults.Report(e.owner, e.name, ex);
+            }
             i = 0; // a run may cancel or add entries; start over (the list is short)
         }
     }

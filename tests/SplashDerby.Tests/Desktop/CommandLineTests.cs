@@ -46,6 +46,77 @@ public class CommandLineTests
     }
 
     [Theory]
+    // args (separated by '|')                   what the first error line names
+    [InlineData("--data-dir|", "--data-dir: the folder name is blank")]
+    [InlineData("--data-dir|   ", "--data-dir: the folder name is blank")]
+    [InlineData("--data-dir|--mute", "--data-dir needs a value, but '--mute' is an option")]
+    [InlineData("--data-dir|-x", "'-x' looks like an option")]
+    [InlineData("--screenshot|--frames|--frames|2", "--screenshot needs a value, but '--frames' is an option")]
+    [InlineData("--cohort|--mute", "--cohort needs a value, but '--mute' is an option")]
+    [InlineData("--fps|--mute", "--fps needs a value, but '--mute' is an option")]
+    [InlineData("--size|--tester", "--size needs a value, but '--tester' is an option")]
+    [InlineData("--language|Klingon", "--language: 'Klingon' is not one of English, French")]
+    [InlineData("--language|", "--language: '' is not one of")]
+    [InlineData("--language|Chinese", "--language: 'Chinese' is not one of")]
+    [InlineData("--cohort|nonexistent", "--cohort: 'nonexistent' is not one of Default, base_hard")]
+    [InlineData("--cohort|", "--cohort: '' is not one of")]
+    [InlineData("--fps|0", "--fps: 0 is not a whole number from 1 to 1000")]
+    [InlineData("--fps|-5", "--fps: -5 is not")]
+    [InlineData("--fps|1001", "--fps: 1001 is not")]
+    [InlineData("--frames|0", "--frames: 0 is not")]
+    [InlineData("--frames|-1", "--frames: -1 is not")]
+    [InlineData("--frames|99999999999", "--frames")]
+    [InlineData("--bench-frames|-3", "--bench-frames: -3 is not")]
+    [InlineData("--frames|5|--bench-frames|5", "--frames and --bench-frames do not go together")]
+    [InlineData("--seed|-1", "-1")]
+    [InlineData("--seed|1|--seed|2", "--seed")]
+    [InlineData("--size|0x0", "--size: '0x0'")]
+    [InlineData("--size|1280x720x2", "--size")]
+    [InlineData("--screenshot|/tmp/a.png", "--screenshot needs --frames N")]
+    [InlineData("--frames|2|--screenshot|", "--screenshot: '' must be a .png file")]
+    [InlineData("--script|until:Top1,0", "until's limit")]
+    public void A_misused_option_is_a_usage_error_naming_it(string joined, string fault)
+    {
+        var args = joined.Split('|');
+        Assert.False(CommandLine.TryParse(args, out _, out var errors, out var help));
+        Assert.False(help);
+        Assert.True(errors.Count >= 2, string.Join("\n", errors));
+        Assert.Contains(fault, errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("usage:", errors[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--language", "french", "French")]
+    [InlineData("--language", "CHINESESIMPLIFIED", "ChineseSimplified")]
+    [InlineData("--language", "English", "English")]
+    [InlineData("--cohort", "BASE_HARD", "base_hard")]
+    [InlineData("--cohort", "base_adaptrebond50fshard", "base_adaptRebond50fsHard")]
+    [InlineData("--cohort", "default", "Default")]
+    public void Language_and_cohort_names_ignore_case_and_reach_the_run_as_the_game_spells_them(string option, string given, string expected)
+    {
+        Assert.True(CommandLine.TryParse(new[] { option, given }, out var o, out var errors, out _), string.Join("\n", errors));
+        Assert.Equal(expected, option == "--language" ? o.language : o.cohort);
+    }
+
+    [Fact]
+    public void Every_language_and_every_cohort_the_game_knows_is_accepted()
+    {
+        Assert.Equal(10, SplashDerby.Game.LanguageScript.Languages.Length);
+        foreach (var l in SplashDerby.Game.LanguageScript.Languages)
+            Assert.True(CommandLine.TryParse(new[] { "--language", l }, out var o, out _, out _) && o.language == l, l);
+        Assert.Equal(12, CommandLine.KnownCohorts.Length);
+        foreach (var c in CommandLine.KnownCohorts)
+            Assert.True(CommandLine.TryParse(new[] { "--cohort", c }, out var o, out _, out _) && o.cohort == c, c);
+    }
+
+    [Fact]
+    public void A_folder_whose_name_starts_with_a_dash_is_written_with_its_path()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "./--mute" }, out var o, out _, out _));
+        Assert.Equal("./--mute", o.dataDir);
+    }
+
+    [Theory]
     [InlineData("localhost:0", null, true)]
     [InlineData(null, "wayland-0", true)]
     [InlineData(null, null, false)]

@@ -11,7 +11,7 @@ public class InputScriptTests
     [Fact]
     public void Steps_parse_in_order_with_their_arguments()
     {
-        Assert.True(InputScript.TryParse(" wait:30; press:ShowPanel ;type:Name=Zoë Racer;until:PanelEnd;shot:out/a.png;drive:on;quit;",
+        Assert.True(InputScript.TryParse(" wait:30; press:ShowPanel ;type:Name=Zoë Racer;until:PanelEnd;until:Top1, 90;shot:out/a.png;drive:on;quit;",
             out var steps, out var error), error);
         Assert.Equal(new[]
         {
@@ -19,6 +19,7 @@ public class InputScriptTests
             new ScriptStep(ScriptVerb.Press, "ShowPanel"),
             new ScriptStep(ScriptVerb.Type, "Name", "Zoë Racer"),
             new ScriptStep(ScriptVerb.Until, "PanelEnd"),
+            new ScriptStep(ScriptVerb.Until, "Top1", frames: 90),
             new ScriptStep(ScriptVerb.Shot, "out/a.png"),
             new ScriptStep(ScriptVerb.Drive, "on"),
             new ScriptStep(ScriptVerb.Quit),
@@ -36,6 +37,10 @@ public class InputScriptTests
     [InlineData("drive:fast", "on or off")]
     [InlineData("quit:now", "quit")]
     [InlineData("jump:3", "unknown step")]
+    [InlineData("until:", "object name")]
+    [InlineData("until:,30", "object name")]
+    [InlineData("until:Top1,0", "until's limit")]
+    [InlineData("until:Top1,soon", "until's limit")]
     public void A_bad_step_is_named_with_its_fault(string script, string fault)
     {
         Assert.False(InputScript.TryParse(script, out _, out var error));
@@ -101,5 +106,33 @@ public class InputScriptTests
         new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(InputScript.FindFrames + 2);
         Assert.Contains(log, l => l.Contains("NoSuchControl", StringComparison.Ordinal));
         Assert.True(runner.quit);
+        // the run still ends as failed, naming the step
+        Assert.Equal("script: step 1 'press:NoSuchControl' failed: no active button bound to or named 'NoSuchControl'", runner.failure);
+    }
+
+    [Theory]
+    [InlineData("wait:3;until:NoSuchObject;shot:a.png;quit", 2, InputScript.UntilFrames)]
+    [InlineData("until:NoSuchObject,30;shot:a.png;quit", 1, 30)]
+    public void An_object_that_never_shows_stops_the_run_as_failed_after_its_time_limit(string script, int step, int limit)
+    {
+        var (scene, _, runner, _) = Run(script);
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunFrames(limit - 2);
+        Assert.Null(runner.failure);
+        Assert.False(runner.quit);
+        host.RunFrames(10);
+        Assert.True(runner.quit);
+        Assert.Null(runner.pendingShot);
+        Assert.StartsWith($"script: step {step} 'until:NoSuchObject", runner.failure, StringComparison.Ordinal);
+        Assert.EndsWith($"failed: 'NoSuchObject' was not shown within {limit} frames", runner.failure, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_object_that_shows_in_time_lets_the_script_go_on()
+    {
+        var (scene, _, runner, _) = Run("press:StartGame;until:PanelGame,120;quit");
+        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(20);
+        Assert.True(runner.quit);
+        Assert.Null(runner.failure);
     }
 }

@@ -48,6 +48,15 @@ public class WindowSmokeTests
     [InlineData("--seed", "many")]
     [InlineData("--bench-frames", "0")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "--mute")]
+    [InlineData("--language", "Klingon")]
+    [InlineData("--language", "klingon")]
+    [InlineData("--cohort", "nonexistent")]
+    [InlineData("--cohort", "")]
+    [InlineData("--frames", "-4")]
+    [InlineData("--size", "-1280x720")]
     [InlineData("stray")]
     public void A_wrong_option_prints_the_usage_and_exits_2(params string[] args)
     {
@@ -55,6 +64,72 @@ public class WindowSmokeTests
         var r = GameProcess.Run(false, args);
         Assert.Equal(2, r.exitCode);
         Assert.Contains("usage: SplashDerby", r.stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // the script or the picture                      what the one error line says
+    [InlineData("--script", "wait:2;until:NoSuchObject,10;quit", "script: step 2 'until:NoSuchObject,10' failed: 'NoSuchObject' was not shown within 10 frames")]
+    [InlineData("--script", "wait:2;shot:/proc/no-such-folder/a.png;quit", "could not write the screenshot /proc/no-such-folder/a.png:")]
+    [InlineData("--screenshot", "/proc/a.png", "could not write the screenshot /proc/a.png:")]
+    public void A_run_that_cannot_do_what_it_was_asked_exits_1_with_the_reason(string option, string value, string reason)
+    {
+        if (!GameProcess.HasXvfbRun(out var why))
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-fail-{Guid.NewGuid():N}");
+        try
+        {
+            var args = new List<string> { "--scene", "demo", "--mute", "--data-dir", dir, option, value };
+            if (option == "--screenshot") args.AddRange(new[] { "--frames", "3" });
+            var r = GameProcess.Run(true, args);
+            _out.WriteLine(r.stdout);
+            Assert.Equal(1, r.exitCode);
+            Assert.Contains(reason, r.stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", r.stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_terminal_stays_quiet_and_the_log_says_so_once()
+    {
+        if (!GameProcess.HasXvfbRun(out var why))
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-silent-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // an empty ALSA configuration and no sound server: no device, whatever the machine has
+            var alsa = Path.Combine(dir, "asound.conf");
+            File.WriteAllText(alsa, "");
+            var r = GameProcess.Run(true, new[] { "--scene", "demo", "--frames", "5", "--data-dir", dir }, psi =>
+            {
+                psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+                psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
+            });
+            Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+            // the sound library's lines are what a player would have seen on the terminal
+            foreach (var output in new[] { r.stdout, r.stderr })
+            {
+                Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
+                Assert.DoesNotContain("AUDIO", output, StringComparison.Ordinal);
+                Assert.DoesNotContain("sound", output, StringComparison.OrdinalIgnoreCase);
+            }
+            var log = File.ReadAllLines(Path.Combine(dir, "game.log"));
+            Assert.Single(log, l => l.StartsWith("sound: no sound device, the game plays silent", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
