@@ -427,6 +427,30 @@ public sealed class LevelManagerScript : Behaviour
         _ => posLevel14,
     };
 
+    /// <summary>The stage hands over each island's start positions here, one numbered field per island.</summary>
+    internal void SetStartPositions(int level, Transform[] positions)
+    {
+        switch (level)
+        {
+            case 0: posLevel0 = positions; break;
+            case 1: posLevel1 = positions; break;
+            case 2: posLevel2 = positions; break;
+            case 3: posLevel3 = positions; break;
+            case 4: posLevel4 = positions; break;
+            case 5: posLevel5 = positions; break;
+            case 6: posLevel6 = positions; break;
+            case 7: posLevel7 = positions; break;
+            case 8: posLevel8 = positions; break;
+            case 9: posLevel9 = positions; break;
+            case 10: posLevel10 = positions; break;
+            case 11: posLevel11 = positions; break;
+            case 12: posLevel12 = positions; break;
+            case 13: posLevel13 = positions; break;
+            case 14: posLevel14 = positions; break;
+            default: throw new ArgumentOutOfRangeException(nameof(level));
+        }
+    }
+
     /// <summary>Ground and water textures from the saved texture index (or the tester's).</summary>
     public void CheckGround()
     {

@@ -15,7 +15,6 @@ internal sealed partial class StageBuilder
     readonly StageOptions _options;
     readonly Scene _scene;
     readonly StageLooks _looks = new();
-    readonly StageBinder _bind;
     readonly UiKit _ui;
     readonly LevelData[] _levels;
     readonly string[] _names;
@@ -66,13 +65,12 @@ internal sealed partial class StageBuilder
         _services = services;
         _options = options;
         _scene = scene;
-        _bind = new StageBinder(scene);
         _levels = LevelLoader.LoadAll(options.assetsDir);
         _names = NameList.Load(options.assetsDir);
         // the directory exists before any control so the kit can list them
         BuildLanguage();
         BuildDirectory();
-        _ui = new UiKit(scene, _bind, _dir);
+        _ui = new UiKit(scene, _dir);
     }
 
     string cohort => _services.Sdk.getPlayerCohortName();
@@ -87,7 +85,6 @@ internal sealed partial class StageBuilder
         BuildCamera();
         BuildInterface();
         Wire();
-        _dir.missingBindings.AddRange(_bind.missing);
     }
 
     // ---- the localisation object: created first, so every label and the match controller find the table ----

@@ -37,17 +37,13 @@ internal sealed class UiKit
     const float ToggleSwitchAspect = 1.8f;
 
     readonly Scene _scene;
-    readonly StageBinder _bind;
     readonly StageDirectory _dir;
 
-    public UiKit(Scene scene, StageBinder bind, StageDirectory dir)
+    public UiKit(Scene scene, StageDirectory dir)
     {
         _scene = scene;
-        _bind = bind;
         _dir = dir;
     }
-
-    public StageBinder bind => _bind;
 
     /// <summary>A full-screen layer (a panel), optionally with a tinted backdrop.</summary>
     public SceneObject Panel(string name, SceneObject parent, Color? backdrop = null)
