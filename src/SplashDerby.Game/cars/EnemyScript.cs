@@ -372,8 +372,8 @@ public sealed class EnemyScript : Behaviour
     public override void onCollisionBegun(Collision collision)
     {
         var other = collision.gameObject;
-        var isEnemy = other.tag == "Enemy";
-        if (!isEnemy && other.tag != "Player") return;
+        var isEnemy = other.tag == Tags.Enemy;
+        if (!isEnemy && other.tag != Tags.Player) return;
         particlesScript.PlayHit(collision.contactPoint);
         cancelScheduled(cancelLimit);
         navMeshAgent.enabled = false;

@@ -3,8 +3,6 @@ namespace SplashDerby.Game;
 /// <summary>One pooled coin: thrown up and out from a fall, taken by the player's car, put away by a bot.</summary>
 public sealed class GoldScript : Behaviour
 {
-    const string PlayerTag = "Player";
-    const string EnemyTag = "Enemy";
     const string LateHideName = nameof(LateHide);
 
     const int HeightMin = 5;
@@ -75,12 +73,12 @@ public sealed class GoldScript : Behaviour
         // Hide turns the volume off at once: a coin is taken only once
         if (!myBoxCollider.enabled) return;
         var tag = other.gameObject.tag;
-        if (tag == PlayerTag)
+        if (tag == Tags.Player)
         {
             Hide();
             goldManager.MyGold(value);
         }
-        else if (tag == EnemyTag)
+        else if (tag == Tags.Enemy)
         {
             Hide();
         }

@@ -3,8 +3,6 @@ namespace SplashDerby.Game;
 /// <summary>An ice cream on the island: the car that takes it grows; it comes back after a random wait.</summary>
 public sealed class IceCreamScript : Behaviour
 {
-    const string PlayerTag = "Player";
-    const string EnemyTag = "Enemy";
     const string ShowName = nameof(Show);
     const int ShowAfterMin = 1;
     const int ShowAfterMaxExclusive = 90;
@@ -43,8 +41,8 @@ public sealed class IceCreamScript : Behaviour
         particles.Play();
         Hide();
         var taker = collider.gameObject;
-        if (taker.tag == PlayerTag) taker.GetComponent<PlayerScript>()?.IncreaseStrong(1);
-        if (taker.tag == EnemyTag) taker.GetComponent<EnemyScript>()?.IncreaseStrong(1);
+        if (taker.tag == Tags.Player) taker.GetComponent<PlayerScript>()?.IncreaseStrong(1);
+        if (taker.tag == Tags.Enemy) taker.GetComponent<EnemyScript>()?.IncreaseStrong(1);
         RandomShow();
     }
 }

@@ -8,7 +8,6 @@ namespace SplashDerby.Game;
 /// </summary>
 public sealed class PlayerScript : Behaviour
 {
-    const string EnemyTag = "Enemy";
     const string CancelLimitName = nameof(CancelLimit);
     const string RestoreSizeName = nameof(RestoreSize);
 
@@ -198,7 +197,7 @@ public sealed class PlayerScript : Behaviour
 
     public override void onCollisionBegun(Collision collision)
     {
-        if (collision.tag != EnemyTag) return;
+        if (collision.tag != Tags.Enemy) return;
         lastEnemy = collision;
         particlesScript.PlayHit(collision.contactPoint);
         cancelScheduled(CancelLimitName);

@@ -99,7 +99,7 @@ internal sealed partial class StageBuilder
 
     void BuildPlayer()
     {
-        var car = CarBody("PlayerCar", "Player", _looks.colorTable[0], out var anim, out var body, out var sphere, out var bumper, out var crown);
+        var car = CarBody("PlayerCar", Tags.Player, _looks.colorTable[0], out var anim, out var body, out var sphere, out var bumper, out var crown);
         _playerAnim = anim;
         var skins = _scene.CreateObject("Skins", car);
         var looks = SkinLooks();
@@ -144,7 +144,7 @@ internal sealed partial class StageBuilder
 
     void BuildBot(int i)
     {
-        var car = CarBody("Bot" + i, "Enemy", _looks.colorTable[(i + 1) % _looks.colorTable.Length],
+        var car = CarBody("Bot" + i, Tags.Enemy, _looks.colorTable[(i + 1) % _looks.colorTable.Length],
             out var anim, out var body, out var sphere, out var _, out var crown);
         var skins = _scene.CreateObject("Skins", car);
         var looks = SkinLooks();
@@ -258,7 +258,7 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < Tuning.coinPool; i++)
         {
             var o = _scene.CreateObject("Coin" + i, pool);
-            o.tag = "gold";
+            o.tag = Tags.Gold;
             o.layer = Layers.Coins;
             var rb = o.AddComponent<PhysicsBody>();
             rb.mass = Tuning.coinMass;
