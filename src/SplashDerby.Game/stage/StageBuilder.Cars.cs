@@ -134,7 +134,7 @@ internal sealed partial class StageBuilder
         p.particlesPerfectAround = Effect(car, "PerfectAround", ParticleShape.Ring, 28, 7f, 0.45f, 0.22f, Color.Hex(0xFFE14D), Color.Hex(0xFF9F1A));
         p.particlesBoost = Effect(car, "BoostTrail", ParticleShape.Fountain, 30, 4f, 0.6f, 0.25f, Color.Hex(0x36F0FF), Color.Hex(0xFFFFFF));
         p.particleScore = Effect(car, "ScoreBurst", ParticleShape.Fountain, 24, 6f, 0.8f, 0.22f, Color.Hex(0xFFD23F), Color.Hex(0xFF6FB5), Color.Hex(0x2ED573));
-        car.transform.position = new Vector3(0, Tuning.islandTop + Tuning.carColliderBottom, -7.44f);
+        car.transform.position = Tuning.playerStart;
         _player = p;
 
         car.AddComponent<JoystickScript>();
