@@ -57,7 +57,7 @@ public sealed class LevelManagerScript : Behaviour
     const int KillerLinesKept = 512;
 
     /// <summary>Win counts that unlock a skin; the skin is the position in this list plus one.</summary>
-    static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
+    internal static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
 
     [ThreadStatic] static bool s_hardMode;
     [ThreadStatic] static bool s_final;

@@ -9,8 +9,8 @@ internal sealed partial class StageBuilder
         "Party", "Kitty", "Mohawk", "Viking", "Unicorn",
     };
 
-    /// <summary>Wins that unlock each skin (the match controller's table); shown on the lock covers.</summary>
-    internal static readonly int[] skinWins = { 0, 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
+    /// <summary>Wins that unlock skin <paramref name="skin"/>, from the match controller's table (the plain car is owned from the start).</summary>
+    internal static int SkinWins(int skin) => skin == 0 ? 0 : LevelManagerScript.SkinUnlockWins[skin - 1];
 
     (Model model, Material[] materials, Vector3 at)[] SkinLooks() => new[]
     {

@@ -354,7 +354,8 @@ internal sealed partial class StageBuilder
             icon.bevel = 4f;
             _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -38), new Vector2(108, 28), skinNames[i].ToUpperInvariant(), 20, UiColors.text);
             var cover = _ui.Image(tile.gameObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(116, 116), Color.Hex(0x0B0E1F, 0.82f), ImageShape.Rounded, 16);
-            var wins = skinWins[i] == 1 ? "1 WIN" : skinWins[i] + " WINS";
+            var need = SkinWins(i);
+            var wins = need == 1 ? "1 WIN" : need + " WINS";
             _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
             hiders[i] = cover.gameObject;
         }
