@@ -93,14 +93,14 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("Language");
         _language = o.AddComponent<LanguageScript>();
-        _language.chS_xml = ReadLang("ChineseSimplified");
-        _language.chT_xml = ReadLang("ChineseTraditional");
-        _language.german_xml = ReadLang("German");
-        _language.italian_xml = ReadLang("Italian");
-        _language.portuguese_xml = ReadLang("Portuguese");
-        _language.japanese_xml = ReadLang("Japanese");
-        _language.spanish_xml = ReadLang("Spanish");
-        _language.russian_xml = ReadLang("Russian");
+        _language.chS_xml = ReadLang(Languages.ChineseSimplified);
+        _language.chT_xml = ReadLang(Languages.ChineseTraditional);
+        _language.german_xml = ReadLang(Languages.German);
+        _language.italian_xml = ReadLang(Languages.Italian);
+        _language.portuguese_xml = ReadLang(Languages.Portuguese);
+        _language.japanese_xml = ReadLang(Languages.Japanese);
+        _language.spanish_xml = ReadLang(Languages.Spanish);
+        _language.russian_xml = ReadLang(Languages.Russian);
     }
 
     /// <summary>A translation document as one text; a missing or unreadable file gives the empty text.</summary>

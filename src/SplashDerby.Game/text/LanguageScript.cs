@@ -66,12 +66,6 @@ public sealed class LanguageScript : Behaviour
         "Appuyez pour continuer", "Options", "Prêt?", "Go!", "Tué par",
     };
 
-    /// <summary>The languages whose texts come from a translation document.</summary>
-    static readonly string[] DocumentLanguages =
-    {
-        "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
-    };
-
     internal static void ResetProgram()
     {
         s_common = null;
@@ -92,8 +86,8 @@ public sealed class LanguageScript : Behaviour
         exist = true;
         // The game has one scene for the whole run, so the object outlives every "scene change" as it is.
         language = Services.Language.systemLanguage;
-        if (language == "French") Define_french();
-        else if (Array.IndexOf(DocumentLanguages, language) >= 0) Define_Ohters();
+        if (language == Languages.French) Define_french();
+        else if (Array.IndexOf(Languages.Documented, language) >= 0) Define_Ohters();
         else Define_english();
     }
 
@@ -133,14 +127,14 @@ public sealed class LanguageScript : Behaviour
 
     string? DocumentFor(string name) => name switch
     {
-        "ChineseSimplified" => chS_xml,
-        "ChineseTraditional" => chT_xml,
-        "German" => german_xml,
-        "Italian" => italian_xml,
-        "Japanese" => japanese_xml,
-        "Russian" => russian_xml,
-        "Spanish" => spanish_xml,
-        "Portuguese" => portuguese_xml,
+        Languages.ChineseSimplified => chS_xml,
+        Languages.ChineseTraditional => chT_xml,
+        Languages.German => german_xml,
+        Languages.Italian => italian_xml,
+        Languages.Japanese => japanese_xml,
+        Languages.Russian => russian_xml,
+        Languages.Spanish => spanish_xml,
+        Languages.Portuguese => portuguese_xml,
         _ => null,
     };
 

@@ -7,11 +7,7 @@ namespace SplashDerby.Game;
 public static class StageCaptions
 {
     /// <summary>The languages with captions, in the column order of the table; English first.</summary>
-    public static readonly string[] Languages =
-    {
-        "English", "French", "German", "Italian", "Portuguese", "Spanish", "Russian", "Japanese",
-        "ChineseSimplified", "ChineseTraditional",
-    };
+    public static readonly string[] Languages = Game.Languages.All;
 
     // One row per caption, in the order of StageCaption; one column per language, in the order of Languages.
     static readonly string[][] Table =
