@@ -42,9 +42,9 @@ public sealed class LevelManagerScript : Behaviour
     const float FakeShowMaxWait = 0.2f;
     const int BoostOfferFromGame = 2;
 
-    const int TextPlayer = 1;
-    const int TextKill = 11;
-    const int TextKilledBy = 20;
+    const int TextPlayer = (int)TextEntry.Player;
+    const int TextKill = (int)TextEntry.Kill;
+    const int TextKilledBy = (int)TextEntry.KilledBy;
 
     /// <summary>Waits after fireworks 0 to 10; the sequence ends right after firework 11.</summary>
     static readonly float[] FireworkWaits = { 0.3f, 0.1f, 0.2f, 0.1f, 0.3f, 0.2f, 0.1f, 0.5f, 0.1f, 0.1f, 0.1f };

@@ -99,8 +99,8 @@ internal sealed partial class StageBuilder
         var banner = _ui.Group("ReadyGo", _panelGame, UiKit.Center, new Vector2(0, 150), new Vector2(640, 170));
         _readyGo = banner.AddComponent<Animator>();
         _readyGo.AddClip(StageClips.PopReady());
-        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 18, 104, UiColors.yellow);
-        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 19, 124, UiColors.play);
+        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Ready, fontSize: 104, UiColors.yellow);
+        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Go, fontSize: 124, UiColors.play);
         ready.outline = go.outline = 6f;
         ready.gameObject.SetActive(false);
         go.gameObject.SetActive(false);
@@ -181,19 +181,19 @@ internal sealed partial class StageBuilder
             _player.PreviousColor);
         _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", nameof(PlayerScript.NextColor),
             _player.NextColor);
-        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), 0, 32, UiColors.text);
+        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), TextEntry.Color, fontSize: 32, UiColors.text);
 
         var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, "", 60, nameof(LevelManagerScript.StartGame), PlayPressed);
-        UiKit.Localise(UiKit.Caption(play), 2);
+        UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
         play.isDefault = true;
         play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play("idlePlay");
         _dir.playButton = play;
-        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), 10, 32, UiColors.text);
+        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), TextEntry.DragToMove, fontSize: 32, UiColors.text);
 
         // shop and settings in the top corners
         var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
             "SKINS", 30, nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
-        UiKit.Localise(UiKit.Caption(shop), 9);
+        UiKit.Localise(UiKit.Caption(shop), TextEntry.Skins);
         var shopAnim = shop.gameObject.AddComponent<Animator>();
         shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
         shopAnim.Play("idleButton");
@@ -205,12 +205,12 @@ internal sealed partial class StageBuilder
         _skins.buttonCustom = shop.gameObject;
         var oldSkins = _ui.Button(_panelStart, "OldSkins", UiKit.TopLeft, new Vector2(84, -180), new Vector2(132, 70), UiColors.grey,
             "SKINS", 24, nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
-        UiKit.Localise(UiKit.Caption(oldSkins), 9);
+        UiKit.Localise(UiKit.Caption(oldSkins), TextEntry.Skins);
         _skins.buttonOldSkins = oldSkins.gameObject;
 
         var settings = _ui.Button(_panelStart, "Settings", UiKit.TopRight, new Vector2(-96, -76), new Vector2(160, 80), UiColors.blue,
             "", 24, nameof(PanelSettingsScript.Show), _settings.Show);
-        UiKit.Localise(UiKit.Caption(settings), 17);
+        UiKit.Localise(UiKit.Caption(settings), TextEntry.Settings);
 
         // the wallet in the bottom corner, clear of the title and the play button in both orientations
         var wallet = _ui.Group("Wallet", _panelStart, UiKit.BottomLeft, new Vector2(90, 150), new Vector2(140, 54));
@@ -246,20 +246,20 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 75), new Vector2(560, 400), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), 12, 34, UiColors.text);
+        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), TextEntry.Rank, fontSize: 34, UiColors.text);
         _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 84), new Vector2(300, 100), "1", 96, UiColors.yellow);
         _valueRank.outline = 5f;
-        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), 11, 32, UiColors.text);
+        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), TextEntry.Kill, fontSize: 32, UiColors.text);
         _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
         _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
         var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, "", 52, nameof(LevelManagerScript.Reset),
             _lm.Reset);
-        UiKit.Localise(UiKit.Caption(next), 13);
+        UiKit.Localise(UiKit.Caption(next), TextEntry.Continue);
         next.isDefault = true;
         var settle = next.gameObject.AddComponent<DelayedControl>();
         settle.button = next;
         _dir.continueButton = next;
-        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         _panelEnd.SetActive(false);
     }
 
@@ -307,14 +307,14 @@ internal sealed partial class StageBuilder
         backImg.shape = ImageShape.Rect;
         backImg.bevel = 0;
         _dir.declineButton = back;
-        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), 15, 62, UiColors.yellow);
+        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), TextEntry.SecondChance, fontSize: 62, UiColors.yellow);
         title.outline = 5f;
         var ring = _ui.Image(_panelRewarded, "Ring", UiKit.Center, new Vector2(0, 0), new Vector2(270, 270), Color.Hex(0x18DCFF, 0.5f), ImageShape.Circle);
         var ringAnim = ring.gameObject.AddComponent<Animator>();
         ringAnim.AddClip(StageClips.CirclePlay());
         var go = _ui.RoundButton(_panelRewarded, "WatchVideo", UiKit.Center, Vector2.Zero, 210, UiColors.play, "", nameof(PanelRewardedScript.PlayRewarded), () => { });
-        UiKit.Localise(UiKit.Caption(go), 2);
-        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        UiKit.Localise(UiKit.Caption(go), TextEntry.Play);
+        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
         go.onClick = _secondChance.PlayRewarded;
         // declining also stops the panel's own five-second timeout, or it would end the next match
@@ -338,7 +338,7 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSkins, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 560), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), 9);
+        UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
         var circle = _ui.Image(c, "Selection", UiKit.Center, Vector2.Zero, new Vector2(128, 128), Color.Hex(0xFFD23F, 0.45f), ImageShape.Rounded, 26);
         var hiders = new SceneObject[15];
         var looks = SkinLooks();
@@ -373,7 +373,7 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 420), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), 17, 52, UiColors.yellow);
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), TextEntry.Settings, fontSize: 52, UiColors.yellow);
         var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "", 36,
             nameof(PanelSettingsScript.GPDR), _settings.GPDR);
         CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);

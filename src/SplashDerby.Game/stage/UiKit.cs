@@ -87,7 +87,7 @@ internal sealed class UiKit
     }
 
     /// <summary>A label that fills itself from the text table (upper case unless <paramref name="lower"/>).</summary>
-    public TextLabel Localised(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int reference,
+    public TextLabel Localised(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextEntry reference,
         float fontSize, Color color, bool lower = false)
     {
         var l = Label(parent, name, anchor, position, size, "", fontSize, color);
@@ -95,10 +95,10 @@ internal sealed class UiKit
         return l;
     }
 
-    public static void Localise(TextLabel label, int reference, bool lower = false)
+    public static void Localise(TextLabel label, TextEntry reference, bool lower = false)
     {
         var r = label.gameObject.AddComponent<LanguageReferenceScript>();
-        r.reference = reference;
+        r.reference = (int)reference;
         r.lower = lower;
     }
 
