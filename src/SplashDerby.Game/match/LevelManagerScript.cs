@@ -59,14 +59,11 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>Win counts that unlock a skin; the skin is the position in this list plus one.</summary>
     internal static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
 
-    [ThreadStatic] static bool s_hardMode;
-    [ThreadStatic] static bool s_final;
-
     /// <summary>Hard mode: set for two cohorts after 100 matches, never cleared while the program runs.</summary>
-    public static bool HARDMODE { get => s_hardMode; set => s_hardMode = value; }
+    public static bool HARDMODE { get => GameStatics.state.hardMode; set => GameStatics.state.hardMode = value; }
 
     /// <summary>Late phase of the match (at most eight cars left, for a player with a win).</summary>
-    public static bool final { get => s_final; set => s_final = value; }
+    public static bool final { get => GameStatics.state.final; set => GameStatics.state.final = value; }
 
     public SceneObject panel_start = null!;
     public SceneObject panel_game = null!;
@@ -157,12 +154,6 @@ public sealed class LevelManagerScript : Behaviour
     string? _killerLabel;
     Action<string>? _onCrossPromoSuccess;
     Action<bool>? _onInterstitialComplete;
-
-    internal static void ResetProgram()
-    {
-        s_hardMode = false;
-        s_final = false;
-    }
 
     string cohort => Services.Sdk.getPlayerCohortName();
 

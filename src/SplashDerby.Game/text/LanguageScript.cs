@@ -17,25 +17,18 @@ public sealed class LanguageScript : Behaviour
 
     const string ElementName = "string";
 
-    [ThreadStatic] static string[]? s_common;
-    [ThreadStatic] static string[]? s_en;
-    [ThreadStatic] static string[]? s_fr;
-    [ThreadStatic] static bool s_exist;
-    [ThreadStatic] static string? s_language;
-    [ThreadStatic] static bool s_chinese;
-
     /// <summary>The table every lookup reads; unset until the first component has been created.</summary>
-    public static string[]? common_language { get => s_common; set => s_common = value; }
+    public static string[]? common_language { get => GameStatics.state.commonLanguage; set => GameStatics.state.commonLanguage = value; }
 
-    public static string[]? interface_en { get => s_en; set => s_en = value; }
+    public static string[]? interface_en { get => GameStatics.state.interfaceEn; set => GameStatics.state.interfaceEn = value; }
 
-    public static string[]? interface_fr { get => s_fr; set => s_fr = value; }
+    public static string[]? interface_fr { get => GameStatics.state.interfaceFr; set => GameStatics.state.interfaceFr = value; }
 
-    public static bool chinese { get => s_chinese; set => s_chinese = value; }
+    public static bool chinese { get => GameStatics.state.chinese; set => GameStatics.state.chinese = value; }
 
-    static bool exist { get => s_exist; set => s_exist = value; }
+    static bool exist { get => GameStatics.state.languageExists; set => GameStatics.state.languageExists = value; }
 
-    static string language { get => s_language ?? ""; set => s_language = value; }
+    static string language { get => GameStatics.state.language ?? ""; set => GameStatics.state.language = value; }
 
     /// <summary>The language chosen for this run (the device's language name); empty before the first component is created.</summary>
     public static string currentLanguage => language;
@@ -65,16 +58,6 @@ public sealed class LanguageScript : Behaviour
         "Glisser pour déplacer", "Score", "Position", "Continuer", "Victoire !", "Deuxieme chance ?",
         "Appuyez pour continuer", "Options", "Prêt?", "Go!", "Tué par",
     };
-
-    internal static void ResetProgram()
-    {
-        s_common = null;
-        s_en = null;
-        s_fr = null;
-        s_exist = false;
-        s_language = null;
-        s_chinese = false;
-    }
 
     public override void onCreate()
     {
@@ -181,14 +164,14 @@ public sealed class LanguageScript : Behaviour
     /// <summary>The text as stored; "..." beyond the table.</summary>
     public static string GetLowerString(int reference)
     {
-        var t = s_common;
+        var t = common_language;
         return t is not null && reference >= 0 && reference < t.Length ? t[reference] : Missing;
     }
 
     /// <summary>The text as stored, or empty while no table has been chosen.</summary>
     internal static string GetLowerStringOrEmpty(int reference)
     {
-        var t = s_common;
+        var t = common_language;
         return t is not null && reference >= 0 && reference < t.Length ? t[reference] : "";
     }
 }

@@ -35,7 +35,6 @@ sealed class BotArena
 
     public BotArena(string cohort = Cohorts.Default, ulong seed = 1)
     {
-        GameStatics.ResetProgram();
         var services = GameServices.InMemory(cohort);
         sdk = (LocalMonetizationSdk)services.Sdk;
         scene = new Scene(services, seed);

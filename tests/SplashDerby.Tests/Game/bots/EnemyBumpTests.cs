@@ -5,7 +5,7 @@ using SplashDerby.Platform.Physics;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyBumpTests
+public class EnemyBumpTests : ProgramTest
 {
     // cars float clear of the ground so nothing but the push changes their speed
     const float floating = 3f;

@@ -3,7 +3,7 @@ using SplashDerby.Game;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyGrowthTests
+public class EnemyGrowthTests : ProgramTest
 {
     static (BotArena arena, EnemyScript bot) ActiveBot(string cohort = Cohorts.Default)
     {

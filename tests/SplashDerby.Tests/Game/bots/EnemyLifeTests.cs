@@ -3,7 +3,7 @@ using SplashDerby.Game;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyLifeTests
+public class EnemyLifeTests : ProgramTest
 {
     [Fact]
     public void A_bot_that_falls_is_parked_and_switched_off()

@@ -3,7 +3,7 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyLooksTests
+public class EnemyLooksTests : ProgramTest
 {
     static (BotArena arena, EnemyScript bot) Bot()
     {

@@ -52,7 +52,6 @@ sealed class CarRig
 
     public CarRig(string cohort = Cohorts.Default, MemoryPrefStore? prefs = null, float frameTime = Step, float mass = 2f, bool gravity = false)
     {
-        GameStatics.ResetProgram();
         this.prefs = prefs ?? new MemoryPrefStore();
         var services = GameServices.InMemory(cohort, prefs: this.prefs);
         sdk = (LocalMonetizationSdk)services.Sdk;

@@ -6,7 +6,7 @@ using SplashDerby.Platform.Presentation;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PickupTests
+public class PickupTests : ProgramTest
 {
     static IceCreamScript IceCream(CarRig rig, Transform follow)
     {

@@ -4,7 +4,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerBumpTests
+public class PlayerBumpTests : ProgramTest
 {
     const float Mass = 2f;
 

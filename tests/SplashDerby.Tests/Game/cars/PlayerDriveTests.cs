@@ -4,7 +4,7 @@ using SplashDerby.Platform;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerDriveTests
+public class PlayerDriveTests : ProgramTest
 {
     static void AssertFacing(Vector3 expected, Transform t)
     {

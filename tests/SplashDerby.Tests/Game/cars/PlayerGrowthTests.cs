@@ -4,7 +4,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerGrowthTests
+public class PlayerGrowthTests : ProgramTest
 {
     static CarRig Started(string cohort = Cohorts.Default, float mass = 2f)
     {

@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerLooksTests
+public class PlayerLooksTests : ProgramTest
 {
     static CarRig WithStoredColour(int? stored)
     {

@@ -4,7 +4,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class TargetTests
+public class TargetTests : ProgramTest
 {
     sealed class Targets
     {
@@ -14,7 +14,6 @@ public class TargetTests
 
         public Targets()
         {
-            GameStatics.ResetProgram();
             scene = new Scene(GameServices.InMemory());
             all = scene.CreateObject("targets").AddComponent<AllTargetScript>();
             var nodes = new Transform[cars.Length];

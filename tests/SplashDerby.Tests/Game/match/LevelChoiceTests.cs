@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class LevelChoiceTests
+public class LevelChoiceTests : ProgramTest
 {
     static MatchFixture WithWins(int wins, bool firstGameDone = true)
     {

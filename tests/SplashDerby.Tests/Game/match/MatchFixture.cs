@@ -54,7 +54,6 @@ public sealed class MatchFixture
         MemoryPrefStore? prefs = null,
         Action<MatchFixture>? beforeStart = null)
     {
-        GameStatics.ResetProgram();
         var f = new MatchFixture { prefs = prefs ?? new MemoryPrefStore() };
         var services = GameServices.InMemory(cohort, language, f.prefs);
         f.sdk = (LocalMonetizationSdk)services.Sdk;

@@ -4,7 +4,7 @@ using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Meta;
 
-public class SavedKeysTests
+public class SavedKeysTests : ProgramTest
 {
     [Fact]
     public void A_fresh_install_reads_every_default()

@@ -8,7 +8,7 @@ using SplashDerby.Platform.Services;
 namespace SplashDerby.Tests.Game.Stage;
 
 /// <summary>The real stage with every component, driven through its controls.</summary>
-public class WholeGameTests
+public class WholeGameTests : ProgramTest
 {
     sealed class Game
     {
