@@ -15,6 +15,7 @@ internal sealed partial class StageBuilder
     readonly StageOptions _options;
     readonly Scene _scene;
     readonly StageLooks _looks = new();
+    readonly CarBuilder _cars;
     readonly UiKit _ui;
     readonly LevelData[] _levels;
     readonly string[] _names;
@@ -65,6 +66,7 @@ internal sealed partial class StageBuilder
         _services = services;
         _options = options;
         _scene = scene;
+        _cars = new CarBuilder(scene, _looks);
         _levels = LevelLoader.LoadAll(options.assetsDir);
         _names = NameList.Load(options.assetsDir);
         // the directory exists before any control so the kit can list them
