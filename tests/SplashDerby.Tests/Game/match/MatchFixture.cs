@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Navigation;
@@ -122,6 +123,7 @@ public sealed class MatchFixture
     void Build()
     {
         var s = scene;
+        _builder = new CarBuilder(s, new StageLooks());
         language = s.CreateObject("localisation").AddComponent<LanguageScript>();
 
         var canvas = s.CreateObject("canvas");
@@ -267,6 +269,7 @@ public sealed class MatchFixture
         skins.circleTrans = circle.AddComponent<UiRect>();
     }
 
+    CarBuilder _builder = null!;
     SceneObject? _labels;
     Template? _labelTemplate;
 
@@ -294,31 +297,18 @@ public sealed class MatchFixture
     void BuildPlayer()
     {
         var s = scene;
-        var o = s.CreateObject("player");
-        o.tag = "Player";
-        playerBody = o.AddComponent<PhysicsBody>();
-        o.AddComponent<SphereCollider>();
-        player = o.AddComponent<PlayerScript>();
-        player.enabled = false;
-        player.myAnim = o.AddComponent<Animator>();
-        player.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
-        player.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
-        player.meshBumper = s.CreateObject("bumper", o).AddComponent<MeshRenderer>();
-        player.crown = Hidden(s, "crown", o);
+        // the player's looks, one per skin, for the shop
+        var skinObjects = new SceneObject[SkinsScript.SkinCount];
+        player = _builder.Player(skinObjects);
+        skins.allSkins = skinObjects;
+        var o = player.gameObject;
+        playerBody = o.GetComponent<PhysicsBody>()!;
         player.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
         player.scoreGO = s.CreateObject("score", o).AddComponent<LittleScoreScript>();
         player.scoreGO.myAnim = player.scoreGO.gameObject.AddComponent<Animator>();
         player.killText = Label(s, "killText", o);
         player.textPower = Label(s, "textPower", o);
-        player.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
-        player.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
-        player.particlesBoost = s.CreateObject("boost", o).AddComponent<ParticleEffect>();
-        player.particleScore = s.CreateObject("scoreFx", o).AddComponent<ParticleEffect>();
         Named(o, "You");
-
-        // the player's looks, one per skin, for the shop
-        skins.allSkins = new SceneObject[SkinsScript.SkinCount];
-        for (var i = 0; i < SkinsScript.SkinCount; i++) skins.allSkins[i] = Hidden(s, "skin" + i, o);
     }
 
     void BuildBots()
@@ -328,22 +318,9 @@ public sealed class MatchFixture
         botObjects = new SceneObject[Bots];
         for (var i = 0; i < Bots; i++)
         {
-            var o = Hidden(s, "bot" + i);
-            o.tag = "Enemy";
-            o.AddComponent<PhysicsBody>();
-            o.AddComponent<SphereCollider>();
-            var bot = o.AddComponent<EnemyScript>();
-            bot.enabled = false;
-            bot.navMeshAgent = o.AddComponent<NavigationAgent>();
-            bot.myAnim = o.AddComponent<Animator>();
-            bot.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
-            bot.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
-            bot.crown = Hidden(s, "crown", o);
+            var bot = _builder.Bot(i);
+            var o = bot.gameObject;
             bot.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
-            bot.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
-            bot.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
-            bot.allSkins = new[] { s.CreateObject("skinA", o), Hidden(s, "skinB", o) };
-            bot.groundReference = o.transform;
             Named(o, "Bot" + i);
             bots[i] = bot;
             botObjects[i] = o;
