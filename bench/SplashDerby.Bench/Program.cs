@@ -1,4 +1,4 @@
-using System.Reflection;
+using SplashDerby.Bench.Suites;
 
 namespace SplashDerby.Bench;
 
@@ -8,18 +8,24 @@ namespace SplashDerby.Bench;
 /// </summary>
 public static class Program
 {
+    /// <summary>The suites by the name the command line gives, each bound to its entry point.</summary>
+    static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = FrameSuite.Run,
+        ["match"] = MatchSuite.Run,
+        ["nav"] = NavSuite.Run,
+        ["physics"] = PhysicsSuite.Run,
+        ["profile"] = ProfileSuite.Run,
+        ["soak"] = SoakSuite.Run,
+    };
+
     public static int Main(string[] args)
     {
-        var suites = typeof(Program).Assembly.GetTypes()
-            .Where(t => t.Namespace == "SplashDerby.Bench.Suites" && t.Name.EndsWith("Suite", StringComparison.Ordinal))
-            .ToDictionary(t => t.Name[..^"Suite".Length].ToLowerInvariant(), t => t);
-        if (args.Length == 0 || !suites.TryGetValue(args[0].ToLowerInvariant(), out var type))
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
         {
-            Console.Error.WriteLine("usage: SplashDerby.Bench SUITE [args]   suites: " + string.Join(", ", suites.Keys.Order()));
+            Console.Error.WriteLine("usage: SplashDerby.Bench SUITE [args]   suites: " + string.Join(", ", Suites.Keys.Order()));
             return 2;
         }
-        var run = type.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, new[] { typeof(string[]) })
-            ?? throw new InvalidOperationException(type.Name + " has no Run(string[])");
-        return (int)run.Invoke(null, new object[] { args[1..] })!;
+        return run(args[1..]);
     }
 }
