@@ -167,21 +167,7 @@ public sealed class MatchFixture
         lm.allGroundScript = grounds;
         lm.groundScript = grounds[0];
         lm.allLevels = levels;
-        lm.posLevel0 = positions[0];
-        lm.posLevel1 = positions[1];
-        lm.posLevel2 = positions[2];
-        lm.posLevel3 = positions[3];
-        lm.posLevel4 = positions[4];
-        lm.posLevel5 = positions[5];
-        lm.posLevel6 = positions[6];
-        lm.posLevel7 = positions[7];
-        lm.posLevel8 = positions[8];
-        lm.posLevel9 = positions[9];
-        lm.posLevel10 = positions[10];
-        lm.posLevel11 = positions[11];
-        lm.posLevel12 = positions[12];
-        lm.posLevel13 = positions[13];
-        lm.posLevel14 = positions[14];
+        for (var k = 0; k < Levels; k++) lm.SetStartPositions(k, positions[k]);
 
         textures = new Texture[6];
         for (var i = 0; i < textures.Length; i++)
