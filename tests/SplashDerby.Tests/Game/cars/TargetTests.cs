@@ -1,6 +1,7 @@
 using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Cars;
 
@@ -113,5 +114,23 @@ public class TargetTests : ProgramTest
         t.all.DefineLevel(-1);
         Assert.Same(b, t.all.allPoint);
         Assert.Same(b[0], t.all.GiveRandomPoint());
+    }
+
+    public static TheoryData<int> Islands()
+    {
+        var d = new TheoryData<int>();
+        for (var k = 0; k < MatchFixture.Levels; k++) d.Add(k);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Islands))]
+    public void Each_islands_points_handed_over_are_the_ones_its_level_uses(int level)
+    {
+        var t = new Targets();
+        var mine = new[] { t.Node(0) };
+        for (var k = 0; k < MatchFixture.Levels; k++) t.all.SetLevelPoints(k, k == level ? mine : new[] { t.Node(1) });
+        t.all.DefineLevel(level);
+        Assert.Same(mine, t.all.allPoint);
     }
 }
