@@ -112,7 +112,7 @@ internal sealed partial class StageBuilder
         _readyGoLabels = new[] { ready.gameObject, go.gameObject };
 
         var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
-            "", 40, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
+            caption: "", fontSize: 40, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
         CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
         boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewardedBoostButton = boost.gameObject;
@@ -120,14 +120,14 @@ internal sealed partial class StageBuilder
 
         // the charge control of the start-boost cohort: press to charge, release to launch
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
-            "BOOST", 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
+            caption: "BOOST", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         hold.onPress = _boostGauge.StartLoadBoost;
         hold.onRelease = _boostGauge.StopLoadBoost;
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
 
         var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
-            "STOP", 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
+            caption: "STOP", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
         stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         stop.gameObject.SetActive(cohort == Cohorts.NoMove);
         _panelGame.SetActive(false);
@@ -166,7 +166,7 @@ internal sealed partial class StageBuilder
         var title = _ui.Label(_panelStart, "Title", UiKit.Top, new Vector2(0, -150), new Vector2(640, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
-            "", 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
+            caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewarded.titleSkin = title.gameObject;
@@ -183,7 +183,7 @@ internal sealed partial class StageBuilder
             _player.NextColor);
         _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), TextEntry.Color, fontSize: 32, UiColors.text);
 
-        var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, "", 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
+        var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, caption: "", fontSize: 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
         UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
         play.isDefault = true;
         play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play("idlePlay");
@@ -192,7 +192,7 @@ internal sealed partial class StageBuilder
 
         // shop and settings in the top corners
         var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
-            "SKINS", 30, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
+            caption: "SKINS", fontSize: 30, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
         UiKit.Localise(UiKit.Caption(shop), TextEntry.Skins);
         var shopAnim = shop.gameObject.AddComponent<Animator>();
         shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
@@ -204,12 +204,12 @@ internal sealed partial class StageBuilder
         _skins.notifSkins = badge.gameObject;
         _skins.buttonCustom = shop.gameObject;
         var oldSkins = _ui.Button(_panelStart, "OldSkins", UiKit.TopLeft, new Vector2(84, -180), new Vector2(132, 70), UiColors.grey,
-            "SKINS", 24, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
+            caption: "SKINS", fontSize: 24, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
         UiKit.Localise(UiKit.Caption(oldSkins), TextEntry.Skins);
         _skins.buttonOldSkins = oldSkins.gameObject;
 
         var settings = _ui.Button(_panelStart, "Settings", UiKit.TopRight, new Vector2(-96, -76), new Vector2(160, 80), UiColors.blue,
-            "", 24, binding: nameof(PanelSettingsScript.Show), _settings.Show);
+            caption: "", fontSize: 24, binding: nameof(PanelSettingsScript.Show), _settings.Show);
         UiKit.Localise(UiKit.Caption(settings), TextEntry.Settings);
 
         // the wallet in the bottom corner, clear of the title and the play button in both orientations
@@ -224,12 +224,12 @@ internal sealed partial class StageBuilder
         _gold.goldAnimator = walletAnim;
 
         var capture = _ui.Button(_panelStart, "Capture", UiKit.BottomLeft, new Vector2(110, 56), new Vector2(170, 60), UiColors.grey,
-            "CAPTURE", 24, binding: nameof(PanelMarketingScript.Show), _marketing.Show);
+            caption: "CAPTURE", fontSize: 24, binding: nameof(PanelMarketingScript.Show), _marketing.Show);
         _marketing.buttonMarketing = capture.gameObject;
 
         if (_options.tester)
             _ui.Button(_panelStart, "Tester", UiKit.BottomRight, new Vector2(-110, 56), new Vector2(170, 60), UiColors.grey,
-                "TESTER", 24, binding: "ShowTester", () => _panelTester.SetActive(true));
+                caption: "TESTER", fontSize: 24, binding: "ShowTester", () => _panelTester.SetActive(true));
     }
 
     /// <summary>The play control: a match that starts also brings out this match's ice creams.</summary>
@@ -252,7 +252,7 @@ internal sealed partial class StageBuilder
         _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), TextEntry.Kill, fontSize: 32, UiColors.text);
         _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
         _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
-        var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, "", 52, binding: nameof(LevelManagerScript.Reset),
+        var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, caption: "", fontSize: 52, binding: nameof(LevelManagerScript.Reset),
             _lm.Reset);
         UiKit.Localise(UiKit.Caption(next), TextEntry.Continue);
         next.isDefault = true;
@@ -288,7 +288,7 @@ internal sealed partial class StageBuilder
         _panelBoost = _ui.Panel("PanelBoost", canvas, UiColors.shade);
         var title = _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "", 56, UiColors.yellow);
         CaptionScript.Set(title, StageCaption.StartBoosted);
-        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, "", 44,
+        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, caption: "", fontSize: 44,
             binding: nameof(RewardedScript.RewardedBoostChoice), _rewarded.RewardedBoostChoice);
         CaptionScript.Set(UiKit.Caption(choose), StageCaption.VideoBoost);
         _panelBoost.SetActive(false);
@@ -298,7 +298,7 @@ internal sealed partial class StageBuilder
     {
         _panelRewarded = _ui.Panel("PanelSecondChance", canvas);
         // the whole background declines: it sits under the play control
-        var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, "", 0,
+        var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, caption: "", fontSize: 0,
             binding: nameof(LevelManagerScript.FinishAskRewarded), () => { });
         var backRect = back.GetComponent<UiRect>()!;
         backRect.anchorMin = Vector2.Zero;
@@ -348,7 +348,7 @@ internal sealed partial class StageBuilder
             var row = i / 5;
             var skin = i;
             var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 100 - row * 132), new Vector2(116, 116),
-                UiColors.purple, "", 0, binding: nameof(SkinsScript.Select), () => _skins.Select(skin));
+                UiColors.purple, caption: "", fontSize: 0, binding: nameof(SkinsScript.Select), () => _skins.Select(skin));
             var swatch = looks[i].materials.Length > 0 ? looks[i].materials[0].color : Color.Hex(0xF2333A);
             var icon = _ui.Image(tile.gameObject, "Icon", UiKit.Center, new Vector2(0, 14), new Vector2(56, 56), swatch, ImageShape.Circle);
             icon.bevel = 4f;
@@ -374,11 +374,11 @@ internal sealed partial class StageBuilder
         card.bevel = 8f;
         var c = card.gameObject;
         _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), TextEntry.Settings, fontSize: 52, UiColors.yellow);
-        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "", 36,
+        var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, caption: "", fontSize: 36,
             binding: nameof(PanelSettingsScript.GPDR), _settings.GPDR);
         CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
-        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, "", 36,
+        var vib = _ui.Button(c, "Vibration", UiKit.Center, new Vector2(0, -72), new Vector2(380, 88), UiColors.orange, caption: "", fontSize: 36,
             binding: nameof(VibrationScript.ToggleVibration), _vibration.ToggleVibration);
         CaptionScript.Set(UiKit.Caption(vib), StageCaption.Vibration);
         var off = _ui.Image(vib.gameObject, "Off", UiKit.Right, new Vector2(-10, 0), new Vector2(84, 52), UiColors.red, ImageShape.Rounded, 26);
