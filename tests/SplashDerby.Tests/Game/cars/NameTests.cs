@@ -82,7 +82,7 @@ public class NameTests : ProgramTest
         Assert.Equal("bot42", names.myName);
         Assert.True(names.nameGO.activeSelf);
 
-        rig.Bump(bot, bot.GetComponent<SphereCollider>()!);
+        rig.Bump(bot, bot.GetComponent<Collider>()!);
         Assert.Equal("bot42", rig.player.KillerName());
     }
 
