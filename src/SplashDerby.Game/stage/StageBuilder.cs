@@ -16,6 +16,7 @@ internal sealed partial class StageBuilder
     readonly Scene _scene;
     readonly StageLooks _looks = new();
     readonly CarBuilder _cars;
+    readonly IslandBuilder _islands;
     readonly UiKit _ui;
     readonly LevelData[] _levels;
     readonly string[] _names;
@@ -67,6 +68,7 @@ internal sealed partial class StageBuilder
         _options = options;
         _scene = scene;
         _cars = new CarBuilder(scene, _looks);
+        _islands = new IslandBuilder(scene, _looks);
         _levels = LevelLoader.LoadAll(options.assetsDir);
         _names = NameList.Load(options.assetsDir);
         // the directory exists before any control so the kit can list them
