@@ -12,9 +12,10 @@ using SplashDerby.Platform.Ui;
 namespace SplashDerby.Tests.Game.bots;
 
 /// <summary>
-/// A small island for bot tests: a 25×9×25 ground box on layer 8 whose top is at y = 0, its navigation
-/// surface, target points, the goal source, a spark pool and as many cars as a test adds. The cars are the
-/// game's own, built by the stage's <see cref="CarBuilder"/>. Build, then <see cref="Start"/>.
+/// A small island for bot tests: a square island at full size (25×25, 9 deep) whose top is at y = 0, with
+/// its navigation surface and shrinking ground, target points, the goal source, a spark pool and as many
+/// cars as a test adds. The island and the cars are the game's own, built by the stage's
+/// <see cref="IslandBuilder"/> and <see cref="CarBuilder"/>. Build, then <see cref="Start"/>.
 /// </summary>
 sealed class BotArena
 {
@@ -24,6 +25,7 @@ sealed class BotArena
     public readonly Scene scene;
     public readonly HeadlessHost host;
     public readonly SceneObject island;
+    public readonly GroundScript ground;
     public readonly NavigationSurface surface;
     public readonly AllTargetScript allTarget;
     public readonly ParticlesHitScript sparks;
@@ -41,14 +43,15 @@ sealed class BotArena
         scene = new Scene(services, seed);
         host = new HeadlessHost(scene);
 
-        island = scene.CreateObject("island");
-        island.layer = Layers.Ground;
-        island.transform.position = new Vector3(0f, -4.5f, 0f);
-        island.transform.localScale = new Vector3(25f, 9f, 25f);
-        island.AddComponent<BoxCollider>();
-        surface = island.AddComponent<NavigationSurface>();
+        var looks = new StageLooks();
+        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
+        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.grass);
+        island = ground.gameObject;
+        // the top at y = 0, so the tests read heights in round numbers
+        island.transform.position = Vector3.Zero;
+        surface = ground.navigationSurface;
 
-        _builder = new CarBuilder(scene, new StageLooks());
+        _builder = new CarBuilder(scene, looks);
 
         var sparkPool = scene.CreateObject("sparks");
         sparks = sparkPool.AddComponent<ParticlesHitScript>();

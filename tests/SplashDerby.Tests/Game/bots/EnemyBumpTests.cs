@@ -81,7 +81,8 @@ public class EnemyBumpTests : ProgramTest
         a.host.Frame();
 
         var plays = bot.myAnim.playCount;
-        bot.onCollisionBegun(new Collision(a.island, a.island.GetComponent<Collider>()!, Vector3.Zero));
+        var piece = a.island.children[0];
+        bot.onCollisionBegun(new Collision(piece, piece.GetComponent<Collider>()!, Vector3.Zero));
 
         Assert.True(bot.limitSpeed);
         Assert.True(bot.navMeshAgent.enabled);
