@@ -123,7 +123,7 @@ public sealed class MatchFixture
     void Build()
     {
         var s = scene;
-        _builder = new CarBuilder(s, new StageLooks());
+        _builder = new CarBuilder(s, _looks);
         language = s.CreateObject("localisation").AddComponent<LanguageScript>();
 
         var canvas = s.CreateObject("canvas");
@@ -255,6 +255,7 @@ public sealed class MatchFixture
         skins.circleTrans = circle.AddComponent<UiRect>();
     }
 
+    readonly StageLooks _looks = new();
     CarBuilder _builder = null!;
     SceneObject? _labels;
     Template? _labelTemplate;
@@ -319,16 +320,14 @@ public sealed class MatchFixture
         levels = new SceneObject[Levels];
         grounds = new GroundScript[Levels];
         positions = new Transform[Levels][];
+        // the game's own ground at full size, a square outline on every level
+        var islands = new IslandBuilder(s, _looks);
+        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
         for (var k = 0; k < Levels; k++)
         {
             var island = s.CreateObject("island" + k);
             island.SetActive(false);
-            var groundObject = s.CreateObject("ground", island);
-            groundObject.layer = Layers.Ground;
-            groundObject.transform.localScale = new Vector3(25, 9, 25); // an island at full size
-            groundObject.AddComponent<BoxCollider>();
-            var ground = groundObject.AddComponent<GroundScript>();
-            ground.navigationSurface = groundObject.AddComponent<NavigationSurface>();
+            var ground = islands.Ground(island, square, _looks.grass);
             levels[k] = island;
             grounds[k] = ground;
             positions[k] = new Transform[12];
