@@ -39,7 +39,7 @@ internal sealed class CarBuilder
     static readonly int[] botSkins = { 1, 2, 3, 4, 7, 9, 10, 11 };
 
     /// <summary>A car's body: the free, upright physics body and collider every car has, its looks and its animator.</summary>
-    public SceneObject Body(string name, string tag, Material paint, out Animator anim, out MeshRenderer body,
+    SceneObject Body(string name, string tag, Material paint, out Animator anim, out MeshRenderer body,
         out MeshRenderer sphere, out MeshRenderer bumper, out SceneObject crown)
     {
         var car = _scene.CreateObject(name);
