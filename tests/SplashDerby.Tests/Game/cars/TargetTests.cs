@@ -116,15 +116,8 @@ public class TargetTests : ProgramTest
         Assert.Same(b[0], t.all.GiveRandomPoint());
     }
 
-    public static TheoryData<int> Islands()
-    {
-        var d = new TheoryData<int>();
-        for (var k = 0; k < MatchFixture.Levels; k++) d.Add(k);
-        return d;
-    }
-
     [Theory]
-    [MemberData(nameof(Islands))]
+    [MemberData(nameof(MatchFixture.EveryLevel), MemberType = typeof(MatchFixture))]
     public void Each_islands_points_handed_over_are_the_ones_its_level_uses(int level)
     {
         var t = new Targets();

@@ -46,15 +46,8 @@ public class LevelChoiceTests : ProgramTest
         AssertOnLevel(f, level);
     }
 
-    public static TheoryData<int> Islands()
-    {
-        var d = new TheoryData<int>();
-        for (var k = 0; k < MatchFixture.Levels; k++) d.Add(k);
-        return d;
-    }
-
     [Theory]
-    [MemberData(nameof(Islands))]
+    [MemberData(nameof(MatchFixture.EveryLevel), MemberType = typeof(MatchFixture))]
     public void Every_island_places_the_cars_on_its_own_start_positions(int level) => AssertOnLevel(WithWins(level), level);
 
     [Theory]

@@ -340,6 +340,14 @@ public sealed class MatchFixture
         }
     }
 
+    /// <summary>Every level index, for a table of cases run on each island.</summary>
+    public static TheoryData<int> EveryLevel()
+    {
+        var d = new TheoryData<int>();
+        for (var k = 0; k < Levels; k++) d.Add(k);
+        return d;
+    }
+
     /// <summary>Start position i of level k: distinct for every level and car.</summary>
     public static Vector3 StartPosition(int level, int i) => new(level * 100 + i, 0.5f, level);
 }
