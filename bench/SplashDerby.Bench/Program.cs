@@ -8,8 +8,8 @@ namespace SplashDerby.Bench;
 /// </summary>
 public static class Program
 {
-    // a suite renamed or dropped breaks the build here, not a run
-    static readonly Dictionary<string, Func<string[], int>> Suites = new()
+    /// <summary>The suites by the name the command line gives, each bound to its entry point.</summary>
+    static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameSuite.Run,
         ["match"] = MatchSuite.Run,
@@ -21,7 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Suites.TryGetValue(args[0].ToLowerInvariant(), out var run))
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine("usage: SplashDerby.Bench SUITE [args]   suites: " + string.Join(", ", Suites.Keys.Order()));
             return 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Presentation;
@@ -140,7 +141,7 @@ public static class DemoScene
         for (var i = 0; i < cars.Length; i++)
         {
             var o = scene.CreateObject("car" + i);
-            o.tag = i == 0 ? "Player" : "Enemy";
+            o.tag = i == 0 ? Tags.Player : Tags.Enemy;
             var r = o.AddComponent<MeshRenderer>();
             r.model = model;
             r.materials = new[] { new Material("car" + i, Color.Hex(CarColors[i])), bumper, seat };
@@ -158,7 +159,7 @@ public static class DemoScene
         for (var i = 0; i < coins.Length; i++)
         {
             var o = scene.CreateObject("coin" + i);
-            o.tag = "gold";
+            o.tag = Tags.Gold;
             var a = i / 5f * MathF.Tau;
             o.transform.position = new Vector3(MathF.Cos(a) * 4.2f, 0.7f, MathF.Sin(a) * 4.2f);
             var r = o.AddComponent<MeshRenderer>();

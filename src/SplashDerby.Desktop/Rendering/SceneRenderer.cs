@@ -90,11 +90,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>A scene without a look of its own is drawn with the look's defaults.</summary>
+    static readonly SceneLook DefaultLook = new();
+
     static void DrawSky(SceneLook? look, int w, int h)
     {
-        var top = look?.skyTop ?? PColor.Hex(0x4FB3FF);
-        var horizon = look?.skyHorizon ?? PColor.Hex(0xBFE9FF);
-        Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibColor.From(top), RaylibColor.From(horizon));
+        look ??= DefaultLook;
+        Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibColor.From(look.skyTop), RaylibColor.From(look.skyHorizon));
     }
 
     void SetUpCamera(Camera cam, int width, int height)
@@ -111,16 +113,16 @@ internal sealed class SceneRenderer : IDisposable
 
     void SetLighting(SceneLook? look)
     {
-        var sunDir = look?.sunDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        var sun = V(look?.sunColor ?? new PColor(1f, 0.97f, 0.9f));
-        var amb = V(look?.ambient ?? new PColor(0.55f, 0.58f, 0.65f));
-        var sky = V(look?.skyTop ?? PColor.Hex(0x4FB3FF));
-        var horizon = V(look?.skyHorizon ?? PColor.Hex(0xBFE9FF));
+        look ??= DefaultLook;
+        var sunDir = look.sunDirection;
+        var sun = V(look.sunColor);
+        var amb = V(look.ambient);
+        var sky = V(look.skyTop);
+        var horizon = V(look.skyHorizon);
         // light bouncing off the sunny ground is warm
         var ground = Vector3.Lerp(horizon, new Vector3(0.9f, 0.82f, 0.6f), 0.5f) * 0.75f;
         _shader.SetLight(sunDir, sun, amb, Vector3.Lerp(sky, horizon, 0.5f), ground);
-        var fog = look?.fogColor ?? PColor.Hex(0xBFE9FF);
-        _shader.SetView(_eye, V(fog), look?.fogStart ?? 60f, look?.fogEnd ?? 160f);
+        _shader.SetView(_eye, V(look.fogColor), look.fogStart, look.fogEnd);
     }
 
     static Vector3 V(PColor c) => new(c.r, c.g, c.b);

@@ -25,6 +25,30 @@ public sealed class AllTargetScript : Behaviour
     public Transform[] allPointlevel13 = Array.Empty<Transform>();
     public Transform[] allPointlevel14 = Array.Empty<Transform>();
 
+    /// <summary>The stage hands over each island's target points here, one numbered field per island.</summary>
+    internal void SetLevelPoints(int level, Transform[] points)
+    {
+        switch (level)
+        {
+            case 0: allPointlevel0 = points; break;
+            case 1: allPointlevel1 = points; break;
+            case 2: allPointlevel2 = points; break;
+            case 3: allPointlevel3 = points; break;
+            case 4: allPointlevel4 = points; break;
+            case 5: allPointlevel5 = points; break;
+            case 6: allPointlevel6 = points; break;
+            case 7: allPointlevel7 = points; break;
+            case 8: allPointlevel8 = points; break;
+            case 9: allPointlevel9 = points; break;
+            case 10: allPointlevel10 = points; break;
+            case 11: allPointlevel11 = points; break;
+            case 12: allPointlevel12 = points; break;
+            case 13: allPointlevel13 = points; break;
+            case 14: allPointlevel14 = points; break;
+            default: throw new ArgumentOutOfRangeException(nameof(level));
+        }
+    }
+
     public void DefineLevel(int currLevel)
     {
         var points = currLevel switch

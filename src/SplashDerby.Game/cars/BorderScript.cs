@@ -3,11 +3,10 @@ namespace SplashDerby.Game;
 /// <summary>A volume at the island's edge: a bot that touches it picks a new goal at once.</summary>
 public sealed class BorderScript : Behaviour
 {
-    const string EnemyTag = "Enemy";
 
     public override void onTriggerEntered(Collider collider)
     {
-        if (collider.gameObject.tag != EnemyTag) return;
+        if (collider.gameObject.tag != Tags.Enemy) return;
         collider.gameObject.GetComponent<EnemyScript>()?.ChangePoint();
     }
 }

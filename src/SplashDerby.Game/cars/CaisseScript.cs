@@ -6,6 +6,9 @@ public sealed class CaisseScript : Behaviour
     const string RespawnName = nameof(Respawn);
     const float RespawnSeconds = 8f;
 
+    /// <summary>What the crate gives the car that takes it, player or bot, for <see cref="bonusSeconds"/>.</summary>
+    public const float bonusSpeed = 0.9f, bonusStrong = 150f, bonusScale = 0.6f, bonusSeconds = 5f;
+
     public SceneObject particle = null!;
     public BoxCollider myBox = null!;
     public SceneObject body = null!;

@@ -45,18 +45,6 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     // ---- bumping, growth, difficulty ------------------------------------------------------------
 
-    /// <summary>Cosine below which the other car is behind: a perfect bump.</summary>
-    public const float perfectBumpLimit = -0.6f;
-
-    public const float perfectFactor = 2f;
-
-    /// <summary>Push damping per kill, from the second kill on.</summary>
-    public const float pushReduction = 0.1f, pushReductionHard = 0.08f;
-
-    public const int dampingFromKills = 2;
-
-    public const float slideTime = 0.2f, perfectSlideTime = 0.3f;
-
     /// <summary>How long a chain bump counts for the player.</summary>
     public const float chainCreditTime = 1f;
 
@@ -64,8 +52,6 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public const float growthScale = 0.3f;
     public const int grownPower = 1400;
     public const int growthAggressivity = 10;
-
-    public const float crateSpeed = 0.9f, crateStrong = 150f, crateScale = 0.6f, crateTime = 5f;
 
     public const int hardLevel4Aggressivity = 100, hardAggressivityCap = 70;
 
@@ -372,8 +358,8 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public override void onCollisionBegun(Collision collision)
     {
         var other = collision.gameObject;
-        var isEnemy = other.tag == "Enemy";
-        if (!isEnemy && other.tag != "Player") return;
+        var isEnemy = other.tag == Tags.Enemy;
+        if (!isEnemy && other.tag != Tags.Player) return;
         particlesScript.PlayHit(collision.contactPoint);
         cancelScheduled(cancelLimit);
         navMeshAgent.enabled = false;
@@ -383,29 +369,29 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         var len = toOther.Length();
         var t = len < 1e-5f ? Vector3.Zero : toOther / len;
         var c = Vector3.Dot(myTransform.forward, t);
-        var perfect = c < perfectBumpLimit;
+        var perfect = c < BumpRule.behindCosine;
         if (perfect)
         {
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
             myAnim.Play("perfectBump", 0, 0f);
             Services.Cues.Announce(Cue.PerfectBump);
-            s *= perfectFactor;
+            s *= BumpRule.perfectFactor;
         }
         else
         {
             myAnim.Play("bumpCar", 0, 0f);
             Services.Cues.Announce(Cue.Bump);
         }
-        if (countKill >= dampingFromKills)
+        if (countKill >= BumpRule.dampingFromCount)
         {
             // no lower bound: a big enough bot is pulled instead of pushed
-            var k = LevelManagerScript.HARDMODE ? -pushReductionHard : -pushReduction;
+            var k = LevelManagerScript.HARDMODE ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
             s *= 1f + countKill * k;
         }
         body.AddForce(other.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
-        schedule(cancelLimit, perfect ? perfectSlideTime : slideTime);
+        schedule(cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
     }
 
     float RecordBot(SceneObject other)
@@ -452,11 +438,11 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void TakeBonus()
     {
-        maxSpeed += crateSpeed;
-        strong += crateStrong;
-        myTransform.localScale += new Vector3(crateScale, crateScale, crateScale);
+        maxSpeed += CaisseScript.bonusSpeed;
+        strong += CaisseScript.bonusStrong;
+        myTransform.localScale += new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
         myAnim.Play("eatIce", 0, 0f);
-        schedule(restoreSize, crateTime);
+        schedule(restoreSize, CaisseScript.bonusSeconds);
     }
 
     // boost pads throw the player's car only
@@ -467,9 +453,9 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void RestoreSize()
     {
-        maxSpeed -= crateSpeed;
-        strong -= crateStrong;
-        myTransform.localScale -= new Vector3(crateScale, crateScale, crateScale);
+        maxSpeed -= CaisseScript.bonusSpeed;
+        strong -= CaisseScript.bonusStrong;
+        myTransform.localScale -= new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
     }
 
     public void PowerEnemy(int level)

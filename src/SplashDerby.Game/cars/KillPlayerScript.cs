@@ -3,7 +3,6 @@ namespace SplashDerby.Game;
 /// <summary>The water under the islands: whatever falls in is out of play; anything but a coin splashes and may drop coins.</summary>
 public sealed class KillPlayerScript : Behaviour
 {
-    const string GoldTag = "gold";
     const float SplashHeight = 0.7f;
 
     // the splash effect is modelled lying on its back
@@ -32,7 +31,7 @@ public sealed class KillPlayerScript : Behaviour
     public override void onTriggerEntered(Collider collider)
     {
         var fallen = collider.gameObject;
-        if (fallen.tag != GoldTag)
+        if (fallen.tag != Tags.Gold)
         {
             var pos = fallen.transform.position;
             var copy = scene.Instantiate(splash);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplashDerby.Game.Stage;
 
 namespace SplashDerby.Game;
 
@@ -8,28 +9,15 @@ namespace SplashDerby.Game;
 /// </summary>
 public sealed class PlayerScript : Behaviour, IPickupTaker
 {
-    const string EnemyTag = "Enemy";
     const string CancelLimitName = nameof(CancelLimit);
     const string RestoreSizeName = nameof(RestoreSize);
 
-    // a bot more than about 127° off the heading is behind the car: a hit from behind
-    const float PerfectBumpCosine = -0.6f;
     const float PerfectBumpMinimum = 250f;
-    const float PerfectWindow = 0.3f;
-    const float PushWindow = 0.2f;
-    const float DampingPerGrowth = -0.1f;
-    const float DampingPerGrowthHard = -0.08f;
-    const int DampingFromCount = 2;
 
     const float GrowthScale = 0.2f;
     const float GrowthSpeed = 0.3f;
     const float GrowthStrong = 50f;
     const float GrowthStrongSlow = 30f;
-
-    const float BonusSpeed = 0.9f;
-    const float BonusStrong = 150f;
-    const float BonusScale = 0.6f;
-    const float BonusSeconds = 5f;
 
     const float RewardedSpeed = 0.75f;
     const float RewardedStrong = 125f;
@@ -40,14 +28,6 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     // the start-boost gauge is full at this value
     const float FullBoostCharge = 1.25f;
-
-    const float StrongDefault = 260f;
-    const float StrongBoostCohort = 130f;
-    const float StrongEasy = 300f;
-    const float MaxSpeedEasy = 4f;
-    const float StrongHard = 220f;
-
-    static readonly Vector3 ResetPosition = new(0f, -0.643f, -7.44f);
 
     const string GrowthPrefix = "+";
 
@@ -115,13 +95,13 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         if (cohort == Cohorts.NoMove) canMove = false;
         if (!changeValue)
         {
-            strong = cohort == Cohorts.Boost ? StrongBoostCohort : StrongDefault;
+            strong = cohort == Cohorts.Boost ? Tuning.playerStrongBoostCohort : Tuning.playerStrong;
             if (cohort == Cohorts.Easy)
             {
-                strong = StrongEasy;
-                maxSpeed = MaxSpeedEasy;
+                strong = Tuning.playerStrongEasy;
+                maxSpeed = Tuning.playerMaxSpeedEasy;
             }
-            if (cohort == Cohorts.Hard) strong = StrongHard;
+            if (cohort == Cohorts.Hard) strong = Tuning.playerStrongHard;
         }
         log("yatta strong " + strong.ToString(CultureInfo.InvariantCulture));
         log("yatta cohort player : " + cohort);
@@ -150,7 +130,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         lastEnemy = null;
         myRigidbody.velocity = Vector3.Zero;
         gameObject.SetActive(true);
-        myTransform.position = ResetPosition;
+        myTransform.position = Tuning.playerStart;
         myAnim.Play("idleCar", 0, 0f);
         if (!rewarded)
         {
@@ -202,7 +182,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public override void onCollisionBegun(Collision collision)
     {
-        if (collision.tag != EnemyTag) return;
+        if (collision.tag != Tags.Enemy) return;
         lastEnemy = collision;
         particlesScript.PlayHit(collision.contactPoint);
         cancelScheduled(CancelLimitName);
@@ -210,12 +190,12 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         var bot = collision.gameObject.GetComponent<EnemyScript>();
         var s = bot?.strong ?? 0f;
         var c = HeadingCosineTo(collision.transform.position);
-        var perfect = c < PerfectBumpCosine;
+        var perfect = c < BumpRule.behindCosine;
         if (perfect)
         {
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
-            s = MathF.Max(2f * s, PerfectBumpMinimum);
+            s = MathF.Max(BumpRule.perfectFactor * s, PerfectBumpMinimum);
         }
         myAnim.Play(perfect ? "perfectBump" : "bumpCar", 0, 0f);
         Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump);
@@ -224,7 +204,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
         if (VibrationScript.allowVibrate) Services.Haptics.lightImpact();
-        schedule(CancelLimitName, perfect ? PerfectWindow : PushWindow);
+        schedule(CancelLimitName, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
     }
 
     /// <summary>Cosine between the car's heading and the direction to <paramref name="other"/>, height included.</summary>
@@ -239,8 +219,8 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     /// <summary>A grown car is pushed less; far enough grown the factor turns negative and pulls it along.</summary>
     float Damping()
     {
-        if (countKill < DampingFromCount) return 1f;
-        var k = LevelManagerScript.HARDMODE ? DampingPerGrowthHard : DampingPerGrowth;
+        if (countKill < BumpRule.dampingFromCount) return 1f;
+        var k = LevelManagerScript.HARDMODE ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
         return 1f + (countKill + fakeKill) * k;
     }
 
@@ -270,18 +250,18 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public void TakeBonus()
     {
-        maxSpeed += BonusSpeed;
-        strong += BonusStrong;
-        Grow(BonusScale);
+        maxSpeed += CaisseScript.bonusSpeed;
+        strong += CaisseScript.bonusStrong;
+        Grow(CaisseScript.bonusScale);
         myAnim.Play("eatIce", 0, 0f);
-        schedule(RestoreSizeName, BonusSeconds);
+        schedule(RestoreSizeName, CaisseScript.bonusSeconds);
     }
 
     public void RestoreSize()
     {
-        maxSpeed -= BonusSpeed;
-        strong -= BonusStrong;
-        Grow(-BonusScale);
+        maxSpeed -= CaisseScript.bonusSpeed;
+        strong -= CaisseScript.bonusStrong;
+        Grow(-CaisseScript.bonusScale);
     }
 
     public void ActivateBoost()
@@ -304,7 +284,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         Services.Cues.Announce(Cue.Boost);
         cancelScheduled(CancelLimitName);
         myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / FullBoostCharge), ForceMode.Force);
-        schedule(CancelLimitName, PushWindow);
+        schedule(CancelLimitName, BumpRule.slideTime);
         limitSpeed = false;
     }
 
@@ -313,7 +293,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     void OpenPushWindow()
     {
         cancelScheduled(CancelLimitName);
-        schedule(CancelLimitName, PushWindow);
+        schedule(CancelLimitName, BumpRule.slideTime);
         limitSpeed = false;
     }
 

@@ -42,9 +42,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     const float FakeShowMaxWait = 0.2f;
     const int BoostOfferFromGame = 2;
 
-    const int TextPlayer = 1;
-    const int TextKill = 11;
-    const int TextKilledBy = 20;
+    const int TextPlayer = (int)TextEntry.Player;
+    const int TextKill = (int)TextEntry.Kill;
+    const int TextKilledBy = (int)TextEntry.KilledBy;
 
     /// <summary>Waits after fireworks 0 to 10; the sequence ends right after firework 11.</summary>
     static readonly float[] FireworkWaits = { 0.3f, 0.1f, 0.2f, 0.1f, 0.3f, 0.2f, 0.1f, 0.5f, 0.1f, 0.1f, 0.1f };
@@ -57,16 +57,13 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     const int KillerLinesKept = 512;
 
     /// <summary>Win counts that unlock a skin; the skin is the position in this list plus one.</summary>
-    static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
-
-    [ThreadStatic] static bool s_hardMode;
-    [ThreadStatic] static bool s_final;
+    internal static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
 
     /// <summary>Hard mode: set for two cohorts after 100 matches, never cleared while the program runs.</summary>
-    public static bool HARDMODE { get => s_hardMode; set => s_hardMode = value; }
+    public static bool HARDMODE { get => GameStatics.state.hardMode; set => GameStatics.state.hardMode = value; }
 
     /// <summary>Late phase of the match (at most eight cars left, for a player with a win).</summary>
-    public static bool final { get => s_final; set => s_final = value; }
+    public static bool final { get => GameStatics.state.final; set => GameStatics.state.final = value; }
 
     public SceneObject panel_start = null!;
     public SceneObject panel_game = null!;
@@ -157,12 +154,6 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     string? _killerLabel;
     Action<string>? _onCrossPromoSuccess;
     Action<bool>? _onInterstitialComplete;
-
-    internal static void ResetProgram()
-    {
-        s_hardMode = false;
-        s_final = false;
-    }
 
     string cohort => Services.Sdk.getPlayerCohortName();
 
@@ -438,6 +429,30 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         13 => posLevel13,
         _ => posLevel14,
     };
+
+    /// <summary>The stage hands over each island's start positions here, one numbered field per island.</summary>
+    internal void SetStartPositions(int level, Transform[] positions)
+    {
+        switch (level)
+        {
+            case 0: posLevel0 = positions; break;
+            case 1: posLevel1 = positions; break;
+            case 2: posLevel2 = positions; break;
+            case 3: posLevel3 = positions; break;
+            case 4: posLevel4 = positions; break;
+            case 5: posLevel5 = positions; break;
+            case 6: posLevel6 = positions; break;
+            case 7: posLevel7 = positions; break;
+            case 8: posLevel8 = positions; break;
+            case 9: posLevel9 = positions; break;
+            case 10: posLevel10 = positions; break;
+            case 11: posLevel11 = positions; break;
+            case 12: posLevel12 = positions; break;
+            case 13: posLevel13 = positions; break;
+            case 14: posLevel14 = positions; break;
+            default: throw new ArgumentOutOfRangeException(nameof(level));
+        }
+    }
 
     /// <summary>Ground and water textures from the saved texture index (or the tester's).</summary>
     public void CheckGround()

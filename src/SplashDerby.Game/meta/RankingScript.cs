@@ -10,7 +10,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     public const int LastRank = Leagues * Divisions - 1;
 
     /// <summary>Localised text of the first league's name ("Bronze"); the others follow it.</summary>
-    const int FirstLeagueText = 4;
+    const int FirstLeagueText = (int)TextEntry.Bronze;
     const string PopState = "popRanking";
 
     public TextLabel textLeague = null!;

@@ -6,12 +6,8 @@ namespace SplashDerby.Game;
 /// </summary>
 public sealed class PanelMarketingScript : Behaviour
 {
-    [ThreadStatic] static bool s_marketing;
-
     /// <summary>The capture switch: off unless the build or the command line turns it on.</summary>
-    public static bool isMarketing { get => s_marketing; set => s_marketing = value; }
-
-    internal static void ResetProgram() => s_marketing = false;
+    public static bool isMarketing { get => GameStatics.state.marketing; set => GameStatics.state.marketing = value; }
 
     public SceneObject goSettings = null!;
     public SceneObject stageOption = null!;

@@ -6,14 +6,10 @@ public sealed class VibrationScript : Behaviour
     public const int On = 1;
     const int Off = 0;
 
-    [ThreadStatic] static bool s_off;
-
     /// <summary>Haptic pulses are allowed. True at program start.</summary>
-    public static bool allowVibrate { get => !s_off; set => s_off = !value; }
+    public static bool allowVibrate { get => !GameStatics.state.vibrationOff; set => GameStatics.state.vibrationOff = !value; }
 
     public SceneObject redIcone = null!;
-
-    internal static void ResetProgram() => s_off = false;
 
     public override void onCreate()
     {

@@ -36,14 +36,11 @@ public sealed class Autopilot
     const float offDanger = 20f;        // leaving the island: worse than anything else
     const float blowDanger = 12f;       // a blow that throws the car off
     const float backDanger = 0.6f;      // a blow from behind that the island can take
-    const float botGrowthScale = 0.3f;  // a bot's growth: this much size ...
-    const float botGrowthStrong = 60f;  // ... for this much strength
     const int steerDirections = 25;     // 24 round the compass and the wish itself
     const float farExit = 9f;           // looking further for the rim than this tells nothing more
     const float exitStep = 0.6f;
     const int directions = 12;
 
-    const float fallenHeight = -1.6f;
     /// <summary>
     /// A thumb changes its mind about twenty times a second, not every frame: between looks the stick stays
     /// where it was (the look is the costly part of a frame's play).
@@ -187,7 +184,7 @@ public sealed class Autopilot
         var me = Flat(car.position);
         var vel = Flat(_dir.player.myRigidbody.velocity);
         var heart = Heart();
-        if (car.position.Y < fallenHeight)
+        if (car.position.Y < EnemyScript.fallenHeight)
         {
             // over the edge: steer into open water rather than grinding down the island's side
             var away = me - heart;
@@ -282,7 +279,7 @@ public sealed class Autopilot
             var d = _dirs[k];
             var water = Exit(then, d, farExit);
             var behind = Vector3.Dot(facing, d);
-            var perfect = behind > 0.6f;
+            var perfect = behind > -BumpRule.behindCosine;
             // after a ram from behind the bot's push sends the car on towards the water too
             var need = behind > 0.3f ? perfectSafety : behind > -0.3f ? sideSafety : 0f;
             if (water < need) continue;
@@ -399,9 +396,9 @@ public sealed class Autopilot
             // the push runs along the bot's heading; from behind the car (against its own heading) it doubles
             var push = Flat(bot.transform.forward);
             var toBot = at - p;
-            var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < -0.6f;
-            var speed = Strength(size) * (behind ? 2f : 1f) * Clock.fixedDeltaTime / Tuning.carMass;
-            var thrown = speed * (behind ? 0.3f : 0.2f) + 1f;
+            var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < BumpRule.behindCosine;
+            var speed = Strength(size) * (behind ? BumpRule.perfectFactor : 1f) * Clock.fixedDeltaTime / Tuning.carMass;
+            var thrown = speed * (behind ? BumpRule.perfectSlideTime : BumpRule.slideTime) + 1f;
             if (i == _prey && !behind) continue;
             if (!Inside(p + push * thrown, 0)) return blowDanger;
             if (behind) return backDanger;
@@ -410,7 +407,7 @@ public sealed class Autopilot
     }
 
     /// <summary>A bot's strength as its size shows it: every growth adds strength and size together.</summary>
-    static float Strength(float size) => Tuning.botStrong + (size - 1f) / botGrowthScale * botGrowthStrong;
+    static float Strength(float size) => Tuning.botStrong + (size - 1f) / EnemyScript.growthScale * EnemyScript.growthStrong;
 
     // ---- the island as the player sees it -----------------------------------------------------------------
 
@@ -489,7 +486,7 @@ public sealed class Autopilot
     }
 
     static bool InPlay(EnemyScript bot) =>
-        bot.gameObject.activeInHierarchy && bot.transform.position.Y > fallenHeight;
+        bot.gameObject.activeInHierarchy && bot.transform.position.Y > EnemyScript.fallenHeight;
 
     static Vector3[] Directions(int n)
     {

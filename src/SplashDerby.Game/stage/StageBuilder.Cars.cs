@@ -9,30 +9,16 @@ internal sealed partial class StageBuilder
         "Party", "Kitty", "Mohawk", "Viking", "Unicorn",
     };
 
-    /// <summary>Wins that unlock each skin (the match controller's table); shown on the lock covers.</summary>
-    internal static readonly int[] skinWins = { 0, 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
+    /// <summary>Wins that unlock skin <paramref name="skin"/>, from the match controller's table (the plain car is owned from the start).</summary>
+    internal static int SkinWins(int skin) => skin == 0 ? 0 : LevelManagerScript.SkinUnlockWins[skin - 1];
 
-    (Model model, Material[] materials, Vector3 at)[] SkinLooks() => new[]
-    {
-        (StageModels.topHat, Array.Empty<Material>(), Vector3.Zero),
-        (StageModels.topHat, new[] { _looks.black, _looks.skinRed }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.horns, new[] { _looks.horn }, new Vector3(0, 0.3f, 0.05f)),
-        (StageModels.antenna, new[] { _looks.silver, _looks.skinRed }, new Vector3(0, 0.1f, 0)),
-        (StageModels.spoiler, new[] { _looks.trim, _looks.skinBlue }, new Vector3(0, 0.05f, 0)),
-        (StageModels.propeller, new[] { _looks.skinBlue, _looks.gold }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.bunnyEars, new[] { _looks.skinPink }, new Vector3(0, 0.4f, -0.2f)),
-        (StageModels.trafficCone, new[] { _looks.colorTable[5], _looks.white }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.halo, new[] { _looks.gold }, new Vector3(0, 0.3f, -0.2f)),
-        (StageModels.sharkFin, new[] { _looks.silver }, new Vector3(0, 0.22f, -0.2f)),
-        (StageModels.partyHat, new[] { _looks.skinPink, _looks.gold }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.catEars, new[] { _looks.black }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.mohawk, new[] { _looks.skinGreen }, new Vector3(0, 0.4f, -0.2f)),
-        (StageModels.vikingHelmet, new[] { _looks.silver, _looks.horn }, new Vector3(0, 0.42f, -0.2f)),
-        (StageModels.unicornHorn, new[] { _looks.gold }, new Vector3(0, 0.3f, 0f)),
-    };
+    (Model model, Material[] materials, Vector3 at)[] SkinLooks() => _cars.SkinLooks();
 
-    /// <summary>The bots' decorations: skins 1–7 and 9–11 of the shop (each bot wears one at random).</summary>
-    static readonly int[] botSkins = { 1, 2, 3, 4, 7, 9, 10, 11 };
+    MeshRenderer Renderer(SceneObject parent, string name, Model model, Material[] materials, Animator? pose) =>
+        _cars.Renderer(parent, name, model, materials, pose);
+
+    ParticleEffect Effect(SceneObject parent, string name, ParticleShape shape, int count, float speed, float life, float size, params Color[] palette) =>
+        _cars.Effect(parent, name, shape, count, speed, life, size, palette);
 
     void BuildCars()
     {
@@ -41,156 +27,20 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < botCount; i++) BuildBot(i);
     }
 
-    SceneObject CarBody(string name, string tag, Material paint, out Animator anim, out MeshRenderer body,
-        out MeshRenderer sphere, out MeshRenderer bumper, out SceneObject crown)
-    {
-        var car = _scene.CreateObject(name);
-        car.tag = tag;
-        car.layer = Layers.Cars;
-        var rb = car.AddComponent<PhysicsBody>();
-        rb.mass = Tuning.carMass;
-        rb.drag = Tuning.carDrag;
-        rb.freezeRotation = true;
-        rb.restitution = Tuning.carRestitution;
-        rb.friction = Tuning.carFriction;
-        rb.useGravity = true;
-        // an upright cylinder: car-to-car contacts stay level, so a chaser cannot climb onto its prey
-        var col = car.AddComponent<CylinderCollider>();
-        col.radius = Tuning.carColliderRadius;
-        col.height = Tuning.carColliderHeight;
-        col.center = new Vector3(0, Tuning.carColliderHeight * 0.5f - Tuning.carColliderBottom, 0);
-        anim = StageClips.CarAnimator(car);
-
-        var list = new[] { _looks.trim, paint, _looks.seat, _looks.headlight };
-        body = Renderer(car, "Body", StageModels.carBody, list, anim);
-        sphere = Renderer(car, "Sphere", StageModels.carSphere, list, anim);
-        sphere.enabled = false;
-        bumper = Renderer(car, "Bumper", StageModels.bumper, new[] { _looks.rubber }, anim);
-        var c = Renderer(car, "Crown", StageModels.crown, new[] { _looks.gold }, anim);
-        c.transform.localPosition = new Vector3(0, 0.62f, -0.15f);
-        crown = c.gameObject;
-        crown.SetActive(false);
-        return car;
-    }
-
-    MeshRenderer Renderer(SceneObject parent, string name, Model model, Material[] materials, Animator? pose)
-    {
-        var o = _scene.CreateObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.model = model;
-        r.materials = materials;
-        r.poseSource = pose;
-        return r;
-    }
-
-    ParticleEffect Effect(SceneObject parent, string name, ParticleShape shape, int count, float speed, float life, float size, params Color[] palette)
-    {
-        var o = _scene.CreateObject(name, parent);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.shape = shape;
-        fx.count = count;
-        fx.speed = speed;
-        fx.lifetime = life;
-        fx.size = size;
-        fx.palette = palette;
-        fx.gravity = shape == ParticleShape.Ring ? 0f : 5f;
-        return fx;
-    }
-
     void BuildPlayer()
     {
-        var car = CarBody("PlayerCar", "Player", _looks.colorTable[0], out var anim, out var body, out var sphere, out var bumper, out var crown);
-        _playerAnim = anim;
-        var skins = _scene.CreateObject("Skins", car);
-        var looks = SkinLooks();
-        for (var i = 0; i < _playerSkins.Length; i++)
-        {
-            var o = _scene.CreateObject("Skin" + i + " " + skinNames[i], skins);
-            o.transform.localPosition = looks[i].at;
-            if (looks[i].materials.Length > 0)
-            {
-                var r = o.AddComponent<MeshRenderer>();
-                r.model = looks[i].model;
-                r.materials = looks[i].materials;
-                r.poseSource = anim;
-            }
-            o.SetActive(i == 0);
-            _playerSkins[i] = o;
-        }
-
-        var p = car.AddComponent<PlayerScript>();
-        p.enabled = false;
-        p.power = Tuning.playerPower;
-        p.maxSpeed = Tuning.playerMaxSpeed;
-        p.maxBumpedSpeed = Tuning.playerMaxBumpedSpeed;
-        p.boostPower = Tuning.playerBoostPower;
-        p.myAnim = anim;
-        p.allMaterial = _looks.colorTable;
-        p.currMesh = body;
-        p.currMeshSphere = sphere;
-        p.meshBumper = bumper;
-        p.crown = crown;
-        p.particlesPerfectPuff = Effect(car, "PerfectPuff", ParticleShape.Sphere, 24, 5f, 0.5f, 0.3f, Color.white, Color.Hex(0xDDF6FF));
-        p.particlesPerfectAround = Effect(car, "PerfectAround", ParticleShape.Ring, 28, 7f, 0.45f, 0.22f, Color.Hex(0xFFE14D), Color.Hex(0xFF9F1A));
-        p.particlesBoost = Effect(car, "BoostTrail", ParticleShape.Fountain, 30, 4f, 0.6f, 0.25f, Color.Hex(0x36F0FF), Color.Hex(0xFFFFFF));
-        p.particleScore = Effect(car, "ScoreBurst", ParticleShape.Fountain, 24, 6f, 0.8f, 0.22f, Color.Hex(0xFFD23F), Color.Hex(0xFF6FB5), Color.Hex(0x2ED573));
-        car.transform.position = new Vector3(0, Tuning.islandTop + Tuning.carColliderBottom, -7.44f);
-        _player = p;
-
-        car.AddComponent<JoystickScript>();
-        var names = car.AddComponent<GenerateNameScript>();
+        _player = _cars.Player(_playerSkins);
+        _playerAnim = _player.myAnim;
+        var names = _player.gameObject.AddComponent<GenerateNameScript>();
         names.prefabName = _nameLabel;
     }
 
     void BuildBot(int i)
     {
-        var car = CarBody("Bot" + i, "Enemy", _looks.colorTable[(i + 1) % _looks.colorTable.Length],
-            out var anim, out var body, out var sphere, out var _, out var crown);
-        var skins = _scene.CreateObject("Skins", car);
-        var looks = SkinLooks();
-        var decorations = new SceneObject[botSkins.Length];
-        for (var k = 0; k < botSkins.Length; k++)
-        {
-            var look = looks[botSkins[k]];
-            var o = _scene.CreateObject("Skin" + k, skins);
-            o.transform.localPosition = look.at;
-            var r = o.AddComponent<MeshRenderer>();
-            r.model = look.model;
-            r.materials = look.materials;
-            r.poseSource = anim;
-            o.SetActive(false);
-            decorations[k] = o;
-        }
-        var groundRef = _scene.CreateObject("GroundReference", car);
-        groundRef.transform.localPosition = new Vector3(0, -0.5f, 0);
-
-        var agent = car.AddComponent<NavigationAgent>();
-        agent.radius = Tuning.botAgentRadius;
-        agent.updatePosition = false;
-        agent.autoTraverseOffMeshLink = false;
-
-        var e = car.AddComponent<EnemyScript>();
-        e.enabled = false;
-        e.maxSpeed = Tuning.botMaxSpeed;
-        e.maxBumpedSpeed = Tuning.botMaxBumpedSpeed;
-        e.strong = Tuning.botStrong;
-        e.speedRotate = Tuning.botSpeedRotate;
-        e.myAnim = anim;
-        e.allMaterial = _looks.colorTable;
-        e.currMesh = body;
-        e.currMeshSphere = sphere;
-        e.navMeshAgent = agent;
-        e.groundReference = groundRef.transform;
-        e.allSkins = decorations;
-        e.crown = crown;
-        e.particlesPerfectPuff = Effect(car, "PerfectPuff", ParticleShape.Sphere, 20, 5f, 0.5f, 0.28f, Color.white, Color.Hex(0xDDF6FF));
-        e.particlesPerfectAround = Effect(car, "PerfectAround", ParticleShape.Ring, 24, 7f, 0.45f, 0.2f, Color.Hex(0xFFE14D), Color.Hex(0xFF9F1A));
-        car.transform.position = new Vector3(0, 4, 0);
-        car.SetActive(false);
+        var e = _cars.Bot(i);
         _bots[i] = e;
-        _botObjects[i] = car;
-
-        var names = car.AddComponent<GenerateNameScript>();
+        _botObjects[i] = e.gameObject;
+        var names = e.gameObject.AddComponent<GenerateNameScript>();
         names.prefabName = _nameLabel;
     }
 
@@ -258,7 +108,7 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < Tuning.coinPool; i++)
         {
             var o = _scene.CreateObject("Coin" + i, pool);
-            o.tag = "gold";
+            o.tag = Tags.Gold;
             o.layer = Layers.Coins;
             var rb = o.AddComponent<PhysicsBody>();
             rb.mass = Tuning.coinMass;

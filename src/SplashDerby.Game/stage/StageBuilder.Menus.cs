@@ -26,7 +26,7 @@ internal sealed partial class StageBuilder
         CaptionScript.Set(UiKit.Caption(resume), StageCaption.Resume);
         resume.isDefault = true;
         resume.isCancel = true;
-        UiKit.Localise(UiKit.Caption(MenuButton(c, "Settings", 1, UiColors.blue, nameof(PauseMenuScript.ShowSettings), _pause.ShowSettings)), 17);
+        UiKit.Localise(UiKit.Caption(MenuButton(c, "Settings", 1, UiColors.blue, nameof(PauseMenuScript.ShowSettings), _pause.ShowSettings)), TextEntry.Settings);
         CaptionScript.Set(UiKit.Caption(MenuButton(c, "HowToPlay", 2, UiColors.purple, nameof(PauseMenuScript.ShowHowToPlay), _pause.ShowHowToPlay)),
             StageCaption.HowToPlay);
         CaptionScript.Set(UiKit.Caption(MenuButton(c, "MainMenu", 3, UiColors.orange, nameof(PauseMenuScript.QuitToStart), _pause.QuitToStart)),

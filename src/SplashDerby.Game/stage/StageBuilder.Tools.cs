@@ -10,28 +10,28 @@ internal sealed partial class StageBuilder
         var c = card.gameObject;
         var s = new Vector2(120, 54);
 
-        _botsField = _ui.Input(c, "BotCount", UiKit.Center, new Vector2(-260, 290), new Vector2(100, 54), "", "NbrPlayerText", null, 3);
-        _ui.Button(c, "SetBots", UiKit.Center, new Vector2(-135, 290), s, UiColors.blue, "< BOTS", 24, "MaxPlayerChange", _bind.Op(_lm, "MaxPlayerChange"));
-        _powerField = _ui.Input(c, "Strength", UiKit.Center, new Vector2(120, 290), new Vector2(110, 54), "", "textPower", null, 5);
-        _ui.Button(c, "SetStrength", UiKit.Center, new Vector2(250, 290), s, UiColors.blue, "< POWER", 24, "ChangeStrongSettings",
-            _bind.Op(_player, "ChangeStrongSettings"));
+        _botsField = _ui.Input(c, "BotCount", UiKit.Center, new Vector2(-260, 290), new Vector2(100, 54), "", binding: nameof(LevelManagerScript.NbrPlayerText), onEndEdit: null, limit: 3);
+        _ui.Button(c, "SetBots", UiKit.Center, new Vector2(-135, 290), s, UiColors.blue, caption: "< BOTS", fontSize: 24, binding: nameof(LevelManagerScript.MaxPlayerChange), _lm.MaxPlayerChange);
+        _powerField = _ui.Input(c, "Strength", UiKit.Center, new Vector2(120, 290), new Vector2(110, 54), "", binding: nameof(PlayerScript.textPower), onEndEdit: null, limit: 5);
+        _ui.Button(c, "SetStrength", UiKit.Center, new Vector2(250, 290), s, UiColors.blue, caption: "< POWER", fontSize: 24, binding: nameof(PlayerScript.ChangeStrongSettings),
+            _player.ChangeStrongSettings);
 
-        _levelField = _ui.Input(c, "Level", UiKit.Center, new Vector2(-260, 220), new Vector2(100, 54), "", "levelText", null, 3);
-        _textureField = _ui.Input(c, "Texture", UiKit.Center, new Vector2(-150, 220), new Vector2(100, 54), "", "textureText", null, 3);
-        _ui.Button(c, "SetLevel", UiKit.Center, new Vector2(-10, 220), new Vector2(150, 54), UiColors.blue, "< LEVEL, TEX", 20, "ChangeTextLevel",
-            _bind.Op(_lm, "ChangeTextLevel"));
-        _ui.Button(c, "ShowBots", UiKit.Center, new Vector2(180, 220), new Vector2(170, 54), UiColors.blue, "SHOW BOTS", 22, "ShowEnemy",
-            _bind.Op(_lm, "ShowEnemy"));
+        _levelField = _ui.Input(c, "Level", UiKit.Center, new Vector2(-260, 220), new Vector2(100, 54), "", binding: nameof(LevelManagerScript.levelText), onEndEdit: null, limit: 3);
+        _textureField = _ui.Input(c, "Texture", UiKit.Center, new Vector2(-150, 220), new Vector2(100, 54), "", binding: nameof(LevelManagerScript.textureText), onEndEdit: null, limit: 3);
+        _ui.Button(c, "SetLevel", UiKit.Center, new Vector2(-10, 220), new Vector2(150, 54), UiColors.blue, caption: "< LEVEL, TEX", fontSize: 20, binding: nameof(LevelManagerScript.ChangeTextLevel),
+            _lm.ChangeTextLevel);
+        _ui.Button(c, "ShowBots", UiKit.Center, new Vector2(180, 220), new Vector2(170, 54), UiColors.blue, caption: "SHOW BOTS", fontSize: 22, binding: nameof(LevelManagerScript.ShowEnemy),
+            _lm.ShowEnemy);
 
-        _ui.Button(c, "Water", UiKit.Center, new Vector2(-250, 150), s, UiColors.cyan, "WATER", 22, "ResetWater", _bind.Op(_lm, "ResetWater"));
-        _ui.Button(c, "Green", UiKit.Center, new Vector2(-125, 150), s, UiColors.play, "GREEN", 22, "GreenWater", _bind.Op(_lm, "GreenWater"));
-        _ui.Button(c, "Blue", UiKit.Center, new Vector2(0, 150), s, UiColors.blue, "BLUE", 22, "BlueWater", _bind.Op(_lm, "BlueWater"));
-        _ui.Button(c, "CarBody", UiKit.Center, new Vector2(125, 150), s, UiColors.orange, "CAR", 22, "ChangeSkin", _bind.Op(_lm, "ChangeSkin", 1));
-        _ui.Button(c, "BallBody", UiKit.Center, new Vector2(250, 150), s, UiColors.orange, "BALL", 22, "ChangeSkin", _bind.Op(_lm, "ChangeSkin", 0));
+        _ui.Button(c, "Water", UiKit.Center, new Vector2(-250, 150), s, UiColors.cyan, caption: "WATER", fontSize: 22, binding: nameof(LevelManagerScript.ResetWater), _lm.ResetWater);
+        _ui.Button(c, "Green", UiKit.Center, new Vector2(-125, 150), s, UiColors.play, caption: "GREEN", fontSize: 22, binding: nameof(LevelManagerScript.GreenWater), _lm.GreenWater);
+        _ui.Button(c, "Blue", UiKit.Center, new Vector2(0, 150), s, UiColors.blue, caption: "BLUE", fontSize: 22, binding: nameof(LevelManagerScript.BlueWater), _lm.BlueWater);
+        _ui.Button(c, "CarBody", UiKit.Center, new Vector2(125, 150), s, UiColors.orange, caption: "CAR", fontSize: 22, binding: nameof(LevelManagerScript.ChangeSkin), () => _lm.ChangeSkin(1));
+        _ui.Button(c, "BallBody", UiKit.Center, new Vector2(250, 150), s, UiColors.orange, caption: "BALL", fontSize: 22, binding: nameof(LevelManagerScript.ChangeSkin), () => _lm.ChangeSkin(0));
 
-        _ui.Toggle(c, "Coins", UiKit.Center, new Vector2(-190, 80), new Vector2(240, 54), "COIN DROPS", true, "ChangeToggleValue",
-            _bind.Op<bool>(_gold, "ChangeToggleValue"));
-        _ui.Button(c, "Close", UiKit.Center, new Vector2(190, 80), new Vector2(240, 54), UiColors.red, "CLOSE", 24, "HideTester",
+        _ui.Toggle(c, "Coins", UiKit.Center, new Vector2(-190, 80), new Vector2(240, 54), "COIN DROPS", true, binding: nameof(GoldManagerScript.ChangeToggleValue),
+            _gold.ChangeToggleValue);
+        _ui.Button(c, "Close", UiKit.Center, new Vector2(190, 80), new Vector2(240, 54), UiColors.red, caption: "CLOSE", fontSize: 24, binding: "HideTester",
             () => _panelTester.SetActive(false)).isCancel = true;
 
         var cohortLabel = _ui.Label(c, "CurrentCohort", UiKit.Center, new Vector2(0, 16), new Vector2(640, 44), "Current cohort: ", 26, UiColors.yellow);
@@ -44,8 +44,9 @@ internal sealed partial class StageBuilder
         {
             var col = i % 3;
             var row = i / 3;
+            var name = names[i];
             _ui.Button(c, "Cohort " + names[i], UiKit.Center, new Vector2(-216 + col * 216, -48 - row * 64), new Vector2(206, 54),
-                UiColors.purple, names[i], 18, "ChangeCohort", _bind.Op(switcher, "ChangeCohort", names[i]));
+                UiColors.purple, caption: name, fontSize: 18, binding: nameof(ChangeCohortScript.ChangeCohort), () => switcher.ChangeCohort(name));
         }
         _panelTester.SetActive(false);
     }
@@ -57,30 +58,33 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelCapture, "Card", UiKit.Center, Vector2.Zero, new Vector2(640, 460), UiColors.panel, ImageShape.Rounded, 28);
         var c = card.gameObject;
         var s = new Vector2(270, 60);
-        _ui.Button(c, "StagePage", UiKit.Center, new Vector2(-150, 180), new Vector2(250, 60), UiColors.blue, "STAGE", 26, "ShowStageOption",
-            _bind.Op(_marketing, "ShowStageOption"));
-        _ui.Button(c, "EnemyPage", UiKit.Center, new Vector2(130, 180), new Vector2(250, 60), UiColors.blue, "ENEMIES", 26, "ShowEnemyOption",
-            _bind.Op(_marketing, "ShowEnemyOption"));
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(285, 190), 64, UiColors.red, "X", "Hide", _bind.Op(_marketing, "Hide")).isCancel = true;
+        _ui.Button(c, "StagePage", UiKit.Center, new Vector2(-150, 180), new Vector2(250, 60), UiColors.blue, caption: "STAGE", fontSize: 26, binding: nameof(PanelMarketingScript.ShowStageOption),
+            _marketing.ShowStageOption);
+        _ui.Button(c, "EnemyPage", UiKit.Center, new Vector2(130, 180), new Vector2(250, 60), UiColors.blue, caption: "ENEMIES", fontSize: 26, binding: nameof(PanelMarketingScript.ShowEnemyOption),
+            _marketing.ShowEnemyOption);
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(285, 190), 64, UiColors.red, "X", binding: nameof(PanelMarketingScript.Hide), _marketing.Hide).isCancel = true;
 
         var stage = _scene.CreateObject("StageOptions", c);
         UiRect.Stretch(stage);
-        _ui.Toggle(stage, "Props", UiKit.Center, new Vector2(-150, 80), s, "PROPS", true, "ChangeProps", _bind.Op<bool>(_marketing, "ChangeProps"));
-        _ui.Button(stage, "ShowSkins", UiKit.Center, new Vector2(150, 80), s, UiColors.purple, "ALL SKINS", 24, "ShowSkins", _bind.Op(_marketing, "ShowSkins"));
-        _ui.Button(stage, "HideSkins", UiKit.Center, new Vector2(150, 0), s, UiColors.purple, "NO SKINS", 24, "HideAllSkins", _bind.Op(_marketing, "HideAllSkins"));
-        _ui.Button(stage, "Crown", UiKit.Center, new Vector2(-150, 0), s, UiColors.orange, "CROWN", 24, "ShowCrown", _bind.Op(_player, "ShowCrown"));
-        _ui.Button(stage, "NoCrown", UiKit.Center, new Vector2(-150, -80), s, UiColors.orange, "NO CROWN", 24, "HideCrown", _bind.Op(_player, "HideCrown"));
+        _ui.Toggle(stage, "Props", UiKit.Center, new Vector2(-150, 80), s, "PROPS", true, binding: nameof(PanelMarketingScript.ChangeProps), _marketing.ChangeProps);
+        _ui.Button(stage, "ShowSkins", UiKit.Center, new Vector2(150, 80), s, UiColors.purple, caption: "ALL SKINS", fontSize: 24, binding: nameof(PanelMarketingScript.ShowSkins), _marketing.ShowSkins);
+        _ui.Button(stage, "HideSkins", UiKit.Center, new Vector2(150, 0), s, UiColors.purple, caption: "NO SKINS", fontSize: 24, binding: nameof(PanelMarketingScript.HideAllSkins), _marketing.HideAllSkins);
+        _ui.Button(stage, "Crown", UiKit.Center, new Vector2(-150, 0), s, UiColors.orange, caption: "CROWN", fontSize: 24, binding: nameof(PlayerScript.ShowCrown), _player.ShowCrown);
+        _ui.Button(stage, "NoCrown", UiKit.Center, new Vector2(-150, -80), s, UiColors.orange, caption: "NO CROWN", fontSize: 24, binding: nameof(PlayerScript.HideCrown), _player.HideCrown);
 
         var enemy = _scene.CreateObject("EnemyOptions", c);
         UiRect.Stretch(enemy);
-        _ui.Button(enemy, "ResetColors", UiKit.Center, new Vector2(-150, 80), s, UiColors.red, "RESET COLORS", 24, "ResetAllColor",
-            _bind.Op(_marketing, "ResetAllColor"));
-        _ui.Button(enemy, "RandomLooks", UiKit.Center, new Vector2(150, 80), s, UiColors.purple, "RANDOM LOOKS", 24, "RandomMaterials",
-            AllBots("RandomMaterials"));
+        _ui.Button(enemy, "ResetColors", UiKit.Center, new Vector2(-150, 80), s, UiColors.red, caption: "RESET COLORS", fontSize: 24, binding: nameof(PanelMarketingScript.ResetAllColor),
+            _marketing.ResetAllColor);
+        _ui.Button(enemy, "RandomLooks", UiKit.Center, new Vector2(150, 80), s, UiColors.purple, caption: "RANDOM LOOKS", fontSize: 24, binding: nameof(EnemyScript.RandomMaterials),
+            AllBots(static b => b.RandomMaterials()));
         for (var v = 1; v <= 3; v++)
+        {
+            var colour = v;
             _ui.Button(enemy, "Color" + v, UiKit.Center, new Vector2(-200 + (v - 1) * 200, 0), new Vector2(180, 60), UiColors.orange,
-                "COLOR " + v, 24, "ChangeColor", AllBots("ChangeColor", v));
-        _ui.Button(enemy, "ShowBots", UiKit.Center, new Vector2(0, -80), s, UiColors.blue, "SHOW BOTS", 24, "ShowEnemy", _bind.Op(_lm, "ShowEnemy"));
+                caption: "COLOR " + v, fontSize: 24, binding: nameof(EnemyScript.ChangeColor), AllBots(b => b.ChangeColor(colour)));
+        }
+        _ui.Button(enemy, "ShowBots", UiKit.Center, new Vector2(0, -80), s, UiColors.blue, caption: "SHOW BOTS", fontSize: 24, binding: nameof(LevelManagerScript.ShowEnemy), _lm.ShowEnemy);
         BuildForcedSkins(enemy);
         enemy.SetActive(false);
 
@@ -111,17 +115,10 @@ internal sealed partial class StageBuilder
         }
     }
 
-    Action AllBots(string op)
+    /// <summary>One control for every bot at once (the capture panel's looks).</summary>
+    Action AllBots(Action<EnemyScript> op)
     {
-        var ops = new Action[_bots.Length];
-        for (var i = 0; i < ops.Length; i++) ops[i] = _bind.Op(_bots[i], op);
-        return () => { foreach (var a in ops) a(); };
-    }
-
-    Action AllBots(string op, int arg)
-    {
-        var ops = new Action[_bots.Length];
-        for (var i = 0; i < ops.Length; i++) ops[i] = _bind.Op(_bots[i], op, arg);
-        return () => { foreach (var a in ops) a(); };
+        var bots = _bots;
+        return () => { foreach (var b in bots) op(b); };
     }
 }

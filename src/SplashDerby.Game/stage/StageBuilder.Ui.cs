@@ -102,8 +102,8 @@ internal sealed partial class StageBuilder
         var banner = _ui.Group("ReadyGo", _panelGame, UiKit.Center, new Vector2(0, 150), new Vector2(640, 170));
         _readyGo = banner.AddComponent<Animator>();
         _readyGo.AddClip(StageClips.PopReady());
-        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 18, 104, UiColors.yellow);
-        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), 19, 124, UiColors.play);
+        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Ready, fontSize: 104, UiColors.yellow);
+        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Go, fontSize: 124, UiColors.play);
         ready.outline = go.outline = 6f;
         ready.gameObject.SetActive(false);
         go.gameObject.SetActive(false);
@@ -115,7 +115,7 @@ internal sealed partial class StageBuilder
         _readyGoLabels = new[] { ready.gameObject, go.gameObject };
 
         var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
-            "", 40, "RewardedBoost", _bind.Op(_rewarded, "RewardedBoost"));
+            caption: "", fontSize: 40, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
         CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
         boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewardedBoostButton = boost.gameObject;
@@ -123,15 +123,15 @@ internal sealed partial class StageBuilder
 
         // the charge control of the start-boost cohort: press to charge, release to launch
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
-            "BOOST", 40, "StartLoadBoost", () => { });
+            caption: "BOOST", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         hold.isHold = true;
-        hold.onPress = _bind.Op(_boostGauge, "StartLoadBoost");
-        hold.onRelease = _bind.Op(_boostGauge, "StopLoadBoost");
+        hold.onPress = _boostGauge.StartLoadBoost;
+        hold.onRelease = _boostGauge.StopLoadBoost;
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
 
         var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
-            "STOP", 40, "StopMove", _bind.Op(_player, "StopMove"));
+            caption: "STOP", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
         stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         stop.gameObject.SetActive(cohort == Cohorts.NoMove);
         _panelGame.SetActive(false);
@@ -170,34 +170,34 @@ internal sealed partial class StageBuilder
         var title = _ui.Label(_panelStart, "Title", UiKit.Top, new Vector2(0, -150), new Vector2(640, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
-            "", 34, "RewardedSkins", _bind.Op(_rewarded, "RewardedSkins"));
+            caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
         _rewarded.titleSkin = title.gameObject;
         _rewarded.buttonSkin = skinOffer.gameObject;
 
-        _nameField = _ui.Input(_panelStart, "Name", UiKit.Top, new Vector2(0, -248), new Vector2(420, 64), "Player", "SaveName",
-            _bind.Op<string>(_lm, "SaveName"));
+        _nameField = _ui.Input(_panelStart, "Name", UiKit.Top, new Vector2(0, -248), new Vector2(420, 64), "Player", binding: nameof(LevelManagerScript.SaveName),
+            _lm.SaveName);
         _dir.nameField = _nameField;
 
         // colour arrows either side of the car, which stands in the middle of the screen
-        _ui.RoundButton(_panelStart, "PreviousColor", UiKit.Center, new Vector2(-200, -10), 88, UiColors.orange, "<", "PreviousColor",
-            _bind.Op(_player, "PreviousColor"));
-        _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", "NextColor",
-            _bind.Op(_player, "NextColor"));
-        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), 0, 32, UiColors.text);
+        _ui.RoundButton(_panelStart, "PreviousColor", UiKit.Center, new Vector2(-200, -10), 88, UiColors.orange, "<", binding: nameof(PlayerScript.PreviousColor),
+            _player.PreviousColor);
+        _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", binding: nameof(PlayerScript.NextColor),
+            _player.NextColor);
+        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), TextEntry.Color, fontSize: 32, UiColors.text);
 
-        var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, "", 60, "StartGame", PlayPressed);
-        UiKit.Localise(UiKit.Caption(play), 2);
+        var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, caption: "", fontSize: 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
+        UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
         play.isDefault = true;
         play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play("idlePlay");
         _dir.playButton = play;
-        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), 10, 32, UiColors.text);
+        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), TextEntry.DragToMove, fontSize: 32, UiColors.text);
 
         // shop and settings in the top corners
         var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
-            "SKINS", 30, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
-        UiKit.Localise(UiKit.Caption(shop), 9);
+            caption: "SKINS", fontSize: 30, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
+        UiKit.Localise(UiKit.Caption(shop), TextEntry.Skins);
         var shopAnim = shop.gameObject.AddComponent<Animator>();
         shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
         shopAnim.Play("idleButton");
@@ -208,13 +208,13 @@ internal sealed partial class StageBuilder
         _skins.notifSkins = badge.gameObject;
         _skins.buttonCustom = shop.gameObject;
         var oldSkins = _ui.Button(_panelStart, "OldSkins", UiKit.TopLeft, new Vector2(84, -180), new Vector2(132, 70), UiColors.grey,
-            "SKINS", 24, "ShowPanel", _bind.Op(_skins, "ShowPanel"));
-        UiKit.Localise(UiKit.Caption(oldSkins), 9);
+            caption: "SKINS", fontSize: 24, binding: nameof(SkinsScript.ShowPanel), _skins.ShowPanel);
+        UiKit.Localise(UiKit.Caption(oldSkins), TextEntry.Skins);
         _skins.buttonOldSkins = oldSkins.gameObject;
 
         var settings = _ui.Button(_panelStart, "Settings", UiKit.TopRight, new Vector2(-96, -76), new Vector2(160, 80), UiColors.blue,
-            "", 24, "Show", _bind.Op(_settings, "Show"));
-        UiKit.Localise(UiKit.Caption(settings), 17);
+            caption: "", fontSize: 24, binding: nameof(PanelSettingsScript.Show), _settings.Show);
+        UiKit.Localise(UiKit.Caption(settings), TextEntry.Settings);
 
         // the wallet in the bottom corner, clear of the title and the play button in both orientations
         var wallet = _ui.Group("Wallet", _panelStart, UiKit.BottomLeft, new Vector2(90, 150), new Vector2(140, 54));
@@ -228,24 +228,21 @@ internal sealed partial class StageBuilder
         _gold.goldAnimator = walletAnim;
 
         var capture = _ui.Button(_panelStart, "Capture", UiKit.BottomLeft, new Vector2(110, 56), new Vector2(170, 60), UiColors.grey,
-            "CAPTURE", 24, "Show", _bind.Op(_marketing, "Show"));
+            caption: "CAPTURE", fontSize: 24, binding: nameof(PanelMarketingScript.Show), _marketing.Show);
         _marketing.buttonMarketing = capture.gameObject;
 
         if (_options.tester)
             _ui.Button(_panelStart, "Tester", UiKit.BottomRight, new Vector2(-110, 56), new Vector2(170, 60), UiColors.grey,
-                "TESTER", 24, "ShowTester", () => _panelTester.SetActive(true));
+                caption: "TESTER", fontSize: 24, binding: "ShowTester", () => _panelTester.SetActive(true));
     }
 
     /// <summary>The play control: a match that starts also brings out this match's ice creams.</summary>
     void PlayPressed()
     {
         var waiting = _panelStart.activeSelf;
-        _startGame();
-        if (waiting && !_panelStart.activeSelf) _showIceCream();
+        _lm.StartGame();
+        if (waiting && !_panelStart.activeSelf) _lm.ShowIceCream();
     }
-
-    Action _startGame = () => { };
-    Action _showIceCream = () => { };
 
     void BuildEndPanel(SceneObject canvas)
     {
@@ -253,20 +250,20 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 75), new Vector2(560, 400), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), 12, 34, UiColors.text);
+        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), TextEntry.Rank, fontSize: 34, UiColors.text);
         _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 84), new Vector2(300, 100), "1", 96, UiColors.yellow);
         _valueRank.outline = 5f;
-        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), 11, 32, UiColors.text);
+        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), TextEntry.Kill, fontSize: 32, UiColors.text);
         _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
         _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
-        var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, "", 52, "Reset",
-            _bind.Op(_lm, "Reset"));
-        UiKit.Localise(UiKit.Caption(next), 13);
+        var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, caption: "", fontSize: 52, binding: nameof(LevelManagerScript.Reset),
+            _lm.Reset);
+        UiKit.Localise(UiKit.Caption(next), TextEntry.Continue);
         next.isDefault = true;
         var settle = next.gameObject.AddComponent<DelayedControl>();
         settle.button = next;
         _dir.continueButton = next;
-        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         _panelEnd.SetActive(false);
     }
 
@@ -295,8 +292,8 @@ internal sealed partial class StageBuilder
         _panelBoost = _ui.Panel("PanelBoost", canvas, UiColors.shade);
         var title = _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "", 56, UiColors.yellow);
         CaptionScript.Set(title, StageCaption.StartBoosted);
-        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, "", 44,
-            "RewardedBoostChoice", _bind.Op(_rewarded, "RewardedBoostChoice"));
+        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, caption: "", fontSize: 44,
+            binding: nameof(RewardedScript.RewardedBoostChoice), _rewarded.RewardedBoostChoice);
         CaptionScript.Set(UiKit.Caption(choose), StageCaption.VideoBoost);
         _panelBoost.SetActive(false);
     }
@@ -305,8 +302,8 @@ internal sealed partial class StageBuilder
     {
         _panelRewarded = _ui.Panel("PanelSecondChance", canvas);
         // the whole background declines: it sits under the play control
-        var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, "", 0,
-            "FinishAskRewarded", () => { });
+        var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, caption: "", fontSize: 0,
+            binding: nameof(LevelManagerScript.FinishAskRewarded), () => { });
         var backRect = back.GetComponent<UiRect>()!;
         backRect.anchorMin = Vector2.Zero;
         backRect.anchorMax = Vector2.One;
@@ -315,23 +312,23 @@ internal sealed partial class StageBuilder
         backImg.bevel = 0;
         back.isCancel = true;
         _dir.declineButton = back;
-        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), 15, 62, UiColors.yellow);
+        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), TextEntry.SecondChance, fontSize: 62, UiColors.yellow);
         title.outline = 5f;
         var ring = _ui.Image(_panelRewarded, "Ring", UiKit.Center, new Vector2(0, 0), new Vector2(270, 270), Color.Hex(0x18DCFF, 0.5f), ImageShape.Circle);
         var ringAnim = ring.gameObject.AddComponent<Animator>();
         ringAnim.AddClip(StageClips.CirclePlay());
-        var go = _ui.RoundButton(_panelRewarded, "WatchVideo", UiKit.Center, Vector2.Zero, 210, UiColors.play, "", "PlayRewarded", () => { });
-        UiKit.Localise(UiKit.Caption(go), 2);
-        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), 16, 28, UiColors.text, lower: true);
+        var go = _ui.RoundButton(_panelRewarded, "WatchVideo", UiKit.Center, Vector2.Zero, 210, UiColors.play, "", binding: nameof(PanelRewardedScript.PlayRewarded), () => { });
+        UiKit.Localise(UiKit.Caption(go), TextEntry.Play);
+        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
-        go.onClick = _bind.Op(_secondChance, "PlayRewarded");
+        go.onClick = _secondChance.PlayRewarded;
         // declining also stops the panel's own five-second timeout, or it would end the next match
-        var stopTimeout = _bind.Op(_secondChance, "ClosePanelRewarded");
-        var decline = _bind.Op(_lm, "FinishAskRewarded");
+        var secondChance = _secondChance;
+        var lm = _lm;
         back.onClick = () =>
         {
-            stopTimeout();
-            decline();
+            secondChance.ClosePanelRewarded();
+            lm.FinishAskRewarded();
         };
         _secondChance.myAnim = ringAnim;
         _secondChance.goButton = go.gameObject;
@@ -346,7 +343,7 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSkins, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 560), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), 9);
+        UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
         var circle = _ui.Image(c, "Selection", UiKit.Center, Vector2.Zero, new Vector2(128, 128), Color.Hex(0xFFD23F, 0.45f), ImageShape.Rounded, 26);
         var hiders = new SceneObject[15];
         var looks = SkinLooks();
@@ -354,18 +351,20 @@ internal sealed partial class StageBuilder
         {
             var col = i % 5;
             var row = i / 5;
+            var skin = i;
             var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 100 - row * 132), new Vector2(116, 116),
-                UiColors.purple, "", 0, "Select", _bind.Op(_skins, "Select", i));
+                UiColors.purple, caption: "", fontSize: 0, binding: nameof(SkinsScript.Select), () => _skins.Select(skin));
             var swatch = looks[i].materials.Length > 0 ? looks[i].materials[0].color : Color.Hex(0xF2333A);
             var icon = _ui.Image(tile.gameObject, "Icon", UiKit.Center, new Vector2(0, 14), new Vector2(56, 56), swatch, ImageShape.Circle);
             icon.bevel = 4f;
             _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -38), new Vector2(108, 28), skinNames[i].ToUpperInvariant(), 20, UiColors.text);
             var cover = _ui.Image(tile.gameObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(116, 116), Color.Hex(0x0B0E1F, 0.82f), ImageShape.Rounded, 16);
-            var wins = skinWins[i] == 1 ? "1 WIN" : skinWins[i] + " WINS";
+            var need = SkinWins(i);
+            var wins = need == 1 ? "1 WIN" : need + " WINS";
             _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
             hiders[i] = cover.gameObject;
         }
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", "ClosePanel", _bind.Op(_skins, "ClosePanel")).isCancel = true;
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", binding: nameof(SkinsScript.ClosePanel), _skins.ClosePanel).isCancel = true;
         _skins.panelSkins = _panelSkins;
         _skins.allHiders = hiders;
         _skins.circleTrans = circle.GetComponent<UiRect>()!;
@@ -379,10 +378,11 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), CardColor, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(420, 70), 17, 50, UiColors.yellow);
-        var privacy = SettingsRow(c, "Privacy", 0, UiColors.blue, "GPDR", _bind.Op(_settings, "GPDR"), StageCaption.Privacy);
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(420, 70), TextEntry.Settings, fontSize: 50, UiColors.yellow);
+        var privacy = SettingsRow(c, "Privacy", 0, UiColors.blue, nameof(PanelSettingsScript.GPDR), _settings.GPDR, StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
-        var vib = SettingsRow(c, "Vibration", 1, UiColors.orange, "ToggleVibration", _bind.Op(_vibration, "ToggleVibration"), StageCaption.Vibration);
+        var vib = SettingsRow(c, "Vibration", 1, UiColors.orange, nameof(VibrationScript.ToggleVibration), _vibration.ToggleVibration,
+            StageCaption.Vibration);
         _vibration.redIcone = OffBadge(vib);
         _playerOptions = _game.AddComponent<PlayerOptionsScript>();
         _playerOptions.languageScript = _language;
@@ -393,8 +393,9 @@ internal sealed partial class StageBuilder
         var full = SettingsRow(c, "FullScreen", 5, UiColors.purple, nameof(PlayerOptionsScript.ToggleFullScreen), _playerOptions.ToggleFullScreen,
             StageCaption.FullScreen);
         _playerOptions.fullScreenOffIcon = OffBadge(full);
-        SettingsRow(c, "HowToPlay", 6, UiColors.pink, nameof(HowToPlayScript.Show), () => _howToPlay.Show(), StageCaption.HowToPlay);
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, 272), 72, UiColors.red, "X", "Hide", _bind.Op(_settings, "Hide")).isCancel = true;
+        SettingsRow(c, "HowToPlay", 6, UiColors.pink, nameof(HowToPlayScript.Show), _howToPlay.Show, StageCaption.HowToPlay);
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, 272), 72, UiColors.red, "X", binding: nameof(PanelSettingsScript.Hide),
+            _settings.Hide).isCancel = true;
         _settings.goSettings = _panelSettings;
         _dir.options = _playerOptions;
         _panelSettings.SetActive(false);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder
@@ -55,15 +53,13 @@ internal sealed partial class StageBuilder
         lm.allTargetScript = _targets;
         lm.decorTransform = _levelObjects[0].parent?.transform;
         lm.allLevels = _levelObjects;
-        for (var k = 0; k < _starts.Length; k++) SetArray(lm, "posLevel" + k, _starts[k]);
+        for (var k = 0; k < _starts.Length; k++) lm.SetStartPositions(k, _starts[k]);
         lm.gameCenterScript = _gameCenter;
         lm.NbrPlayerText = _botsField.textComponent;
         lm.levelText = _levelField.textComponent;
         lm.textureText = _textureField.textComponent;
         lm.goRemaining = null;
         lm.currRemaining = null;
-        _startGame = _bind.Op(lm, "StartGame");
-        _showIceCream = _bind.Op(lm, "ShowIceCream");
     }
 
     /// <summary>Car goals: the eleven bots, then the player at index 11 (the car the end phase favours).</summary>
@@ -81,7 +77,7 @@ internal sealed partial class StageBuilder
         _targets.targets = targets;
         _targets.goTargets = objects;
         _targets.allPoint = _points[0];
-        for (var k = 0; k < _points.Length; k++) SetArray(_targets, "allPointlevel" + k, _points[k]);
+        for (var k = 0; k < _points.Length; k++) _targets.SetLevelPoints(k, _points[k]);
     }
 
     void WireCars()
@@ -137,13 +133,5 @@ internal sealed partial class StageBuilder
         d.panelSettings = _panelSettings;
         d.panelTester = _panelTester;
         d.panelCapture = _panelCapture;
-    }
-
-    /// <summary>The numbered scene arrays (posLevel0 … posLevel14, allPointlevel0 …) by their field name.</summary>
-    static void SetArray(object target, string field, Transform[] value)
-    {
-        var f = target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public)
-            ?? throw new InvalidOperationException(target.GetType().Name + " has no field " + field);
-        f.SetValue(target, value);
     }
 }

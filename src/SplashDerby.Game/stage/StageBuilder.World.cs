@@ -5,7 +5,7 @@ internal sealed partial class StageBuilder
     /// <summary>Start and target nodes stand at a car's centre height above the island top, in metres.</summary>
     const float CarHeight = Tuning.carColliderBottom + 0.08f;
 
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+    internal static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
     void BuildWorld()
     {
@@ -25,18 +25,10 @@ internal sealed partial class StageBuilder
         var root = _scene.CreateObject("Level" + level.id.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + level.name, world);
         _levelObjects[level.id] = root;
 
-        // the shrinking ground: its scale goes from (25, 9, 25) down to (3, 9, 3); everything under it follows
-        var ground = _scene.CreateObject("Ground", root);
-        ground.layer = Layers.Ground;
-        ground.transform.position = new Vector3(0, Tuning.islandTop, 0);
-        ground.transform.localScale = new Vector3(Tuning.islandWidth, Tuning.islandHeight, Tuning.islandWidth);
-        var surface = ground.AddComponent<NavigationSurface>();
-        surface.agentRadius = Tuning.botAgentRadius;
-        var gs = ground.AddComponent<GroundScript>();
-        gs.navigationSurface = surface;
+        var gs = _islands.Ground(root, level, side);
+        var ground = gs.gameObject;
+        var surface = gs.navigationSurface;
         _grounds[level.id] = gs;
-
-        for (var i = 0; i < level.shape.Length; i++) BuildPiece(ground, level.shape[i], i, side);
         _starts[level.id] = Nodes(ground, "Starts", level.starts, CarHeight);
         _points[level.id] = Nodes(ground, "Targets", level.targets, CarHeight);
         foreach (var p in _starts[level.id]) gs.allPos.Add(p.position);
@@ -51,35 +43,6 @@ internal sealed partial class StageBuilder
         place.surface = surface;
     }
 
-    void BuildPiece(SceneObject ground, ShapePiece piece, int index, Material side)
-    {
-        var o = _scene.CreateObject("Piece" + index, ground);
-        o.layer = Layers.Ground;
-        // overlapping tops stand a few millimetres apart so they never fight for the same pixels
-        o.transform.localPosition = new Vector3(piece.x, index * 0.0004f, piece.z);
-        var r = o.AddComponent<MeshRenderer>();
-        r.materials = new[] { _looks.groundMaterial, side };
-        if (piece.kind == ShapePiece.Circle)
-        {
-            o.transform.localScale = new Vector3(2 * piece.r, 1, 2 * piece.r);
-            r.model = StageModels.islandDisc;
-            var c = o.AddComponent<CylinderCollider>();
-            c.radius = 0.5f;
-            c.height = 1f;
-            c.center = new Vector3(0, -0.5f, 0);
-        }
-        else
-        {
-            o.transform.localRotation = Yaw(piece.angle);
-            o.transform.localScale = new Vector3(piece.w, 1, piece.d);
-            r.model = StageModels.islandBlock;
-            var c = o.AddComponent<BoxCollider>();
-            c.size = Vector3.One;
-            c.center = new Vector3(0, -0.5f, 0);
-        }
-    }
-
-    /// <summary>Points on the ground, <paramref name="height"/> metres above its top.</summary>
     Transform[] Nodes(SceneObject ground, string name, Vector2[] at, float height)
     {
         var group = _scene.CreateObject(name, ground);

@@ -15,7 +15,8 @@ internal sealed partial class StageBuilder
     readonly StageOptions _options;
     readonly Scene _scene;
     readonly StageLooks _looks = new();
-    readonly StageBinder _bind;
+    readonly CarBuilder _cars;
+    readonly IslandBuilder _islands;
     readonly UiKit _ui;
     readonly LevelData[] _levels;
     readonly string[] _names;
@@ -66,13 +67,14 @@ internal sealed partial class StageBuilder
         _services = services;
         _options = options;
         _scene = scene;
-        _bind = new StageBinder(scene);
+        _cars = new CarBuilder(scene, _looks);
+        _islands = new IslandBuilder(scene, _looks);
         _levels = LevelLoader.LoadAll(options.assetsDir);
         _names = NameList.Load(options.assetsDir);
         // the directory exists before any control so the kit can list them
         BuildLanguage();
         BuildDirectory();
-        _ui = new UiKit(scene, _bind, _dir);
+        _ui = new UiKit(scene, _dir);
     }
 
     string cohort => _services.Sdk.getPlayerCohortName();
@@ -87,7 +89,6 @@ internal sealed partial class StageBuilder
         BuildCamera();
         BuildInterface();
         Wire();
-        _dir.missingBindings.AddRange(_bind.missing);
     }
 
     // ---- the localisation object: created first, so every label and the match controller find the table ----
@@ -96,14 +97,14 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("Language");
         _language = o.AddComponent<LanguageScript>();
-        _language.chS_xml = ReadLang("ChineseSimplified");
-        _language.chT_xml = ReadLang("ChineseTraditional");
-        _language.german_xml = ReadLang("German");
-        _language.italian_xml = ReadLang("Italian");
-        _language.portuguese_xml = ReadLang("Portuguese");
-        _language.japanese_xml = ReadLang("Japanese");
-        _language.spanish_xml = ReadLang("Spanish");
-        _language.russian_xml = ReadLang("Russian");
+        _language.chS_xml = ReadLang(Languages.ChineseSimplified);
+        _language.chT_xml = ReadLang(Languages.ChineseTraditional);
+        _language.german_xml = ReadLang(Languages.German);
+        _language.italian_xml = ReadLang(Languages.Italian);
+        _language.portuguese_xml = ReadLang(Languages.Portuguese);
+        _language.japanese_xml = ReadLang(Languages.Japanese);
+        _language.spanish_xml = ReadLang(Languages.Spanish);
+        _language.russian_xml = ReadLang(Languages.Russian);
     }
 
     /// <summary>A translation document as one text; a missing, unreadable or oversized file gives the empty text (the game then speaks English), with the reason in the log.</summary>

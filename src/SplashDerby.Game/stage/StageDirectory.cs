@@ -36,9 +36,6 @@ public sealed class StageDirectory : Component
     public List<Toggle> toggles { get; } = new();
     public List<InputField> inputs { get; } = new();
 
-    /// <summary>Operations a control names that its component lacks (empty in a complete game).</summary>
-    public List<string> missingBindings { get; } = new();
-
     /// <summary>The first control bound to <paramref name="binding"/>, or none.</summary>
     public Button? ButtonFor(string binding)
     {

@@ -1,7 +1,8 @@
 namespace SplashDerby.Game.Stage;
 
 /// <summary>
-/// Every value that tunes play, in one place. The components read them as scene values; the stage sets them.
+/// Every value that tunes play, in one place. The components read most of them as scene values the stage
+/// sets; the player's start strengths and start position, which its own reset brings back, it reads here.
 /// </summary>
 public static class Tuning
 {
@@ -18,6 +19,24 @@ public static class Tuning
 
     /// <summary>Boost pads and a full start boost throw the car at about 14 m/s: across half the island in one slide.</summary>
     public const float playerBoostPower = 700f;
+
+    /// <summary>The player's push on others at each match start: 260 throws a bot at 5.2 m/s (a bot's 150 throws the player at 3).</summary>
+    public const float playerStrong = 260f;
+
+    /// <summary>The experiment cohorts' own start values: boost, easy (a stronger but slow car) and hard.</summary>
+    public const float playerStrongBoostCohort = 130f;
+
+    public const float playerStrongEasy = 300f;
+
+    public const float playerMaxSpeedEasy = 4f;
+
+    public const float playerStrongHard = 220f;
+
+    /// <summary>
+    /// Where the car stands after a reset or a respawn, in the middle of the island's near half: the
+    /// collider's bottom 3 mm into the island top (−1.2 + 0.56 = −0.64), so it is grounded from the first step.
+    /// </summary>
+    public static readonly Vector3 playerStart = new(0f, -0.643f, -7.44f);
 
     // ---- the bots -------------------------------------------------------------------------------
 

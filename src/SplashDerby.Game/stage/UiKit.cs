@@ -37,17 +37,13 @@ internal sealed class UiKit
     const float ToggleSwitchAspect = 1.8f;
 
     readonly Scene _scene;
-    readonly StageBinder _bind;
     readonly StageDirectory _dir;
 
-    public UiKit(Scene scene, StageBinder bind, StageDirectory dir)
+    public UiKit(Scene scene, StageDirectory dir)
     {
         _scene = scene;
-        _bind = bind;
         _dir = dir;
     }
-
-    public StageBinder bind => _bind;
 
     /// <summary>A full-screen layer (a panel), optionally with a tinted backdrop.</summary>
     public SceneObject Panel(string name, SceneObject parent, Color? backdrop = null)
@@ -91,7 +87,7 @@ internal sealed class UiKit
     }
 
     /// <summary>A label that fills itself from the text table (upper case unless <paramref name="lower"/>).</summary>
-    public TextLabel Localised(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int reference,
+    public TextLabel Localised(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextEntry reference,
         float fontSize, Color color, bool lower = false)
     {
         var l = Label(parent, name, anchor, position, size, "", fontSize, color);
@@ -99,10 +95,10 @@ internal sealed class UiKit
         return l;
     }
 
-    public static void Localise(TextLabel label, int reference, bool lower = false)
+    public static void Localise(TextLabel label, TextEntry reference, bool lower = false)
     {
         var r = label.gameObject.AddComponent<LanguageReferenceScript>();
-        r.reference = reference;
+        r.reference = (int)reference;
         r.lower = lower;
     }
 

@@ -22,25 +22,18 @@ public sealed class LanguageScript : Behaviour
     /// <summary>The documents are two elements deep; a deeper one is refused before its depth costs anything.</summary>
     public const int MaxDocumentDepth = 16;
 
-    [ThreadStatic] static string[]? s_common;
-    [ThreadStatic] static string[]? s_en;
-    [ThreadStatic] static string[]? s_fr;
-    [ThreadStatic] static bool s_exist;
-    [ThreadStatic] static string? s_language;
-    [ThreadStatic] static bool s_chinese;
-
     /// <summary>The table every lookup reads; unset until the first component has been created.</summary>
-    public static string[]? common_language { get => s_common; set => s_common = value; }
+    public static string[]? common_language { get => GameStatics.state.commonLanguage; set => GameStatics.state.commonLanguage = value; }
 
-    public static string[]? interface_en { get => s_en; set => s_en = value; }
+    public static string[]? interface_en { get => GameStatics.state.interfaceEn; set => GameStatics.state.interfaceEn = value; }
 
-    public static string[]? interface_fr { get => s_fr; set => s_fr = value; }
+    public static string[]? interface_fr { get => GameStatics.state.interfaceFr; set => GameStatics.state.interfaceFr = value; }
 
-    public static bool chinese { get => s_chinese; set => s_chinese = value; }
+    public static bool chinese { get => GameStatics.state.chinese; set => GameStatics.state.chinese = value; }
 
-    static bool exist { get => s_exist; set => s_exist = value; }
+    static bool exist { get => GameStatics.state.languageExists; set => GameStatics.state.languageExists = value; }
 
-    static string language { get => s_language ?? ""; set => s_language = value; }
+    static string language { get => GameStatics.state.language ?? ""; set => GameStatics.state.language = value; }
 
     /// <summary>The language chosen for this run (the device's language name); empty before the first component is created.</summary>
     public static string currentLanguage => language;
@@ -71,29 +64,6 @@ public sealed class LanguageScript : Behaviour
         "Appuyez pour continuer", "Options", "Prêt?", "Go!", "Tué par",
     };
 
-    /// <summary>The languages whose texts come from a translation document.</summary>
-    static readonly string[] DocumentLanguages =
-    {
-        "ChineseSimplified", "ChineseTraditional", "German", "Italian", "Portuguese", "Japanese", "Spanish", "Russian",
-    };
-
-    /// <summary>Every language the game speaks, by the names the device reports; the command line accepts only these.</summary>
-    public static readonly string[] Languages =
-    {
-        "English", "French", "German", "Italian", "Portuguese", "Spanish", "Russian", "Japanese",
-        "ChineseSimplified", "ChineseTraditional",
-    };
-
-    internal static void ResetProgram()
-    {
-        s_common = null;
-        s_en = null;
-        s_fr = null;
-        s_exist = false;
-        s_language = null;
-        s_chinese = false;
-    }
-
     public override void onCreate()
     {
         if (exist)
@@ -113,13 +83,13 @@ public sealed class LanguageScript : Behaviour
         var device = Services.Language;
         if (device.chosenForRun) return device.systemLanguage;
         var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
-        return Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : device.systemLanguage;
+        return Array.IndexOf(Languages.All, saved) >= 0 ? saved : device.systemLanguage;
     }
 
     void DefineTable()
     {
-        if (language == "French") Define_french();
-        else if (Array.IndexOf(DocumentLanguages, language) >= 0) Define_Ohters();
+        if (language == Languages.French) Define_french();
+        else if (Array.IndexOf(Languages.Documented, language) >= 0) Define_Ohters();
         else Define_english();
     }
 
@@ -172,14 +142,14 @@ public sealed class LanguageScript : Behaviour
 
     string? DocumentFor(string name) => name switch
     {
-        "ChineseSimplified" => chS_xml,
-        "ChineseTraditional" => chT_xml,
-        "German" => german_xml,
-        "Italian" => italian_xml,
-        "Japanese" => japanese_xml,
-        "Russian" => russian_xml,
-        "Spanish" => spanish_xml,
-        "Portuguese" => portuguese_xml,
+        Languages.ChineseSimplified => chS_xml,
+        Languages.ChineseTraditional => chT_xml,
+        Languages.German => german_xml,
+        Languages.Italian => italian_xml,
+        Languages.Japanese => japanese_xml,
+        Languages.Russian => russian_xml,
+        Languages.Spanish => spanish_xml,
+        Languages.Portuguese => portuguese_xml,
         _ => null,
     };
 
@@ -272,14 +242,14 @@ public sealed class LanguageScript : Behaviour
     /// <summary>The text as stored; "..." beyond the table.</summary>
     public static string GetLowerString(int reference)
     {
-        var t = s_common;
+        var t = common_language;
         return t is not null && reference >= 0 && reference < t.Length ? t[reference] : Missing;
     }
 
     /// <summary>The text as stored, or empty while no table has been chosen.</summary>
     internal static string GetLowerStringOrEmpty(int reference)
     {
-        var t = s_common;
+        var t = common_language;
         return t is not null && reference >= 0 && reference < t.Length ? t[reference] : "";
     }
 }

@@ -7,7 +7,7 @@ namespace SplashDerby.Game;
 public static class StageCaptions
 {
     /// <summary>The languages with captions, in the column order of the table; English first.</summary>
-    public static readonly string[] Languages = LanguageScript.Languages;
+    public static readonly string[] Languages = Game.Languages.All;
 
     /// <summary>Each language's name in itself, in the order of <see cref="Languages"/>: what a player looks for in a list.</summary>
     static readonly string[] NativeNames =

@@ -101,7 +101,7 @@ public sealed class Scene : IDisposable
     /// <summary>The host's input pass (step 3): feeds the joystick and fires UI controls.</summary>
     public Action? inputPhase { get; set; }
 
-    /// <summary>Objects that cannot be deactivated are not a thing; a value the host may read to show a debug overlay.</summary>
+    /// <summary>Physics steps run since the scene began (steps dropped by the per-frame cap do not count): tests wait on it.</summary>
     public long physicsSteps { get; private set; }
 
     // ---- building -----------------------------------------------------------------------------

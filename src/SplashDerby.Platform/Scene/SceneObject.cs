@@ -21,7 +21,7 @@ public sealed class SceneObject
 
     public string name { get; set; }
 
-    /// <summary>"Player", "Enemy", "gold", or empty.</summary>
+    /// <summary>The tag collision and trigger reactions test (the game names its own), or empty.</summary>
     public string tag { get; set; } = "";
 
     /// <summary>0–31; layer 8 is the islands' ground.</summary>

@@ -7,10 +7,11 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game;
 
 namespace SplashDerby.Tests.Desktop;
 
-public class EffectsTests
+public class EffectsTests : ProgramTest
 {
     static ParticleEffect Burst(Scene scene, float emit = 0f)
     {
@@ -73,7 +74,6 @@ public class EffectsTests
     [Fact]
     public void A_haptic_pulse_shakes_the_camera_briefly_and_not_at_all_with_vibration_off()
     {
-        GameStatics.ResetProgram();
         var scene = new Scene(GameServices.InMemory());
         var cam = scene.CreateObject("camera").AddComponent<Camera>();
         scene.mainCamera = cam;
@@ -90,6 +90,5 @@ public class EffectsTests
         scene.Services.Haptics.failure();
         shake.Tick(scene, 0.016f);
         Assert.Equal(Vector3.Zero, cam.shakeOffset);
-        GameStatics.ResetProgram();
     }
 }

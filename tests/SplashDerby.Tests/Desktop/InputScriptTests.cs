@@ -3,10 +3,11 @@ using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game;
 
 namespace SplashDerby.Tests.Desktop;
 
-public class InputScriptTests
+public class InputScriptTests : ProgramTest
 {
     [Fact]
     public void Steps_parse_in_order_with_their_arguments()

@@ -4,6 +4,7 @@ using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game;
 
 namespace SplashDerby.Tests.Faults;
 
@@ -12,7 +13,7 @@ namespace SplashDerby.Tests.Faults;
 /// broken level file stops the build with a <see cref="StageLoadException"/> that names the file; anything
 /// that still reads plays.
 /// </summary>
-public class AssetFaultTests
+public class AssetFaultTests : ProgramTest
 {
     static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 
@@ -97,7 +98,6 @@ public class AssetFaultTests
     [MemberData(nameof(Mutations))]
     public void A_broken_translation_plays_in_english_or_what_it_could_read(string how)
     {
-        GameStatics.ResetProgram();
         using var copy = new AssetCopy(Path.Combine("lang", "German.xml"), b => Mutate(b, how));
         var services = GameServices.InMemory(language: "German");
         var scene = GameStage.Build(services, new StageOptions { assetsDir = copy.dir });
@@ -115,7 +115,6 @@ public class AssetFaultTests
     [MemberData(nameof(Mutations))]
     public void A_broken_level_file_names_itself_or_plays(string how)
     {
-        GameStatics.ResetProgram();
         using var copy = new AssetCopy(Path.Combine("levels", LevelLoader.FileName(3)), b => Mutate(b, how));
         Scene scene;
         try

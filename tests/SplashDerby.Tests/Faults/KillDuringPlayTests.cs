@@ -4,6 +4,7 @@ using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
 using SplashDerby.Tests.Desktop;
+using SplashDerby.Tests.Game;
 
 namespace SplashDerby.Tests.Faults;
 
@@ -11,7 +12,7 @@ namespace SplashDerby.Tests.Faults;
 /// The game killed outright at random moments while the autopilot plays, again and again on one data
 /// folder: every time the saved store opens without a problem and its keys agree with one another.
 /// </summary>
-public class KillDuringPlayTests
+public class KillDuringPlayTests : ProgramTest
 {
     const int kills = 8;
 

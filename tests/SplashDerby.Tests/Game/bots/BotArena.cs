@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Navigation;
@@ -11,18 +12,20 @@ using SplashDerby.Platform.Ui;
 namespace SplashDerby.Tests.Game.bots;
 
 /// <summary>
-/// A small island for bot tests: a 25×9×25 ground box on layer 8 whose top is at y = 0, its navigation
-/// surface, target points, the goal source, a spark pool and as many cars as a test adds. Build, then
-/// <see cref="Start"/>.
+/// A small island for bot tests: a square island at full size (25×25, 9 deep) whose top is at y = 0, with
+/// its navigation surface and shrinking ground, target points, the goal source, a spark pool and as many
+/// cars as a test adds. The island and the cars are the game's own, built by the stage's
+/// <see cref="IslandBuilder"/> and <see cref="CarBuilder"/>. Build, then <see cref="Start"/>.
 /// </summary>
 sealed class BotArena
 {
-    public const float carRadius = 0.5f;
-    public const int skinCount = 6;
+    /// <summary>How high a car's centre stands over the ground it rests on.</summary>
+    public const float carRadius = Tuning.carColliderBottom;
 
     public readonly Scene scene;
     public readonly HeadlessHost host;
     public readonly SceneObject island;
+    public readonly GroundScript ground;
     public readonly NavigationSurface surface;
     public readonly AllTargetScript allTarget;
     public readonly ParticlesHitScript sparks;
@@ -30,26 +33,25 @@ sealed class BotArena
     public readonly List<EnemyScript> bots = new();
     public readonly List<SceneObject> cars = new();
     public readonly List<Transform> points = new();
-    public readonly Material[] palette;
+    readonly CarBuilder _builder;
     public PlayerScript? player;
 
     public BotArena(string cohort = Cohorts.Default, ulong seed = 1)
     {
-        GameStatics.ResetProgram();
         var services = GameServices.InMemory(cohort);
         sdk = (LocalMonetizationSdk)services.Sdk;
         scene = new Scene(services, seed);
         host = new HeadlessHost(scene);
 
-        island = scene.CreateObject("island");
-        island.layer = Layers.Ground;
-        island.transform.position = new Vector3(0f, -4.5f, 0f);
-        island.transform.localScale = new Vector3(25f, 9f, 25f);
-        island.AddComponent<BoxCollider>();
-        surface = island.AddComponent<NavigationSurface>();
+        var looks = new StageLooks();
+        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
+        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.grass);
+        island = ground.gameObject;
+        // the top at y = 0, so the tests read heights in round numbers
+        island.transform.position = Vector3.Zero;
+        surface = ground.navigationSurface;
 
-        palette = new Material[5];
-        for (var i = 0; i < palette.Length; i++) palette[i] = new Material("colour" + i, Color.white);
+        _builder = new CarBuilder(scene, looks);
 
         var sparkPool = scene.CreateObject("sparks");
         sparks = sparkPool.AddComponent<ParticlesHitScript>();
@@ -85,29 +87,19 @@ sealed class BotArena
     /// <summary>A bot standing on the island at (x, z). Off by default: the test switches it on.</summary>
     public EnemyScript AddBot(float x, float z, bool enabled = false, bool gravity = false, float strong = 10f, float y = carRadius)
     {
-        var o = NewCar("bot" + bots.Count, "Enemy", x, y, z, gravity);
-        var bot = o.AddComponent<EnemyScript>();
-        bot.strong = strong;
-        bot.speedRotate = 6f;
-        bot.maxSpeed = 7f;
-        bot.particlesScript = sparks;
-        bot.allTarget = allTarget;
-        bot.myAnim = o.GetComponent<Animator>()!;
-        bot.allMaterial = palette;
-        bot.currMesh = Renderer(o, "body");
-        bot.currMeshSphere = Renderer(o, "sphereBody");
-        bot.navMeshAgent = o.AddComponent<NavigationAgent>();
-        bot.navMeshAgent.radius = carRadius;
-        var groundReference = scene.CreateObject("groundReference", o);
-        groundReference.transform.localPosition = new Vector3(0f, -carRadius, 0f);
-        bot.groundReference = groundReference.transform;
-        bot.particlesPerfectPuff = scene.CreateObject("perfectPuff", o).AddComponent<ParticleEffect>();
-        bot.particlesPerfectAround = scene.CreateObject("perfectAround", o).AddComponent<ParticleEffect>();
-        bot.allSkins = new SceneObject[skinCount];
-        for (var i = 0; i < skinCount; i++) bot.allSkins[i] = scene.CreateObject("skin" + i, o);
-        bot.crown = scene.CreateObject("crown", o);
-        bot.crown.SetActive(false);
-        bot.enabled = enabled;
+        EnemyScript bot = null!;
+        // built as a template, so its hooks wait until the arena has wired it, also in a running scene
+        scene.Instantiate(new Template("bot", (_, _) =>
+        {
+            bot = _builder.Bot(bots.Count);
+            Place(bot.gameObject, x, y, z, gravity);
+            bot.strong = strong;
+            bot.particlesScript = sparks;
+            bot.allTarget = allTarget;
+            bot.enabled = enabled;
+            bot.gameObject.SetActive(true);
+            return bot.gameObject;
+        }));
         bots.Add(bot);
         return bot;
     }
@@ -115,49 +107,29 @@ sealed class BotArena
     /// <summary>The player's car, not driving (its component off) but bumpable.</summary>
     public PlayerScript AddPlayer(float x, float z, bool gravity = false, float y = carRadius)
     {
-        var o = NewCar("player", "Player", x, y, z, gravity);
-        var p = o.AddComponent<PlayerScript>();
-        p.particlesScript = sparks;
-        p.myAnim = o.GetComponent<Animator>()!;
-        p.allMaterial = palette;
-        p.currMesh = Renderer(o, "body");
-        p.currMeshSphere = Renderer(o, "sphereBody");
-        p.meshBumper = Renderer(o, "bumper");
-        p.killText = scene.CreateObject("killText", o).AddComponent<TextLabel>();
-        p.textPower = scene.CreateObject("textPower", o).AddComponent<TextLabel>();
-        var score = scene.CreateObject("score", o);
-        p.scoreGO = score.AddComponent<LittleScoreScript>();
-        p.scoreGO.myAnim = score.AddComponent<Animator>();
-        p.particlesPerfectPuff = scene.CreateObject("perfectPuff", o).AddComponent<ParticleEffect>();
-        p.particlesPerfectAround = scene.CreateObject("perfectAround", o).AddComponent<ParticleEffect>();
-        p.particlesBoost = scene.CreateObject("boost", o).AddComponent<ParticleEffect>();
-        p.particleScore = scene.CreateObject("particleScore", o).AddComponent<ParticleEffect>();
-        p.crown = scene.CreateObject("crown", o);
-        p.enabled = false;
+        PlayerScript p = null!;
+        scene.Instantiate(new Template("player", (_, _) =>
+        {
+            p = _builder.Player(new SceneObject[SkinsScript.SkinCount]);
+            var o = p.gameObject;
+            Place(o, x, y, z, gravity);
+            p.particlesScript = sparks;
+            p.killText = scene.CreateObject("killText", o).AddComponent<TextLabel>();
+            p.textPower = scene.CreateObject("textPower", o).AddComponent<TextLabel>();
+            var score = scene.CreateObject("score", o);
+            p.scoreGO = score.AddComponent<LittleScoreScript>();
+            p.scoreGO.myAnim = score.AddComponent<Animator>();
+            return o;
+        }));
         player = p;
         return p;
     }
 
-    SceneObject NewCar(string name, string tag, float x, float y, float z, bool gravity)
+    void Place(SceneObject car, float x, float y, float z, bool gravity)
     {
-        var o = scene.CreateObject(name);
-        o.tag = tag;
-        o.layer = Layers.Cars;
-        o.transform.position = new Vector3(x, y, z);
-        var body = o.AddComponent<PhysicsBody>();
-        body.mass = 1f;
-        body.useGravity = gravity;
-        o.AddComponent<SphereCollider>().radius = carRadius;
-        o.AddComponent<Animator>();
-        cars.Add(o);
-        return o;
-    }
-
-    MeshRenderer Renderer(SceneObject car, string name)
-    {
-        var r = scene.CreateObject(name, car).AddComponent<MeshRenderer>();
-        r.materials = new[] { palette[0], palette[0] };
-        return r;
+        car.transform.position = new Vector3(x, y, z);
+        car.GetComponent<PhysicsBody>()!.useGravity = gravity;
+        cars.Add(car);
     }
 
     /// <summary>Wire the goal source to the cars and points, build the navigation mesh and start the scene.</summary>

@@ -28,8 +28,7 @@ sealed class BotMatch
             for (var z = -8f; z <= 8f; z += 8f)
                 a.AddPoint(x, z);
 
-        ground = a.island.AddComponent<GroundScript>();
-        ground.navigationSurface = a.surface;
+        ground = a.ground;
 
         var water = a.scene.CreateObject("killZone");
         water.transform.position = new Vector3(0f, -12f, 0f);

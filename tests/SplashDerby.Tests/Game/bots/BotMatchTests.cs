@@ -1,6 +1,6 @@
 namespace SplashDerby.Tests.Game.bots;
 
-public class BotMatchTests
+public class BotMatchTests : ProgramTest
 {
     [Theory]
     [InlineData(1UL)]

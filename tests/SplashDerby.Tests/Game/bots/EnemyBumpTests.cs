@@ -1,11 +1,12 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Physics;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyBumpTests
+public class EnemyBumpTests : ProgramTest
 {
     // cars float clear of the ground so nothing but the push changes their speed
     const float floating = 3f;
@@ -23,6 +24,8 @@ public class EnemyBumpTests
         var a = new BotArena();
         a.AddPoint(0f, 0f);
         var bot = a.AddBot(0f, 0f, y: floating);
+        // without drag the step's velocity change is the push alone
+        bot.GetComponent<PhysicsBody>()!.drag = 0f;
         // behind the bot (cosine −1) or beside it (cosine 0), facing +x either way
         var bumper = cosine < 0 ? a.AddBot(0f, -3f, y: floating, strong: 70f) : a.AddBot(3f, 0f, y: floating, strong: 70f);
         bumper.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
@@ -77,11 +80,13 @@ public class EnemyBumpTests
         a.Start();
         a.host.Frame();
 
-        bot.onCollisionBegun(new Collision(a.island, a.island.GetComponent<Collider>()!, Vector3.Zero));
+        var plays = bot.myAnim.playCount;
+        var piece = a.island.children[0];
+        bot.onCollisionBegun(new Collision(piece, piece.GetComponent<Collider>()!, Vector3.Zero));
 
         Assert.True(bot.limitSpeed);
         Assert.True(bot.navMeshAgent.enabled);
-        Assert.Equal(0, bot.myAnim.playCount);
+        Assert.Equal(plays, bot.myAnim.playCount);
         Assert.Equal(0, a.sparks.hitParticles[0].playCount);
     }
 
@@ -128,7 +133,7 @@ public class EnemyBumpTests
     }
 
     [Theory]
-    [InlineData(true, 7f, 7f)]
+    [InlineData(true, Tuning.botMaxSpeed, Tuning.botMaxSpeed)]
     [InlineData(false, 19f, 21f)]
     public void The_speed_cap_holds_only_while_the_bot_drives_normally(bool limitSpeed, float low, float high)
     {

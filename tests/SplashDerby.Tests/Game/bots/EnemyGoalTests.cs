@@ -3,7 +3,7 @@ using SplashDerby.Game;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyGoalTests
+public class EnemyGoalTests : ProgramTest
 {
     static BotArena ArenaWithPoints()
     {

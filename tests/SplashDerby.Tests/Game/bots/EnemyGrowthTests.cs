@@ -1,9 +1,10 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyGrowthTests
+public class EnemyGrowthTests : ProgramTest
 {
     static (BotArena arena, EnemyScript bot) ActiveBot(string cohort = Cohorts.Default)
     {
@@ -46,17 +47,17 @@ public class EnemyGrowthTests
         bot.TakeBonus();
         a.host.RunSeconds(1f);
         bot.TakeBonus();
-        Assert.Equal(7f + 1.8f, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.botMaxSpeed + 1.8f, bot.maxSpeed, 3);
         Assert.Equal(310f, bot.strong, 3);
         Assert.Equal(2.2f, bot.transform.localScale.Y, 4);
 
         a.host.RunSeconds(4.5f);
-        Assert.Equal(7.9f, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.botMaxSpeed + 0.9f, bot.maxSpeed, 3);
         Assert.Equal(160f, bot.strong, 3);
         Assert.Equal(1.6f, bot.transform.localScale.Y, 4);
 
         a.host.RunSeconds(1f);
-        Assert.Equal(7f, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.botMaxSpeed, bot.maxSpeed, 3);
         Assert.Equal(10f, bot.strong, 3);
         Assert.Equal(1f, bot.transform.localScale.Y, 4);
     }

@@ -3,7 +3,7 @@ using SplashDerby.Game;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyLifeTests
+public class EnemyLifeTests : ProgramTest
 {
     [Fact]
     public void A_bot_that_falls_is_parked_and_switched_off()
@@ -67,10 +67,10 @@ public class EnemyLifeTests
 
         a.host.Frame();
 
-        // speedRotate 6 at 1/60 s per frame: a tenth of the 90° turn
+        // a slerp of speedRotate × 1/60 s per frame: that share of the 90° turn (7.5° at 5)
         var f = bot.transform.forward;
         var angle = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
-        Assert.Equal(9f, angle, 0);
+        Assert.Equal(90f * bot.speedRotate / 60f, angle, 0);
         Assert.Equal(0f, f.Y, 4);
     }
 }

@@ -3,7 +3,7 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.bots;
 
-public class EnemyLooksTests
+public class EnemyLooksTests : ProgramTest
 {
     static (BotArena arena, EnemyScript bot) Bot()
     {
@@ -30,13 +30,14 @@ public class EnemyLooksTests
     [InlineData(-1, 1)]
     public void A_colour_puts_its_material_in_the_colour_slot_of_both_bodies(int valueColor, int material)
     {
-        var (a, bot) = Bot();
+        var (_, bot) = Bot();
 
+        var trim = bot.currMesh.materials[0];
         bot.ChangeColor(valueColor);
 
-        Assert.Same(a.palette[material], bot.currMesh.materials[1]);
-        Assert.Same(a.palette[material], bot.currMeshSphere.materials[1]);
-        Assert.Same(a.palette[0], bot.currMesh.materials[0]);
+        Assert.Same(bot.allMaterial[material], bot.currMesh.materials[1]);
+        Assert.Same(bot.allMaterial[material], bot.currMeshSphere.materials[1]);
+        Assert.Same(trim, bot.currMesh.materials[0]);
     }
 
     [Fact]
@@ -52,11 +53,11 @@ public class EnemyLooksTests
         Assert.True(bot.allSkins[2].activeSelf);
     }
 
-    // the forced draw is 4: text that names no skin leaves the choice to it
+    // the forced draw is 4: text that names no skin leaves the choice to it; −1 stands for the last skin
     [Theory]
     [InlineData("", 4)]
     [InlineData("2", 2)]
-    [InlineData("99", 5)]
+    [InlineData("99", -1)]
     [InlineData("abc", 4)]
     [InlineData("-3", 4)]
     public void The_skin_shown_follows_the_typed_index(string text, int shown)
@@ -70,7 +71,7 @@ public class EnemyLooksTests
         bot.RandomSkins();
 
         Assert.Equal(1, ActiveSkins(bot));
-        Assert.True(bot.allSkins[shown].activeSelf);
+        Assert.True(bot.allSkins[shown < 0 ? bot.allSkins.Length - 1 : shown].activeSelf);
         Assert.True(bot.currMesh.enabled);
     }
 

@@ -6,7 +6,7 @@ using SplashDerby.Platform.Physics;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class BorderTests
+public class BorderTests : ProgramTest
 {
     /// <summary>Top of the ground box: the cars float on it at y = 0.</summary>
     const float GroundTop = -CarRig.CarRadius;

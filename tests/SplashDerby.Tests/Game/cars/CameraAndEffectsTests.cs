@@ -4,7 +4,7 @@ using SplashDerby.Platform;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class CameraAndEffectsTests
+public class CameraAndEffectsTests : ProgramTest
 {
     [Fact]
     public void The_camera_follows_at_its_offset_and_asks_for_sixty_frames()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Navigation;
@@ -12,20 +13,18 @@ namespace SplashDerby.Tests.Game.Cars;
 
 /// <summary>
 /// A small arena: the player's car at the origin with everything its components reach, bots as needed, the
-/// bots' goal source, a camera and a canvas for name labels. Physics is real: a test that hands a hook over
-/// directly keeps the objects involved apart, so no contact or overlap of the world adds to it. Frames last
-/// one physics step (0.02 s) unless a test says otherwise, so a push shows up as the velocity change of the
-/// next frame.
+/// bots' goal source, a camera and a canvas for name labels. The cars are the game's own, built by the
+/// stage's <see cref="CarBuilder"/> with their tuning; only gravity is off unless asked for, as the rig has
+/// no ground. Physics is real: a test that hands a hook over directly keeps the objects involved apart, so
+/// no contact or overlap of the world adds to it. Frames last one physics step (0.02 s) unless a test says
+/// otherwise, so a push shows up as the velocity change of the next frame.
 /// </summary>
 sealed class CarRig
 {
     public const float Step = 0.02f;
 
-    public const float CarRadius = 0.5f;
-
-    public const float BotTurnRate = 6f;
-
-    const int BotSkins = 3;
+    /// <summary>The car's collider radius: cars closer than two of these touch.</summary>
+    public const float CarRadius = Tuning.carColliderRadius;
 
     public readonly Scene scene;
     public readonly HeadlessHost host;
@@ -35,14 +34,13 @@ sealed class CarRig
     public readonly PlayerScript player;
     public readonly JoystickScript joystick;
     public readonly PhysicsBody body;
-    public readonly SphereCollider carCollider;
+    public readonly Collider carCollider;
     public readonly Animator anim;
     public readonly ParticlesHitScript sparks;
     public readonly LittleScoreScript score;
     public readonly SceneObject cameraObject;
     public readonly SceneObject canvas;
     public readonly Material[] colours;
-    public readonly Material baseMaterial;
     public readonly Template nameLabel;
     public readonly Texture[] flags;
     public readonly string[] pseudos;
@@ -50,9 +48,10 @@ sealed class CarRig
     public readonly List<SceneObject> cars = new();
     public readonly List<Transform> points = new();
 
-    public CarRig(string cohort = Cohorts.Default, MemoryPrefStore? prefs = null, float frameTime = Step, float mass = 2f, bool gravity = false)
+    readonly CarBuilder _builder;
+
+    public CarRig(string cohort = Cohorts.Default, MemoryPrefStore? prefs = null, float frameTime = Step, bool gravity = false)
     {
-        GameStatics.ResetProgram();
         this.prefs = prefs ?? new MemoryPrefStore();
         var services = GameServices.InMemory(cohort, prefs: this.prefs);
         sdk = (LocalMonetizationSdk)services.Sdk;
@@ -72,14 +71,7 @@ sealed class CarRig
         for (var i = 0; i < pseudos.Length; i++) pseudos[i] = "bot" + i;
         nameLabel = new Template("nameLabel", BuildLabel);
 
-        baseMaterial = new Material("paint", Color.white);
-        colours = new[]
-        {
-            new Material("red", Color.Hex(0xFF0000)),
-            new Material("green", Color.Hex(0x00FF00)),
-            new Material("blue", Color.Hex(0x0000FF)),
-            new Material("yellow", Color.Hex(0xFFFF00)),
-        };
+        _builder = new CarBuilder(scene, new StageLooks());
 
         var hitPool = scene.CreateObject("sparks");
         sparks = hitPool.AddComponent<ParticlesHitScript>();
@@ -98,36 +90,20 @@ sealed class CarRig
         score = pop.AddComponent<LittleScoreScript>();
         score.myAnim = pop.AddComponent<Animator>();
 
-        car = scene.CreateObject("player");
-        car.tag = "Player";
-        car.layer = Layers.Cars;
-        body = car.AddComponent<PhysicsBody>();
-        body.mass = mass;
-        body.useGravity = gravity;
-        carCollider = car.AddComponent<SphereCollider>();
-        carCollider.radius = CarRadius;
-        anim = car.AddComponent<Animator>();
-        player = new PlayerScript
-        {
-            particlesScript = sparks,
-            scoreGO = score,
-            myAnim = anim,
-            allMaterial = colours,
-        };
-        player.currMesh = Mesh(car, "body");
-        player.currMeshSphere = Mesh(car, "sphere");
-        player.currMeshSphere.enabled = false;
-        player.meshBumper = Mesh(car, "bumper");
+        player = _builder.Player(new SceneObject[SkinsScript.SkinCount]);
+        player.enabled = true;
+        player.particlesScript = sparks;
+        player.scoreGO = score;
+        car = player.gameObject;
         player.killText = scene.CreateObject("killText", car).AddComponent<TextLabel>();
         player.textPower = scene.CreateObject("textPower", canvas).AddComponent<TextLabel>();
-        player.particlesPerfectPuff = scene.CreateObject("puff", car).AddComponent<ParticleEffect>();
-        player.particlesPerfectAround = scene.CreateObject("around", car).AddComponent<ParticleEffect>();
-        player.particlesBoost = scene.CreateObject("boost", car).AddComponent<ParticleEffect>();
-        player.particleScore = scene.CreateObject("scoreBurst", car).AddComponent<ParticleEffect>();
-        player.crown = scene.CreateObject("crown", car);
-        player.crown.SetActive(false);
-        car.AddComponent(player);
-        joystick = car.AddComponent<JoystickScript>();
+        car.transform.position = Vector3.Zero;
+        body = car.GetComponent<PhysicsBody>()!;
+        body.useGravity = gravity;
+        carCollider = car.GetComponent<Collider>()!;
+        anim = player.myAnim;
+        colours = player.allMaterial;
+        joystick = car.GetComponent<JoystickScript>()!;
         joystick.mainCamera = cameraObject.transform;
         cars.Add(car);
         WireTargets();
@@ -152,13 +128,6 @@ sealed class CarRig
         return p.transform;
     }
 
-    MeshRenderer Mesh(SceneObject parent, string name)
-    {
-        var r = scene.CreateObject(name, parent).AddComponent<MeshRenderer>();
-        r.materials = new[] { baseMaterial, baseMaterial };
-        return r;
-    }
-
     SceneObject BuildLabel(Scene s, SceneObject? parent)
     {
         var o = s.CreateObject("label", parent);
@@ -173,49 +142,33 @@ sealed class CarRig
     /// <summary>
     /// A bot at <paramref name="position"/> facing <paramref name="forward"/>, built as the stage builds one, with
     /// a name label when given a name. Its component stays off (parked, as between matches) unless
-    /// <paramref name="enabled"/>; contacts and trigger entries reach it either way.
+    /// <paramref name="enabled"/>; contacts and trigger entries reach it either way. Gravity is off, as for the player.
     /// </summary>
     public (SceneObject obj, EnemyScript bot, Collider collider) AddBot(Vector3 position, Vector3 forward, float strong, string? fixedName = null, bool enabled = false)
     {
-        var o = scene.CreateObject("bot");
-        o.tag = "Enemy";
-        o.layer = Layers.Cars;
-        o.transform.position = position;
-        o.transform.rotation = Transform.LookRotation(forward, Vector3.UnitY);
-        o.AddComponent<PhysicsBody>().useGravity = false;
-        var collider = o.AddComponent<SphereCollider>();
-        collider.radius = CarRadius;
-        var groundReference = scene.CreateObject("groundReference", o);
-        groundReference.transform.localPosition = new Vector3(0, -CarRadius, 0);
-        var agent = o.AddComponent<NavigationAgent>();
-        agent.radius = CarRadius;
-        var skins = new SceneObject[BotSkins];
-        for (var i = 0; i < skins.Length; i++) skins[i] = scene.CreateObject("skin" + i, o);
-        var bot = new EnemyScript
+        EnemyScript bot = null!;
+        // built as a template, so its hooks wait until the rig has wired it, also in a running scene
+        var o = scene.Instantiate(new Template("bot", (_, _) =>
         {
-            enabled = enabled,
-            strong = strong,
-            speedRotate = BotTurnRate,
-            particlesScript = sparks,
-            allTarget = allTarget,
-            myAnim = o.AddComponent<Animator>(),
-            allMaterial = colours,
-            currMesh = Mesh(o, "body"),
-            currMeshSphere = Mesh(o, "sphere"),
-            navMeshAgent = agent,
-            groundReference = groundReference.transform,
-            particlesPerfectPuff = scene.CreateObject("puff", o).AddComponent<ParticleEffect>(),
-            particlesPerfectAround = scene.CreateObject("around", o).AddComponent<ParticleEffect>(),
-            allSkins = skins,
-            crown = scene.CreateObject("crown", o),
-        };
-        bot.crown.SetActive(false);
-        o.AddComponent(bot);
+            bot = _builder.Bot(bots++);
+            var car = bot.gameObject;
+            car.transform.position = position;
+            car.transform.rotation = Transform.LookRotation(forward, Vector3.UnitY);
+            car.GetComponent<PhysicsBody>()!.useGravity = false;
+            bot.enabled = enabled;
+            bot.strong = strong;
+            bot.particlesScript = sparks;
+            bot.allTarget = allTarget;
+            car.SetActive(true);
+            return car;
+        }));
         if (fixedName is not null) AddName(o, fixedName);
         cars.Add(o);
         WireTargets();
-        return (o, bot, collider);
+        return (o, bot, o.GetComponent<Collider>()!);
     }
+
+    int bots;
 
     /// <summary>A name label for <paramref name="o"/>; <paramref name="fixedName"/> fills its text field when not empty.</summary>
     public GenerateNameScript AddName(SceneObject o, string fixedName = "")

@@ -8,7 +8,7 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class GoldTests
+public class GoldTests : ProgramTest
 {
     const float CoinMass = 0.5f;
 

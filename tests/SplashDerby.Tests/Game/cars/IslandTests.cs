@@ -9,7 +9,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class IslandTests
+public class IslandTests : ProgramTest
 {
     sealed class Island
     {
@@ -20,7 +20,6 @@ public class IslandTests
 
         public Island()
         {
-            GameStatics.ResetProgram();
             scene = new Scene(GameServices.InMemory());
             host = new HeadlessHost(scene, CarRig.Step);
             var o = scene.CreateObject("island");

@@ -6,7 +6,7 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class NameTests
+public class NameTests : ProgramTest
 {
     /// <summary>Hides its target during the frame pass of the chosen frame, as a fall in the kill zone would.</summary>
     sealed class Dropper : Behaviour
@@ -82,7 +82,7 @@ public class NameTests
         Assert.Equal("bot42", names.myName);
         Assert.True(names.nameGO.activeSelf);
 
-        rig.Bump(bot, bot.GetComponent<SphereCollider>()!);
+        rig.Bump(bot, bot.GetComponent<Collider>()!);
         Assert.Equal("bot42", rig.player.KillerName());
     }
 

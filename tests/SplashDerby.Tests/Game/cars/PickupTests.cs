@@ -6,7 +6,7 @@ using SplashDerby.Platform.Presentation;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PickupTests
+public class PickupTests : ProgramTest
 {
     static IceCreamScript IceCream(CarRig rig, Transform follow)
     {
@@ -133,8 +133,8 @@ public class PickupTests
     [Fact]
     public void A_boost_pad_pushes_the_player_but_not_a_bot()
     {
-        const float mass = 2f;
-        var rig = new CarRig(mass: mass);
+        var rig = new CarRig();
+        rig.body.drag = 0f;
         rig.player.enabled = false;
         var pad = rig.scene.CreateObject("pad").AddComponent<BoostScript>();
         var (_, _, botCollider) = rig.AddBot(new Vector3(5, 0, 0), Vector3.UnitZ, 100f);
@@ -144,7 +144,7 @@ public class PickupTests
         Assert.True(rig.player.limitSpeed);
         pad.onTriggerEntered(rig.carCollider);
         rig.Frames(1);
-        Assert.Equal(1000f * CarRig.Step / mass, rig.body.velocity.Z, 3);
+        Assert.Equal(rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
         Assert.False(rig.player.limitSpeed);
     }
 

@@ -4,12 +4,10 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerBumpTests
+public class PlayerBumpTests : ProgramTest
 {
-    const float Mass = 2f;
-
     /// <summary>The force that made the velocity change of one step.</summary>
-    static Vector3 ForceOfOneStep(CarRig rig, Vector3 before) => (rig.body.velocity - before) * Mass / CarRig.Step;
+    static Vector3 ForceOfOneStep(CarRig rig, Vector3 before) => (rig.body.velocity - before) * rig.body.mass / CarRig.Step;
 
     [Theory]
     // bot strong, from behind, countKill, fakeKill, hard mode, expected push along the bot's forward
@@ -27,7 +25,9 @@ public class PlayerBumpTests
     [InlineData(100f, false, 5, 20, true, -100f)]
     public void A_bump_pushes_once_along_the_bots_heading(float botStrong, bool fromBehind, int countKill, int fakeKill, bool hard, float expected)
     {
-        var rig = new CarRig(mass: Mass);
+        var rig = new CarRig();
+        // without drag the step's velocity change is the push alone
+        rig.body.drag = 0f;
         LevelManagerScript.HARDMODE = hard;
         // parked between matches: no drive adds to what the bump does
         rig.player.enabled = false;
@@ -53,7 +53,7 @@ public class PlayerBumpTests
     [Fact]
     public void A_bot_barely_in_front_of_the_side_line_is_no_perfect_bump()
     {
-        var rig = new CarRig(mass: Mass);
+        var rig = new CarRig();
         rig.Start();
         rig.Frames(1);
         // cosine −0.5: behind the side line but not by the 127° a perfect bump needs
@@ -65,7 +65,7 @@ public class PlayerBumpTests
     [Fact]
     public void Other_collisions_are_ignored()
     {
-        var rig = new CarRig(mass: Mass);
+        var rig = new CarRig();
         rig.Start();
         var (obj, _, col) = rig.AddBot(new Vector3(1, 0, 0), Vector3.UnitX, 100f);
         obj.tag = "";
@@ -114,14 +114,14 @@ public class PlayerBumpTests
     [Fact]
     public void A_push_window_lets_the_car_go_faster_until_the_cap_returns()
     {
-        var rig = new CarRig(mass: 1f);
+        var rig = new CarRig();
         rig.Start();
         rig.Frames(1);
         var (obj, _, col) = rig.AddBot(new Vector3(-1.5f, 0, 0), Vector3.UnitX, 1000f);
 
         rig.Bump(obj, col);
         rig.Frames(2);
-        // 1000 × 0.02 / 1: twenty units per second, far above the cap of 7
+        // 1000 × 0.02 / 1: twenty units per second, far above the cap
         Assert.True(rig.body.velocity.Length() > 19f);
         Assert.True(rig.host.RunUntil(() => rig.player.limitSpeed, 1f));
         rig.Frames(1);

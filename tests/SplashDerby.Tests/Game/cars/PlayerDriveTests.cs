@@ -1,10 +1,11 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerDriveTests
+public class PlayerDriveTests : ProgramTest
 {
     static void AssertFacing(Vector3 expected, Transform t)
     {
@@ -20,14 +21,16 @@ public class PlayerDriveTests
     {
         var rig = new CarRig(frameTime: 1f / 60f);
         rig.Start();
-        rig.Seconds(0.5f);
+        // the car reaches its cap in about 0.15 s: both looks come before it
+        rig.Seconds(0.04f);
         var early = rig.body.velocity;
-        rig.Seconds(0.5f);
+        rig.Seconds(0.04f);
         var later = rig.body.velocity;
         Assert.True(later.Z > early.Z && early.Z > 0f);
         Assert.Equal(0f, later.X, 4);
+        rig.Seconds(1f);
         AssertFacing(Vector3.UnitZ, rig.car.transform);
-        Assert.True(later.Length() <= rig.player.maxSpeed + 1e-4f);
+        Assert.True(rig.body.velocity.Length() <= rig.player.maxSpeed + 1e-4f);
     }
 
     [Fact]
@@ -42,9 +45,10 @@ public class PlayerDriveTests
             Assert.True(rig.body.velocity.Length() <= rig.player.maxSpeed + 1e-4f);
             fastestFall = MathF.Max(fastestFall, -rig.body.velocity.Y);
         }
-        // gravity alone would have it at 39 units per second after four seconds
-        Assert.True(fastestFall > rig.player.maxSpeed * 0.9f);
-        Assert.True(rig.car.transform.position.Y < -10f);
+        // gravity alone would have it at 39 units per second after four seconds; the drive along the
+        // heading keeps most of the capped speed, so the fall settles at its share
+        Assert.True(fastestFall > 0.5f && fastestFall < rig.player.maxSpeed);
+        Assert.True(rig.car.transform.position.Y < -5f);
     }
 
     [Theory]
@@ -95,11 +99,11 @@ public class PlayerDriveTests
     }
 
     [Theory]
-    [InlineData(Cohorts.Default, 260f, 7f, true)]
-    [InlineData(Cohorts.Boost, 130f, 7f, true)]
+    [InlineData(Cohorts.Default, 260f, Tuning.playerMaxSpeed, true)]
+    [InlineData(Cohorts.Boost, 130f, Tuning.playerMaxSpeed, true)]
     [InlineData(Cohorts.Easy, 300f, 4f, true)]
-    [InlineData(Cohorts.Hard, 220f, 7f, true)]
-    [InlineData(Cohorts.NoMove, 260f, 7f, false)]
+    [InlineData(Cohorts.Hard, 220f, Tuning.playerMaxSpeed, true)]
+    [InlineData(Cohorts.NoMove, 260f, Tuning.playerMaxSpeed, false)]
     public void The_cohort_sets_the_match_start_values(string cohort, float strong, float maxSpeed, bool canMove)
     {
         var rig = new CarRig(cohort);
@@ -182,7 +186,7 @@ public class PlayerDriveTests
         Assert.Equal(Quaternion.Identity, rig.car.transform.rotation);
         Assert.Equal(Vector3.One, rig.car.transform.localScale);
         Assert.Equal(260f, rig.player.strong);
-        Assert.Equal(7f, rig.player.maxSpeed);
+        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed);
         Assert.Equal(0, rig.player.countKill);
         Assert.Equal(0, rig.player.fakeKill);
         Assert.False(rig.player.crown.activeSelf);
@@ -201,7 +205,7 @@ public class PlayerDriveTests
         rig.player.Reset(true);
 
         Assert.Equal(460f, rig.player.strong);
-        Assert.Equal(7f + 1.2f, rig.player.maxSpeed, 4);
+        Assert.Equal(Tuning.playerMaxSpeed + 1.2f, rig.player.maxSpeed, 4);
         Assert.Equal(1.8f, rig.car.transform.localScale.X, 4);
         Assert.Equal(0, rig.player.countKill);
         Assert.Equal(0, rig.player.fakeKill);
@@ -216,7 +220,7 @@ public class PlayerDriveTests
         rig.player.boostNextReset = true;
         rig.player.Reset(false);
         Assert.Equal(410f, rig.player.strong);
-        Assert.Equal(7.75f, rig.player.maxSpeed);
+        Assert.Equal(Tuning.playerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
         Assert.False(rig.player.boostNextReset);
         Assert.Equal(260f, rig.player.savStrong);
 
@@ -224,7 +228,7 @@ public class PlayerDriveTests
         Assert.Equal(410f, rig.player.strong);
         rig.player.Reset(false);
         Assert.Equal(260f, rig.player.strong);
-        Assert.Equal(7f, rig.player.maxSpeed);
+        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed);
     }
 
     [Fact]

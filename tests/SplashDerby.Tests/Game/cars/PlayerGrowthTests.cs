@@ -1,14 +1,22 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerGrowthTests
+public class PlayerGrowthTests : ProgramTest
 {
-    static CarRig Started(string cohort = Cohorts.Default, float mass = 2f)
+    /// <summary>Without drag a step's velocity change is the push alone.</summary>
+    static CarRig NoDrag(CarRig rig)
     {
-        var rig = new CarRig(cohort, mass: mass);
+        rig.body.drag = 0f;
+        return rig;
+    }
+
+    static CarRig Started(string cohort = Cohorts.Default)
+    {
+        var rig = new CarRig(cohort);
         rig.Start();
         rig.Frames(1);
         return rig;
@@ -71,7 +79,7 @@ public class PlayerGrowthTests
         rig.Seconds(0.2f);
         Assert.Equal(s0, rig.player.strong);
         Assert.Equal(1f, rig.car.transform.localScale.X, 4);
-        Assert.Equal(7f, rig.player.maxSpeed, 4);
+        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed, 4);
     }
 
     [Fact]
@@ -107,7 +115,7 @@ public class PlayerGrowthTests
         var rig = Started();
         rig.player.ActivateBoost();
         Assert.Equal(385f, rig.player.strong);
-        Assert.Equal(7.75f, rig.player.maxSpeed);
+        Assert.Equal(Tuning.playerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
         Assert.Equal(1.6f, rig.car.transform.localScale.X, 4);
         rig.Seconds(30f);
         Assert.Equal(385f, rig.player.strong);
@@ -116,18 +124,18 @@ public class PlayerGrowthTests
     }
 
     [Theory]
-    [InlineData(0.625f, 500f)]
-    [InlineData(1.25f, 1000f)]
-    [InlineData(1.5f, 1200f)]
-    public void The_start_boost_pushes_in_proportion_to_the_charge(float charge, float force)
+    // charge, push as a share of the car's boost power (a full gauge is 1.25)
+    [InlineData(0.625f, 0.5f)]
+    [InlineData(1.25f, 1f)]
+    [InlineData(1.5f, 1.2f)]
+    public void The_start_boost_pushes_in_proportion_to_the_charge(float charge, float share)
     {
-        const float mass = 2f;
-        var rig = new CarRig(mass: mass);
+        var rig = NoDrag(new CarRig());
         rig.player.enabled = false;
         rig.Start();
         rig.player.BoostPlayer(charge);
         rig.Frames(1);
-        Assert.Equal(force * CarRig.Step / mass, rig.body.velocity.Z, 3);
+        Assert.Equal(share * rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
         Assert.Equal(1, rig.player.particlesBoost.playCount);
         Assert.False(rig.player.limitSpeed);
         rig.Seconds(0.22f);
@@ -137,14 +145,13 @@ public class PlayerGrowthTests
     [Fact]
     public void A_boost_pad_throws_the_car_forward_every_time()
     {
-        const float mass = 2f;
-        var rig = new CarRig(mass: mass);
+        var rig = NoDrag(new CarRig());
         rig.player.enabled = false;
         rig.Start();
         rig.player.BoostSpeed();
         rig.player.BoostSpeed();
         rig.Frames(1);
-        Assert.Equal(2 * 1000f * CarRig.Step / mass, rig.body.velocity.Z, 3);
+        Assert.Equal(2 * rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
         Assert.False(rig.player.limitSpeed);
     }
 

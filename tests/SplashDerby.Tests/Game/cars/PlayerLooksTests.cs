@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class PlayerLooksTests
+public class PlayerLooksTests : ProgramTest
 {
     static CarRig WithStoredColour(int? stored)
     {
@@ -18,15 +18,15 @@ public class PlayerLooksTests
     {
         Assert.Same(rig.colours[colour], rig.player.currMesh.materials[1]);
         Assert.Same(rig.colours[colour], rig.player.currMeshSphere.materials[1]);
-        Assert.Same(rig.baseMaterial, rig.player.currMesh.materials[0]);
+        Assert.DoesNotContain(rig.player.currMesh.materials[0], rig.colours);
         Assert.Equal(colour, rig.prefs.getInt(PrefKeys.CurrColor, -1));
     }
 
     [Theory]
     [InlineData(null, 0)]
     [InlineData(2, 2)]
-    [InlineData(3, 3)]
-    [InlineData(9, 0)]
+    [InlineData(7, 7)]
+    [InlineData(8, 0)]
     [InlineData(-1, 0)]
     public void The_saved_colour_is_worn_from_the_start(int? stored, int worn)
     {
@@ -38,19 +38,18 @@ public class PlayerLooksTests
     [Fact]
     public void Colours_cycle_both_ways_and_are_saved()
     {
-        var rig = WithStoredColour(2);
+        var last = new CarRig().colours.Length - 1;
+        var rig = WithStoredColour(last - 1);
         rig.player.NextColor();
-        AssertWears(rig, 3);
+        AssertWears(rig, last);
         rig.player.NextColor();
         AssertWears(rig, 0);
         rig.player.PreviousColor();
-        AssertWears(rig, 3);
-        rig.player.PreviousColor();
-        rig.player.PreviousColor();
-        rig.player.PreviousColor();
+        AssertWears(rig, last);
+        for (var i = 0; i < last; i++) rig.player.PreviousColor();
         AssertWears(rig, 0);
         rig.player.PreviousColor();
-        AssertWears(rig, 3);
+        AssertWears(rig, last);
     }
 
     [Fact]

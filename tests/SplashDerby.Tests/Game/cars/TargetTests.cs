@@ -1,10 +1,11 @@
 using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Cars;
 
-public class TargetTests
+public class TargetTests : ProgramTest
 {
     sealed class Targets
     {
@@ -14,7 +15,6 @@ public class TargetTests
 
         public Targets()
         {
-            GameStatics.ResetProgram();
             scene = new Scene(GameServices.InMemory());
             all = scene.CreateObject("targets").AddComponent<AllTargetScript>();
             var nodes = new Transform[cars.Length];
@@ -114,5 +114,16 @@ public class TargetTests
         t.all.DefineLevel(-1);
         Assert.Same(b, t.all.allPoint);
         Assert.Same(b[0], t.all.GiveRandomPoint());
+    }
+
+    [Theory]
+    [MemberData(nameof(MatchFixture.EveryLevel), MemberType = typeof(MatchFixture))]
+    public void Each_islands_points_handed_over_are_the_ones_its_level_uses(int level)
+    {
+        var t = new Targets();
+        var mine = new[] { t.Node(0) };
+        for (var k = 0; k < MatchFixture.Levels; k++) t.all.SetLevelPoints(k, k == level ? mine : new[] { t.Node(1) });
+        t.all.DefineLevel(level);
+        Assert.Same(mine, t.all.allPoint);
     }
 }

@@ -5,11 +5,10 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class ChangeCohortTests
+public class ChangeCohortTests : ProgramTest
 {
     static (Scene scene, ChangeCohortScript switcher) Switcher(string cohort)
     {
-        GameStatics.ResetProgram();
         var scene = new Scene(GameServices.InMemory(cohort));
         var o = scene.CreateObject("cohorts");
         var s = o.AddComponent<ChangeCohortScript>();

@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class EndOfMatchTests
+public class EndOfMatchTests : ProgramTest
 {
     [Fact]
     public void Victory_timeline_crown_closing_screen_and_one_end_panel()

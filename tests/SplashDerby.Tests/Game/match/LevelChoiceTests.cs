@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class LevelChoiceTests
+public class LevelChoiceTests : ProgramTest
 {
     static MatchFixture WithWins(int wins, bool firstGameDone = true)
     {
@@ -45,6 +45,10 @@ public class LevelChoiceTests
         var f = WithWins(wins);
         AssertOnLevel(f, level);
     }
+
+    [Theory]
+    [MemberData(nameof(MatchFixture.EveryLevel), MemberType = typeof(MatchFixture))]
+    public void Every_island_places_the_cars_on_its_own_start_positions(int level) => AssertOnLevel(WithWins(level), level);
 
     [Theory]
     [InlineData("1", 0)]

@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class MatchControllerTests
+public class MatchControllerTests : ProgramTest
 {
     [Fact]
     public void Start_up_reads_the_counters_shows_the_banner_and_logs_the_cohort()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplashDerby.Game;
+using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Navigation;
@@ -54,7 +55,6 @@ public sealed class MatchFixture
         MemoryPrefStore? prefs = null,
         Action<MatchFixture>? beforeStart = null)
     {
-        GameStatics.ResetProgram();
         var f = new MatchFixture { prefs = prefs ?? new MemoryPrefStore() };
         var services = GameServices.InMemory(cohort, language, f.prefs);
         f.sdk = (LocalMonetizationSdk)services.Sdk;
@@ -123,6 +123,7 @@ public sealed class MatchFixture
     void Build()
     {
         var s = scene;
+        _builder = new CarBuilder(s, _looks);
         language = s.CreateObject("localisation").AddComponent<LanguageScript>();
 
         var canvas = s.CreateObject("canvas");
@@ -166,21 +167,7 @@ public sealed class MatchFixture
         lm.allGroundScript = grounds;
         lm.groundScript = grounds[0];
         lm.allLevels = levels;
-        lm.posLevel0 = positions[0];
-        lm.posLevel1 = positions[1];
-        lm.posLevel2 = positions[2];
-        lm.posLevel3 = positions[3];
-        lm.posLevel4 = positions[4];
-        lm.posLevel5 = positions[5];
-        lm.posLevel6 = positions[6];
-        lm.posLevel7 = positions[7];
-        lm.posLevel8 = positions[8];
-        lm.posLevel9 = positions[9];
-        lm.posLevel10 = positions[10];
-        lm.posLevel11 = positions[11];
-        lm.posLevel12 = positions[12];
-        lm.posLevel13 = positions[13];
-        lm.posLevel14 = positions[14];
+        for (var k = 0; k < Levels; k++) lm.SetStartPositions(k, positions[k]);
 
         textures = new Texture[6];
         for (var i = 0; i < textures.Length; i++)
@@ -268,6 +255,8 @@ public sealed class MatchFixture
         skins.circleTrans = circle.AddComponent<UiRect>();
     }
 
+    readonly StageLooks _looks = new();
+    CarBuilder _builder = null!;
     SceneObject? _labels;
     Template? _labelTemplate;
 
@@ -295,31 +284,18 @@ public sealed class MatchFixture
     void BuildPlayer()
     {
         var s = scene;
-        var o = s.CreateObject("player");
-        o.tag = "Player";
-        playerBody = o.AddComponent<PhysicsBody>();
-        o.AddComponent<SphereCollider>();
-        player = o.AddComponent<PlayerScript>();
-        player.enabled = false;
-        player.myAnim = o.AddComponent<Animator>();
-        player.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
-        player.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
-        player.meshBumper = s.CreateObject("bumper", o).AddComponent<MeshRenderer>();
-        player.crown = Hidden(s, "crown", o);
+        // the player's looks, one per skin, for the shop
+        var skinObjects = new SceneObject[SkinsScript.SkinCount];
+        player = _builder.Player(skinObjects);
+        skins.allSkins = skinObjects;
+        var o = player.gameObject;
+        playerBody = o.GetComponent<PhysicsBody>()!;
         player.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
         player.scoreGO = s.CreateObject("score", o).AddComponent<LittleScoreScript>();
         player.scoreGO.myAnim = player.scoreGO.gameObject.AddComponent<Animator>();
         player.killText = Label(s, "killText", o);
         player.textPower = Label(s, "textPower", o);
-        player.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
-        player.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
-        player.particlesBoost = s.CreateObject("boost", o).AddComponent<ParticleEffect>();
-        player.particleScore = s.CreateObject("scoreFx", o).AddComponent<ParticleEffect>();
         Named(o, "You");
-
-        // the player's looks, one per skin, for the shop
-        skins.allSkins = new SceneObject[SkinsScript.SkinCount];
-        for (var i = 0; i < SkinsScript.SkinCount; i++) skins.allSkins[i] = Hidden(s, "skin" + i, o);
     }
 
     void BuildBots()
@@ -329,22 +305,9 @@ public sealed class MatchFixture
         botObjects = new SceneObject[Bots];
         for (var i = 0; i < Bots; i++)
         {
-            var o = Hidden(s, "bot" + i);
-            o.tag = "Enemy";
-            o.AddComponent<PhysicsBody>();
-            o.AddComponent<SphereCollider>();
-            var bot = o.AddComponent<EnemyScript>();
-            bot.enabled = false;
-            bot.navMeshAgent = o.AddComponent<NavigationAgent>();
-            bot.myAnim = o.AddComponent<Animator>();
-            bot.currMesh = s.CreateObject("car", o).AddComponent<MeshRenderer>();
-            bot.currMeshSphere = Hidden(s, "sphere", o).AddComponent<MeshRenderer>();
-            bot.crown = Hidden(s, "crown", o);
+            var bot = _builder.Bot(i);
+            var o = bot.gameObject;
             bot.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
-            bot.particlesPerfectPuff = s.CreateObject("puff", o).AddComponent<ParticleEffect>();
-            bot.particlesPerfectAround = s.CreateObject("around", o).AddComponent<ParticleEffect>();
-            bot.allSkins = new[] { s.CreateObject("skinA", o), Hidden(s, "skinB", o) };
-            bot.groundReference = o.transform;
             Named(o, "Bot" + i);
             bots[i] = bot;
             botObjects[i] = o;
@@ -357,16 +320,14 @@ public sealed class MatchFixture
         levels = new SceneObject[Levels];
         grounds = new GroundScript[Levels];
         positions = new Transform[Levels][];
+        // the game's own ground at full size, a square outline on every level
+        var islands = new IslandBuilder(s, _looks);
+        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
         for (var k = 0; k < Levels; k++)
         {
             var island = s.CreateObject("island" + k);
             island.SetActive(false);
-            var groundObject = s.CreateObject("ground", island);
-            groundObject.layer = Layers.Ground;
-            groundObject.transform.localScale = new Vector3(25, 9, 25); // an island at full size
-            groundObject.AddComponent<BoxCollider>();
-            var ground = groundObject.AddComponent<GroundScript>();
-            ground.navigationSurface = groundObject.AddComponent<NavigationSurface>();
+            var ground = islands.Ground(island, square, _looks.grass);
             levels[k] = island;
             grounds[k] = ground;
             positions[k] = new Transform[12];
@@ -377,6 +338,14 @@ public sealed class MatchFixture
                 positions[k][i] = p.transform;
             }
         }
+    }
+
+    /// <summary>Every level index, for a table of cases run on each island.</summary>
+    public static TheoryData<int> EveryLevel()
+    {
+        var d = new TheoryData<int>();
+        for (var k = 0; k < Levels; k++) d.Add(k);
+        return d;
     }
 
     /// <summary>Start position i of level k: distinct for every level and car.</summary>

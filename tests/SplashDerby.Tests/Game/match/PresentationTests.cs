@@ -3,7 +3,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Match;
 
-public class PresentationTests
+public class PresentationTests : ProgramTest
 {
     [Fact]
     public void Ready_go_releases_the_cars_after_two_seconds()

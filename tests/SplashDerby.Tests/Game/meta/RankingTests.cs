@@ -4,7 +4,7 @@ using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Meta;
 
-public class RankingTests
+public class RankingTests : ProgramTest
 {
     static MatchFixture WithLeague(int stored, string language = "English")
     {

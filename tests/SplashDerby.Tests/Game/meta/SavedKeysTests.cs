@@ -4,7 +4,7 @@ using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Meta;
 
-public class SavedKeysTests
+public class SavedKeysTests : ProgramTest
 {
     [Fact]
     public void A_fresh_install_reads_every_default()
@@ -20,8 +20,8 @@ public class SavedKeysTests
         Assert.Equal(0, f.skins.currSkins);
         Assert.True(f.skins.own[0]);
         Assert.False(LevelManagerScript.HARDMODE);
-        // the store holds only what the first start writes
-        Assert.Equal(new[] { PrefKeys.FirstGame, PrefKeys.Own(0), PrefKeys.Skins }, f.prefs.ints.Keys.Order());
+        // the store holds only what the first start writes (the car's colour is written as it is put on)
+        Assert.Equal(new[] { PrefKeys.CurrColor, PrefKeys.FirstGame, PrefKeys.Own(0), PrefKeys.Skins }, f.prefs.ints.Keys.Order());
         Assert.Empty(f.prefs.strings);
     }
 

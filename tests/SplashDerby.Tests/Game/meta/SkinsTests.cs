@@ -4,7 +4,7 @@ using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.Meta;
 
-public class SkinsTests
+public class SkinsTests : ProgramTest
 {
     static MatchFixture WithOwned(params int[] owned)
     {

@@ -7,11 +7,10 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Screens;
 
-public class FPSDisplayTests
+public class FPSDisplayTests : ProgramTest
 {
     static (HeadlessHost host, FPSDisplay fps) Overlay(float frameTime, int screenHeight = 720)
     {
-        GameStatics.ResetProgram();
         var scene = new Scene(GameServices.InMemory());
         scene.Screen.height = screenHeight;
         var fps = scene.CreateObject("fps").AddComponent<FPSDisplay>();

@@ -7,7 +7,7 @@ using SplashDerby.Tests.Game.Match;
 
 namespace SplashDerby.Tests.Game.screens;
 
-public class SecondChancePanelTests
+public class SecondChancePanelTests : ProgramTest
 {
     sealed class Offer
     {
@@ -111,7 +111,7 @@ public class SecondChancePanelTests
     }
 }
 
-public class RewardedOfferTests
+public class RewardedOfferTests : ProgramTest
 {
     static (MatchFixture f, RewardedScript offer) Build(string cohort)
     {
@@ -208,7 +208,7 @@ public class RewardedOfferTests
     }
 }
 
-public class StartBoostGaugeTests
+public class StartBoostGaugeTests : ProgramTest
 {
     static (MatchFixture f, ProgressBoostScript gauge) Build(string cohort)
     {
@@ -308,7 +308,7 @@ public class StartBoostGaugeTests
     }
 }
 
-public class CapturePanelTests
+public class CapturePanelTests : ProgramTest
 {
     [Fact]
     public void With_the_capture_switch_on_its_button_shows_and_every_skin_is_owned_in_memory_only()

@@ -5,11 +5,10 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Screens;
 
-public class SettingsAndVibrationTests
+public class SettingsAndVibrationTests : ProgramTest
 {
     static (Scene scene, VibrationScript toggle, MemoryPrefStore prefs) Toggle(int? stored)
     {
-        GameStatics.ResetProgram();
         var prefs = new MemoryPrefStore();
         if (stored is { } v) prefs.setInt(PrefKeys.ToggleVibration, v);
         var scene = new Scene(GameServices.InMemory(prefs: prefs));
@@ -55,14 +54,12 @@ public class SettingsAndVibrationTests
     [Fact]
     public void Vibration_is_on_before_any_toggle_exists()
     {
-        GameStatics.ResetProgram();
         Assert.True(VibrationScript.allowVibrate);
     }
 
     [Fact]
     public void The_settings_panel_swaps_the_cross_promotion_out_while_open()
     {
-        GameStatics.ResetProgram();
         var services = GameServices.InMemory();
         var sdk = (LocalMonetizationSdk)services.Sdk;
         sdk.demoAds = true;

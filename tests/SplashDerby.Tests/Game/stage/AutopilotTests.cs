@@ -8,13 +8,12 @@ using SplashDerby.Platform.Services;
 namespace SplashDerby.Tests.Game.Stage;
 
 /// <summary>The autopilot on the real stage: it plays through the stick alone and must play well enough to finish matches.</summary>
-public class AutopilotTests
+public class AutopilotTests : ProgramTest
 {
     sealed class Game
     {
         public Game(string cohort, ulong seed)
         {
-            GameStatics.ResetProgram();
             var services = GameServices.InMemory(cohort, "English");
             scene = GameStage.Build(services, new StageOptions { seed = seed });
             dir = GameStage.Directory(scene);

@@ -2,7 +2,7 @@ using SplashDerby.Game.Stage;
 
 namespace SplashDerby.Tests.Game.Stage;
 
-public class LevelFileTests
+public class LevelFileTests : ProgramTest
 {
     static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 

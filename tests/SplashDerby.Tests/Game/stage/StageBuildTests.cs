@@ -7,7 +7,7 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Stage;
 
-public class StageBuildTests
+public class StageBuildTests : ProgramTest
 {
     static Scene Build(string cohort = "Default", bool tester = false, bool capture = false) =>
         GameStage.Build(GameServices.InMemory(cohort), new StageOptions { tester = tester, capture = capture });

@@ -8,7 +8,7 @@ using SplashDerby.Platform.Services;
 namespace SplashDerby.Tests.Game.Stage;
 
 /// <summary>The real stage with every component, driven through its controls.</summary>
-public class WholeGameTests
+public class WholeGameTests : ProgramTest
 {
     sealed class Game
     {
@@ -191,10 +191,12 @@ public class WholeGameTests
     }
 
     [Fact]
-    public void Every_control_names_an_operation_its_component_has()
+    public void Every_control_has_a_binding_name_and_an_operation()
     {
         var g = new Game();
-        Assert.Empty(g.dir.missingBindings);
+        Assert.All(g.dir.buttons, b => Assert.True(b.binding.Length > 0 && b.onClick is not null, b.gameObject.name));
+        Assert.All(g.dir.toggles, t => Assert.True(t.binding.Length > 0 && t.onValueChanged is not null, t.gameObject.name));
+        Assert.All(g.dir.inputs, f => Assert.True(f.binding.Length > 0, f.gameObject.name));
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using SplashDerby.Game;
 
 namespace SplashDerby.Tests.Game.Text;
 
-public class CountTextsTests
+public class CountTextsTests : ProgramTest
 {
     [Theory]
     [InlineData(0, "kill: 0")]

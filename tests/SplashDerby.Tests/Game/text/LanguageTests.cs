@@ -6,11 +6,10 @@ using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Text;
 
-public class LanguageTests
+public class LanguageTests : ProgramTest
 {
     static Scene Localised(string language, Action<LanguageScript>? documents = null)
     {
-        GameStatics.ResetProgram();
         var scene = new Scene(GameServices.InMemory(language: language));
         var l = scene.CreateObject("localisation").AddComponent<LanguageScript>();
         documents?.Invoke(l);
@@ -85,7 +84,6 @@ public class LanguageTests
     [Fact]
     public void Before_any_table_the_lookups_give_dots()
     {
-        GameStatics.ResetProgram();
         Assert.Equal("...", LanguageScript.get_string(1));
     }
 
@@ -190,7 +188,6 @@ public class LanguageTests
     [InlineData("English", 30, false, "...")]
     public void A_label_fills_itself_at_creation(string language, int reference, bool lower, string text)
     {
-        GameStatics.ResetProgram();
         var scene = new Scene(GameServices.InMemory(language: language));
         scene.CreateObject("localisation").AddComponent<LanguageScript>();
         var o = scene.CreateObject("label");

@@ -6,7 +6,7 @@ using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Game.Text;
 
-public class StageCaptionsTests
+public class StageCaptionsTests : ProgramTest
 {
     sealed class Stage
     {

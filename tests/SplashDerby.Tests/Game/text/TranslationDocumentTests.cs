@@ -2,7 +2,7 @@ using System.Xml.Linq;
 
 namespace SplashDerby.Tests.Game.text;
 
-public class TranslationDocumentTests
+public class TranslationDocumentTests : ProgramTest
 {
     public static readonly TheoryData<string> Languages = new()
     {
