@@ -7,7 +7,8 @@ namespace SplashDerby.Bench.Suites;
 /// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s: game seconds simulated
 /// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
 /// water, the islands played). `match [N] [T]` (default 50 matches, then T games at once on their own
-/// threads, default one per core: how many game seconds the machine simulates when every core plays).
+/// threads, default one per core: how many game seconds the machine simulates when every core plays; a third
+/// number picks the seed of the single game, default 5).
 /// </summary>
 public static class MatchSuite
 {
@@ -37,7 +38,8 @@ public static class MatchSuite
     public static int Run(string[] args)
     {
         var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
-        var game = AutoplayedGame.InMemory(seed: 5);
+        var seed = args.Length > 2 ? ulong.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        var game = AutoplayedGame.InMemory(seed);
         var lm = game.levelManager;
         var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
         double matchSeconds = 0;

@@ -47,6 +47,8 @@ internal sealed class NativeBody
         {
             _kinematic = body.isKinematic;
             rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            // a sleeping body would not wake when the ground shrinks under it, nor keep reporting a trigger it sits in
+            rigidBody.DeactivationTime = TimeSpan.MaxValue;
         }
         var t = obj.transform;
         _lastPosition = t.position;

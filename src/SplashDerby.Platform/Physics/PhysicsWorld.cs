@@ -20,6 +20,12 @@ public sealed class PhysicsWorld
 
     const int layerCount = 32;
 
+    /// <summary>
+    /// Slots in the broad phase's pair table: a match keeps under a hundred pairs in the tree, and Jitter2
+    /// doubles the table (back to its own 16,384) only once it is half full.
+    /// </summary>
+    const int pairTableSlots = 1024;
+
     /// <summary>Contact slots 0–3 currently valid (the higher bits are the solver's).</summary>
     const uint validContacts = 0xF;
 
@@ -61,10 +67,15 @@ public sealed class PhysicsWorld
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // the static pieces of every island may sleep (Jitter2 walks every awake body each step); game
+            // bodies never do, so nothing that moves, shrinks under a car or sits in a trigger is missed
+            AllowDeactivation = true,
+            // cars cannot tilt or turn: one contact point per touching pair holds them as well as a patch
+            EnableAuxiliaryContactPoints = false,
             SubstepCount = substeps,
             Gravity = JVector.Zero,
         };
+        pairTableResized = PairTable.TryResize(_world.DynamicTree, pairTableSlots);
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -85,6 +96,15 @@ public sealed class PhysicsWorld
         if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
+
+    /// <summary>The broad phase started with a pair table sized for a match rather than Jitter2's own.</summary>
+    internal bool pairTableResized { get; }
+
+    /// <summary>The broad phase's pair table: its slots and the pairs in it.</summary>
+    internal (int slots, int pairs) pairTable => _world.DynamicTree.HashSetInfo;
+
+    /// <summary>Jitter bodies awake (a sleeping one is skipped by every pass over bodies).</summary>
+    internal int awakeBodies => _world.RigidBodies.Active.Length;
 
     /// <summary>Free Jitter's native buffers (the scene ends).</summary>
     internal void Dispose() => _world.Dispose();
