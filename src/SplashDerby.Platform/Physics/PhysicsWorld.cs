@@ -26,6 +26,12 @@ public sealed class PhysicsWorld
     /// </summary>
     const int pairTableSlots = 1024;
 
+    /// <summary>Room for a few static pieces beyond the game bodies in one body's contacts.</summary>
+    const int roomMargin = 4;
+
+    /// <summary>Contacts alive at once per game body, at most: the ground pieces under it and the cars beside it.</summary>
+    const int contactsPerGameBody = 4;
+
     /// <summary>Contact slots 0–3 currently valid (the higher bits are the solver's).</summary>
     const uint validContacts = 0xF;
 
@@ -53,6 +59,9 @@ public sealed class PhysicsWorld
     /// <summary>Natives whose object's active state may have changed since the last step.</summary>
     readonly List<NativeBody> _touched = new(pairRoom);
     readonly List<NativeBody> _merged = new(pairRoom);
+    /// <summary>Room each live body gets in Jitter2's sets: it may touch every game body at once.</summary>
+    int _room;
+    (int arbiters, int islands) _pooled;
     bool _structureDirty;
     bool _rescan = true;
     long _serials;
@@ -180,6 +189,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
+            n.MakeRoom(_room);
             n.SyncIn(dt, g, staticDrift);
         }
     }
@@ -209,6 +219,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
+            n.MakeRoom(_room);
             n.SyncIn(dt, g, staticDrift);
         }
         _merged.Clear();
@@ -362,6 +373,22 @@ public sealed class PhysicsWorld
             c.owner?.Detach(c);
             owner.Attach(c);
         }
+        MakeRoom();
+    }
+
+    /// <summary>
+    /// Jitter2's collections sized for the bodies there are, before they step: a pile of every game body on
+    /// one piece, or all of them in one island, grows nothing mid-match.
+    /// </summary>
+    void MakeRoom()
+    {
+        var gameBodies = 0;
+        for (var i = 0; i < _natives.Count; i++)
+            if (_natives[i].body is not null) gameBodies++;
+        var room = gameBodies + roomMargin;
+        if (room <= _room) return;
+        _room = room;
+        JitterRoom.World(_world, contactsPerGameBody * room, room, room, ref _pooled);
     }
 
     NativeBody OwnerOf(NativeCollider c)
