@@ -8,13 +8,17 @@ namespace SplashDerby.Bench.Suites;
 /// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
 /// water, the islands played). `match [N] [T]` (default 50 matches, then T games at once on their own
 /// threads, default one per core: how many game seconds the machine simulates when every core plays; a third
-/// number picks the seed of the single game, default 5).
+/// number picks the seed of the single game, default 5). A match that does not start or does not end within
+/// its limit fails the suite. Last, the cost of a frame with 11, 23 and 47 bots on an arena sized to them
+/// (<see cref="BotArena"/>).
 /// </summary>
 public static class MatchSuite
 {
     const double speedGoal = 200;
     const int maxFramesBetweenMatches = 60 * 60;
     const int maxFramesPerMatch = 60 * 60 * 5;
+    static readonly int[] arenaBots = { 11, 23, 47 };
+    const float arenaSeconds = 30f;
 
     static void Snapshot(AutoplayedGame game, bool[] active)
     {
@@ -43,6 +47,8 @@ public static class MatchSuite
         var lm = game.levelManager;
         var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
         double matchSeconds = 0;
+        var lengths = new List<double>(n);
+        var fallsEach = new List<double>(n);
         var wins = 0;
         var falls = 0;
         var gameStart = game.scene.Clock.gameTime;
@@ -58,6 +64,8 @@ public static class MatchSuite
             Snapshot(game, wasActive);
             var won = false;
             var f = 0;
+            var lengthBefore = matchSeconds;
+            var fallsBefore = falls;
             for (; f < maxFramesPerMatch && lm.gameStart; f++)
             {
                 var playing = game.inPlay;
@@ -75,6 +83,8 @@ public static class MatchSuite
             }
             if (f >= maxFramesPerMatch) return Fail($"match {m + 1} did not end");
             if (won) wins++;
+            lengths.Add(matchSeconds - lengthBefore);
+            fallsEach.Add(falls - fallsBefore);
         }
         wall.Stop();
         var simulated = game.scene.Clock.gameTime - gameStart;
@@ -84,24 +94,38 @@ public static class MatchSuite
         Print("match.scene_frame_mean", Stopwatch.GetElapsedTime(0, sceneTicks).TotalMicroseconds / frames, "us");
         Print("match.pilot_frame_mean", Stopwatch.GetElapsedTime(0, pilotTicks).TotalMicroseconds / frames, "us");
         Print("match.length_mean", matchSeconds / n, "s");
+        Print("match.length_sd", Sd(lengths), "s");
         Print("match.player_win_rate", 100.0 * wins / n, "%");
         Print("match.falls_mean", (double)falls / n, "cars");
+        Print("match.falls_sd", Sd(fallsEach), "cars");
         Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
         var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
         if (threads > 1)
         {
             Print("match.parallel_games", threads, "games at once");
-            Print("match.speed_parallel", AllAtOnce(threads, Math.Max(2, n / threads)), "game s per wall s");
+            var parallel = AllAtOnce(threads, Math.Max(2, n / threads));
+            if (parallel is null) return Fail("a match played alongside others did not start or did not end");
+            Print("match.speed_parallel", parallel.Value, "game s per wall s");
         }
+        foreach (var bots in arenaBots)
+            Print($"match.arena_frame_{bots}_bots", BotArena.FrameCost(bots, arenaSeconds, seed), "us");
         if (speed < speedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {speedGoal}");
         Console.WriteLine("ok");
         return 0;
     }
 
-    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once.</summary>
-    static double AllAtOnce(int threads, int matchesEach)
+    static double Sd(List<double> values)
+    {
+        if (values.Count < 2) return 0;
+        var mean = values.Average();
+        return Math.Sqrt(values.Sum(v => (v - mean) * (v - mean)) / (values.Count - 1));
+    }
+
+    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once; null when one got stuck.</summary>
+    static double? AllAtOnce(int threads, int matchesEach)
     {
         var simulated = new double[threads];
+        var stuck = 0;
         var wall = Stopwatch.StartNew();
         var workers = new Thread[threads];
         for (var i = 0; i < threads; i++)
@@ -113,8 +137,11 @@ public static class MatchSuite
                 var start = game.scene.Clock.gameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
-                    game.RunUntil(g => g.inPlay, maxFramesBetweenMatches);
-                    game.RunUntil(g => !g.levelManager.gameStart, maxFramesPerMatch);
+                    if (!game.RunUntil(g => g.inPlay, maxFramesBetweenMatches) || !game.RunUntil(g => !g.levelManager.gameStart, maxFramesPerMatch))
+                    {
+                        Interlocked.Increment(ref stuck);
+                        break;
+                    }
                 }
                 simulated[index] = game.scene.Clock.gameTime - start;
             }, maxStackSize: 16 << 20);
@@ -122,6 +149,7 @@ public static class MatchSuite
         }
         foreach (var w in workers) w.Join();
         wall.Stop();
+        if (stuck > 0) return null;
         return simulated.Sum() / wall.Elapsed.TotalSeconds;
     }
 
