@@ -37,7 +37,7 @@ internal static class JitterRoom
         return f is not null && f.FieldType == type && !f.IsStatic ? f : null;
     }
 
-    /// <summary>The parts of Jitter2 this can size; fewer means a Jitter2 whose layout differs (tests, census).</summary>
+    /// <summary>How many of the six main collections this finds in Jitter2; fewer means a Jitter2 whose insides differ.</summary>
     public static int known =>
         (BodyContacts is null ? 0 : 1) + (BodyConnections is null ? 0 : 1) + (IslandBodies is null ? 0 : 1)
         + (ArbiterPool is null ? 0 : 1) + (IslandPool is null ? 0 : 1) + (ArbiterTable is null ? 0 : 1);

@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Slots in the broad phase's pair table: a match keeps under a hundred pairs in the tree, and Jitter2
-    /// doubles the table (back to its own 16,384) only once it is half full.
+    /// grows the table (to its own 16,384 at once) only when it is half full.
     /// </summary>
     const int pairTableSlots = 1024;
 
