@@ -37,7 +37,10 @@ internal static class JitterRoom
         return f is not null && f.FieldType == type && !f.IsStatic ? f : null;
     }
 
-    /// <summary>How many of the six main collections this finds in Jitter2; fewer means a Jitter2 whose insides differ.</summary>
+    /// <summary>The main collections this sizes.</summary>
+    public const int expected = 6;
+
+    /// <summary>How many of the main collections this finds in Jitter2; fewer means a Jitter2 whose insides differ.</summary>
     public static int known =>
         (BodyContacts is null ? 0 : 1) + (BodyConnections is null ? 0 : 1) + (IslandBodies is null ? 0 : 1)
         + (ArbiterPool is null ? 0 : 1) + (IslandPool is null ? 0 : 1) + (ArbiterTable is null ? 0 : 1);

@@ -85,6 +85,9 @@ public sealed class PhysicsWorld
             Gravity = JVector.Zero,
         };
         pairTableResized = PairTable.TryResize(_world.DynamicTree, pairTableSlots);
+        // play is the same either way; a developer should still know where the cost came back from
+        if (!pairTableResized) scene.Services.Log.Line(TableKeptLine);
+        if (JitterRoom.known < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -105,6 +108,9 @@ public sealed class PhysicsWorld
         if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
+
+    internal const string TableKeptLine = "physics: Jitter2's pair table kept at its own size (not laid out as expected): each step walks 16,384 slots";
+    internal const string RoomMissedLine = "physics: some of Jitter2's collections not found: they grow as a match needs, allocating mid-frame";
 
     /// <summary>The broad phase started with a pair table sized for a match rather than Jitter2's own.</summary>
     internal bool pairTableResized { get; }

@@ -13,7 +13,7 @@ public class JitterRoomTests
     public void Every_collection_it_sizes_is_found_in_this_jitter()
     {
         // fewer means a Jitter2 whose insides moved: matches still play, but frames allocate again
-        Assert.Equal(6, JitterRoom.known);
+        Assert.Equal(JitterRoom.expected, JitterRoom.known);
     }
 
     [Fact]

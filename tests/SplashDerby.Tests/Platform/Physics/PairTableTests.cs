@@ -17,6 +17,8 @@ public class PairTableTests
         var f = new PhysicsFixture();
         Assert.True(f.world.pairTableResized);
         Assert.Equal(1024, f.world.pairTable.slots);
+        Assert.Equal(0, f.scene.Log.Count(PhysicsWorld.TableKeptLine));
+        Assert.Equal(0, f.scene.Log.Count(PhysicsWorld.RoomMissedLine));
         f.Ground(new System.Numerics.Vector3(10, 1, 10));
         var ball = f.Ball(new System.Numerics.Vector3(0, 2, 0));
         f.Step(60);
