@@ -7,13 +7,18 @@ namespace SplashDerby.Bench.Suites;
 /// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s: game seconds simulated
 /// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
 /// water, the islands played). `match [N] [T]` (default 50 matches, then T games at once on their own
-/// threads, default one per core: how many game seconds the machine simulates when every core plays).
+/// threads, default one per core: how many game seconds the machine simulates when every core plays; a third
+/// number picks the seed of the single game, default 5). A match that does not start or does not end within
+/// its limit fails the suite. Last, the cost of a frame with 11, 23 and 47 bots on an arena sized to them
+/// (<see cref="BotArena"/>).
 /// </summary>
 public static class MatchSuite
 {
     const double SpeedGoal = 200;
     const int MaxFramesBetweenMatches = 60 * 60;
     const int MaxFramesPerMatch = 60 * 60 * 5;
+    static readonly int[] ArenaBots = { 11, 23, 47 };
+    const float ArenaSeconds = 30f;
 
     static void Snapshot(AutoplayedGame game, bool[] active)
     {
@@ -37,10 +42,13 @@ public static class MatchSuite
     public static int Run(string[] args)
     {
         var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
-        var game = AutoplayedGame.InMemory(seed: 5);
+        var seed = args.Length > 2 ? ulong.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        var game = AutoplayedGame.InMemory(seed);
         var lm = game.levelManager;
         var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
         double matchSeconds = 0;
+        var lengths = new List<double>(n);
+        var fallsEach = new List<double>(n);
         var wins = 0;
         var falls = 0;
         var gameStart = game.scene.Clock.gameTime;
@@ -56,6 +64,8 @@ public static class MatchSuite
             Snapshot(game, wasActive);
             var won = false;
             var f = 0;
+            var lengthBefore = matchSeconds;
+            var fallsBefore = falls;
             for (; f < MaxFramesPerMatch && lm.gameStart; f++)
             {
                 var playing = game.inPlay;
@@ -73,6 +83,8 @@ public static class MatchSuite
             }
             if (f >= MaxFramesPerMatch) return Fail($"match {m + 1} did not end");
             if (won) wins++;
+            lengths.Add(matchSeconds - lengthBefore);
+            fallsEach.Add(falls - fallsBefore);
         }
         wall.Stop();
         var simulated = game.scene.Clock.gameTime - gameStart;
@@ -82,24 +94,38 @@ public static class MatchSuite
         Print("match.scene_frame_mean", Stopwatch.GetElapsedTime(0, sceneTicks).TotalMicroseconds / frames, "us");
         Print("match.pilot_frame_mean", Stopwatch.GetElapsedTime(0, pilotTicks).TotalMicroseconds / frames, "us");
         Print("match.length_mean", matchSeconds / n, "s");
+        Print("match.length_sd", Sd(lengths), "s");
         Print("match.player_win_rate", 100.0 * wins / n, "%");
         Print("match.falls_mean", (double)falls / n, "cars");
+        Print("match.falls_sd", Sd(fallsEach), "cars");
         Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
         var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
         if (threads > 1)
         {
             Print("match.parallel_games", threads, "games at once");
-            Print("match.speed_parallel", AllAtOnce(threads, Math.Max(2, n / threads)), "game s per wall s");
+            var parallel = AllAtOnce(threads, Math.Max(2, n / threads));
+            if (parallel is null) return Fail("a match played alongside others did not start or did not end");
+            Print("match.speed_parallel", parallel.Value, "game s per wall s");
         }
+        foreach (var bots in ArenaBots)
+            Print($"match.arena_frame_{bots}_bots", BotArena.FrameCost(bots, ArenaSeconds, seed), "us");
         if (speed < SpeedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {SpeedGoal}");
         Console.WriteLine("ok");
         return 0;
     }
 
-    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once.</summary>
-    static double AllAtOnce(int threads, int matchesEach)
+    static double Sd(List<double> values)
+    {
+        if (values.Count < 2) return 0;
+        var mean = values.Average();
+        return Math.Sqrt(values.Sum(v => (v - mean) * (v - mean)) / (values.Count - 1));
+    }
+
+    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once; null when one got stuck.</summary>
+    static double? AllAtOnce(int threads, int matchesEach)
     {
         var simulated = new double[threads];
+        var stuck = 0;
         var wall = Stopwatch.StartNew();
         var workers = new Thread[threads];
         for (var i = 0; i < threads; i++)
@@ -111,8 +137,11 @@ public static class MatchSuite
                 var start = game.scene.Clock.gameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
-                    game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches);
-                    game.RunUntil(g => !g.levelManager.gameStart, MaxFramesPerMatch);
+                    if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches) || !game.RunUntil(g => !g.levelManager.gameStart, MaxFramesPerMatch))
+                    {
+                        Interlocked.Increment(ref stuck);
+                        break;
+                    }
                 }
                 simulated[index] = game.scene.Clock.gameTime - start;
             }, maxStackSize: 16 << 20);
@@ -120,6 +149,7 @@ public static class MatchSuite
         }
         foreach (var w in workers) w.Join();
         wall.Stop();
+        if (stuck > 0) return null;
         return simulated.Sum() / wall.Elapsed.TotalSeconds;
     }
 

@@ -47,6 +47,8 @@ internal sealed class NativeBody
         {
             _kinematic = body.isKinematic;
             rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            // a sleeping body would not wake when the ground shrinks under it, nor keep reporting a trigger it sits in
+            rigidBody.DeactivationTime = TimeSpan.MaxValue;
         }
         var t = obj.transform;
         _lastPosition = t.position;
@@ -62,6 +64,17 @@ internal sealed class NativeBody
 
     /// <summary>Creation order in the world: every pass over bodies goes in this order.</summary>
     public readonly long serial;
+
+    /// <summary>The room made in Jitter2's sets for this body (<see cref="JitterRoom"/>).</summary>
+    int _room;
+
+    /// <summary>Room for <paramref name="room"/> contacts at once, made the first time the body takes part (not for parked ones).</summary>
+    public void MakeRoom(int room)
+    {
+        if (_room >= room) return;
+        _room = room;
+        JitterRoom.Body(rigidBody, room, room);
+    }
 
     /// <summary>Waiting in the world's list of bodies to look at again.</summary>
     public bool touched;

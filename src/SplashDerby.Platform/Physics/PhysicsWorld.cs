@@ -20,6 +20,18 @@ public sealed class PhysicsWorld
 
     const int layerCount = 32;
 
+    /// <summary>
+    /// Slots in the broad phase's pair table: a match keeps under a hundred pairs in the tree, and Jitter2
+    /// grows the table (to its own 16,384 at once) only when it is half full.
+    /// </summary>
+    const int pairTableSlots = 1024;
+
+    /// <summary>Room for a few static pieces beyond the game bodies in one body's contacts.</summary>
+    const int roomMargin = 4;
+
+    /// <summary>Contacts alive at once per game body, at most: the ground pieces under it and the cars beside it.</summary>
+    const int contactsPerGameBody = 4;
+
     /// <summary>Contact slots 0–3 currently valid (the higher bits are the solver's).</summary>
     const uint validContacts = 0xF;
 
@@ -47,6 +59,9 @@ public sealed class PhysicsWorld
     /// <summary>Natives whose object's active state may have changed since the last step.</summary>
     readonly List<NativeBody> _touched = new(pairRoom);
     readonly List<NativeBody> _merged = new(pairRoom);
+    /// <summary>Room each live body gets in Jitter2's sets: it may touch every game body at once.</summary>
+    int _room;
+    (int arbiters, int islands) _pooled;
     bool _structureDirty;
     bool _rescan = true;
     long _serials;
@@ -61,10 +76,18 @@ public sealed class PhysicsWorld
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // the static pieces of every island may sleep (Jitter2 walks every awake body each step); game
+            // bodies never do, so nothing that moves, shrinks under a car or sits in a trigger is missed
+            AllowDeactivation = true,
+            // cars cannot tilt or turn: one contact point per touching pair holds them as well as a patch
+            EnableAuxiliaryContactPoints = false,
             SubstepCount = substeps,
             Gravity = JVector.Zero,
         };
+        pairTableResized = PairTable.TryResize(_world.DynamicTree, pairTableSlots);
+        // play is the same either way; a developer should still know where the cost came back from
+        if (!pairTableResized) scene.Services.Log.Line(TableKeptLine);
+        if (JitterRoom.known < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -85,6 +108,18 @@ public sealed class PhysicsWorld
         if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
     }
+
+    internal const string TableKeptLine = "physics: Jitter2's pair table kept at its own size (not laid out as expected): each step walks 16,384 slots";
+    internal const string RoomMissedLine = "physics: some of Jitter2's collections not found: they grow as a match needs, allocating mid-frame";
+
+    /// <summary>The broad phase started with a pair table sized for a match rather than Jitter2's own.</summary>
+    internal bool pairTableResized { get; }
+
+    /// <summary>The broad phase's pair table: its slots and the pairs in it.</summary>
+    internal (int slots, int pairs) pairTable => _world.DynamicTree.HashSetInfo;
+
+    /// <summary>Jitter bodies awake (a sleeping one is skipped by every pass over bodies).</summary>
+    internal int awakeBodies => _world.RigidBodies.Active.Length;
 
     /// <summary>Free Jitter's native buffers (the scene ends).</summary>
     internal void Dispose() => _world.Dispose();
@@ -160,6 +195,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
+            n.MakeRoom(_room);
             n.SyncIn(dt, g, staticDrift);
         }
     }
@@ -189,6 +225,7 @@ public sealed class PhysicsWorld
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
+            n.MakeRoom(_room);
             n.SyncIn(dt, g, staticDrift);
         }
         _merged.Clear();
@@ -342,6 +379,22 @@ public sealed class PhysicsWorld
             c.owner?.Detach(c);
             owner.Attach(c);
         }
+        MakeRoom();
+    }
+
+    /// <summary>
+    /// Jitter2's collections sized for the bodies there are, before they step: a pile of every game body on
+    /// one piece, or all of them in one island, grows nothing mid-match.
+    /// </summary>
+    void MakeRoom()
+    {
+        var gameBodies = 0;
+        for (var i = 0; i < _natives.Count; i++)
+            if (_natives[i].body is not null) gameBodies++;
+        var room = gameBodies + roomMargin;
+        if (room <= _room) return;
+        _room = room;
+        JitterRoom.World(_world, contactsPerGameBody * room, room, room, ref _pooled);
     }
 
     NativeBody OwnerOf(NativeCollider c)
