@@ -6,9 +6,6 @@ namespace SplashDerby.Game;
 /// </summary>
 public interface IPickupTaker
 {
-    const string PlayerTag = "Player";
-    const string EnemyTag = "Enemy";
-
     /// <summary>An ice cream (it passes 1): grow by <paramref name="value"/> + 1 steps, as a kill credit does.</summary>
     void IncreaseStrong(int value);
 
@@ -28,7 +25,7 @@ public interface IPickupTaker
     static IPickupTaker? TaggedCar(Collider collider)
     {
         var o = collider.gameObject;
-        return o.tag is PlayerTag or EnemyTag ? o.GetComponent<IPickupTaker>() : null;
+        return o.tag is Tags.Player or Tags.Enemy ? o.GetComponent<IPickupTaker>() : null;
     }
 
     /// <summary>The car that entered a crate: crates look at the components, whatever the tag.</summary>

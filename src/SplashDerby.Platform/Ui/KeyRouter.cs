@@ -191,7 +191,7 @@ public sealed class KeyRouter
         }
         for (var i = from; i < items.Count; i++)
         {
-            var control = ControlOf(items[i].gameObject);
+            var control = PointerRouter.ControlOf(items[i].gameObject);
             if (control is not null && Shown(items[i])) _scope.Add(items[i]);
         }
     }
@@ -208,17 +208,6 @@ public sealed class KeyRouter
     {
         var rect = UiDrawList.PosedRect(r);
         return rect.width > 0 && rect.height > 0 && UiDrawList.PosedAlpha(r.gameObject) > ShownAlpha;
-    }
-
-    static Component? ControlOf(SceneObject o)
-    {
-        var b = o.GetComponent<Button>();
-        if (b is not null && b.enabled && b.interactable) return b;
-        var t = o.GetComponent<Toggle>();
-        if (t is not null && t.enabled) return t;
-        var f = o.GetComponent<InputField>();
-        if (f is not null && f.enabled) return f;
-        return null;
     }
 
     bool Reachable(Component c)
@@ -290,7 +279,7 @@ public sealed class KeyRouter
     void SetFocus(UiRect r)
     {
         focusedRect = r;
-        focused = ControlOf(r.gameObject);
+        focused = PointerRouter.ControlOf(r.gameObject);
     }
 
     void ClearFocus()

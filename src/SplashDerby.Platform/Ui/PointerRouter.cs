@@ -191,7 +191,8 @@ public sealed class PointerRouter
         return null;
     }
 
-    static Component? ControlOf(SceneObject o)
+    /// <summary>The control on <paramref name="o"/> that takes a press now, or null.</summary>
+    internal static Component? ControlOf(SceneObject o)
     {
         var b = o.GetComponent<Button>();
         if (b is not null && b.enabled && b.interactable) return b;
