@@ -136,6 +136,7 @@ public sealed class GameWindow : IDisposable
         {
             _script = new ScriptRunner(_scene, steps, Log);
             _input.axesOverride = () => _script.axes;
+            _script.keyPressed = name => _input.Inject(Enum.Parse<KeyboardKey>(name));
         }
         var previous = _scene.inputPhase;
         _scene.inputPhase = () =>

@@ -16,6 +16,8 @@ public enum ScriptVerb
     Shot,
     /// <summary>Hand the stick to the autopilot (on) or let go of it (off).</summary>
     Drive,
+    /// <summary>Press and let go of a key, as the keyboard would (menus, pause).</summary>
+    Key,
     /// <summary>End the run.</summary>
     Quit,
 }
@@ -44,8 +46,12 @@ public static class InputScript
     /// <summary>An until step without its own limit gives up after this many frames (a minute of play).</summary>
     public const int UntilFrames = 3600;
 
-    public const string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT[,FRAMES]  " +
-        "shot:FILE.png  drive:on|off  quit";
+    /// <summary>The keys a script may press: the ones the menus and the pause listen to.</summary>
+    public static readonly string[] KeyNames = { "Escape", "P", "Tab", "Enter", "Space", "Up", "Down", "Left", "Right" };
+
+    public static readonly string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT[,FRAMES]  " +
+        "shot:FILE.png  drive:on|off  key:" + string.Join("|", KeyNames) + "  quit";
+
 
     public static bool TryParse(string script, out List<ScriptStep> steps, out string error)
     {
@@ -109,6 +115,11 @@ public static class InputScript
             case "drive":
                 if (arg != "on" && arg != "off") return Fail("drive is on or off", out why);
                 step = new ScriptStep(ScriptVerb.Drive, arg);
+                return true;
+            case "key":
+                var name = Array.Find(KeyNames, k => string.Equals(k, arg, StringComparison.OrdinalIgnoreCase));
+                if (name is null) return Fail("key is one of " + string.Join(", ", KeyNames), out why);
+                step = new ScriptStep(ScriptVerb.Key, name);
                 return true;
             case "quit":
                 if (arg.Length > 0) return Fail("quit takes nothing", out why);

@@ -36,6 +36,9 @@ public sealed class ScriptRunner
 
     public bool quit { get; private set; }
 
+    /// <summary>A key step: the host presses that key in this frame's input pass.</summary>
+    public Action<string>? keyPressed { get; set; }
+
     public bool finished => _index >= _steps.Count;
 
     /// <summary>Why the run failed (an until step whose object never showed, a control never found); null while it has not.</summary>
@@ -79,6 +82,9 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.Drive:
                 Drive(step.target == "on");
+                return true;
+            case ScriptVerb.Key:
+                keyPressed?.Invoke(step.target);
                 return true;
             case ScriptVerb.Quit:
                 quit = true;

@@ -27,6 +27,9 @@ internal sealed class DesktopInput
     readonly SdkOverlay? _overlay;
     readonly char[] _typed = new char[32];
     bool _pointerOnOverlay;
+    // keys a script presses this frame (a press, then let go), as if typed
+    readonly KeyboardKey[] _injected = new KeyboardKey[4];
+    int _injectedCount;
     NavDirection? _stickNav;
     float _stickNavWait;
 
@@ -51,6 +54,19 @@ internal sealed class DesktopInput
 
     KeyRouter Keys => _router.keys;
 
+    /// <summary>A script's key press for this frame's input pass (menus, pause): pressed and let go at once.</summary>
+    public void Inject(KeyboardKey key)
+    {
+        if (_injectedCount < _injected.Length) _injected[_injectedCount++] = key;
+    }
+
+    bool KeyPressed(KeyboardKey k)
+    {
+        for (var i = 0; i < _injectedCount; i++)
+            if (_injected[i] == k) return true;
+        return Raylib.IsKeyPressed(k);
+    }
+
     public void Run()
     {
         var h = _scene.Screen.height;
@@ -62,6 +78,7 @@ internal sealed class DesktopInput
         RunAxes();
         _router.Tick(_scene.Clock.unscaledDeltaTime);
         Keys.Tick();
+        _injectedCount = 0;
     }
 
     void RunPointer(Vector2 mouseYDown, Vector2 p)
@@ -86,7 +103,7 @@ internal sealed class DesktopInput
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         if (Raylib.GetKeyPressed() != 0) _scene.Services.Joystick.device = InputDevice.Keyboard;
         else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) _scene.Services.Joystick.device = InputDevice.Gamepad;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+        if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
         {
             if (_overlay is null || !_overlay.Submit())
@@ -100,15 +117,15 @@ internal sealed class DesktopInput
         if (_router.focusedField is not null)
         {
             // Tab leaves the field for the next control, as a form would
-            if (!Raylib.IsKeyPressed(KeyboardKey.Tab)) return;
+            if (!KeyPressed(KeyboardKey.Tab)) return;
             _router.EndEdit();
         }
         RunHold(pad);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
+        if (KeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
         {
             if (!Keys.Back()) escapeUnhandled?.Invoke();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) pauseToggled?.Invoke();
+        if (KeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) pauseToggled?.Invoke();
         if (Pressed(KeyboardKey.Tab))
         {
             Keys.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
@@ -128,9 +145,9 @@ internal sealed class DesktopInput
     /// <summary>Space (or the gamepad's X or right shoulder) holds the hold control where one shows; else Space presses the focus.</summary>
     void RunHold(bool pad)
     {
-        var down = Raylib.IsKeyPressed(KeyboardKey.Space)
+        var down = KeyPressed(KeyboardKey.Space)
             || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightTrigger1)));
-        if (down && !Keys.holding && !Keys.HoldDown() && Raylib.IsKeyPressed(KeyboardKey.Space)) Keys.Press();
+        if (down && !Keys.holding && !Keys.HoldDown() && KeyPressed(KeyboardKey.Space)) Keys.Press();
         if (!Keys.holding) return;
         var held = Raylib.IsKeyDown(KeyboardKey.Space)
             || (pad && (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1)));
@@ -165,7 +182,7 @@ internal sealed class DesktopInput
         Keys.Move(d.Value);
     }
 
-    static bool Pressed(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
+    bool Pressed(KeyboardKey k) => KeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
 
     void RunText()
     {
@@ -177,7 +194,7 @@ internal sealed class DesktopInput
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
         if (n > 0) _router.TypeText(new string(_typed, 0, n));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _router.EndEdit();
+        if (KeyPressed(KeyboardKey.Escape)) _router.EndEdit();
     }
 
     void RunAxes()

@@ -42,6 +42,8 @@ public class InputScriptTests : ProgramTest
     [InlineData("until:,30", "object name")]
     [InlineData("until:Top1,0", "until's limit")]
     [InlineData("until:Top1,soon", "until's limit")]
+    [InlineData("key:F4", "key is one of")]
+    [InlineData("key:", "key is one of")]
     public void A_bad_step_is_named_with_its_fault(string script, string fault)
     {
         Assert.False(InputScript.TryParse(script, out _, out var error));
