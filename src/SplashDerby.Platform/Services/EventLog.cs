@@ -36,6 +36,9 @@ public sealed class EventLog
 
     public IReadOnlyList<string> recent => _recent;
 
+    /// <summary>Told of every line as it is written (a replay's checksum, the cohort lab): the record as the game reports it.</summary>
+    public Action<string>? appended { get; set; }
+
     /// <summary>Append one event: its kind ("sdk", "progression", "design") and its fields.</summary>
     public void Append(string kind, string name, params ReadOnlySpan<(string key, object? value)> fields)
     {
@@ -63,6 +66,7 @@ public sealed class EventLog
         if (_recent.Count >= MaxRecent) _recent.RemoveRange(0, DroppedWhenFull);
         _recent.Add(line);
         WriteToFile(line);
+        appended?.Invoke(line);
     }
 
     /// <summary>The text of the written line, the kept one when the same line was written before.</summary>
