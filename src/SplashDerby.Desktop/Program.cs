@@ -1,5 +1,6 @@
 using SplashDerby.Desktop.Demo;
 using SplashDerby.Desktop.Hosting;
+using SplashDerby.Desktop.Replay;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
@@ -16,11 +17,13 @@ public static class Program
             foreach (var e in errors) Console.Error.WriteLine(e);
             return Hosting.CommandLine.UsageExitCode;
         }
+        if (options.replay is { } replayPath && options.headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
+        if (options.replay is { } path) return WatchReplay(path, options);
         var services = BuildServices(options);
         Scene scene;
         try
@@ -36,12 +39,34 @@ public static class Program
         }
         try
         {
-            using var window = new GameWindow(options, scene);
+            using var recorder = MatchRecorder.For(options, services, Console.WriteLine);
+            using var window = new GameWindow(options, scene) { recorder = recorder };
             return window.Run();
         }
         finally
         {
             services.Close();
+        }
+    }
+
+    /// <summary>A recorded match in the window: built in memory from the file, nothing written to the data folder.</summary>
+    static int WatchReplay(string path, DesktopOptions options)
+    {
+        var file = HeadlessReplay.Open(path, Console.Error);
+        if (file is null) return HeadlessReplay.FailedExitCode;
+        HeadlessReplay.Describe(file, Console.Out);
+        var (w, h) = file.FirstScreen();
+        var scene = ReplaySetup.Build(file);
+        try
+        {
+            using var driver = new ReplayDriver(file, scene);
+            using (var window = new GameWindow(options with { width = w, height = h, autoplay = false }, scene) { replay = driver })
+                window.Run();
+            return driver.Verdict(Console.Out, Console.Error);
+        }
+        finally
+        {
+            scene.Dispose();
         }
     }
 

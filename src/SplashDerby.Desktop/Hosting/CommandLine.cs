@@ -11,7 +11,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--replay FILE [--headless]]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -61,13 +61,17 @@ public static class CommandLine
             if (v is not null && !InputScript.TryParse(v, out _, out var why)) r.AddError(why);
         });
 
+        var replay = new Option<string?>("--replay") { Description = "play a recorded match (a .sdreplay file from the data folder's replays/)" };
+        var headless = new Option<bool>("--headless") { Description = "with --replay: play it without a window and print the outcome" };
+
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script, replay, headless,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null) r.AddError("--screenshot needs --frames N");
+            if (r.GetValue(headless) && r.GetValue(replay) is null) r.AddError("--headless needs --replay FILE");
         });
 
         var result = root.Parse(args);
@@ -108,6 +112,8 @@ public static class CommandLine
             screenshot = result.GetValue(screenshot),
             benchFrames = result.GetValue(bench),
             script = ParsedScript(result.GetValue(script)),
+            replay = result.GetValue(replay),
+            headless = result.GetValue(headless),
         };
         return true;
     }

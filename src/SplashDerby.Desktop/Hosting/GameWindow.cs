@@ -3,9 +3,11 @@ using Raylib_cs;
 using SplashDerby.Desktop.Audio;
 using SplashDerby.Desktop.Input;
 using SplashDerby.Desktop.Rendering;
+using SplashDerby.Desktop.Replay;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Desktop.Ui;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
@@ -53,12 +55,19 @@ public sealed class GameWindow : IDisposable
         _scene = scene;
     }
 
+    /// <summary>Records the run's matches (a player's run); null for tool runs and replays.</summary>
+    public MatchRecorder? recorder { get; init; }
+
+    /// <summary>Plays a recorded run instead of the window's clock and input.</summary>
+    public ReplayDriver? replay { get; init; }
+
     public int Run()
     {
         Open();
         var frames = _options.benchFrames ?? _options.frames;
         var bench = _options.benchFrames is not null;
         var fixedStep = frames is not null || _script is not null;
+        var fast = replay is not null; // a replay is paced by its own frame times
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
@@ -66,10 +75,17 @@ public sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             sw.Restart();
-            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var dt = replay is not null ? replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
+            if (replay is { showing: false, finished: false }) continue; // the frames before the match are not shown
+            if (fast && replay is not null)
+            {
+                fast = false;
+                Raylib.SetTargetFPS(0);
+            }
             Render();
+            if (replay is not null) ReplayPace(dt, sw);
             if (last && _options.screenshot is { } path) Screenshot(path);
             if (_script?.pendingShot is { } shot)
             {
@@ -79,7 +95,7 @@ public sealed class GameWindow : IDisposable
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
             _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
-            if (last || _script is { quit: true }) break;
+            if (last || _script is { quit: true } || replay is { finished: true }) break;
         }
         if (frames is not null) Report(times, bench);
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
@@ -101,9 +117,12 @@ public sealed class GameWindow : IDisposable
         _gui = new RaylibGui(_text);
         _router = new PointerRouter(_scene);
         var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
-        _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
+        var gate = new InputGate(_scene, _router, recorder?.tape);
+        _overlay = sdk is null ? null : new SdkOverlay(sdk, _text, gate);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
-        _input = new DesktopInput(_scene, _router, _overlay);
+        _input = new DesktopInput(_scene, gate, _overlay);
+        recorder?.Attach(_scene);
+        replay?.Attach(_router);
         _sounds = new SoundBank(_options.mute);
         _cues = new SoundCues(e => _sounds.Play(e, _time));
         _shake.Attach(_scene.Services.Haptics);
@@ -117,7 +136,8 @@ public sealed class GameWindow : IDisposable
         {
             previous?.Invoke();
             _script?.Tick();
-            _input.Run();
+            if (replay is not null) replay.Input();
+            else _input.Run();
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
@@ -134,15 +154,21 @@ public sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.muted = !_sounds.muted;
-        UpdateScreen();
-        var focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
+        if (replay is null)
         {
-            _focused = focused;
-            _scene.FocusChanged(focused);
+            UpdateScreen();
+            var focused = Raylib.IsWindowFocused();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                _scene.FocusChanged(focused);
+            }
         }
         _time += dt;
+        recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
         _scene.Frame(dt);
+        recorder?.EndFrame();
+        replay?.EndFrame();
         _shake.Tick(_scene, dt);
         if (_options.benchFrames is null) ApplyFrameRate();
         _collector.Collect(_scene);
@@ -231,6 +257,16 @@ public sealed class GameWindow : IDisposable
         var label = bench ? "bench" : "frames";
         Console.WriteLine(System.FormattableString.Invariant(
             $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.drawCalls} mesh draws, {_collector.renderers.Count} renderers, {_atlas!.glyphCount} glyphs"));
+    }
+
+    /// <summary>The window's frame time; on the recorder's grid when the run is recorded.</summary>
+    float Frame(float dt) => recorder is null ? dt : recorder.tape.Quantize(dt);
+
+    /// <summary>A replay's frames last as long as they did when recorded.</summary>
+    static void ReplayPace(float dt, Stopwatch sw)
+    {
+        var left = dt - sw.Elapsed.TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     static void Log(string line) => Console.WriteLine(line);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Desktop.Input;
@@ -9,7 +10,8 @@ namespace SplashDerby.Desktop.Input;
 /// <summary>
 /// The window's input pass, run by the scene at its input step: the pointer (SDK screens first, then
 /// the UI, else the on-screen stick), typed text, Enter or the gamepad's A for the default control,
-/// and the keyboard's or gamepad's axes when the stick is not held.
+/// and the keyboard's or gamepad's axes when the stick is not held. Everything goes through the input gate,
+/// which records it for the match's replay.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -18,15 +20,17 @@ internal sealed class DesktopInput
     const int Gamepad = 0;
 
     readonly Scene _scene;
+    readonly InputGate _gate;
     readonly PointerRouter _router;
     readonly SdkOverlay? _overlay;
     readonly char[] _typed = new char[32];
     bool _pointerOnOverlay;
 
-    public DesktopInput(Scene scene, PointerRouter router, SdkOverlay? overlay)
+    public DesktopInput(Scene scene, InputGate gate, SdkOverlay? overlay)
     {
         _scene = scene;
-        _router = router;
+        _gate = gate;
+        _router = gate.router;
         _overlay = overlay;
     }
 
@@ -43,10 +47,10 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
             || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown))
         {
-            if (_overlay is null || !_overlay.Submit()) _router.Submit();
+            if (_overlay is null || !_overlay.Submit()) _gate.Submit();
         }
         RunAxes();
-        _router.Tick(_scene.Clock.unscaledDeltaTime);
+        _gate.Tick();
     }
 
     void RunPointer(Vector2 mouseYDown, Vector2 p)
@@ -54,15 +58,15 @@ internal sealed class DesktopInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
-            if (!_pointerOnOverlay) _router.PointerDown(p);
+            if (!_pointerOnOverlay) _gate.PointerDown(p);
         }
         if (_pointerOnOverlay)
         {
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pointerOnOverlay = false;
             return;
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) _router.PointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _router.PointerUp(p);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) _gate.PointerMove(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _gate.PointerUp(p);
     }
 
     void RunText()
@@ -74,22 +78,21 @@ internal sealed class DesktopInput
             if (c < 0x10000) _typed[n++] = (char)c;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
-        if (n > 0) _router.TypeText(new string(_typed, 0, n));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _router.EndEdit();
+        if (n > 0) _gate.TypeText(new string(_typed, 0, n));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _gate.EndEdit();
     }
 
     void RunAxes()
     {
-        var joystick = _scene.Services.Joystick;
         if (axesOverride is not null)
         {
             var a = axesOverride();
-            joystick.SetAxes(a.X, a.Y);
+            _gate.SetAxes(a.X, a.Y);
             return;
         }
         if (_router.focusedField is not null)
         {
-            joystick.SetAxes(0, 0);
+            _gate.SetAxes(0, 0);
             return;
         }
         float x = 0, y = 0;
@@ -109,6 +112,6 @@ internal sealed class DesktopInput
         }
         var v = new Vector2(x, y);
         if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
-        joystick.SetAxes(v.X, v.Y);
+        _gate.SetAxes(v.X, v.Y);
     }
 }

@@ -1,0 +1,48 @@
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Replay;
+
+/// <summary>
+/// A replay in the window: the recorded frames instead of the window's clock, focus and input. The frames
+/// before the match run undrawn, as fast as they go; from the match's first frame on it plays at the
+/// recorded pace.
+/// </summary>
+public sealed class ReplayDriver : IDisposable
+{
+    readonly ReplayFile _file;
+    readonly Scene _scene;
+    ReplayPlayer? _player;
+
+    public ReplayDriver(ReplayFile file, Scene scene)
+    {
+        _file = file;
+        _scene = scene;
+    }
+
+    public ReplayFile file => _file;
+
+    public void Attach(PointerRouter router)
+    {
+        _player = new ReplayPlayer(_file, _scene, new InputGate(_scene, router, null), ReplaySetup.Pilot(_file, _scene));
+    }
+
+    ReplayPlayer Player => _player ?? throw new InvalidOperationException("the replay is not attached to the window");
+
+    public bool finished => Player.finished;
+
+    /// <summary>The match has started: frames are drawn and paced from here on.</summary>
+    public bool showing => Player.inMatch;
+
+    public float BeginFrame() => Player.BeginFrame();
+
+    public void Input() => Player.Input();
+
+    public void EndFrame() => Player.EndFrame();
+
+    /// <summary>What to print, and the exit code: 0 when the replay played the recorded match, 1 when it did not or was cut off.</summary>
+    public int Verdict(TextWriter output, TextWriter errors) => HeadlessReplay.Verdict(Player, output, errors);
+
+    public void Dispose() => _player?.Dispose();
+}
