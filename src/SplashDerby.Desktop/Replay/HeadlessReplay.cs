@@ -42,7 +42,7 @@ internal static class HeadlessReplay
         var scene = ReplaySetup.Build(file);
         try
         {
-            using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene));
+            using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
             var outcome = new MatchOutcome();
             scene.Services.Events!.appended += line => outcome.Line(line);
             player.AttachInput();
@@ -77,7 +77,7 @@ internal static class HeadlessReplay
         if (!player.matches)
         {
             errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"The replay did not play the recorded match: {player.eventCount} event lines against {file.eventCount} recorded, or different ones. This file cannot be trusted as that match."));
+                $"The replay did not play the recorded match: {player.eventCount} event lines against {file.eventCount} recorded, different ones, or the cars ended elsewhere. This file cannot be trusted as that match."));
             return FailedExitCode;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replayed: the same {file.eventCount} event lines as recorded, line for line"));

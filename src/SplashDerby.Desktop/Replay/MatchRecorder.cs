@@ -30,6 +30,7 @@ public sealed class MatchRecorder : IDisposable
     readonly Action<string> _log;
     readonly EventLog _events;
     readonly string _runName;
+    Scene? _scene;
     int _matchStart = -1;
     bool _saveAtFrameEnd;
     bool _watchAtFrameEnd;
@@ -62,6 +63,7 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>Show "WATCH" on the end panel and answer it.</summary>
     public void Attach(Scene scene)
     {
+        _scene = scene;
         var dir = scene.Find<StageDirectory>();
         if (dir is null) return;
         dir.watchButton.gameObject.SetActive(true);
@@ -104,6 +106,7 @@ public sealed class MatchRecorder : IDisposable
             matchEndFrame = _tape.frameCount - 1,
             eventCount = _checksum.count,
             eventHash = _checksum.Current(),
+            stateHash = _scene is null ? Array.Empty<byte>() : ReplayFingerprint.Of(_scene),
             outcome = _outcome.Describe(),
             frameCount = _tape.frameCount,
             frames = _tape.frames.ToArray(),
@@ -113,7 +116,7 @@ public sealed class MatchRecorder : IDisposable
         {
             file.Save(path);
             lastFile = path;
-            KeepLast(Kept);
+            KeepLast(_folder, Kept);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,9 +128,10 @@ public sealed class MatchRecorder : IDisposable
         }
     }
 
-    void KeepLast(int n)
+    /// <summary>Delete all but the newest <paramref name="n"/> replays in the folder.</summary>
+    internal static void KeepLast(string folder, int n)
     {
-        var files = Directory.GetFiles(_folder, "*" + ReplayFile.Extension);
+        var files = Directory.GetFiles(folder, "*" + ReplayFile.Extension);
         if (files.Length <= n) return;
         Array.Sort(files, StringComparer.Ordinal); // the names start with the run's date and time
         for (var i = 0; i < files.Length - n; i++) File.Delete(files[i]);

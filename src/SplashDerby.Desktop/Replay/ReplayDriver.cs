@@ -25,7 +25,7 @@ public sealed class ReplayDriver : IDisposable
 
     public void Attach(PointerRouter router)
     {
-        _player = new ReplayPlayer(_file, _scene, new InputGate(_scene, router, null), ReplaySetup.Pilot(_file, _scene));
+        _player = new ReplayPlayer(_file, _scene, new InputGate(_scene, router, null), ReplaySetup.Pilot(_file, _scene), () => ReplayFingerprint.Of(_scene));
     }
 
     ReplayPlayer Player => _player ?? throw new InvalidOperationException("the replay is not attached to the window");

@@ -53,6 +53,9 @@ public sealed class ReplayFile
 
     public byte[] eventHash { get; init; } = new byte[HashSize];
 
+    /// <summary>A hash of where things stood after the last frame (the cars, the clock), as the host computes it: empty when none was kept.</summary>
+    public byte[] stateHash { get; init; } = Array.Empty<byte>();
+
     /// <summary>The match's outcome as it was played, in words.</summary>
     public string outcome { get; init; } = "";
 
@@ -103,6 +106,8 @@ public sealed class ReplayFile
             w.Write(matchEndFrame);
             w.Write(eventCount);
             w.Write(eventHash);
+            w.Write(stateHash.Length);
+            w.Write(stateHash);
             w.Write(outcome);
             w.Write(frameCount);
             w.Write(frames.Length);
@@ -207,6 +212,10 @@ public sealed class ReplayFile
         var eventCount = r.ReadInt32();
         var eventHash = r.ReadBytes(HashSize);
         if (eventHash.Length != HashSize) throw new EndOfStreamException();
+        var stateLength = r.ReadInt32();
+        if (stateLength is not (0 or HashSize)) throw new InvalidDataException();
+        var stateHash = r.ReadBytes(stateLength);
+        if (stateHash.Length != stateLength) throw new EndOfStreamException();
         var outcome = r.ReadString();
         var frameCount = r.ReadInt32();
         var frameBytes = r.ReadInt32();
@@ -225,6 +234,7 @@ public sealed class ReplayFile
             matchEndFrame = end,
             eventCount = eventCount,
             eventHash = eventHash,
+            stateHash = stateHash,
             outcome = outcome,
             frameCount = frameCount,
             frames = frames,

@@ -12,6 +12,8 @@ public sealed class ReplayPlayer : IDisposable
     readonly Scene _scene;
     readonly InputGate _gate;
     readonly Action? _pilotTick;
+    readonly Func<byte[]>? _fingerprint;
+    byte[]? _stateAtEnd;
     readonly EventChecksum _checksum = new();
     readonly List<InputEvent> _events = new(16);
     FrameState _state = FrameState.Initial;
@@ -21,8 +23,10 @@ public sealed class ReplayPlayer : IDisposable
     int _countAtEnd;
 
     /// <param name="pilotTick">A run the autopilot played: its look at the scene, made where the window made it (just before the stick is set).</param>
-    public ReplayPlayer(ReplayFile file, Scene scene, InputGate gate, Action? pilotTick = null)
+    /// <param name="fingerprint">The host's hash of where things stand, as it was kept in the file (<see cref="ReplayFile.stateHash"/>).</param>
+    public ReplayPlayer(ReplayFile file, Scene scene, InputGate gate, Action? pilotTick = null, Func<byte[]>? fingerprint = null)
     {
+        _fingerprint = fingerprint;
         _file = file;
         _scene = scene;
         _gate = gate;
@@ -88,6 +92,7 @@ public sealed class ReplayPlayer : IDisposable
         {
             _countAtEnd = _checksum.count;
             _hashAtEnd = _checksum.Current();
+            _stateAtEnd = _fingerprint?.Invoke();
         }
     }
 
@@ -103,7 +108,8 @@ public sealed class ReplayPlayer : IDisposable
     public void AttachInput() => _scene.inputPhase = Input;
 
     /// <summary>After the last frame: the event lines were the recorded ones, line for line.</summary>
-    public bool matches => finished && _hashAtEnd is not null && _countAtEnd == _file.eventCount && _hashAtEnd.AsSpan().SequenceEqual(_file.eventHash);
+    public bool matches => finished && _hashAtEnd is not null && _countAtEnd == _file.eventCount && _hashAtEnd.AsSpan().SequenceEqual(_file.eventHash)
+        && (_file.stateHash.Length == 0 || _stateAtEnd is not null && _stateAtEnd.AsSpan().SequenceEqual(_file.stateHash));
 
     public void Dispose()
     {
