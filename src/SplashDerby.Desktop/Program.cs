@@ -25,6 +25,7 @@ public static class Program
         }
         if (options.replay is { } path) return WatchReplay(path, options);
         var services = BuildServices(options);
+        using var recorder = options.scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
         Scene scene;
         try
         {
@@ -39,7 +40,6 @@ public static class Program
         }
         try
         {
-            using var recorder = MatchRecorder.For(options, services, Console.WriteLine);
             using var window = new GameWindow(options, scene) { recorder = recorder };
             return window.Run();
         }
@@ -56,7 +56,16 @@ public static class Program
         if (file is null) return HeadlessReplay.FailedExitCode;
         HeadlessReplay.Describe(file, Console.Out);
         var (w, h) = file.FirstScreen();
-        var scene = ReplaySetup.Build(file);
+        Scene scene;
+        try
+        {
+            scene = ReplaySetup.Build(file);
+        }
+        catch (StageLoadException e)
+        {
+            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            return HeadlessReplay.FailedExitCode;
+        }
         try
         {
             using var driver = new ReplayDriver(file, scene);

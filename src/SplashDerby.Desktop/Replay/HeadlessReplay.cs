@@ -39,7 +39,16 @@ internal static class HeadlessReplay
         var file = Open(path, errors);
         if (file is null) return FailedExitCode;
         Describe(file, output);
-        var scene = ReplaySetup.Build(file);
+        Scene scene;
+        try
+        {
+            scene = ReplaySetup.Build(file);
+        }
+        catch (Game.Stage.StageLoadException e)
+        {
+            errors.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            return FailedExitCode;
+        }
         try
         {
             using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));

@@ -44,10 +44,12 @@ public sealed class MatchRecorder : IDisposable
         _options = ReplaySetup.Options(options, services);
         (_ints, _strings) = ReplaySetup.Saved(services.Prefs);
         _runName = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        events.appended += Line;
     }
 
-    /// <summary>A recorder for a window run of the game stage, or null when nothing is to be recorded (no data folder, a tool run).</summary>
+    /// <summary>
+    /// A recorder for a window run of the game stage, or null when nothing is to be recorded (no data folder,
+    /// a tool run). Made before the scene is built: the saved values are taken as the run found them.
+    /// </summary>
     public static MatchRecorder? For(DesktopOptions options, GameServices services, Action<string> log)
     {
         if (services.Folder is null || services.Events is null || options.scene != "stage") return null;
@@ -60,10 +62,14 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>The last file written, if any.</summary>
     public string? lastFile { get; private set; }
 
-    /// <summary>Show "WATCH" on the end panel and answer it.</summary>
+    /// <summary>
+    /// The built scene, before its start: its event lines are counted from here on (as a replay counts
+    /// them, from its scene's start), and "WATCH" on the end panel is shown and answered.
+    /// </summary>
     public void Attach(Scene scene)
     {
         _scene = scene;
+        _events.appended += Line;
         var dir = scene.Find<StageDirectory>();
         if (dir is null) return;
         dir.watchButton.gameObject.SetActive(true);

@@ -253,8 +253,8 @@ public sealed class ReplayFile
     /// <summary>The frames decode, their number is the one stated, the match lies within them.</summary>
     static void Validate(ReplayFile f)
     {
-        if (f.frameCount < 0 || f.eventCount < 0 || f.matchNumber < 0) throw new ReplayFormatException(DamagedMessage);
-        if (f.matchStartFrame < 0 || f.matchEndFrame < f.matchStartFrame || f.matchEndFrame >= Math.Max(1, f.frameCount))
+        if (f.frameCount < 1 || f.eventCount < 0 || f.matchNumber < 0) throw new ReplayFormatException(DamagedMessage);
+        if (f.matchStartFrame < 0 || f.matchEndFrame < f.matchStartFrame || f.matchEndFrame >= f.frameCount)
             throw new ReplayFormatException(DamagedMessage);
         var reader = new FrameCodec.Reader(f.frames);
         var state = FrameState.Initial;
