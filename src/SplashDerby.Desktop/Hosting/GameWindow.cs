@@ -67,7 +67,6 @@ public sealed class GameWindow : IDisposable
         var frames = _options.benchFrames ?? _options.frames;
         var bench = _options.benchFrames is not null;
         var fixedStep = frames is not null || _script is not null;
-        var fast = replay is not null; // a replay is paced by its own frame times
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
@@ -79,11 +78,6 @@ public sealed class GameWindow : IDisposable
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
             if (replay is { showing: false, finished: false }) continue; // the frames before the match are not shown
-            if (fast && replay is not null)
-            {
-                fast = false;
-                Raylib.SetTargetFPS(0);
-            }
             Render();
             if (replay is not null) ReplayPace(dt, sw);
             if (last && _options.screenshot is { } path) Screenshot(path);
@@ -141,7 +135,8 @@ public sealed class GameWindow : IDisposable
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
-        if (_options.benchFrames is not null) Raylib.SetTargetFPS(0);
+        // a replay is paced by its own frame times
+        if (_options.benchFrames is not null || replay is not null) Raylib.SetTargetFPS(0);
         else ApplyFrameRate();
         // bake the texts that are there from the start in one go
         _scene.Start();
@@ -170,7 +165,7 @@ public sealed class GameWindow : IDisposable
         recorder?.EndFrame();
         replay?.EndFrame();
         _shake.Tick(_scene, dt);
-        if (_options.benchFrames is null) ApplyFrameRate();
+        if (_options.benchFrames is null && replay is null) ApplyFrameRate();
         _collector.Collect(_scene);
         _cues!.Observe(_collector);
     }
@@ -216,6 +211,7 @@ public sealed class GameWindow : IDisposable
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
         _notice?.Draw(w, h, _time);
+        replay?.Draw(_text!, w, h);
         _gui!.screenWidth = w;
         _gui.screenHeight = h;
         _scene.GuiPass(_gui);

@@ -11,7 +11,7 @@ namespace SplashDerby.Desktop.Replay;
 /// <summary>
 /// Records the window's run and keeps a replay of each match in the data folder's replays/ folder, the
 /// last <see cref="Kept"/>: written when the player leaves the end panel, or at once when "WATCH" is
-/// pressed on it, which then plays the file in a window of its own. A file holds the run from its first
+/// pressed on it, which then plays the file in a window of its own, or when the run ends mid-match. A file holds the run from its first
 /// frame to the end of that match (a match starts from what the earlier ones left), so the first match
 /// of a run makes the smallest file.
 /// </summary>
@@ -161,8 +161,10 @@ public sealed class MatchRecorder : IDisposable
         }
     }
 
+    /// <summary>The end of the run: a match left before its end is kept too, as far as it went.</summary>
     public void Dispose()
     {
+        if (_outcome.inMatch) Save();
         _events.appended -= Line;
         _checksum.Dispose();
     }

@@ -1,3 +1,5 @@
+using Raylib_cs;
+using SplashDerby.Desktop.Ui;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Ui;
@@ -13,12 +15,14 @@ public sealed class ReplayDriver : IDisposable
 {
     readonly ReplayFile _file;
     readonly Scene _scene;
+    readonly string _caption;
     ReplayPlayer? _player;
 
     public ReplayDriver(ReplayFile file, Scene scene)
     {
         _file = file;
         _scene = scene;
+        _caption = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"REPLAY  ·  match {file.matchNumber}");
     }
 
     public ReplayFile file => _file;
@@ -43,6 +47,14 @@ public sealed class ReplayDriver : IDisposable
 
     /// <summary>What to print, and the exit code: 0 when the replay played the recorded match, 1 when it did not or was cut off.</summary>
     public int Verdict(TextWriter output, TextWriter errors) => HeadlessReplay.Verdict(Player, output, errors);
+
+    /// <summary>A caption that says this is a replay and of which match (not how it ends).</summary>
+    internal void Draw(TextDrawer text, int w, int h)
+    {
+        var k = MathF.Min(w, h) / 720f;
+        var box = new Rectangle(w - 420 * k, 12 * k, 400 * k, 40 * k);
+        text.DrawStyled(_caption, box, 22 * k, Platform.Ui.TextAnchor.MiddleRight, Color.White, 2 * k, new Color(0, 0, 0, 160));
+    }
 
     public void Dispose() => _player?.Dispose();
 }

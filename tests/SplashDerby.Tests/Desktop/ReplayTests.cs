@@ -214,6 +214,46 @@ public class ReplayTests : IClassFixture<RecordedMatch>
     }
 
     [Fact]
+    public void A_match_left_before_its_end_is_kept_as_far_as_it_went_and_replays()
+    {
+        var folder = Path.Combine(_match.folder, "left");
+        var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
+        var options = new DesktopOptions { seed = 3, autoplay = true, dataDir = folder };
+        var recorder = MatchRecorder.For(options, services, _ => { })!;
+        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.tape);
+        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        var pilot = new Autopilot(scene);
+        var lm = GameStage.Directory(scene).levelManager;
+        recorder.Attach(scene);
+        scene.inputPhase = () =>
+        {
+            pilot.Tick();
+            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.Tick();
+        };
+        scene.Screen.width = 720;
+        scene.Screen.height = 1280;
+        scene.Start();
+        var inMatch = 0;
+        for (var f = 0; f < 60 * 60 && inMatch < 300; f++)
+        {
+            recorder.BeginFrame(1f / 60f, 720, 1280, true);
+            scene.Frame(1f / 60f);
+            recorder.EndFrame();
+            if (lm.gameStart) inMatch++;
+        }
+
+        recorder.Dispose(); // the window closed mid-match
+        services.Close();
+
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
+        Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
+        scene.Dispose();
+    }
+
+    [Fact]
     public void Only_the_last_twenty_replays_are_kept()
     {
         var dir = Path.Combine(_match.folder, "kept");
