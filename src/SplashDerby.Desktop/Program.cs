@@ -1,5 +1,6 @@
 using SplashDerby.Desktop.Demo;
 using SplashDerby.Desktop.Hosting;
+using SplashDerby.Desktop.Replay;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Services;
@@ -18,11 +19,13 @@ public static class Program
             foreach (var e in errors) Console.Error.WriteLine(e);
             return Hosting.CommandLine.UsageExitCode;
         }
+        if (options.replay is { } replayPath && options.headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
+        if (options.replay is { } path) return WatchReplay(path, options);
         var crash = new CrashReport(args, options.seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }
@@ -40,12 +43,13 @@ public static class Program
         var services = BuildServices(options, folder, folderLock);
         crash.log = services.Log;
         crash.folder = services.Folder?.path;
+        using var recorder = options.scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
         try
         {
             var scene = options.scene == "demo"
                 ? DemoScene.Build(services, options.seed)
                 : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
-            using var window = new GameWindow(options, scene);
+            using var window = new GameWindow(options, scene) { recorder = recorder };
             return window.Run();
         }
         catch (StageLoadException e)
@@ -62,6 +66,36 @@ public static class Program
         finally
         {
             services.Close();
+        }
+    }
+
+    /// <summary>A recorded match in the window: built in memory from the file, nothing written to the data folder.</summary>
+    static int WatchReplay(string path, DesktopOptions options)
+    {
+        var file = HeadlessReplay.Open(path, Console.Error);
+        if (file is null) return HeadlessReplay.FailedExitCode;
+        HeadlessReplay.Describe(file, Console.Out);
+        var (w, h) = file.FirstScreen();
+        Scene scene;
+        try
+        {
+            scene = ReplaySetup.Build(file);
+        }
+        catch (StageLoadException e)
+        {
+            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            return HeadlessReplay.FailedExitCode;
+        }
+        try
+        {
+            using var driver = new ReplayDriver(file, scene);
+            using (var window = new GameWindow(options with { width = w, height = h, autoplay = false }, scene) { replay = driver })
+                window.Run();
+            return driver.Verdict(Console.Out, Console.Error);
+        }
+        finally
+        {
+            scene.Dispose();
         }
     }
 

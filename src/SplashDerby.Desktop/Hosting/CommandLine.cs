@@ -12,7 +12,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--replay FILE [--headless]]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -69,15 +69,19 @@ public static class CommandLine
             if (v is not null && !InputScript.TryParse(v, out _, out var why)) r.AddError(why);
         });
 
+        var replay = new Option<string?>("--replay") { Description = "play a recorded match (a .sdreplay file from the data folder's replays/)" };
+        var headless = new Option<bool>("--headless") { Description = "with --replay: play it without a window and print the outcome" };
+
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script, replay, headless,
         };
         root.Validators.Add(r =>
         {
             // given, not read: a value that did not parse is reported on its own
             if (Given(r, screenshot) && !Given(r, frames)) r.AddError("--screenshot needs --frames N");
             if (Given(r, frames) && Given(r, bench)) r.AddError("--frames and --bench-frames do not go together");
+            if (r.GetValue(headless) && r.GetValue(replay) is null) r.AddError("--headless needs --replay FILE");
         });
         // an option written where a value belongs ("--data-dir --mute") is the value's mistake, not a name
         foreach (var o in root.Options)
@@ -121,6 +125,8 @@ public static class CommandLine
             screenshot = result.GetValue(screenshot),
             benchFrames = result.GetValue(bench),
             script = ParsedScript(result.GetValue(script)),
+            replay = result.GetValue(replay),
+            headless = result.GetValue(headless),
         };
         return true;
     }

@@ -52,4 +52,10 @@ public sealed record DesktopOptions
 
     /// <summary>Scripted input (see <see cref="InputScript"/>); the run then steps at a fixed frame time.</summary>
     public IReadOnlyList<ScriptStep>? script { get; init; }
+
+    /// <summary>Play this recorded match instead of a new run.</summary>
+    public string? replay { get; init; }
+
+    /// <summary>With <see cref="replay"/>: no window, print the outcome.</summary>
+    public bool headless { get; init; }
 }

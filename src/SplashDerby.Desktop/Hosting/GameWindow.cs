@@ -3,9 +3,11 @@ using Raylib_cs;
 using SplashDerby.Desktop.Audio;
 using SplashDerby.Desktop.Input;
 using SplashDerby.Desktop.Rendering;
+using SplashDerby.Desktop.Replay;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Desktop.Ui;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
@@ -55,6 +57,12 @@ public sealed class GameWindow : IDisposable
         _scene = scene;
     }
 
+    /// <summary>Records the run's matches (a player's run); null for tool runs and replays.</summary>
+    public MatchRecorder? recorder { get; init; }
+
+    /// <summary>Plays a recorded run instead of the window's clock and input.</summary>
+    public ReplayDriver? replay { get; init; }
+
     public int Run()
     {
         Open();
@@ -69,10 +77,12 @@ public sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
         {
             sw.Restart();
-            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var dt = replay is not null ? replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
+            if (replay is { showing: false, finished: false }) continue; // the frames before the match are not shown
             Render();
+            if (replay is not null) ReplayPace(dt, sw);
             if (last && _options.screenshot is { } path) fault = Screenshot(path);
             if (_script?.pendingShot is { } shot)
             {
@@ -83,7 +93,7 @@ public sealed class GameWindow : IDisposable
             _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
             n++;
             // a picture asked for and not made fails the run: what follows would be missing it
-            if (last || fault is not null || _script is { quit: true }) break;
+            if (last || fault is not null || _script is { quit: true } || replay is { finished: true }) break;
         }
         if (frames is not null) Report(times, bench);
         fault ??= _script?.failure;
@@ -110,19 +120,19 @@ public sealed class GameWindow : IDisposable
         _gui = new RaylibGui(_text);
         _router = new PointerRouter(_scene);
         var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
-        _overlay = sdk is null ? null : new SdkOverlay(sdk, _text);
+        var gate = new InputGate(_scene, _router, recorder?.tape);
+        _overlay = sdk is null ? null : new SdkOverlay(sdk, _text, gate);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
-        _input = new DesktopInput(_scene, _router, _overlay);
+        _input = new DesktopInput(_scene, gate, _overlay);
+        recorder?.Attach(_scene);
+        replay?.Attach(_router);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
-        {
             _input.steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
-            _input.escapeUnhandled = stage.pauseMenu.Escape;
-            _input.pauseToggled = stage.pauseMenu.TogglePause;
-        }
         _sounds = new SoundBank(_options.mute, _scene.Log);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {
-            var remember = _options.frames is null && _options.benchFrames is null && _options.script is null;
+            // scripted, timed, bench and replayed runs neither restore nor overwrite the saved window
+            var remember = _options.frames is null && _options.benchFrames is null && _options.script is null && replay is null;
             _settings = new WindowSettings(playerOptions, _sounds, remember, _options.mute, _options.fullscreen);
             _settings.Restore();
         }
@@ -143,13 +153,15 @@ public sealed class GameWindow : IDisposable
         {
             previous?.Invoke();
             _script?.Tick();
-            _input.Run();
+            if (replay is not null) replay.Input();
+            else _input.Run();
         };
         if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
         _scene.isolateFaults = true;
-        if (_options.benchFrames is not null) Raylib.SetTargetFPS(0);
+        // a replay is paced by its own frame times
+        if (_options.benchFrames is not null || replay is not null) Raylib.SetTargetFPS(0);
         else ApplyFrameRate();
         // bake the texts that are there from the start in one go
         _scene.Start();
@@ -169,18 +181,24 @@ public sealed class GameWindow : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.Muted = !_sounds.Muted;
         }
-        UpdateScreen();
-        var focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
+        if (replay is null)
         {
-            _focused = focused;
-            _scene.FocusChanged(focused);
+            UpdateScreen();
+            var focused = Raylib.IsWindowFocused();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                _scene.FocusChanged(focused);
+            }
         }
         _time += dt;
         RaylibLog.Drain(_scene.Log);
+        recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
         _scene.Frame(dt);
+        recorder?.EndFrame();
+        replay?.EndFrame();
         _shake.Tick(_scene, dt);
-        if (_options.benchFrames is null) ApplyFrameRate();
+        if (_options.benchFrames is null && replay is null) ApplyFrameRate();
         _collector.Collect(_scene);
     }
 
@@ -225,6 +243,7 @@ public sealed class GameWindow : IDisposable
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
         _notice?.Draw(w, h, _time);
+        replay?.Draw(_text!, w, h);
         _gui!.screenWidth = w;
         _gui.screenHeight = h;
         _scene.GuiPass(_gui);
@@ -270,6 +289,16 @@ public sealed class GameWindow : IDisposable
         var label = bench ? "bench" : "frames";
         Console.WriteLine(System.FormattableString.Invariant(
             $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.drawCalls} mesh draws, {_collector.renderers.Count} renderers, {_atlas!.glyphCount} glyphs"));
+    }
+
+    /// <summary>The window's frame time; on the recorder's grid when the run is recorded.</summary>
+    float Frame(float dt) => recorder is null ? dt : recorder.tape.Quantize(dt);
+
+    /// <summary>A replay's frames last as long as they did when recorded.</summary>
+    static void ReplayPace(float dt, Stopwatch sw)
+    {
+        var left = dt - sw.Elapsed.TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     static void Log(string line) => Console.WriteLine(line);

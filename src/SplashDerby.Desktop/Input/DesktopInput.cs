@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Sdk;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
@@ -11,7 +12,7 @@ namespace SplashDerby.Desktop.Input;
 /// The window's input pass, run by the scene at its input step: the pointer (SDK screens first, then
 /// the UI, else the on-screen stick), typed text, the menus by keys and gamepad (arrows, Tab, Enter,
 /// Space, Esc; d-pad, A, B), the hold control on Space, and the keyboard's or gamepad's axes when the
-/// stick is not held.
+/// stick is not held. What it decides goes through the input gate, which records it for the match's replay.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -21,22 +22,26 @@ internal sealed class DesktopInput
     /// <summary>A gamepad stick held over a menu moves the focus again after this, then at the repeat pace.</summary>
     const float StickNavDelay = 0.4f;
     const float StickNavRepeat = 0.16f;
+    /// <summary>How far the gamepad's stick must lean to step through a menu.</summary>
+    const float StickNavLean = 0.5f;
 
     readonly Scene _scene;
+    readonly InputGate _gate;
     readonly PointerRouter _router;
     readonly SdkOverlay? _overlay;
     readonly char[] _typed = new char[32];
-    bool _pointerOnOverlay;
     // keys a script presses this frame (a press, then let go), as if typed
     readonly KeyboardKey[] _injected = new KeyboardKey[4];
     int _injectedCount;
+    bool _pointerOnOverlay;
     NavDirection? _stickNav;
     float _stickNavWait;
 
-    public DesktopInput(Scene scene, PointerRouter router, SdkOverlay? overlay)
+    public DesktopInput(Scene scene, InputGate gate, SdkOverlay? overlay)
     {
         _scene = scene;
-        _router = router;
+        _gate = gate;
+        _router = gate.router;
         _overlay = overlay;
     }
 
@@ -46,25 +51,12 @@ internal sealed class DesktopInput
     /// <summary>Whether a car is being steered: then arrows and the stick drive it instead of moving the menu focus.</summary>
     public Func<bool>? steering { get; set; }
 
-    /// <summary>Esc or B that no card took (no cancel control on screen): the host decides (pause, quit).</summary>
-    public Action? escapeUnhandled { get; set; }
-
-    /// <summary>P or the gamepad's Start: pause or resume.</summary>
-    public Action? pauseToggled { get; set; }
-
     KeyRouter Keys => _router.keys;
 
     /// <summary>A script's key press for this frame's input pass (menus, pause): pressed and let go at once.</summary>
     public void Inject(KeyboardKey key)
     {
         if (_injectedCount < _injected.Length) _injected[_injectedCount++] = key;
-    }
-
-    bool KeyPressed(KeyboardKey k)
-    {
-        for (var i = 0; i < _injectedCount; i++)
-            if (_injected[i] == k) return true;
-        return Raylib.IsKeyPressed(k);
     }
 
     public void Run()
@@ -76,40 +68,66 @@ internal sealed class DesktopInput
         RunText();
         RunMenuKeys();
         RunAxes();
-        _router.Tick(_scene.Clock.unscaledDeltaTime);
-        Keys.Tick();
+        _gate.Tick();
         _injectedCount = 0;
+    }
+
+    bool KeyPressed(KeyboardKey k)
+    {
+        for (var i = 0; i < _injectedCount; i++)
+            if (_injected[i] == k) return true;
+        return Raylib.IsKeyPressed(k);
+    }
+
+    bool Pressed(KeyboardKey k) => KeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
+
+    void Use(InputDevice device)
+    {
+        if (_scene.Services.Joystick.device != device) _gate.UseDevice(device);
     }
 
     void RunPointer(Vector2 mouseYDown, Vector2 p)
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            _scene.Services.Joystick.device = InputDevice.Pointer;
+            Use(InputDevice.Pointer);
             _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
-            if (!_pointerOnOverlay) _router.PointerDown(p);
+            if (!_pointerOnOverlay) _gate.PointerDown(p);
         }
         if (_pointerOnOverlay)
         {
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pointerOnOverlay = false;
             return;
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) _router.PointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _router.PointerUp(p);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) _gate.PointerMove(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _gate.PointerUp(p);
+    }
+
+    void RunText()
+    {
+        if (_router.focusedField is null) return;
+        var n = 0;
+        for (var c = Raylib.GetCharPressed(); c != 0 && n < _typed.Length - 1; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) _typed[n++] = (char)c;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
+        if (n > 0) _gate.TypeText(new string(_typed, 0, n));
+        if (KeyPressed(KeyboardKey.Escape)) _gate.EndEdit();
     }
 
     void RunMenuKeys()
     {
         var pad = Raylib.IsGamepadAvailable(Gamepad);
-        if (Raylib.GetKeyPressed() != 0) _scene.Services.Joystick.device = InputDevice.Keyboard;
-        else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) _scene.Services.Joystick.device = InputDevice.Gamepad;
+        if (Raylib.GetKeyPressed() != 0 || _injectedCount > 0) Use(InputDevice.Keyboard);
+        else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) Use(InputDevice.Gamepad);
         if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
         {
             if (_overlay is null || !_overlay.Submit())
             {
-                if (_router.focusedField is not null) _router.Submit();
-                else Keys.Press();
+                if (_router.focusedField is not null) _gate.Submit();
+                else _gate.MenuPress();
             }
         }
         // a clip or an SDK screen over the game takes only its own controls
@@ -118,40 +136,38 @@ internal sealed class DesktopInput
         {
             // Tab leaves the field for the next control, as a form would
             if (!KeyPressed(KeyboardKey.Tab)) return;
-            _router.EndEdit();
+            _gate.EndEdit();
         }
         RunHold(pad);
-        if (KeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
-        {
-            if (!Keys.Back()) escapeUnhandled?.Invoke();
-        }
-        if (KeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) pauseToggled?.Invoke();
+        if (KeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))) _gate.MenuBack();
+        if (KeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) _gate.PauseKey();
         if (Pressed(KeyboardKey.Tab))
         {
-            Keys.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+            _gate.MenuNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
         if (steering?.Invoke() == true)
         {
             _stickNav = null;
             return;
         }
-        if (Pressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp))) Keys.Move(NavDirection.Up);
-        if (Pressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown))) Keys.Move(NavDirection.Down);
-        if (Pressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft))) Keys.Move(NavDirection.Left);
-        if (Pressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight))) Keys.Move(NavDirection.Right);
+        if (Pressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp))) _gate.MenuMove(NavDirection.Up);
+        if (Pressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown))) _gate.MenuMove(NavDirection.Down);
+        if (Pressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft))) _gate.MenuMove(NavDirection.Left);
+        if (Pressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight))) _gate.MenuMove(NavDirection.Right);
         if (pad) RunStickNav();
     }
 
     /// <summary>Space (or the gamepad's X or right shoulder) holds the hold control where one shows; else Space presses the focus.</summary>
     void RunHold(bool pad)
     {
-        var down = KeyPressed(KeyboardKey.Space)
+        var space = KeyPressed(KeyboardKey.Space);
+        var down = space
             || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightTrigger1)));
-        if (down && !Keys.holding && !Keys.HoldDown() && KeyPressed(KeyboardKey.Space)) Keys.Press();
+        if (down && !Keys.holding) _gate.HoldDown(pressWhenNone: space);
         if (!Keys.holding) return;
         var held = Raylib.IsKeyDown(KeyboardKey.Space)
             || (pad && (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1)));
-        if (!held) Keys.HoldUp();
+        if (!held) _gate.HoldUp();
     }
 
     /// <summary>The gamepad's left stick over a menu: one step per push, repeating while held.</summary>
@@ -160,7 +176,7 @@ internal sealed class DesktopInput
         var gx = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
         var gy = -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
         NavDirection? d = null;
-        if (MathF.Max(MathF.Abs(gx), MathF.Abs(gy)) > 0.5f)
+        if (MathF.Max(MathF.Abs(gx), MathF.Abs(gy)) > StickNavLean)
         {
             d = MathF.Abs(gx) > MathF.Abs(gy) ? (gx > 0 ? NavDirection.Right : NavDirection.Left) : (gy > 0 ? NavDirection.Up : NavDirection.Down);
         }
@@ -173,42 +189,26 @@ internal sealed class DesktopInput
         {
             _stickNav = d;
             _stickNavWait = StickNavDelay;
-            Keys.Move(d.Value);
+            _gate.MenuMove(d.Value);
             return;
         }
         _stickNavWait -= _scene.Clock.unscaledDeltaTime;
         if (_stickNavWait > 0) return;
         _stickNavWait = StickNavRepeat;
-        Keys.Move(d.Value);
-    }
-
-    bool Pressed(KeyboardKey k) => KeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
-
-    void RunText()
-    {
-        if (_router.focusedField is null) return;
-        var n = 0;
-        for (var c = Raylib.GetCharPressed(); c != 0 && n < _typed.Length - 1; c = Raylib.GetCharPressed())
-        {
-            if (c < 0x10000) _typed[n++] = (char)c;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
-        if (n > 0) _router.TypeText(new string(_typed, 0, n));
-        if (KeyPressed(KeyboardKey.Escape)) _router.EndEdit();
+        _gate.MenuMove(d.Value);
     }
 
     void RunAxes()
     {
-        var joystick = _scene.Services.Joystick;
         if (axesOverride is not null)
         {
             var a = axesOverride();
-            joystick.SetAxes(a.X, a.Y);
+            _gate.SetAxes(a.X, a.Y);
             return;
         }
         if (_router.focusedField is not null)
         {
-            joystick.SetAxes(0, 0);
+            _gate.SetAxes(0, 0);
             return;
         }
         float x = 0, y = 0;
@@ -228,8 +228,8 @@ internal sealed class DesktopInput
             }
         }
         var v = new Vector2(x, y);
-        if (v != Vector2.Zero) joystick.device = keyboard ? InputDevice.Keyboard : InputDevice.Gamepad;
+        if (v != Vector2.Zero) Use(keyboard ? InputDevice.Keyboard : InputDevice.Gamepad);
         if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
-        joystick.SetAxes(v.X, v.Y);
+        _gate.SetAxes(v.X, v.Y);
     }
 }

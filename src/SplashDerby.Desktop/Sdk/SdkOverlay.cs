@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Ui;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
@@ -18,11 +19,32 @@ internal sealed class SdkOverlay
 
     readonly LocalMonetizationSdk _sdk;
     readonly TextDrawer _text;
+    readonly InputGate? _gate;
 
-    public SdkOverlay(LocalMonetizationSdk sdk, TextDrawer text)
+    /// <param name="gate">Where a press on the SDK's screens goes, so a replay makes it too (null: straight to the SDK).</param>
+    public SdkOverlay(LocalMonetizationSdk sdk, TextDrawer text, InputGate? gate = null)
     {
         _sdk = sdk;
         _text = text;
+        _gate = gate;
+    }
+
+    void SkipClip()
+    {
+        if (_gate is not null) _gate.SkipClip();
+        else _sdk.FinishClip(false);
+    }
+
+    void CloseInterstitial()
+    {
+        if (_gate is not null) _gate.CloseInterstitial();
+        else _sdk.CloseInterstitial();
+    }
+
+    void CloseGdpr()
+    {
+        if (_gate is not null) _gate.CloseGdpr();
+        else _sdk.CloseGdprScreen();
     }
 
     /// <summary>A screen is up that takes every press.</summary>
@@ -63,17 +85,17 @@ internal sealed class SdkOverlay
     {
         if (_sdk.clipPlaying)
         {
-            if (Raylib.CheckCollisionPointRec(p, SkipButton(w, h))) _sdk.FinishClip(false);
+            if (Raylib.CheckCollisionPointRec(p, SkipButton(w, h))) SkipClip();
             return true;
         }
         if (_sdk.interstitialOpen)
         {
-            if (Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) _sdk.CloseInterstitial();
+            if (Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) CloseInterstitial();
             return true;
         }
         if (_sdk.gdprScreenShown)
         {
-            if (Raylib.CheckCollisionPointRec(p, WideButton(w, h)) || Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) _sdk.CloseGdprScreen();
+            if (Raylib.CheckCollisionPointRec(p, WideButton(w, h)) || Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) CloseGdpr();
             return true;
         }
         return false;
@@ -84,12 +106,12 @@ internal sealed class SdkOverlay
     {
         if (_sdk.interstitialOpen)
         {
-            _sdk.CloseInterstitial();
+            CloseInterstitial();
             return true;
         }
         if (_sdk.gdprScreenShown)
         {
-            _sdk.CloseGdprScreen();
+            CloseGdpr();
             return true;
         }
         return _sdk.clipPlaying;

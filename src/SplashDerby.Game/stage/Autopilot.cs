@@ -75,6 +75,11 @@ public sealed class Autopilot
     /// <summary>Press continue on the end panel (off: stay on it).</summary>
     public bool pressContinue { get; set; } = true;
 
+    /// <summary>Tap the start-boost offer whenever a match shows it (off: leave it, as most players do).</summary>
+    public bool takeStartBoost { get; set; }
+
+    public int startBoostsTaken { get; private set; }
+
     /// <summary>Press play on the start panel (off: stay on it).</summary>
     public bool pressPlay { get; set; } = true;
 
@@ -145,7 +150,18 @@ public sealed class Autopilot
             return true;
         }
         _shownPanel = null;
+        if (takeStartBoost) TakeStartBoost();
         return false;
+    }
+
+    void TakeStartBoost()
+    {
+        var offer = _dir.levelManager.rewardedBoostButton;
+        if (!offer.activeInHierarchy) return;
+        var b = offer.GetComponent<Button>();
+        if (b is null || !Usable(b)) return;
+        startBoostsTaken++;
+        b.Click();
     }
 
     void Hold(float h, float v)

@@ -38,6 +38,8 @@ internal sealed partial class StageBuilder
         _pause.levelManager = _lm;
         _pause.settings = _settings;
         _pause.howToPlay = _howToPlay;
+        _scene.escape = _pause.Escape;
+        _scene.pauseKey = _pause.TogglePause;
         _dir.panelPause = panel;
         _dir.pauseMenu = _pause;
     }

@@ -244,6 +244,9 @@ internal sealed partial class StageBuilder
         if (waiting && !_panelStart.activeSelf) _lm.ShowIceCream();
     }
 
+    public const string WatchCaption = "WATCH";
+    public const string WatchBinding = "WatchReplay";
+
     void BuildEndPanel(SceneObject canvas)
     {
         _panelEnd = _ui.Panel("PanelEnd", canvas, UiColors.shade);
@@ -264,6 +267,11 @@ internal sealed partial class StageBuilder
         settle.button = next;
         _dir.continueButton = next;
         _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
+        // shown only by a host that records matches and can play one back
+        var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: WatchCaption,
+            fontSize: 40, binding: WatchBinding, () => _dir.watchReplay?.Invoke());
+        watch.gameObject.SetActive(false);
+        _dir.watchButton = watch;
         _panelEnd.SetActive(false);
     }
 

@@ -32,6 +32,11 @@ public sealed class StageDirectory : Component
     public Button declineButton = null!;
     public InputField nameField = null!;
 
+    /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
+    public Button watchButton = null!;
+
+    public Action? watchReplay;
+
     public List<Button> buttons { get; } = new();
     public List<Toggle> toggles { get; } = new();
     public List<InputField> inputs { get; } = new();

@@ -89,6 +89,12 @@ public sealed class Scene : IDisposable
 
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>Esc or B that no open card took: the game answers (its pause card, the quit question).</summary>
+    public Action? escape { get; set; }
+
+    /// <summary>P or a gamepad's Start: the game pauses or resumes.</summary>
+    public Action? pauseKey { get; set; }
+
     /// <summary>Frame rate the game asks of the host (0: the host decides).</summary>
     public int targetFrameRate { get; set; }
 

@@ -40,6 +40,9 @@ public sealed class EventLog
     /// <summary>True once the file could not be written.</summary>
     public bool failed => _file?.failed ?? false;
 
+    /// <summary>Told of every line as it is written (a replay's checksum, the cohort lab): the record as the game reports it.</summary>
+    public Action<string>? appended { get; set; }
+
     /// <summary>Append one event: its kind ("sdk", "progression", "design") and its fields.</summary>
     public void Append(string kind, string name, params ReadOnlySpan<(string key, object? value)> fields)
     {
@@ -67,6 +70,7 @@ public sealed class EventLog
         if (_recent.Count >= MaxRecent) _recent.RemoveRange(0, DroppedWhenFull);
         _recent.Add(line);
         WriteToFile(line);
+        appended?.Invoke(line);
     }
 
     /// <summary>The text of the written line, the kept one when the same line was written before.</summary>

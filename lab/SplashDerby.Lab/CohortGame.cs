@@ -1,0 +1,72 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Lab;
+
+/// <summary>
+/// One player's first matches in one cohort: the real stage headless, a fresh saved store, the autopilot
+/// at the stick and on the panels, rewarded videos watched at once. It reads what the game wrote: each
+/// event line as it is written, stamped with the game time, and the saved wallet and skins at each match's end.
+/// </summary>
+public sealed class CohortGame
+{
+    const float FrameTime = 1f / 60f;
+    /// <summary>A match that has not ended after this many frames is stuck: the lab stops the game and says so.</summary>
+    const int MaxFramesPerMatch = 60 * 60 * 10;
+
+    public CohortGame(string cohort, ulong seed, int matches)
+    {
+        this.cohort = cohort;
+        this.seed = seed;
+        this.matches = matches;
+    }
+
+    public string cohort { get; }
+
+    public ulong seed { get; }
+
+    public int matches { get; }
+
+    public MatchTally tally { get; } = new();
+
+    public string? fault { get; private set; }
+
+    /// <summary>Play the matches; <paramref name="matchDone"/> after each one.</summary>
+    public void Play(Action matchDone)
+    {
+        var services = GameServices.InMemory(cohort);
+        var scene = GameStage.Build(services, new StageOptions { seed = seed });
+        try
+        {
+            var pilot = new Autopilot(scene) { takeStartBoost = true };
+            services.Events!.appended = line => tally.Line(line, scene.Clock.gameTime);
+            scene.Start();
+            var prefs = services.Prefs;
+            for (var m = 0; m < matches; m++)
+            {
+                var gold = prefs.getInt(PrefKeys.GoldPlayer);
+                var skins = MatchTally.OwnedSkins(prefs);
+                var before = tally.rows.Count;
+                var f = 0;
+                for (; f < MaxFramesPerMatch && tally.rows.Count == before; f++)
+                {
+                    pilot.Tick();
+                    scene.Frame(FrameTime);
+                }
+                if (tally.rows.Count == before)
+                {
+                    fault = $"{cohort}, seed {seed}: match {m + 1} did not end within {MaxFramesPerMatch} frames";
+                    return;
+                }
+                tally.Saved(prefs.getInt(PrefKeys.GoldPlayer) - gold, MatchTally.OwnedSkins(prefs) - skins);
+                matchDone();
+            }
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+
+namespace SplashDerby.Desktop.Replay;
+
+/// <summary>
+/// Which build plays: the game's version and a hash of what decides play, the game's, the engine's and the
+/// physics assemblies and the stage's assets (levels, names, translations). A replay recorded by one build
+/// is only played back by the same one: any other could play a different match from the same input.
+/// </summary>
+internal static class BuildIdentity
+{
+    static readonly Lazy<string> _current = new(Compute);
+
+    public static string Current => _current.Value;
+
+    static string Compute()
+    {
+        var version = typeof(GameStage).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var assembly in new[] { typeof(GameStage).Assembly, typeof(Scene).Assembly, typeof(Jitter2.World).Assembly })
+            Add(hash, assembly.Location);
+        var assets = new StageOptions().assetsDir;
+        foreach (var part in new[] { "levels", "lang" })
+        {
+            var dir = Path.Combine(assets, part);
+            if (!Directory.Exists(dir)) continue;
+            var files = Directory.GetFiles(dir);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var f in files) Add(hash, f);
+        }
+        Add(hash, Path.Combine(assets, "names.txt"));
+        return version + " " + Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+
+    static void Add(IncrementalHash hash, string path)
+    {
+        // an assembly loaded from memory has no file: its name still counts
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\n"));
+        if (path.Length > 0 && File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Replay;
+
+/// <summary>
+/// `--replay FILE`: the file is checked before anything runs (not a replay, cut, damaged, another build:
+/// a message and exit code 1). Headless, the run is played as fast as it goes and the outcome printed;
+/// either way the end says whether the events were the recorded ones, line for line.
+/// </summary>
+internal static class HeadlessReplay
+{
+    public const int FailedExitCode = 1;
+
+    /// <summary>Load and check the file; null with the message printed when it cannot be played here.</summary>
+    public static ReplayFile? Open(string path, TextWriter errors)
+    {
+        try
+        {
+            var file = ReplayFile.Load(path);
+            if (file.build != BuildIdentity.Current)
+            {
+                errors.WriteLine($"This replay was recorded by another build of Splash Derby ({file.build}); this is {BuildIdentity.Current}. A replay plays back only in the build that recorded it.");
+                return null;
+            }
+            return file;
+        }
+        catch (ReplayFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+    }
+
+    public static int Run(string path, TextWriter output, TextWriter errors)
+    {
+        var file = Open(path, errors);
+        if (file is null) return FailedExitCode;
+        Describe(file, output);
+        Scene scene;
+        try
+        {
+            scene = ReplaySetup.Build(file);
+        }
+        catch (Game.Stage.StageLoadException e)
+        {
+            errors.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            return FailedExitCode;
+        }
+        try
+        {
+            using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
+            var outcome = new MatchOutcome();
+            scene.Services.Events!.appended += line => outcome.Line(line);
+            player.AttachInput();
+            scene.Start();
+            while (!player.finished) player.Step();
+            output.WriteLine("replayed: " + outcome.Describe());
+            return Verdict(player, output, errors);
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+
+    public static void Describe(ReplayFile file, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay: recorded {file.recordedAt}, cohort {file.Option(ReplaySetup.Cohort)}, seed {file.Option(ReplaySetup.Seed)}, language {file.Option(ReplaySetup.Language)}{(file.Option(ReplaySetup.Autoplay) == "on" ? ", autoplayed" : "")}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {file.frameCount} in all; the match is frames {file.matchStartFrame} to {file.matchEndFrame}"));
+        output.WriteLine("recorded: " + file.outcome);
+    }
+
+    public static int Verdict(ReplayPlayer player, TextWriter output, TextWriter errors)
+    {
+        var file = player.file;
+        if (!player.finished)
+        {
+            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The replay was stopped at frame {player.frame} of {file.frameCount}: it was not checked to the end."));
+            return FailedExitCode;
+        }
+        if (!player.matches)
+        {
+            errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"The replay did not play the recorded match: {player.eventCount} event lines against {file.eventCount} recorded, different ones, or the cars ended elsewhere. This file cannot be trusted as that match."));
+            return FailedExitCode;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replayed: the same {file.eventCount} event lines as recorded, line for line"));
+        return 0;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Globalization;
+using SplashDerby.Desktop.Hosting;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Desktop.Replay;
+
+/// <summary>
+/// Records the window's run and keeps a replay of each match in the data folder's replays/ folder, the
+/// last <see cref="Kept"/>: written when the player leaves the end panel, or at once when "WATCH" is
+/// pressed on it, which then plays the file in a window of its own, or when the run ends mid-match. A file holds the run from its first
+/// frame to the end of that match (a match starts from what the earlier ones left), so the first match
+/// of a run makes the smallest file.
+/// </summary>
+public sealed class MatchRecorder : IDisposable
+{
+    public const int Kept = 20;
+    public const string FolderName = "replays";
+
+    readonly ReplayRecorder _tape = new();
+    readonly EventChecksum _checksum = new();
+    readonly MatchOutcome _outcome = new();
+    readonly string _folder;
+    readonly IReadOnlyList<KeyValuePair<string, string>> _options;
+    readonly List<KeyValuePair<string, int>> _ints;
+    readonly List<KeyValuePair<string, string>> _strings;
+    readonly Action<string> _log;
+    readonly EventLog _events;
+    readonly string _runName;
+    Scene? _scene;
+    int _matchStart = -1;
+    bool _saveAtFrameEnd;
+    bool _watchAtFrameEnd;
+    bool _failed;
+
+    MatchRecorder(DesktopOptions options, GameServices services, EventLog events, string folder, Action<string> log)
+    {
+        _folder = folder;
+        _log = log;
+        _events = events;
+        _options = ReplaySetup.Options(options, services);
+        (_ints, _strings) = ReplaySetup.Saved(services.Prefs);
+        _runName = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A recorder for a window run of the game stage, or null when nothing is to be recorded (no data folder,
+    /// a tool run). Made before the scene is built: the saved values are taken as the run found them.
+    /// </summary>
+    public static MatchRecorder? For(DesktopOptions options, GameServices services, Action<string> log)
+    {
+        if (services.Folder is null || services.Events is null || options.scene != "stage") return null;
+        if (options.frames is not null || options.benchFrames is not null || options.script is not null) return null;
+        return new MatchRecorder(options, services, services.Events, Path.Combine(services.Folder.path, FolderName), log);
+    }
+
+    public ReplayRecorder tape => _tape;
+
+    /// <summary>The last file written, if any.</summary>
+    public string? lastFile { get; private set; }
+
+    /// <summary>
+    /// The built scene, before its start: its event lines are counted from here on (as a replay counts
+    /// them, from its scene's start), and "WATCH" on the end panel is shown and answered.
+    /// </summary>
+    public void Attach(Scene scene)
+    {
+        _scene = scene;
+        _events.appended += Line;
+        var dir = scene.Find<StageDirectory>();
+        if (dir is null) return;
+        dir.watchButton.gameObject.SetActive(true);
+        dir.watchReplay = () => _watchAtFrameEnd = _matchStart >= 0;
+    }
+
+    public void BeginFrame(float dt, int width, int height, bool focused) => _tape.BeginFrame(dt, width, height, focused);
+
+    public void EndFrame()
+    {
+        _tape.EndFrame();
+        if (!_saveAtFrameEnd && !_watchAtFrameEnd) return;
+        var path = Save();
+        _saveAtFrameEnd = false;
+        if (_watchAtFrameEnd && path is not null) Watch(path);
+        _watchAtFrameEnd = false;
+    }
+
+    void Line(string line)
+    {
+        _checksum.Add(line);
+        var wasIn = _outcome.inMatch;
+        if (_outcome.Line(line)) _matchStart = _tape.frameCount;
+        // the continue control closes the match: it is kept once this frame is recorded
+        if (wasIn && !_outcome.inMatch) _saveAtFrameEnd = true;
+    }
+
+    string? Save()
+    {
+        if (_failed || _matchStart < 0) return null;
+        var file = new ReplayFile
+        {
+            build = BuildIdentity.Current,
+            recordedAt = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            options = _options,
+            savedInts = _ints,
+            savedStrings = _strings,
+            matchNumber = _outcome.matchNumber,
+            matchStartFrame = _matchStart,
+            matchEndFrame = _tape.frameCount - 1,
+            eventCount = _checksum.count,
+            eventHash = _checksum.Current(),
+            stateHash = _scene is null ? Array.Empty<byte>() : ReplayFingerprint.Of(_scene),
+            outcome = _outcome.Describe(),
+            frameCount = _tape.frameCount,
+            frames = _tape.frames.ToArray(),
+        };
+        var path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{_outcome.matchNumber:000}{ReplayFile.Extension}"));
+        try
+        {
+            file.Save(path);
+            lastFile = path;
+            KeepLast(_folder, Kept);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a replay is a record, not progress: the game goes on without it, and says so once
+            _failed = true;
+            _log($"replays are not being kept: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Delete all but the newest <paramref name="n"/> replays in the folder.</summary>
+    internal static void KeepLast(string folder, int n)
+    {
+        var files = Directory.GetFiles(folder, "*" + ReplayFile.Extension);
+        if (files.Length <= n) return;
+        Array.Sort(files, StringComparer.Ordinal); // the names start with the run's date and time
+        for (var i = 0; i < files.Length - n; i++) File.Delete(files[i]);
+    }
+
+    /// <summary>Play the file in a window of its own; this run waits on its end panel meanwhile.</summary>
+    void Watch(string path)
+    {
+        try
+        {
+            var exe = Environment.ProcessPath ?? "dotnet";
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(MatchRecorder).Assembly.Location);
+            psi.ArgumentList.Add("--replay");
+            psi.ArgumentList.Add(path);
+            using var _ = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            _log($"the replay could not be opened: {e.Message}");
+        }
+    }
+
+    /// <summary>The end of the run: a match left before its end is kept too, as far as it went.</summary>
+    public void Dispose()
+    {
+        if (_outcome.inMatch) Save();
+        _events.appended -= Line;
+        _checksum.Dispose();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using SplashDerby.Desktop.Hosting;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Desktop.Replay;
+
+/// <summary>
+/// What a replay must know to build the same run again: the options that shape play, under these keys,
+/// and the saved values the run started from; and the scene built from them, in memory (a replay writes
+/// nothing to the player's data folder).
+/// </summary>
+internal static class ReplaySetup
+{
+    public const string Seed = "seed";
+    public const string Cohort = "cohort";
+    public const string Language = "language";
+    public const string Tester = "tester";
+    public const string Capture = "capture";
+    public const string DemoAds = "demoAds";
+    public const string Autoplay = "autoplay";
+    public const string Rewarded = "rewarded";
+    public const string ClipSeconds = "clipSeconds";
+
+    public static List<KeyValuePair<string, string>> Options(DesktopOptions o, GameServices services)
+    {
+        var sdk = services.Sdk as LocalMonetizationSdk;
+        return new List<KeyValuePair<string, string>>
+        {
+            new(Seed, o.seed.ToString(CultureInfo.InvariantCulture)),
+            new(Cohort, services.Sdk.getPlayerCohortName()),
+            new(Language, services.Language.systemLanguage),
+            new(Tester, Flag(o.tester)),
+            new(Capture, Flag(o.capture)),
+            new(DemoAds, Flag(sdk?.demoAds ?? false)),
+            new(Autoplay, Flag(o.autoplay)),
+            new(Rewarded, (o.autoplay ? RewardedMode.CompleteAtOnce : sdk?.rewardedMode ?? RewardedMode.Clip).ToString()),
+            new(ClipSeconds, (sdk?.clipSeconds ?? 5f).ToString("R", CultureInfo.InvariantCulture)),
+        };
+    }
+
+    static string Flag(bool on) => on ? "on" : "off";
+
+    /// <summary>Every saved key the game reads, as it stands before the run's scene is built.</summary>
+    public static (List<KeyValuePair<string, int>> ints, List<KeyValuePair<string, string>> strings) Saved(PrefStore prefs)
+    {
+        var ints = new List<KeyValuePair<string, int>>();
+        var strings = new List<KeyValuePair<string, string>>();
+        foreach (var key in PrefKeys.Ints)
+            if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));
+        for (var i = 0; i < SkinsScript.SkinCount; i++)
+        {
+            var key = PrefKeys.Own(i);
+            if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));
+        }
+        foreach (var key in PrefKeys.Strings)
+            if (prefs.HasKey(key)) strings.Add(new(key, prefs.getString(key)));
+        return (ints, strings);
+    }
+
+    /// <summary>The run's scene again, with in-memory services set as the recording's were.</summary>
+    public static Scene Build(ReplayFile file)
+    {
+        var services = GameServices.InMemory(file.Option(Cohort, Cohorts.Default), file.Option(Language, "English"), file.SavedStore());
+        var sdk = (LocalMonetizationSdk)services.Sdk;
+        sdk.demoAds = file.Option(DemoAds) == "on";
+        sdk.rewardedMode = Enum.TryParse<RewardedMode>(file.Option(Rewarded), out var mode) ? mode : RewardedMode.Clip;
+        if (float.TryParse(file.Option(ClipSeconds), NumberStyles.Float, CultureInfo.InvariantCulture, out var clip)) sdk.clipSeconds = clip;
+        var seed = ulong.TryParse(file.Option(Seed), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 1UL;
+        var scene = GameStage.Build(services, new StageOptions { seed = seed, tester = file.Option(Tester) == "on", capture = file.Option(Capture) == "on" });
+        // the recording run showed "WATCH" on its end panel: a press there must land on it here too
+        if (scene.Find<StageDirectory>() is { } dir) dir.watchButton.gameObject.SetActive(true);
+        return scene;
+    }
+
+    /// <summary>The autopilot's look, for a run it played (its presses are not in the file: it makes them again).</summary>
+    public static Action? Pilot(ReplayFile file, Scene scene)
+    {
+        if (file.Option(Autoplay) != "on" || scene.Find<StageDirectory>() is null) return null;
+        var pilot = new Autopilot(scene);
+        return pilot.Tick;
+    }
+}

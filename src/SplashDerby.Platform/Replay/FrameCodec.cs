@@ -1,0 +1,288 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Numerics;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Platform.Replay;
+
+/// <summary>
+/// One frame of a replay in bytes: a flags byte, then only what changed since the frame before (the frame
+/// time, the screen size, the focus) and the frame's input calls. A frame where nothing changes is one byte;
+/// the file compresses the stream as a whole.
+/// </summary>
+internal static class FrameCodec
+{
+    public const byte HasDt = 1;
+    public const byte HasScreen = 2;
+    public const byte HasFocus = 4;
+    public const byte HasEvents = 8;
+    /// <summary>The frame time is a whole number of <see cref="DtGrain"/>, written as its change from the last one.</summary>
+    public const byte HasDtStep = 16;
+    const byte KnownFlags = HasDt | HasScreen | HasFocus | HasEvents | HasDtStep;
+    /// <summary>The window's frame times are kept on this grid; a time on it is stored as a small whole number.</summary>
+    public const float DtGrain = 1e-3f;
+    const int MaxDtUnits = 10_000;
+
+    /// <summary>The whole number of grains <paramref name="dt"/> is, exactly as a float, or -1.</summary>
+    public static int DtUnits(float dt)
+    {
+        if (!float.IsFinite(dt) || dt < 0 || dt > MaxDtUnits * DtGrain) return -1;
+        var units = (int)MathF.Round(dt / DtGrain);
+        return BitConverter.SingleToInt32Bits(units * DtGrain) == BitConverter.SingleToInt32Bits(dt) ? units : -1;
+    }
+
+    public static void WriteSigned(IBufferWriter<byte> w, int v) => WriteCount(w, (v << 1) ^ (v >> 31));
+    /// <summary>Typed text in one call is at most a frame's keys: far below this.</summary>
+    public const int MaxText = 1024;
+
+    public static void WriteFloat(IBufferWriter<byte> w, float v)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(w.GetSpan(4), v);
+        w.Advance(4);
+    }
+
+    public static void WriteInt(IBufferWriter<byte> w, int v)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(w.GetSpan(4), v);
+        w.Advance(4);
+    }
+
+    public static void WriteByte(IBufferWriter<byte> w, byte v)
+    {
+        w.GetSpan(1)[0] = v;
+        w.Advance(1);
+    }
+
+    public static void WriteCount(IBufferWriter<byte> w, int v)
+    {
+        var u = (uint)v;
+        while (u >= 0x80)
+        {
+            WriteByte(w, (byte)(u | 0x80));
+            u >>= 7;
+        }
+        WriteByte(w, (byte)u);
+    }
+
+    /// <summary>Stick axes are kept in steps of 1/<see cref="AxisSteps"/> (about a fifth of a degree of heading): a byte each.</summary>
+    public const int AxisSteps = 127;
+
+    /// <summary>Codes of the compact forms: axes in steps, pointer points in whole pixels.</summary>
+    const byte AxesInSteps = 0x80 | (byte)InputKind.Axes;
+    const byte PixelFlag = 0x40;
+
+    public static float AxisStep(float v) => (int)MathF.Round(Math.Clamp(v, -1f, 1f) * AxisSteps) / (float)AxisSteps;
+
+    static bool InSteps(float v) => BitConverter.SingleToInt32Bits(AxisStep(v)) == BitConverter.SingleToInt32Bits(v);
+
+    static bool Pixel(float v) => v == MathF.Round(v) && v is >= short.MinValue and <= short.MaxValue && BitConverter.SingleToInt32Bits(v) != BitConverter.SingleToInt32Bits(-0f);
+
+    public static void WriteEvent(IBufferWriter<byte> w, in InputEvent e)
+    {
+        if (e.kind == InputKind.Axes && InSteps(e.value.X) && InSteps(e.value.Y))
+        {
+            WriteByte(w, AxesInSteps);
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.X * AxisSteps));
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.Y * AxisSteps));
+            return;
+        }
+        if (e.kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp && Pixel(e.value.X) && Pixel(e.value.Y))
+        {
+            WriteByte(w, (byte)(PixelFlag | (byte)e.kind));
+            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.value.X);
+            w.Advance(2);
+            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.value.Y);
+            w.Advance(2);
+            return;
+        }
+        WriteByte(w, (byte)e.kind);
+        switch (e.kind)
+        {
+            case InputKind.MenuMove or InputKind.MenuNext or InputKind.HoldDown or InputKind.Device:
+                WriteByte(w, (byte)(int)e.value.X);
+                break;
+            case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp or InputKind.Axes:
+                WriteFloat(w, e.value.X);
+                WriteFloat(w, e.value.Y);
+                break;
+            case InputKind.Text:
+                var text = e.text ?? "";
+                if (text.Length > MaxText) text = text[..MaxText];
+                WriteCount(w, text.Length);
+                foreach (var c in text)
+                {
+                    BinaryPrimitives.WriteUInt16LittleEndian(w.GetSpan(2), c);
+                    w.Advance(2);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Reads frames one after the other; any fault is a <see cref="ReplayFormatException"/>.</summary>
+    public ref struct Reader
+    {
+        readonly ReadOnlySpan<byte> _bytes;
+        int _at;
+
+        public Reader(ReadOnlySpan<byte> bytes)
+        {
+            _bytes = bytes;
+            _at = 0;
+        }
+
+        public readonly bool atEnd => _at >= _bytes.Length;
+
+        public readonly int position => _at;
+
+        public void Seek(int position) => _at = position;
+
+        /// <summary>The next frame; the events go into <paramref name="events"/> (cleared first).</summary>
+        public void Frame(ref FrameState state, List<InputEvent> events)
+        {
+            events.Clear();
+            var flags = Byte();
+            if ((flags & ~KnownFlags) != 0 || (flags & HasDt) != 0 && (flags & HasDtStep) != 0) throw Damaged();
+            if ((flags & HasDtStep) != 0)
+            {
+                var z = (uint)Count(int.MaxValue);
+                var units = DtUnits(state.dt);
+                if (units < 0) units = 0;
+                units += (int)(z >> 1) ^ -(int)(z & 1);
+                if (units < 0 || units > MaxDtUnits) throw Damaged();
+                state.dt = units * DtGrain;
+            }
+            if ((flags & HasDt) != 0)
+            {
+                state.dt = Float();
+                if (!float.IsFinite(state.dt) || state.dt < 0 || state.dt > 10) throw Damaged();
+            }
+            if ((flags & HasScreen) != 0)
+            {
+                state.width = Int();
+                state.height = Int();
+                if (state.width is < 1 or > 65536 || state.height is < 1 or > 65536) throw Damaged();
+            }
+            if ((flags & HasFocus) != 0) state.focused = Byte() != 0;
+            if ((flags & HasEvents) == 0) return;
+            var n = Count(4096);
+            for (var i = 0; i < n; i++) events.Add(Event());
+        }
+
+        InputEvent Event()
+        {
+            var code = Byte();
+            if (code == AxesInSteps)
+            {
+                var x = (sbyte)Byte();
+                var y = (sbyte)Byte();
+                if (x < -AxisSteps || y < -AxisSteps) throw Damaged();
+                return new InputEvent(InputKind.Axes, new Vector2(x / (float)AxisSteps, y / (float)AxisSteps));
+            }
+            if ((code & PixelFlag) != 0)
+            {
+                var pointer = (InputKind)(code & ~PixelFlag);
+                if (pointer is not (InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp)) throw Damaged();
+                return new InputEvent(pointer, new Vector2(Short(), Short()));
+            }
+            var kind = (InputKind)code;
+            switch (kind)
+            {
+                case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp or InputKind.Axes:
+                    var v = new Vector2(Float(), Float());
+                    if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) throw Damaged();
+                    return new InputEvent(kind, v);
+                case InputKind.Text:
+                    var len = Count(MaxText);
+                    var chars = new char[len];
+                    for (var i = 0; i < len; i++)
+                    {
+                        Need(2);
+                        chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(_bytes[_at..]);
+                        _at += 2;
+                    }
+                    return new InputEvent(kind, default, new string(chars));
+                case InputKind.Submit or InputKind.EndEdit or InputKind.SkipClip or InputKind.CloseInterstitial or InputKind.CloseGdpr
+                    or InputKind.MenuPress or InputKind.MenuBack or InputKind.HoldUp or InputKind.PauseKey:
+                    return new InputEvent(kind);
+                case InputKind.MenuMove or InputKind.MenuNext or InputKind.HoldDown or InputKind.Device:
+                    var arg = Byte();
+                    if (arg > MaxEventArgument(kind)) throw Damaged();
+                    return new InputEvent(kind, new Vector2(arg, 0));
+                default:
+                    throw Damaged();
+            }
+        }
+
+        static int MaxEventArgument(InputKind kind) => kind switch
+        {
+            InputKind.MenuMove => (int)NavDirection.Right,
+            InputKind.Device => (int)InputDevice.Gamepad,
+            _ => 1,
+        };
+
+        void Need(int n)
+        {
+            if (_at + n > _bytes.Length) throw Damaged();
+        }
+
+        byte Byte()
+        {
+            Need(1);
+            return _bytes[_at++];
+        }
+
+        float Float()
+        {
+            Need(4);
+            var v = BinaryPrimitives.ReadSingleLittleEndian(_bytes[_at..]);
+            _at += 4;
+            return v;
+        }
+
+        short Short()
+        {
+            Need(2);
+            var v = BinaryPrimitives.ReadInt16LittleEndian(_bytes[_at..]);
+            _at += 2;
+            return v;
+        }
+
+        int Int()
+        {
+            Need(4);
+            var v = BinaryPrimitives.ReadInt32LittleEndian(_bytes[_at..]);
+            _at += 4;
+            return v;
+        }
+
+        int Count(int max)
+        {
+            uint v = 0;
+            for (var shift = 0; shift < 35; shift += 7)
+            {
+                var b = Byte();
+                v |= (uint)(b & 0x7f) << shift;
+                if ((b & 0x80) == 0)
+                {
+                    if (v > max) throw Damaged();
+                    return (int)v;
+                }
+            }
+            throw Damaged();
+        }
+
+        static ReplayFormatException Damaged() => new(ReplayFile.DamagedMessage);
+    }
+}
+
+/// <summary>What carries over from frame to frame: the last frame time, screen size and focus.</summary>
+public struct FrameState
+{
+    public float dt;
+    public int width;
+    public int height;
+    public bool focused;
+
+    public static FrameState Initial => new() { dt = 0, width = 0, height = 0, focused = true };
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace SplashDerby.Platform.Replay;
+
+/// <summary>What one input call at the platform's boundary was.</summary>
+public enum InputKind : byte
+{
+    PointerDown = 1,
+    PointerMove = 2,
+    PointerUp = 3,
+    Submit = 4,
+    Text = 5,
+    EndEdit = 6,
+    /// <summary>The platform's own stick axes (keyboard, gamepad, autopilot); recorded only when they change.</summary>
+    Axes = 7,
+    /// <summary>The SDK's screens: the rewarded clip's skip control, the interstitial's and the privacy screen's close.</summary>
+    SkipClip = 8,
+    CloseInterstitial = 9,
+    CloseGdpr = 10,
+    /// <summary>The menus by keys and gamepad: a move of the focus (the direction in the value), Tab, Enter, Esc.</summary>
+    MenuMove = 11,
+    MenuNext = 12,
+    MenuPress = 13,
+    MenuBack = 14,
+    /// <summary>Space or a gamepad button on the hold control (the value says whether Space presses the focus when none shows), and its release.</summary>
+    HoldDown = 15,
+    HoldUp = 16,
+    PauseKey = 17,
+    /// <summary>The device the player turned to (the value), for the hints that name the controls.</summary>
+    Device = 18,
+}
+
+/// <summary>One input call: a point (pixels, y up) or the axes in <see cref="value"/>, typed text in <see cref="text"/>.</summary>
+public readonly record struct InputEvent(InputKind kind, Vector2 value = default, string? text = null);

@@ -1,0 +1,117 @@
+using System.Numerics;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Platform.Replay;
+
+/// <summary>
+/// Where the window's input enters the game: the pointer router, the stick axes, the SDK's screens. Each
+/// call is written to the recorder (when there is one) and then made; a replay makes the same calls from
+/// the file through <see cref="Apply"/>, so what is played back is what was played.
+/// </summary>
+public sealed class InputGate
+{
+    readonly Scene _scene;
+    readonly PointerRouter _router;
+    readonly ReplayRecorder? _recorder;
+
+    public InputGate(Scene scene, PointerRouter router, ReplayRecorder? recorder)
+    {
+        _scene = scene;
+        _router = router;
+        _recorder = recorder;
+    }
+
+    public PointerRouter router => _router;
+
+    public void PointerDown(Vector2 p) => Send(new InputEvent(InputKind.PointerDown, p));
+
+    public void PointerMove(Vector2 p) => Send(new InputEvent(InputKind.PointerMove, p));
+
+    public void PointerUp(Vector2 p) => Send(new InputEvent(InputKind.PointerUp, p));
+
+    public void Submit() => Send(new InputEvent(InputKind.Submit));
+
+    public void TypeText(string typed) => Send(new InputEvent(InputKind.Text, default, typed));
+
+    public void EndEdit() => Send(new InputEvent(InputKind.EndEdit));
+
+    /// <summary>The platform's own axes; when recorded, in the file's steps, so the replay steers with the very same values.</summary>
+    public void SetAxes(float h, float v)
+    {
+        if (_recorder is not null)
+        {
+            h = FrameCodec.AxisStep(h);
+            v = FrameCodec.AxisStep(v);
+            _recorder.Axes(new Vector2(h, v));
+        }
+        _scene.Services.Joystick.SetAxes(h, v);
+    }
+
+    public void MenuMove(NavDirection direction) => Send(new InputEvent(InputKind.MenuMove, new Vector2((int)direction, 0)));
+
+    public void MenuNext(bool backwards) => Send(new InputEvent(InputKind.MenuNext, new Vector2(backwards ? 1 : 0, 0)));
+
+    public void MenuPress() => Send(new InputEvent(InputKind.MenuPress));
+
+    /// <summary>Esc or B: the open card's cancel control, else the game's own answer (pause, quit).</summary>
+    public void MenuBack() => Send(new InputEvent(InputKind.MenuBack));
+
+    public void HoldDown(bool pressWhenNone) => Send(new InputEvent(InputKind.HoldDown, new Vector2(pressWhenNone ? 1 : 0, 0)));
+
+    public void HoldUp() => Send(new InputEvent(InputKind.HoldUp));
+
+    public void PauseKey() => Send(new InputEvent(InputKind.PauseKey));
+
+    public void UseDevice(InputDevice device) => Send(new InputEvent(InputKind.Device, new Vector2((int)device, 0)));
+
+    public void SkipClip() => Send(new InputEvent(InputKind.SkipClip));
+
+    public void CloseInterstitial() => Send(new InputEvent(InputKind.CloseInterstitial));
+
+    public void CloseGdpr() => Send(new InputEvent(InputKind.CloseGdpr));
+
+    /// <summary>The end of the input step: press feedback, controls whose panel was hidden, a focus whose card closed.</summary>
+    public void Tick()
+    {
+        _router.Tick(_scene.Clock.unscaledDeltaTime);
+        _router.keys.Tick();
+    }
+
+    void Send(in InputEvent e)
+    {
+        _recorder?.Event(e);
+        Apply(e);
+    }
+
+    /// <summary>Make the call an event stands for.</summary>
+    public void Apply(in InputEvent e)
+    {
+        var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
+        switch (e.kind)
+        {
+            case InputKind.PointerDown: _router.PointerDown(e.value); break;
+            case InputKind.PointerMove: _router.PointerMove(e.value); break;
+            case InputKind.PointerUp: _router.PointerUp(e.value); break;
+            case InputKind.Submit: _router.Submit(); break;
+            case InputKind.Text: _router.TypeText(e.text ?? ""); break;
+            case InputKind.EndEdit: _router.EndEdit(); break;
+            case InputKind.Axes: _scene.Services.Joystick.SetAxes(e.value.X, e.value.Y); break;
+            case InputKind.SkipClip: sdk?.FinishClip(false); break;
+            case InputKind.CloseInterstitial: sdk?.CloseInterstitial(); break;
+            case InputKind.CloseGdpr: sdk?.CloseGdprScreen(); break;
+            case InputKind.MenuMove: _router.keys.Move((NavDirection)(int)e.value.X); break;
+            case InputKind.MenuNext: _router.keys.Next(backwards: e.value.X != 0); break;
+            case InputKind.MenuPress: _router.keys.Press(); break;
+            case InputKind.MenuBack:
+                if (!_router.keys.Back()) _scene.escape?.Invoke();
+                break;
+            case InputKind.HoldDown:
+                if (!_router.keys.HoldDown() && e.value.X != 0) _router.keys.Press();
+                break;
+            case InputKind.HoldUp: _router.keys.HoldUp(); break;
+            case InputKind.PauseKey: _scene.pauseKey?.Invoke(); break;
+            case InputKind.Device: _scene.Services.Joystick.device = (InputDevice)(int)e.value.X; break;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Buffers;
+using System.Numerics;
+
+namespace SplashDerby.Platform.Replay;
+
+/// <summary>
+/// Records the frames of a run as they are played: each frame's time step, the screen size and focus when
+/// they change, and the input calls made at the boundary (<see cref="InputGate"/>); the stick only when it
+/// moves. The buffers are reused, so a frame records without allocating once the stream has room.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    readonly ArrayBufferWriter<byte> _frames = new(64 * 1024);
+    readonly ArrayBufferWriter<byte> _events = new(256);
+    int _eventCount;
+    FrameState _last = new() { dt = float.NaN, width = -1, height = -1, focused = true };
+    FrameState _now;
+    Vector2 _axes;
+    bool _inFrame;
+    float _carry;
+
+    /// <summary>Frames recorded so far; the frame being recorded has this index.</summary>
+    public int frameCount { get; private set; }
+
+    public ReadOnlySpan<byte> frames => _frames.WrittenSpan;
+
+    /// <summary>
+    /// A window's frame time on the millisecond grid, the rounding carried to the next frame so game time
+    /// keeps up with real time: nothing a player feels (physics steps are 20 ms), and a steady 60 Hz becomes
+    /// 17, 17, 16 ms…, which the file keeps in a fraction of a byte a frame.
+    /// </summary>
+    public float Quantize(float dt)
+    {
+        var q = MathF.Round((dt + _carry) / FrameCodec.DtGrain) * FrameCodec.DtGrain;
+        _carry = Math.Clamp(_carry + dt - q, -FrameCodec.DtGrain, FrameCodec.DtGrain);
+        return q;
+    }
+
+    public void BeginFrame(float dt, int width, int height, bool focused)
+    {
+        if (_inFrame) EndFrame();
+        _inFrame = true;
+        _now = new FrameState { dt = dt, width = width, height = height, focused = focused };
+        _events.ResetWrittenCount();
+        _eventCount = 0;
+    }
+
+    public void Event(in InputEvent e)
+    {
+        if (!_inFrame) return; // input outside a frame (none in the window) is not part of play
+        FrameCodec.WriteEvent(_events, e);
+        _eventCount++;
+    }
+
+    /// <summary>The platform's own stick axes; written only when they differ from the last ones.</summary>
+    public void Axes(Vector2 axes)
+    {
+        if (axes == _axes) return;
+        _axes = axes;
+        Event(new InputEvent(InputKind.Axes, axes));
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        _inFrame = false;
+        byte flags = 0;
+        // bit patterns, not ==: a frame time is the same only if it is the same float
+        var units = FrameCodec.DtUnits(_now.dt);
+        if (BitConverter.SingleToInt32Bits(_now.dt) != BitConverter.SingleToInt32Bits(_last.dt))
+            flags |= units >= 0 ? FrameCodec.HasDtStep : FrameCodec.HasDt;
+        if (_now.width != _last.width || _now.height != _last.height) flags |= FrameCodec.HasScreen;
+        if (_now.focused != _last.focused) flags |= FrameCodec.HasFocus;
+        if (_eventCount > 0) flags |= FrameCodec.HasEvents;
+        FrameCodec.WriteByte(_frames, flags);
+        if ((flags & FrameCodec.HasDt) != 0) FrameCodec.WriteFloat(_frames, _now.dt);
+        if ((flags & FrameCodec.HasDtStep) != 0) FrameCodec.WriteSigned(_frames, units - Math.Max(0, FrameCodec.DtUnits(_last.dt)));
+        if ((flags & FrameCodec.HasScreen) != 0)
+        {
+            FrameCodec.WriteInt(_frames, _now.width);
+            FrameCodec.WriteInt(_frames, _now.height);
+        }
+        if ((flags & FrameCodec.HasFocus) != 0) FrameCodec.WriteByte(_frames, _now.focused ? (byte)1 : (byte)0);
+        if (_eventCount > 0)
+        {
+            FrameCodec.WriteCount(_frames, _eventCount);
+            _events.WrittenSpan.CopyTo(_frames.GetSpan(_events.WrittenCount));
+            _frames.Advance(_events.WrittenCount);
+        }
+        _last = _now;
+        frameCount++;
+    }
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using SplashDerby.Desktop.Hosting;
+using SplashDerby.Desktop.Replay;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+using SplashDerby.Tests.Platform.Replay;
+
+namespace SplashDerby.Tests.Desktop;
+
+/// <summary>
+/// One match played as the window plays it, headless: the desktop services in a folder of their own, the
+/// recorder, the autopilot at the stick and on the panels, a pointer drag on the stick, a loss of focus,
+/// uneven frame times. The replay it leaves is played back in a scene built from the file alone.
+/// </summary>
+public sealed class RecordedMatch : IDisposable
+{
+    const int MaxFrames = 60 * 60 * 6;
+
+    public RecordedMatch()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "sd-replays-" + Guid.NewGuid().ToString("N"));
+        var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
+        services.Prefs.setInt(PrefKeys.CountTop1, 2); // a player with wins: the bots' difficulty steps are in play
+        var options = new DesktopOptions { seed = 11, autoplay = true, dataDir = folder };
+        services.Events!.appended += lines.Add;
+        using var recorder = MatchRecorder.For(options, services, _ => { })!;
+        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
+        var router = new PointerRouter(scene);
+        var gate = new InputGate(scene, router, recorder.tape);
+        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        var pilot = new Autopilot(scene);
+        var dir = GameStage.Directory(scene);
+        recorder.Attach(scene);
+        var dragFrame = -1;
+        var startedAt = -1.0;
+        scene.inputPhase = () =>
+        {
+            // a thumb on the stick for a second, once the cars drive: the stick wins over the autopilot's axes
+            if (dir.levelManager.gameStart && startedAt < 0) startedAt = scene.Clock.realTime;
+            if (startedAt >= 0 && dragFrame < 0 && scene.Clock.realTime > startedAt + 3) dragFrame = 0;
+            if (dragFrame >= 0 && dragFrame <= 60)
+            {
+                var p = new Vector2(200, 160);
+                var angle = dragFrame * 0.1f;
+                if (dragFrame == 0) gate.PointerDown(p);
+                else if (dragFrame < 60) gate.PointerMove(p + 60 * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                else gate.PointerUp(p);
+                dragFrame++;
+            }
+            pilot.Tick();
+            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.Tick();
+        };
+        scene.Screen.width = 1280;
+        scene.Screen.height = 720;
+        scene.Start();
+        var random = new Random(5);
+        var focused = true;
+        for (var f = 0; f < MaxFrames && recorder.lastFile is null; f++)
+        {
+            var dt = recorder.tape.Quantize(0.010f + (float)random.NextDouble() * 0.03f);
+            // the window loses focus for a moment on the start panel
+            var nowFocused = !(f >= 5 && f < 8);
+            if (nowFocused != focused) scene.FocusChanged(focused = nowFocused);
+            recorder.BeginFrame(dt, scene.Screen.width, scene.Screen.height, focused);
+            scene.Frame(dt);
+            recorder.EndFrame();
+        }
+        path = recorder.lastFile ?? throw new InvalidOperationException("the match did not end");
+        scene.Dispose();
+        services.Close();
+    }
+
+    public string folder { get; }
+
+    public string path { get; }
+
+    public List<string> lines { get; } = new();
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public class ReplayTests : IClassFixture<RecordedMatch>
+{
+    readonly RecordedMatch _match;
+
+    public ReplayTests(RecordedMatch match) => _match = match;
+
+    [Fact]
+    public void A_recorded_match_replayed_headless_writes_the_same_event_log_line_for_line()
+    {
+        var file = ReplayFile.Load(_match.path);
+        var scene = ReplaySetup.Build(file);
+        var lines = new List<string>();
+        scene.Services.Events!.appended += lines.Add;
+        using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
+        player.AttachInput();
+        scene.Start();
+        while (!player.finished) player.Step();
+        scene.Dispose();
+
+        Assert.Equal(_match.lines.Take(file.eventCount), lines);
+        Assert.Contains(lines, l => l.Contains("\"status\":\"Complete\"", StringComparison.Ordinal));
+        Assert.True(player.matches);
+    }
+
+    [Fact]
+    public void The_file_is_a_few_kilobytes_and_names_its_match_and_outcome()
+    {
+        var file = ReplayFile.Load(_match.path);
+
+        Assert.InRange(new FileInfo(_match.path).Length, 100, 32 * 1024);
+        Assert.Equal(1, file.matchNumber);
+        Assert.StartsWith("match 1: ", file.outcome);
+        Assert.InRange(file.matchStartFrame, 1, file.matchEndFrame);
+        Assert.Equal("2", file.SavedStore().getInt(PrefKeys.CountTop1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void The_headless_replay_prints_the_outcome_and_exits_0()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = HeadlessReplay.Run(_match.path, output, errors);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors.ToString());
+        var file = ReplayFile.Load(_match.path);
+        Assert.Contains("recorded: " + file.outcome, output.ToString());
+        Assert.Contains("replayed: " + file.outcome, output.ToString());
+        Assert.Contains("line for line", output.ToString());
+    }
+
+    /// <summary>The recorded file rewritten with one thing changed, its checksum made good again.</summary>
+    static ReplayFile Altered(ReplayFile f, string? build = null, byte[]? eventHash = null, int? eventCount = null, byte[]? stateHash = null) => new()
+    {
+        build = build ?? f.build,
+        recordedAt = f.recordedAt,
+        options = f.options,
+        savedInts = f.savedInts,
+        savedStrings = f.savedStrings,
+        matchNumber = f.matchNumber,
+        matchStartFrame = f.matchStartFrame,
+        matchEndFrame = f.matchEndFrame,
+        eventCount = eventCount ?? f.eventCount,
+        eventHash = eventHash ?? f.eventHash,
+        stateHash = stateHash ?? f.stateHash,
+        outcome = f.outcome,
+        frameCount = f.frameCount,
+        frames = f.frames,
+    };
+
+    [Theory]
+    // what is wrong with the file          | words the message carries
+    [InlineData("missing", "cannot be read")]
+    [InlineData("a text file", "not a Splash Derby replay")]
+    [InlineData("cut in the body", "truncated")]
+    [InlineData("last byte missing", "truncated")]
+    [InlineData("a byte changed in the body", "damaged")]
+    [InlineData("another format version", "format 2")]
+    [InlineData("another build", "another build")]
+    [InlineData("events that are not these", "did not play the recorded match")]
+    [InlineData("one event more than played", "did not play the recorded match")]
+    [InlineData("the cars ended elsewhere", "did not play the recorded match")]
+    public void A_replay_that_cannot_be_trusted_gives_its_message_and_exit_code_1(string wrong, string words)
+    {
+        var good = File.ReadAllBytes(_match.path);
+        var file = ReplayFile.Parse(good);
+        var path = Path.Combine(_match.folder, "case-" + Guid.NewGuid().ToString("N") + ReplayFile.Extension);
+        byte[]? bytes = wrong switch
+        {
+            "missing" => null,
+            "another build" => Altered(file, build: "0.9 0123456789abcdef").ToBytes(),
+            "events that are not these" => Altered(file, eventHash: new byte[32]).ToBytes(),
+            "one event more than played" => Altered(file, eventCount: file.eventCount + 1).ToBytes(),
+            "the cars ended elsewhere" => Altered(file, stateHash: new byte[32]).ToBytes(),
+            _ => ReplayFileTests.Spoiled(wrong, good),
+        };
+        if (bytes is not null) File.WriteAllBytes(path, bytes);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = HeadlessReplay.Run(path, output, errors);
+
+        Assert.Equal(HeadlessReplay.FailedExitCode, code);
+        Assert.Contains(words, errors.ToString());
+        Assert.DoesNotContain("line for line", output.ToString());
+    }
+
+    [Fact]
+    public void The_game_refuses_a_damaged_replay_on_its_command_line_with_exit_code_1()
+    {
+        var path = Path.Combine(_match.folder, "garbage" + ReplayFile.Extension);
+        File.WriteAllBytes(path, ReplayFileTests.Spoiled("a byte changed in the body", File.ReadAllBytes(_match.path)));
+
+        var r = GameProcess.Run(false, new[] { "--replay", path, "--headless" });
+
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("damaged", r.stderr);
+    }
+
+    [Fact]
+    public void A_match_left_before_its_end_is_kept_as_far_as_it_went_and_replays()
+    {
+        var folder = Path.Combine(_match.folder, "left");
+        var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
+        var options = new DesktopOptions { seed = 3, autoplay = true, dataDir = folder };
+        var recorder = MatchRecorder.For(options, services, _ => { })!;
+        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.tape);
+        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        var pilot = new Autopilot(scene);
+        var lm = GameStage.Directory(scene).levelManager;
+        recorder.Attach(scene);
+        scene.inputPhase = () =>
+        {
+            pilot.Tick();
+            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.Tick();
+        };
+        scene.Screen.width = 720;
+        scene.Screen.height = 1280;
+        scene.Start();
+        var inMatch = 0;
+        for (var f = 0; f < 60 * 60 && inMatch < 300; f++)
+        {
+            recorder.BeginFrame(1f / 60f, 720, 1280, true);
+            scene.Frame(1f / 60f);
+            recorder.EndFrame();
+            if (lm.gameStart) inMatch++;
+        }
+
+        recorder.Dispose(); // the window closed mid-match
+        services.Close();
+
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
+        Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
+        scene.Dispose();
+    }
+
+    [Fact]
+    public void A_match_played_by_the_menu_keys_paused_and_resumed_replays_exactly()
+    {
+        var folder = Path.Combine(_match.folder, "keys");
+        var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
+        var options = new DesktopOptions { seed = 4, dataDir = folder };
+        var recorder = MatchRecorder.For(options, services, _ => { })!;
+        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.tape);
+        var dir = GameStage.Directory(scene);
+        recorder.Attach(scene);
+        var frame = 0;
+        var pausedFrames = 0;
+        scene.inputPhase = () =>
+        {
+            frame++;
+            // Enter closes the how-to-play card, then plays; Esc pauses, Esc resumes; P pauses, P resumes
+            if (frame == 10 || frame == 20) gate.MenuPress();
+            if (frame == 20) gate.UseDevice(InputDevice.Keyboard);
+            if (frame == 260 || frame == 300) gate.MenuBack();
+            if (frame == 320) gate.MenuMove(NavDirection.Down);
+            if (frame == 360 || frame == 400) gate.PauseKey();
+            if (scene.Clock.paused) pausedFrames++;
+            gate.SetAxes(MathF.Sin(frame * 0.02f), MathF.Cos(frame * 0.013f));
+            gate.Tick();
+        };
+        scene.Screen.width = 1280;
+        scene.Screen.height = 720;
+        scene.Start();
+        for (var f = 0; f < 600; f++)
+        {
+            recorder.BeginFrame(1f / 60f, 1280, 720, true);
+            scene.Frame(1f / 60f);
+            recorder.EndFrame();
+        }
+        Assert.True(dir.levelManager.gameStart);
+        Assert.True(pausedFrames >= 70, pausedFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        recorder.Dispose();
+        services.Close();
+
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(path, output, new StringWriter()));
+        scene.Dispose();
+    }
+
+    [Fact]
+    public void Only_the_last_twenty_replays_are_kept()
+    {
+        var dir = Path.Combine(_match.folder, "kept");
+        Directory.CreateDirectory(dir);
+        for (var i = 0; i < 25; i++) File.WriteAllText(Path.Combine(dir, $"20261224-0000{i:00}-match001{ReplayFile.Extension}"), "x");
+        File.WriteAllText(Path.Combine(dir, "notes.txt"), "kept: not a replay");
+
+        MatchRecorder.KeepLast(dir, MatchRecorder.Kept);
+
+        var left = Directory.GetFiles(dir, "*" + ReplayFile.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(20, left.Count);
+        Assert.Equal($"20261224-000005-match001{ReplayFile.Extension}", left[0]);
+        Assert.True(File.Exists(Path.Combine(dir, "notes.txt")));
+    }
+}

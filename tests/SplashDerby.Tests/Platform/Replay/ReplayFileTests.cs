@@ -1,0 +1,188 @@
+using System.Numerics;
+using SplashDerby.Platform.Replay;
+
+namespace SplashDerby.Tests.Platform.Replay;
+
+public class ReplayFileTests
+{
+    /// <summary>Three frames: a grid frame time, a fixed-step one off the grid, screen and focus changes, every kind of input call.</summary>
+    static ReplayRecorder Recorded()
+    {
+        var r = new ReplayRecorder();
+        r.BeginFrame(r.Quantize(0.0166f), 1280, 720, true);
+        r.Event(new InputEvent(InputKind.PointerDown, new Vector2(100, 200)));
+        r.Event(new InputEvent(InputKind.PointerMove, new Vector2(100.5f, 201.25f)));
+        r.Axes(new Vector2(FrameCodec.AxisStep(0.5f), FrameCodec.AxisStep(-0.25f)));
+        r.EndFrame();
+        r.BeginFrame(1f / 60f, 1280, 720, false);
+        r.Event(new InputEvent(InputKind.Text, default, "Zoé\b"));
+        r.Event(new InputEvent(InputKind.EndEdit));
+        r.Axes(new Vector2(0.3333f, 1f));
+        r.EndFrame();
+        r.BeginFrame(1f / 60f, 720, 1280, false);
+        r.Event(new InputEvent(InputKind.PointerUp, new Vector2(-3, 7)));
+        r.Event(new InputEvent(InputKind.Submit));
+        r.Event(new InputEvent(InputKind.SkipClip));
+        r.Event(new InputEvent(InputKind.CloseInterstitial));
+        r.Event(new InputEvent(InputKind.CloseGdpr));
+        r.Axes(new Vector2(0.3333f, 1f)); // unchanged: not written again
+        r.EndFrame();
+        return r;
+    }
+
+    internal static ReplayFile Sample(string build = "build-a", ReplayRecorder? tape = null)
+    {
+        tape ??= Recorded();
+        return new ReplayFile
+        {
+            build = build,
+            recordedAt = "2026-12-24 00:00:00",
+            options = new[] { new KeyValuePair<string, string>("seed", "7"), new KeyValuePair<string, string>("cohort", "base_easy") },
+            savedInts = new[] { new KeyValuePair<string, int>("countTop1", 3) },
+            savedStrings = new[] { new KeyValuePair<string, string>("namePlayer", "Zoé") },
+            matchNumber = 1,
+            matchStartFrame = 1,
+            matchEndFrame = tape.frameCount - 1,
+            eventCount = 12,
+            eventHash = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(),
+            outcome = "match 1: victory, 3 kills",
+            frameCount = tape.frameCount,
+            frames = tape.frames.ToArray(),
+        };
+    }
+
+    [Fact]
+    public void A_written_file_reads_back_with_every_field_and_frame()
+    {
+        var back = ReplayFile.Parse(Sample().ToBytes());
+
+        Assert.Equal("build-a", back.build);
+        Assert.Equal("base_easy", back.Option("cohort"));
+        Assert.Equal(3, back.SavedStore().getInt("countTop1"));
+        Assert.Equal("Zoé", back.SavedStore().getString("namePlayer"));
+        Assert.Equal((1, 2, 3), (back.matchStartFrame, back.matchEndFrame, back.frameCount));
+        Assert.Equal(Sample().eventHash, back.eventHash);
+        Assert.Equal((1280, 720), back.FirstScreen());
+    }
+
+    [Fact]
+    public void Frames_decode_to_the_recorded_times_screens_focus_and_calls_in_order()
+    {
+        var file = ReplayFile.Parse(Sample().ToBytes());
+        var state = FrameState.Initial;
+        var reader = new FrameCodec.Reader(file.frames);
+        var events = new List<InputEvent>();
+
+        reader.Frame(ref state, events);
+        Assert.Equal(BitConverter.SingleToInt32Bits(new ReplayRecorder().Quantize(0.0166f)), BitConverter.SingleToInt32Bits(state.dt));
+        Assert.Equal((1280, 720, true), (state.width, state.height, state.focused));
+        Assert.Equal(new[] { InputKind.PointerDown, InputKind.PointerMove, InputKind.Axes }, events.Select(e => e.kind));
+        Assert.Equal(new Vector2(100.5f, 201.25f), events[1].value);
+        Assert.Equal(new Vector2(FrameCodec.AxisStep(0.5f), FrameCodec.AxisStep(-0.25f)), events[2].value);
+
+        reader.Frame(ref state, events);
+        Assert.Equal(1f / 60f, state.dt); // off the grid: kept whole
+        Assert.False(state.focused);
+        Assert.Equal("Zoé\b", events[0].text);
+        Assert.Equal(new Vector2(0.3333f, 1f), events[2].value); // off the axis steps: kept whole
+
+        reader.Frame(ref state, events);
+        Assert.Equal((720, 1280), (state.width, state.height));
+        Assert.Equal(new[] { InputKind.PointerUp, InputKind.Submit, InputKind.SkipClip, InputKind.CloseInterstitial, InputKind.CloseGdpr }, events.Select(e => e.kind));
+        Assert.Equal(new Vector2(-3, 7), events[0].value);
+        Assert.True(reader.atEnd);
+    }
+
+    [Fact]
+    public void A_steady_frame_time_keeps_game_time_with_real_time_on_the_grid()
+    {
+        var r = new ReplayRecorder();
+        double real = 0, game = 0;
+        for (var i = 0; i < 6000; i++)
+        {
+            real += 1.0 / 60;
+            game += r.Quantize(1f / 60f);
+        }
+        Assert.InRange(game - real, -0.002, 0.002);
+    }
+
+    static byte[] Good() => Sample().ToBytes();
+
+    /// <summary>A good file spoiled as the case says.</summary>
+    internal static byte[] Spoiled(string spoil, byte[] good) => spoil switch
+    {
+        "empty" => Array.Empty<byte>(),
+        "a text file" => "hello, this is not a replay"u8.ToArray(),
+        "garbage after the magic" => "SDREPLAY"u8.ToArray().Concat(Enumerable.Range(0, 300).Select(i => (byte)(i * 37))).ToArray(),
+        "cut in the header" => good[..11],
+        "cut in the body" => good[..(good.Length / 2)],
+        "last byte missing" => good[..^1],
+        "a byte longer" => good.Append((byte)0).ToArray(),
+        "a byte changed in the body" => Flip(good, good.Length / 2),
+        "a byte changed in the checksum" => Flip(good, good.Length - 1),
+        "another format version" => Version(good, 2),
+        _ => throw new ArgumentException(spoil),
+    };
+
+    static byte[] Flip(byte[] b, int at)
+    {
+        b[at] ^= 0x5A;
+        return b;
+    }
+
+    static byte[] Version(byte[] b, ushort v)
+    {
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(8), v);
+        return b;
+    }
+
+    [Theory]
+    // spoiled how             | words the message carries
+    [InlineData("empty", "not a Splash Derby replay")]
+    [InlineData("a text file", "not a Splash Derby replay")]
+    [InlineData("garbage after the magic", "replay file")]
+    [InlineData("cut in the header", "truncated")]
+    [InlineData("cut in the body", "truncated")]
+    [InlineData("last byte missing", "truncated")]
+    [InlineData("a byte longer", "damaged")]
+    [InlineData("a byte changed in the body", "damaged")]
+    [InlineData("a byte changed in the checksum", "damaged")]
+    [InlineData("another format version", "format 2")]
+    public void A_file_that_is_not_a_good_replay_is_refused_with_a_message(string spoil, string words)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(Spoiled(spoil, Good())));
+        Assert.Contains(words, e.Message);
+    }
+
+    [Fact]
+    public void Frames_that_do_not_decode_are_refused_even_under_a_good_checksum()
+    {
+        var tape = Recorded();
+        var frames = tape.frames.ToArray();
+        frames[0] = 0xFF; // flags no frame has
+        var file = Sample();
+        var bad = new ReplayFile { build = file.build, frameCount = file.frameCount, matchEndFrame = file.matchEndFrame, frames = frames };
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bad.ToBytes()));
+        Assert.Contains("damaged", e.Message);
+    }
+
+    [Fact]
+    public void A_file_is_written_whole_or_not_at_all_and_no_temporary_is_left()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sd-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(dir, "a" + ReplayFile.Extension);
+            Sample().Save(path);
+            Sample(build: "build-b").Save(path);
+
+            Assert.Equal("build-b", ReplayFile.Load(path).build);
+            Assert.Single(Directory.GetFiles(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
