@@ -187,12 +187,15 @@ public sealed class GameWindow : IDisposable
         var h = _scene.Screen.height;
         Raylib.ClearBackground(Color.SkyBlue);
         _renderer!.Draw(_scene, _collector, w, h, _time);
+        // the whole 2-D pass under the text shader: text and shapes stay in one batch
+        _text!.BeginPass();
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
         _notice?.Draw(w, h, _time);
         _gui!.screenWidth = w;
         _gui.screenHeight = h;
         _scene.GuiPass(_gui);
+        _text.EndPass();
     }
 
     /// <summary>Draw the frame again into an off-screen target the size of the window and save it as PNG.</summary>
@@ -240,6 +243,7 @@ public sealed class GameWindow : IDisposable
         if (!_windowOpen) return;
         _sounds?.Dispose();
         _renderer?.Dispose();
+        _text?.Dispose();
         _atlas?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;
