@@ -18,6 +18,9 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>A text quad's field reaches this many screen pixels past its outline: room for the edge's smoothing.</summary>
     const float EdgeRoom = 1.5f;
 
+    /// <summary>An outline's alpha counts as this many layers of its colour.</summary>
+    const float OutlineLayers = 3f;
+
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -138,7 +141,10 @@ internal sealed class TextDrawer : IDisposable
         {
             // the field reaches Spread base pixels: a wider outline is held there
             var rim = MathF.Min(outline, (FontAtlas.Spread - 1f) * scale - EdgeRoom * 0.5f);
-            if (rim > 0f) DrawPass(text, box, px, anchor, outlineColor, EdgeAt(rim, scale), rim);
+            // the eight stacked copies this outline replaces made a 0.75 outline look nearly opaque: keep that look
+            var a = 1f - MathF.Pow(1f - outlineColor.A / 255f, OutlineLayers);
+            var rimColor = new Color(outlineColor.R, outlineColor.G, outlineColor.B, (byte)MathF.Round(a * 255f));
+            if (rim > 0f) DrawPass(text, box, px, anchor, rimColor, EdgeAt(rim, scale), rim);
         }
         DrawPass(text, box, px, anchor, color, 0.5f, 0f);
         // shapes drawn after this take the plain path again

@@ -374,7 +374,8 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 420), UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(440, 70), 17, 52, UiColors.yellow);
+        // as wide as the card allows short of the close button: a long title ("EINSTELLUNGEN") shrinks to fit
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(370, 70), 17, 52, UiColors.yellow);
         var privacy = _ui.Button(c, "Privacy", UiKit.Center, new Vector2(0, 40), new Vector2(380, 88), UiColors.blue, "", 36,
             "GPDR", _bind.Op(_settings, "GPDR"));
         CaptionScript.Set(UiKit.Caption(privacy), StageCaption.Privacy);
