@@ -67,6 +67,7 @@ internal sealed class TextDrawer : IDisposable
     readonly FontAtlas _atlas;
     Shader _shader;
     bool _shaderLoaded;
+    bool _shaderWorks;
 
     public TextDrawer(FontAtlas atlas) => _atlas = atlas;
 
@@ -79,11 +80,17 @@ internal sealed class TextDrawer : IDisposable
         {
             _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
             _shaderLoaded = true;
+            // raylib hands back its default shader when ours fails: text then shows as soft blobs, nothing breaks
+            _shaderWorks = _shader.Id != Rlgl.GetShaderIdDefault();
+            if (!_shaderWorks) Console.Error.WriteLine("the text shader did not compile: texts are drawn without their edges");
         }
-        Raylib.BeginShaderMode(_shader);
+        if (_shaderWorks) Raylib.BeginShaderMode(_shader);
     }
 
-    public void EndPass() => Raylib.EndShaderMode();
+    public void EndPass()
+    {
+        if (_shaderWorks) Raylib.EndShaderMode();
+    }
 
     /// <summary>The field's value at <paramref name="pixels"/> screen pixels outside a glyph drawn at <paramref name="scale"/>.</summary>
     public static float EdgeAt(float pixels, float scale) => 0.5f - pixels / scale / (2f * FontAtlas.Spread);
@@ -252,7 +259,7 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose()
     {
         if (!_shaderLoaded) return;
-        Raylib.UnloadShader(_shader);
+        if (_shaderWorks) Raylib.UnloadShader(_shader);
         _shaderLoaded = false;
     }
 }
