@@ -240,6 +240,8 @@ public sealed class GameWindow : IDisposable
         var h = _scene.Screen.height;
         Raylib.ClearBackground(Color.SkyBlue);
         _renderer!.Draw(_scene, _collector, w, h, _time);
+        // the whole 2-D pass under the text shader: text and shapes stay in one batch
+        _text!.BeginPass();
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
         _notice?.Draw(w, h, _time);
@@ -247,6 +249,7 @@ public sealed class GameWindow : IDisposable
         _gui!.screenWidth = w;
         _gui.screenHeight = h;
         _scene.GuiPass(_gui);
+        _text.EndPass();
     }
 
     /// <summary>
@@ -309,6 +312,7 @@ public sealed class GameWindow : IDisposable
         if (!_windowOpen) return;
         _sounds?.Dispose();
         _renderer?.Dispose();
+        _text?.Dispose();
         _atlas?.Dispose();
         Raylib.CloseWindow();
         RaylibLog.Drain(_scene.Log);

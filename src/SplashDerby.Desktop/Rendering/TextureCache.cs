@@ -51,8 +51,8 @@ internal sealed unsafe class TextureCache : IDisposable
         else
         {
             var px = TexturePixels.Fill(t);
-            var size = (int)Math.Sqrt(px.Length / 4);
-            img = Raylib.GenImageColor(size, size, Raylib_cs.Color.White);
+            var (w, h) = TexturePixels.Size(t);
+            img = Raylib.GenImageColor(w, h, Raylib_cs.Color.White);
             fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
         }
         var tex = Raylib.LoadTextureFromImage(img);

@@ -5,17 +5,22 @@ namespace SplashDerby.Desktop.Rendering;
 /// <summary>Fills the pixels of a procedural texture (RGBA bytes, rows from the top), tileable.</summary>
 internal static class TexturePixels
 {
+    /// <summary>Columns and rows of the picture <see cref="Fill"/> makes.</summary>
+    public static (int width, int height) Size(Texture t) =>
+        (Math.Clamp(t.size, 4, 2048), t.height > 0 ? Math.Clamp(t.height, 4, 2048) : Math.Clamp(t.size, 4, 2048));
+
     public static byte[] Fill(Texture t)
     {
-        var size = Math.Clamp(t.size, 4, 2048);
-        var px = new byte[size * size * 4];
+        if (t.pattern == TexturePattern.Flag) return FlagPixels.Fill(t);
+        var (size, rows) = Size(t);
+        var px = new byte[size * rows * 4];
         var cells = Math.Max(1, t.cells);
-        for (var y = 0; y < size; y++)
+        for (var y = 0; y < rows; y++)
         {
             for (var x = 0; x < size; x++)
             {
                 var u = (x + 0.5f) / size;
-                var v = (y + 0.5f) / size;
+                var v = (y + 0.5f) / rows;
                 var k = Mix(t, u, v, cells, size);
                 var c = Color.Lerp(t.colorA, t.colorB, Math.Clamp(k, 0f, 1f));
                 var i = (y * size + x) * 4;

@@ -8,15 +8,33 @@ namespace SplashDerby.Desktop.Ui;
 /// <summary>
 /// One glyph atlas for every language the game shows: Latin and Cyrillic from DejaVu Sans Bold, CJK
 /// and kana from Droid Sans Fallback, baked together from only the codepoints in use (plus ASCII),
-/// and baked again when a new codepoint shows up (a name typed, a language switched). A white patch
-/// in the atlas serves as raylib's shapes texture, so shapes and text share one texture and batch.
+/// and baked again when a new codepoint shows up (a name typed, a language switched). Each glyph is a
+/// distance field (<see cref="DistanceField"/>), so a 140-px "#1" is as sharp as a 14-px name, and an
+/// outline is drawn in the same pass as the letter (<see cref="TextDrawer"/>). A white patch in the
+/// atlas serves as raylib's shapes texture, so shapes and text share one texture and batch.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    /// <summary>Pixel size glyphs are rasterised at; bigger texts scale up a little, small ones use mipmaps.</summary>
+    /// <summary>Pixel size glyphs are rasterised at; texts of every size are drawn from it.</summary>
     public const int BaseSize = 64;
-    const int Padding = 4;
+
+    /// <summary>
+    /// How far the distance field reaches beyond a glyph's edge, in base pixels: the widest outline the
+    /// game asks for is about 0.14 of the font size (2 px on a 14-px label), 9 base pixels, plus the
+    /// edge's smoothing on the smallest labels.
+    /// </summary>
+    public const int Spread = 12;
+
+    /// <summary>
+    /// Droid Sans Fallback has no bold face: its strokes are about half as thick as DejaVu Sans Bold's, so
+    /// CJK and kana read thin beside Latin and their outline hugs a hairline. The field's edge is moved
+    /// out by this many base pixels to match the Latin weight.
+    /// </summary>
+    public const float CjkBolden = 1.6f;
+
+    const int Padding = 2;
     const int WhitePatch = 16;
+    const int AtlasWidth = 1024;
 
     /// <summary>First codepoint taken from the CJK font (CJK radicals, kana, ideographs, full-width forms).</summary>
     public const int CjkStart = 0x2E80;
@@ -26,6 +44,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     readonly HashSet<int> _codepoints = new();
     readonly HashSet<int> _missing = new();
     readonly Dictionary<int, Glyph> _glyphs = new();
+    // fields already made, kept across bakes: a new codepoint costs one glyph, not the whole set
+    readonly Dictionary<int, Field> _fields = new();
+    readonly DistanceField _distance = new();
     Texture2D _texture;
     bool _loaded;
 
@@ -39,14 +60,20 @@ internal sealed unsafe class FontAtlas : IDisposable
             this.advance = advance;
         }
 
+        /// <summary>The glyph's field in the atlas, <see cref="Spread"/> pixels around the glyph's own box.</summary>
         public Rectangle src { get; }
 
+        /// <summary>From the pen to the field's left edge, base pixels.</summary>
         public float offsetX { get; }
 
+        /// <summary>From the line's top to the field's top edge, base pixels.</summary>
         public float offsetY { get; }
 
         public float advance { get; }
     }
+
+    /// <summary>One glyph's distance field as made, before packing.</summary>
+    sealed record Field(byte[] pixels, int width, int height, float offsetX, float offsetY, float advance);
 
     public FontAtlas(string fontsDir)
     {
@@ -108,20 +135,105 @@ internal sealed unsafe class FontAtlas : IDisposable
         _missing.Clear();
         var latin = new List<int>();
         var cjk = new List<int>();
-        foreach (var cp in _codepoints) (cp >= CjkStart ? cjk : latin).Add(cp);
-        latin.Sort();
-        cjk.Sort();
-        var total = latin.Count + cjk.Count;
-        var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
-        var n = 0;
-        n += Load(_latin, latin, merged + n);
-        n += Load(_cjk, cjk, merged + n);
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(merged, &recs, n, BaseSize, Padding, 0);
-        // room for the white patch under the glyphs
-        var patchTop = atlas.Height;
-        Raylib.ImageResizeCanvas(ref atlas, atlas.Width, atlas.Height + WhitePatch, 0, 0, new Color(255, 255, 255, 0));
-        Raylib.ImageDrawRectangle(ref atlas, 0, patchTop, WhitePatch, WhitePatch, Color.White);
+        foreach (var cp in _codepoints)
+        {
+            if (_fields.ContainsKey(cp)) continue;
+            (cp >= CjkStart ? cjk : latin).Add(cp);
+        }
+        Rasterise(_latin, latin, 0f);
+        Rasterise(_cjk, cjk, CjkBolden);
+        Pack();
+        bakeCount++;
+    }
+
+    /// <summary>Rasterise codepoints from one font file and keep each one's distance field.</summary>
+    void Rasterise(byte[] file, List<int> cps, float bolden)
+    {
+        if (cps.Count == 0) return;
+        var arr = cps.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cp = arr)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cp, arr.Length, FontType.Default);
+        }
+        if (glyphs == null) return;
+        for (var i = 0; i < arr.Length; i++)
+        {
+            var g = glyphs[i];
+            var img = g.Image;
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : img.Width;
+            if (img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Format != PixelFormat.UncompressedGrayscale)
+            {
+                _fields[arr[i]] = new Field(Array.Empty<byte>(), 0, 0, g.OffsetX, g.OffsetY, advance);
+                continue;
+            }
+            var coverage = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height);
+            var pixels = _distance.Build(coverage, img.Width, img.Height, Spread, bolden);
+            _fields[arr[i]] = new Field(pixels, img.Width + 2 * Spread, img.Height + 2 * Spread,
+                g.OffsetX - Spread, g.OffsetY - Spread, advance);
+        }
+        Raylib.UnloadFontData(glyphs, arr.Length);
+    }
+
+    /// <summary>Shelf-pack every field (tallest first) into one grey-alpha texture, the white patch under them.</summary>
+    void Pack()
+    {
+        var order = new List<int>(_fields.Keys);
+        order.Sort((a, b) =>
+        {
+            var h = _fields[b].height.CompareTo(_fields[a].height);
+            return h != 0 ? h : a.CompareTo(b);
+        });
+        var spots = new Dictionary<int, (int x, int y)>(order.Count);
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var cp in order)
+        {
+            var f = _fields[cp];
+            if (f.width == 0) continue;
+            if (x + f.width + Padding > AtlasWidth)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+            spots[cp] = (x, y);
+            x += f.width + Padding;
+            shelf = Math.Max(shelf, f.height);
+        }
+        var patchTop = y + shelf + Padding;
+        var height = 1;
+        while (height < patchTop + WhitePatch) height *= 2;
+
+        // grey stays white everywhere; the alpha channel holds the field (the patch is solid)
+        var bytes = AtlasWidth * height * 2;
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        var px = new Span<byte>(data, bytes);
+        for (var i = 0; i < bytes; i += 2)
+        {
+            px[i] = 255;
+            px[i + 1] = 0;
+        }
+        _glyphs.Clear();
+        foreach (var cp in order)
+        {
+            var f = _fields[cp];
+            if (!spots.TryGetValue(cp, out var at))
+            {
+                _glyphs[cp] = new Glyph(new Rectangle(0, 0, 0, 0), f.offsetX, f.offsetY, f.advance);
+                continue;
+            }
+            for (var row = 0; row < f.height; row++)
+            {
+                var line = ((at.y + row) * AtlasWidth + at.x) * 2;
+                for (var col = 0; col < f.width; col++) px[line + col * 2 + 1] = f.pixels[row * f.width + col];
+            }
+            _glyphs[cp] = new Glyph(new Rectangle(at.x, at.y, f.width, f.height), f.offsetX, f.offsetY, f.advance);
+        }
+        for (var row = patchTop; row < patchTop + WhitePatch; row++)
+            for (var col = 0; col < WhitePatch; col++) px[(row * AtlasWidth + col) * 2 + 1] = 255;
+
+        var atlas = new Image { Data = data, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         if (_loaded)
         {
             Raylib.SetShapesTexture(new Texture2D(), new Rectangle());
@@ -131,37 +243,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.UnloadImage(atlas);
-        _glyphs.Clear();
-        for (var i = 0; i < n; i++)
-        {
-            var g = merged[i];
-            var adv = g.AdvanceX != 0 ? g.AdvanceX : recs[i].Width;
-            _glyphs[g.Value] = new Glyph(recs[i], g.OffsetX, g.OffsetY, adv);
-        }
-        Raylib.UnloadFontData(merged, n);
-        Raylib.MemFree(recs);
         const int inset = 4;
         Raylib.SetShapesTexture(_texture, new Rectangle(inset, patchTop + inset, WhitePatch - 2 * inset, WhitePatch - 2 * inset));
         _loaded = true;
-        bakeCount++;
-    }
-
-    /// <summary>Rasterise the codepoints from one font file into <paramref name="into"/>; the count loaded.</summary>
-    static int Load(byte[] file, List<int> cps, GlyphInfo* into)
-    {
-        if (cps.Count == 0) return 0;
-        var arr = cps.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cp = arr)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cp, arr.Length, FontType.Default);
-        }
-        if (glyphs == null) return 0;
-        for (var i = 0; i < arr.Length; i++) into[i] = glyphs[i];
-        // the images now belong to the merged block; free only this array
-        Raylib.MemFree(glyphs);
-        return arr.Length;
     }
 
     public void Dispose()

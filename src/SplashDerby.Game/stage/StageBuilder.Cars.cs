@@ -56,7 +56,7 @@ internal sealed partial class StageBuilder
         back.shape = ImageShape.Rounded;
         back.cornerRadius = 11f;
         var flagObj = scene.CreateObject("Flag", o);
-        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(15, 0), new Vector2(18, 12), UiKit.Center);
+        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(15, 0), new Vector2(21, 14), UiKit.Center);
         var flag = flagObj.AddComponent<UiImage>();
         flag.shape = ImageShape.Picture;
         flag.texture = _looks.flags[1];

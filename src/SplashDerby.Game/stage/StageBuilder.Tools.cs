@@ -58,9 +58,10 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelCapture, "Card", UiKit.Center, Vector2.Zero, new Vector2(640, 460), UiColors.panel, ImageShape.Rounded, 28);
         var c = card.gameObject;
         var s = new Vector2(270, 60);
-        _ui.Button(c, "StagePage", UiKit.Center, new Vector2(-150, 180), new Vector2(250, 60), UiColors.blue, caption: "STAGE", fontSize: 26, binding: nameof(PanelMarketingScript.ShowStageOption),
+        // the two page tabs keep clear of the close button in the corner
+        _ui.Button(c, "StagePage", UiKit.Center, new Vector2(-140, 180), new Vector2(230, 60), UiColors.blue, caption: "STAGE", fontSize: 26, binding: nameof(PanelMarketingScript.ShowStageOption),
             _marketing.ShowStageOption);
-        _ui.Button(c, "EnemyPage", UiKit.Center, new Vector2(130, 180), new Vector2(250, 60), UiColors.blue, caption: "ENEMIES", fontSize: 26, binding: nameof(PanelMarketingScript.ShowEnemyOption),
+        _ui.Button(c, "EnemyPage", UiKit.Center, new Vector2(110, 180), new Vector2(230, 60), UiColors.blue, caption: "ENEMIES", fontSize: 26, binding: nameof(PanelMarketingScript.ShowEnemyOption),
             _marketing.ShowEnemyOption);
         _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(285, 190), 64, UiColors.red, "X", binding: nameof(PanelMarketingScript.Hide), _marketing.Hide).isCancel = true;
 

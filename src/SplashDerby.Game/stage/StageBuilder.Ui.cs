@@ -386,7 +386,8 @@ internal sealed partial class StageBuilder
         var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), CardColor, ImageShape.Rounded, 34);
         card.bevel = 8f;
         var c = card.gameObject;
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(420, 70), TextEntry.Settings, fontSize: 50, UiColors.yellow);
+        // as wide as the card allows short of the close button: a long title ("EINSTELLUNGEN") shrinks to fit
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(370, 70), TextEntry.Settings, fontSize: 50, UiColors.yellow);
         var privacy = SettingsRow(c, "Privacy", 0, UiColors.blue, nameof(PanelSettingsScript.GPDR), _settings.GPDR, StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
         var vib = SettingsRow(c, "Vibration", 1, UiColors.orange, nameof(VibrationScript.ToggleVibration), _vibration.ToggleVibration,

@@ -75,22 +75,28 @@ internal sealed class StageLooks
     public readonly Material waterMaterialGreen;
     public readonly Material waterMaterialBlue;
 
-    /// <summary>Flag pictures of the name labels: our own stripes, dots and checks, none a real country's.</summary>
+    /// <summary>
+    /// Flag pictures of the name labels: twelve layouts of our own, none a real country's, each with its
+    /// own colours, so a flag tells its block apart at 21 × 14 px. 48 × 32 keeps the shapes crisp there.
+    /// </summary>
     public readonly Texture[] flags =
     {
-        new("flagSky", TexturePattern.Stripes, Color.Hex(0x3D8BFF), Color.Hex(0xFFFFFF), cells: 2),
-        new("flagHome", TexturePattern.Stripes, Color.Hex(0xE63946), Color.Hex(0xF1FAEE), cells: 3),
-        new("flagForest", TexturePattern.Stripes, Color.Hex(0x2A9D8F), Color.Hex(0xE9C46A), cells: 2),
-        new("flagSunDot", TexturePattern.Dots, Color.Hex(0xFFFFFF), Color.Hex(0xFF3B30), cells: 1),
-        new("flagNight", TexturePattern.Stripes, Color.Hex(0x1D3557), Color.Hex(0xFFD166), cells: 3),
-        new("flagCoast", TexturePattern.Stripes, Color.Hex(0x2E8B57), Color.Hex(0xFFFFFF), cells: 3),
-        new("flagRace", TexturePattern.Checker, Color.Hex(0x111111), Color.Hex(0xFFFFFF), cells: 4),
-        new("flagLime", TexturePattern.Dots, Color.Hex(0x9BE564), Color.Hex(0x1B4332), cells: 2),
-        new("flagPine", TexturePattern.Stripes, Color.Hex(0x0057B7), Color.Hex(0xFFD700), cells: 2),
-        new("flagDune", TexturePattern.Stripes, Color.Hex(0xC1121F), Color.Hex(0xFDF0D5), cells: 2),
-        new("flagBlossom", TexturePattern.Dots, Color.Hex(0xFFF5F7), Color.Hex(0xE5486B), cells: 1),
-        new("flagWave", TexturePattern.Waves, Color.Hex(0x00B4D8), Color.Hex(0xFFFFFF), cells: 3),
+        Flag("flagSky", FlagLayout.Cross, 0x3D8BFF, 0xFFFFFF),
+        Flag("flagHome", FlagLayout.Pales, 0xFF7A00, 0xFFFFFF, 0x6A3FB5),
+        Flag("flagForest", FlagLayout.Bands, 0x2A9D8F, 0xE9C46A),
+        Flag("flagSunDot", FlagLayout.Disc, 0x5B2A86, 0xFFC300),
+        Flag("flagNight", FlagLayout.Star, 0x1D3557, 0xFFD166),
+        Flag("flagCoast", FlagLayout.Hoist, 0x2E8B57, 0x00B4D8, 0xFFFFFF),
+        Flag("flagRace", FlagLayout.Checks, 0x111111, 0xFFFFFF),
+        Flag("flagLime", FlagLayout.Saltire, 0x3A0CA3, 0x9BE564),
+        Flag("flagPine", FlagLayout.Canton, 0x0E7C66, 0xFFD23F),
+        Flag("flagDune", FlagLayout.Bend, 0xC1121F, 0xFDF0D5, 0x222222),
+        Flag("flagBlossom", FlagLayout.Quarters, 0xE5486B, 0xFFF5F7),
+        Flag("flagWave", FlagLayout.Wave, 0x0077B6, 0xFFFFFF),
     };
+
+    static Texture Flag(string name, FlagLayout layout, uint a, uint b, uint c = 0x000000) =>
+        new(name, TexturePattern.Flag, Color.Hex(a), Color.Hex(b), size: 48) { height = 32, colorC = Color.Hex(c), flag = layout };
 
     /// <summary>League colours of the rank text: bronze, silver, gold, diamond, master.</summary>
     public readonly Color[] leagueColors =

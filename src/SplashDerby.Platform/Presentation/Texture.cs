@@ -10,6 +10,8 @@ public enum TexturePattern
     Dots,
     Waves,
     Gradient,
+    /// <summary>A flag picture of <see cref="Texture.flag"/>'s layout, in colours A, B and <see cref="Texture.colorC"/>.</summary>
+    Flag,
     /// <summary>A picture file under the game's assets (<see cref="Texture.file"/>).</summary>
     File,
 }
@@ -45,6 +47,15 @@ public sealed class Texture
 
     /// <summary>Seed of the noise pattern, so each island's ground looks its own.</summary>
     public int seed { get; init; }
+
+    /// <summary>Rows of the picture, when it is not square (0: as many as <see cref="size"/>).</summary>
+    public int height { get; init; }
+
+    /// <summary>A third colour, for the patterns that take one.</summary>
+    public Color colorC { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Flag"/>: which flag.</summary>
+    public FlagLayout flag { get; init; }
 
     /// <summary>For <see cref="TexturePattern.File"/>: a path relative to the game's assets.</summary>
     public string? file { get; init; }

@@ -27,7 +27,7 @@ public class DataFolderProcessTests
         using var dir = new TempFolder();
         var folder = new DataFolder(dir.path, isOverride: true);
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in new[] { "-a", "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay" }.Concat(Args(dir.path, 1_000_000)))
+        foreach (var a in GameProcess.ServerArgs().Concat(new[] { "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay" }).Concat(Args(dir.path, 1_000_000)))
             psi.ArgumentList.Add(a);
         using var first = Process.Start(psi)!;
         first.OutputDataReceived += (_, _) => { };

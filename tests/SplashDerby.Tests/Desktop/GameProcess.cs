@@ -26,6 +26,18 @@ internal static class GameProcess
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
+    static int s_servers;
+
+    /// <summary>
+    /// xvfb-run's display choice: look for a free one from a number of this run's own. Tests open windows
+    /// side by side, and two xvfb-run -a that start at the same number at the same moment can both pick it.
+    /// </summary>
+    public static string[] ServerArgs()
+    {
+        var n = 200 + Environment.ProcessId % 97 * 40 + Interlocked.Increment(ref s_servers) % 40;
+        return new[] { "-a", "-n", n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+    }
+
     public static Result Run(bool underXvfb, IEnumerable<string> gameArgs, Action<ProcessStartInfo>? setUp = null)
     {
         var psi = new ProcessStartInfo
@@ -38,7 +50,7 @@ internal static class GameProcess
         };
         if (underXvfb)
         {
-            psi.ArgumentList.Add("-a");
+            foreach (var a in ServerArgs()) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add(XvfbArgs);
             psi.ArgumentList.Add("dotnet");

@@ -73,8 +73,8 @@ public class KillDuringPlayTests : ProgramTest
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { "-a", "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay", "--mute", "--fps", "1000", "--frames", "1000000",
-                     "--size", "320x240", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir })
+        foreach (var a in GameProcess.ServerArgs().Concat(new[] { "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay", "--mute", "--fps", "1000", "--frames", "1000000",
+                     "--size", "320x240", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir }))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
