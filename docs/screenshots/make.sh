@@ -28,14 +28,16 @@ run() {
 # the panels of one language and orientation, and the defeat at the end of the first match
 panels() {
     local lang="$1" size="$2" tag="$3" p="$here/$4/$3"
-    run "$size" "$lang-$size-a" --language "$lang" --seed 7 --script "wait:60;shot:$p-start.png;\
+    run "$size" "$lang-$size-a" --language "$lang" --seed 7 --script "wait:60;shot:$p-how-to-play.png;press:GotIt;wait:30;shot:$p-start.png;\
 press:ShowPanel;wait:40;shot:$p-skins.png;press:ClosePanel;wait:20;\
 press:Settings;wait:40;shot:$p-settings.png;press:Hide;wait:20;\
+key:Escape;wait:30;shot:$p-quit.png;key:Escape;wait:20;\
 press:StartGame;wait:25;shot:$p-ready.png;\
-drive:on;wait:420;shot:$p-match.png;drive:off;\
+drive:on;wait:300;key:Escape;wait:30;shot:$p-pause.png;key:Escape;wait:120;shot:$p-match.png;drive:off;\
 until:PanelSecondChance;wait:40;shot:$p-second-chance.png;\
 press:FinishAskRewarded;until:PanelEnd;wait:90;shot:$p-defeat.png;quit"
-    run "$size" "$lang-$size-t" --language "$lang" --tester --script "wait:60;press:ShowTester;wait:30;shot:$p-tester.png;quit"
+    run "$size" "$lang-$size-t" --language "$lang" --tester --script "wait:30;press:GotIt;wait:30;press:ShowTester;wait:30;shot:$p-tester.png;quit"
+    run "$size" "$lang-$size-k" --language "$lang" --seed 7 --script "wait:30;press:GotIt;wait:20;key:Up;wait:5;key:Up;wait:30;shot:$p-focus-ring.png;quit"
 }
 
 # a victory: the tester's strength makes the car hard to stop, the autopilot takes the second chance,
@@ -43,7 +45,7 @@ press:FinishAskRewarded;until:PanelEnd;wait:90;shot:$p-defeat.png;quit"
 attempt() {
     local lang="$1" size="$2" key="$3" seed="$4"
     run "$size" "$lang-$size-v$seed" --language "$lang" --seed "$seed" --tester --script "wait:30;\
-press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10;\
+press:GotIt;wait:10;press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10;\
 press:StartGame;drive:on;until:Top1;wait:50;shot:$work/$key-$seed.png;\
 until:PanelEnd;drive:off;wait:90;shot:$work/$key-$seed-end.png;quit" > "$work/$key-$seed.out"
 }
@@ -69,7 +71,7 @@ victory() {
 # one picture of each island, forced through the tester's level field, a moment into the match
 island() {
     local i="$1"
-    run 1280x720 "island-$i" --language English --seed 7 --tester --script "wait:30;\
+    run 1280x720 "island-$i" --language English --seed 7 --tester --script "wait:30;press:GotIt;wait:5;\
 press:ShowTester;wait:5;type:Level=$i;press:ChangeTextLevel;press:HideTester;wait:5;\
 press:StartGame;drive:on;wait:200;shot:$here/islands/island-$(printf %02d "$i").png;quit"
 }
