@@ -62,7 +62,7 @@ public sealed class GameWindow : IDisposable
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
-        if (bench) _bench = new RenderBench(_scene, frames!.Value);
+        if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value);
         while (!Raylib.WindowShouldClose())
         {
             sw.Restart();
@@ -77,7 +77,7 @@ public sealed class GameWindow : IDisposable
                 _script.pendingShot = null;
             }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
-            _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
+            _bench?.Frame(sw.Elapsed.TotalMilliseconds);
             n++;
             if (last || _script is { quit: true }) break;
         }
