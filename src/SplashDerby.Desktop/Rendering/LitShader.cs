@@ -11,7 +11,7 @@ namespace SplashDerby.Desktop.Rendering;
 /// Lit and unlit meshes are low-poly, so their light and rim are worked out per vertex; the water is two
 /// triangles across the sea, so it keeps its view-dependent terms per pixel.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     public const int ModeLit = 0;
     public const int ModeUnlit = 1;
@@ -155,19 +155,30 @@ internal sealed class LitShader : IDisposable
     sealed class Program
     {
         public Shader shader;
-        public int toLight, sunColor, ambient, sky, ground, viewPos, fogColor, fogRange, param, uv;
+        public int toLight = -1, sunColor = -1, ambient = -1, sky = -1, ground = -1, viewPos = -1, fogColor = -1, fogRange = -1, param = -1, uv = -1;
     }
 
-    public LitShader()
+    public LitShader(Action<string> warn)
     {
         for (var mode = 0; mode < ModeCount; mode++)
+        {
             for (var v = 0; v < VariantCount; v++)
-                _programs[mode * VariantCount + v] = Compile(mode, v);
+            {
+                var p = Compile(mode, v);
+                if (p is null)
+                {
+                    // raylib only logs it, and a program 0 would draw nothing at all
+                    warn($"the scene shader (mode {mode}, variant {v}) did not compile; those meshes are drawn with raylib's plain one");
+                    p = new Program { shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
+                }
+                _programs[mode * VariantCount + v] = p;
+            }
+        }
         material = Raylib.LoadMaterialDefault();
         material.Shader = _programs[0].shader;
     }
 
-    static Program Compile(int mode, int variant)
+    static Program? Compile(int mode, int variant)
     {
         var head = "#version 330\n"
             + "#define WATER " + (mode == ModeWater ? 1 : 0) + "\n"
@@ -175,6 +186,7 @@ internal sealed class LitShader : IDisposable
             + "#define TEXTURED " + ((variant & Textured) != 0 ? 1 : 0) + "\n"
             + "#define FOG " + ((variant & Fogged) != 0 ? 1 : 0) + "\n";
         var s = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
         return new Program
         {
             shader = s,
@@ -234,6 +246,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _programs) Raylib.UnloadShader(p.shader);
+        foreach (var p in _programs)
+            if (p.shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.shader);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly ModelCache _models = new();
     readonly TextureCache _textures;
-    readonly LitShader _shader = new();
+    readonly LitShader _shader;
     readonly Sprites _sprites = new();
     readonly List<DrawItem> _opaque = new(256);
     readonly List<DrawItem> _transparent = new(64);
@@ -40,7 +40,11 @@ internal sealed class SceneRenderer : IDisposable
     Raylib_cs.Material _stock;
     bool _stockLoaded;
 
-    public SceneRenderer(string assetsDir, Action<string> warn) => _textures = new TextureCache(assetsDir, warn);
+    public SceneRenderer(string assetsDir, Action<string> warn)
+    {
+        _textures = new TextureCache(assetsDir, warn);
+        _shader = new LitShader(warn);
+    }
 
     public TextureCache textures => _textures;
 
