@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> _opaque = new(256);
     readonly List<DrawItem> _transparent = new(64);
     readonly List<GroundBox> _grounds = new(16);
+    readonly List<GroundBox> _seas = new(2);
     readonly List<Blob> _blobs = new(64);
     readonly List<RecordedDraw> _recorded = new(256);
     Matrix4x4 _view, _projection;
@@ -126,12 +127,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         SetLighting(look);
         _opaque.Clear();
+        _seas.Clear();
         _transparent.Clear();
         _grounds.Clear();
         _blobs.Clear();
         for (var i = 0; i < c.renderers.Count; i++) Collect(c.renderers[i]);
         DrawOpaque(time);
-        DrawSkyInFront(look);
+        if (!SeaHidesTheSky()) DrawSkyInFront(look);
         CollectBlobs(c);
         DrawBlobs();
         DrawTransparent(time);
@@ -182,6 +184,41 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// True when one flat opaque sea fills the whole view: each corner of the window looks down onto it
+    /// within the sky's distance. The window maps onto the sea's plane as a convex patch, so its corners
+    /// inside the sea's rectangle put all of it inside, and its depth is greatest at a corner. Then the
+    /// sky would only be depth-tested away, pixel by pixel.
+    /// </summary>
+    bool SeaHidesTheSky()
+    {
+        var f = Vector3.Normalize(_camera3D.Target - _camera3D.Position);
+        var up = Vector3.Normalize(_camera3D.Up);
+        var right = Vector3.Normalize(Vector3.Cross(f, up));
+        var limit = _far * SkyDepth;
+        for (var i = 0; i < _seas.Count; i++)
+        {
+            var sea = _seas[i];
+            if (sea.max.Y - sea.min.Y > FlatSea) continue;
+            var covered = true;
+            for (var k = 0; k < 4 && covered; k++)
+            {
+                var ray = f + right * ((k & 1) == 0 ? -_tanHalfX : _tanHalfX) + up * ((k & 2) == 0 ? -_tanHalfY : _tanHalfY);
+                // the ray's view depth is 1 per unit of t, since its forward part is 1
+                if (ray.Y >= 0) { covered = false; break; }
+                var t = (sea.max.Y - _eye.Y) / ray.Y;
+                var hit = _eye + ray * t;
+                covered = t > 0 && t < limit
+                    && hit.X >= sea.min.X && hit.X <= sea.max.X && hit.Z >= sea.min.Z && hit.Z <= sea.max.Z;
+            }
+            if (covered) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A sea thicker than this (metres) is not a plane the corner test can trust.</summary>
+    const float FlatSea = 0.01f;
 
     /// <summary>The sky quad's distance as a share of the far clip: in front of it, behind everything drawn.</summary>
     const float SkyDepth = 0.995f;
@@ -246,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         var gm = _models.Get(r.model!);
         var pose = PoseOf(r);
         var world = WorldMatrix(r.transform, pose);
-        if (r.gameObject.layer == Layers.Ground) AddGround(gm, world);
+        if (r.gameObject.layer == Layers.Ground) _grounds.Add(WorldBox(gm, world));
         if (!Visible(gm, world, out var depth, out var radius)) return;
         // fog starts far off: most meshes never reach it and skip its per-pixel distance
         var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
@@ -270,6 +307,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             _opaque.Add(item);
+            if (mat.shading == Shading.Water && alpha >= 0.995f) _seas.Add(WorldBox(gm, world));
             if (recordDraws) Record(item, seeThrough: false);
         }
     }
@@ -378,7 +416,7 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    void AddGround(GpuModel gm, in Matrix4x4 world)
+    static GroundBox WorldBox(GpuModel gm, in Matrix4x4 world)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -389,7 +427,7 @@ internal sealed class SceneRenderer : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        _grounds.Add(new GroundBox { min = min, max = max });
+        return new GroundBox { min = min, max = max };
     }
 
     void CollectBlobs(SceneCollector c)
