@@ -301,13 +301,14 @@ internal sealed class SceneRenderer : IDisposable
                 depth = depth, sortKey = depth + radius,
                 variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
             };
-            if (alpha < 0.995f)
+            // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
+            if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
             {
                 _transparent.Add(item);
                 continue;
             }
             _opaque.Add(item);
-            if (mat.shading == Shading.Water && alpha >= 0.995f) _seas.Add(WorldBox(gm, world));
+            if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
             if (recordDraws) Record(item, seeThrough: false);
         }
     }
