@@ -30,8 +30,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly Sprites _sprites = new();
     readonly List<DrawItem> _opaque = new(256);
     readonly List<DrawItem> _transparent = new(64);
-    readonly List<GroundBox> _grounds = new(16);
-    readonly List<GroundBox> _seas = new(2);
+    readonly List<Box> _grounds = new(16);
+    readonly List<Box> _seas = new(2);
     readonly List<Blob> _blobs = new(64);
     readonly List<RecordedDraw> _recorded = new(256);
     Matrix4x4 _view, _projection;
@@ -76,7 +76,8 @@ internal sealed class SceneRenderer : IDisposable
         public bool seeThrough;
     }
 
-    struct GroundBox
+    /// <summary>World-space bounds of a ground piece or of the sea.</summary>
+    struct Box
     {
         public Vector3 min, max;
     }
@@ -417,7 +418,7 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    static GroundBox WorldBox(GpuModel gm, in Matrix4x4 world)
+    static Box WorldBox(GpuModel gm, in Matrix4x4 world)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -428,7 +429,7 @@ internal sealed class SceneRenderer : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return new GroundBox { min = min, max = max };
+        return new Box { min = min, max = max };
     }
 
     void CollectBlobs(SceneCollector c)
