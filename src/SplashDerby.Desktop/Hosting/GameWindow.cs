@@ -73,7 +73,7 @@ public sealed class GameWindow : IDisposable
         var sw = new Stopwatch();
         var n = 0;
         string? fault = null;
-        if (bench) _bench = new RenderBench(_scene, frames!.Value);
+        if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value);
         while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
         {
             sw.Restart();
@@ -90,7 +90,7 @@ public sealed class GameWindow : IDisposable
                 _script.pendingShot = null;
             }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
-            _bench?.Frame(sw.Elapsed.TotalMilliseconds, _renderer!.drawCalls);
+            _bench?.Frame(sw.Elapsed.TotalMilliseconds);
             n++;
             // a picture asked for and not made fails the run: what follows would be missing it
             if (last || fault is not null || _script is { quit: true } || replay is { finished: true }) break;

@@ -4,134 +4,249 @@ using Raylib_cs;
 namespace SplashDerby.Desktop.Rendering;
 
 /// <summary>
-/// One shader for every mesh: sun plus sky/ground ambient with a soft rim, unlit for effects, a
-/// scrolling double-sampled surface with a sun glint for water, and distance fog for all of them.
+/// The scene's shading: sun plus sky/ground ambient with a soft rim, unlit for effects, a scrolling
+/// double-sampled surface with a sun glint for water, and distance fog for all of them. Built as one
+/// small program per way of drawing (mode, textured or not, fogged or not): on the software renderer a
+/// branch costs both of its sides, so a lit car must not pay for the water's texture reads and glint.
+/// Lit and unlit meshes are low-poly, so their light and rim are worked out per vertex; the water is two
+/// triangles across the sea, so it keeps its view-dependent terms per pixel.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
-    public const float ModeLit = 0f;
-    public const float ModeUnlit = 1f;
-    public const float ModeWater = 2f;
+    public const int ModeLit = 0;
+    public const int ModeUnlit = 1;
+    public const int ModeWater = 2;
+    const int ModeCount = 3;
+
+    /// <summary>Variant bit: the material has a texture (else it is the plain colour, no texture read).</summary>
+    public const int Textured = 1;
+    /// <summary>Variant bit: some of the mesh lies past the start of the fog.</summary>
+    public const int Fogged = 2;
+    const int VariantCount = 4;
 
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUv;
-        void main() {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec4 uvTransform;
+        uniform vec3 toLight;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec4 params; // mode, emission, flash, time
-        out vec4 finalColor;
+        uniform vec4 params; // emission, flash, time, unused
+        #if TEXTURED
+        out vec2 fragUv;
+        #endif
+        #if TEXTURED && WATER
+        out vec2 fragUv2;
+        #endif
+        #if FOG || WATER
+        out vec3 toEye;
+        #endif
+        #if WATER
+        flat out vec3 normal;
+        #else
+        out vec3 add;
+        #endif
+        out vec3 light; // what the texel is multiplied by: colour, light, emission, flash
         void main() {
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = normalize(-lightDir);
-            vec3 toEye = normalize(viewPos - fragPos);
-            vec4 tex = texture(texture0, fragUv);
-            if (params.x > 1.5) {
-                float t = params.w;
-                vec4 t2 = texture(texture0, fragUv * 1.37 + vec2(-t * 0.021, t * 0.034));
-                tex = texture(texture0, fragUv + vec2(t * 0.027, t * 0.017)) * 0.5 + t2 * 0.5;
-            }
-            vec4 base = tex * colDiffuse;
-            vec3 col;
-            if (params.x > 0.5 && params.x < 1.5) {
-                col = base.rgb;
-            } else {
-                float ndl = max(dot(n, toLight), 0.0);
-                float soft = ndl * 0.8 + 0.2 * smoothstep(-0.3, 1.0, dot(n, toLight));
-                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                col = base.rgb * (ambient * hemi * 1.05 + sunColor * soft * 0.62);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-                col += skyColor * rim * 0.18;
-                if (params.x > 1.5) {
-                    vec3 h = normalize(toLight + toEye);
-                    col += sunColor * pow(max(dot(n, h), 0.0), 90.0) * 0.7;
-                    col = mix(col, skyColor, pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * 0.5);
-                }
-            }
-            col += base.rgb * params.y;
-            col = mix(col, vec3(1.0), clamp(params.z, 0.0, 1.0));
-            float d = length(viewPos - fragPos);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            col = mix(col, fogColor, f);
-            finalColor = vec4(col, base.a);
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 eye = viewPos - wp.xyz;
+        #if FOG || WATER
+            toEye = eye;
+        #endif
+        #if TEXTURED
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+        #if TEXTURED && WATER
+            float t = params.z;
+            fragUv2 = fragUv * 1.37 + vec2(-t * 0.021, t * 0.034);
+            fragUv += vec2(t * 0.027, t * 0.017);
+        #endif
+            float keep = 1.0 - params.y;
+        #if UNLIT
+            light = colDiffuse.rgb * ((1.0 + params.x) * keep);
+            add = vec3(params.y);
+        #else
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float d = dot(n, toLight);
+            float soft = max(d, 0.0) * 0.8 + 0.2 * smoothstep(-0.3, 1.0, d);
+            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = ambient * hemi * 1.05 + sunColor * soft * 0.62;
+        #endif
+        #if WATER
+            light = colDiffuse.rgb * lit;
+            normal = n;
+        #elif !UNLIT
+            float edge = 1.0 - max(dot(n, normalize(eye)), 0.0);
+            light = colDiffuse.rgb * ((lit + params.x) * keep);
+            add = skyColor * (edge * edge * edge * 0.18 * keep) + params.y;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    readonly int _lightDir, _sunColor, _ambient, _sky, _ground, _viewPos, _fogColor, _fogRange, _params, _uv;
+    const string Fragment = """
+        #if TEXTURED
+        in vec2 fragUv;
+        #endif
+        #if TEXTURED && WATER
+        in vec2 fragUv2;
+        #endif
+        #if FOG || WATER
+        in vec3 toEye;
+        #endif
+        #if WATER
+        flat in vec3 normal;
+        #else
+        in vec3 add;
+        #endif
+        in vec3 light;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 toLight;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange; // start, 1 / (end - start)
+        uniform vec4 params; // emission, flash, time, unused
+        out vec4 finalColor;
+        void main() {
+        #if TEXTURED && WATER
+            vec4 tex = (texture(texture0, fragUv) + texture(texture0, fragUv2)) * 0.5;
+        #elif TEXTURED
+            vec4 tex = texture(texture0, fragUv);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
+        #if FOG || WATER
+            float dist = length(toEye);
+        #endif
+        #if WATER
+            vec3 col = tex.rgb * light;
+            vec3 e = toEye / dist;
+            float edge = 1.0 - max(dot(normal, e), 0.0);
+            float edge2 = edge * edge;
+            col += skyColor * (edge2 * edge * 0.18);
+            // the sun's glint, pow(n.h, 90) as exp(90 (n.h - 1)): the same where it shows, no log
+            vec3 h = normalize(toLight + e);
+            col += sunColor * (exp2((dot(normal, h) - 1.0) * 129.84) * 0.7);
+            col = mix(col, skyColor, edge2 * edge2 * 0.5);
+            col += tex.rgb * colDiffuse.rgb * params.x;
+            col = mix(col, vec3(1.0), params.y);
+        #else
+            vec3 col = tex.rgb * light + add;
+        #endif
+        #if FOG
+            col = mix(col, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));
+        #endif
+            finalColor = vec4(col, tex.a * colDiffuse.a);
+        }
+        """;
 
-    public LitShader()
+    readonly Program[] _programs = new Program[ModeCount * VariantCount];
+
+    sealed class Program
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _sky = Raylib.GetShaderLocation(shader, "skyColor");
-        _ground = Raylib.GetShaderLocation(shader, "groundColor");
-        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _params = Raylib.GetShaderLocation(shader, "params");
-        _uv = Raylib.GetShaderLocation(shader, "uvTransform");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        public Shader shader;
+        public int toLight = -1, sunColor = -1, ambient = -1, sky = -1, ground = -1, viewPos = -1, fogColor = -1, fogRange = -1, param = -1, uv = -1;
     }
 
-    public Shader shader { get; }
+    public LitShader(Action<string> warn)
+    {
+        for (var mode = 0; mode < ModeCount; mode++)
+        {
+            for (var v = 0; v < VariantCount; v++)
+            {
+                var p = Compile(mode, v);
+                if (p is null)
+                {
+                    // raylib only logs it, and a program 0 would draw nothing at all
+                    warn($"the scene shader (mode {mode}, variant {v}) did not compile; those meshes are drawn with raylib's plain one");
+                    p = new Program { shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
+                }
+                _programs[mode * VariantCount + v] = p;
+            }
+        }
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = _programs[0].shader;
+    }
 
-    /// <summary>The one raylib material; its colour and texture are set before each draw.</summary>
+    static Program? Compile(int mode, int variant)
+    {
+        var head = "#version 330\n"
+            + "#define WATER " + (mode == ModeWater ? 1 : 0) + "\n"
+            + "#define UNLIT " + (mode == ModeUnlit ? 1 : 0) + "\n"
+            + "#define TEXTURED " + ((variant & Textured) != 0 ? 1 : 0) + "\n"
+            + "#define FOG " + ((variant & Fogged) != 0 ? 1 : 0) + "\n";
+        var s = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
+        return new Program
+        {
+            shader = s,
+            toLight = Raylib.GetShaderLocation(s, "toLight"),
+            sunColor = Raylib.GetShaderLocation(s, "sunColor"),
+            ambient = Raylib.GetShaderLocation(s, "ambient"),
+            sky = Raylib.GetShaderLocation(s, "skyColor"),
+            ground = Raylib.GetShaderLocation(s, "groundColor"),
+            viewPos = Raylib.GetShaderLocation(s, "viewPos"),
+            fogColor = Raylib.GetShaderLocation(s, "fogColor"),
+            fogRange = Raylib.GetShaderLocation(s, "fogRange"),
+            param = Raylib.GetShaderLocation(s, "params"),
+            uv = Raylib.GetShaderLocation(s, "uvTransform"),
+        };
+    }
+
+    /// <summary>The one raylib material; its shader, colour and texture are set before each draw.</summary>
     public Material material;
 
     public void SetLight(Vector3 lightDir, Vector3 sun, Vector3 ambient, Vector3 sky, Vector3 ground)
     {
-        Raylib.SetShaderValue(shader, _lightDir, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _sunColor, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _sky, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ground, ground, ShaderUniformDataType.Vec3);
+        var toLight = -Vector3.Normalize(lightDir);
+        foreach (var p in _programs)
+        {
+            Set(p.shader, p.toLight, toLight);
+            Set(p.shader, p.sunColor, sun);
+            Set(p.shader, p.ambient, ambient);
+            Set(p.shader, p.sky, sky);
+            Set(p.shader, p.ground, ground);
+        }
     }
 
     public void SetView(Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        var range = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f));
+        foreach (var p in _programs)
+        {
+            Set(p.shader, p.viewPos, viewPos);
+            Set(p.shader, p.fogColor, fogColor);
+            if (p.fogRange >= 0) Raylib.SetShaderValue(p.shader, p.fogRange, range, ShaderUniformDataType.Vec2);
+        }
     }
 
-    public void SetDraw(float mode, float emission, float flash, float time, float tiling)
+    /// <summary>Pick the program for the next draw and give it the draw's own values.</summary>
+    public void SetDraw(int mode, int variant, float emission, float flash, float time, float tiling)
     {
-        Raylib.SetShaderValue(shader, _params, new Vector4(mode, emission, flash, time), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _uv, new Vector4(tiling, tiling, 0, 0), ShaderUniformDataType.Vec4);
+        var p = _programs[mode * VariantCount + variant];
+        material.Shader = p.shader;
+        if (p.param >= 0) Raylib.SetShaderValue(p.shader, p.param, new Vector4(emission, Math.Clamp(flash, 0f, 1f), time, 0), ShaderUniformDataType.Vec4);
+        if (p.uv >= 0) Raylib.SetShaderValue(p.shader, p.uv, new Vector4(tiling, tiling, 0, 0), ShaderUniformDataType.Vec4);
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    static void Set(Shader s, int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(s, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _programs)
+            if (p.shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.shader);
+    }
 }

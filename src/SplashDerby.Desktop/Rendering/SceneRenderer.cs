@@ -10,8 +10,10 @@ using Transform = SplashDerby.Platform.Transform;
 namespace SplashDerby.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3-D scene: sky, every active mesh renderer with its material and animation pose, soft
-/// blob shadows under small casters, see-through meshes back to front, then particles in one batch.
+/// Draws the 3-D scene: every active opaque mesh with its material and animation pose, nearest first
+/// and unblended, then the sky where nothing covers it, soft blob shadows under small casters,
+/// see-through meshes back to front, then particles in one batch. The software renderer is bound by
+/// the pixels it fills, so the order is chosen to shade each pixel about once.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -24,31 +26,58 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly ModelCache _models = new();
     readonly TextureCache _textures;
-    readonly LitShader _shader = new();
+    readonly LitShader _shader;
     readonly Sprites _sprites = new();
+    readonly List<DrawItem> _opaque = new(256);
     readonly List<DrawItem> _transparent = new(64);
-    readonly List<GroundBox> _grounds = new(16);
+    readonly List<Box> _grounds = new(16);
+    readonly List<Box> _seas = new(2);
     readonly List<Blob> _blobs = new(64);
-    Matrix4x4 _view;
+    readonly List<RecordedDraw> _recorded = new(256);
+    Matrix4x4 _view, _projection;
+    Camera3D _camera3D;
     Vector3 _eye;
-    float _tanHalfY, _tanHalfX, _near, _far;
+    float _tanHalfY, _tanHalfX, _near, _far, _fogStart;
+    Raylib_cs.Material _stock;
+    bool _stockLoaded;
 
-    public SceneRenderer(string assetsDir, Action<string> warn) => _textures = new TextureCache(assetsDir, warn);
+    public SceneRenderer(string assetsDir, Action<string> warn)
+    {
+        _textures = new TextureCache(assetsDir, warn);
+        _shader = new LitShader(warn);
+    }
 
     public TextureCache textures => _textures;
 
     /// <summary>Mesh draw calls in the last frame (the benchmark reads it).</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame's mesh draws (the benchmark reads it).</summary>
+    public int triangles { get; private set; }
+
+    /// <summary>Keep each frame's mesh draws, so the benchmark can draw them again with raylib's stock shader.</summary>
+    public bool recordDraws { get; set; }
+
     struct DrawItem
     {
         public Mesh mesh;
         public PMaterial material;
         public Matrix4x4 world;
-        public float alpha, flash, depth;
+        public float alpha, flash, depth, sortKey;
+        public int variant;
     }
 
-    struct GroundBox
+    struct RecordedDraw
+    {
+        public Mesh mesh;
+        public Texture2D texture;
+        public Raylib_cs.Color color;
+        public Matrix4x4 world;
+        public bool seeThrough;
+    }
+
+    /// <summary>World-space bounds of a ground piece or of the sea.</summary>
+    struct Box
     {
         public Vector3 min, max;
     }
@@ -59,28 +88,53 @@ internal sealed class SceneRenderer : IDisposable
         public float radius, alpha;
     }
 
+    /// <summary>Nearest first, by the far side of each mesh's bounds: small things standing on the ground
+    /// come before it and the sea comes last, so the depth test turns away most hidden pixels before
+    /// they are shaded.</summary>
+    sealed class NearFirst : IComparer<DrawItem>
+    {
+        public static readonly NearFirst instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) => a.sortKey.CompareTo(b.sortKey);
+    }
+
+    sealed class FarFirst : IComparer<DrawItem>
+    {
+        public static readonly FarFirst instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) => b.depth.CompareTo(a.depth);
+    }
+
     const int CullFront = 0;
     const int CullBack = 1;
 
     public void Draw(Scene scene, SceneCollector c, int width, int height, float time)
     {
         drawCalls = 0;
+        triangles = 0;
+        _recorded.Clear();
         var look = c.look;
-        DrawSky(look, width, height);
         var cam = scene.mainCamera;
-        if (cam is null || !cam.gameObject.activeInHierarchy) return;
+        if (cam is null || !cam.gameObject.activeInHierarchy)
+        {
+            DrawSkyBehind(look, width, height);
+            return;
+        }
         SetUpCamera(cam, width, height);
-        var fovY = cam.VerticalFieldOfView(height > 0 ? (float)width / height : 1f);
-        Raylib.BeginMode3D(new Camera3D(_eye, _eye + cam.transform.forward, cam.transform.up, fovY, CameraProjection.Perspective));
+        Raylib.BeginMode3D(_camera3D);
         Rlgl.SetMatrixModelView(GpuMesh.ToRaylib(_view));
-        Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(cam.ProjectionMatrix(height > 0 ? (float)width / height : 1f)));
+        Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(_projection));
         // the camera's projection is mirrored so +x shows on the right: the winding on screen flips too
         Rlgl.SetCullFace(CullFront);
         SetLighting(look);
+        _opaque.Clear();
+        _seas.Clear();
         _transparent.Clear();
         _grounds.Clear();
         _blobs.Clear();
-        for (var i = 0; i < c.renderers.Count; i++) DrawOpaque(c.renderers[i], time);
+        for (var i = 0; i < c.renderers.Count; i++) Collect(c.renderers[i]);
+        DrawOpaque(time);
+        if (!SeaHidesTheSky()) DrawSkyInFront(look);
         CollectBlobs(c);
         DrawBlobs();
         DrawTransparent(time);
@@ -93,11 +147,87 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A scene without a look of its own is drawn with the look's defaults.</summary>
     static readonly SceneLook DefaultLook = new();
 
-    static void DrawSky(SceneLook? look, int w, int h)
+    /// <summary>No camera: the sky fills the window.</summary>
+    static void DrawSkyBehind(SceneLook? look, int w, int h)
     {
         look ??= DefaultLook;
         Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibColor.From(look.skyTop), RaylibColor.From(look.skyHorizon));
     }
+
+    /// <summary>
+    /// The same top-to-bottom gradient as a screen-filling quad just inside the far plane, drawn after
+    /// the opaque meshes: the depth test keeps it to the pixels nothing covers (mostly none, the sea
+    /// reaches the horizon), where a sky drawn first was painted over the whole window every frame.
+    /// </summary>
+    void DrawSkyInFront(SceneLook? look)
+    {
+        look ??= DefaultLook;
+        var top = RaylibColor.From(look.skyTop);
+        var horizon = RaylibColor.From(look.skyHorizon);
+        var f = _camera3D.Target - _camera3D.Position;
+        var up = _camera3D.Up;
+        var right = Vector3.Normalize(Vector3.Cross(f, up));
+        var d = _far * SkyDepth;
+        var centre = _eye + f * d;
+        // a little wider than the view, so no edge shows; the clipper trims the rest
+        var x = right * (d * _tanHalfX * 1.05f);
+        var y = up * (d * _tanHalfY * 1.05f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Vertex(centre - x + y);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Vertex(centre - x - y);
+        Vertex(centre + x - y);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Vertex(centre + x + y);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// True when one flat opaque sea fills the whole view: each corner of the window looks down onto it
+    /// within the sky's distance. The window maps onto the sea's plane as a convex patch, so its corners
+    /// inside the sea's rectangle put all of it inside, and its depth is greatest at a corner. Then the
+    /// sky would only be depth-tested away, pixel by pixel.
+    /// </summary>
+    bool SeaHidesTheSky()
+    {
+        var f = Vector3.Normalize(_camera3D.Target - _camera3D.Position);
+        var up = Vector3.Normalize(_camera3D.Up);
+        var right = Vector3.Normalize(Vector3.Cross(f, up));
+        var limit = _far * SkyDepth;
+        for (var i = 0; i < _seas.Count; i++)
+        {
+            var sea = _seas[i];
+            if (sea.max.Y - sea.min.Y > FlatSea) continue;
+            var covered = true;
+            for (var k = 0; k < 4 && covered; k++)
+            {
+                var ray = f + right * ((k & 1) == 0 ? -_tanHalfX : _tanHalfX) + up * ((k & 2) == 0 ? -_tanHalfY : _tanHalfY);
+                // the ray's view depth is 1 per unit of t, since its forward part is 1
+                if (ray.Y >= 0) { covered = false; break; }
+                var t = (sea.max.Y - _eye.Y) / ray.Y;
+                var hit = _eye + ray * t;
+                covered = t > 0 && t < limit
+                    && hit.X >= sea.min.X && hit.X <= sea.max.X && hit.Z >= sea.min.Z && hit.Z <= sea.max.Z;
+            }
+            if (covered) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A sea thicker than this (metres) is not a plane the corner test can trust.</summary>
+    const float FlatSea = 0.01f;
+
+    /// <summary>The sky quad's distance as a share of the far clip: in front of it, behind everything drawn.</summary>
+    const float SkyDepth = 0.995f;
+
+    static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     void SetUpCamera(Camera cam, int width, int height)
     {
@@ -105,7 +235,10 @@ internal sealed class SceneRenderer : IDisposable
         _eye = t.position + cam.shakeOffset;
         _view = Matrix4x4.CreateLookAt(_eye, _eye + t.forward, t.up);
         var aspect = height > 0 ? (float)width / height : 1f;
-        _tanHalfY = MathF.Tan(cam.VerticalFieldOfView(aspect) * MathF.PI / 360f);
+        var fovY = cam.VerticalFieldOfView(aspect);
+        _projection = cam.ProjectionMatrix(aspect);
+        _camera3D = new Camera3D(_eye, _eye + t.forward, t.up, fovY, CameraProjection.Perspective);
+        _tanHalfY = MathF.Tan(fovY * MathF.PI / 360f);
         _tanHalfX = _tanHalfY * aspect;
         _near = cam.nearClip;
         _far = cam.farClip;
@@ -122,6 +255,7 @@ internal sealed class SceneRenderer : IDisposable
         // light bouncing off the sunny ground is warm
         var ground = Vector3.Lerp(horizon, new Vector3(0.9f, 0.82f, 0.6f), 0.5f) * 0.75f;
         _shader.SetLight(sunDir, sun, amb, Vector3.Lerp(sky, horizon, 0.5f), ground);
+        _fogStart = look.fogStart;
         _shader.SetView(_eye, V(look.fogColor), look.fogStart, look.fogEnd);
     }
 
@@ -148,13 +282,15 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    void DrawOpaque(MeshRenderer r, float time)
+    void Collect(MeshRenderer r)
     {
         var gm = _models.Get(r.model!);
         var pose = PoseOf(r);
         var world = WorldMatrix(r.transform, pose);
-        if (r.gameObject.layer == Layers.Ground) AddGround(gm, world);
-        if (!Visible(gm, world)) return;
+        if (r.gameObject.layer == Layers.Ground) _grounds.Add(WorldBox(gm, world));
+        if (!Visible(gm, world, out var depth, out var radius)) return;
+        // fog starts far off: most meshes never reach it and skip its per-pixel distance
+        var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
         var mats = r.sharedMaterials;
         for (var s = 0; s < gm.slots.Length; s++)
         {
@@ -163,56 +299,129 @@ internal sealed class SceneRenderer : IDisposable
             if (mat is null) continue;
             var alpha = mat.color.a * pose.alpha;
             if (alpha <= 0.003f) continue;
-            if (alpha < 0.995f)
+            var item = new DrawItem
             {
-                var depth = -Vector3.Transform(Vector3.Transform(gm.center, world), _view).Z;
-                _transparent.Add(new DrawItem { mesh = mesh, material = mat, world = world, alpha = pose.alpha, flash = pose.flash, depth = depth });
+                mesh = mesh,
+                material = mat,
+                world = world,
+                alpha = pose.alpha,
+                flash = pose.flash,
+                depth = depth,
+                sortKey = depth + radius,
+                variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
+            };
+            // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
+            if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
+            {
+                _transparent.Add(item);
                 continue;
             }
-            DrawMesh(mesh, mat, world, pose.alpha, pose.flash, time);
+            _opaque.Add(item);
+            if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
+            if (recordDraws) Record(item, seeThrough: false);
         }
     }
 
-    void DrawMesh(Mesh mesh, PMaterial mat, in Matrix4x4 world, float alpha, float flash, float time)
+    void DrawOpaque(float time)
     {
+        _opaque.Sort(NearFirst.instance);
+        // nothing opaque needs what is behind it: blending would read every covered pixel back for nothing
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            DrawMesh(d, time);
+        }
+        Rlgl.EnableColorBlend();
+    }
+
+    void DrawMesh(in DrawItem d, float time)
+    {
+        var mat = d.material;
         var mode = mat.shading switch
         {
             Shading.Unlit => LitShader.ModeUnlit,
             Shading.Water => LitShader.ModeWater,
             _ => LitShader.ModeLit,
         };
-        _shader.SetDraw(mode, mat.emission, flash, time, mat.tiling);
+        _shader.SetDraw(mode, d.variant, mat.emission, d.flash, time, mat.tiling);
+        var texture = _textures.Get(mat.mainTexture);
+        var color = RaylibColor.From(mat.color, d.alpha);
         unsafe
         {
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(mat.mainTexture);
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.color, alpha);
+            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         }
-        Raylib.DrawMesh(mesh, _shader.material, GpuMesh.ToRaylib(world));
+        Raylib.DrawMesh(d.mesh, _shader.material, GpuMesh.ToRaylib(d.world));
         drawCalls++;
+        triangles += d.mesh.TriangleCount;
     }
+
+    void Record(in DrawItem d, bool seeThrough) => _recorded.Add(new RecordedDraw
+    {
+        mesh = d.mesh,
+        texture = _textures.Get(d.material.mainTexture),
+        color = RaylibColor.From(d.material.color, d.alpha),
+        world = d.world,
+        seeThrough = seeThrough,
+    });
 
     void DrawTransparent(float time)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        _transparent.Sort(FarFirst.instance);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _transparent.Count; i++)
         {
             var d = _transparent[i];
-            DrawMesh(d.mesh, d.material, d.world, d.alpha, d.flash, time);
+            DrawMesh(d, time);
+            if (recordDraws) Record(d, seeThrough: true);
         }
         Rlgl.EnableDepthMask();
     }
 
-    bool Visible(GpuModel gm, in Matrix4x4 world)
+    /// <summary>
+    /// The last frame's meshes again, as raylib draws a scene out of the box: the same meshes, matrices,
+    /// textures and colours in the scene's own order with the stock shader and blending left on (the
+    /// see-through ones after, back to front, as the frame has them), and nothing else: no sky, blobs,
+    /// particles or interface. The yardstick the benchmark holds the frame against.
+    /// </summary>
+    public void DrawReference()
+    {
+        if (!_stockLoaded)
+        {
+            _stock = Raylib.LoadMaterialDefault();
+            _stockLoaded = true;
+        }
+        Raylib.BeginMode3D(_camera3D);
+        Rlgl.SetMatrixModelView(GpuMesh.ToRaylib(_view));
+        Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(_projection));
+        Rlgl.SetCullFace(CullFront);
+        for (var i = 0; i < _recorded.Count; i++)
+        {
+            var r = _recorded[i];
+            if (r.seeThrough) Rlgl.DisableDepthMask();
+            unsafe
+            {
+                _stock.Maps[(int)MaterialMapIndex.Albedo].Texture = r.texture;
+                _stock.Maps[(int)MaterialMapIndex.Albedo].Color = r.color;
+            }
+            Raylib.DrawMesh(r.mesh, _stock, GpuMesh.ToRaylib(r.world));
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    bool Visible(GpuModel gm, in Matrix4x4 world, out float depth, out float r)
     {
         var c = Vector3.Transform(gm.center, world);
         var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
                 world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        var r = gm.radius * MathF.Sqrt(scale);
+        r = gm.radius * MathF.Sqrt(scale);
         var v = Vector3.Transform(c, _view);
-        var depth = -v.Z;
+        depth = -v.Z;
         if (depth + r < _near || depth - r > _far) return false;
         // generous side planes: a sphere test against the view cone, widened by the radius
         if (MathF.Abs(v.X) > depth * _tanHalfX + r * 1.5f) return false;
@@ -220,7 +429,7 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    void AddGround(GpuModel gm, in Matrix4x4 world)
+    static Box WorldBox(GpuModel gm, in Matrix4x4 world)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -231,7 +440,7 @@ internal sealed class SceneRenderer : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        _grounds.Add(new GroundBox { min = min, max = max });
+        return new Box { min = min, max = max };
     }
 
     void CollectBlobs(SceneCollector c)

@@ -36,7 +36,8 @@ internal sealed unsafe class Sprites : IDisposable
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // one mip level per read: blending two levels doubled the texture reads of every blended sprite pixel
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }
 

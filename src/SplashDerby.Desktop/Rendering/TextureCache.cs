@@ -8,6 +8,7 @@ namespace SplashDerby.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Texture, RlTexture> _baked = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Texture> _translucent = new(ReferenceEqualityComparer.Instance);
     readonly string _assetsDir;
     readonly Action<string> _warn;
 
@@ -32,6 +33,14 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>Whether some pixel of the texture is see-through: its meshes are then blended like see-through ones.</summary>
+    public bool IsTranslucent(Texture? t)
+    {
+        if (t is null) return false;
+        Get(t);
+        return _translucent.Contains(t);
+    }
+
     RlTexture Bake(Texture t)
     {
         Image img;
@@ -46,6 +55,7 @@ internal sealed unsafe class TextureCache : IDisposable
             else
             {
                 img = Raylib.LoadImage(path);
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             }
         }
         else
@@ -55,12 +65,21 @@ internal sealed unsafe class TextureCache : IDisposable
             img = Raylib.GenImageColor(w, h, Raylib_cs.Color.White);
             fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
         }
+        if (AnyAlphaBelowOne((byte*)img.Data, img.Width * img.Height)) _translucent.Add(t);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
+    }
+
+    static bool AnyAlphaBelowOne(byte* rgba, int pixels)
+    {
+        if (rgba is null) return false;
+        for (var i = 0; i < pixels; i++)
+            if (rgba[i * 4 + 3] < 255) return true;
+        return false;
     }
 
     public void Dispose()
