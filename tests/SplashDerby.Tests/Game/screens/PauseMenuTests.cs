@@ -6,6 +6,8 @@ using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
 
+using SplashDerby.Tests.Game.Stage;
+
 namespace SplashDerby.Tests.Game.Screens;
 
 /// <summary>Pause, quit and how to play on the real stage, driven by the keys the window maps.</summary>
@@ -19,29 +21,20 @@ public class PauseMenuTests
         public void Ring() => rang++;
     }
 
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(MemoryPrefStore? prefs = null)
+            : base(prefs: prefs)
         {
-            services = GameServices.InMemory("Default", "English", prefs);
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            scene.Screen.width = 1280;
-            scene.Screen.height = 720;
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             keys = new PointerRouter(scene).keys;
-            host.RunSeconds(0.5f);
         }
 
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
         public readonly KeyRouter keys;
 
         public PauseMenuScript pause => dir.pauseMenu;
 
-        public void Play()
+        /// <summary>Past the first-run card, into a match whose cars drive.</summary>
+        public new void Play()
         {
             dir.howToPlay.Hide();
             dir.playButton.Click();

@@ -3,6 +3,7 @@ using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game.Stage;
 using SplashDerby.Tests.Platform;
 
 namespace SplashDerby.Tests.Game.Screens;
@@ -10,21 +11,12 @@ namespace SplashDerby.Tests.Game.Screens;
 /// <summary>Sound, language and full screen in the settings card: at once, and again at the next start.</summary>
 public class PlayerOptionsTests
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(GameServices services)
+            : base(services, warmUp: 0.3f)
         {
-            this.services = services;
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.3f);
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
 
         public PlayerOptionsScript options => dir.options;
 

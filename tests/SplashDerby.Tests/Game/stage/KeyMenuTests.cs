@@ -9,27 +9,18 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>The real stage's menus driven by keys alone: every control reached by arrows, pressed by Enter, closed by Esc.</summary>
 public class KeyMenuTests
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(string cohort = "Default", bool tester = false, bool capture = false)
+            : base(cohort, options: new StageOptions { seed = 7, tester = tester, capture = capture })
         {
-            var services = GameServices.InMemory(cohort, "English");
-            scene = GameStage.Build(services, new StageOptions { seed = 7, tester = tester, capture = capture });
-            scene.Screen.width = 1280;
-            scene.Screen.height = 720;
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             router = new PointerRouter(scene);
-            host.RunSeconds(0.5f);
             // a first start shows how to play; Enter closes it
             Assert.True(dir.panelHowToPlay.activeSelf);
             keys.Press();
             Assert.False(dir.panelHowToPlay.activeSelf);
         }
 
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
         public readonly PointerRouter router;
 
         public KeyRouter keys => router.keys;

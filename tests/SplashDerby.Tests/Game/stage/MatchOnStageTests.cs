@@ -11,45 +11,16 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>The end of a match, the pause under the SDK's screens and the tester's and capture fields, on the real stage.</summary>
 public class MatchOnStageTests
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(string cohort = "Default", MemoryPrefStore? prefs = null, bool capture = false)
+            : base(cohort, prefs, new StageOptions { seed = 7, capture = capture })
         {
-            services = GameServices.InMemory(cohort, "English", prefs);
-            scene = GameStage.Build(services, new StageOptions { seed = 7, capture = capture });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
-
-        public LevelManagerScript lm => dir.levelManager;
-
-        public LocalMonetizationSdk sdk => (LocalMonetizationSdk)services.Sdk;
 
         public ProgressAnalytics analytics => services.Analytics;
 
         public Vector3 playerAt => dir.player.transform.position;
-
-        public void Play()
-        {
-            dir.playButton.Click();
-            host.RunSeconds(2.2f);
-        }
-
-        public void Drown(SceneObject car) => car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
-
-        public void DrownAllBots()
-        {
-            foreach (var bot in dir.bots)
-                if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
-        }
-
-        public bool RunUntil(Func<bool> done, float seconds) => host.RunUntil(done, seconds);
 
         public Button Control(string binding) => dir.ButtonFor(binding) ?? throw new InvalidOperationException("no control for " + binding);
 

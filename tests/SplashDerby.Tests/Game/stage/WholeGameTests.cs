@@ -10,44 +10,14 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>The real stage with every component, driven through its controls.</summary>
 public class WholeGameTests : ProgramTest
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(string cohort = "Default", MemoryPrefStore? prefs = null)
+            : base(cohort, prefs)
         {
-            services = GameServices.InMemory(cohort, "English", prefs);
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
-
-        public LevelManagerScript lm => dir.levelManager;
-
-        public LocalMonetizationSdk sdk => (LocalMonetizationSdk)services.Sdk;
 
         public int Pref(string key) => services.Prefs.getInt(key, 0);
-
-        public void Play()
-        {
-            dir.playButton.Click();
-            host.RunSeconds(2.2f);
-        }
-
-        /// <summary>Drop a car into the water: the kill zone takes it at the next step.</summary>
-        public void Drown(SceneObject car) => car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
-
-        public void DrownAllBots()
-        {
-            foreach (var bot in dir.bots)
-                if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
-        }
-
-        public bool RunUntil(Func<bool> done, float seconds) => host.RunUntil(done, seconds);
 
         public string Describe()
         {

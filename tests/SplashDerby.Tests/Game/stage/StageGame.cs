@@ -1,0 +1,59 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>
+/// The real stage with every component, started and run for a moment: what the whole-game tests share.
+/// Each test class adds the steps of its own story.
+/// </summary>
+public class StageGame
+{
+    public StageGame(GameServices services, StageOptions? options = null, float warmUp = 0.5f)
+    {
+        this.services = services;
+        scene = GameStage.Build(services, options ?? new StageOptions { seed = 7 });
+        dir = GameStage.Directory(scene);
+        host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunSeconds(warmUp);
+    }
+
+    public StageGame(string cohort = Cohorts.Default, PrefStore? prefs = null, StageOptions? options = null)
+        : this(GameServices.InMemory(cohort, "English", prefs), options)
+    {
+    }
+
+    public GameServices services { get; }
+
+    public Scene scene { get; }
+
+    public StageDirectory dir { get; }
+
+    public HeadlessHost host { get; }
+
+    public LevelManagerScript lm => dir.levelManager;
+
+    public LocalMonetizationSdk sdk => (LocalMonetizationSdk)services.Sdk;
+
+    /// <summary>Press play and let the countdown release the cars.</summary>
+    public void Play()
+    {
+        dir.playButton.Click();
+        host.RunSeconds(2.2f);
+    }
+
+    /// <summary>Drop a car into the water: the kill zone takes it at the next step.</summary>
+    public void Drown(SceneObject car) => car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+
+    public void DrownAllBots()
+    {
+        foreach (var bot in dir.bots)
+            if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
+    }
+
+    public bool RunUntil(Func<bool> done, float seconds) => host.RunUntil(done, seconds);
+}
