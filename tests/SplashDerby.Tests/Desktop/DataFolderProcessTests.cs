@@ -26,9 +26,8 @@ public class DataFolderProcessTests
         }
         using var dir = new TempFolder();
         var folder = new DataFolder(dir.path, isOverride: true);
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in GameProcess.ServerArgs().Concat(new[] { "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay" }).Concat(Args(dir.path, 1_000_000)))
-            psi.ArgumentList.Add(a);
+        using var display = VirtualDisplay.Start();
+        var psi = GameProcess.StartInfo(display, new[] { "--autoplay" }.Concat(Args(dir.path, 1_000_000)));
         using var first = Process.Start(psi)!;
         first.OutputDataReceived += (_, _) => { };
         first.ErrorDataReceived += (_, _) => { };

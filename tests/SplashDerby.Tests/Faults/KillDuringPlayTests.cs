@@ -65,17 +65,9 @@ public class KillDuringPlayTests : ProgramTest
 
     static void RunAndKill(string dir, ulong seed, int afterMs)
     {
-        var psi = new ProcessStartInfo
-        {
-            FileName = "xvfb-run",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in GameProcess.ServerArgs().Concat(new[] { "-s", GameProcess.XvfbArgs, "dotnet", GameProcess.GameDll, "--autoplay", "--mute", "--fps", "1000", "--frames", "1000000",
-                     "--size", "320x240", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir }))
-            psi.ArgumentList.Add(a);
+        using var display = VirtualDisplay.Start();
+        var psi = GameProcess.StartInfo(display, new[] { "--autoplay", "--mute", "--fps", "1000", "--frames", "1000000",
+            "--size", "320x240", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir });
         using var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
