@@ -79,7 +79,10 @@ internal sealed class LitShader : IDisposable
                 }
             }
             col += base.rgb * params.y;
-            col = mix(col, vec3(1.0), clamp(params.z, 0.0, 1.0));
+            // a hit brightens the mesh's own shading and lights a hot rim: mixing to flat white read as see-through
+            float fl = clamp(params.z, 0.0, 1.0);
+            float edge = pow(1.0 - max(dot(n, toEye), 0.0), 2.0);
+            col = col * (1.0 + 0.7 * fl) + vec3(1.0, 0.82, 0.4) * fl * (0.15 + 0.85 * edge);
             float d = length(viewPos - fragPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             col = mix(col, fogColor, f);
