@@ -31,14 +31,39 @@ internal static class WavSynth
     public static byte[] Bump() => Wav(Render(0.16f, static (t, r) =>
         Noise(r) * Env(t, 0.002f, 0.08f) * 0.5f + Sine(t, 130f - 300f * t) * Env(t, 0.002f, 0.12f) * 0.8f));
 
-    public static byte[] PerfectBump() => Wav(Render(0.32f, static (t, r) =>
-        Noise(r) * Env(t, 0.002f, 0.06f) * 0.4f
-        + Square(t, 520f + 900f * t) * Env(t, 0.005f, 0.25f) * 0.25f
-        + Sine(t, 160f) * Env(t, 0.002f, 0.15f) * 0.6f));
+    /// <summary>A hit from behind: a heavier thud and crack than a plain bump, then a bright rising ping.</summary>
+    public static byte[] PerfectBump() => Wav(Render(0.45f, static (t, r) =>
+        Noise(r) * Env(t, 0.001f, 0.07f) * 0.5f
+        + Sine(t, 115f - 130f * t) * Env(t, 0.002f, 0.22f) * 0.75f
+        + Square(t, 620f + 1500f * t) * Env(t, 0.004f, 0.3f) * 0.2f
+        + Sine(t, 1320f) * Env(t - 0.06f, 0.003f, 0.38f) * 0.28f));
 
-    public static byte[] Splash() => Wav(Render(0.7f, static (t, r) =>
-        Noise(r) * Env(t, 0.02f, 0.55f) * (0.55f + 0.45f * MathF.Sin(t * 40f)) * 0.55f
-        + Sine(t, 90f + 60f * MathF.Exp(-t * 6f)) * Env(t, 0.01f, 0.3f) * 0.35f));
+    /// <summary>A car going into the water: a deep thump, the slap, a low wash and a patter of drops falling back.</summary>
+    public static byte[] Splash()
+    {
+        var wash = 0f;
+        return Wav(Render(1.15f, (t, r) =>
+        {
+            // one-pole low-pass: water, not hiss
+            wash += (Noise(r) - wash) * 0.12f;
+            return Sine(t, 58f + 110f * MathF.Exp(-t * 10f)) * Env(t, 0.003f, 0.32f) * 0.6f
+                + Noise(r) * Env(t, 0.001f, 0.05f) * 0.3f
+                + wash * 2.6f * Env(t, 0.015f, 0.95f) * (0.75f + 0.25f * MathF.Sin(t * 29f))
+                + Drops(t) * 0.2f;
+        }));
+    }
+
+    /// <summary>A short high blip every 60 ms after the first splash, each at its own pitch, fading with the splash.</summary>
+    static float Drops(float t)
+    {
+        const float Every = 0.06f;
+        if (t < 0.14f) return 0f;
+        var k = (int)(t / Every);
+        var local = t - k * Every;
+        var h = unchecked((uint)k * 2654435761u) >> 16;
+        var f = 800f + (h & 0x3FF);
+        return Sine(local, f + 3000f * local) * Env(local, 0.002f, 0.04f) * (1f - t / 1.15f);
+    }
 
     public static byte[] Coin() => Wav(Render(0.28f, static (t, _) =>
         Square(t, t < 0.07f ? 988f : 1319f) * Env(t, 0.002f, 0.24f) * 0.28f));

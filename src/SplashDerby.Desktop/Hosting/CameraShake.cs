@@ -6,8 +6,9 @@ using SplashDerby.Platform.Services;
 namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
-/// The desktop has no rumble: a haptic pulse becomes a short, subtle shake of the main camera, and
-/// none at all while the game's vibration switch is off.
+/// The desktop has no rumble: a haptic pulse becomes a short, subtle shake of the main camera, and so
+/// does a shake the game asks of the camera (a splash near the player), none at all while the game's
+/// vibration switch is off.
 /// </summary>
 internal sealed class CameraShake
 {
@@ -16,8 +17,12 @@ internal sealed class CameraShake
     const float SuccessAmplitude = 0.08f;
     const float FailureAmplitude = 0.16f;
     const float Frequency = 38f;
+    /// <summary>A full-strength ask (the player's own splash): felt, the car still readable.</summary>
+    const float AskedAmplitude = 0.3f;
+    const float AskedDuration = 0.4f;
 
     float _left;
+    float _duration = Duration;
     float _amplitude;
     float _phase;
 
@@ -32,8 +37,14 @@ internal sealed class CameraShake
             HapticPulse.Failure => FailureAmplitude,
             _ => LightAmplitude,
         };
-        _amplitude = MathF.Max(_left > 0 ? _amplitude : 0f, a);
-        _left = Duration;
+        Kick(a, Duration);
+    }
+
+    void Kick(float amplitude, float duration)
+    {
+        _amplitude = MathF.Max(_left > 0 ? _amplitude : 0f, amplitude);
+        _duration = MathF.Max(_left > 0 ? _duration : 0f, duration);
+        _left = MathF.Max(_left, duration);
     }
 
     public bool shaking => _left > 0;
@@ -42,6 +53,8 @@ internal sealed class CameraShake
     {
         var cam = scene.mainCamera;
         if (cam is null) return;
+        var asked = cam.TakeShake();
+        if (asked > 0f && VibrationScript.allowVibrate) Kick(asked * AskedAmplitude, AskedDuration);
         if (_left <= 0 || !VibrationScript.allowVibrate)
         {
             _left = 0;
@@ -50,7 +63,7 @@ internal sealed class CameraShake
         }
         _left = MathF.Max(0, _left - realDt);
         _phase += realDt * Frequency;
-        var fade = _left / Duration;
+        var fade = _left / _duration;
         var a = _amplitude * fade * fade;
         cam.shakeOffset = new Vector3(MathF.Sin(_phase * 1.3f), MathF.Sin(_phase * 1.7f + 1f), MathF.Sin(_phase * 0.9f + 2f)) * a;
     }

@@ -69,10 +69,13 @@ internal sealed unsafe class LitShader : IDisposable
             fragUv2 = fragUv * 1.37 + vec2(-t * 0.021, t * 0.034);
             fragUv += vec2(t * 0.027, t * 0.017);
         #endif
-            float keep = 1.0 - params.y;
+            // a hit brightens the mesh's own shading and lights a hot rim: mixing to flat white read as see-through
+            float fl = params.y;
+            float glow = 1.0 + 0.7 * fl;
+            vec3 hot = vec3(1.0, 0.82, 0.4) * fl;
         #if UNLIT
-            light = colDiffuse.rgb * ((1.0 + params.x) * keep);
-            add = vec3(params.y);
+            light = colDiffuse.rgb * ((1.0 + params.x) * glow);
+            add = hot * 0.5;
         #else
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float d = dot(n, toLight);
@@ -85,8 +88,8 @@ internal sealed unsafe class LitShader : IDisposable
             normal = n;
         #elif !UNLIT
             float edge = 1.0 - max(dot(n, normalize(eye)), 0.0);
-            light = colDiffuse.rgb * ((lit + params.x) * keep);
-            add = skyColor * (edge * edge * edge * 0.18 * keep) + params.y;
+            light = colDiffuse.rgb * ((lit + params.x) * glow);
+            add = skyColor * (edge * edge * edge * 0.18) + hot * (0.15 + 0.85 * edge * edge);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

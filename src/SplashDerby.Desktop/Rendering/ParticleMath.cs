@@ -9,8 +9,6 @@ namespace SplashDerby.Desktop.Rendering;
 /// </summary>
 internal static class ParticleMath
 {
-    const float FountainHalfAngle = 0.5f; // radians
-
     public static bool Evaluate(ParticleEffect e, int i, out Vector3 position, out float size, out Color color)
     {
         position = default;
@@ -23,11 +21,14 @@ internal static class ParticleMath
         var h1 = Hash01(e.burstSeed, i, 1);
         var h2 = Hash01(e.burstSeed, i, 2);
         var h3 = Hash01(e.burstSeed, i, 3);
-        var dir = Direction(e.shape, i, n, h1, h2);
-        var v = dir * e.speed * (0.55f + 0.45f * h3);
-        position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * a * a, 0);
+        var dir = Direction(e.shape, e.spread, i, n, h1, h2);
+        // a ripple keeps its ring round: all its particles go out at nearly one speed
+        var spreadOfSpeeds = e.shape == ParticleShape.Ripple ? 0.92f + 0.08f * h3 : 0.55f + 0.45f * h3;
+        var s = e.scale;
+        var v = dir * (e.speed * s * spreadOfSpeeds);
+        position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * s * a * a, 0);
         var life = a / e.lifetime;
-        size = e.size * (0.7f + 0.6f * h3) * (1f - 0.55f * life);
+        size = e.size * s * (0.7f + 0.6f * h3) * (1f + (e.sizeAtEnd - 1f) * life);
         if (e.palette is { Length: > 0 } pal)
         {
             var c = pal[(int)(h2 * pal.Length) % pal.Length];
@@ -40,13 +41,13 @@ internal static class ParticleMath
         return true;
     }
 
-    static Vector3 Direction(ParticleShape shape, int i, int n, float h1, float h2)
+    static Vector3 Direction(ParticleShape shape, float spread, int i, int n, float h1, float h2)
     {
         switch (shape)
         {
             case ParticleShape.Fountain:
                 {
-                    var r = MathF.Tan(FountainHalfAngle) * MathF.Sqrt(h1);
+                    var r = MathF.Tan(spread) * MathF.Sqrt(h1);
                     var th = h2 * MathF.Tau;
                     return Vector3.Normalize(new Vector3(MathF.Cos(th) * r, 1f, MathF.Sin(th) * r));
                 }
@@ -54,6 +55,11 @@ internal static class ParticleMath
                 {
                     var th = (i + h1 * 0.6f) / n * MathF.Tau;
                     return Vector3.Normalize(new Vector3(MathF.Cos(th), 0.15f + 0.2f * h2, MathF.Sin(th)));
+                }
+            case ParticleShape.Ripple:
+                {
+                    var th = (i + h1 * 0.3f) / n * MathF.Tau;
+                    return new Vector3(MathF.Cos(th), 0f, MathF.Sin(th));
                 }
             default:
                 {

@@ -519,15 +519,18 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.Begin(DrawMode.Quads);
                 any = true;
             }
+            // a flat effect lies on the water (a ripple); the rest face the camera
+            var side = fx.flat ? -Vector3.UnitX : right; // wound as the billboards are, seen from above
+            var across = fx.flat ? Vector3.UnitZ : up;
             for (var i = 0; i < fx.count; i++)
             {
                 if (!ParticleMath.Evaluate(fx, i, out var p, out var size, out var col)) continue;
                 var rc = RaylibColor.From(col);
                 var h = size * 0.5f;
-                var a = p + (-right - up) * h;
-                var b = p + (right - up) * h;
-                var cc = p + (right + up) * h;
-                var d = p + (-right + up) * h;
+                var a = p + (-side - across) * h;
+                var b = p + (side - across) * h;
+                var cc = p + (side + across) * h;
+                var d = p + (-side + across) * h;
                 Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
                 Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
                 Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);

@@ -360,16 +360,16 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         var other = collision.gameObject;
         var isEnemy = other.tag == Tags.Enemy;
         if (!isEnemy && other.tag != Tags.Player) return;
-        particlesScript.PlayHit(collision.contactPoint);
-        cancelScheduled(cancelLimit);
-        navMeshAgent.enabled = false;
-        var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
-
         var toOther = other.transform.position - myTransform.position;
         var len = toOther.Length();
         var t = len < 1e-5f ? Vector3.Zero : toOther / len;
         var c = Vector3.Dot(myTransform.forward, t);
         var perfect = c < BumpRule.behindCosine;
+        particlesScript.PlayHit(collision.contactPoint, perfect);
+        cancelScheduled(cancelLimit);
+        navMeshAgent.enabled = false;
+        var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
+
         if (perfect)
         {
             particlesPerfectAround.Play();

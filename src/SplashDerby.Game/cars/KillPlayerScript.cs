@@ -37,6 +37,7 @@ public sealed class KillPlayerScript : Behaviour
             var copy = scene.Instantiate(splash);
             copy.transform.position = pos + new Vector3(0f, SplashHeight, 0f);
             copy.transform.rotation = SplashRotation;
+            copy.GetComponent<SplashScript>()?.Splash(fallen.tag == Tags.Player);
             Services.Cues.Announce(Cue.Splash);
             goldManager.EnemyDead(pos);
         }

@@ -8,11 +8,18 @@ public sealed class ParticlesHitScript : Behaviour
     public List<SceneObject> hitGO = new();
     public int valueHit;
 
-    public void PlayHit(Vector3 pos)
+    /// <summary>How much bigger and faster the spark of a perfect bump (from behind) flies than a plain one's.</summary>
+    public float perfectScale = 1f;
+
+    public void PlayHit(Vector3 pos) => PlayHit(pos, perfect: false);
+
+    /// <summary>Fires one spark at <paramref name="pos"/>; a perfect bump's is bigger.</summary>
+    public void PlayHit(Vector3 pos, bool perfect)
     {
         if (hitTransform.Count == 0) return;
         hitTransform[valueHit].position = pos;
         hitGO[valueHit].SetActive(true);
+        hitParticles[valueHit].scale = perfect ? perfectScale : 1f;
         hitParticles[valueHit].Play();
         valueHit++;
         if (valueHit >= hitTransform.Count) valueHit = 0;

@@ -184,13 +184,13 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         if (collision.tag != Tags.Enemy) return;
         lastEnemy = collision;
-        particlesScript.PlayHit(collision.contactPoint);
+        var c = HeadingCosineTo(collision.transform.position);
+        var perfect = c < BumpRule.behindCosine;
+        particlesScript.PlayHit(collision.contactPoint, perfect);
         cancelScheduled(CancelLimitName);
 
         var bot = collision.gameObject.GetComponent<EnemyScript>();
         var s = bot?.strong ?? 0f;
-        var c = HeadingCosineTo(collision.transform.position);
-        var perfect = c < BumpRule.behindCosine;
         if (perfect)
         {
             particlesPerfectAround.Play();

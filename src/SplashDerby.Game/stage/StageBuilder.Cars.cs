@@ -88,6 +88,7 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("Sparks");
         _sparks = o.AddComponent<ParticlesHitScript>();
+        _sparks.perfectScale = Tuning.perfectSparkScale;
         for (var i = 0; i < Tuning.sparkPool; i++)
         {
             var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f,

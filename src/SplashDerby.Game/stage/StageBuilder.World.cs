@@ -230,21 +230,67 @@ internal sealed partial class StageBuilder
         _killZone.splash = new Template("Splash", BuildSplash) { recyclable = true };
     }
 
-    /// <summary>A splash: one fountain of water drops that removes itself when done.</summary>
-    static SceneObject BuildSplash(Scene scene, SceneObject? parent)
+    /// <summary>
+    /// A splash that reads from across the island: a spray of drops on the splash's own object (it lasts
+    /// longest and removes the splash), a white column and a ring lying on the water on two children. Few,
+    /// large particles: llvmpipe pays for pixels, not for particles.
+    /// </summary>
+    SceneObject BuildSplash(Scene scene, SceneObject? parent)
     {
         var o = scene.CreateObject("Splash", parent);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.count = 36;
-        fx.lifetime = 1.1f;
-        fx.speed = 7f;
-        fx.size = 0.32f;
-        fx.gravity = 12f;
-        fx.shape = ParticleShape.Fountain;
-        fx.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF) };
-        fx.colorEnd = Color.Hex(0xFFFFFF, 0);
-        fx.playOnActivate = true;
-        fx.destroyWhenDone = true;
+        var spray = o.AddComponent<ParticleEffect>();
+        spray.count = 30;
+        spray.lifetime = Tuning.splashLife + 0.2f;
+        spray.speed = 8.5f;
+        spray.size = 0.34f;
+        spray.gravity = 15f;
+        spray.shape = ParticleShape.Fountain;
+        spray.spread = 0.75f;
+        spray.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF) };
+        spray.colorEnd = Color.Hex(0xFFFFFF, 0);
+        spray.playOnActivate = true;
+        spray.destroyWhenDone = true;
+
+        var column = scene.CreateObject("Column", o).AddComponent<ParticleEffect>();
+        column.count = 18;
+        column.lifetime = Tuning.splashLife - 0.2f;
+        // leaving over a fifth of a second, the drops stand as one column instead of one ball
+        column.emitDuration = 0.2f;
+        column.speed = 13.5f;
+        column.size = 0.85f;
+        column.sizeAtEnd = 1.3f;
+        column.gravity = 16f;
+        column.shape = ParticleShape.Fountain;
+        column.spread = 0.09f;
+        column.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xF2FBFF), Color.Hex(0xD8F2FF) };
+        column.colorEnd = Color.Hex(0xFFFFFF, 0);
+        column.playOnActivate = true;
+
+        var ring = scene.CreateObject("Ring", o).AddComponent<ParticleEffect>();
+        ring.count = 22;
+        ring.lifetime = Tuning.splashLife;
+        ring.speed = 2.6f;
+        ring.size = 0.9f;
+        ring.sizeAtEnd = 1.9f;
+        ring.gravity = 0f;
+        ring.shape = ParticleShape.Ripple;
+        ring.flat = true;
+        ring.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xE6F7FF) };
+        ring.colorEnd = Color.Hex(0xFFFFFF, 0);
+        ring.playOnActivate = true;
+
+        var s = o.AddComponent<SplashScript>();
+        s.spray = spray;
+        s.column = column;
+        s.ring = ring;
+        s.waterLevel = Tuning.waterLevel;
+        s.ringLift = Tuning.splashRingLift;
+        s.botScale = Tuning.splashBotScale;
+        s.playerScale = Tuning.splashPlayerScale;
+        s.player = _player.transform;
+        s.shakeRadius = Tuning.splashShakeRadius;
+        s.playerShake = Tuning.splashPlayerShake;
+        s.botShake = Tuning.splashBotShake;
         return o;
     }
 }

@@ -17,18 +17,18 @@ internal static class StageClips
         T(AnimChannel.ScaleY, 0, 1, 0.6f, 1.04f, 1.2f, 1),
         T(AnimChannel.ScaleX, 0, 1, 0.6f, 0.98f, 1.2f, 1));
 
-    /// <summary>Squash along the hit and a short white flash.</summary>
+    /// <summary>Squash along the hit and a short hot flash, held a moment so it is seen before it fades.</summary>
     public static AnimationClip BumpCar() => new("bumpCar", 0.3f, false,
         T(AnimChannel.ScaleX, 0, 1.25f, 0.12f, 0.9f, 0.3f, 1),
         T(AnimChannel.ScaleZ, 0, 0.8f, 0.12f, 1.08f, 0.3f, 1),
-        T(AnimChannel.Flash, 0, 0.6f, 0.3f, 0));
+        T(AnimChannel.Flash, 0, 0.7f, 0.06f, 0.6f, 0.3f, 0));
 
-    /// <summary>Hit from behind: a hop with a half spin and a bright flash.</summary>
+    /// <summary>Hit from behind: a hop with a full spin and a flash at full strength held longer than a plain bump's.</summary>
     public static AnimationClip PerfectBump() => new("perfectBump", 0.5f, false,
         T(AnimChannel.OffsetY, 0, 0, 0.18f, 0.6f, 0.4f, 0),
         T(AnimChannel.RotationY, 0, 0, 0.4f, 360),
         T(AnimChannel.Scale, 0, 1.2f, 0.2f, 0.9f, 0.5f, 1),
-        T(AnimChannel.Flash, 0, 1, 0.5f, 0));
+        T(AnimChannel.Flash, 0, 1, 0.12f, 1, 0.5f, 0));
 
     /// <summary>Growing: a swell, a wobble and a soft flash.</summary>
     public static AnimationClip EatIce() => new("eatIce", 0.55f, false,

@@ -116,6 +116,9 @@ public static class Tuning
     /// <summary>Sparks: two per bump; twelve cover six bumps in flight at once.</summary>
     public const int sparkPool = 12;
 
+    /// <summary>A perfect bump's spark flies twice as big and fast as a plain one's: the stronger hit shows at a glance.</summary>
+    public const float perfectSparkScale = 2f;
+
     /// <summary>Coins: four falls' worth (ten each) in the air at once.</summary>
     public const int coinPool = 40;
 
@@ -136,6 +139,25 @@ public static class Tuning
 
     /// <summary>The boost gauge sits under the player's car.</summary>
     public static readonly Vector3 boostGaugeOffset = new(0, -70f, 0);
+
+    /// <summary>A splash's column and ring last this long (its spray a little longer): long enough to catch from across the island.</summary>
+    public const float splashLife = 1.3f;
+
+    /// <summary>The player's own fall makes the biggest splash: column, ring and spray half as big again as a bot's.</summary>
+    public const float splashPlayerScale = 1.6f;
+
+    public const float splashBotScale = 1f;
+
+    /// <summary>The ring floats just over the water so the surface's own pixels never cover it.</summary>
+    public const float splashRingLift = 0.06f;
+
+    /// <summary>A bot's splash shakes the camera only within this distance of the player's car (a third of the island): near enough to be felt.</summary>
+    public const float splashShakeRadius = 8f;
+
+    /// <summary>Shake strengths (0..1): the player's own fall the strongest, a bot's right beside the player less.</summary>
+    public const float splashPlayerShake = 1f;
+
+    public const float splashBotShake = 0.55f;
 
     /// <summary>Fireworks: a ring high above the island, where the tilted camera sees them.</summary>
     public const float fireworkRadius = 9f;

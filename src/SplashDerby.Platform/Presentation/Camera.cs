@@ -18,6 +18,20 @@ public sealed class Camera : Component
     /// <summary>Extra offset the host adds for a short shake (haptics on the desktop).</summary>
     public Vector3 shakeOffset;
 
+    /// <summary>The strongest shake (0..1) the game asked for since the host last took it.</summary>
+    public float shakeAsked { get; private set; }
+
+    /// <summary>Asks the host for a short shake of this strength (0..1); asks in one frame keep the strongest.</summary>
+    public void Shake(float strength) => shakeAsked = Math.Clamp(MathF.Max(shakeAsked, strength), 0f, 1f);
+
+    /// <summary>The host takes what was asked, once.</summary>
+    public float TakeShake()
+    {
+        var s = shakeAsked;
+        shakeAsked = 0f;
+        return s;
+    }
+
     public Matrix4x4 ViewMatrix()
     {
         var p = transform.position;

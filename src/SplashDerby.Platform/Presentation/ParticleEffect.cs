@@ -10,6 +10,8 @@ public enum ParticleShape
     Fountain,
     /// <summary>Out along the ground plane.</summary>
     Ring,
+    /// <summary>Flat out along the ground plane at one even speed: a ripple's ring.</summary>
+    Ripple,
 }
 
 /// <summary>
@@ -31,6 +33,14 @@ public sealed class ParticleEffect : Component, ITicked, IRecyclable
     public float emitDuration;
     /// <summary>Particles are a spread of these colours instead of colourStart.</summary>
     public Color[]? palette;
+    /// <summary>Half-angle of a fountain's cone, radians: narrow for a column, wide for a spray.</summary>
+    public float spread = 0.5f;
+    /// <summary>A particle's size at the end of its life, as a share of its size at the start.</summary>
+    public float sizeAtEnd = 0.45f;
+    /// <summary>Drawn lying flat on the horizontal plane (a ring on the water) instead of facing the camera.</summary>
+    public bool flat;
+    /// <summary>The whole burst scaled: size, speed and gravity together, so a bigger burst keeps its timing.</summary>
+    public float scale = 1f;
 
     public bool playOnActivate;
     public bool deactivateWhenDone;
