@@ -86,8 +86,8 @@ public static class Tuning
 
     public const float islandHeight = 9f;
 
-    /// <summary>The water surface: cars fall about four metres before the splash, long enough to see it.</summary>
-    public const float waterLevel = -5.2f;
+    /// <summary>The water surface: three metres under the top, so a fall reads as a drop and is over in under a second.</summary>
+    public const float waterLevel = -4.2f;
 
     /// <summary>
     /// The shrinking island's pieces reach physics in jumps of up to 2 cm instead of every step: a car's
@@ -95,8 +95,26 @@ public static class Tuning
     /// </summary>
     public const float islandPhysicsDrift = 0.02f;
 
-    /// <summary>Top of the kill zone, just under the water surface.</summary>
-    public const float killZoneTop = -5.6f;
+    /// <summary>Top of the kill zone, just under the water surface and 3.4 m under the island's top.</summary>
+    public const float killZoneTop = -4.6f;
+
+    /// <summary>
+    /// The physics world's gravity: at 9.81 a car going over the rim under its 8.5 m/s cap (height included)
+    /// needed over a second to sink four metres; at 18 it is in the water within 0.9 s. On the flat island
+    /// it only adds friction (0.1 × 18 = 1.8 m/s² against the 56 of the drive).
+    /// </summary>
+    public static readonly Vector3 worldGravity = new(0, -18f, 0);
+
+    /// <summary>
+    /// A car whose centre is this far below its resting height (−0.64) has left the top: it no longer
+    /// drives, so the cap leaves its speed to gravity instead of to the drive along the old heading.
+    /// </summary>
+    public const float driveFloor = -0.9f;
+
+    /// <summary>A falling car's body turns nose over tail and rolls a little (degrees per second): visual only.</summary>
+    public const float tumblePitchRate = 420f;
+
+    public const float tumbleRollRate = 160f;
 
     // ---- camera -----------------------------------------------------------------------------------
 
