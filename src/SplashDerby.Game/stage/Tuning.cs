@@ -129,6 +129,21 @@ public static class Tuning
 
     public const float cameraFieldOfView = 50f;
 
+    /// <summary>
+    /// The camera stands back this much more per unit of growth (scale 3: 2.1 × as far), so a grown car shows
+    /// at about 1.4 × its start size instead of 3 × and the island ahead stays on screen.
+    /// </summary>
+    public const float cameraBackPerScale = 0.55f;
+
+    /// <summary>No further than this multiple, so the island does not turn into a map.</summary>
+    public const float cameraBackLimit = 2.6f;
+
+    /// <summary>Portrait adds this much per unit of growth: the view is kept across the narrow side.</summary>
+    public const float cameraBackPortrait = 0.12f;
+
+    /// <summary>Seconds for the distance to close about two thirds of the way: a glide, not a jump, after a kill.</summary>
+    public const float cameraEaseTime = 0.5f;
+
     // ---- pools ------------------------------------------------------------------------------------
 
     /// <summary>Sparks: two per bump; twelve cover six bumps in flight at once.</summary>
