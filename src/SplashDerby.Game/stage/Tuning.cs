@@ -95,6 +95,12 @@ public static class Tuning
     /// </summary>
     public const float islandPhysicsDrift = 0.02f;
 
+    /// <summary>
+    /// Pads and crates keep their size until the island is this wide (metres), then shrink evenly with it:
+    /// a 3.2 m pad near the rim would otherwise hang over the water of a small island.
+    /// </summary>
+    public const float pickupFullSizeDownTo = 14f;
+
     /// <summary>Top of the kill zone, just under the water surface and 3.4 m under the island's top.</summary>
     public const float killZoneTop = -4.6f;
 
