@@ -5,11 +5,12 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Services;
+using Xunit.Abstractions;
 
 namespace SplashDerby.Tests.Game.Stage;
 
 /// <summary>A car driven over the rim drops, turns over and is in the water quickly, on the real stage.</summary>
-public class FallTests
+public class FallTests(ITestOutputHelper output)
 {
     /// <summary>The longest a car may take from leaving the top to the kill zone, in game seconds.</summary>
     const double FallLimit = 1.25;
@@ -81,6 +82,7 @@ public class FallTests
         g.Aim(g.dir.player.gameObject);
 
         var (fall, tumble) = g.Fall(g.dir.player.gameObject);
+        output.WriteLine($"{cohort}: {fall:0.00} s, turned {tumble:0} degrees");
 
         Assert.InRange(fall, 0.1, FallLimit);
         Assert.True(tumble > 90f, "the car turns over on the way down, not just sinks: " + tumble);
@@ -98,6 +100,7 @@ public class FallTests
         g.Aim(bot.gameObject);
 
         var (fall, tumble) = g.Fall(bot.gameObject);
+        output.WriteLine($"bot: {fall:0.00} s, turned {tumble:0} degrees");
 
         Assert.InRange(fall, 0.1, FallLimit);
         Assert.True(tumble > 90f, "the bot turns over on the way down: " + tumble);
