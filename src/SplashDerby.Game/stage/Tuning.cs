@@ -120,6 +120,7 @@ public static class Tuning
     /// <summary>A falling car's body turns nose over tail and rolls a little (degrees per second): visual only.</summary>
     public const float tumblePitchRate = 420f;
 
+    /// <summary>The roll, slower than the pitch, so the turn reads as a tumble and not as a wheel spinning.</summary>
     public const float tumbleRollRate = 160f;
 
     // ---- camera -----------------------------------------------------------------------------------
