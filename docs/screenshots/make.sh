@@ -3,7 +3,8 @@
 # picture of each island. Needs xvfb-run. Takes a few minutes (the runs go side by side).
 #   docs/screenshots/make.sh                    everything
 #   docs/screenshots/make.sh English French     these languages only (the islands come with English)
-#   VICTORY=0 / PANELS=0 / ISLANDS=0            leave out the victories (the slow part) / the panels / the islands
+#   VICTORY=0 / PANELS=0 / ISLANDS=0 / MOMENTS=0  leave out the victories (the slow part) / the panels / the
+#                                               islands / the frame sheets of moments (needs ImageMagick)
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -76,6 +77,50 @@ press:ShowTester;wait:5;type:Level=$i;press:ChangeTextLevel;press:HideTester;wai
 press:StartGame;drive:on;wait:200;shot:$here/islands/island-$(printf %02d "$i").png;quit"
 }
 
+# sheet OUT COLS CROP FILES...: the frames cropped to CROP (WxH+X+Y), COLS a row, at most 1600 px wide
+sheet() {
+    local out="$1" cols="$2" crop="$3"
+    shift 3
+    local rows=() row=() i=0 w=$((1600 / cols))
+    for f in "$@"; do
+        row+=("$f")
+        i=$((i + 1))
+        if (( i % cols == 0 )); then
+            convert "${row[@]}" -crop "$crop" +repage -resize "${w}x" +append "$work/row$i.png"
+            rows+=("$work/row$i.png")
+            row=()
+        fi
+    done
+    convert "${rows[@]}" -append "$out"
+}
+
+# shots PREFIX FROM N: N shot steps two frames apart after waiting FROM frames, named PREFIX-00.png ...
+shots() {
+    local s="" i
+    s="wait:$2"
+    for ((i = 0; i < $3; i++)); do s="$s;wait:2;shot:$1-$(printf %02d "$i").png"; done
+    echo "$s"
+}
+
+# the moments: the player's car driving straight over the far rim (nobody steers it), a bot knocked over
+# the rim by the tester's strong car, and the grown car late in a match and at the victory, in both shapes
+moments() {
+    local m="$here/moments" tester="press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10"
+    mkdir -p "$m"
+    run 1280x720 fall-player --language English --seed 7 \
+        --script "wait:30;press:GotIt;wait:10;press:StartGame;$(shots "$work/pf" 264 24);quit"
+    run 1280x720 fall-bot --language English --seed 1 --tester \
+        --script "wait:30;press:GotIt;wait:10;$tester;press:StartGame;drive:on;$(shots "$work/bf" 1436 24);quit"
+    sheet "$m/player-fall.png" 6 800x450+240+60 "$work"/pf-*.png
+    sheet "$m/bot-fall.png" 6 560x315+520+40 "$work"/bf-*.png
+    for size in 1280x720 720x1280; do
+        run "$size" "grown-$size" --language English --seed 1 --tester --script "wait:30;press:GotIt;wait:10;$tester;\
+press:StartGame;drive:on;wait:1500;shot:$work/grown-$size.png;until:Top1;wait:50;shot:$work/won-$size.png;quit"
+    done
+    convert "$work/grown-1280x720.png" "$work/won-1280x720.png" -resize 800x +append "$m/grown-car-landscape.png"
+    convert "$work/grown-720x1280.png" "$work/won-720x1280.png" -resize 400x +append "$m/grown-car-portrait.png"
+}
+
 mkdir -p "$here/landscape" "$here/portrait" "$here/islands"
 for lang in "${languages[@]}"; do
     l="$(echo "$lang" | tr '[:upper:]' '[:lower:]')"
@@ -96,3 +141,4 @@ if [[ "${ISLANDS:-1}" != 0 && " ${languages[*]} " == *" English "* ]]; then
     done
     wait
 fi
+if [[ "${MOMENTS:-1}" != 0 ]]; then moments; fi

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplashDerby.Game.Stage;
 
 namespace SplashDerby.Game;
 
@@ -341,7 +342,9 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     void Drive()
     {
         if (!limitSpeed) return;
-        body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
+        // past the rim the bot drops instead of gliding on along its heading
+        if (myTransform.position.Y >= Tuning.driveFloor)
+            body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
         var v = body.velocity;
         if (v.Length() > maxSpeed) body.velocity = Vector3.Normalize(v) * maxSpeed;
     }

@@ -157,8 +157,12 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public override void onFrame()
     {
         if (!canMove || !limitSpeed) return;
-        var drive = (2f - dotValue) * power * Time.deltaTime;
-        myRigidbody.AddForce(myTransform.forward * drive, ForceMode.Acceleration);
+        // over open water the drive would hold the car up under the cap; the cap itself stays
+        if (myTransform.position.Y >= Tuning.driveFloor)
+        {
+            var drive = (2f - dotValue) * power * Time.deltaTime;
+            myRigidbody.AddForce(myTransform.forward * drive, ForceMode.Acceleration);
+        }
         var v = myRigidbody.velocity;
         var speed = v.Length();
         if (speed > maxSpeed) myRigidbody.velocity = v / speed * maxSpeed;

@@ -71,6 +71,10 @@ internal sealed class CarBuilder
         return car;
     }
 
+    /// <summary>The drawn parts that turn over when the car falls.</summary>
+    static void Tumble(SceneObject car, MeshRenderer body, MeshRenderer sphere, MeshRenderer bumper, SceneObject crown, SceneObject skins) =>
+        car.AddComponent<FallTumble>().parts = new[] { body.transform, sphere.transform, bumper.transform, crown.transform, skins.transform };
+
     public MeshRenderer Renderer(SceneObject parent, string name, Model model, Material[] materials, Animator? pose)
     {
         var o = _scene.CreateObject(name, parent);
@@ -134,6 +138,7 @@ internal sealed class CarBuilder
         p.particleScore = Effect(car, "ScoreBurst", ParticleShape.Fountain, 24, 6f, 0.8f, 0.22f, Color.Hex(0xFFD23F), Color.Hex(0xFF6FB5), Color.Hex(0x2ED573));
         car.transform.position = Tuning.playerStart;
         car.AddComponent<JoystickScript>();
+        Tumble(car, body, sphere, bumper, crown, skinGroup);
         return p;
     }
 
@@ -141,7 +146,7 @@ internal sealed class CarBuilder
     public EnemyScript Bot(int i)
     {
         var car = Body("Bot" + i, Tags.Enemy, _looks.colorTable[(i + 1) % _looks.colorTable.Length],
-            out var anim, out var body, out var sphere, out var _, out var crown);
+            out var anim, out var body, out var sphere, out var bumper, out var crown);
         var skins = _scene.CreateObject("Skins", car);
         var looks = SkinLooks();
         var decorations = new SceneObject[botSkins.Length];
@@ -181,6 +186,7 @@ internal sealed class CarBuilder
         e.crown = crown;
         e.particlesPerfectPuff = Effect(car, "PerfectPuff", ParticleShape.Sphere, 20, 5f, 0.5f, 0.28f, Color.white, Color.Hex(0xDDF6FF));
         e.particlesPerfectAround = Effect(car, "PerfectAround", ParticleShape.Ring, 24, 7f, 0.45f, 0.2f, Color.Hex(0xFFE14D), Color.Hex(0xFF9F1A));
+        Tumble(car, body, sphere, bumper, crown, skins);
         car.transform.position = new Vector3(0, 4, 0);
         car.SetActive(false);
         return e;

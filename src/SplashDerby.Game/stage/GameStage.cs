@@ -10,6 +10,7 @@ public static class GameStage
         PanelMarketingScript.isMarketing = options.capture;
         var scene = new Scene(services, options.seed);
         scene.Physics.staticDrift = Tuning.islandPhysicsDrift;
+        scene.Physics.gravity = Tuning.worldGravity;
         new StageBuilder(services, options, scene).Build();
         return scene;
     }

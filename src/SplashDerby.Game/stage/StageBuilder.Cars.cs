@@ -187,6 +187,10 @@ internal sealed partial class StageBuilder
         var follow = o.AddComponent<CameraScript>();
         follow.target = _player.transform;
         follow.offset = Tuning.cameraOffset;
+        var distance = o.AddComponent<CameraDistance>();
+        distance.follow = follow;
+        distance.player = _player.transform;
+        distance.baseOffset = Tuning.cameraOffset;
         _camera = o.transform;
     }
 }

@@ -123,12 +123,25 @@ internal static class StageModels
         P(Primitive.Sphere, 0, 0.18f, 0, 0.56f, 0.5f, 0.56f, 1),
         P(Primitive.Sphere, 0, 0.5f, 0, 0.44f, 0.4f, 0.44f, 2));
 
-    /// <summary>Boost pad: a dark plate (slot 0) with a glowing arrow (slot 1), in the pad's unit space.</summary>
+    /// <summary>Boost pad: a dark plate (slot 0) with three glowing chevrons pointing along +z (slot 1), in the pad's unit space.</summary>
     public static readonly Model boostPad = new("boostPad",
         P(Primitive.Box, 0, 0.05f, 0, 1f, 0.1f, 1f, 0),
-        P(Primitive.Box, 0, 0.12f, -0.14f, 0.22f, 0.04f, 0.46f, 1),
-        P(Primitive.Box, 0.13f, 0.12f, 0.16f, 0.16f, 0.04f, 0.42f, 1) with { rotation = Yaw(40) },
-        P(Primitive.Box, -0.13f, 0.12f, 0.16f, 0.16f, 0.04f, 0.42f, 1) with { rotation = Yaw(-40) });
+        Chevron(0.44f, true), Chevron(0.44f, false),
+        Chevron(0.14f, true), Chevron(0.14f, false),
+        Chevron(-0.16f, true), Chevron(-0.16f, false));
+
+    /// <summary>One arm of a chevron whose tip is at <paramref name="tipZ"/>: a bar from the tip back to one side.</summary>
+    static ModelPart Chevron(float tipZ, bool right)
+    {
+        const float Back = 0.24f;
+        const float Side = 0.3f;
+        const float Width = 0.1f;
+        var side = right ? Side : -Side;
+        var length = MathF.Sqrt(Side * Side + Back * Back) + Width * 0.5f;
+        // the bar's long axis is +z; turned to run from the tip back to its side
+        var yaw = MathF.Atan2(-side, Back) * 180f / MathF.PI;
+        return P(Primitive.Box, side * 0.5f, 0.12f, tipZ - Back * 0.5f, Width, 0.04f, length, 1) with { rotation = Yaw(yaw) };
+    }
 
     public static readonly Model crate = new("crate",
         P(Primitive.Box, 0, 0, 0, 1f, 1f, 1f, 0),

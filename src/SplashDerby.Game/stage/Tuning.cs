@@ -86,8 +86,8 @@ public static class Tuning
 
     public const float islandHeight = 9f;
 
-    /// <summary>The water surface: cars fall about four metres before the splash, long enough to see it.</summary>
-    public const float waterLevel = -5.2f;
+    /// <summary>The water surface: three metres under the top, so a fall reads as a drop and is over in under a second.</summary>
+    public const float waterLevel = -4.2f;
 
     /// <summary>
     /// The shrinking island's pieces reach physics in jumps of up to 2 cm instead of every step: a car's
@@ -95,8 +95,33 @@ public static class Tuning
     /// </summary>
     public const float islandPhysicsDrift = 0.02f;
 
-    /// <summary>Top of the kill zone, just under the water surface.</summary>
-    public const float killZoneTop = -5.6f;
+    /// <summary>
+    /// Pads and crates keep their size until the island is this wide (metres), then shrink evenly with it:
+    /// a 3.2 m pad near the rim would otherwise hang over the water of a small island.
+    /// </summary>
+    public const float pickupFullSizeDownTo = 14f;
+
+    /// <summary>Top of the kill zone, just under the water surface and 3.4 m under the island's top.</summary>
+    public const float killZoneTop = -4.6f;
+
+    /// <summary>
+    /// The physics world's gravity: at 9.81 a car going over the rim under its 8.5 m/s cap (height included)
+    /// needed over a second to sink four metres; at 18 it is in the water within 0.9 s. On the flat island
+    /// it only adds friction (0.1 × 18 = 1.8 m/s² against the 56 of the drive).
+    /// </summary>
+    public static readonly Vector3 worldGravity = new(0, -18f, 0);
+
+    /// <summary>
+    /// A car whose centre is this far below its resting height (−0.64) has left the top: it no longer
+    /// drives, so the cap leaves its speed to gravity instead of to the drive along the old heading.
+    /// </summary>
+    public const float driveFloor = -0.9f;
+
+    /// <summary>A falling car's body turns nose over tail and rolls a little (degrees per second): visual only.</summary>
+    public const float tumblePitchRate = 420f;
+
+    /// <summary>The roll, slower than the pitch, so the turn reads as a tumble and not as a wheel spinning.</summary>
+    public const float tumbleRollRate = 160f;
 
     // ---- camera -----------------------------------------------------------------------------------
 
@@ -110,6 +135,21 @@ public static class Tuning
     public static readonly float cameraPitchDegrees = MathF.Atan2(11.5f, 9f) * 180f / MathF.PI;
 
     public const float cameraFieldOfView = 50f;
+
+    /// <summary>
+    /// The camera stands back this much more per unit of growth (scale 3: 2.1 × as far), so a grown car shows
+    /// at about 1.4 × its start size instead of 3 × and the island ahead stays on screen.
+    /// </summary>
+    public const float cameraBackPerScale = 0.55f;
+
+    /// <summary>No further than this multiple, so the island does not turn into a map.</summary>
+    public const float cameraBackLimit = 2.6f;
+
+    /// <summary>Portrait adds this much per unit of growth: the view is kept across the narrow side.</summary>
+    public const float cameraBackPortrait = 0.12f;
+
+    /// <summary>Seconds for the distance to close about two thirds of the way: a glide, not a jump, after a kill.</summary>
+    public const float cameraEaseTime = 0.5f;
 
     // ---- pools ------------------------------------------------------------------------------------
 

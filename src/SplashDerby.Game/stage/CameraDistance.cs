@@ -1,0 +1,45 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Eases the follow camera back as the player's car grows, so the car keeps a readable size and the island
+/// ahead stays in view; a car back at its start size (the next match) brings the camera back in. The camera
+/// still only follows its target plus its offset: this component only sets the offset.
+/// </summary>
+public sealed class CameraDistance : Behaviour
+{
+    public CameraScript follow = null!;
+
+    /// <summary>The car whose scale sets the distance.</summary>
+    public Transform player = null!;
+
+    /// <summary>The offset at the start size, in a landscape window.</summary>
+    public Vector3 baseOffset;
+
+    float _factor = 1f;
+
+    /// <summary>How far the camera stands now, as a multiple of the base offset.</summary>
+    public float factor => _factor;
+
+    /// <summary>The multiple the camera eases to for the car's present size and the window's shape.</summary>
+    public float Wanted()
+    {
+        var grown = MathF.Max(0f, player.localScale.X - 1f);
+        var f = MathF.Min(1f + grown * Tuning.cameraBackPerScale, Tuning.cameraBackLimit);
+        var screen = scene.Screen;
+        // portrait: the view is kept across the narrow side, so a grown car fills more of it
+        if (screen.height > screen.width) f *= 1f + grown * Tuning.cameraBackPortrait;
+        return f;
+    }
+
+    public override void onBegin() => _factor = Wanted();
+
+    public override void onLateFrame()
+    {
+        var wanted = Wanted();
+        // eased in real time: the freeze after a second chance should not hold the camera where it was
+        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.cameraEaseTime);
+        _factor += (wanted - _factor) * t;
+        if (MathF.Abs(wanted - _factor) < 0.0005f) _factor = wanted;
+        follow.offset = baseOffset * _factor;
+    }
+}

@@ -1,0 +1,34 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Keeps a pad or a crate on the ground its own size while the ground shrinks under it: it stays a child of
+/// the ground, so it closes in with the rim, but the ground's shrinking width no longer squeezes it into a
+/// sliver. On a small island it shrinks evenly with the island, so it never hangs over the water.
+/// </summary>
+public sealed class KeepSize : Behaviour
+{
+    /// <summary>World size at full size, in metres.</summary>
+    public Vector3 size = Vector3.One;
+
+    /// <summary>Height of its centre above the island's top at full size, in metres.</summary>
+    public float lift;
+
+    Vector3 _seen = new(float.NaN);
+
+    public override void onActivate() => Fit();
+
+    public override void onLateFrame() => Fit();
+
+    void Fit()
+    {
+        var ground = transform.parent;
+        if (ground is null) return;
+        var g = ground.localScale;
+        if (g == _seen) return;
+        _seen = g;
+        var k = MathF.Min(1f, g.X / Tuning.pickupFullSizeDownTo);
+        transform.localScale = new Vector3(size.X * k / g.X, size.Y * k / g.Y, size.Z * k / g.Z);
+        var at = transform.localPosition;
+        transform.localPosition = at with { Y = GroundSpace.Height(lift * k) };
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>Boost pads and crates keep their size on the shrinking island, on the real stage.</summary>
+public class PickupSizeTests
+{
+    static readonly Vector3 padSize = new(2.4f, 1f, 3.2f);
+    static readonly Vector3 crateSize = new(1.3f);
+
+    sealed class Game
+    {
+        public Game()
+        {
+            services = GameServices.InMemory("base_bonus", "English"); // the cohort that has crates
+            scene = GameStage.Build(services, new StageOptions { seed = 5 });
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunSeconds(0.5f);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        public GroundScript ground => dir.levelManager.groundScript;
+
+        public IEnumerable<Transform> Pickups(string name) =>
+            ground.transform.gameObject.children.Where(o => o.name.StartsWith(name, StringComparison.Ordinal) && o.activeInHierarchy).Select(o => o.transform);
+    }
+
+    [Fact]
+    public void Pads_and_crates_keep_their_size_while_the_island_shrinks()
+    {
+        var g = new Game();
+        Assert.Contains(g.dir.levels, l => l.boostPads.Length > 0 && l.crates.Length > 0);
+        g.ground.Activate(); // shrinking as in a match, without cars that could end it
+        Assert.True(g.host.RunUntil(() => g.ground.transform.localScale.X < 18f, 60f), "the island shrinks");
+        g.host.Frame();
+
+        var pads = g.Pickups("BoostPad").ToArray();
+        var crates = g.Pickups("Crate").ToArray();
+        Assert.NotEmpty(pads.Concat(crates));
+        foreach (var pad in pads) AssertNear(padSize, pad.lossyScale);
+        foreach (var crate in crates)
+        {
+            AssertNear(crateSize, crate.lossyScale);
+            Assert.Equal(Tuning.islandTop, crate.position.Y - crate.lossyScale.Y * 0.5f, 2); // standing on the top, not sunk into it
+        }
+    }
+
+    [Theory]
+    [InlineData(14f, 1f)]
+    [InlineData(7f, 0.5f)]
+    [InlineData(3f, 3f / 14f)] // the final island: small, but in proportion, never a sliver
+    public void On_a_small_island_they_shrink_evenly_with_it(float width, float share)
+    {
+        var g = new Game();
+        var pads = g.Pickups("BoostPad").ToArray();
+        var crates = g.Pickups("Crate").ToArray();
+        Assert.NotEmpty(pads.Concat(crates));
+        g.ground.transform.localScale = new Vector3(width, Tuning.islandHeight, width);
+        g.host.Frame();
+
+        foreach (var pad in pads) AssertNear(padSize * share, pad.lossyScale);
+        foreach (var crate in crates) AssertNear(crateSize * share, crate.lossyScale);
+
+        g.ground.Reset();
+        g.host.Frame();
+        foreach (var pad in pads) AssertNear(padSize, pad.lossyScale);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+}
