@@ -272,9 +272,10 @@ public class ReplayTests : IClassFixture<RecordedMatch>
             // Enter closes the how-to-play card, then plays; Esc pauses, Esc resumes; P pauses, P resumes
             if (frame == 10 || frame == 20) gate.MenuPress();
             if (frame == 20) gate.UseDevice(InputDevice.Keyboard);
-            if (frame == 260 || frame == 300) gate.MenuBack();
-            if (frame == 320) gate.MenuMove(NavDirection.Down);
-            if (frame == 360 || frame == 400) gate.PauseKey();
+            // during the countdown and the first seconds of play, before a car this careless can fall
+            if (frame == 60 || frame == 100) gate.MenuBack();
+            if (frame == 110) gate.MenuMove(NavDirection.Down);
+            if (frame == 170 || frame == 210) gate.PauseKey();
             if (scene.Clock.paused) pausedFrames++;
             gate.SetAxes(MathF.Sin(frame * 0.02f), MathF.Cos(frame * 0.013f));
             gate.Tick();
