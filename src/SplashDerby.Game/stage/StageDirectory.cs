@@ -31,6 +31,10 @@ public sealed class StageDirectory : Component
     public Button secondChanceButton = null!;
     public Button declineButton = null!;
     public InputField nameField = null!;
+    public KillFeed killFeed = null!;
+    public TextLabel carsLeft = null!;
+    public LittleScoreScript scorePop = null!;
+    public SceneObject playerMarker = null!;
 
     public List<Button> buttons { get; } = new();
     public List<Toggle> toggles { get; } = new();

@@ -1,0 +1,47 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Keeps a pop-up at the side of a car on screen, clear of the car however big it has grown and level with
+/// its middle, so it covers neither the car nor the name label above it.
+/// </summary>
+public sealed class BesideCar : Behaviour
+{
+    public Transform target = null!;
+    public UiRect rect = null!;
+
+    /// <summary>Reference units between the car's side and the pop-up.</summary>
+    public float gap = Tuning.scorePopGap;
+
+    /// <summary>The most the pop-up's clip scales it: its side must stay clear at the peak too.</summary>
+    public float peakScale = 1f;
+
+    UiRect? _tag;
+
+    public override void onLateFrame()
+    {
+        var cam = scene.mainCamera;
+        if (cam is null) return;
+        var k = rect.canvas?.scaleFactor ?? 1f;
+        if (!CarOnScreen.Box(cam, target, out var car)) return;
+        var c = car.center;
+        var clear = car.width * 0.5f;
+        // the pop-up rises as it plays, past the name label over the car: keep clear of the label's width too
+        _tag ??= target.gameObject.GetComponent<GenerateNameScript>()?.nameGO?.GetComponent<UiRect>();
+        var tag = _tag is not null && _tag.gameObject.activeInHierarchy ? _tag.GetScreenRect() : (ScreenRect?)null;
+        if (tag is { } t) clear = MathF.Max(clear, t.width * 0.5f);
+        var reach = rect.sizeDelta.X * k * 0.5f * peakScale;
+        var w = scene.Screen.width;
+        var right = c.X + clear + gap * k + reach;
+        var left = c.X - clear - gap * k - reach;
+        if (right + reach <= w) rect.screenPosition = new Vector2(right, c.Y);
+        else if (left - reach >= 0) rect.screenPosition = new Vector2(left, c.Y);
+        else
+        {
+            // a big car in a narrow window leaves no room beside it: over the label, rising away from it
+            // (the label is placed after this, so it may still stand where last frame's car put it)
+            var top = car.y + car.height;
+            if (tag is { } above) top = MathF.Max(top, above.y + above.height);
+            rect.screenPosition = new Vector2(c.X, top + gap * k + rect.sizeDelta.Y * k * 0.5f * peakScale);
+        }
+    }
+}
