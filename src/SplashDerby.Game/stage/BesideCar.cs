@@ -12,6 +12,9 @@ public sealed class BesideCar : Behaviour
     /// <summary>Reference units between the car's side and the pop-up.</summary>
     public float gap = Tuning.scorePopGap;
 
+    /// <summary>The side tried first: true for the car's left (two pop-ups beside one car take a side each).</summary>
+    public bool leftFirst;
+
     /// <summary>The most the pop-up's clip scales it: its side must stay clear at the peak too.</summary>
     public float peakScale = 1f;
 
@@ -33,8 +36,10 @@ public sealed class BesideCar : Behaviour
         var w = scene.Screen.width;
         var right = c.X + clear + gap * k + reach;
         var left = c.X - clear - gap * k - reach;
-        if (right + reach <= w) rect.screenPosition = new Vector2(right, c.Y);
-        else if (left - reach >= 0) rect.screenPosition = new Vector2(left, c.Y);
+        var fitsRight = right + reach <= w;
+        var fitsLeft = left - reach >= 0;
+        if (fitsRight && (!leftFirst || !fitsLeft)) rect.screenPosition = new Vector2(right, c.Y);
+        else if (fitsLeft) rect.screenPosition = new Vector2(left, c.Y);
         else
         {
             // a big car in a narrow window leaves no room beside it: over the label, rising away from it

@@ -2,7 +2,8 @@ namespace SplashDerby.Game.Stage;
 
 /// <summary>
 /// An arrowhead on the screen's edge pointing at a fall that happened out of view; nothing while the spot is
-/// on screen. It holds, then fades, and follows the camera while it shows.
+/// on screen. It holds, then fades, and follows the camera while it shows. The arrowhead is a child object,
+/// shown only while it points somewhere, so a script can wait for it by name.
 /// </summary>
 public sealed class FallArrow : Behaviour
 {
@@ -19,21 +20,26 @@ public sealed class FallArrow : Behaviour
     public float age { get; private set; } = float.MaxValue;
 
     /// <summary>Whether the arrow is drawn this frame.</summary>
-    public bool showing => image.enabled;
+    public bool showing => image.gameObject.activeSelf;
 
     Color _color;
 
     public override void onCreate()
     {
         _color = image.color;
-        image.enabled = false;
+        Hide();
     }
 
     // a match that ends while an arrow shows must not bring it back at the next one
     public override void onDeactivate()
     {
         age = float.MaxValue;
-        image.enabled = false;
+        Hide();
+    }
+
+    void Hide()
+    {
+        if (image.gameObject.activeSelf) image.gameObject.SetActive(false);
     }
 
     public void Show(Vector3 world)
@@ -47,7 +53,7 @@ public sealed class FallArrow : Behaviour
     {
         if (age >= lifetime)
         {
-            image.enabled = false;
+            Hide();
             return;
         }
         age += Time.deltaTime;
@@ -61,7 +67,7 @@ public sealed class FallArrow : Behaviour
         var h = scene.Screen.height;
         if (cam is null || w <= 0 || h <= 0 || age >= lifetime)
         {
-            image.enabled = false;
+            Hide();
             return;
         }
         var k = rect.canvas?.scaleFactor ?? 1f;
@@ -76,7 +82,7 @@ public sealed class FallArrow : Behaviour
         var d = p - centre;
         if (inView || d.LengthSquared() < 1e-4f)
         {
-            image.enabled = false;
+            Hide();
             return;
         }
         // along the line from the centre to the spot, to where it meets the inset edge
@@ -89,6 +95,6 @@ public sealed class FallArrow : Behaviour
         var fadeFrom = lifetime * 0.5f;
         var alpha = age <= fadeFrom ? 1f : Math.Clamp((lifetime - age) / (lifetime - fadeFrom), 0f, 1f);
         image.color = new Color(_color.r, _color.g, _color.b, _color.a * alpha);
-        image.enabled = true;
+        if (!image.gameObject.activeSelf) image.gameObject.SetActive(true);
     }
 }

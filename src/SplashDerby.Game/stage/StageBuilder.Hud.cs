@@ -53,10 +53,11 @@ internal sealed partial class StageBuilder
         var arrows = new FallArrow[Tuning.fallArrowPool];
         for (var i = 0; i < arrows.Length; i++)
         {
-            // on the canvas itself, not in a panel's layout: the arrow is placed in screen pixels
-            var img = _ui.Image(_panelGame, "FallArrow" + i, UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.yellow, ImageShape.Arrow);
+            // the holder keeps the component running; its head is placed in screen pixels and shown when needed
+            var holder = _scene.CreateObject("FallArrow" + i, _panelGame);
+            var img = _ui.Image(holder, "OffscreenArrow", UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.yellow, ImageShape.Arrow);
             img.bevel = 4f;
-            var a = img.gameObject.AddComponent<FallArrow>();
+            var a = holder.AddComponent<FallArrow>();
             a.image = img;
             a.rect = img.GetComponent<UiRect>()!;
             arrows[i] = a;
@@ -70,13 +71,19 @@ internal sealed partial class StageBuilder
     /// <summary>The layer's own component: it must be built before any label so its late hook runs first.</summary>
     void BuildNameTagLayer() => _tagLayer = _namesLayer.AddComponent<NameTagLayer>();
 
-    /// <summary>The kill pop-up keeps to the side of the player's car, clear of the car and its label.</summary>
-    void PlaceScorePop(SceneObject pop)
+    /// <summary>The kill pop-up keeps to the side of the player's car, clear of the car and its label; the growth label takes the other side.</summary>
+    void PlaceScorePop(SceneObject pop, SceneObject grow)
     {
         _scorePopPlace = pop.AddComponent<BesideCar>();
         _scorePopPlace.rect = pop.GetComponent<UiRect>()!;
         _scorePopPlace.peakScale = StageClips.popScorePeak;
+        _growPlace = grow.AddComponent<BesideCar>();
+        _growPlace.rect = grow.GetComponent<UiRect>()!;
+        _growPlace.peakScale = StageClips.popScorePeak;
+        _growPlace.leftFirst = true;
     }
+
+    BesideCar _growPlace = null!;
 
     /// <summary>The ring on the ground round the player's own car, breathing a little: which car is yours, at a glance.</summary>
     void BuildPlayerMarker()
@@ -104,6 +111,7 @@ internal sealed partial class StageBuilder
         _lm.currRemaining = _carsLeft.text;
         foreach (var bot in _bots) bot.onFell = _killFeed.CarFell;
         _scorePopPlace.target = _player.transform;
+        _growPlace.target = _player.transform;
         _dir.killFeed = _killFeed;
         _dir.carsLeft = _carsLeft.text;
         _dir.scorePop = _scorePop;

@@ -53,9 +53,8 @@ internal sealed partial class StageBuilder
         CaptionScript.Set(UiKit.Text(pop, "", 42, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
-        PlaceScorePop(pop);
 
-        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(200, 60));
+        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(120, 60));
         var growAnim = grow.AddComponent<Animator>();
         growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         growAnim.defaultState = "hiddenScore";
@@ -66,6 +65,7 @@ internal sealed partial class StageBuilder
         echo.sourceState = "eatIce";
         echo.target = growAnim;
         echo.targetState = "popScore";
+        PlaceScorePop(pop, grow);
 
         var gauge = _scene.CreateObject("BoostGauge", canvas);
         UiRect.Anchored(gauge, UiKit.BottomLeft, Vector2.Zero, new Vector2(160, 26), UiKit.Center);

@@ -138,7 +138,7 @@ public static class Tuning
     public static readonly Vector3 boostGaugeOffset = new(0, -70f, 0);
 
     /// <summary>Bots' labels at this size of the player's: the player's own name stays the one that reads first.</summary>
-    public const float botTagScale = 0.72f;
+    public const float botTagScale = 0.8f;
 
     /// <summary>Bots' labels fade from this camera distance (m, the player's car sits at about 12) ...</summary>
     public const float tagFadeNear = 13f;

@@ -249,7 +249,7 @@ public class KillFeedOnStageTests : ProgramTest
     [InlineData(720, 1280, 1f)]
     [InlineData(1280, 720, 2.5f)]
     [InlineData(720, 1280, 2.5f)]
-    public void The_kill_pop_up_covers_neither_the_players_car_nor_its_label(int width, int height, float scale)
+    public void The_kill_pop_up_and_the_growth_label_cover_neither_the_players_car_nor_its_label_nor_each_other(int width, int height, float scale)
     {
         var g = new Game(width: width, height: height);
         g.Play();
@@ -257,18 +257,25 @@ public class KillFeedOnStageTests : ProgramTest
         car.localScale = new Vector3(scale);
         g.Drop(g.LiveBot(), byPlayer: true);
         var popRect = g.dir.scorePop.GetComponent<UiRect>()!;
+        var growRect = g.scene.roots.First(r => r.name == "Canvas").Find("GrowText")!.GetComponent<UiRect>()!;
         var seen = 0;
         for (var frame = 0; frame < 30; frame++)
         {
             g.host.RunFrames(1);
-            if (UiDrawList.PosedAlpha(popRect.gameObject) < 0.05f) continue;
-            seen++;
-            var pop = UiDrawList.PosedRect(popRect);
-            Assert.False(Overlap(pop, g.CarOnScreen(car)), $"frame {frame}: pop {pop} on the car {g.CarOnScreen(car)}");
-            Assert.False(Overlap(pop, g.TagOf(g.dir.player)), $"frame {frame}: pop {pop} on the label {g.TagOf(g.dir.player)}");
-            Assert.True(pop.x >= 0 && pop.x + pop.width <= width, $"frame {frame}: pop {pop} off screen");
+            var both = new List<ScreenRect>();
+            foreach (var r in new[] { popRect, growRect })
+            {
+                if (UiDrawList.PosedAlpha(r.gameObject) < 0.05f) continue;
+                seen++;
+                var pop = UiDrawList.PosedRect(r);
+                Assert.False(Overlap(pop, g.CarOnScreen(car)), $"frame {frame}: {r.gameObject.name} {pop} on the car {g.CarOnScreen(car)}");
+                Assert.False(Overlap(pop, g.TagOf(g.dir.player)), $"frame {frame}: {r.gameObject.name} {pop} on the label {g.TagOf(g.dir.player)}");
+                Assert.True(pop.x >= 0 && pop.x + pop.width <= width, $"frame {frame}: {r.gameObject.name} {pop} off screen");
+                both.Add(pop);
+            }
+            if (both.Count == 2) Assert.False(Overlap(both[0], both[1]), $"frame {frame}: the two pop-ups overlap");
         }
-        Assert.True(seen > 10, "the pop-up played");
+        Assert.True(seen > 20, "the pop-ups played");
     }
 
     [Fact]
@@ -285,7 +292,7 @@ public class KillFeedOnStageTests : ProgramTest
             var tag = g.TagOf(bot);
             var box = g.CarOnScreen(bot.transform);
             Assert.True(tag.y >= box.y + box.height - 0.5f, bot.gameObject.name + " label over its car");
-            Assert.True(tag.width < player.width * 0.8f, bot.gameObject.name + " label smaller");
+            Assert.Equal(player.width * Tuning.botTagScale, tag.width, 0.5f);
         }
 
         // a bot across the island, in the open: its label fades
