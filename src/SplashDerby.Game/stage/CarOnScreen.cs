@@ -4,7 +4,9 @@ namespace SplashDerby.Game.Stage;
 public static class CarOnScreen
 {
     /// <summary>The screen rectangle round the car's eight box corners; false when the car is behind the camera.</summary>
-    public static bool Box(Camera cam, Transform car, out ScreenRect box)
+    public static bool Box(Camera cam, Transform car, out ScreenRect box) => Box(cam.Projection(), car, out box);
+
+    public static bool Box(in ScreenProjection cam, Transform car, out ScreenRect box)
     {
         var s = car.localScale.X;
         var r = Tuning.carColliderRadius * s;

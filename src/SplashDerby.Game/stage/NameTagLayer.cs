@@ -1,7 +1,8 @@
 namespace SplashDerby.Game.Stage;
 
 /// <summary>
-/// The name labels placed this frame, so that of two labels that overlap the farther one steps back.
+/// The name labels placed this frame, so that of two labels that overlap the farther one steps back, and a
+/// label drawn over another car (one farther off: the label's own car stands before it) lets it show through.
 /// Its own late hook runs before every label's (it is built first), which starts each frame afresh.
 /// </summary>
 public sealed class NameTagLayer : Behaviour
@@ -18,6 +19,8 @@ public sealed class NameTagLayer : Behaviour
         for (var i = 0; i < _count; i++)
         {
             var other = _placed[i];
+            if (tag.depth < other.depth && Overlap(r, other.carRect)) tag.OverCar();
+            if (other.depth < tag.depth && Overlap(other.screenRect, tag.carRect)) other.OverCar();
             if (!Overlap(r, other.screenRect)) continue;
             // the player's own label never steps back
             var farther = tag.isPlayer ? other : other.isPlayer ? tag : tag.depth > other.depth ? tag : other;

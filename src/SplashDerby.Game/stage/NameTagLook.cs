@@ -22,6 +22,9 @@ public sealed class NameTagLook : Behaviour
 
     public ScreenRect screenRect { get; private set; }
 
+    /// <summary>The label's car as the camera shows it this frame.</summary>
+    public ScreenRect carRect { get; private set; }
+
     /// <summary>The label's opacity this frame (1 for the player's).</summary>
     public float alpha { get; private set; } = 1f;
 
@@ -70,8 +73,10 @@ public sealed class NameTagLook : Behaviour
         var cam = scene.mainCamera;
         if (car is null || cam is null || !gameObject.activeInHierarchy) return;
         if (car != _sizedFor) Size(car);
-        if (!CarOnScreen.Box(cam, car, out var box)) return;
-        depth = cam.WorldToScreenPoint(car.position).Z;
+        var view = cam.Projection();
+        if (!CarOnScreen.Box(view, car, out var box)) return;
+        carRect = box;
+        depth = view.WorldToScreenPoint(car.position).Z;
         var k = rect.canvas?.scaleFactor ?? 1f;
         var half = rect.sizeDelta.Y * k * 0.5f;
         // the label's foot over the top of the car's box, wherever NameScript's fixed offset put it: it never
@@ -88,6 +93,13 @@ public sealed class NameTagLook : Behaviour
     {
         if (isPlayer) return;
         alpha = MathF.Min(alpha, Tuning.tagCoveredAlpha);
+        Apply();
+    }
+
+    /// <summary>This label lies over a car farther off: the car shows through it.</summary>
+    public void OverCar()
+    {
+        alpha = MathF.Min(alpha, isPlayer ? Tuning.playerTagOverCarAlpha : Tuning.tagOverCarAlpha);
         Apply();
     }
 

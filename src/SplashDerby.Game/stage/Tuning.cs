@@ -151,6 +151,11 @@ public static class Tuning
     /// <summary>A label overlapped by a nearer one drops to this: the nearer name reads, the other stays a hint.</summary>
     public const float tagCoveredAlpha = 0.18f;
 
+    /// <summary>A bot's label over another car shows that car through it; the player's stays readable (its ring marks the car anyway).</summary>
+    public const float tagOverCarAlpha = 0.4f;
+
+    public const float playerTagOverCarAlpha = 0.6f;
+
     /// <summary>Gap (reference units) between the player's car and the kill pop-up at its side.</summary>
     public const float scorePopGap = 14f;
 

@@ -320,7 +320,7 @@ public class KillFeedOnStageTests : ProgramTest
         var behindLook = g.LookOf(behind);
         Assert.True(behindLook.depth > nearLook.depth);
         Assert.Equal(Tuning.tagCoveredAlpha, behindLook.alpha);
-        Assert.True(nearLook.alpha > 0.9f);
+        Assert.True(nearLook.alpha > behindLook.alpha, "the nearer label reads over the farther");
 
         // a bot beside the player's car, a little nearer the camera: the bot's label gives way all the same
         var beside = g.LiveBot(2);
@@ -330,6 +330,30 @@ public class KillFeedOnStageTests : ProgramTest
         Assert.True(g.LookOf(beside).depth < g.LookOf(g.dir.player).depth);
         Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
         Assert.Equal(Tuning.tagCoveredAlpha, g.LookOf(beside).alpha);
+    }
+
+    [Fact]
+    public void A_label_over_a_car_farther_off_lets_it_show_through()
+    {
+        var g = new Game();
+        g.Play();
+        foreach (var b in g.dir.bots) b.enabled = false;
+        var front = g.LiveBot();
+        var back = g.LiveBot(1);
+        front.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
+        back.transform.position = g.playerAt + new Vector3(5f, 0, 3.6f);
+        var lone = g.LiveBot(2);
+        lone.transform.position = g.playerAt + new Vector3(-5f, 0, 2f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(front), g.CarOnScreen(back.transform)), "the front label lies on the car behind");
+        Assert.Equal(Tuning.tagOverCarAlpha, g.LookOf(front).alpha);
+        Assert.True(g.LookOf(lone).alpha > 0.9f, "a label in the open stays whole");
+
+        // the player's own label gives way less
+        back.transform.position = g.playerAt + new Vector3(0, 0, 1.6f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(g.dir.player), g.CarOnScreen(back.transform)));
+        Assert.Equal(Tuning.playerTagOverCarAlpha, g.LookOf(g.dir.player).alpha);
     }
 
     [Fact]
