@@ -2,9 +2,10 @@ namespace SplashDerby.Game.Stage;
 
 /// <summary>
 /// Tells the player about each car they knocked out: a line under the counters ("You splashed SunnyYeti!"),
-/// made once per kill, and an arrow at the screen's edge when the fall happened out of view.
+/// and an arrow at the screen's edge when the fall happened out of view. The lines for every name of the bots'
+/// list are made before play and again when the language changes, so a kill in play builds no string.
 /// </summary>
-public sealed class KillFeed : Behaviour
+public sealed class KillFeed : Behaviour, ILanguageListener
 {
     public const string state = "popFeed";
     public const string hiddenState = "hiddenScore";
@@ -14,10 +15,39 @@ public sealed class KillFeed : Behaviour
     public Animator anim = null!;
     public FallArrow[] arrows = Array.Empty<FallArrow>();
 
+    /// <summary>The bots' name list: the names a kill can show.</summary>
+    public string[] names = Array.Empty<string>();
+
     /// <summary>Kills shown since the program started; the tests and the screenshots read it.</summary>
     public int shown { get; private set; }
 
     int _nextArrow;
+    readonly Dictionary<string, string> _lines = new(StringComparer.Ordinal);
+    string? _language;
+
+    public override void onCreate() => Prepare();
+
+    public void LanguageChanged() => Prepare();
+
+    void Prepare()
+    {
+        var language = LanguageScript.currentLanguage;
+        if (string.Equals(language, _language, StringComparison.Ordinal)) return;
+        _language = language;
+        _lines.Clear();
+        _lines.EnsureCapacity(names.Length);
+        foreach (var n in names) _lines[n] = StageCaptions.Format(StageCaption.Splashed, language, n);
+    }
+
+    /// <summary>The line for <paramref name="name"/> in the language of the moment; made now for a name off the list.</summary>
+    public string LineFor(string name)
+    {
+        Prepare();
+        if (_lines.TryGetValue(name, out var line)) return line;
+        line = StageCaptions.Format(StageCaption.Splashed, LanguageScript.currentLanguage, name);
+        _lines[name] = line;
+        return line;
+    }
 
     // the panel hides at the end of a match: the line must not play on at the next one
     public override void onDeactivate()
@@ -31,7 +61,7 @@ public sealed class KillFeed : Behaviour
     {
         if (!byPlayer || !levelManager.gameStart || levelManager.gameEnd) return;
         var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
-        line.text = StageCaptions.Format(StageCaption.Splashed, LanguageScript.currentLanguage, name);
+        line.text = LineFor(name);
         anim.Play(state, 0, 0f);
         shown++;
         if (arrows.Length == 0) return;

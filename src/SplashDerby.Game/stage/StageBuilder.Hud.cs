@@ -66,6 +66,7 @@ internal sealed partial class StageBuilder
         _killFeed.line = line;
         _killFeed.anim = anim;
         _killFeed.arrows = arrows;
+        _killFeed.names = _names;
     }
 
     /// <summary>The layer's own component: it must be built before any label so its late hook runs first.</summary>

@@ -139,6 +139,22 @@ public class KillFeedOnStageTests : ProgramTest
     }
 
     [Fact]
+    public void A_language_changed_during_the_match_speaks_in_the_next_feed_line()
+    {
+        var g = new Game();
+        g.Play();
+        var first = g.LiveBot();
+        g.Drop(first, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.killFeed.line.text);
+        g.scene.FindAll<LanguageScript>().Single().ChangeLanguage("German");
+        var second = g.LiveBot();
+        g.Drop(second, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("Du hast " + Game.NameOf(second) + " versenkt!", g.dir.killFeed.line.text);
+    }
+
+    [Fact]
     public void The_cars_left_start_again_from_the_full_count_at_the_next_match()
     {
         var g = new Game();
