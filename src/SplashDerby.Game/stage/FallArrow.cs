@@ -2,7 +2,7 @@ namespace SplashDerby.Game.Stage;
 
 /// <summary>
 /// An arrowhead on the screen's edge pointing at a fall that happened out of view; nothing while the spot is
-/// on screen. It holds, then fades, and follows the camera while it shows. The arrowhead is a child object,
+/// on screen, and none again once the spot has come into view. It holds, then fades, and follows the camera while it shows. The arrowhead is a child object,
 /// shown only while it points somewhere, so a script can wait for it by name.
 /// </summary>
 public sealed class FallArrow : Behaviour
@@ -82,6 +82,8 @@ public sealed class FallArrow : Behaviour
         var d = p - centre;
         if (inView || d.LengthSquared() < 1e-4f)
         {
+            // once the spot has come into view the arrow has done its work: it does not blink back
+            age = lifetime;
             Hide();
             return;
         }

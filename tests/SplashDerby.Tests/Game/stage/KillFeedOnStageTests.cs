@@ -249,6 +249,27 @@ public class KillFeedOnStageTests : ProgramTest
     }
 
     [Fact]
+    public void Once_the_fall_comes_into_view_its_arrow_is_done()
+    {
+        var g = new Game();
+        g.Play();
+        var fall = new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z);
+        g.Drop(g.LiveBot(), byPlayer: true, where: fall);
+        g.host.RunFrames(2);
+        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
+
+        // the camera follows the player over to the spot, then back
+        var home = g.playerAt;
+        var player = g.dir.player.transform;
+        player.position = new Vector3(arrow.fallAt.X + 2f, home.Y, arrow.fallAt.Z - 3f);
+        g.host.RunFrames(1);
+        Assert.False(arrow.showing);
+        player.position = home;
+        g.host.RunFrames(2);
+        Assert.False(arrow.showing);
+    }
+
+    [Fact]
     public void A_fall_the_player_did_not_cause_shows_no_arrow()
     {
         var g = new Game();
