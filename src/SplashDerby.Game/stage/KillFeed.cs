@@ -49,6 +49,12 @@ public sealed class KillFeed : Behaviour, ILanguageListener
         return line;
     }
 
+    // the victory banner takes the top of the screen: the last kill's line gives way to it
+    public override void onLateFrame()
+    {
+        if (levelManager.victory && anim.currentState == state) anim.Play(hiddenState, 0, 0f);
+    }
+
     // the panel hides at the end of a match: the line must not play on at the next one
     public override void onDeactivate()
     {

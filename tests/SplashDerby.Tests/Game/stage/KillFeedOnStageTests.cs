@@ -155,6 +155,26 @@ public class KillFeedOnStageTests : ProgramTest
     }
 
     [Fact]
+    public void The_last_kills_line_gives_way_to_the_victory_banner()
+    {
+        var g = new Game();
+        g.Play();
+        while (g.dir.bots.Count(b => b.gameObject.activeInHierarchy) > 1)
+        {
+            g.Drop(g.LiveBot(), byPlayer: false);
+            g.host.RunSeconds(0.2f);
+        }
+        Assert.Equal("2/12", g.dir.carsLeft.text);
+        var last = g.LiveBot();
+        g.Drop(last, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.True(g.lm.victory);
+        Assert.Equal("You splashed " + Game.NameOf(last) + "!", g.dir.killFeed.line.text);
+        Assert.Equal("1/12", g.dir.carsLeft.text);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "the line is hidden under the banner");
+    }
+
+    [Fact]
     public void The_cars_left_start_again_from_the_full_count_at_the_next_match()
     {
         var g = new Game();
