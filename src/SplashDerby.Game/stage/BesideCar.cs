@@ -18,6 +18,12 @@ public sealed class BesideCar : Behaviour
     /// <summary>The most the pop-up's clip scales it: its side must stay clear at the peak too.</summary>
     public float peakScale = 1f;
 
+    /// <summary>Another pop-up of the same car, placed before this one: with no room beside the car, this one goes over it.</summary>
+    public BesideCar? stackOn;
+
+    /// <summary>Whether this frame found no room beside the car and put the pop-up over its label.</summary>
+    public bool overLabel { get; private set; }
+
     UiRect? _tag;
 
     public override void onLateFrame()
@@ -38,6 +44,7 @@ public sealed class BesideCar : Behaviour
         var left = c.X - clear - gap * k - reach;
         var fitsRight = right + reach <= w;
         var fitsLeft = left - reach >= 0;
+        overLabel = !fitsRight && !fitsLeft;
         if (fitsRight && (!leftFirst || !fitsLeft)) rect.screenPosition = new Vector2(right, c.Y);
         else if (fitsLeft) rect.screenPosition = new Vector2(left, c.Y);
         else
@@ -46,7 +53,11 @@ public sealed class BesideCar : Behaviour
             // (the label is placed after this, so it may still stand where last frame's car put it)
             var top = car.y + car.height;
             if (tag is { } above) top = MathF.Max(top, above.y + above.height);
-            rect.screenPosition = new Vector2(c.X, top + gap * k + rect.sizeDelta.Y * k * 0.5f * peakScale);
+            var half = rect.sizeDelta.Y * k * 0.5f * peakScale;
+            var y = top + gap * k + half;
+            if (stackOn is { overLabel: true, rect.screenPosition: { } below })
+                y = MathF.Max(y, below.Y + stackOn.rect.sizeDelta.Y * k * 0.5f * stackOn.peakScale + gap * k + half);
+            rect.screenPosition = new Vector2(c.X, y);
         }
     }
 }

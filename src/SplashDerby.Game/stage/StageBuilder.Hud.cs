@@ -82,6 +82,7 @@ internal sealed partial class StageBuilder
         _growPlace.rect = grow.GetComponent<UiRect>()!;
         _growPlace.peakScale = StageClips.popScorePeak;
         _growPlace.leftFirst = true;
+        _growPlace.stackOn = _scorePopPlace;
     }
 
     BesideCar _growPlace = null!;

@@ -47,7 +47,9 @@ public class KillFeedOnStageTests : ProgramTest
         /// <summary>Puts the bot into the kill zone at <paramref name="where"/>, touched last by the player or not.</summary>
         public void Drop(EnemyScript bot, bool byPlayer, Vector3? where = null)
         {
+            // as the player's bump leaves it: touched last by the player, who is credited with the growth
             bot.playerTouch = byPlayer;
+            bot.lastPlayer = byPlayer ? dir.player : null;
             var at = where ?? new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
             bot.transform.position = at;
         }
@@ -306,6 +308,7 @@ public class KillFeedOnStageTests : ProgramTest
     [InlineData(720, 1280, 1f)]
     [InlineData(1280, 720, 2.5f)]
     [InlineData(720, 1280, 2.5f)]
+    [InlineData(720, 1280, 4f)]
     public void The_kill_pop_up_and_the_growth_label_cover_neither_the_players_car_nor_its_label_nor_each_other(int width, int height, float scale)
     {
         var g = new Game(width: width, height: height);
@@ -316,6 +319,7 @@ public class KillFeedOnStageTests : ProgramTest
         var popRect = g.dir.scorePop.GetComponent<UiRect>()!;
         var growRect = g.scene.roots.First(r => r.name == "Canvas").Find("GrowText")!.GetComponent<UiRect>()!;
         var seen = 0;
+        var together = 0;
         for (var frame = 0; frame < 30; frame++)
         {
             g.host.RunFrames(1);
@@ -330,9 +334,12 @@ public class KillFeedOnStageTests : ProgramTest
                 Assert.True(pop.x >= 0 && pop.x + pop.width <= width, $"frame {frame}: {r.gameObject.name} {pop} off screen");
                 both.Add(pop);
             }
-            if (both.Count == 2) Assert.False(Overlap(both[0], both[1]), $"frame {frame}: the two pop-ups overlap");
+            if (both.Count < 2) continue;
+            together++;
+            Assert.False(Overlap(both[0], both[1]), $"frame {frame}: the two pop-ups overlap");
         }
         Assert.True(seen > 20, "the pop-ups played");
+        Assert.True(together > 5, "the kill's growth showed with it");
     }
 
     [Fact]
