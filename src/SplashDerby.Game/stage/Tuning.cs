@@ -131,7 +131,7 @@ public static class Tuning
 
     // ---- presentation -------------------------------------------------------------------------------
 
-    /// <summary>Name labels float just above their car (pixels at 720 p): the smaller label sits closer.</summary>
+    /// <summary>The labels' own offset (pixels at 720 p); <see cref="NameTagLook"/> then sets each label on its car's roof, whatever the car's size.</summary>
     public static readonly Vector3 nameLabelOffset = new(0, 40f, 0);
 
     /// <summary>The boost gauge sits under the player's car.</summary>
