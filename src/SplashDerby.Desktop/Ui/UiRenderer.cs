@@ -123,6 +123,11 @@ internal sealed class UiRenderer
             DrawCircle(rect, fill, bevel, color);
             return;
         }
+        if (img.shape == ImageShape.Arrow)
+        {
+            DrawArrow(rect, img.rotation, bevel, color);
+            return;
+        }
         var filled = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
         if (bevel > 0.5f)
         {
@@ -157,6 +162,43 @@ internal sealed class UiRenderer
         if (bevel > 0.5f) Raylib.DrawCircleV(c + new Vector2(0, bevel), radius, RaylibColor.Scale(color, 0.62f));
         if (fill >= 0.999f) Raylib.DrawCircleV(c, radius, color);
         else Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * fill, 36, color);
+    }
+
+    /// <summary>A dart-shaped arrowhead about the rectangle's centre, its tip along <paramref name="degrees"/> (y up).</summary>
+    static void DrawArrow(Rectangle rect, float degrees, float rim, RColor color)
+    {
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var half = MathF.Min(rect.Width, rect.Height) / 2;
+        // raylib's y runs down the screen: turn the other way
+        var a = -degrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var across = new Vector2(-along.Y, along.X);
+        var tip = c + along * half;
+        var notch = c - along * (half * 0.35f);
+        var left = c - along * half + across * (half * 0.85f);
+        var right = c - along * half - across * (half * 0.85f);
+        if (rim > 0.5f)
+        {
+            var dark = RaylibColor.Scale(color, 0.45f);
+            var grow = 1f + rim / half;
+            Dart(c + (tip - c) * grow, c + (left - c) * grow, c + (notch - c) * grow, c + (right - c) * grow, dark);
+        }
+        Dart(tip, left, notch, right, color);
+    }
+
+    // two triangles either side of the notch; raylib wants them anticlockwise on screen
+    static void Dart(Vector2 tip, Vector2 left, Vector2 notch, Vector2 right, RColor color)
+    {
+        Triangle(tip, left, notch, color);
+        Triangle(tip, notch, right, color);
+    }
+
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        // the winding depends on the turn; draw whichever order faces the screen
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, color);
+        else Raylib.DrawTriangle(a, b, c, color);
     }
 
     void DrawPicture(UiImage img, Rectangle rect, float fill, RColor color)

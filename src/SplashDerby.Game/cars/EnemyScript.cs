@@ -106,6 +106,9 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public bool protectColor;
     public bool allowRebond;
 
+    /// <summary>Told where the bot went out and whether the player touched it last, before the match counts it.</summary>
+    public Action<EnemyScript, bool>? onFell;
+
     PhysicsBody body => myRigidbody!;
 
     // ---- life cycle -----------------------------------------------------------------------------
@@ -154,6 +157,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         cancelScheduled(randomChangeGoal);
         cancelScheduled();
         body.velocity = Vector3.Zero;
+        onFell?.Invoke(this, playerTouch);
         levelManager?.EnemyDie(playerTouch);
         CreditKill();
         enabled = false;

@@ -148,6 +148,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     public bool canRewarded = true;
     public int MaxPlayer = 11;
 
+    /// <summary>The cars this match brought in, the player included: what <see cref="playerRemaining"/> counts down from.</summary>
+    public int carsAtStart { get; private set; } = CarsPerMatch;
+
     readonly CountTexts _scoreTexts = new(": ", CarsPerMatch);
     // the killed-by line per killer name, for the label it was made with
     readonly Dictionary<string, string> _killerLines = new(KillerLinesKept, StringComparer.Ordinal);
@@ -199,6 +202,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         scoreKill = 0;
         // the cars in play, not a fixed twelve: with the tester's fewer bots the last one out is still a win
         playerRemaining = 1 + BotsInPlay;
+        carsAtStart = playerRemaining;
         ShowScore();
         gameStart = true;
         log("start game");

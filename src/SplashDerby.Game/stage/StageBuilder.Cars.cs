@@ -33,6 +33,7 @@ internal sealed partial class StageBuilder
         _playerAnim = _player.myAnim;
         var names = _player.gameObject.AddComponent<GenerateNameScript>();
         names.prefabName = _nameLabel;
+        BuildPlayerMarker();
     }
 
     void BuildBot(int i)
@@ -73,6 +74,12 @@ internal sealed partial class StageBuilder
             allFlags = _looks.flags,
             transformFlag = flagObj.GetComponent<UiRect>(),
         });
+        var look = o.AddComponent<NameTagLook>();
+        look.names = o.GetComponent<NameScript>()!;
+        look.rect = o.GetComponent<UiRect>()!;
+        look.layer = _tagLayer;
+        look.images = new[] { back, flag };
+        look.texts = new[] { label };
         o.SetParent(parent, keepWorld: false);
         return o;
     }

@@ -22,6 +22,7 @@ internal sealed partial class StageBuilder
         _canvas.referenceShortSide = 720f;
         _namesLayer = _scene.CreateObject("Names", o);
         UiRect.Stretch(_namesLayer);
+        BuildNameTagLayer();
         BuildPopups(o);
         BuildGamePanel(o);
         BuildStartPanel(o);
@@ -43,16 +44,17 @@ internal sealed partial class StageBuilder
 
     void BuildPopups(SceneObject canvas)
     {
-        var pop = _ui.Group("ScorePop", canvas, UiKit.Center, new Vector2(0, 95), new Vector2(260, 80));
+        // narrow enough to sit beside the car even across a portrait window
+        var pop = _ui.Group("ScorePop", canvas, UiKit.Center, new Vector2(0, 95), new Vector2(200, 64));
         var popAnim = pop.AddComponent<Animator>();
         popAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         popAnim.defaultState = "hiddenScore";
         popAnim.Play("hiddenScore");
-        CaptionScript.Set(UiKit.Text(pop, "", 48, UiColors.yellow), StageCaption.Kill);
+        CaptionScript.Set(UiKit.Text(pop, "", 42, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
 
-        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(200, 60));
+        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(120, 60));
         var growAnim = grow.AddComponent<Animator>();
         growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         growAnim.defaultState = "hiddenScore";
@@ -63,6 +65,7 @@ internal sealed partial class StageBuilder
         echo.sourceState = "eatIce";
         echo.target = growAnim;
         echo.targetState = "popScore";
+        PlaceScorePop(pop, grow);
 
         var gauge = _scene.CreateObject("BoostGauge", canvas);
         UiRect.Anchored(gauge, UiKit.BottomLeft, Vector2.Zero, new Vector2(160, 26), UiKit.Center);
@@ -97,7 +100,7 @@ internal sealed partial class StageBuilder
     void BuildGamePanel(SceneObject canvas)
     {
         _panelGame = _ui.Panel("PanelGame", canvas);
-        _scoreText = _ui.Label(_panelGame, "KillCounter", UiKit.Top, new Vector2(0, -52), new Vector2(420, 72), "KILL: 0", 46, UiColors.text);
+        BuildHud();
 
         var banner = _ui.Group("ReadyGo", _panelGame, UiKit.Center, new Vector2(0, 150), new Vector2(640, 170));
         _readyGo = banner.AddComponent<Animator>();

@@ -9,6 +9,7 @@ internal sealed partial class StageBuilder
         WireCars();
         WireManagers();
         WireDirectory();
+        WireHud();
     }
 
     void WireMatch()
@@ -58,8 +59,6 @@ internal sealed partial class StageBuilder
         lm.NbrPlayerText = _botsField.textComponent;
         lm.levelText = _levelField.textComponent;
         lm.textureText = _textureField.textComponent;
-        lm.goRemaining = null;
-        lm.currRemaining = null;
     }
 
     /// <summary>Car goals: the eleven bots, then the player at index 11 (the car the end phase favours).</summary>

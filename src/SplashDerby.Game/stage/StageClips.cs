@@ -72,10 +72,23 @@ internal static class StageClips
         T(AnimChannel.Flash, 0, 0.7f, 0.45f, 0));
 
     /// <summary>The score pop-up rises, shows and fades; between pops it stays invisible.</summary>
+    /// <summary>The most the score pop-up swells, which what sits beside it keeps clear of.</summary>
+    public const float popScorePeak = 1.3f;
+
     public static AnimationClip PopScore() => new("popScore", 0.9f, false,
         T(AnimChannel.OffsetY, 0, 0, 0.9f, 50),
-        T(AnimChannel.Scale, 0, 0.5f, 0.2f, 1.3f, 0.4f, 1),
+        T(AnimChannel.Scale, 0, 0.5f, 0.2f, popScorePeak, 0.4f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, 0.65f, 1, 0.9f, 0));
+
+    /// <summary>A kill feed line: pops in, holds to be read, fades.</summary>
+    public static AnimationClip PopFeed() => new(KillFeed.state, Tuning.killFeedSeconds, false,
+        T(AnimChannel.Scale, 0, 0.6f, 0.15f, 1.12f, 0.3f, 1),
+        T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.killFeedSeconds - 0.5f, 1, Tuning.killFeedSeconds, 0));
+
+    /// <summary>The player's ring breathes slowly, so it reads as a marker and not as part of the ground.</summary>
+    public static AnimationClip MarkerPulse() => new("markerPulse", 1.4f, true,
+        T(AnimChannel.ScaleX, 0, 1, 0.7f, 1.1f, 1.4f, 1),
+        T(AnimChannel.ScaleZ, 0, 1, 0.7f, 1.1f, 1.4f, 1));
 
     public static AnimationClip HiddenScore() => new("hiddenScore", 1f, true,
         T(AnimChannel.Alpha, 0, 0, 1f, 0));

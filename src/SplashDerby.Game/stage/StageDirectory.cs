@@ -31,6 +31,10 @@ public sealed class StageDirectory : Component
     public Button secondChanceButton = null!;
     public Button declineButton = null!;
     public InputField nameField = null!;
+    public KillFeed killFeed = null!;
+    public TextLabel carsLeft = null!;
+    public LittleScoreScript scorePop = null!;
+    public SceneObject playerMarker = null!;
 
     /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
     public Button watchButton = null!;

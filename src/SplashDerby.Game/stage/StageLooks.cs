@@ -48,6 +48,8 @@ internal sealed class StageLooks
     public readonly Material rock = new("rock", Color.Hex(0x8C8F99));
     public readonly Material darkRock = new("darkRock", Color.Hex(0x5A5D66));
     public readonly Material post = new("post", Color.Hex(0x2D2A2A));
+    /// <summary>The player's ring: unlit and bright, so it reads on every ground texture.</summary>
+    public readonly Material playerMarker = new("playerMarker", Color.Hex(0xFFF35C), shading: Shading.Unlit) { emission = 1f };
     public readonly Material glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { emission = 1f };
     public readonly Material wall = new("wall", Color.Hex(0xF4EEDD));
     public readonly Material grass = new("grass", Color.Hex(0x58B947));

@@ -86,6 +86,10 @@ internal static class StageModels
         P(Primitive.Cone, 0, 0.24f, 0, 0.3f, 0.46f, 0.3f, 0) with { segments = 10 },
         P(Primitive.Cylinder, 0, 0.22f, 0, 0.22f, 0.07f, 0.22f, 1) with { segments = 10 });
 
+    /// <summary>The flat ring on the ground round the player's own car.</summary>
+    public static readonly Model PlayerMarker = new("playerMarker",
+        new ModelPart(Primitive.Torus, Vector3.Zero, new Vector3(Tuning.playerMarkerRadius, Tuning.playerMarkerTube, Tuning.playerMarkerRadius)) { segments = 28 });
+
     public static readonly Model halo = new("halo",
         new ModelPart(Primitive.Torus, new Vector3(0, 0.42f, 0), new Vector3(0.26f, 0.04f, 0.26f)) { segments = 16 });
 

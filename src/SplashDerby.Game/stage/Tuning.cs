@@ -174,7 +174,7 @@ public static class Tuning
 
     // ---- presentation -------------------------------------------------------------------------------
 
-    /// <summary>Name labels float just above their car (pixels at 720 p): the smaller label sits closer.</summary>
+    /// <summary>The labels' own offset (pixels at 720 p); <see cref="NameTagLook"/> then sets each label on its car's roof, whatever the car's size.</summary>
     public static readonly Vector3 nameLabelOffset = new(0, 40f, 0);
 
     /// <summary>The boost gauge sits under the player's car.</summary>
@@ -198,6 +198,45 @@ public static class Tuning
     public const float splashPlayerShake = 1f;
 
     public const float splashBotShake = 0.55f;
+
+    /// <summary>Bots' labels at this size of the player's: the player's own name stays the one that reads first.</summary>
+    public const float botTagScale = 0.8f;
+
+    /// <summary>Bots' labels fade from this camera distance (m, the player's car sits at about 12) ...</summary>
+    public const float tagFadeNear = 13f;
+
+    /// <summary>... to <see cref="tagFarAlpha"/> here, across the island: far labels stop crowding the near cars.</summary>
+    public const float tagFadeFar = 30f;
+
+    public const float tagFarAlpha = 0.35f;
+
+    /// <summary>A label overlapped by a nearer one drops to this: the nearer name reads, the other stays a hint.</summary>
+    public const float tagCoveredAlpha = 0.18f;
+
+    /// <summary>A bot's label over another car shows that car through it; the player's stays readable (its ring marks the car anyway).</summary>
+    public const float tagOverCarAlpha = 0.4f;
+
+    public const float playerTagOverCarAlpha = 0.6f;
+
+    /// <summary>Gap (reference units) between the player's car and the kill pop-up at its side.</summary>
+    public const float scorePopGap = 14f;
+
+    /// <summary>The kill feed line shows for this long (seconds of game time), as long as its pop clip.</summary>
+    public const float killFeedSeconds = 2.6f;
+
+    /// <summary>The arrow to an off-screen fall shows this long and fades over its last half.</summary>
+    public const float fallArrowSeconds = 2f;
+
+    /// <summary>Arrows at once: three kills in two seconds is already a lot.</summary>
+    public const int fallArrowPool = 3;
+
+    /// <summary>The arrow keeps this far (reference units) inside the screen's edge, so it reads whole.</summary>
+    public const float fallArrowInset = 46f;
+
+    /// <summary>The ring under the player's car: just wider than the car (collider radius 0.6), a hand's height over its underside.</summary>
+    public const float playerMarkerRadius = 0.95f;
+
+    public const float playerMarkerTube = 0.07f;
 
     /// <summary>Fireworks: a ring high above the island, where the tilted camera sees them.</summary>
     public const float fireworkRadius = 9f;

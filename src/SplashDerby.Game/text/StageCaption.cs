@@ -37,4 +37,7 @@ public enum StageCaption
     Volume,
     FullScreen,
     SystemLanguage,
+
+    // the kill feed: {0} is the name of the car the player knocked into the water
+    Splashed,
 }

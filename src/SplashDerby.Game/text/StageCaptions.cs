@@ -203,6 +203,12 @@ public static class StageCaptions
         },
         // SystemLanguage
         new[] { "SYSTEM", "SYSTÈME", "SYSTEM", "SISTEMA", "SISTEMA", "SISTEMA", "СИСТЕМА", "システム", "系统", "系統" },
+        // Splashed
+        new[]
+        {
+            "You splashed {0}!", "Tu as plongé {0} !", "Du hast {0} versenkt!", "Hai affondato {0}!", "Você afundou {0}!",
+            "¡Has hundido a {0}!", "Ты утопил {0}!", "{0}を沈めた！", "你把{0}撞进了水里！", "你把{0}撞進了水裡！",
+        },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
@@ -217,6 +223,10 @@ public static class StageCaptions
         var at = Array.IndexOf(Languages, language);
         return at >= 0 ? NativeNames[at] : language.ToUpperInvariant();
     }
+
+    /// <summary>A caption with a slot ({0}) filled with <paramref name="value"/>, in <paramref name="language"/>: one string per call.</summary>
+    public static string Format(StageCaption caption, string language, string value) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(caption, language), value);
 
     /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>
     public static string Text(StageCaption caption, string language)

@@ -60,22 +60,46 @@ public sealed class Camera : Component
         return 2f * MathF.Atan(halfAcross / aspect) * 180f / MathF.PI;
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection().WorldToScreenPoint(world);
+
+    /// <summary>The camera's projection as it stands now, for many points in one frame (the matrices made once).</summary>
+    public ScreenProjection Projection()
     {
         var w = scene.Screen.width;
         var h = scene.Screen.height;
-        var view = ViewMatrix();
-        var v = Vector3.Transform(world, view);
-        var clip = Vector4.Transform(new Vector4(v, 1f), ProjectionMatrix(h > 0 ? (float)w / h : 1f));
-        var depth = -v.Z; // CreateLookAt looks down −z in view space
-        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, depth);
-        var ndcX = clip.X / clip.W;
-        var ndcY = clip.Y / clip.W;
-        return new Vector3((ndcX + 1f) * 0.5f * w, (ndcY + 1f) * 0.5f * h, depth);
+        return new ScreenProjection(ViewMatrix(), ProjectionMatrix(h > 0 ? (float)w / h : 1f), w, h);
     }
 
     protected internal override void OnAttached()
     {
         scene.mainCamera ??= this;
+    }
+}
+
+/// <summary>A camera's view and projection frozen for one frame: screen points in pixels, (0, 0) bottom-left, z the distance in front.</summary>
+public readonly struct ScreenProjection
+{
+    readonly Matrix4x4 _view;
+    readonly Matrix4x4 _projection;
+    readonly int _width;
+    readonly int _height;
+
+    public ScreenProjection(Matrix4x4 view, Matrix4x4 projection, int width, int height)
+    {
+        _view = view;
+        _projection = projection;
+        _width = width;
+        _height = height;
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, _view);
+        var clip = Vector4.Transform(new Vector4(v, 1f), _projection);
+        var depth = -v.Z; // CreateLookAt looks down −z in view space
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, depth);
+        var ndcX = clip.X / clip.W;
+        var ndcY = clip.Y / clip.W;
+        return new Vector3((ndcX + 1f) * 0.5f * _width, (ndcY + 1f) * 0.5f * _height, depth);
     }
 }

@@ -38,6 +38,8 @@ public enum ImageShape
     Circle,
     /// <summary>A picture: the texture, drawn in its rectangle.</summary>
     Picture,
+    /// <summary>An arrowhead pointing along <see cref="UiImage.rotation"/> (0: to the right), filling its rectangle.</summary>
+    Arrow,
 }
 
 /// <summary>An image: a coloured shape, or a texture.</summary>
@@ -53,6 +55,8 @@ public sealed class UiImage : Component
     public float fillAmount = 1f;
     /// <summary>A darker rim below the shape, for the glossy button look.</summary>
     public float bevel;
+    /// <summary>Which way an arrow points, in degrees anticlockwise from the screen's right (y up).</summary>
+    public float rotation;
 }
 
 /// <summary>

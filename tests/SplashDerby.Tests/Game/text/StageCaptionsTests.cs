@@ -93,8 +93,9 @@ public class StageCaptionsTests : ProgramTest
             Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
             seen.Add(c.caption);
         }
-        // the controls line names the device in use and the language row the system's language: their cards set them
-        var composed = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage };
+        // the controls line names the device in use, the language row the system's language and the kill feed
+        // the car splashed: their components fill them in
+        var composed = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage, StageCaption.Splashed };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);

@@ -1,0 +1,34 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>Where a car shows on screen: its collider's box (footprint and height, at its scale) as the camera projects it.</summary>
+public static class CarOnScreen
+{
+    /// <summary>The screen rectangle round the car's eight box corners; false when the car is behind the camera.</summary>
+    public static bool Box(Camera cam, Transform car, out ScreenRect box) => Box(cam.Projection(), car, out box);
+
+    public static bool Box(in ScreenProjection cam, Transform car, out ScreenRect box)
+    {
+        var s = car.localScale.X;
+        var r = Tuning.carColliderRadius * s;
+        var low = -Tuning.carColliderBottom * s;
+        var high = (Tuning.carColliderHeight - Tuning.carColliderBottom) * s;
+        var at = car.position;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = at + new Vector3((i & 1) == 0 ? -r : r, (i & 2) == 0 ? low : high, (i & 4) == 0 ? -r : r);
+            var p = cam.WorldToScreenPoint(corner);
+            if (p.Z <= 0f)
+            {
+                box = default;
+                return false;
+            }
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        box = new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+        return true;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace SplashDerby.Game.Stage;
+
+/// <summary>The cars-left chip: "7/12", the match's cars still in play out of those it brought in; each text made once per match size.</summary>
+public sealed class CarsLeft : Behaviour
+{
+    public LevelManagerScript levelManager = null!;
+    public TextLabel text = null!;
+
+    string[] _texts = Array.Empty<string>();
+    int _total = -1;
+    int _shown = -1;
+
+    public override void onLateFrame()
+    {
+        var total = levelManager.carsAtStart;
+        if (total != _total)
+        {
+            _total = total;
+            _texts = new string[total + 1];
+            for (var n = 0; n <= total; n++) _texts[n] = Compose(n, total);
+            _shown = -1;
+        }
+        var left = levelManager.playerRemaining;
+        if (left == _shown) return;
+        _shown = left;
+        text.text = (uint)left < (uint)_texts.Length ? _texts[left] : Compose(left, total);
+    }
+
+    static string Compose(int left, int total) =>
+        left.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,77 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// Tells the player about each car they knocked out: a line under the counters ("You splashed SunnyYeti!"),
+/// and an arrow at the screen's edge when the fall happened out of view. The lines for every name of the bots'
+/// list are made before play and again when the language changes, so a kill in play builds no string.
+/// </summary>
+public sealed class KillFeed : Behaviour, ILanguageListener
+{
+    public const string state = "popFeed";
+    public const string hiddenState = "hiddenScore";
+
+    public LevelManagerScript levelManager = null!;
+    public TextLabel line = null!;
+    public Animator anim = null!;
+    public FallArrow[] arrows = Array.Empty<FallArrow>();
+
+    /// <summary>The bots' name list: the names a kill can show.</summary>
+    public string[] names = Array.Empty<string>();
+
+    /// <summary>Kills shown since the program started; the tests and the screenshots read it.</summary>
+    public int shown { get; private set; }
+
+    int _nextArrow;
+    readonly Dictionary<string, string> _lines = new(StringComparer.Ordinal);
+    string? _language;
+
+    public override void onCreate() => Prepare();
+
+    public void LanguageChanged() => Prepare();
+
+    void Prepare()
+    {
+        var language = LanguageScript.currentLanguage;
+        if (string.Equals(language, _language, StringComparison.Ordinal)) return;
+        _language = language;
+        _lines.Clear();
+        _lines.EnsureCapacity(names.Length);
+        foreach (var n in names) _lines[n] = StageCaptions.Format(StageCaption.Splashed, language, n);
+    }
+
+    /// <summary>The line for <paramref name="name"/> in the language of the moment; made now for a name off the list.</summary>
+    public string LineFor(string name)
+    {
+        Prepare();
+        if (_lines.TryGetValue(name, out var line)) return line;
+        line = StageCaptions.Format(StageCaption.Splashed, LanguageScript.currentLanguage, name);
+        _lines[name] = line;
+        return line;
+    }
+
+    // the victory banner takes the top of the screen: the last kill's line gives way to it
+    public override void onLateFrame()
+    {
+        if (levelManager.victory && anim.currentState == state) anim.Play(hiddenState, 0, 0f);
+    }
+
+    // the panel hides at the end of a match: the line must not play on at the next one
+    public override void onDeactivate()
+    {
+        line.text = "";
+        anim.Play(hiddenState, 0, 0f);
+    }
+
+    /// <summary>A bot went out (bound to each bot's <see cref="EnemyScript.onFell"/>): only the player's kills in play are told.</summary>
+    public void CarFell(EnemyScript bot, bool byPlayer)
+    {
+        if (!byPlayer || !levelManager.gameStart || levelManager.gameEnd) return;
+        var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
+        line.text = LineFor(name);
+        anim.Play(state, 0, 0f);
+        shown++;
+        if (arrows.Length == 0) return;
+        arrows[_nextArrow].Show(bot.transform.position);
+        _nextArrow = (_nextArrow + 1) % arrows.Length;
+    }
+}

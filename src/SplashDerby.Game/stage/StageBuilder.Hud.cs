@@ -1,0 +1,122 @@
+namespace SplashDerby.Game.Stage;
+
+internal sealed partial class StageBuilder
+{
+    KillFeed _killFeed = null!;
+    CarsLeft _carsLeft = null!;
+    SceneObject _carsLeftChip = null!;
+    NameTagLayer _tagLayer = null!;
+    BesideCar _scorePopPlace = null!;
+
+    static readonly Color ChipPlate = Color.Hex(0x1B1F3B, 0.82f);
+
+    /// <summary>The counters at the top of the match: the kills and the cars left, each a chip with its icon.</summary>
+    void BuildHud()
+    {
+        var kills = Chip("KillChip", new Vector2(-112, -50), new Vector2(208, 64));
+        // a target: what the player's bumps are for
+        var icon = _ui.Image(kills, "Icon", UiKit.Left, new Vector2(34, 0), new Vector2(44, 44), UiColors.red, ImageShape.Circle);
+        icon.bevel = 3f;
+        _ui.Image(icon.gameObject, "Ring", UiKit.Center, Vector2.Zero, new Vector2(28, 28), Color.white, ImageShape.Circle);
+        _ui.Image(icon.gameObject, "Bull", UiKit.Center, Vector2.Zero, new Vector2(14, 14), UiColors.red, ImageShape.Circle);
+        _scoreText = _ui.Label(kills, "KillCounter", UiKit.Left, new Vector2(128, 0), new Vector2(140, 56), "KILL: 0", 34, UiColors.text);
+
+        _carsLeftChip = Chip("CarsLeftChip", new Vector2(104, -50), new Vector2(192, 64));
+        // a little car seen from the side: the cars still on the island
+        var body = _ui.Image(_carsLeftChip, "Car", UiKit.Left, new Vector2(36, 4), new Vector2(46, 22), UiColors.cyan, ImageShape.Rounded, 9f);
+        _ui.Image(body.gameObject, "Cabin", UiKit.Center, new Vector2(-2, 13), new Vector2(24, 12), UiColors.cyan, ImageShape.Rounded, 5f);
+        _ui.Image(body.gameObject, "WheelBack", UiKit.Center, new Vector2(-13, -11), new Vector2(14, 14), UiColors.ink, ImageShape.Circle);
+        _ui.Image(body.gameObject, "WheelFront", UiKit.Center, new Vector2(13, -11), new Vector2(14, 14), UiColors.ink, ImageShape.Circle);
+        var left = _ui.Label(_carsLeftChip, "CarsLeft", UiKit.Left, new Vector2(122, 0), new Vector2(118, 56), "12/12", 36, UiColors.text);
+        _carsLeft = _carsLeftChip.AddComponent<CarsLeft>();
+        _carsLeft.text = left;
+
+        BuildKillFeed();
+    }
+
+    SceneObject Chip(string name, Vector2 at, Vector2 size)
+    {
+        var plate = _ui.Image(_panelGame, name, UiKit.Top, at, size, ChipPlate, ImageShape.Rounded, size.Y / 2);
+        plate.bevel = 4f;
+        return plate.gameObject;
+    }
+
+    void BuildKillFeed()
+    {
+        var feed = _ui.Group("KillFeed", _panelGame, UiKit.Top, new Vector2(0, -118), new Vector2(640, 50));
+        var anim = feed.AddComponent<Animator>();
+        anim.AddClip(StageClips.PopFeed()).AddClip(StageClips.HiddenScore());
+        anim.defaultState = KillFeed.hiddenState;
+        anim.Play(KillFeed.hiddenState);
+        var line = UiKit.Text(feed, "", 34, UiColors.yellow);
+        line.outline = 4f;
+        var arrows = new FallArrow[Tuning.fallArrowPool];
+        for (var i = 0; i < arrows.Length; i++)
+        {
+            // the holder keeps the component running; its head is placed in screen pixels and shown when needed
+            var holder = _scene.CreateObject("FallArrow" + i, _panelGame);
+            var img = _ui.Image(holder, "OffscreenArrow", UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.yellow, ImageShape.Arrow);
+            img.bevel = 4f;
+            var a = holder.AddComponent<FallArrow>();
+            a.image = img;
+            a.rect = img.GetComponent<UiRect>()!;
+            arrows[i] = a;
+        }
+        _killFeed = feed.AddComponent<KillFeed>();
+        _killFeed.line = line;
+        _killFeed.anim = anim;
+        _killFeed.arrows = arrows;
+        _killFeed.names = _names;
+    }
+
+    /// <summary>The layer's own component: it must be built before any label so its late hook runs first.</summary>
+    void BuildNameTagLayer() => _tagLayer = _namesLayer.AddComponent<NameTagLayer>();
+
+    /// <summary>The kill pop-up keeps to the side of the player's car, clear of the car and its label; the growth label takes the other side.</summary>
+    void PlaceScorePop(SceneObject pop, SceneObject grow)
+    {
+        _scorePopPlace = pop.AddComponent<BesideCar>();
+        _scorePopPlace.rect = pop.GetComponent<UiRect>()!;
+        _scorePopPlace.peakScale = StageClips.popScorePeak;
+        _growPlace = grow.AddComponent<BesideCar>();
+        _growPlace.rect = grow.GetComponent<UiRect>()!;
+        _growPlace.peakScale = StageClips.popScorePeak;
+        _growPlace.leftFirst = true;
+        _growPlace.stackOn = _scorePopPlace;
+    }
+
+    BesideCar _growPlace = null!;
+
+    /// <summary>The ring on the ground round the player's own car, breathing a little: which car is yours, at a glance.</summary>
+    void BuildPlayerMarker()
+    {
+        var o = _scene.CreateObject("PlayerMarker", _player.gameObject);
+        o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
+        var anim = o.AddComponent<Animator>();
+        anim.AddClip(StageClips.MarkerPulse());
+        anim.defaultState = "markerPulse";
+        anim.Play("markerPulse");
+        var r = o.AddComponent<MeshRenderer>();
+        r.model = StageModels.PlayerMarker;
+        r.materials = new[] { _looks.playerMarker };
+        r.poseSource = anim;
+        _playerMarker = o;
+    }
+
+    SceneObject _playerMarker = null!;
+
+    void WireHud()
+    {
+        _killFeed.levelManager = _lm;
+        _carsLeft.levelManager = _lm;
+        _lm.goRemaining = _carsLeftChip;
+        _lm.currRemaining = _carsLeft.text;
+        foreach (var bot in _bots) bot.onFell = _killFeed.CarFell;
+        _scorePopPlace.target = _player.transform;
+        _growPlace.target = _player.transform;
+        _dir.killFeed = _killFeed;
+        _dir.carsLeft = _carsLeft.text;
+        _dir.scorePop = _scorePop;
+        _dir.playerMarker = _playerMarker;
+    }
+}

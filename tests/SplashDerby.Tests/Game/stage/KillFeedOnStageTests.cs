@@ -1,0 +1,434 @@
+using System.Numerics;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The kill feed, the arrow to an off-screen fall, the cars-left chip, the kill pop-up's place and the name labels, on the real stage.</summary>
+public class KillFeedOnStageTests : ProgramTest
+{
+    sealed class Game
+    {
+        public Game(string language = "English", int width = 1280, int height = 720)
+        {
+            services = GameServices.InMemory("Default", language);
+            scene = GameStage.Build(services, new StageOptions { seed = 7 });
+            scene.Screen.width = width;
+            scene.Screen.height = height;
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunSeconds(0.5f);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        public LevelManagerScript lm => dir.levelManager;
+
+        public Camera camera => scene.mainCamera!;
+
+        public Vector3 playerAt => dir.player.transform.position;
+
+        public void Play()
+        {
+            dir.playButton.Click();
+            host.RunSeconds(2.2f);
+        }
+
+        public EnemyScript LiveBot(int skip = 0) => dir.bots.Where(b => b.gameObject.activeInHierarchy).Skip(skip).First();
+
+        /// <summary>Puts the bot into the kill zone at <paramref name="where"/>, touched last by the player or not.</summary>
+        public void Drop(EnemyScript bot, bool byPlayer, Vector3? where = null)
+        {
+            // as the player's bump leaves it: touched last by the player, who is credited with the growth
+            bot.playerTouch = byPlayer;
+            bot.lastPlayer = byPlayer ? dir.player : null;
+            var at = where ?? new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
+            bot.transform.position = at;
+        }
+
+        public void DropPlayer() => dir.player.transform.position = playerAt with { Y = -30f };
+
+        public static string NameOf(EnemyScript bot) => bot.GetComponent<GenerateNameScript>()!.myName;
+
+        public ScreenRect TagOf(Component car) => car.GetComponent<GenerateNameScript>()!.nameGO.GetComponent<UiRect>()!.GetScreenRect();
+
+        public NameTagLook LookOf(Component car) => car.GetComponent<GenerateNameScript>()!.nameGO.GetComponent<NameTagLook>()!;
+
+        /// <summary>The car's box (collider footprint and height, at its scale) as the camera shows it.</summary>
+        public ScreenRect CarOnScreen(Transform car)
+        {
+            var s = car.localScale.X;
+            var r = Tuning.carColliderRadius * s;
+            var low = -Tuning.carColliderBottom * s;
+            var high = (Tuning.carColliderHeight - Tuning.carColliderBottom) * s;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var dx in new[] { -r, r })
+                foreach (var dy in new[] { low, high })
+                    foreach (var dz in new[] { -r, r })
+                    {
+                        var p = camera.WorldToScreenPoint(car.position + new Vector3(dx, dy, dz));
+                        minX = MathF.Min(minX, p.X);
+                        maxX = MathF.Max(maxX, p.X);
+                        minY = MathF.Min(minY, p.Y);
+                        maxY = MathF.Max(maxY, p.Y);
+                    }
+            return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    // ---- the kill feed and the cars left ----------------------------------------------------------------
+
+    [Theory]
+    // language, the player touched it last, the line expected ({0}: the bot's name; empty: no line)
+    [InlineData("English", true, "You splashed {0}!")]
+    [InlineData("French", true, "Tu as plongé {0} !")]
+    [InlineData("Japanese", true, "{0}を沈めた！")]
+    [InlineData("English", false, "")]
+    public void A_fall_counts_down_the_cars_left_and_only_the_players_kill_makes_a_feed_line(string language, bool byPlayer, string expected)
+    {
+        var g = new Game(language);
+        g.Play();
+        Assert.Equal("12/12", g.dir.carsLeft.text);
+        var bot = g.LiveBot();
+        var name = Game.NameOf(bot);
+        Assert.False(string.IsNullOrEmpty(name));
+
+        g.Drop(bot, byPlayer);
+        g.host.RunSeconds(0.3f);
+
+        Assert.False(bot.gameObject.activeInHierarchy);
+        Assert.Equal(11, g.lm.playerRemaining);
+        Assert.Equal("11/12", g.dir.carsLeft.text);
+        Assert.Equal(string.Format(expected, name), g.dir.killFeed.line.text);
+        Assert.Equal(byPlayer ? 1 : 0, g.dir.killFeed.shown);
+        if (byPlayer) Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) > 0.9f, "the line shows");
+    }
+
+    [Fact]
+    public void The_feed_line_names_each_new_kill_and_fades_after_it_was_read()
+    {
+        var g = new Game();
+        g.Play();
+        var first = g.LiveBot();
+        var second = g.LiveBot(1);
+        g.Drop(first, byPlayer: true);
+        g.host.RunSeconds(0.5f);
+        g.Drop(second, byPlayer: false);
+        g.host.RunSeconds(0.5f);
+        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.killFeed.line.text);
+        Assert.Equal("10/12", g.dir.carsLeft.text);
+
+        var third = g.LiveBot();
+        g.Drop(third, byPlayer: true);
+        g.host.RunSeconds(0.5f);
+        Assert.Equal("You splashed " + Game.NameOf(third) + "!", g.dir.killFeed.line.text);
+        Assert.Equal("9/12", g.dir.carsLeft.text);
+        Assert.Equal(2, g.lm.scoreKill);
+
+        g.host.RunSeconds(Tuning.killFeedSeconds);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "the line is gone");
+    }
+
+    [Fact]
+    public void A_language_changed_during_the_match_speaks_in_the_next_feed_line()
+    {
+        var g = new Game();
+        g.Play();
+        var first = g.LiveBot();
+        g.Drop(first, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.killFeed.line.text);
+        g.scene.FindAll<LanguageScript>().Single().ChangeLanguage("German");
+        var second = g.LiveBot();
+        g.Drop(second, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("Du hast " + Game.NameOf(second) + " versenkt!", g.dir.killFeed.line.text);
+    }
+
+    [Fact]
+    public void The_last_kills_line_gives_way_to_the_victory_banner()
+    {
+        var g = new Game();
+        g.Play();
+        while (g.dir.bots.Count(b => b.gameObject.activeInHierarchy) > 1)
+        {
+            g.Drop(g.LiveBot(), byPlayer: false);
+            g.host.RunSeconds(0.2f);
+        }
+        Assert.Equal("2/12", g.dir.carsLeft.text);
+        var last = g.LiveBot();
+        g.Drop(last, byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.True(g.lm.victory);
+        Assert.Equal("You splashed " + Game.NameOf(last) + "!", g.dir.killFeed.line.text);
+        Assert.Equal("1/12", g.dir.carsLeft.text);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "the line is hidden under the banner");
+    }
+
+    [Fact]
+    public void The_cars_left_start_again_from_the_full_count_at_the_next_match()
+    {
+        var g = new Game();
+        g.Play();
+        g.Drop(g.LiveBot(), byPlayer: true);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("11/12", g.dir.carsLeft.text);
+        g.DropPlayer();
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeInHierarchy || g.dir.panelRewarded.activeInHierarchy, 10f));
+        if (g.dir.panelRewarded.activeInHierarchy) g.dir.declineButton.Click();
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeInHierarchy, 10f));
+        g.host.RunSeconds(1.5f);
+        g.dir.continueButton.Click();
+        g.host.RunSeconds(0.5f);
+        g.Play();
+        Assert.Equal("12/12", g.dir.carsLeft.text);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "last match's line is gone");
+    }
+
+    [Fact]
+    public void With_fewer_bots_the_chip_counts_the_cars_the_match_brought_in()
+    {
+        var g = new Game();
+        g.lm.MaxPlayer = 5;
+        g.Play();
+        Assert.Equal("6/6", g.dir.carsLeft.text);
+        g.Drop(g.LiveBot(), byPlayer: false);
+        g.host.RunSeconds(0.3f);
+        Assert.Equal("5/6", g.dir.carsLeft.text);
+    }
+
+    // ---- the arrow to a fall out of view ---------------------------------------------------------------
+
+    [Theory]
+    // window, metres to the player's side (+ is the screen's right), the edge the arrow should sit on
+    [InlineData(1280, 720, -40f, "left")]
+    [InlineData(1280, 720, 40f, "right")]
+    [InlineData(720, 1280, -30f, "left")]
+    [InlineData(720, 1280, 30f, "right")]
+    public void A_kill_out_of_view_shows_an_arrow_on_that_edge_pointing_at_the_fall(int width, int height, float side, string edge)
+    {
+        var g = new Game(width: width, height: height);
+        g.Play();
+        var bot = g.LiveBot();
+        var fall = new Vector3(g.playerAt.X + side, Tuning.killZoneTop - 0.5f, g.playerAt.Z + 4f);
+        g.Drop(bot, byPlayer: true, where: fall);
+        g.host.RunFrames(3);
+
+        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
+        Assert.True(Vector3.Distance(fall, arrow.fallAt) < 0.3f, "where the bot went out: " + arrow.fallAt);
+        var at = arrow.rect.screenPosition!.Value;
+        var k = g.dir.canvas.scaleFactor;
+        var inset = Tuning.fallArrowInset * k;
+        if (edge == "left") Assert.Equal(inset, at.X, 1f);
+        else Assert.Equal(width - inset, at.X, 1f);
+        Assert.InRange(at.Y, inset - 1f, height - inset + 1f);
+
+        // it points from the screen's centre at the fall's place on screen
+        var p = g.camera.WorldToScreenPoint(arrow.fallAt);
+        var towards = MathF.Atan2(p.Y - height / 2f, p.X - width / 2f) * 180f / MathF.PI;
+        var turn = MathF.Abs(((arrow.image.rotation - towards) % 360f + 540f) % 360f - 180f);
+        Assert.True(turn < 1f, $"arrow at {arrow.image.rotation}°, fall at {towards}°");
+        var fromCentre = Vector2.Normalize(at - new Vector2(width / 2f, height / 2f));
+        var pointing = new Vector2(MathF.Cos(arrow.image.rotation * MathF.PI / 180f), MathF.Sin(arrow.image.rotation * MathF.PI / 180f));
+        Assert.True(Vector2.Dot(fromCentre, pointing) > 0.999f, "the arrow sits on the line it points along");
+    }
+
+    [Fact]
+    public void The_arrow_fades_and_goes_and_a_fall_in_view_shows_none()
+    {
+        var g = new Game();
+        g.Play();
+        g.Drop(g.LiveBot(), byPlayer: true, where: new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z));
+        g.host.RunFrames(2);
+        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
+        var full = arrow.image.color.a;
+        g.host.RunSeconds(Tuning.fallArrowSeconds * 0.8f);
+        Assert.True(arrow.showing);
+        Assert.True(arrow.image.color.a < full * 0.6f, "fading");
+        g.host.RunSeconds(Tuning.fallArrowSeconds * 0.3f);
+        Assert.False(arrow.showing);
+
+        // right beside the player's car: the fall is on screen
+        var near = new Vector3(g.playerAt.X + 2f, Tuning.killZoneTop - 0.5f, g.playerAt.Z + 3f);
+        var onScreen = g.camera.WorldToScreenPoint(near);
+        Assert.InRange(onScreen.X, 0f, 1280f);
+        Assert.InRange(onScreen.Y, 0f, 720f);
+        g.Drop(g.LiveBot(), byPlayer: true, where: near);
+        g.host.RunFrames(3);
+        Assert.Equal(2, g.dir.killFeed.shown);
+        Assert.DoesNotContain(g.dir.killFeed.arrows, a => a.showing);
+    }
+
+    [Fact]
+    public void Once_the_fall_comes_into_view_its_arrow_is_done()
+    {
+        var g = new Game();
+        g.Play();
+        var fall = new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z);
+        g.Drop(g.LiveBot(), byPlayer: true, where: fall);
+        g.host.RunFrames(2);
+        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
+
+        // the camera follows the player over to the spot, then back
+        var home = g.playerAt;
+        var player = g.dir.player.transform;
+        player.position = new Vector3(arrow.fallAt.X + 2f, home.Y, arrow.fallAt.Z - 3f);
+        g.host.RunFrames(1);
+        Assert.False(arrow.showing);
+        player.position = home;
+        g.host.RunFrames(2);
+        Assert.False(arrow.showing);
+    }
+
+    [Fact]
+    public void A_fall_the_player_did_not_cause_shows_no_arrow()
+    {
+        var g = new Game();
+        g.Play();
+        g.Drop(g.LiveBot(), byPlayer: false, where: new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z));
+        g.host.RunFrames(3);
+        Assert.DoesNotContain(g.dir.killFeed.arrows, a => a.showing);
+    }
+
+    // ---- the kill pop-up and the name labels -----------------------------------------------------------
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(720, 1280, 1f)]
+    [InlineData(1280, 720, 2.5f)]
+    [InlineData(720, 1280, 2.5f)]
+    [InlineData(720, 1280, 4f)]
+    public void The_kill_pop_up_and_the_growth_label_cover_neither_the_players_car_nor_its_label_nor_each_other(int width, int height, float scale)
+    {
+        var g = new Game(width: width, height: height);
+        g.Play();
+        var car = g.dir.player.transform;
+        car.localScale = new Vector3(scale);
+        g.Drop(g.LiveBot(), byPlayer: true);
+        var popRect = g.dir.scorePop.GetComponent<UiRect>()!;
+        var growRect = g.scene.roots.First(r => r.name == "Canvas").Find("GrowText")!.GetComponent<UiRect>()!;
+        var seen = 0;
+        var together = 0;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            g.host.RunFrames(1);
+            var both = new List<ScreenRect>();
+            foreach (var r in new[] { popRect, growRect })
+            {
+                if (UiDrawList.PosedAlpha(r.gameObject) < 0.05f) continue;
+                seen++;
+                var pop = UiDrawList.PosedRect(r);
+                Assert.False(Overlap(pop, g.CarOnScreen(car)), $"frame {frame}: {r.gameObject.name} {pop} on the car {g.CarOnScreen(car)}");
+                Assert.False(Overlap(pop, g.TagOf(g.dir.player)), $"frame {frame}: {r.gameObject.name} {pop} on the label {g.TagOf(g.dir.player)}");
+                Assert.True(pop.x >= 0 && pop.x + pop.width <= width, $"frame {frame}: {r.gameObject.name} {pop} off screen");
+                both.Add(pop);
+            }
+            if (both.Count < 2) continue;
+            together++;
+            Assert.False(Overlap(both[0], both[1]), $"frame {frame}: the two pop-ups overlap");
+        }
+        Assert.True(seen > 20, "the pop-ups played");
+        Assert.True(together > 5, "the kill's growth showed with it");
+    }
+
+    [Fact]
+    public void Labels_sit_over_their_cars_the_players_larger_and_far_bots_fainter()
+    {
+        var g = new Game();
+        g.Play();
+        g.host.RunFrames(2);
+        var player = g.TagOf(g.dir.player);
+        Assert.True(player.y >= g.CarOnScreen(g.dir.player.transform).y + g.CarOnScreen(g.dir.player.transform).height, "over the player's car");
+        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
+        foreach (var bot in g.dir.bots.Where(b => b.gameObject.activeInHierarchy))
+        {
+            var tag = g.TagOf(bot);
+            var box = g.CarOnScreen(bot.transform);
+            Assert.True(tag.y >= box.y + box.height - 0.5f, bot.gameObject.name + " label over its car");
+            Assert.Equal(player.width * Tuning.botTagScale, tag.width, 0.5f);
+        }
+
+        // a bot across the island, in the open: its label fades
+        var far = g.LiveBot();
+        far.transform.position = g.playerAt + new Vector3(0, 0, 26f);
+        g.host.RunFrames(1);
+        Assert.InRange(g.LookOf(far).alpha, Tuning.tagFarAlpha - 0.01f, 0.95f);
+    }
+
+    [Fact]
+    public void Of_two_overlapping_labels_the_farther_steps_back_and_the_players_never_does()
+    {
+        var g = new Game();
+        g.Play();
+        // the bots stay where they are put
+        foreach (var b in g.dir.bots) b.enabled = false;
+        var near = g.LiveBot();
+        var behind = g.LiveBot(1);
+        // side by side, a car's width apart, the second a little farther from the camera
+        near.transform.position = g.playerAt + new Vector3(4f, 0, 3f);
+        behind.transform.position = g.playerAt + new Vector3(5.35f, 0, 3.15f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(near), g.TagOf(behind)), "the two labels overlap");
+        var nearLook = g.LookOf(near);
+        var behindLook = g.LookOf(behind);
+        Assert.True(behindLook.depth > nearLook.depth);
+        Assert.Equal(Tuning.tagCoveredAlpha, behindLook.alpha);
+        Assert.True(nearLook.alpha > behindLook.alpha, "the nearer label reads over the farther");
+
+        // a bot beside the player's car, a little nearer the camera: the bot's label gives way all the same
+        var beside = g.LiveBot(2);
+        beside.transform.position = g.playerAt + new Vector3(-1.35f, 0, -0.1f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(beside), g.TagOf(g.dir.player)), "on the player's label");
+        Assert.True(g.LookOf(beside).depth < g.LookOf(g.dir.player).depth);
+        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
+        Assert.Equal(Tuning.tagCoveredAlpha, g.LookOf(beside).alpha);
+    }
+
+    [Fact]
+    public void A_label_over_a_car_farther_off_lets_it_show_through()
+    {
+        var g = new Game();
+        g.Play();
+        foreach (var b in g.dir.bots) b.enabled = false;
+        var front = g.LiveBot();
+        var back = g.LiveBot(1);
+        front.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
+        back.transform.position = g.playerAt + new Vector3(5f, 0, 3.6f);
+        var lone = g.LiveBot(2);
+        lone.transform.position = g.playerAt + new Vector3(-5f, 0, 2f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(front), g.CarOnScreen(back.transform)), "the front label lies on the car behind");
+        Assert.Equal(Tuning.tagOverCarAlpha, g.LookOf(front).alpha);
+        Assert.True(g.LookOf(lone).alpha > 0.9f, "a label in the open stays whole");
+
+        // the player's own label gives way less
+        back.transform.position = g.playerAt + new Vector3(0, 0, 1.6f);
+        g.host.RunFrames(1);
+        Assert.True(Overlap(g.TagOf(g.dir.player), g.CarOnScreen(back.transform)));
+        Assert.Equal(Tuning.playerTagOverCarAlpha, g.LookOf(g.dir.player).alpha);
+    }
+
+    [Fact]
+    public void Only_the_players_car_carries_the_ground_ring()
+    {
+        var g = new Game();
+        g.Play();
+        var marker = g.dir.playerMarker;
+        Assert.Same(g.dir.player.gameObject, marker.parent);
+        Assert.True(marker.activeInHierarchy);
+        Assert.True(marker.transform.localPosition.Y < 0, "at the car's underside");
+        Assert.All(g.dir.bots, b => Assert.Null(b.gameObject.Find(marker.name)));
+    }
+}
