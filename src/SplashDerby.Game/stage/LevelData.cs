@@ -38,6 +38,7 @@ public sealed class LevelData
     public static readonly string[] decorKinds =
     {
         "cliff", "islet", "tree", "pine", "palm", "cactus", "rock", "lantern", "crystal", "house", "lollipop", "flag",
+        "snowman", "volcano", "stall", "kite",
     };
 
     public int id { get; init; }

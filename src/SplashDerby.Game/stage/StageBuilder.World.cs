@@ -213,6 +213,10 @@ internal sealed partial class StageBuilder
                 "crystal" => (StageModels.crystal, new[] { m.accent, _looks.white }),
                 "house" => (StageModels.house, new[] { _looks.wall, m.accent }),
                 "lollipop" => (StageModels.lollipop, new[] { _looks.white, m.accent }),
+                "snowman" => (StageModels.snowman, new[] { _looks.white, m.accent }),
+                "volcano" => (StageModels.volcano, new[] { m.darkRock, _looks.lavaGlow }),
+                "stall" => (StageModels.stall, new[] { _looks.wall, m.accent }),
+                "kite" => (StageModels.kite, new[] { _looks.white, m.accent }),
                 _ => (StageModels.flagPole, new[] { _looks.post, m.accent }),
             };
         }

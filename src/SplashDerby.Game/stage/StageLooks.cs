@@ -44,6 +44,7 @@ internal sealed class StageLooks
     public readonly Material cactus = new("cactus", Color.Hex(0x4E9F3D));
     public readonly Material post = new("post", Color.Hex(0x2D2A2A));
     public readonly Material glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { emission = 1f };
+    public readonly Material lavaGlow = new("lavaGlow", Color.Hex(0xE8400F), shading: Shading.Unlit) { emission = 1f };
     public readonly Material wall = new("wall", Color.Hex(0xF4EEDD));
     public readonly Material grass = new("grass", Color.Hex(0x58B947));
 

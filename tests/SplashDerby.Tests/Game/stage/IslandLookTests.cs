@@ -72,6 +72,23 @@ public class IslandLookTests : ProgramTest
     }
 
     [Fact]
+    public void Every_decor_kind_in_the_level_files_is_built_with_its_own_model()
+    {
+        var (scene, _, _) = Stage();
+        var built = new HashSet<string>();
+        foreach (var r in scene.FindAll<MeshRenderer>())
+        {
+            var kind = r.gameObject.parent?.name;
+            if (r.gameObject.name != "Item" || kind is null || Array.IndexOf(LevelData.decorKinds, kind) < 0) continue;
+            // an unknown kind falls through to the flag pole
+            if (kind != "flag") Assert.NotSame(StageModels.flagPole, r.model);
+            built.Add(kind);
+        }
+        var used = Levels.SelectMany(l => l.decor).Select(d => d.kind).Where(k => k is not ("cliff" or "islet")).ToHashSet();
+        Assert.Equal(used.OrderBy(k => k), built.OrderBy(k => k));
+    }
+
+    [Fact]
     public void Every_island_has_its_own_ground_and_sky()
     {
         var levels = Levels;
