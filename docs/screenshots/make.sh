@@ -69,11 +69,12 @@ victory() {
     echo "victory: no win for $lang at $size" >&2
 }
 
-# one picture of each island, forced through the tester's level field, a moment into the match
+# one picture of each island, forced through the tester's level and texture fields, a moment into the
+# match, on the ground texture it first comes with in order of play (one island and one texture per win)
 island() {
     local i="$1"
     run 1280x720 "island-$i" --language English --seed 7 --tester --script "wait:30;press:GotIt;wait:5;\
-press:ShowTester;wait:5;type:Level=$i;press:ChangeTextLevel;press:HideTester;wait:5;\
+press:ShowTester;wait:5;type:Level=$i;type:Texture=$(( (i - 1) % 6 + 1 ));press:ChangeTextLevel;press:HideTester;wait:5;\
 press:StartGame;drive:on;wait:200;shot:$here/islands/island-$(printf %02d "$i").png;quit"
 }
 

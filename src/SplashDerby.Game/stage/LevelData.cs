@@ -38,6 +38,7 @@ public sealed class LevelData
     public static readonly string[] decorKinds =
     {
         "cliff", "islet", "tree", "pine", "palm", "cactus", "rock", "lantern", "crystal", "house", "lollipop", "flag",
+        "snowman", "volcano", "stall", "kite",
     };
 
     public int id { get; init; }
@@ -51,6 +52,26 @@ public sealed class LevelData
     public Color rim { get; init; }
 
     public Color accent { get; init; }
+
+    /// <summary>Tint of the ground texture: whichever of the six textures the wins chose, it takes the island's colour.</summary>
+    public Color ground { get; init; } = Color.white;
+
+    /// <summary>Tint of the water surface while this island is shown.</summary>
+    public Color water { get; init; } = Color.white;
+
+    /// <summary>Sky at the top and at the horizon (the fog takes the horizon's colour).</summary>
+    public Color sky { get; init; } = IslandSky.top;
+
+    public Color horizon { get; init; } = IslandSky.horizon;
+
+    /// <summary>Colour of the sunlight: warm by day, cool under a night sky, orange over lava.</summary>
+    public Color light { get; init; } = IslandSky.light;
+
+    /// <summary>Leaves of the trees, pines and palms of the decor.</summary>
+    public Color foliage { get; init; } = IslandSky.foliage;
+
+    /// <summary>Rocks of the decor (snow heaps on a snowy island, basalt on a volcano).</summary>
+    public Color stone { get; init; } = IslandSky.stone;
 
     public ShapePiece[] shape { get; init; } = Array.Empty<ShapePiece>();
 
@@ -163,6 +184,13 @@ public static class LevelLoader
             side = Colour(colors, "side"),
             rim = Colour(colors, "rim"),
             accent = Colour(colors, "accent"),
+            ground = OptionalColour(colors, "ground", Color.white),
+            water = OptionalColour(colors, "water", Color.white),
+            sky = OptionalColour(colors, "sky", IslandSky.top),
+            horizon = OptionalColour(colors, "horizon", IslandSky.horizon),
+            light = OptionalColour(colors, "light", IslandSky.light),
+            foliage = OptionalColour(colors, "foliage", IslandSky.foliage),
+            stone = OptionalColour(colors, "stone", IslandSky.stone),
             shape = shape,
             starts = Points(Arr(root, "starts"), "starts", maxTargets),
             targets = Points(Arr(root, "targets"), "targets", maxTargets),
@@ -320,6 +348,10 @@ public static class LevelLoader
             return Color.Hex(rgb);
         throw new LevelFault($"colors.{key}: '{s}' is not a #RRGGBB colour");
     }
+
+    // a look the file leaves out keeps the everyday one; one it gives must be a colour
+    static Color OptionalColour(JsonElement o, string key, Color fallback) =>
+        o.TryGetProperty(key, out _) ? Colour(o, key) : fallback;
 
     static JsonElement Get(JsonElement o, string key, string? where)
     {

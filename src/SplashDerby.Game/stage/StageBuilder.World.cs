@@ -21,11 +21,12 @@ internal sealed partial class StageBuilder
 
     void BuildLevel(SceneObject world, LevelData level)
     {
-        var (side, rim, accent) = _looks.ForLevel(level);
+        var mats = _looks.ForLevel(level);
         var root = _scene.CreateObject("Level" + level.id.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + level.name, world);
         _levelObjects[level.id] = root;
+        DressLevel(root, level);
 
-        var gs = _islands.Ground(root, level, side);
+        var gs = _islands.Ground(root, level, mats.side);
         var ground = gs.gameObject;
         var surface = gs.navigationSurface;
         _grounds[level.id] = gs;
@@ -36,7 +37,7 @@ internal sealed partial class StageBuilder
         BuildPads(ground, level);
         BuildCrates(ground, level);
         BuildIceCreams(root, ground, level);
-        BuildDecor(root, level, side, rim, accent);
+        BuildDecor(root, level, mats);
         var place = root.AddComponent<LevelPlacement>();
         place.home = Vector3.Zero;
         place.parking = new Vector3(20000f + 2000f * level.id, -3000f, 0);
@@ -174,7 +175,7 @@ internal sealed partial class StageBuilder
     }
 
     /// <summary>Decor stays outside the ground so it never shrinks: the rock stalk below, islets, trees, lanterns.</summary>
-    void BuildDecor(SceneObject root, LevelData level, Material side, Material rim, Material accent)
+    void BuildDecor(SceneObject root, LevelData level, LevelMaterials m)
     {
         var props = _scene.CreateObject("Props", root);
         _props.Add(props);
@@ -187,7 +188,7 @@ internal sealed partial class StageBuilder
                 o.transform.position = new Vector3(d.x, Tuning.islandTop - 0.3f, d.z);
                 o.transform.localScale = new Vector3(d.scale, 1, d.scale);
                 r.model = StageModels.cliff;
-                r.materials = new[] { side, _looks.darkRock };
+                r.materials = new[] { m.side, m.darkRock };
                 continue;
             }
             if (d.kind == "islet")
@@ -195,7 +196,7 @@ internal sealed partial class StageBuilder
                 o.transform.position = new Vector3(d.x, Tuning.waterLevel + 0.35f, d.z);
                 o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
                 r.model = StageModels.bigIslet;
-                r.materials = new[] { _looks.rock, rim };
+                r.materials = new[] { m.rock, m.rim };
                 continue;
             }
             // each prop stands on its own little islet in the water
@@ -203,24 +204,42 @@ internal sealed partial class StageBuilder
             o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
             o.transform.localRotation = Yaw(d.x * 37f + d.z * 11f);
             r.model = StageModels.islet;
-            r.materials = new[] { _looks.rock, rim };
+            r.materials = new[] { m.rock, m.rim };
             var item = _scene.CreateObject("Item", o);
             item.transform.localPosition = new Vector3(0, 0.18f, 0);
             var ir = item.AddComponent<MeshRenderer>();
             (ir.model, ir.materials) = d.kind switch
             {
-                "tree" => (StageModels.tree, new[] { _looks.trunk, _looks.leaves }),
-                "pine" => (StageModels.pine, new[] { _looks.trunk, _looks.pineLeaves }),
-                "palm" => (StageModels.palm, new[] { _looks.trunk, _looks.palmLeaves }),
-                "cactus" => (StageModels.cactusModel, new[] { _looks.cactus, accent }),
-                "rock" => (StageModels.rockPile, new[] { _looks.rock, _looks.darkRock }),
+                "tree" => (StageModels.tree, new[] { _looks.trunk, m.leaves }),
+                "pine" => (StageModels.pine, new[] { _looks.trunk, m.pineLeaves }),
+                "palm" => (StageModels.palm, new[] { _looks.trunk, m.palmLeaves }),
+                "cactus" => (StageModels.cactusModel, new[] { _looks.cactus, m.accent }),
+                "rock" => (StageModels.rockPile, new[] { m.rock, m.darkRock }),
                 "lantern" => (StageModels.lantern, new[] { _looks.post, _looks.glow }),
-                "crystal" => (StageModels.crystal, new[] { accent, _looks.white }),
-                "house" => (StageModels.house, new[] { _looks.wall, accent }),
-                "lollipop" => (StageModels.lollipop, new[] { _looks.white, accent }),
-                _ => (StageModels.flagPole, new[] { _looks.post, accent }),
+                "crystal" => (StageModels.crystal, new[] { m.accent, _looks.white }),
+                "house" => (StageModels.house, new[] { _looks.wall, m.accent }),
+                "lollipop" => (StageModels.lollipop, new[] { _looks.white, m.accent }),
+                "snowman" => (StageModels.snowman, new[] { _looks.white, m.accent }),
+                "volcano" => (StageModels.volcano, new[] { m.darkRock, _looks.lavaGlow }),
+                "stall" => (StageModels.stall, new[] { _looks.wall, m.accent }),
+                "kite" => (StageModels.kite, new[] { _looks.white, m.accent }),
+                _ => (StageModels.flagPole, new[] { _looks.post, m.accent }),
             };
         }
+    }
+
+    /// <summary>The island's colours, put on the ground, water and sky whenever the island is shown.</summary>
+    void DressLevel(SceneObject root, LevelData level)
+    {
+        var look = root.AddComponent<IslandLook>();
+        look.groundMaterial = _looks.groundMaterial;
+        look.waterMaterial = _looks.waterMaterial;
+        look.look = _look;
+        look.ground = level.ground;
+        look.water = level.water;
+        look.sky = level.sky;
+        look.horizon = level.horizon;
+        look.light = level.light;
     }
 
     /// <summary>The kill zone: a wide trigger under the water surface; anything that reaches it is out.</summary>

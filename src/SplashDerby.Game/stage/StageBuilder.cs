@@ -24,6 +24,7 @@ internal sealed partial class StageBuilder
     // managers
     LanguageScript _language = null!;
     StageDirectory _dir = null!;
+    SceneLook _look = null!;
     SceneObject _game = null!;
     LevelManagerScript _lm = null!;
     AllTargetScript _targets = null!;
@@ -120,13 +121,14 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("Stage");
         _dir = o.AddComponent<StageDirectory>();
-        var look = o.AddComponent<SceneLook>();
-        look.skyTop = Color.Hex(0x3FA9F5);
-        look.skyHorizon = Color.Hex(0xC8EEFF);
+        // the shown island's IslandLook gives the sky its colours
+        var look = _look = o.AddComponent<SceneLook>();
+        look.skyTop = IslandSky.top;
+        look.skyHorizon = IslandSky.horizon;
         look.ambient = new Color(0.58f, 0.6f, 0.68f);
-        look.sunColor = new Color(1f, 0.96f, 0.88f);
+        look.sunColor = IslandSky.light;
         look.sunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        look.fogColor = Color.Hex(0xC8EEFF);
+        look.fogColor = IslandSky.horizon;
         look.fogStart = 70f;
         look.fogEnd = 190f;
     }

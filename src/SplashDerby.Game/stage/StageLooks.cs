@@ -41,29 +41,36 @@ internal sealed class StageLooks
 
     // decor
     public readonly Material trunk = new("trunk", Color.Hex(0x7A4A26));
-    public readonly Material leaves = new("leaves", Color.Hex(0x3FAE49));
-    public readonly Material pineLeaves = new("pineLeaves", Color.Hex(0x1F7A4A));
-    public readonly Material palmLeaves = new("palmLeaves", Color.Hex(0x5CC85A));
     public readonly Material cactus = new("cactus", Color.Hex(0x4E9F3D));
-    public readonly Material rock = new("rock", Color.Hex(0x8C8F99));
-    public readonly Material darkRock = new("darkRock", Color.Hex(0x5A5D66));
     public readonly Material post = new("post", Color.Hex(0x2D2A2A));
     /// <summary>The player's ring: unlit and bright, so it reads on every ground texture.</summary>
     public readonly Material playerMarker = new("playerMarker", Color.Hex(0xFFF35C), shading: Shading.Unlit) { emission = 1f };
     public readonly Material glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { emission = 1f };
+    public readonly Material lavaGlow = new("lavaGlow", Color.Hex(0xE8400F), shading: Shading.Unlit) { emission = 1f };
     public readonly Material wall = new("wall", Color.Hex(0xF4EEDD));
     public readonly Material grass = new("grass", Color.Hex(0x58B947));
 
-    /// <summary>The six ground textures, taken in turn with every win; the sixth pairs with the dark water.</summary>
+    /// <summary>
+    /// The six ground textures, taken in turn with every win; the sixth pairs with the dark water. They are
+    /// light patterns that the shown island tints in its own colour (<see cref="IslandLook"/>), so each
+    /// pattern reads on every island. Drawn twice across a piece (<see cref="GroundTiling"/>) at 512 px: a
+    /// texel is about 1.5 px on screen up close, where 128 px across the whole island blurred every edge.
+    /// </summary>
     public readonly Texture[] groundTextures =
     {
-        new("grassChecker", TexturePattern.Checker, Color.Hex(0x67C24A), Color.Hex(0x55AE3C), cells: 8),
-        new("sandStripes", TexturePattern.Stripes, Color.Hex(0xF3D58E), Color.Hex(0xE5BF6E), cells: 10),
-        new("mossNoise", TexturePattern.Noise, Color.Hex(0x74C257), Color.Hex(0x3E8E3B), cells: 6) { seed = 3 },
-        new("flowerDots", TexturePattern.Dots, Color.Hex(0x7BCB55), Color.Hex(0xFFF29A), cells: 9),
-        new("iceWaves", TexturePattern.Waves, Color.Hex(0xDDF3FF), Color.Hex(0xA8D6F4), cells: 6),
-        new("nightTiles", TexturePattern.Checker, Color.Hex(0x4A4F86), Color.Hex(0x353A6A), cells: 8),
+        Ground("checker", TexturePattern.Checker, 0xFFFFFF, 0xD9DED3, cells: 4),
+        Ground("stripes", TexturePattern.Stripes, 0xFFFFFF, 0xE0DACB, cells: 5),
+        Ground("mottled", TexturePattern.Noise, 0xFFFFFF, 0xAEB8A6, cells: 3),
+        Ground("flowerDots", TexturePattern.Dots, 0xD5DAD0, 0xFFFCEB, cells: 5),
+        Ground("waves", TexturePattern.Waves, 0xFFFFFF, 0xD3E1EA, cells: 3),
+        Ground("duskTiles", TexturePattern.Checker, 0x8E93BA, 0x72779A, cells: 4),
     };
+
+    public const float GroundTiling = 2f;
+    const int GroundTextureSize = 512;
+
+    static Texture Ground(string name, TexturePattern pattern, uint a, uint b, int cells) =>
+        new(name, pattern, Color.Hex(a), Color.Hex(b), cells, GroundTextureSize) { seed = 3 };
 
     /// <summary>The water textures: the bright lagoon, and the dark sea under the sixth ground texture.</summary>
     public readonly Texture[] waterTextures =
@@ -108,7 +115,7 @@ internal sealed class StageLooks
 
     public StageLooks()
     {
-        groundMaterial = new Material("ground", Color.white, groundTextures[0]) { tiling = 1f };
+        groundMaterial = new Material("ground", Color.white, groundTextures[0]) { tiling = GroundTiling };
         waterMaterial = new Material("water", Color.white, waterTextures[0], Shading.Water) { tiling = 12f };
         waterMaterialGreen = new Material("waterGreen", Color.white,
             new Texture("swamp", TexturePattern.Waves, Color.Hex(0x3CC68A), Color.Hex(0x2A9E6C), cells: 10), Shading.Water)
@@ -118,8 +125,25 @@ internal sealed class StageLooks
         { tiling = 12f };
     }
 
-    /// <summary>A level's own materials (cliff side, rim, accent), made once per level.</summary>
-    public (Material side, Material rim, Material accent) ForLevel(LevelData level) =>
-        (new Material("side" + level.id, level.side), new Material("rim" + level.id, level.rim),
-         new Material("accent" + level.id, level.accent));
+    /// <summary>
+    /// A level's own materials, made once per level. The three kinds of leaves come from the one foliage
+    /// colour (pines darker, palms lighter) so a forest keeps its variety in any island's colours.
+    /// </summary>
+    public LevelMaterials ForLevel(LevelData level)
+    {
+        var id = level.id;
+        return new LevelMaterials(
+            new Material("side" + id, level.side),
+            new Material("rim" + id, level.rim),
+            new Material("accent" + id, level.accent),
+            new Material("leaves" + id, level.foliage),
+            new Material("pineLeaves" + id, Color.Lerp(level.foliage, Color.black, PineShade)),
+            new Material("palmLeaves" + id, Color.Lerp(level.foliage, Color.white, PalmLight)),
+            new Material("rock" + id, level.stone),
+            new Material("darkRock" + id, Color.Lerp(level.stone, Color.black, DarkRockShade)));
+    }
+
+    const float PineShade = 0.35f;
+    const float PalmLight = 0.2f;
+    const float DarkRockShade = 0.35f;
 }

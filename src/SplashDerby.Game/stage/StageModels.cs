@@ -237,6 +237,36 @@ internal static class StageModels
         P(Primitive.Cylinder, 0, 1.6f, 0, 0.12f, 3.2f, 0.12f, 0) with { segments = 6 },
         P(Primitive.Box, 0.6f, 2.8f, 0, 1.2f, 0.7f, 0.05f, 1));
 
+    /// <summary>Snowflake's snowman: three balls of snow (slot 0) with a hat and a nose (slot 1).</summary>
+    public static readonly Model snowman = new("snowman",
+        P(Primitive.Sphere, 0, 0.6f, 0, 1.3f, 1.2f, 1.3f, 0) with { segments = 10 },
+        P(Primitive.Sphere, 0, 1.55f, 0, 0.95f, 0.9f, 0.95f, 0) with { segments = 10 },
+        P(Primitive.Sphere, 0, 2.3f, 0, 0.7f, 0.66f, 0.7f, 0) with { segments = 10 },
+        P(Primitive.Cone, 0, 2.3f, 0.45f, 0.14f, 0.4f, 0.14f, 1) with { rotation = Pitch(90), segments = 6 },
+        P(Primitive.Cylinder, 0, 2.75f, 0, 0.5f, 0.4f, 0.5f, 1) with { segments = 8 });
+
+    /// <summary>Lava Plate's little volcano: a rock cone (slot 0) with a glowing crater and flow (slot 1).</summary>
+    public static readonly Model volcano = new("volcano",
+        P(Primitive.Cone, 0, 1.1f, 0, 3.4f, 2.6f, 3.4f, 0) with { segments = 9 },
+        P(Primitive.Cylinder, 0, 2.0f, 0, 1.0f, 0.14f, 1.0f, 1) with { segments = 9 },
+        P(Primitive.Box, 0.55f, 1.1f, 0, 0.3f, 1.8f, 0.08f, 1) with { rotation = Roll(-33) });
+
+    /// <summary>Night Market's stall: a counter and four posts (slot 0) under a striped awning (slot 1).</summary>
+    public static readonly Model stall = new("stall",
+        P(Primitive.Box, 0, 0.45f, 0, 2.2f, 0.9f, 1.1f, 0),
+        P(Primitive.Box, 1.0f, 1.1f, 0.5f, 0.1f, 2.2f, 0.1f, 0),
+        P(Primitive.Box, -1.0f, 1.1f, 0.5f, 0.1f, 2.2f, 0.1f, 0),
+        P(Primitive.Box, 1.0f, 1.1f, -0.5f, 0.1f, 2.2f, 0.1f, 0),
+        P(Primitive.Box, -1.0f, 1.1f, -0.5f, 0.1f, 2.2f, 0.1f, 0),
+        P(Primitive.Box, 0, 2.3f, 0.1f, 2.6f, 0.16f, 1.6f, 1) with { rotation = Pitch(-12) });
+
+    /// <summary>Candy Kite's kite: a line (slot 0) and a diamond with its bows (slot 1), high in the wind.</summary>
+    public static readonly Model kite = new("kite",
+        P(Primitive.Cylinder, 0.3f, 1.7f, 0, 0.05f, 3.4f, 0.05f, 0) with { rotation = Roll(-10), segments = 4 },
+        P(Primitive.Box, 0.62f, 3.6f, 0, 1.1f, 1.1f, 0.06f, 1) with { rotation = Roll(45) },
+        P(Primitive.Box, 0.45f, 2.75f, 0, 0.26f, 0.14f, 0.06f, 1) with { rotation = Roll(20) },
+        P(Primitive.Box, 0.38f, 2.35f, 0, 0.26f, 0.14f, 0.06f, 1) with { rotation = Roll(-20) });
+
     /// <summary>The sea: a wide plane under the islands.</summary>
     public static readonly Model water = new("water",
         P(Primitive.Plane, 0, 0, 0, 400f, 1f, 400f, 0));

@@ -1,4 +1,5 @@
 using SplashDerby.Game.Stage;
+using SplashDerby.Platform.Presentation;
 
 namespace SplashDerby.Tests.Game.Stage;
 
@@ -37,6 +38,8 @@ public class LevelFileTests : ProgramTest
     [InlineData("\"starts\": [[", "\"starts\": [[0.1, 0.1], [", "starts: 13 start positions")]
     [InlineData("\"kind\": \"circle\"", "\"kind\": \"hexagon\"", "unknown kind 'hexagon'")]
     [InlineData("\"side\": \"#", "\"side\": \"#zz", "colors.side")]
+    [InlineData("\"ground\": \"#", "\"ground\": \"#12", "colors.ground")]
+    [InlineData("\"horizon\": \"#", "\"horizon\": \"", "colors.horizon")]
     [InlineData("\"targets\": [[", "\"targets\": [[3.0, 0.0], [", "targets[0] (3, 0) lies off the island")]
     [InlineData("\"name\":", "\"nome\":", "'name' is missing")]
     [InlineData("{", "{,", "not valid JSON")]
@@ -58,6 +61,20 @@ public class LevelFileTests : ProgramTest
         {
             dir.Delete(true);
         }
+    }
+
+    [Fact]
+    public void A_level_without_its_own_look_is_drawn_in_the_everyday_colours()
+    {
+        var text = System.Text.RegularExpressions.Regex.Replace(Valid(), "\"colors\": \\{[^}]*\\}",
+            "\"colors\": {\"side\": \"#8a5a33\", \"rim\": \"#3d8b37\", \"accent\": \"#ffd34d\"}");
+        Assert.DoesNotContain("\"ground\"", text);
+        var level = LevelLoader.Parse(text, 0);
+        var plain = new LevelData();
+        Assert.Equal(Color.white, level.ground);
+        Assert.Equal(Color.white, level.water);
+        Assert.Equal(plain.sky, level.sky);
+        Assert.Equal(plain.foliage, level.foliage);
     }
 
     [Fact]
