@@ -33,7 +33,11 @@ internal sealed class SceneRenderer : IDisposable
     Vector3 _eye;
     float _tanHalfY, _tanHalfX, _near, _far;
 
-    public SceneRenderer(string assetsDir, Action<string> warn) => _textures = new TextureCache(assetsDir, warn);
+    public SceneRenderer(string assetsDir, Action<string> warn)
+    {
+        _textures = new TextureCache(assetsDir, warn);
+        _textures.snapshots = new Thumbnails(_models, _shader, _textures.Get).Bake;
+    }
 
     public TextureCache textures => _textures;
 

@@ -10,6 +10,8 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly Dictionary<Texture, RlTexture> _baked = new(ReferenceEqualityComparer.Instance);
     readonly string _assetsDir;
     readonly Action<string> _warn;
+    readonly List<Texture> _pendingSnapshots = new(16);
+    readonly RlTexture _clear;
 
     public TextureCache(string assetsDir, Action<string> warn)
     {
@@ -18,7 +20,13 @@ internal sealed unsafe class TextureCache : IDisposable
         var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         this.white = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
+        var clear = Raylib.GenImageColor(4, 4, Raylib_cs.Color.Blank);
+        _clear = Raylib.LoadTextureFromImage(clear);
+        Raylib.UnloadImage(clear);
     }
+
+    /// <summary>Draws a <see cref="TexturePattern.Snapshot"/> texture's picture; without it one is drawn in its first colour.</summary>
+    public Func<Texture, Image>? snapshots { get; set; }
 
     /// <summary>For materials and images without a texture.</summary>
     public RlTexture white { get; }
@@ -27,15 +35,36 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (t is null) return white;
         if (_baked.TryGetValue(t, out var tex)) return tex;
+        if (t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        {
+            // drawn off-screen between frames, never inside one (a screenshot's target would be lost)
+            if (!_pendingSnapshots.Contains(t)) _pendingSnapshots.Add(t);
+            return _clear;
+        }
         tex = Bake(t);
         _baked[t] = tex;
         return tex;
     }
 
+    /// <summary>Makes the snapshot pictures asked for since the last frame; called between frames.</summary>
+    public void BakeSnapshots()
+    {
+        for (var i = 0; i < _pendingSnapshots.Count; i++)
+        {
+            var t = _pendingSnapshots[i];
+            if (!_baked.ContainsKey(t)) _baked[t] = Bake(t);
+        }
+        _pendingSnapshots.Clear();
+    }
+
     RlTexture Bake(Texture t)
     {
         Image img;
-        if (t.pattern == TexturePattern.File)
+        if (t.pattern == TexturePattern.Snapshot)
+        {
+            img = snapshots is { } take ? take(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+        }
+        else if (t.pattern == TexturePattern.File)
         {
             var path = Path.Combine(_assetsDir, t.file ?? "");
             if (t.file is null || !File.Exists(path))
@@ -59,7 +88,8 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        // a picture's edge must not pick up its opposite edge when filtered
+        Raylib.SetTextureWrap(tex, t.pattern == TexturePattern.Snapshot ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
 
@@ -68,5 +98,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var t in _baked.Values) Raylib.UnloadTexture(t);
         _baked.Clear();
         Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(_clear);
     }
 }

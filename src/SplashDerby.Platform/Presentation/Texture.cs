@@ -12,6 +12,8 @@ public enum TexturePattern
     Gradient,
     /// <summary>A picture file under the game's assets (<see cref="Texture.file"/>).</summary>
     File,
+    /// <summary>A small 3-D picture of some of the scene's meshes, made once by the host (<see cref="Texture.subject"/>).</summary>
+    Snapshot,
 }
 
 /// <summary>
@@ -48,6 +50,17 @@ public sealed class Texture
 
     /// <summary>For <see cref="TexturePattern.File"/>: a path relative to the game's assets.</summary>
     public string? file { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes pictured, drawn whether or not their objects are active.</summary>
+    public IReadOnlyList<MeshRenderer> subject { get; init; } = Array.Empty<MeshRenderer>();
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes are pictured as they stand in this object's own frame.</summary>
+    public Transform? subjectFrame { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: where the camera stands in <see cref="subjectFrame"/>, looking at <see cref="lookAt"/>.</summary>
+    public System.Numerics.Vector3 viewFrom { get; init; }
+
+    public System.Numerics.Vector3 lookAt { get; init; }
 
     public override string ToString() => name;
 }

@@ -83,6 +83,7 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelPause.SetActive(true);
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
+        stage.dir.panelSkins.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 
@@ -94,7 +95,12 @@ public class StageCaptionsTests : ProgramTest
             seen.Add(c.caption);
         }
         // the controls line names the device in use and the language row the system's language: their cards set them
-        var composed = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage };
+        var composed = new[]
+        {
+            StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
+            // the victory card and the shop's tiles compose these with their counts and rewards
+            StageCaption.NewSkin, StageCaption.NextIsland, StageCaption.WinsOne, StageCaption.WinsFew, StageCaption.WinsMany,
+        };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);

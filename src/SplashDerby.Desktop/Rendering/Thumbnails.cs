@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using SplashDerby.Platform.Presentation;
+using PMaterial = SplashDerby.Platform.Presentation.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace SplashDerby.Desktop.Rendering;
+
+/// <summary>
+/// Makes the scene's snapshot textures (the shop's car pictures): the subject's meshes drawn at rest into an
+/// off-screen target under a fixed studio light, read back once, then kept as a plain texture.
+/// </summary>
+internal sealed class Thumbnails
+{
+    /// <summary>Narrow enough that the car fills the picture without the near side bulging.</summary>
+    const float FieldOfView = 30f;
+
+    // a warm key light from the upper front left and a cool sky fill: the car reads as a toy on a shelf
+    static readonly Vector3 LightDirection = new(-0.45f, -0.8f, -0.4f);
+    static readonly Vector3 Sun = new(1.05f, 0.98f, 0.9f);
+    static readonly Vector3 Ambient = new(0.42f, 0.45f, 0.52f);
+    static readonly Vector3 Sky = new(0.55f, 0.7f, 0.9f);
+    static readonly Vector3 Ground = new(0.5f, 0.45f, 0.38f);
+
+    /// <summary>Fog pushed far beyond the subject: none in a picture.</summary>
+    const float NoFog = 1e5f;
+
+    readonly ModelCache _models;
+    readonly LitShader _shader;
+    readonly Func<Texture?, RlTexture> _texture;
+
+    public Thumbnails(ModelCache models, LitShader shader, Func<Texture?, RlTexture> texture)
+    {
+        _models = models;
+        _shader = shader;
+        _texture = texture;
+    }
+
+    public Image Bake(Texture t)
+    {
+        var size = Math.Max(16, t.size);
+        var target = Raylib.LoadRenderTexture(size, size);
+        var frame = Matrix4x4.Identity;
+        if (t.subjectFrame is { } f)
+            // the car's growth in a match is taken out: every picture shows it at its start size
+            Matrix4x4.Invert(Matrix4x4.CreateScale(f.lossyScale) * Matrix4x4.CreateFromQuaternion(f.rotation) * Matrix4x4.CreateTranslation(f.position), out frame);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.BeginMode3D(new Camera3D(t.viewFrom, t.lookAt, Vector3.UnitY, FieldOfView, CameraProjection.Perspective));
+        _shader.SetLight(LightDirection, Sun, Ambient, Sky, Ground);
+        _shader.SetView(t.viewFrom, Vector3.One, NoFog, NoFog * 2);
+        for (var i = 0; i < t.subject.Count; i++) Draw(t.subject[i], frame);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        // a render target's rows run bottom-up
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.UnloadRenderTexture(target);
+        return img;
+    }
+
+    void Draw(MeshRenderer r, in Matrix4x4 frame)
+    {
+        if (r.model is null) return;
+        var gm = _models.Get(r.model);
+        var world = SceneRenderer.WorldMatrix(r.transform, Pose.Rest) * frame;
+        var mats = r.sharedMaterials;
+        for (var s = 0; s < gm.slots.Length; s++)
+        {
+            if (gm.slots[s] is not { } mesh || mats.Length == 0) continue;
+            var mat = mats[Math.Min(s, mats.Length - 1)];
+            if (mat is null) continue;
+            Draw(mesh, mat, world);
+        }
+    }
+
+    void Draw(Mesh mesh, PMaterial mat, in Matrix4x4 world)
+    {
+        _shader.SetDraw(mat.shading == Shading.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit, mat.emission, 0f, 0f, mat.tiling);
+        unsafe
+        {
+            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture(mat.mainTexture);
+            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.color);
+        }
+        Raylib.DrawMesh(mesh, _shader.material, GpuMesh.ToRaylib(world));
+    }
+}

@@ -1,0 +1,195 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The victory card's rewards, the rank-up banner and the shop's tiles, on the real stage.</summary>
+public class RewardScreensTests : ProgramTest
+{
+    sealed class Game
+    {
+        public Game(int wins = 0, int league = 0, string language = "English", int[]? owned = null)
+        {
+            var prefs = new MemoryPrefStore();
+            prefs.setInt(PrefKeys.CountTop1, wins);
+            prefs.setInt(PrefKeys.CurrLeague, league);
+            prefs.setInt(PrefKeys.FirstGame, 1);
+            foreach (var skin in owned ?? Array.Empty<int>()) prefs.setInt(PrefKeys.Own(skin), 1);
+            services = GameServices.InMemory("Default", language, prefs);
+            scene = GameStage.Build(services, new StageOptions { seed = 7 });
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunSeconds(0.5f);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        public VictoryCard card => dir.panelEnd.GetComponent<VictoryCard>()!;
+
+        public RankUpBanner banner => dir.levelManager.rankingScript.banner!;
+
+        /// <summary>Plays a match to its end card: every bot drowned (a win), or the player's car.</summary>
+        public void PlayToEnd(bool win)
+        {
+            dir.playButton.Click();
+            host.RunSeconds(2.2f);
+            if (win)
+            {
+                foreach (var bot in dir.bots)
+                    if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
+            }
+            else
+            {
+                Drown(dir.player.gameObject);
+            }
+            Assert.True(host.RunUntil(() => dir.panelEnd.activeSelf, 8f), "no end card");
+            host.RunFrames(2);
+        }
+
+        static void Drown(SceneObject car) => car.transform.position = new System.Numerics.Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+
+        public void Continue()
+        {
+            dir.continueButton.interactable = true;
+            dir.levelManager.Reset();
+            host.RunFrames(1);
+        }
+
+        public string[] RowNames() => card.rows.Select(r => r.gameObject.name).ToArray();
+
+        public string Text(UiRect row, string child) => row.gameObject.Find(child)!.GetComponent<TextLabel>()!.text;
+    }
+
+    [Theory]
+    // wins before | rank before | rows of the card                           | league step
+    [InlineData(0, 0, new[] { "LeagueStep", "SkinUnlocked", "NextIsland" }, "BRONZE 5  →  BRONZE 4")]
+    [InlineData(2, 2, new[] { "LeagueStep", "NextIsland" }, "BRONZE 3  →  BRONZE 2")]
+    [InlineData(4, 4, new[] { "LeagueStep", "SkinUnlocked", "NextIsland" }, "BRONZE 1  →  SILVER 5")]
+    [InlineData(30, 25, new[] { "NextIsland" }, "")]
+    public void The_victory_card_shows_exactly_the_rewards_of_the_match(int wins, int league, string[] rows, string step)
+    {
+        var g = new Game(wins, league);
+        g.PlayToEnd(win: true);
+
+        Assert.True(g.card.victoryPart.activeSelf);
+        Assert.False(g.card.defeatPart.activeSelf);
+        Assert.Equal("VICTORY!", g.card.victoryPart.Find("Head")!.Find("Title")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal(rows, g.RowNames());
+        if (step.Length > 0) Assert.Equal(step, g.card.leagueStep.text);
+        // the island the next match is played on, counted from one
+        Assert.Equal(((wins + 1) % 15 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.card.islandNumber.text);
+        foreach (var name in new[] { "LeagueStep", "SkinUnlocked", "NextIsland" })
+            Assert.Equal(rows.Contains(name), g.card.victoryPart.Find(name)!.activeSelf);
+    }
+
+    [Fact]
+    public void A_skin_won_shows_its_name_and_its_picture_of_the_car_wearing_it()
+    {
+        var g = new Game(wins: 1, language: "German");
+        g.PlayToEnd(win: true);
+
+        Assert.Equal(2, g.dir.levelManager.unlockedByWin);
+        Assert.Equal("HÖRNER", g.card.skinName.text);
+        Assert.Equal("NEUER SKIN!", g.card.skinTitle.text);
+        var picture = g.card.skinPicture.texture!;
+        Assert.Equal(TexturePattern.Snapshot, picture.pattern);
+        var renderers = new List<MeshRenderer>();
+        g.dir.player.gameObject.GetComponentsInChildren(renderers);
+        Assert.Contains(renderers.First(r => r.gameObject.name.StartsWith("Skin2", StringComparison.Ordinal)), picture.subject);
+    }
+
+    [Fact]
+    public void A_skin_already_bought_is_no_reward_of_the_win()
+    {
+        var g = new Game(wins: 0, owned: new[] { 1 });
+        g.PlayToEnd(win: true);
+
+        Assert.Equal(-1, g.dir.levelManager.unlockedByWin);
+        Assert.DoesNotContain("SkinUnlocked", g.RowNames());
+    }
+
+    [Fact]
+    public void A_defeat_keeps_the_plain_card_and_brings_no_banner()
+    {
+        var g = new Game();
+        g.PlayToEnd(win: false);
+
+        Assert.True(g.card.defeatPart.activeSelf);
+        Assert.False(g.card.victoryPart.activeSelf);
+        Assert.Equal(g.card.defeatSize, g.card.card.sizeDelta);
+        g.Continue();
+        Assert.False(g.banner.showing);
+    }
+
+    [Theory]
+    // rank before | new league | pips lit before, after | title shown
+    [InlineData(2, false, 3, 4, "RankUpTitle")]
+    [InlineData(4, true, 5, 1, "NewLeagueTitle")]
+    public void A_promotion_brings_the_banner_with_both_ranks_and_the_pips(int league, bool newLeague, int pipsBefore, int pipsAfter, string title)
+    {
+        var g = new Game(wins: league, league: league);
+        g.PlayToEnd(win: true);
+        g.Continue();
+
+        var b = g.banner;
+        Assert.True(b.showing);
+        Assert.Equal((league, league + 1), (b.fromRank, b.toRank));
+        Assert.Equal(newLeague, b.newLeague);
+        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league], b.fromText.text);
+        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league + 1], b.toText.text);
+        Assert.True(b.content.Find(title)!.activeSelf);
+        Assert.Equal(pipsBefore, b.pips.Count(p => p.color != b.pipOff));
+        g.host.RunSeconds(Tuning.rankUpPipStepAt + 0.2f);
+        Assert.Equal(pipsAfter, b.pips.Count(p => p.color != b.pipOff));
+        // it stays up longer than the medal's pop, and goes
+        g.host.RunSeconds(2f);
+        Assert.True(b.showing);
+        g.host.RunSeconds(Tuning.newLeagueBannerSeconds);
+        Assert.False(b.showing);
+    }
+
+    [Theory]
+    [InlineData("English", 1, "1 WIN")]
+    [InlineData("English", 5, "5 WINS")]
+    [InlineData("Russian", 2, "2 ПОБЕДЫ")]
+    [InlineData("Russian", 5, "5 ПОБЕД")]
+    [InlineData("Russian", 22, "22 ПОБЕДЫ")]
+    [InlineData("Japanese", 24, "24勝")]
+    public void Wins_are_counted_in_the_language_s_own_plural(string language, int wins, string text) =>
+        Assert.Equal(text, StageCaptions.Wins(wins, language));
+
+    [Fact]
+    public void Every_shop_tile_pictures_its_skin_and_a_locked_one_names_the_wins_it_needs()
+    {
+        var g = new Game(language: "Russian");
+        g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
+        g.host.RunFrames(1);
+
+        var tiles = g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ToArray();
+        Assert.Equal(SkinsScript.SkinCount, tiles.Length);
+        var textures = new HashSet<Texture>();
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var picture = tiles[i].gameObject.Find("Picture")!.GetComponent<UiImage>()!;
+            Assert.Equal(ImageShape.Picture, picture.shape);
+            Assert.Equal(TexturePattern.Snapshot, picture.texture!.pattern);
+            Assert.True(textures.Add(picture.texture));
+            Assert.Equal(StageCaptions.Text(StageCaption.SkinPlain + i, "Russian"), tiles[i].gameObject.Find("Name")!.GetComponent<TextLabel>()!.text);
+            var cover = tiles[i].gameObject.Find("Lock")!;
+            Assert.Equal(i != 0, cover.activeSelf);
+            if (i == 0) continue;
+            var need = cover.Find("NeedPlate")!.Find("Need")!.GetComponent<TextLabel>()!.text;
+            Assert.Equal(StageCaptions.Wins(LevelManagerScript.SkinUnlockWins[i - 1], "Russian"), need);
+        }
+        // the worn skin's tile carries the mark
+        Assert.Equal(tiles[0].gameObject, g.dir.levelManager.skinsScript.circleTrans.gameObject.parent);
+    }
+}
