@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(string assetsDir, Action<string> warn)
     {
         _textures = new TextureCache(assetsDir, warn);
-        _textures.snapshots = new Thumbnails(_models, _shader, _textures.Get).Bake;
+        _textures.snapshots = new Thumbnails(_models, _shader, _textures.Get);
     }
 
     public TextureCache textures => _textures;

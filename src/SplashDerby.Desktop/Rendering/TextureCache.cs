@@ -11,6 +11,8 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly string _assetsDir;
     readonly Action<string> _warn;
     readonly List<Texture> _pendingSnapshots = new(16);
+    readonly Dictionary<Texture, RenderTexture2D> _live = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture> _liveShown = new(4);
     readonly RlTexture _clear;
 
     public TextureCache(string assetsDir, Action<string> warn)
@@ -26,7 +28,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Draws a <see cref="TexturePattern.Snapshot"/> texture's picture; without it one is drawn in its first colour.</summary>
-    public Func<Texture, Image>? snapshots { get; set; }
+    public Thumbnails? snapshots { get; set; }
 
     /// <summary>For materials and images without a texture.</summary>
     public RlTexture white { get; }
@@ -35,6 +37,11 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (t is null) return white;
         if (_baked.TryGetValue(t, out var tex)) return tex;
+        if (t.live && t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        {
+            if (!_liveShown.Contains(t)) _liveShown.Add(t);
+            return _live.TryGetValue(t, out var target) ? target.Texture : _clear;
+        }
         if (t.pattern == TexturePattern.Snapshot && snapshots is not null)
         {
             // drawn off-screen between frames, never inside one (a screenshot's target would be lost)
@@ -49,6 +56,19 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Makes the snapshot pictures asked for since the last frame; called between frames.</summary>
     public void BakeSnapshots()
     {
+        // live pictures shown in the frame just drawn are drawn again for the next
+        for (var i = 0; i < _liveShown.Count; i++)
+        {
+            var t = _liveShown[i];
+            if (!_live.TryGetValue(t, out var target))
+            {
+                target = Raylib.LoadRenderTexture(Thumbnails.Side(t), Thumbnails.Side(t));
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                _live[t] = target;
+            }
+            snapshots!.Draw(t, target);
+        }
+        _liveShown.Clear();
         for (var i = 0; i < _pendingSnapshots.Count; i++)
         {
             var t = _pendingSnapshots[i];
@@ -62,7 +82,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Image img;
         if (t.pattern == TexturePattern.Snapshot)
         {
-            img = snapshots is { } take ? take(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+            img = snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
         }
         else if (t.pattern == TexturePattern.File)
         {
@@ -99,5 +119,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _baked.Clear();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(_clear);
+        foreach (var target in _live.Values) Raylib.UnloadRenderTexture(target);
+        _live.Clear();
     }
 }

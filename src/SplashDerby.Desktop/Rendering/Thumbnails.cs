@@ -7,8 +7,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace SplashDerby.Desktop.Rendering;
 
 /// <summary>
-/// Makes the scene's snapshot textures (the shop's car pictures): the subject's meshes drawn at rest into an
-/// off-screen target under a fixed studio light, read back once, then kept as a plain texture.
+/// Makes the scene's snapshot textures (the shop's car pictures, the start panel's showcase): the subject's
+/// meshes drawn at rest into an off-screen target under a fixed studio light. A still picture is read back
+/// once and kept as a plain texture; a live one keeps its target and is drawn again between frames.
 /// </summary>
 internal sealed class Thumbnails
 {
@@ -25,6 +26,9 @@ internal sealed class Thumbnails
     /// <summary>Fog pushed far beyond the subject: none in a picture.</summary>
     const float NoFog = 1e5f;
 
+    const int CullFront = 0;
+    const int CullBack = 1;
+
     readonly ModelCache _models;
     readonly LitShader _shader;
     readonly Func<Texture?, RlTexture> _texture;
@@ -36,28 +40,49 @@ internal sealed class Thumbnails
         _texture = texture;
     }
 
+    public static int Side(Texture t) => Math.Max(16, t.size);
+
+    /// <summary>A still picture, read back top row first.</summary>
     public Image Bake(Texture t)
     {
-        var size = Math.Max(16, t.size);
-        var target = Raylib.LoadRenderTexture(size, size);
+        var target = Raylib.LoadRenderTexture(Side(t), Side(t));
+        Draw(t, target);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        return img;
+    }
+
+    /// <summary>Draws the subject into <paramref name="target"/>, top row first as a plain texture has it.</summary>
+    public void Draw(Texture t, RenderTexture2D target)
+    {
         var frame = Matrix4x4.Identity;
         if (t.subjectFrame is { } f)
+        {
             // the car's growth in a match is taken out: every picture shows it at its start size
             Matrix4x4.Invert(Matrix4x4.CreateScale(f.lossyScale) * Matrix4x4.CreateFromQuaternion(f.rotation) * Matrix4x4.CreateTranslation(f.position), out frame);
+        }
+        if (t.turn != 0f) frame *= Matrix4x4.CreateRotationY(t.turn * MathF.PI / 180f);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.BeginMode3D(new Camera3D(t.viewFrom, t.lookAt, Vector3.UnitY, FieldOfView, CameraProjection.Perspective));
+        // a render target's rows run bottom-up: the picture is drawn upside down so it reads the right way,
+        // which turns the faces' winding round too
+        var aspect = 1f;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, 0.05f, 100f) * Matrix4x4.CreateScale(1f, -1f, 1f);
+        Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(projection));
+        Rlgl.SetCullFace(CullFront);
         _shader.SetLight(LightDirection, Sun, Ambient, Sky, Ground);
         _shader.SetView(t.viewFrom, Vector3.One, NoFog, NoFog * 2);
-        for (var i = 0; i < t.subject.Count; i++) Draw(t.subject[i], frame);
+        for (var i = 0; i < t.subject.Count; i++)
+        {
+            var r = t.subject[i];
+            if (t.live && (!r.enabled || !r.gameObject.activeInHierarchy)) continue;
+            Draw(r, frame);
+        }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        // a render target's rows run bottom-up
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.UnloadRenderTexture(target);
-        return img;
     }
 
     void Draw(MeshRenderer r, in Matrix4x4 frame)

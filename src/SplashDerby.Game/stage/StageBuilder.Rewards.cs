@@ -208,4 +208,31 @@ internal sealed partial class StageBuilder
         show.duration = 4.2f;
         show.content = content;
     }
+
+    /// <summary>
+    /// The player's car large between the colour arrows, as it is now (colour and skin), turning: from the
+    /// match camera the car on the island is too small to show its skin.
+    /// </summary>
+    void BuildShowcase(SceneObject panel)
+    {
+        var parts = new List<MeshRenderer> { _player.currMesh, _player.meshBumper };
+        foreach (var skin in _playerSkins)
+            if (skin.GetComponent<MeshRenderer>() is { } r) parts.Add(r);
+        var picture = new Texture("Showcase", TexturePattern.Snapshot, UiColors.purple, UiColors.purple, size: ShowcaseSize)
+        {
+            subject = parts,
+            subjectFrame = _player.transform,
+            viewFrom = SkinPictureEye,
+            lookAt = SkinPictureTarget,
+            live = true,
+        };
+        var image = _ui.Image(panel, "Showcase", UiKit.Center, new Vector2(0, -10), new Vector2(210, 210), Color.white, ImageShape.Picture);
+        image.texture = picture;
+        var turn = image.gameObject.AddComponent<Showcase>();
+        turn.picture = picture;
+        turn.degreesPerSecond = Tuning.showcaseTurnDegreesPerSecond;
+    }
+
+    /// <summary>Pixels on a side of the start panel's car picture: sharp at its size on a 1080-pixel screen.</summary>
+    const int ShowcaseSize = 384;
 }

@@ -179,12 +179,15 @@ internal sealed partial class StageBuilder
             _lm.SaveName);
         _dir.nameField = _nameField;
 
+        BuildShowcase(_panelStart);
+
         // colour arrows either side of the car, which stands in the middle of the screen
         _ui.RoundButton(_panelStart, "PreviousColor", UiKit.Center, new Vector2(-200, -10), 88, UiColors.orange, "<", binding: nameof(PlayerScript.PreviousColor),
             _player.PreviousColor);
         _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", binding: nameof(PlayerScript.NextColor),
             _player.NextColor);
-        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), TextEntry.Color, fontSize: 32, UiColors.text);
+        // under the car's picture, clear of the play control
+        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -118), new Vector2(300, 36), TextEntry.Color, fontSize: 28, UiColors.text);
 
         var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, caption: "", fontSize: 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
         UiKit.Localise(UiKit.Caption(play), TextEntry.Play);

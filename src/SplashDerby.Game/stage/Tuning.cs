@@ -152,4 +152,7 @@ public static class Tuning
 
     /// <summary>The pips step to the new rank once the banner has settled.</summary>
     public const float rankUpPipStepAt = 0.8f;
+
+    /// <summary>The start panel's car turns once in twelve seconds: slow enough to look at, quick enough to be seen moving.</summary>
+    public const float showcaseTurnDegreesPerSecond = 30f;
 }

@@ -62,5 +62,11 @@ public sealed class Texture
 
     public System.Numerics.Vector3 lookAt { get; init; }
 
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: drawn again every frame it is shown, of the subject's active meshes only (a showcase).</summary>
+    public bool live { get; init; }
+
+    /// <summary>For a live snapshot: the subject's turn about its frame's up axis, in degrees.</summary>
+    public float turn { get; set; }
+
     public override string ToString() => name;
 }

@@ -192,4 +192,24 @@ public class RewardScreensTests : ProgramTest
         // the worn skin's tile carries the mark
         Assert.Equal(tiles[0].gameObject, g.dir.levelManager.skinsScript.circleTrans.gameObject.parent);
     }
+
+    [Fact]
+    public void The_start_panel_shows_the_car_as_worn_turning_in_real_time()
+    {
+        var g = new Game(owned: new[] { 4 });
+        g.dir.levelManager.skinsScript.Select(4);
+        var image = g.dir.panelStart.Find("Showcase")!.GetComponent<UiImage>()!;
+        var picture = image.texture!;
+        Assert.True(picture.live);
+        Assert.Equal(g.dir.player.transform, picture.subjectFrame);
+        // every skin is in the subject; the host draws the active ones, so the worn one shows
+        var skins = g.dir.levelManager.skinsScript.allSkins;
+        var worn = skins[4].GetComponent<MeshRenderer>()!;
+        Assert.Contains(worn, picture.subject);
+        Assert.Single(picture.subject, r => r.gameObject.activeInHierarchy && skins.Contains(r.gameObject));
+
+        var before = picture.turn;
+        g.host.RunSeconds(1f);
+        Assert.InRange((picture.turn - before + 360f) % 360f, Tuning.showcaseTurnDegreesPerSecond * 0.8f, Tuning.showcaseTurnDegreesPerSecond * 1.2f);
+    }
 }
