@@ -130,11 +130,11 @@ internal sealed partial class StageBuilder
         var rankUp = _ui.Label(content, "RankUpTitle", UiKit.Center, new Vector2(0, 86), new Vector2(540, 66), "", 54, UiColors.yellow);
         var newLeague = _ui.Label(content, "NewLeagueTitle", UiKit.Center, new Vector2(0, 86), new Vector2(540, 66), "", 58, UiColors.gold);
         rankUp.outline = newLeague.outline = 5f;
-        var (fromMedal, fromEmblem) = Medal(content, "FromMedal", new Vector2(-240, 8), 56, 0);
-        var from = _ui.Label(content, "From", UiKit.Center, new Vector2(-120, 8), new Vector2(180, 50), "", 32, UiColors.text);
+        var (fromMedal, fromEmblem) = Medal(content, "FromMedal", new Vector2(-250, 8), 56, 0);
+        var from = _ui.Label(content, "From", UiKit.Center, new Vector2(-128, 8), new Vector2(170, 50), "", 32, UiColors.text);
         _ui.Label(content, "Arrow", UiKit.Center, new Vector2(0, 8), new Vector2(50, 50), "\u2192", 40, UiColors.text);
-        var (toMedal, toEmblem) = Medal(content, "ToMedal", new Vector2(240, 8), 72, 0);
-        var to = _ui.Label(content, "To", UiKit.Center, new Vector2(120, 8), new Vector2(180, 56), "", 38, UiColors.text);
+        var (toMedal, toEmblem) = Medal(content, "ToMedal", new Vector2(250, 8), 72, 0);
+        var to = _ui.Label(content, "To", UiKit.Center, new Vector2(120, 8), new Vector2(170, 56), "", 38, UiColors.text);
         from.outline = to.outline = 4f;
         var pips = new UiImage[RankingScript.Divisions];
         var pipPops = new Animator[RankingScript.Divisions];
