@@ -13,6 +13,14 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly List<Texture> _pendingSnapshots = new(16);
     readonly Dictionary<Texture, RenderTexture2D> _live = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture> _liveShown = new(4);
+    readonly Dictionary<Texture, float> _liveTurn = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A live picture is drawn again once its subject has turned this far (degrees): at the showcase's pace
+    /// about fifteen times a second, which reads as smooth, where every frame doubled the start panel's cost
+    /// under software drawing.
+    /// </summary>
+    const float LiveTurnStep = 2f;
     readonly RlTexture _clear;
 
     public TextureCache(string assetsDir, Action<string> warn)
@@ -66,7 +74,12 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _live[t] = target;
             }
+            else if (_liveTurn.TryGetValue(t, out var drawnAt) && MathF.Abs(t.turn - drawnAt) < LiveTurnStep)
+            {
+                continue;
+            }
             snapshots!.Draw(t, target);
+            _liveTurn[t] = t.turn;
         }
         _liveShown.Clear();
         for (var i = 0; i < _pendingSnapshots.Count; i++)
