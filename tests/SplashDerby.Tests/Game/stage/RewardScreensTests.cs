@@ -13,7 +13,7 @@ public class RewardScreensTests : ProgramTest
 {
     sealed class Game
     {
-        public Game(int wins = 0, int league = 0, string language = "English", int[]? owned = null)
+        public Game(int wins = 0, int league = 0, string language = "English", int[]? owned = null, int width = 1280, int height = 720)
         {
             var prefs = new MemoryPrefStore();
             prefs.setInt(PrefKeys.CountTop1, wins);
@@ -22,6 +22,8 @@ public class RewardScreensTests : ProgramTest
             foreach (var skin in owned ?? Array.Empty<int>()) prefs.setInt(PrefKeys.Own(skin), 1);
             services = GameServices.InMemory("Default", language, prefs);
             scene = GameStage.Build(services, new StageOptions { seed = 7 });
+            scene.Screen.width = width;
+            scene.Screen.height = height;
             dir = GameStage.Directory(scene);
             host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             host.RunSeconds(0.5f);
@@ -211,5 +213,49 @@ public class RewardScreensTests : ProgramTest
         var before = picture.turn;
         g.host.RunSeconds(1f);
         Assert.InRange((picture.turn - before + 360f) % 360f, Tuning.showcaseTurnDegreesPerSecond * 0.8f, Tuning.showcaseTurnDegreesPerSecond * 1.2f);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    static ScreenRect RectOf(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect();
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_tallest_victory_card_stays_on_screen_and_clear_of_the_continue_control(int width, int height)
+    {
+        var g = new Game(wins: 0, width: width, height: height);
+        g.PlayToEnd(win: true);
+        Assert.Equal(3, g.card.rows.Count);
+
+        var card = g.card.card.GetScreenRect();
+        Assert.InRange(card.y, 0, height);
+        Assert.InRange(card.y + card.height, 0, height);
+        Assert.False(Overlap(card, RectOf(g.dir.continueButton.gameObject)));
+        // each row lies inside the card, and no two rows meet
+        for (var i = 0; i < g.card.rows.Count; i++)
+        {
+            var row = g.card.rows[i].GetScreenRect();
+            Assert.True(row.y >= card.y && row.y + row.height <= card.y + card.height, g.card.rows[i].gameObject.name);
+            for (var j = i + 1; j < g.card.rows.Count; j++) Assert.False(Overlap(row, g.card.rows[j].GetScreenRect()));
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_top_banner_and_the_congratulation_keep_clear_of_the_match_s_labels(int width, int height)
+    {
+        var g = new Game(width: width, height: height);
+        var canvas = g.dir.panelGame.parent!;
+        var top = RectOf(canvas.Find("Victory")!.Find("Content")!.Find("Top1")!);
+        var congrats = RectOf(canvas.Find("Congratulation")!.Find("Content")!.Find("Congrats")!);
+        var kills = RectOf(g.dir.panelGame.Find("KillCounter")!);
+        var pop = RectOf(canvas.Find("ScorePop")!);
+        Assert.False(Overlap(top, congrats));
+        Assert.False(Overlap(top, kills));
+        Assert.False(Overlap(congrats, kills));
+        Assert.False(Overlap(congrats, pop));
     }
 }
