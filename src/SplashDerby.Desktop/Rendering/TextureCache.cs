@@ -13,7 +13,7 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly List<Texture> _pendingSnapshots = new(16);
     readonly Dictionary<Texture, RenderTexture2D> _live = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture> _liveShown = new(4);
-    readonly Dictionary<Texture, float> _liveTurn = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture, (float turn, int look)> _liveDrawn = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// A live picture is drawn again once its subject has turned this far (degrees): at the showcase's pace
@@ -64,7 +64,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Makes the snapshot pictures asked for since the last frame; called between frames.</summary>
     public void BakeSnapshots()
     {
-        // live pictures shown in the frame just drawn are drawn again for the next
+        // live pictures shown in the frame just drawn are drawn again for the next if they changed
         for (var i = 0; i < _liveShown.Count; i++)
         {
             var t = _liveShown[i];
@@ -74,12 +74,10 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _live[t] = target;
             }
-            else if (_liveTurn.TryGetValue(t, out var drawnAt) && MathF.Abs(t.turn - drawnAt) < LiveTurnStep)
-            {
-                continue;
-            }
+            var look = Thumbnails.Look(t);
+            if (_liveDrawn.TryGetValue(t, out var drawn) && drawn.look == look && MathF.Abs(t.turn - drawn.turn) < LiveTurnStep) continue;
             snapshots!.Draw(t, target);
-            _liveTurn[t] = t.turn;
+            _liveDrawn[t] = (t.turn, look);
         }
         _liveShown.Clear();
         for (var i = 0; i < _pendingSnapshots.Count; i++)

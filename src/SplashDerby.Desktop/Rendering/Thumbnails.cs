@@ -9,7 +9,8 @@ namespace SplashDerby.Desktop.Rendering;
 /// <summary>
 /// Makes the scene's snapshot textures (the shop's car pictures, the start panel's showcase): the subject's
 /// meshes drawn at rest into an off-screen target under a fixed studio light. A still picture is read back
-/// once and kept as a plain texture; a live one keeps its target and is drawn again between frames.
+/// once and kept as a plain texture; a live one keeps its target and is drawn again between frames when
+/// its subject's look changes or it turns.
 /// </summary>
 internal sealed class Thumbnails
 {
@@ -76,13 +77,27 @@ internal sealed class Thumbnails
         for (var i = 0; i < t.subject.Count; i++)
         {
             var r = t.subject[i];
-            if (t.live && (!r.enabled || !r.gameObject.activeInHierarchy)) continue;
+            if (t.activeOnly && (!r.enabled || !r.gameObject.activeInHierarchy)) continue;
             Draw(r, frame);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>What the picture shows, as a number: the subject's materials and which of its meshes are shown.</summary>
+    public static int Look(Texture t)
+    {
+        var h = new HashCode();
+        for (var i = 0; i < t.subject.Count; i++)
+        {
+            var r = t.subject[i];
+            h.Add(r.enabled && r.gameObject.activeInHierarchy);
+            var mats = r.sharedMaterials;
+            for (var m = 0; m < mats.Length; m++) h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mats[m]));
+        }
+        return h.ToHashCode();
     }
 
     void Draw(MeshRenderer r, in Matrix4x4 frame)

@@ -22,7 +22,7 @@ internal sealed partial class StageBuilder
 
     Texture?[] _skinPictures = null!;
 
-    /// <summary>One picture per skin: the player's car wearing it, made by the renderer once and kept.</summary>
+    /// <summary>One picture per skin: the player's car wearing it, made by the renderer, drawn again only when the car's colour changes.</summary>
     Texture?[] SkinPictures()
     {
         if (_skinPictures is not null) return _skinPictures;
@@ -37,6 +37,8 @@ internal sealed partial class StageBuilder
                 subjectFrame = _player.transform,
                 viewFrom = SkinPictureEye,
                 lookAt = SkinPictureTarget,
+                // in the car's colour of the moment: a colour picked after the shop was opened shows in it
+                live = true,
             };
         }
         return _skinPictures;
@@ -225,6 +227,7 @@ internal sealed partial class StageBuilder
             viewFrom = SkinPictureEye,
             lookAt = SkinPictureTarget,
             live = true,
+            activeOnly = true,
         };
         var image = _ui.Image(panel, "Showcase", UiKit.Center, new Vector2(0, -10), new Vector2(210, 210), Color.white, ImageShape.Picture);
         image.texture = picture;

@@ -62,8 +62,11 @@ public sealed class Texture
 
     public System.Numerics.Vector3 lookAt { get; init; }
 
-    /// <summary>For <see cref="TexturePattern.Snapshot"/>: drawn again every frame it is shown, of the subject's active meshes only (a showcase).</summary>
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: drawn again while shown whenever the subject's look (materials, what is shown) changes or it turns.</summary>
     public bool live { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: only the subject's meshes that are shown in the scene are pictured (the car as worn).</summary>
+    public bool activeOnly { get; init; }
 
     /// <summary>For a live snapshot: the subject's turn about its frame's up axis, in degrees.</summary>
     public float turn { get; set; }

@@ -183,6 +183,8 @@ public class RewardScreensTests : ProgramTest
             var picture = tiles[i].gameObject.Find("Picture")!.GetComponent<UiImage>()!;
             Assert.Equal(ImageShape.Picture, picture.shape);
             Assert.Equal(TexturePattern.Snapshot, picture.texture!.pattern);
+            // every part is pictured, the skin's own though it is not worn, and drawn again in a new colour
+            Assert.True(picture.texture.live && !picture.texture.activeOnly);
             Assert.True(textures.Add(picture.texture));
             Assert.Equal(StageCaptions.Text(StageCaption.SkinPlain + i, "Russian"), tiles[i].gameObject.Find("Name")!.GetComponent<TextLabel>()!.text);
             var cover = tiles[i].gameObject.Find("Lock")!;
@@ -202,7 +204,7 @@ public class RewardScreensTests : ProgramTest
         g.dir.levelManager.skinsScript.Select(4);
         var image = g.dir.panelStart.Find("Showcase")!.GetComponent<UiImage>()!;
         var picture = image.texture!;
-        Assert.True(picture.live);
+        Assert.True(picture.live && picture.activeOnly);
         Assert.Equal(g.dir.player.transform, picture.subjectFrame);
         // every skin is in the subject; the host draws the active ones, so the worn one shows
         var skins = g.dir.levelManager.skinsScript.allSkins;
