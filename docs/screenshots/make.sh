@@ -3,8 +3,8 @@
 # picture of each island. Needs xvfb-run. Takes a few minutes (the runs go side by side).
 #   docs/screenshots/make.sh                    everything
 #   docs/screenshots/make.sh English French     these languages only (the islands come with English)
-#   VICTORY=0 / PANELS=0 / ISLANDS=0 / MOMENTS=0  leave out the victories (the slow part) / the panels / the
-#                                               islands / the frame sheets of moments (needs ImageMagick)
+#   VICTORY=0 / PANELS=0 / ISLANDS=0 / MOMENTS=0 / REWARDS=0  leave out the victories (the slow part) / the panels / the
+#                                               islands / the frame sheets of moments (needs ImageMagick) / the rewards
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -67,6 +67,33 @@ victory() {
         done
     done
     echo "victory: no win for $lang at $size" >&2
+}
+
+# the rewards of a win: a saved game of four wins at BRONZE 1 with four skins, so the win changes the league
+# and brings a skin; the victory card, the rank-up banner every 5 frames, the turning car, the shop
+rewards() {
+    local lang="$1" size="$2" tag="$3" shape="$4" p="$here/rewards" name="$3-$2-r"
+    mkdir -p "$work/$name"
+    cat > "$work/$name/prefs.json" <<'JSON'
+{ "format": "splash-derby-prefs", "version": 1, "values": { "own0": 1, "own1": 1, "own2": 1, "own5": 1, "skins": 2,
+  "firstGame": 1, "howToPlaySeen": 1, "countTop1": 4, "currLeague": 4, "countGame": 6, "goldPlayer": 40 } }
+JSON
+    local banner="" turn=""
+    for i in $(seq -w 0 11); do banner="$banner;shot:$work/$name-r$i.png;wait:5"; turn="$turn;shot:$work/$name-t$i.png;wait:20"; done
+    xvfb-run -a -s "-screen 0 ${size}x24" "$game" --size "$size" --fps 1000 --mute --data-dir "$work/$name" --language "$lang" \
+        --seed 1 --tester --script "wait:30;press:ShowTester;type:Strength=1000;press:ChangeStrongSettings;press:HideTester;wait:10;\
+press:StartGame;drive:on;until:Top1;wait:50;shot:$p/victory-banner-$shape-$tag.png;until:PanelEnd;drive:off;wait:90;\
+shot:$p/victory-card-$shape-$tag.png;press:Reset;wait:3$banner;wait:200$turn;press:ShowPanel;wait:30;shot:$p/shop-$shape-$tag.png;quit" \
+        > "$work/$name.log" 2>&1 || true
+    cp "$work/$name-r08.png" "$p/rank-up-$shape-$tag.png" 2>/dev/null || true
+    if [[ "$shape" == landscape ]]; then
+        # the sheets: the middle of the screen, where the banner and the car stand
+        convert $(for i in $(seq -w 0 11); do echo "$work/$name-r$i.png[700x320+290+160]"; done) +repage -set page +0+0 \
+            miff:- | montage - -tile 4x -geometry +0+0 miff:- | convert - -depth 8 -resize '1600x>' "$p/rank-up-sheet-$shape-$tag.png"
+        convert $(for i in $(seq -w 0 11); do echo "$work/$name-t$i.png[420x300+430+210]"; done) +repage -set page +0+0 \
+            miff:- | montage - -tile 6x -geometry +0+0 miff:- | convert - -depth 8 -resize '1600x>' "$p/start-showcase-sheet-$shape-$tag.png"
+    fi
+    echo "rewards: $lang at $size"
 }
 
 # one picture of each island, forced through the tester's level and texture fields, a moment into the
@@ -135,6 +162,12 @@ for lang in "${languages[@]}"; do
     fi
     wait
 done
+if [[ "${REWARDS:-1}" != 0 ]]; then
+    rewards English 1280x720 english landscape &
+    rewards Russian 720x1280 russian portrait &
+    rewards Japanese 720x1280 japanese portrait &
+    wait
+fi
 if [[ "${ISLANDS:-1}" != 0 && " ${languages[*]} " == *" English "* ]]; then
     for i in $(seq 1 15); do
         island "$i" &

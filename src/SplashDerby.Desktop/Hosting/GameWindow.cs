@@ -232,6 +232,7 @@ public sealed class GameWindow : IDisposable
         DrawFrame();
         Raylib.EndDrawing();
         _atlas!.BakeIfNeeded();
+        _renderer!.textures.BakeSnapshots();
     }
 
     void DrawFrame()

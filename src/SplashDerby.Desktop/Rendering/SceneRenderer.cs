@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textures = new TextureCache(assetsDir, warn);
         _shader = new LitShader(warn);
+        _textures.snapshots = new Thumbnails(_models, _shader, _textures.Get);
     }
 
     public TextureCache textures => _textures;

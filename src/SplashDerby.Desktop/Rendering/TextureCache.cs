@@ -11,6 +11,18 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly HashSet<Texture> _translucent = new(ReferenceEqualityComparer.Instance);
     readonly string _assetsDir;
     readonly Action<string> _warn;
+    readonly List<Texture> _pendingSnapshots = new(16);
+    readonly Dictionary<Texture, RenderTexture2D> _live = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture> _liveShown = new(4);
+    readonly Dictionary<Texture, (float turn, int look)> _liveDrawn = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A live picture is drawn again once its subject has turned this far (degrees): at the showcase's pace
+    /// about fifteen times a second, which reads as smooth, where every frame doubled the start panel's cost
+    /// under software drawing.
+    /// </summary>
+    const float LiveTurnStep = 2f;
+    readonly RlTexture _clear;
 
     public TextureCache(string assetsDir, Action<string> warn)
     {
@@ -19,7 +31,13 @@ internal sealed unsafe class TextureCache : IDisposable
         var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         this.white = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
+        var clear = Raylib.GenImageColor(4, 4, Raylib_cs.Color.Blank);
+        _clear = Raylib.LoadTextureFromImage(clear);
+        Raylib.UnloadImage(clear);
     }
+
+    /// <summary>Draws a <see cref="TexturePattern.Snapshot"/> texture's picture; without it one is drawn in its first colour.</summary>
+    public Thumbnails? snapshots { get; set; }
 
     /// <summary>For materials and images without a texture.</summary>
     public RlTexture white { get; }
@@ -28,6 +46,17 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (t is null) return white;
         if (_baked.TryGetValue(t, out var tex)) return tex;
+        if (t.live && t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        {
+            if (!_liveShown.Contains(t)) _liveShown.Add(t);
+            return _live.TryGetValue(t, out var target) ? target.Texture : _clear;
+        }
+        if (t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        {
+            // drawn off-screen between frames, never inside one (a screenshot's target would be lost)
+            if (!_pendingSnapshots.Contains(t)) _pendingSnapshots.Add(t);
+            return _clear;
+        }
         tex = Bake(t);
         _baked[t] = tex;
         return tex;
@@ -41,10 +70,41 @@ internal sealed unsafe class TextureCache : IDisposable
         return _translucent.Contains(t);
     }
 
+    /// <summary>Makes the snapshot pictures asked for since the last frame; called between frames.</summary>
+    public void BakeSnapshots()
+    {
+        // live pictures shown in the frame just drawn are drawn again for the next if they changed
+        for (var i = 0; i < _liveShown.Count; i++)
+        {
+            var t = _liveShown[i];
+            if (!_live.TryGetValue(t, out var target))
+            {
+                target = Raylib.LoadRenderTexture(Thumbnails.Side(t), Thumbnails.Side(t));
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                _live[t] = target;
+            }
+            var look = Thumbnails.Look(t);
+            if (_liveDrawn.TryGetValue(t, out var drawn) && drawn.look == look && MathF.Abs(t.turn - drawn.turn) < LiveTurnStep) continue;
+            snapshots!.Draw(t, target);
+            _liveDrawn[t] = (t.turn, look);
+        }
+        _liveShown.Clear();
+        for (var i = 0; i < _pendingSnapshots.Count; i++)
+        {
+            var t = _pendingSnapshots[i];
+            if (!_baked.ContainsKey(t)) _baked[t] = Bake(t);
+        }
+        _pendingSnapshots.Clear();
+    }
+
     RlTexture Bake(Texture t)
     {
         Image img;
-        if (t.pattern == TexturePattern.File)
+        if (t.pattern == TexturePattern.Snapshot)
+        {
+            img = snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+        }
+        else if (t.pattern == TexturePattern.File)
         {
             var path = Path.Combine(_assetsDir, t.file ?? "");
             if (t.file is null || !File.Exists(path))
@@ -70,7 +130,8 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        // a picture's edge must not pick up its opposite edge when filtered
+        Raylib.SetTextureWrap(tex, t.pattern == TexturePattern.Snapshot ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
 
@@ -87,5 +148,8 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var t in _baked.Values) Raylib.UnloadTexture(t);
         _baked.Clear();
         Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(_clear);
+        foreach (var target in _live.Values) Raylib.UnloadRenderTexture(target);
+        _live.Clear();
     }
 }

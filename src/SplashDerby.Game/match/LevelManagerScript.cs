@@ -283,9 +283,16 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     /// <summary>Skins unlocked by reaching a win count (run after <see cref="countTop1"/> was incremented).</summary>
     public void UnlockSkinsRanked()
     {
+        unlockedByWin = -1;
         var row = Array.IndexOf(SkinUnlockWins, countTop1);
-        if (row >= 0) skinsScript.BuySkins(row + 1);
+        if (row < 0) return;
+        // a skin already bought with gold is no new reward, though the shop's badge rises again
+        if (!skinsScript.own[row + 1]) unlockedByWin = row + 1;
+        skinsScript.BuySkins(row + 1);
     }
+
+    /// <summary>The skin the last win unlocked, or −1: the victory card shows it.</summary>
+    public int unlockedByWin = -1;
 
     /// <summary>The player's car went out, with the name of the car that hit it last, or the victory closes the match.</summary>
     public void PlayerDie(string? enemy = null)

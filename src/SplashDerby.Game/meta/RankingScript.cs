@@ -20,7 +20,20 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     public Animator myAnim = null!;
     public int currLeague;
 
-    public override void onCreate() => currLeague = PrefKeys.ReadInt(Services, PrefKeys.CurrLeague);
+    /// <summary>The rank shown before the last promotion: the rank-up banner shows the step from it.</summary>
+    public int previousLeague;
+
+    /// <summary>The moment the start panel makes of a promotion; none in a scene without it.</summary>
+    public RankUpBanner? banner;
+
+    public override void onCreate()
+    {
+        currLeague = PrefKeys.ReadInt(Services, PrefKeys.CurrLeague);
+        previousLeague = Math.Min(currLeague, LastRank);
+    }
+
+    /// <summary>The league (0 Bronze … 4 Master) of a rank.</summary>
+    public static int LeagueOf(int rank) => Math.Clamp(rank / Divisions, 0, Leagues - 1);
 
     public override void onBegin()
     {
@@ -45,13 +58,14 @@ public sealed class RankingScript : Behaviour, ILanguageListener
         if (currLeague > LastRank) currLeague = LastRank;
         textLeague.text = allLeagueText[currLeague];
         HideAllMedals();
-        var league = Math.Min(currLeague / Divisions, Leagues - 1);
+        var league = LeagueOf(currLeague);
         allMedals[league].SetActive(true);
         textLeague.color = allColor[league];
     }
 
     public void RankUp()
     {
+        previousLeague = Math.Clamp(currLeague, 0, LastRank);
         currLeague += 1;
         Services.Prefs.setInt(PrefKeys.CurrLeague, currLeague);
         ChangeText();
@@ -68,6 +82,9 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     {
         myAnim.Play(PopState, 0, 0f);
         Services.Cues.Announce(Cue.RankUp);
+        // at the top rank a win moves nothing: there is no step to show
+        var now = Math.Min(currLeague, LastRank);
+        if (now != previousLeague) banner?.Show(previousLeague, now);
     }
 
     void HideAllMedals()

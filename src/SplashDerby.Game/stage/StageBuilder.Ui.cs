@@ -149,19 +149,18 @@ internal sealed partial class StageBuilder
         _startAnim.AddClip(StageClips.ShowFake());
 
         // league: the rank in its colour with its medal
-        var league = _ui.Group("League", _panelStart, UiKit.Top, new Vector2(0, -58), new Vector2(360, 64));
+        var league = _ui.Group("League", _panelStart, UiKit.Top, new Vector2(0, -64), new Vector2(360, 64));
         var leagueAnim = league.AddComponent<Animator>();
         leagueAnim.AddClip(StageClips.PopRanking());
         var medals = new SceneObject[5];
         for (var i = 0; i < medals.Length; i++)
         {
-            var m = _ui.Image(league, "Medal" + i, UiKit.Center, new Vector2(-140, 0), new Vector2(56, 56), _looks.leagueColors[i], ImageShape.Circle);
-            m.bevel = 5f;
-            var star = _ui.Label(m.gameObject, "Star", UiKit.Center, Vector2.Zero, new Vector2(50, 50), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, UiColors.ink);
-            star.outline = 0;
+            var (m, _) = Medal(league, "Medal" + i, new Vector2(-140, 0), 56, i);
             m.gameObject.SetActive(i == 0);
             medals[i] = m.gameObject;
         }
+        var rankingTitle = _ui.Localised(league, "Ranking", UiKit.Center, new Vector2(36, 40), new Vector2(270, 26), TextEntry.Ranking, fontSize: 22, UiColors.text);
+        rankingTitle.outline = 3f;
         var leagueText = _ui.Label(league, "Rank", UiKit.Center, new Vector2(36, 0), new Vector2(270, 60), "BRONZE 5", 42, _looks.leagueColors[0]);
         leagueText.outline = 4f;
         _ranking.textLeague = leagueText;
@@ -183,12 +182,15 @@ internal sealed partial class StageBuilder
             _lm.SaveName);
         _dir.nameField = _nameField;
 
+        BuildShowcase(_panelStart);
+
         // colour arrows either side of the car, which stands in the middle of the screen
         _ui.RoundButton(_panelStart, "PreviousColor", UiKit.Center, new Vector2(-200, -10), 88, UiColors.orange, "<", binding: nameof(PlayerScript.PreviousColor),
             _player.PreviousColor);
         _ui.RoundButton(_panelStart, "NextColor", UiKit.Center, new Vector2(200, -10), 88, UiColors.orange, ">", binding: nameof(PlayerScript.NextColor),
             _player.NextColor);
-        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -92), new Vector2(300, 44), TextEntry.Color, fontSize: 32, UiColors.text);
+        // under the car's picture, clear of the play control
+        _ui.Localised(_panelStart, "ColorLabel", UiKit.Center, new Vector2(0, -118), new Vector2(300, 36), TextEntry.Color, fontSize: 28, UiColors.text);
 
         var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, caption: "", fontSize: 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
         UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
@@ -234,6 +236,9 @@ internal sealed partial class StageBuilder
             caption: "CAPTURE", fontSize: 24, binding: nameof(PanelMarketingScript.Show), _marketing.Show);
         _marketing.buttonMarketing = capture.gameObject;
 
+        // last, so the promotion stands over every control of the panel
+        BuildRankUpBanner(_panelStart);
+
         if (_options.tester)
             _ui.Button(_panelStart, "Tester", UiKit.BottomRight, new Vector2(-110, 56), new Vector2(170, 60), UiColors.grey,
                 caption: "TESTER", fontSize: 24, binding: "ShowTester", () => _panelTester.SetActive(true));
@@ -253,15 +258,18 @@ internal sealed partial class StageBuilder
     void BuildEndPanel(SceneObject canvas)
     {
         _panelEnd = _ui.Panel("PanelEnd", canvas, UiColors.shade);
-        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, new Vector2(0, 75), new Vector2(560, 400), UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, EndCardPosition, EndCardSize, UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
-        var c = card.gameObject;
+        // the plain card of a defeat; a win's card is laid out by its own component
+        var c = _scene.CreateObject("Plain", card.gameObject);
+        UiRect.Stretch(c);
         _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), TextEntry.Rank, fontSize: 34, UiColors.text);
         _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 84), new Vector2(300, 100), "1", 96, UiColors.yellow);
         _valueRank.outline = 5f;
         _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), TextEntry.Kill, fontSize: 32, UiColors.text);
         _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
         _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
+        BuildVictoryCard(_panelEnd, card, c);
         var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, caption: "", fontSize: 52, binding: nameof(LevelManagerScript.Reset),
             _lm.Reset);
         UiKit.Localise(UiKit.Caption(next), TextEntry.Continue);
@@ -285,16 +293,15 @@ internal sealed partial class StageBuilder
         _victory.AddClip(StageClips.PopVictory());
         var content = _scene.CreateObject("Content", banner);
         UiRect.Stretch(content);
-        var top = _ui.Label(content, "Top1", UiKit.Center, new Vector2(0, 40), new Vector2(400, 140), "#1", 140, UiColors.gold);
+        var top = _ui.Label(content, "Top1", UiKit.Center, new Vector2(0, 30), new Vector2(400, 140), "#1", 130, UiColors.gold);
         top.outline = 8f;
-        _funnyCongrats = _ui.Label(content, "Congrats", UiKit.Center, new Vector2(0, -72), new Vector2(680, 60), "", 44, UiColors.text);
-        _funnyCongrats.outline = 4f;
         content.SetActive(false);
         var show = banner.AddComponent<ShowWhilePlaying>();
         show.source = _victory;
         show.state = "PopVictory";
         show.duration = 4.2f;
         show.content = content;
+        BuildCongratulation(canvas);
     }
 
     /// <summary>The pre-match boost offer: nothing opens it, but its control starts a boosted match.</summary>
@@ -355,9 +362,9 @@ internal sealed partial class StageBuilder
         card.bevel = 8f;
         var c = card.gameObject;
         UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
-        var circle = _ui.Image(c, "Selection", UiKit.Center, Vector2.Zero, new Vector2(128, 128), Color.Hex(0xFFD23F, 0.45f), ImageShape.Rounded, 26);
+        var circle = SelectionFrame(c);
         var hiders = new SceneObject[15];
-        var looks = SkinLooks();
+        var pictures = SkinPictures();
         for (var i = 0; i < 15; i++)
         {
             var col = i % 5;
@@ -365,14 +372,21 @@ internal sealed partial class StageBuilder
             var skin = i;
             var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 100 - row * 132), new Vector2(116, 116),
                 UiColors.purple, caption: "", fontSize: 0, binding: nameof(SkinsScript.Select), () => _skins.Select(skin));
-            var swatch = looks[i].materials.Length > 0 ? looks[i].materials[0].color : Color.Hex(0xF2333A);
-            var icon = _ui.Image(tile.gameObject, "Icon", UiKit.Center, new Vector2(0, 14), new Vector2(56, 56), swatch, ImageShape.Circle);
-            icon.bevel = 4f;
-            _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -38), new Vector2(108, 28), skinNames[i].ToUpperInvariant(), 20, UiColors.text);
-            var cover = _ui.Image(tile.gameObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(116, 116), Color.Hex(0x0B0E1F, 0.82f), ImageShape.Rounded, 16);
-            var need = SkinWins(i);
-            var wins = need == 1 ? "1 WIN" : need + " WINS";
-            _ui.Label(cover.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(108, 40), wins, 24, UiColors.gold);
+            _ui.Image(tile.gameObject, "Picture", UiKit.Center, new Vector2(0, 12), new Vector2(96, 96), Color.white, ImageShape.Picture).texture = pictures[i];
+            var name = _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -42), new Vector2(108, 26), "", 20, UiColors.text);
+            CaptionScript.Set(name, StageCaption.SkinPlain + i);
+            // the cover dims the car but leaves it to be seen; the padlock sits in the corner and the wins it
+            // needs cover the name in full, so neither reads through the other
+            var cover = _ui.Image(tile.gameObject, "Lock", UiKit.Center, Vector2.Zero, new Vector2(116, 116), Color.Hex(0x0B0E1F, 0.5f), ImageShape.Rounded, 16);
+            var shackle = _ui.Image(cover.gameObject, "Shackle", UiKit.TopLeft, new Vector2(22, -14), new Vector2(20, 24), UiColors.gold, ImageShape.Rounded, 10);
+            _ui.Image(shackle.gameObject, "Hole", UiKit.Center, new Vector2(0, -2), new Vector2(10, 16), Color.Hex(0x0B0E1F), ImageShape.Rounded, 5);
+            var body = _ui.Image(cover.gameObject, "Padlock", UiKit.TopLeft, new Vector2(22, -30), new Vector2(30, 24), UiColors.gold, ImageShape.Rounded, 6);
+            body.bevel = 3f;
+            var plate = _ui.Image(cover.gameObject, "NeedPlate", UiKit.Center, new Vector2(0, -42), new Vector2(112, 30), Color.Hex(0x0B0E1F), ImageShape.Rounded, 12);
+            var need = _ui.Label(plate.gameObject, "Need", UiKit.Center, Vector2.Zero, new Vector2(106, 28), "", 21, UiColors.gold);
+            var wins = need.gameObject.AddComponent<WinsNeededLabel>();
+            wins.label = need;
+            wins.wins = SkinWins(i);
             hiders[i] = cover.gameObject;
         }
         _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(300, 240), 76, UiColors.red, "X", binding: nameof(SkinsScript.ClosePanel), _skins.ClosePanel).isCancel = true;

@@ -109,4 +109,15 @@ internal static class StageClips
     /// <summary>A soft bob for the start panel's play button.</summary>
     public static AnimationClip IdlePlay() => new("idlePlay", 1.4f, true,
         T(AnimChannel.Scale, 0, 1, 0.7f, 1.05f, 1.4f, 1));
+
+    /// <summary>The rank-up banner springs in and settles; the content hides itself when its time is up.</summary>
+    public static AnimationClip PopRankUp() => new("popRankUp", 0.6f, false,
+        T(AnimChannel.Scale, 0, 0.2f, 0.25f, 1.15f, 0.45f, 0.96f, 0.6f, 1),
+        T(AnimChannel.Alpha, 0, 0, 0.15f, 1, 0.6f, 1),
+        T(AnimChannel.Flash, 0, 0.8f, 0.5f, 0));
+
+    /// <summary>A division pip lighting up.</summary>
+    public static AnimationClip PopPip() => new("popPip", 0.45f, false,
+        T(AnimChannel.Scale, 0, 1, 0.15f, 1.7f, 0.45f, 1),
+        T(AnimChannel.Flash, 0, 1, 0.45f, 0));
 }

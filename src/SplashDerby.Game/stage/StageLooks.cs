@@ -113,6 +113,9 @@ internal sealed class StageLooks
         Color.Hex(0xE08A4A), Color.Hex(0xD7DEE8), Color.Hex(0xFFD23F), Color.Hex(0x6FE7FF), Color.Hex(0xFF5CE1),
     };
 
+    /// <summary>League emblems on the medals, drawn as glyphs of the interface font: star, spark, sun, diamond, crown.</summary>
+    public readonly string[] leagueEmblems = { "\u2605", "\u2726", "\u2600", "\u25C6", "\u265B" };
+
     public StageLooks()
     {
         groundMaterial = new Material("ground", Color.white, groundTextures[0]) { tiling = GroundTiling };

@@ -245,4 +245,15 @@ public static class Tuning
 
     /// <summary>Headless frame time of whole-game runs: physics still steps at 0.02 s.</summary>
     public const float simulationFrameTime = 1f / 30f;
+
+    /// <summary>The rank-up banner stays long enough to read both ranks and see the pip light (a new league a second longer).</summary>
+    public const float rankUpBannerSeconds = 3.2f;
+
+    public const float newLeagueBannerSeconds = 4.2f;
+
+    /// <summary>The pips step to the new rank once the banner has settled.</summary>
+    public const float rankUpPipStepAt = 0.8f;
+
+    /// <summary>The start panel's car turns once in twelve seconds: slow enough to look at, quick enough to be seen moving.</summary>
+    public const float showcaseTurnDegreesPerSecond = 30f;
 }

@@ -40,4 +40,27 @@ public enum StageCaption
 
     // the kill feed: {0} is the name of the car the player knocked into the water
     Splashed,
+    // the rewards of a win and the shop's tiles; Wins* hold {0} for the count
+    RankUp,
+    NewLeague,
+    NewSkin,
+    NextIsland,
+    WinsOne,
+    WinsFew,
+    WinsMany,
+    SkinPlain,
+    SkinTopHat,
+    SkinHorns,
+    SkinAntenna,
+    SkinSpoiler,
+    SkinPropeller,
+    SkinBunny,
+    SkinCone,
+    SkinHalo,
+    SkinShark,
+    SkinParty,
+    SkinKitty,
+    SkinMohawk,
+    SkinViking,
+    SkinUnicorn,
 }

@@ -209,6 +209,52 @@ public static class StageCaptions
             "You splashed {0}!", "Tu as plongé {0} !", "Du hast {0} versenkt!", "Hai affondato {0}!", "Você afundou {0}!",
             "¡Has hundido a {0}!", "Ты утопил {0}!", "{0}を沈めた！", "你把{0}撞进了水里！", "你把{0}撞進了水裡！",
         },
+
+        // the rewards of a win and the shop's tiles
+        // RankUp
+        new[] { "RANK UP!", "PROMOTION !", "AUFSTIEG!", "PROMOSSO!", "SUBIU DE NÍVEL!", "¡ASCENSO!", "ПОВЫШЕНИЕ!", "ランクアップ！", "升级！", "升級！" },
+        // NewLeague
+        new[] { "NEW LEAGUE!", "NOUVELLE LIGUE !", "NEUE LIGA!", "NUOVA LEGA!", "NOVA LIGA!", "¡NUEVA LIGA!", "НОВАЯ ЛИГА!", "新リーグ！", "新联赛！", "新聯賽！" },
+        // NewSkin
+        new[] { "NEW SKIN!", "NOUVEAU SKIN !", "NEUER SKIN!", "NUOVA SKIN!", "NOVA SKIN!", "¡NUEVO ASPECTO!", "НОВЫЙ СКИН!", "新スキン！", "新皮肤！", "新造型！" },
+        // NextIsland
+        new[] { "NEXT ISLAND", "PROCHAINE ÎLE", "NÄCHSTE INSEL", "PROSSIMA ISOLA", "PRÓXIMA ILHA", "PRÓXIMA ISLA", "СЛЕДУЮЩИЙ ОСТРОВ", "次の島", "下一座岛", "下一座島" },
+        // WinsOne
+        new[] { "{0} WIN", "{0} VICTOIRE", "{0} SIEG", "{0} VITTORIA", "{0} VITÓRIA", "{0} VICTORIA", "{0} ПОБЕДА", "{0}勝", "{0}胜", "{0}勝" },
+        // WinsFew
+        new[] { "{0} WINS", "{0} VICTOIRES", "{0} SIEGE", "{0} VITTORIE", "{0} VITÓRIAS", "{0} VICTORIAS", "{0} ПОБЕДЫ", "{0}勝", "{0}胜", "{0}勝" },
+        // WinsMany
+        new[] { "{0} WINS", "{0} VICTOIRES", "{0} SIEGE", "{0} VITTORIE", "{0} VITÓRIAS", "{0} VICTORIAS", "{0} ПОБЕД", "{0}勝", "{0}胜", "{0}勝" },
+        // SkinPlain
+        new[] { "PLAIN", "CLASSIQUE", "KLASSIK", "BASE", "BÁSICO", "BÁSICO", "ОБЫЧНЫЙ", "ノーマル", "经典", "經典" },
+        // SkinTopHat
+        new[] { "TOP HAT", "HAUT-DE-FORME", "ZYLINDER", "CILINDRO", "CARTOLA", "CHISTERA", "ЦИЛИНДР", "シルクハット", "礼帽", "禮帽" },
+        // SkinHorns
+        new[] { "HORNS", "CORNES", "HÖRNER", "CORNA", "CHIFRES", "CUERNOS", "РОГА", "ツノ", "犄角", "犄角" },
+        // SkinAntenna
+        new[] { "ANTENNA", "ANTENNE", "ANTENNE", "ANTENNA", "ANTENA", "ANTENA", "АНТЕННА", "アンテナ", "天线", "天線" },
+        // SkinSpoiler
+        new[] { "SPOILER", "AILERON", "SPOILER", "ALETTONE", "AEROFÓLIO", "ALERÓN", "СПОЙЛЕР", "スポイラー", "尾翼", "尾翼" },
+        // SkinPropeller
+        new[] { "PROPELLER", "HÉLICE", "PROPELLER", "ELICA", "HÉLICE", "HÉLICE", "ПРОПЕЛЛЕР", "プロペラ", "螺旋桨", "螺旋槳" },
+        // SkinBunny
+        new[] { "BUNNY", "LAPIN", "HASE", "CONIGLIO", "COELHO", "CONEJO", "ЗАЙКА", "うさぎ", "兔耳", "兔耳" },
+        // SkinCone
+        new[] { "CONE", "CÔNE", "KEGEL", "CONO", "CONE", "CONO", "КОНУС", "コーン", "路锥", "路錐" },
+        // SkinHalo
+        new[] { "HALO", "AURÉOLE", "NIMBUS", "AUREOLA", "AURÉOLA", "AUREOLA", "НИМБ", "天使の輪", "光环", "光環" },
+        // SkinShark
+        new[] { "SHARK", "REQUIN", "HAI", "SQUALO", "TUBARÃO", "TIBURÓN", "АКУЛА", "サメ", "鲨鱼", "鯊魚" },
+        // SkinParty
+        new[] { "PARTY", "FÊTE", "PARTY", "FESTA", "FESTA", "FIESTA", "ПРАЗДНИК", "パーティー", "派对", "派對" },
+        // SkinKitty
+        new[] { "KITTY", "CHATON", "KÄTZCHEN", "GATTINO", "GATINHO", "GATITO", "КОТИК", "ねこ", "猫耳", "貓耳" },
+        // SkinMohawk
+        new[] { "MOHAWK", "IROQUOISE", "IRO", "CRESTA", "MOICANO", "CRESTA", "ИРОКЕЗ", "モヒカン", "莫西干", "莫西干" },
+        // SkinViking
+        new[] { "VIKING", "VIKING", "WIKINGER", "VICHINGO", "VIKING", "VIKINGO", "ВИКИНГ", "バイキング", "维京", "維京" },
+        // SkinUnicorn
+        new[] { "UNICORN", "LICORNE", "EINHORN", "UNICORNO", "UNICÓRNIO", "UNICORNIO", "ЕДИНОРОГ", "ユニコーン", "独角兽", "獨角獸" },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
@@ -229,6 +275,26 @@ public static class StageCaptions
         string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(caption, language), value);
 
     /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>
+    /// <summary>"N WINS" in the language, in the plural form the count takes (Russian has three).</summary>
+    public static string Wins(int count, string language)
+    {
+        var form = language == Game.Languages.Russian ? RussianForm(count) : count == 1 ? StageCaption.WinsOne : StageCaption.WinsMany;
+        return Text(form, language).Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    static StageCaption RussianForm(int count)
+    {
+        var lastTwo = Math.Abs(count) % 100;
+        var last = lastTwo % 10;
+        if (lastTwo is >= 11 and <= 14) return StageCaption.WinsMany;
+        return last switch
+        {
+            1 => StageCaption.WinsOne,
+            >= 2 and <= 4 => StageCaption.WinsFew,
+            _ => StageCaption.WinsMany,
+        };
+    }
+
     public static string Text(StageCaption caption, string language)
     {
         var row = (int)caption;

@@ -14,6 +14,8 @@ public enum TexturePattern
     Flag,
     /// <summary>A picture file under the game's assets (<see cref="Texture.file"/>).</summary>
     File,
+    /// <summary>A small 3-D picture of some of the scene's meshes, made once by the host (<see cref="Texture.subject"/>).</summary>
+    Snapshot,
 }
 
 /// <summary>
@@ -59,6 +61,26 @@ public sealed class Texture
 
     /// <summary>For <see cref="TexturePattern.File"/>: a path relative to the game's assets.</summary>
     public string? file { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes pictured, drawn whether or not their objects are active.</summary>
+    public IReadOnlyList<MeshRenderer> subject { get; init; } = Array.Empty<MeshRenderer>();
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes are pictured as they stand in this object's own frame.</summary>
+    public Transform? subjectFrame { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: where the camera stands in <see cref="subjectFrame"/>, looking at <see cref="lookAt"/>.</summary>
+    public System.Numerics.Vector3 viewFrom { get; init; }
+
+    public System.Numerics.Vector3 lookAt { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: drawn again while shown whenever the subject's look (materials, what is shown) changes or it turns.</summary>
+    public bool live { get; init; }
+
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: only the subject's meshes that are shown in the scene are pictured (the car as worn).</summary>
+    public bool activeOnly { get; init; }
+
+    /// <summary>For a live snapshot: the subject's turn about its frame's up axis, in degrees.</summary>
+    public float turn { get; set; }
 
     public override string ToString() => name;
 }

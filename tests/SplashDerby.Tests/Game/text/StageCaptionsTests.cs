@@ -83,6 +83,7 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelPause.SetActive(true);
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
+        stage.dir.panelSkins.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 
@@ -93,9 +94,13 @@ public class StageCaptionsTests : ProgramTest
             Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
             seen.Add(c.caption);
         }
-        // the controls line names the device in use, the language row the system's language and the kill feed
-        // the car splashed: their components fill them in
-        var composed = new[] { StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage, StageCaption.Splashed };
+        // the controls line names the device in use, the language row the system's language, the kill feed the car
+        // splashed; the victory card and the shop's tiles compose theirs with counts and rewards: their components fill them in
+        var composed = new[]
+        {
+            StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
+            StageCaption.Splashed, StageCaption.NewSkin, StageCaption.NextIsland, StageCaption.WinsOne, StageCaption.WinsFew, StageCaption.WinsMany,
+        };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);

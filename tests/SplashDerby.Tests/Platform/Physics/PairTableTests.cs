@@ -5,7 +5,17 @@ using SplashDerby.Platform.Physics;
 
 namespace SplashDerby.Tests.Platform.Physics;
 
+/// <summary>
+/// Bare Jitter2 worlds of these tests' own, stepped alone: under the load of the stage tests running beside
+/// them, the resting ball's pair was now and then missing from the table (five cases at once, never alone).
+/// </summary>
+[CollectionDefinition(nameof(BareJitterWorlds), DisableParallelization = true)]
+public sealed class BareJitterWorlds
+{
+}
+
 /// <summary>The broad phase's smaller pair table, and Jitter2's own kept when anything does not look as expected.</summary>
+[Collection(nameof(BareJitterWorlds))]
 public class PairTableTests
 {
     /// <summary>Jitter2's own table size.</summary>

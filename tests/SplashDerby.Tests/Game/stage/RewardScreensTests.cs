@@ -1,0 +1,267 @@
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Presentation;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The victory card's rewards, the rank-up banner and the shop's tiles, on the real stage.</summary>
+public class RewardScreensTests : ProgramTest
+{
+    sealed class Game
+    {
+        public Game(int wins = 0, int league = 0, string language = "English", int[]? owned = null, int width = 1280, int height = 720)
+        {
+            var prefs = new MemoryPrefStore();
+            prefs.setInt(PrefKeys.CountTop1, wins);
+            prefs.setInt(PrefKeys.CurrLeague, league);
+            prefs.setInt(PrefKeys.FirstGame, 1);
+            foreach (var skin in owned ?? Array.Empty<int>()) prefs.setInt(PrefKeys.Own(skin), 1);
+            services = GameServices.InMemory("Default", language, prefs);
+            scene = GameStage.Build(services, new StageOptions { seed = 7 });
+            scene.Screen.width = width;
+            scene.Screen.height = height;
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host.RunSeconds(0.5f);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+
+        public VictoryCard card => dir.panelEnd.GetComponent<VictoryCard>()!;
+
+        public RankUpBanner banner => dir.levelManager.rankingScript.banner!;
+
+        /// <summary>Plays a match to its end card: every bot drowned (a win), or the player's car.</summary>
+        public void PlayToEnd(bool win)
+        {
+            dir.playButton.Click();
+            host.RunSeconds(2.2f);
+            if (win)
+            {
+                foreach (var bot in dir.bots)
+                    if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
+            }
+            else
+            {
+                Drown(dir.player.gameObject);
+            }
+            Assert.True(host.RunUntil(() => dir.panelEnd.activeSelf, 8f), "no end card");
+            host.RunFrames(2);
+        }
+
+        static void Drown(SceneObject car) => car.transform.position = new System.Numerics.Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+
+        public void Continue()
+        {
+            dir.continueButton.interactable = true;
+            dir.levelManager.Reset();
+            host.RunFrames(1);
+        }
+
+        public string[] RowNames() => card.rows.Select(r => r.gameObject.name).ToArray();
+
+        public string Text(UiRect row, string child) => row.gameObject.Find(child)!.GetComponent<TextLabel>()!.text;
+    }
+
+    [Theory]
+    // wins before | rank before | rows of the card                           | league step
+    [InlineData(0, 0, new[] { "LeagueStep", "SkinUnlocked", "NextIsland" }, "BRONZE 5  →  BRONZE 4")]
+    [InlineData(2, 2, new[] { "LeagueStep", "NextIsland" }, "BRONZE 3  →  BRONZE 2")]
+    [InlineData(4, 4, new[] { "LeagueStep", "SkinUnlocked", "NextIsland" }, "BRONZE 1  →  SILVER 5")]
+    [InlineData(30, 25, new[] { "NextIsland" }, "")]
+    public void The_victory_card_shows_exactly_the_rewards_of_the_match(int wins, int league, string[] rows, string step)
+    {
+        var g = new Game(wins, league);
+        g.PlayToEnd(win: true);
+
+        Assert.True(g.card.victoryPart.activeSelf);
+        Assert.False(g.card.defeatPart.activeSelf);
+        Assert.Equal("VICTORY!", g.card.victoryPart.Find("Head")!.Find("Title")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal(rows, g.RowNames());
+        if (step.Length > 0) Assert.Equal(step, g.card.leagueStep.text);
+        // the island the next match is played on, counted from one
+        Assert.Equal(((wins + 1) % 15 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.card.islandNumber.text);
+        foreach (var name in new[] { "LeagueStep", "SkinUnlocked", "NextIsland" })
+            Assert.Equal(rows.Contains(name), g.card.victoryPart.Find(name)!.activeSelf);
+    }
+
+    [Fact]
+    public void A_skin_won_shows_its_name_and_its_picture_of_the_car_wearing_it()
+    {
+        var g = new Game(wins: 1, language: "German");
+        g.PlayToEnd(win: true);
+
+        Assert.Equal(2, g.dir.levelManager.unlockedByWin);
+        Assert.Equal("HÖRNER", g.card.skinName.text);
+        Assert.Equal("NEUER SKIN!", g.card.skinTitle.text);
+        var picture = g.card.skinPicture.texture!;
+        Assert.Equal(TexturePattern.Snapshot, picture.pattern);
+        var renderers = new List<MeshRenderer>();
+        g.dir.player.gameObject.GetComponentsInChildren(renderers);
+        Assert.Contains(renderers.First(r => r.gameObject.name.StartsWith("Skin2", StringComparison.Ordinal)), picture.subject);
+    }
+
+    [Fact]
+    public void A_skin_already_bought_is_no_reward_of_the_win()
+    {
+        var g = new Game(wins: 0, owned: new[] { 1 });
+        g.PlayToEnd(win: true);
+
+        Assert.Equal(-1, g.dir.levelManager.unlockedByWin);
+        Assert.DoesNotContain("SkinUnlocked", g.RowNames());
+    }
+
+    [Fact]
+    public void A_defeat_keeps_the_plain_card_and_brings_no_banner()
+    {
+        var g = new Game();
+        g.PlayToEnd(win: false);
+
+        Assert.True(g.card.defeatPart.activeSelf);
+        Assert.False(g.card.victoryPart.activeSelf);
+        Assert.Equal(g.card.defeatSize, g.card.card.sizeDelta);
+        g.Continue();
+        Assert.False(g.banner.showing);
+    }
+
+    [Theory]
+    // rank before | new league | pips lit before, after | title shown
+    [InlineData(2, false, 3, 4, "RankUpTitle")]
+    [InlineData(4, true, 5, 1, "NewLeagueTitle")]
+    public void A_promotion_brings_the_banner_with_both_ranks_and_the_pips(int league, bool newLeague, int pipsBefore, int pipsAfter, string title)
+    {
+        var g = new Game(wins: league, league: league);
+        g.PlayToEnd(win: true);
+        g.Continue();
+
+        var b = g.banner;
+        Assert.True(b.showing);
+        Assert.Equal((league, league + 1), (b.fromRank, b.toRank));
+        Assert.Equal(newLeague, b.newLeague);
+        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league], b.fromText.text);
+        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league + 1], b.toText.text);
+        Assert.True(b.content.Find(title)!.activeSelf);
+        Assert.Equal(pipsBefore, b.pips.Count(p => p.color != b.pipOff));
+        g.host.RunSeconds(Tuning.rankUpPipStepAt + 0.2f);
+        Assert.Equal(pipsAfter, b.pips.Count(p => p.color != b.pipOff));
+        // it stays up longer than the medal's pop, and goes
+        g.host.RunSeconds(2f);
+        Assert.True(b.showing);
+        g.host.RunSeconds(Tuning.newLeagueBannerSeconds);
+        Assert.False(b.showing);
+    }
+
+    [Theory]
+    [InlineData("English", 1, "1 WIN")]
+    [InlineData("English", 5, "5 WINS")]
+    [InlineData("Russian", 2, "2 ПОБЕДЫ")]
+    [InlineData("Russian", 5, "5 ПОБЕД")]
+    [InlineData("Russian", 22, "22 ПОБЕДЫ")]
+    [InlineData("Japanese", 24, "24勝")]
+    public void Wins_are_counted_in_the_language_s_own_plural(string language, int wins, string text) =>
+        Assert.Equal(text, StageCaptions.Wins(wins, language));
+
+    [Fact]
+    public void Every_shop_tile_pictures_its_skin_and_a_locked_one_names_the_wins_it_needs()
+    {
+        var g = new Game(language: "Russian");
+        g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
+        g.host.RunFrames(1);
+
+        var tiles = g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ToArray();
+        Assert.Equal(SkinsScript.SkinCount, tiles.Length);
+        var textures = new HashSet<Texture>();
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var picture = tiles[i].gameObject.Find("Picture")!.GetComponent<UiImage>()!;
+            Assert.Equal(ImageShape.Picture, picture.shape);
+            Assert.Equal(TexturePattern.Snapshot, picture.texture!.pattern);
+            // every part is pictured, the skin's own though it is not worn, and drawn again in a new colour
+            Assert.True(picture.texture.live && !picture.texture.activeOnly);
+            Assert.True(textures.Add(picture.texture));
+            Assert.Equal(StageCaptions.Text(StageCaption.SkinPlain + i, "Russian"), tiles[i].gameObject.Find("Name")!.GetComponent<TextLabel>()!.text);
+            var cover = tiles[i].gameObject.Find("Lock")!;
+            Assert.Equal(i != 0, cover.activeSelf);
+            if (i == 0) continue;
+            var need = cover.Find("NeedPlate")!.Find("Need")!.GetComponent<TextLabel>()!.text;
+            Assert.Equal(StageCaptions.Wins(LevelManagerScript.SkinUnlockWins[i - 1], "Russian"), need);
+        }
+        // the worn skin's tile carries the mark
+        Assert.Equal(tiles[0].gameObject, g.dir.levelManager.skinsScript.circleTrans.gameObject.parent);
+    }
+
+    [Fact]
+    public void The_start_panel_shows_the_car_as_worn_turning_in_real_time()
+    {
+        var g = new Game(owned: new[] { 4 });
+        g.dir.levelManager.skinsScript.Select(4);
+        var image = g.dir.panelStart.Find("Showcase")!.GetComponent<UiImage>()!;
+        var picture = image.texture!;
+        Assert.True(picture.live && picture.activeOnly);
+        Assert.Equal(g.dir.player.transform, picture.subjectFrame);
+        // every skin is in the subject; the host draws the active ones, so the worn one shows
+        var skins = g.dir.levelManager.skinsScript.allSkins;
+        var worn = skins[4].GetComponent<MeshRenderer>()!;
+        Assert.Contains(worn, picture.subject);
+        Assert.Single(picture.subject, r => r.gameObject.activeInHierarchy && skins.Contains(r.gameObject));
+
+        var before = picture.turn;
+        g.host.RunSeconds(1f);
+        Assert.InRange((picture.turn - before + 360f) % 360f, Tuning.showcaseTurnDegreesPerSecond * 0.8f, Tuning.showcaseTurnDegreesPerSecond * 1.2f);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    static ScreenRect RectOf(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect();
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_tallest_victory_card_stays_on_screen_and_clear_of_the_continue_control(int width, int height)
+    {
+        var g = new Game(wins: 0, width: width, height: height);
+        g.PlayToEnd(win: true);
+        Assert.Equal(3, g.card.rows.Count);
+
+        var card = g.card.card.GetScreenRect();
+        Assert.InRange(card.y, 0, height);
+        Assert.InRange(card.y + card.height, 0, height);
+        Assert.False(Overlap(card, RectOf(g.dir.continueButton.gameObject)));
+        // each row lies inside the card, and no two rows meet
+        for (var i = 0; i < g.card.rows.Count; i++)
+        {
+            var row = g.card.rows[i].GetScreenRect();
+            Assert.True(row.y >= card.y && row.y + row.height <= card.y + card.height, g.card.rows[i].gameObject.name);
+            for (var j = i + 1; j < g.card.rows.Count; j++) Assert.False(Overlap(row, g.card.rows[j].GetScreenRect()));
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_top_banner_and_the_congratulation_keep_clear_of_the_match_s_labels(int width, int height)
+    {
+        var g = new Game(width: width, height: height);
+        var canvas = g.dir.panelGame.parent!;
+        var top = RectOf(canvas.Find("Victory")!.Find("Content")!.Find("Top1")!);
+        var congrats = RectOf(canvas.Find("Congratulation")!.Find("Content")!.Find("Congrats")!);
+        // the counters stand in their chips at the top; the kill pop-up keeps beside the car and the kill feed
+        // line hides once the banner shows (their own tests)
+        var kills = RectOf(g.dir.panelGame.Find("KillChip")!);
+        var carsLeft = RectOf(g.dir.carsLeft.gameObject);
+        Assert.False(Overlap(top, congrats));
+        foreach (var hud in new[] { kills, carsLeft })
+        {
+            Assert.False(Overlap(top, hud));
+            Assert.False(Overlap(congrats, hud));
+        }
+    }
+}
