@@ -169,6 +169,7 @@ public sealed class GameWindow : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.Muted = !_sounds.Muted;
         }
         UpdateScreen();
+        _overlay?.ReserveBanner(_scene);
         var focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {

@@ -37,4 +37,6 @@ public enum StageCaption
     Volume,
     FullScreen,
     SystemLanguage,
+    Revive,
+    NoThanks,
 }

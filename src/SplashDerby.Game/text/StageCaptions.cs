@@ -203,6 +203,14 @@ public static class StageCaptions
         },
         // SystemLanguage
         new[] { "SYSTEM", "SYSTÈME", "SYSTEM", "SISTEMA", "SISTEMA", "SISTEMA", "СИСТЕМА", "システム", "系统", "系統" },
+        // Revive
+        new[] { "REVIVE", "REVIVRE", "WIEDERBELEBEN", "RINASCI", "REVIVER", "REVIVIR", "ОЖИТЬ", "復活", "复活", "復活" },
+        // NoThanks
+        new[]
+        {
+            "No thanks", "Non merci", "Nein danke", "No grazie", "Não, obrigado", "No, gracias", "Нет, спасибо", "いいえ、結構です",
+            "不用了，谢谢", "不用了，謝謝",
+        },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>

@@ -53,6 +53,8 @@ public sealed class UiImage : Component
     public float fillAmount = 1f;
     /// <summary>A darker rim below the shape, for the glossy button look.</summary>
     public float bevel;
+    /// <summary>A press on it goes no further down (a card: a tap on it must not reach the backdrop behind).</summary>
+    public bool blocksPointer;
 }
 
 /// <summary>
