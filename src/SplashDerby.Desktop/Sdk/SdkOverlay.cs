@@ -22,6 +22,8 @@ internal sealed class SdkOverlay
     const float PromoTop = 236f;
     const float PromoSize = 112f;
     const float PromoMargin = 18f;
+    /// <summary>How far the widget bobs up and down: the tests keep this much clear round it.</summary>
+    internal const float PromoBob = 4f;
     /// <summary>How dark an advert's or the privacy screen's card dims the game: the start screen's buttons must not read as pressable round it.</summary>
     const byte CardDim = 225;
 
@@ -68,9 +70,11 @@ internal sealed class SdkOverlay
     }
 
     /// <summary>Keeps the banner's strip out of every canvas's layout while the banner shows.</summary>
-    public void ReserveBanner(Scene scene)
+    public void ReserveBanner(Scene scene) => ReserveBanner(_sdk, scene);
+
+    internal static void ReserveBanner(LocalMonetizationSdk sdk, Scene scene)
     {
-        var inset = _sdk.bannerShown ? BannerHeight : 0f;
+        var inset = sdk.bannerShown ? BannerHeight : 0f;
         var canvases = UiRegistry.Of(scene).canvases;
         for (var i = 0; i < canvases.Count; i++) canvases[i].bottomInset = inset;
     }
@@ -116,7 +120,7 @@ internal sealed class SdkOverlay
     {
         var k = K(w, h);
         if (_sdk.bannerShown) DrawBanner(w, h, k);
-        if (_sdk.crossPromoShown) DrawCrossPromo(k, time);
+        if (_sdk.crossPromoShown) DrawCrossPromo(w, h, k, time);
         if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
         if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
         if (_sdk.clipPlaying) DrawClip(w, h, k, time);
@@ -130,11 +134,18 @@ internal sealed class SdkOverlay
         _text.DrawStyled("Splash Derby  ·  demo banner", r, 26 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(120, 40, 0, 200));
     }
 
-    void DrawCrossPromo(float k, float time)
+    /// <summary>Where the cross-promotion widget stands (pixels, y down), before its bob.</summary>
+    internal static Rectangle PromoRect(int w, int h)
     {
-        var size = PromoSize * k;
-        var bob = MathF.Sin(time * 3f) * 4 * k;
-        var r = new Rectangle(PromoMargin * k, PromoTop * k + bob, size, size);
+        var k = K(w, h);
+        return new Rectangle(PromoMargin * k, PromoTop * k, PromoSize * k, PromoSize * k);
+    }
+
+    void DrawCrossPromo(int w, int h, float k, float time)
+    {
+        var bob = MathF.Sin(time * 3f) * PromoBob * k;
+        var r = PromoRect(w, h);
+        r.Y += bob;
         Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 6 * k, r.Width, r.Height), 0.3f, 8, new Color(40, 20, 90, 200));
         Raylib.DrawRectangleRounded(r, 0.3f, 8, new Color(150, 90, 255, 255));
         _text.DrawStyled("MORE\nGAMES", r, 24 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(40, 20, 90, 220));
