@@ -147,7 +147,7 @@ internal sealed partial class StageBuilder
 
         // league: the rank in its colour with its medal, on a plate so no decor of the island shows behind it
         var league = _ui.Group("League", _panelStart, UiKit.Top, new Vector2(0, -58), new Vector2(360, 64));
-        _ui.Image(league, "Plate", UiKit.Center, new Vector2(-3, 0), new Vector2(350, 72), UiColors.panel, ImageShape.Rounded, 36).bevel = 5f;
+        _ui.Image(league, "Plate", UiKit.Center, new Vector2(-3, 0), new Vector2(356, 72), UiColors.panel, ImageShape.Rounded, 36).bevel = 5f;
         var leagueAnim = league.AddComponent<Animator>();
         leagueAnim.AddClip(StageClips.PopRanking());
         var medals = new SceneObject[5];
