@@ -188,16 +188,6 @@ public class DialogTests
         Assert.True(g.dir.secondChanceButton.gameObject.Find("VideoMark")!.activeInHierarchy);
     }
 
-    [Fact]
-    public void Every_language_has_a_revive_and_a_no_thanks()
-    {
-        foreach (var language in Languages.All)
-        {
-            Assert.False(string.IsNullOrWhiteSpace(StageCaptions.Text(StageCaption.Revive, language)), language);
-            Assert.False(string.IsNullOrWhiteSpace(StageCaptions.Text(StageCaption.NoThanks, language)), language);
-        }
-    }
-
     // ---- the start screen after a win -------------------------------------------------------------------
 
     [Fact]

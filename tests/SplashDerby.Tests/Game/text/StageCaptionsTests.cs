@@ -83,6 +83,7 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelPause.SetActive(true);
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
+        stage.dir.panelRewarded.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 
