@@ -18,9 +18,12 @@ internal sealed class SdkOverlay
     const float Reference = 720f;
     /// <summary>The demo banner's height, in reference units: the canvas keeps this strip free while it shows.</summary>
     public const float BannerHeight = 56f;
-    /// <summary>The cross-promotion widget: on the left edge, below the start screen's shop buttons and above the colour arrows in either window shape.</summary>
-    const float PromoTop = 236f;
-    const float PromoSize = 112f;
+    /// <summary>
+    /// The cross-promotion widget: on the left edge, below the start screen's shop button and title, above the
+    /// colour arrows and clear of the cards' controls in either window shape.
+    /// </summary>
+    const float PromoTop = 222f;
+    const float PromoSize = 100f;
     const float PromoMargin = 18f;
     /// <summary>How far the widget bobs up and down: the tests keep this much clear round it.</summary>
     internal const float PromoBob = 4f;

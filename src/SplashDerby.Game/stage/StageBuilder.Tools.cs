@@ -6,7 +6,7 @@ internal sealed partial class StageBuilder
     void BuildTester(SceneObject canvas)
     {
         _panelTester = _ui.Panel("PanelTester", canvas, UiColors.shade);
-        var card = _ui.Card(_panelTester, Vector2.Zero, new Vector2(680, 680));
+        var card = _ui.Card(_panelTester, Vector2.Zero, new Vector2(680, 656));
         var c = card.gameObject;
         var s = new Vector2(120, 54);
 

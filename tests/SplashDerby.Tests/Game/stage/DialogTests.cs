@@ -256,11 +256,17 @@ public class DialogTests
 
     [Theory]
     [MemberData(nameof(BothShapes))]
-    public void With_demo_adverts_the_start_screen_stands_clear_of_the_banner_and_the_cross_promotion(int width, int height)
+    public void With_demo_adverts_the_start_screen_and_its_cards_stand_clear_of_the_banner_and_the_cross_promotion(int width, int height)
     {
         var g = new Game(width, height, demoAds: true);
         Assert.True(g.sdk.crossPromoShown);
         AssertClearOfTheAdverts(g, g.dir.panelStart, width, height);
+        foreach (var card in new[] { g.dir.panelHowToPlay, g.dir.panelSkins })
+        {
+            card.SetActive(true);
+            AssertClearOfTheAdverts(g, card, width, height);
+            card.SetActive(false);
+        }
     }
 
     [Theory]
