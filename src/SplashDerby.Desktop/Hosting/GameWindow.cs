@@ -191,6 +191,8 @@ public sealed class GameWindow : IDisposable
                 _scene.FocusChanged(focused);
             }
         }
+        // the demo banner's room, as in the recorded run: the layout the input met
+        _overlay?.ReserveBanner(_scene);
         _time += dt;
         RaylibLog.Drain(_scene.Log);
         recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Ui;
+using SplashDerby.Platform;
 using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
@@ -16,6 +17,19 @@ namespace SplashDerby.Desktop.Sdk;
 internal sealed class SdkOverlay
 {
     const float Reference = 720f;
+    /// <summary>The demo banner's height, in reference units: the canvas keeps this strip free while it shows.</summary>
+    public const float BannerHeight = 56f;
+    /// <summary>
+    /// The cross-promotion widget: on the left edge, below the start screen's shop button and title, above the
+    /// colour arrows and clear of the cards' controls in either window shape.
+    /// </summary>
+    const float PromoTop = 222f;
+    const float PromoSize = 100f;
+    const float PromoMargin = 18f;
+    /// <summary>How far the widget bobs up and down: the tests keep this much clear round it.</summary>
+    internal const float PromoBob = 4f;
+    /// <summary>How dark an advert's or the privacy screen's card dims the game: the start screen's buttons must not read as pressable round it.</summary>
+    const byte CardDim = 225;
 
     readonly LocalMonetizationSdk _sdk;
     readonly TextDrawer _text;
@@ -80,6 +94,16 @@ internal sealed class SdkOverlay
         return new Rectangle(w - 200 * k, 24 * k, 176 * k, 64 * k);
     }
 
+    /// <summary>Keeps the banner's strip out of every canvas's layout while the banner shows.</summary>
+    public void ReserveBanner(Scene scene) => ReserveBanner(_sdk, scene);
+
+    internal static void ReserveBanner(LocalMonetizationSdk sdk, Scene scene)
+    {
+        var inset = sdk.bannerShown ? BannerHeight : 0f;
+        var canvases = UiRegistry.Of(scene).canvases;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].bottomInset = inset;
+    }
+
     /// <summary>A press (pixels, y down). True when the overlay took it.</summary>
     public bool Press(Vector2 p, int w, int h)
     {
@@ -121,7 +145,7 @@ internal sealed class SdkOverlay
     {
         var k = K(w, h);
         if (_sdk.bannerShown) DrawBanner(w, h, k);
-        if (_sdk.crossPromoShown) DrawCrossPromo(h, k, time);
+        if (_sdk.crossPromoShown) DrawCrossPromo(w, h, k, time);
         if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
         if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
         if (_sdk.clipPlaying) DrawClip(w, h, k, time);
@@ -129,17 +153,24 @@ internal sealed class SdkOverlay
 
     void DrawBanner(int w, int h, float k)
     {
-        var bh = 56 * k;
+        var bh = BannerHeight * k;
         var r = new Rectangle(0, h - bh, w, bh);
         Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(255, 120, 60, 235), new Color(255, 190, 40, 235));
         _text.DrawStyled("Splash Derby  ·  demo banner", r, 26 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(120, 40, 0, 200));
     }
 
-    void DrawCrossPromo(int h, float k, float time)
+    /// <summary>Where the cross-promotion widget stands (pixels, y down), before its bob.</summary>
+    internal static Rectangle PromoRect(int w, int h)
     {
-        var size = 112 * k;
-        var bob = MathF.Sin(time * 3f) * 4 * k;
-        var r = new Rectangle(18 * k, h * 0.42f + bob, size, size);
+        var k = K(w, h);
+        return new Rectangle(PromoMargin * k, PromoTop * k, PromoSize * k, PromoSize * k);
+    }
+
+    void DrawCrossPromo(int w, int h, float k, float time)
+    {
+        var bob = MathF.Sin(time * 3f) * PromoBob * k;
+        var r = PromoRect(w, h);
+        r.Y += bob;
         Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 6 * k, r.Width, r.Height), 0.3f, 8, new Color(40, 20, 90, 200));
         Raylib.DrawRectangleRounded(r, 0.3f, 8, new Color(150, 90, 255, 255));
         _text.DrawStyled("MORE\nGAMES", r, 24 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(40, 20, 90, 220));
@@ -163,7 +194,7 @@ internal sealed class SdkOverlay
 
     void DrawInterstitial(int w, int h, float k)
     {
-        Dim(w, h, 190);
+        Dim(w, h, CardDim);
         var c = Card(w, h);
         DrawCard(c, k);
         var top = new Rectangle(c.X, c.Y + 60 * k, c.Width, 80 * k);
@@ -175,7 +206,7 @@ internal sealed class SdkOverlay
 
     void DrawGdpr(int w, int h, float k)
     {
-        Dim(w, h, 200);
+        Dim(w, h, CardDim);
         var c = Card(w, h);
         DrawCard(c, k);
         var top = new Rectangle(c.X, c.Y + 40 * k, c.Width, 70 * k);
@@ -191,7 +222,7 @@ internal sealed class SdkOverlay
 
     void DrawClip(int w, int h, float k, float time)
     {
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(20, 30, 80, 245), new Color(90, 30, 120, 245));
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(20, 30, 80, 255), new Color(90, 30, 120, 255));
         var c = new Vector2(w / 2f, h / 2f);
         var radius = 110 * k;
         var total = MathF.Max(0.01f, _sdk.clipSeconds);

@@ -579,6 +579,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         playerScript.enabled = false;
         panel_end.SetActive(false);
         panel_start.SetActive(true);
+        // the victory's second burst still runs when the player leads on quickly: the start screen comes back clear
+        StopFireworks();
         // running bots report EnemyDie(false) here; gameEnd is still set, so no victory can follow
         ChangeEnemyScriptValue(false);
         foreach (var enemy in allEnemyScript) enemy.Reset();
@@ -609,8 +611,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         if (!gameStart || gameEnd) return;
         canRewarded = false;
         PlayerDie();
-        stopSequence(nameof(FireWorksDelay));
-        foreach (var firework in allFireworks) firework.SetActive(false);
+        StopFireworks();
         cancelScheduled(nameof(LateEnd));
         LateEnd();
         Reset();
@@ -700,6 +701,12 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     }
 
     public void FireWorks() => startSequence(nameof(FireWorksDelay), FireWorksDelay());
+
+    void StopFireworks()
+    {
+        stopSequence(nameof(FireWorksDelay));
+        foreach (var firework in allFireworks) firework.SetActive(false);
+    }
 
     IEnumerator<Wait> FireWorksDelay()
     {

@@ -6,8 +6,6 @@ internal sealed partial class StageBuilder
     /// <summary>Size and spacing of the stacked buttons on the pause card, in reference units.</summary>
     static readonly Vector2 MenuButtonSize = new(400, 78);
     const float MenuButtonStep = 92f;
-    /// <summary>The desktop cards are opaque: the start screen's title must not show through them.</summary>
-    static readonly Color CardColor = Color.Hex(0x1B1F3B, 0.98f);
 
     PauseMenuScript _pause = null!;
     PlayerOptionsScript _playerOptions = null!;
@@ -18,8 +16,7 @@ internal sealed partial class StageBuilder
         _pause = _game.AddComponent<PauseMenuScript>();
         _howToPlay = _game.AddComponent<HowToPlayScript>();
         var panel = _ui.Panel("PanelPause", canvas, UiColors.shade);
-        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(540, 640), CardColor, ImageShape.Rounded, 34);
-        card.bevel = 8f;
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(540, 640));
         var c = card.gameObject;
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(460, 80), "", 60, UiColors.yellow), StageCaption.Paused);
         var resume = MenuButton(c, "Resume", 0, UiColors.play, nameof(PauseMenuScript.Resume), _pause.Resume);
@@ -50,8 +47,7 @@ internal sealed partial class StageBuilder
     void BuildQuitCard(SceneObject canvas)
     {
         var panel = _ui.Panel("PanelQuit", canvas, UiColors.shade);
-        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(500, 300), CardColor, ImageShape.Rounded, 34);
-        card.bevel = 8f;
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(500, 300));
         var c = card.gameObject;
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 70), new Vector2(440, 90), "", 64, UiColors.yellow), StageCaption.QuitQuestion);
         var yes = _ui.Button(c, "Yes", UiKit.Center, new Vector2(-110, -60), new Vector2(190, 86), UiColors.red, "", 38,
@@ -70,8 +66,7 @@ internal sealed partial class StageBuilder
     void BuildHowToPlay(SceneObject canvas)
     {
         var panel = _ui.Panel("PanelHowToPlay", canvas, UiColors.shade);
-        var card = _ui.Image(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(660, 620), CardColor, ImageShape.Rounded, 34);
-        card.bevel = 8f;
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(660, 620));
         var c = card.gameObject;
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 240), new Vector2(560, 80), "", 56, UiColors.yellow), StageCaption.HowToPlay);
         var tips = new[] { StageCaption.TipSteer, StageCaption.TipBump, StageCaption.TipIceCream, StageCaption.TipShrink, StageCaption.TipLastCar };

@@ -6,7 +6,7 @@ internal sealed partial class StageBuilder
     void BuildTester(SceneObject canvas)
     {
         _panelTester = _ui.Panel("PanelTester", canvas, UiColors.shade);
-        var card = _ui.Image(_panelTester, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 680), UiColors.panel, ImageShape.Rounded, 28);
+        var card = _ui.Card(_panelTester, Vector2.Zero, new Vector2(680, 656));
         var c = card.gameObject;
         var s = new Vector2(120, 54);
 
@@ -54,8 +54,8 @@ internal sealed partial class StageBuilder
     /// <summary>The capture panel for promotional footage: props, skins, crown, bot looks, in two pages.</summary>
     void BuildCapture(SceneObject canvas)
     {
-        _panelCapture = _ui.Panel("PanelCapture", canvas, Color.Hex(0x0B0E1F, 0.35f));
-        var card = _ui.Image(_panelCapture, "Card", UiKit.Center, Vector2.Zero, new Vector2(640, 460), UiColors.panel, ImageShape.Rounded, 28);
+        _panelCapture = _ui.Panel("PanelCapture", canvas, UiColors.shade);
+        var card = _ui.Card(_panelCapture, Vector2.Zero, new Vector2(640, 460));
         var c = card.gameObject;
         var s = new Vector2(270, 60);
         // the two page tabs keep clear of the close button in the corner

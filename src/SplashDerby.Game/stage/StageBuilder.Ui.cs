@@ -148,8 +148,9 @@ internal sealed partial class StageBuilder
         _startAnim = _panelStart.AddComponent<Animator>();
         _startAnim.AddClip(StageClips.ShowFake());
 
-        // league: the rank in its colour with its medal
+        // league: the rank in its colour with its medal, on a plate so no decor of the island shows behind it
         var league = _ui.Group("League", _panelStart, UiKit.Top, new Vector2(0, -64), new Vector2(360, 64));
+        _ui.Image(league, "Plate", UiKit.Center, new Vector2(-3, 0), new Vector2(356, 72), UiColors.panel, ImageShape.Rounded, 36).bevel = 5f;
         var leagueAnim = league.AddComponent<Animator>();
         leagueAnim.AddClip(StageClips.PopRanking());
         var medals = new SceneObject[5];
@@ -168,14 +169,16 @@ internal sealed partial class StageBuilder
         _ranking.allMedals = medals;
         _ranking.myAnim = leagueAnim;
 
-        // the title, or in its place the skin-by-video offer
-        var title = _ui.Label(_panelStart, "Title", UiKit.Top, new Vector2(0, -150), new Vector2(640, 90), "SPLASH DERBY", 76, UiColors.yellow);
+        // the title on its own plate, clear of the island's pads and decor, or in its place the skin-by-video offer
+        var titlePlate = _ui.Image(_panelStart, "TitlePlate", UiKit.Top, new Vector2(0, -150), new Vector2(620, 104), UiColors.panel, ImageShape.Rounded, 30);
+        titlePlate.bevel = 8f;
+        var title = _ui.Label(titlePlate.gameObject, "Title", UiKit.Center, Vector2.Zero, new Vector2(570, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
             caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
-        _rewarded.titleSkin = title.gameObject;
+        _rewarded.titleSkin = titlePlate.gameObject;
         _rewarded.buttonSkin = skinOffer.gameObject;
 
         _nameField = _ui.Input(_panelStart, "Name", UiKit.Top, new Vector2(0, -248), new Vector2(420, 64), "Player", binding: nameof(LevelManagerScript.SaveName),
@@ -316,10 +319,13 @@ internal sealed partial class StageBuilder
         _panelBoost.SetActive(false);
     }
 
+    /// <summary>
+    /// The second chance reads as an offer: "REVIVE" with a video mark inside a ring that runs down the
+    /// panel's wait, and a separate "No thanks". The whole shade behind the card declines too.
+    /// </summary>
     void BuildSecondChance(SceneObject canvas)
     {
         _panelRewarded = _ui.Panel("PanelSecondChance", canvas);
-        // the whole background declines: it sits under the play control
         var back = _ui.Button(_panelRewarded, "Background", UiKit.Center, Vector2.Zero, Vector2.Zero, UiColors.shade, caption: "", fontSize: 0,
             binding: nameof(LevelManagerScript.FinishAskRewarded), () => { });
         var backRect = back.GetComponent<UiRect>()!;
@@ -330,26 +336,46 @@ internal sealed partial class StageBuilder
         backImg.bevel = 0;
         back.isCancel = true;
         _dir.declineButton = back;
-        var title = _ui.Localised(_panelRewarded, "Title", UiKit.Center, new Vector2(0, 200), new Vector2(660, 90), TextEntry.SecondChance, fontSize: 62, UiColors.yellow);
-        title.outline = 5f;
-        var ring = _ui.Image(_panelRewarded, "Ring", UiKit.Center, new Vector2(0, 0), new Vector2(270, 270), Color.Hex(0x18DCFF, 0.5f), ImageShape.Circle);
-        var ringAnim = ring.gameObject.AddComponent<Animator>();
-        ringAnim.AddClip(StageClips.CirclePlay());
-        var go = _ui.RoundButton(_panelRewarded, "WatchVideo", UiKit.Center, Vector2.Zero, 210, UiColors.play, "", binding: nameof(PanelRewardedScript.PlayRewarded), () => { });
-        UiKit.Localise(UiKit.Caption(go), TextEntry.Play);
-        _ui.Localised(_panelRewarded, "TapToContinue", UiKit.Bottom, new Vector2(0, 70), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
+        var c = _ui.Card(_panelRewarded, Vector2.Zero, new Vector2(520, 580)).gameObject;
+        var title = _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(460, 80), TextEntry.SecondChance, fontSize: 50, UiColors.yellow);
+        title.outline = 4f;
+
+        // the offer: a glow, the ring's track, the ring running down, the revive control on top
+        var offer = _ui.Group("Offer", c, UiKit.Center, new Vector2(0, 10), new Vector2(300, 300));
+        var glow = _ui.Image(offer, "Glow", UiKit.Center, Vector2.Zero, new Vector2(300, 300), Color.Hex(0x18DCFF, 0.35f), ImageShape.Circle);
+        var glowAnim = glow.gameObject.AddComponent<Animator>();
+        glowAnim.AddClip(StageClips.CirclePlay());
+        _ui.Image(offer, "RingTrack", UiKit.Center, Vector2.Zero, new Vector2(268, 268), Color.Hex(0x0B0E1F), ImageShape.Circle);
+        var ring = _ui.Image(offer, "Ring", UiKit.Center, Vector2.Zero, new Vector2(268, 268), UiColors.yellow, ImageShape.Circle);
+        var countdown = ring.gameObject.AddComponent<CountdownRing>();
+        countdown.ring = ring;
+        countdown.seconds = PanelRewardedScript.AskSeconds;
+        var go = _ui.RoundButton(offer, "WatchVideo", UiKit.Center, Vector2.Zero, 218, UiColors.play, "", binding: nameof(PanelRewardedScript.PlayRewarded), () => { });
+        var caption = UiKit.Caption(go);
+        caption.fontSize = 40;
+        caption.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, -26);
+        CaptionScript.Set(caption, StageCaption.Revive);
+        var mark = _ui.Image(go.gameObject, "VideoMark", UiKit.Center, new Vector2(0, 42), new Vector2(76, 52), UiColors.text, ImageShape.Rounded, 12);
+        var play = _ui.Label(mark.gameObject, "Play", UiKit.Center, new Vector2(3, 0), new Vector2(60, 48), "\u25B6", 34, UiColors.play);
+        play.outline = 0;
+
+        var no = _ui.Button(c, "NoThanks", UiKit.Center, new Vector2(0, -226), new Vector2(300, 68), UiColors.grey, caption: "", fontSize: 30,
+            binding: nameof(LevelManagerScript.FinishAskRewarded), () => { });
+        CaptionScript.Set(UiKit.Caption(no), StageCaption.NoThanks);
+        _dir.noThanksButton = no;
+
         _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
         go.onClick = _secondChance.PlayRewarded;
         // declining also stops the panel's own five-second timeout, or it would end the next match
         var secondChance = _secondChance;
         var lm = _lm;
-        back.onClick = () =>
+        back.onClick = no.onClick = () =>
         {
             secondChance.ClosePanelRewarded();
             lm.FinishAskRewarded();
         };
-        _secondChance.myAnim = ringAnim;
-        _secondChance.goButton = go.gameObject;
+        _secondChance.myAnim = glowAnim;
+        _secondChance.goButton = offer;
         _secondChance.butonBackground = back;
         _dir.secondChanceButton = go;
         _panelRewarded.SetActive(false);
@@ -358,8 +384,7 @@ internal sealed partial class StageBuilder
     void BuildSkinShop(SceneObject canvas)
     {
         _panelSkins = _ui.Panel("PanelSkins", canvas, UiColors.shade);
-        var card = _ui.Image(_panelSkins, "Card", UiKit.Center, Vector2.Zero, new Vector2(680, 560), UiColors.panel, ImageShape.Rounded, 34);
-        card.bevel = 8f;
+        var card = _ui.Card(_panelSkins, Vector2.Zero, new Vector2(680, 560));
         var c = card.gameObject;
         UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
         var circle = SelectionFrame(c);
@@ -400,8 +425,7 @@ internal sealed partial class StageBuilder
     void BuildSettings(SceneObject canvas)
     {
         _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Image(_panelSettings, "Card", UiKit.Center, Vector2.Zero, new Vector2(560, 620), CardColor, ImageShape.Rounded, 34);
-        card.bevel = 8f;
+        var card = _ui.Card(_panelSettings, Vector2.Zero, new Vector2(560, 620));
         var c = card.gameObject;
         // as wide as the card allows short of the close button: a long title ("EINSTELLUNGEN") shrinks to fit
         _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(370, 70), TextEntry.Settings, fontSize: 50, UiColors.yellow);

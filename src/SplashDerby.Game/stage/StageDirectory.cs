@@ -30,6 +30,8 @@ public sealed class StageDirectory : Component
     public Button continueButton = null!;
     public Button secondChanceButton = null!;
     public Button declineButton = null!;
+    /// <summary>The second chance's own decline control, beside the shade that declines too.</summary>
+    public Button noThanksButton = null!;
     public InputField nameField = null!;
     public KillFeed killFeed = null!;
     public TextLabel carsLeft = null!;

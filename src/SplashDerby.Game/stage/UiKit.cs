@@ -12,8 +12,10 @@ internal static class UiColors
     public static readonly Color yellow = Color.Hex(0xFFD32A);
     public static readonly Color cyan = Color.Hex(0x18DCFF);
     public static readonly Color grey = Color.Hex(0x57606F);
-    public static readonly Color panel = Color.Hex(0x1B1F3B, 0.88f);
-    public static readonly Color shade = Color.Hex(0x0B0E1F, 0.55f);
+    /// <summary>Every card is opaque: nothing of the screen under it shows through.</summary>
+    public static readonly Color panel = Color.Hex(0x1B1F3B);
+    /// <summary>Round a card, dark enough that the screen below no longer reads as pressable.</summary>
+    public static readonly Color shade = Color.Hex(0x0B0E1F, 0.8f);
     public static readonly Color field = Color.Hex(0xFFFFFF, 0.92f);
     public static readonly Color ink = Color.Hex(0x1B1F3B);
     public static readonly Color text = Color.white;
@@ -35,6 +37,8 @@ internal sealed class UiKit
 
     /// <summary>Width over height of the on/off switch the host draws in a toggle.</summary>
     const float ToggleSwitchAspect = 1.8f;
+    const float CardCorner = 34f;
+    const float CardBevel = 8f;
 
     readonly Scene _scene;
     readonly StageDirectory _dir;
@@ -100,6 +104,15 @@ internal sealed class UiKit
         var r = label.gameObject.AddComponent<LanguageReferenceScript>();
         r.reference = (int)reference;
         r.lower = lower;
+    }
+
+    /// <summary>A card on <paramref name="panel"/>: every dialog has this one look.</summary>
+    public UiImage Card(SceneObject panel, Vector2 position, Vector2 size)
+    {
+        var card = Image(panel, "Card", Center, position, size, UiColors.panel, ImageShape.Rounded, CardCorner);
+        card.bevel = CardBevel;
+        card.blocksPointer = true;
+        return card;
     }
 
     public UiImage Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,

@@ -63,4 +63,6 @@ public enum StageCaption
     SkinMohawk,
     SkinViking,
     SkinUnicorn,
+    Revive,
+    NoThanks,
 }

@@ -255,6 +255,14 @@ public static class StageCaptions
         new[] { "VIKING", "VIKING", "WIKINGER", "VICHINGO", "VIKING", "VIKINGO", "ВИКИНГ", "バイキング", "维京", "維京" },
         // SkinUnicorn
         new[] { "UNICORN", "LICORNE", "EINHORN", "UNICORNO", "UNICÓRNIO", "UNICORNIO", "ЕДИНОРОГ", "ユニコーン", "独角兽", "獨角獸" },
+        // Revive
+        new[] { "REVIVE", "REVIVRE", "WIEDERBELEBEN", "RINASCI", "REVIVER", "REVIVIR", "ОЖИТЬ", "復活", "复活", "復活" },
+        // NoThanks
+        new[]
+        {
+            "No thanks", "Non merci", "Nein danke", "No grazie", "Não, obrigado", "No, gracias", "Нет, спасибо", "いいえ、結構です",
+            "不用了，谢谢", "不用了，謝謝",
+        },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>

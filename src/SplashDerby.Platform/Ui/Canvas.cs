@@ -12,6 +12,12 @@ public sealed class Canvas : Component
     /// <summary>Drawing order between canvases (higher on top).</summary>
     public int sortOrder;
 
+    /// <summary>
+    /// A strip along the bottom edge kept free of the layout, in reference units (an advert banner the
+    /// host draws there): elements anchored to the bottom stand above it.
+    /// </summary>
+    public float bottomInset;
+
     public float scaleFactor
     {
         get

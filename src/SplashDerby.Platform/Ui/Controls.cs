@@ -57,6 +57,9 @@ public sealed class UiImage : Component
     public float bevel;
     /// <summary>Which way an arrow points, in degrees anticlockwise from the screen's right (y up).</summary>
     public float rotation;
+
+    /// <summary>A press on it goes no further down (a card: a tap on it must not reach the backdrop behind).</summary>
+    public bool blocksPointer;
 }
 
 /// <summary>

@@ -197,7 +197,7 @@ public sealed class KeyRouter
     }
 
     /// <summary>An element stretched over the whole canvas with a visible image: an open card's shade.</summary>
-    static bool IsBackdrop(UiRect r)
+    internal static bool IsBackdrop(UiRect r)
     {
         if (r.anchorMin != Vector2.Zero || r.anchorMax != Vector2.One) return false;
         var img = r.gameObject.GetComponent<UiImage>();

@@ -55,7 +55,8 @@ public sealed class PointerRouter
         if (focusedField is not null && hit?.GetComponent<InputField>() != focusedField) EndEdit();
         if (hit is null)
         {
-            BeginStick(p);
+            // a press on an open card's backdrop that takes no press is swallowed, not a drag of the stick
+            if (rect is null) BeginStick(p);
             return;
         }
         _pressedRect = rect;
@@ -174,7 +175,11 @@ public sealed class PointerRouter
         if (focusedField is not null && !focusedField.gameObject.activeInHierarchy) EndEdit();
     }
 
-    /// <summary>The top-most control that takes a press at <paramref name="p"/>, or null.</summary>
+    /// <summary>
+    /// The top-most control that takes a press at <paramref name="p"/>, or null. An open card's backdrop
+    /// (see <see cref="KeyRouter.IsBackdrop"/>) and a card itself stop the search: what lies under a card
+    /// takes no press. With no control hit, <paramref name="rect"/> is what stopped it, or null.
+    /// </summary>
     public Component? HitTest(Vector2 p, out UiRect? rect)
     {
         var items = _list.items;
@@ -182,14 +187,42 @@ public sealed class PointerRouter
         {
             var r = items[i];
             var control = ControlOf(r.gameObject);
-            if (control is null) continue;
-            if (!UiDrawList.PosedRect(r).Contains(p)) continue;
-            rect = r;
-            return control;
+            if (control is not null && UiDrawList.PosedRect(r).Contains(p))
+            {
+                rect = r;
+                return control;
+            }
+            if (KeyRouter.IsBackdrop(r) || (BlocksPointer(r) && UiDrawList.PosedRect(r).Contains(p)))
+            {
+                rect = r;
+                return null;
+            }
         }
         rect = null;
         return null;
     }
+
+    /// <summary>Fills <paramref name="into"/> with the controls a press can reach now, in drawing order: those of the top-most card, or of the whole screen.</summary>
+    public void ReachableControls(List<Component> into)
+    {
+        into.Clear();
+        _list.Rebuild(_scene);
+        var items = _list.items;
+        var from = 0;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (!KeyRouter.IsBackdrop(items[i])) continue;
+            from = i;
+            break;
+        }
+        for (var i = from; i < items.Count; i++)
+        {
+            var control = ControlOf(items[i].gameObject);
+            if (control is not null) into.Add(control);
+        }
+    }
+
+    static bool BlocksPointer(UiRect r) => r.gameObject.GetComponent<UiImage>() is { enabled: true, blocksPointer: true };
 
     /// <summary>The control on <paramref name="o"/> that takes a press now, or null.</summary>
     internal static Component? ControlOf(SceneObject o)

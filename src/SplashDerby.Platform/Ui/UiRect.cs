@@ -59,7 +59,7 @@ public sealed class UiRect : Component
         var c = canvas;
         var k = c?.scaleFactor ?? 1f;
         var parent = parentRect;
-        var pr = parent?.GetScreenRect() ?? new ScreenRect(0, 0, scene.Screen.width, scene.Screen.height);
+        var pr = parent?.GetScreenRect() ?? CanvasArea(c, k);
         var w = (anchorMax.X - anchorMin.X) * pr.width + sizeDelta.X * k;
         var h = (anchorMax.Y - anchorMin.Y) * pr.height + sizeDelta.Y * k;
         Vector2 pivotPoint;
@@ -77,6 +77,13 @@ public sealed class UiRect : Component
             pivotPoint = new Vector2(ax + anchoredPosition.X * k, ay + anchoredPosition.Y * k);
         }
         return new ScreenRect(pivotPoint.X - pivot.X * w, pivotPoint.Y - pivot.Y * h, w, h);
+    }
+
+    /// <summary>The screen less the canvas's bottom inset, in pixels (y up).</summary>
+    ScreenRect CanvasArea(Canvas? c, float k)
+    {
+        var inset = c is null ? 0f : Math.Clamp(c.bottomInset * k, 0f, scene.Screen.height);
+        return new ScreenRect(0, inset, scene.Screen.width, scene.Screen.height - inset);
     }
 
     /// <summary>Move the pivot to a screen point in pixels.</summary>

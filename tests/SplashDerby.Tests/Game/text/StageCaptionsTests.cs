@@ -84,6 +84,7 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
         stage.dir.panelSkins.SetActive(true);
+        stage.dir.panelRewarded.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 

@@ -1,0 +1,298 @@
+using System.Numerics;
+using SplashDerby.Desktop.Sdk;
+using SplashDerby.Game;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Hosting;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Tests.Game.Stage;
+
+/// <summary>The real stage's cards over the start screen, the second chance, the start screen after a win and the demo banner's strip.</summary>
+public class DialogTests
+{
+    sealed class Game
+    {
+        public Game(int width = 1280, int height = 720, string cohort = "Default", bool demoAds = false, string language = "English")
+        {
+            services = GameServices.InMemory(cohort, language);
+            sdk.demoAds = demoAds;
+            scene = GameStage.Build(services, new StageOptions { seed = 7, tester = true, capture = true });
+            scene.Screen.width = width;
+            scene.Screen.height = height;
+            dir = GameStage.Directory(scene);
+            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            router = new PointerRouter(scene);
+            host.RunSeconds(0.5f);
+            dir.panelHowToPlay.SetActive(false);
+        }
+
+        public readonly GameServices services;
+        public readonly Scene scene;
+        public readonly StageDirectory dir;
+        public readonly HeadlessHost host;
+        public readonly PointerRouter router;
+
+        public LocalMonetizationSdk sdk => (LocalMonetizationSdk)services.Sdk;
+
+        public List<Component> Reachable()
+        {
+            var list = new List<Component>();
+            router.ReachableControls(list);
+            return list;
+        }
+
+        /// <summary>The shown controls of <paramref name="panel"/> and their rectangles in pixels, y up.</summary>
+        public List<(Component control, ScreenRect rect)> ControlsOf(SceneObject panel)
+        {
+            var list = new UiDrawList();
+            list.Rebuild(scene);
+            var found = new List<(Component, ScreenRect)>();
+            foreach (var r in list.items)
+            {
+                if (!Under(r.gameObject, panel)) continue;
+                Component? c = r.gameObject.GetComponent<Button>();
+                c ??= r.gameObject.GetComponent<Toggle>();
+                c ??= r.gameObject.GetComponent<InputField>();
+                if (c is not null) found.Add((c, UiDrawList.PosedRect(r)));
+            }
+            return found;
+        }
+    }
+
+    static bool Under(SceneObject o, SceneObject panel)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p == panel) return true;
+        return false;
+    }
+
+    public static TheoryData<string, int, int> CardsInBothShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var card in new[] { "PanelSkins", "PanelSettings", "PanelTester", "PanelCapture", "PanelSecondChance", "PanelPause", "PanelQuit", "PanelHowToPlay" })
+        {
+            data.Add(card, 1280, 720);
+            data.Add(card, 720, 1280);
+        }
+        return data;
+    }
+
+    // ---- a card takes the whole screen -------------------------------------------------------------------
+
+    [Theory]
+    [MemberData(nameof(CardsInBothShapes))]
+    public void With_a_card_open_over_the_start_screen_no_control_of_the_start_screen_is_reachable(string card, int width, int height)
+    {
+        var g = new Game(width, height);
+        var start = g.ControlsOf(g.dir.panelStart);
+        Assert.NotEmpty(start);
+        var panel = g.dir.canvas.gameObject.Find(card)!;
+        panel.SetActive(true);
+
+        var reachable = g.Reachable();
+        Assert.NotEmpty(reachable);
+        Assert.All(reachable, c => Assert.True(Under(c.gameObject, panel), c.gameObject.name + " of the screen below is reachable"));
+        // and a press on the middle of each control of the start screen presses nothing of it
+        foreach (var (control, rect) in start)
+        {
+            var hit = g.router.HitTest(rect.center, out _);
+            Assert.True(hit is null || Under(hit.gameObject, panel), control.gameObject.name + " takes a press through " + card);
+        }
+    }
+
+    [Fact]
+    public void Every_card_has_the_one_opaque_look()
+    {
+        var g = new Game();
+        var looks = new[] { g.dir.panelSkins, g.dir.panelSettings, g.dir.panelTester, g.dir.panelCapture, g.dir.panelRewarded, g.dir.panelPause, g.dir.panelQuit, g.dir.panelHowToPlay }
+            .Select(p => p.Find("Card")!.GetComponent<UiImage>()!)
+            .Select(i => (i.color, i.cornerRadius, i.bevel, i.blocksPointer))
+            .Distinct()
+            .ToList();
+        Assert.Single(looks);
+        Assert.Equal(1f, looks[0].color.a);
+    }
+
+    // ---- the second chance ------------------------------------------------------------------------------
+
+    Game AtSecondChance(string language = "English")
+    {
+        var g = new Game(language: language);
+        g.sdk.rewardedMode = RewardedMode.Manual;
+        g.dir.playButton.Click();
+        g.host.RunSeconds(2.2f);
+        var p = g.dir.player.transform.position;
+        g.dir.player.transform.position = new Vector3(p.X, -30f, p.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        return g;
+    }
+
+    [Fact]
+    public void The_offers_ring_runs_down_its_five_seconds_and_the_match_ends_when_it_is_empty()
+    {
+        var g = AtSecondChance();
+        var ring = g.dir.panelRewarded.GetComponentInChildren<CountdownRing>()!;
+        Assert.Equal(PanelRewardedScript.AskSeconds, ring.seconds);
+        Assert.InRange(ring.ring.fillAmount, 0.95f, 1f);
+        g.host.RunSeconds(2.5f);
+        Assert.InRange(ring.ring.fillAmount, 0.4f, 0.6f);
+        Assert.False(g.dir.panelEnd.activeSelf);
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 3f));
+        Assert.InRange(ring.ring.fillAmount, 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(nameof(StageDirectory.noThanksButton))]
+    [InlineData(nameof(StageDirectory.declineButton))]
+    public void No_thanks_and_a_tap_outside_the_card_both_decline_and_stop_the_timeout(string control)
+    {
+        var g = AtSecondChance();
+        var button = control == nameof(StageDirectory.noThanksButton) ? g.dir.noThanksButton : g.dir.declineButton;
+        Assert.Equal(nameof(LevelManagerScript.FinishAskRewarded), button.binding);
+        // a tap outside the card lands on the shade; the No thanks control is on the card
+        var at = control == nameof(StageDirectory.declineButton)
+            ? new Vector2(20, 20)
+            : UiDrawList.PosedRect(button.GetComponent<UiRect>()!).center;
+        g.router.PointerDown(at);
+        g.router.PointerUp(at);
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 0.2f));
+        Assert.False(g.dir.panelRewarded.activeSelf);
+        Assert.Equal(0, g.sdk.CountCalls("showRewardedVideo"));
+        Assert.False(g.dir.panelRewarded.GetComponent<PanelRewardedScript>()!.isScheduled(nameof(PanelRewardedScript.StopAskingPlayer)));
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_away_from_its_controls_does_not_decline()
+    {
+        var g = AtSecondChance();
+        var card = UiDrawList.PosedRect(g.dir.panelRewarded.Find("Card")!.GetComponent<UiRect>()!);
+        var at = new Vector2(card.x + 12, card.y + card.height / 2);
+        g.router.PointerDown(at);
+        g.router.PointerUp(at);
+        g.host.RunSeconds(0.5f);
+        Assert.True(g.dir.panelRewarded.activeSelf);
+        Assert.False(g.dir.panelEnd.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("English", "REVIVE", "No thanks")]
+    [InlineData("French", "REVIVRE", "Non merci")]
+    [InlineData("Japanese", "復活", "いいえ、結構です")]
+    public void The_offer_says_revive_and_no_thanks_in_the_players_language(string language, string revive, string noThanks)
+    {
+        var g = AtSecondChance(language);
+        Assert.Equal(revive, UiKit.Caption(g.dir.secondChanceButton).text);
+        Assert.Equal(noThanks, UiKit.Caption(g.dir.noThanksButton).text);
+        Assert.True(g.dir.secondChanceButton.gameObject.Find("VideoMark")!.activeInHierarchy);
+    }
+
+    // ---- the start screen after a win -------------------------------------------------------------------
+
+    [Fact]
+    public void The_start_screen_after_a_win_comes_back_without_the_fireworks()
+    {
+        var g = new Game();
+        g.dir.playButton.Click();
+        g.host.RunSeconds(2.2f);
+        foreach (var bot in g.dir.bots)
+            if (bot.gameObject.activeInHierarchy) bot.transform.position = new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 6f));
+        // the second burst started at 3.3 s is still going when the player leads on at once
+        g.host.RunSeconds(1.2f);
+        Assert.Contains(g.dir.levelManager.allFireworks, f => f.activeSelf);
+        g.dir.levelManager.Reset();
+        Assert.True(g.dir.panelStart.activeSelf);
+        Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
+        g.host.RunSeconds(3f);
+        Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
+    }
+
+    // ---- the demo banner's strip ------------------------------------------------------------------------
+
+    public static TheoryData<int, int> BothShapes() => new() { { 1280, 720 }, { 720, 1280 } };
+
+    static ScreenRect Banner(int width, int height)
+    {
+        var k = MathF.Min(width, height) / 720f;
+        return new ScreenRect(0, 0, width, SdkOverlay.BannerHeight * k);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    /// <summary>The cross-promotion widget in pixels, y up, with room for its bob.</summary>
+    static ScreenRect Promo(int width, int height)
+    {
+        var r = SdkOverlay.PromoRect(width, height);
+        var bob = SdkOverlay.PromoBob * MathF.Min(width, height) / 720f;
+        return new ScreenRect(r.X, height - (r.Y + r.Height) - bob, r.Width, r.Height + 2 * bob);
+    }
+
+    static IEnumerable<(string name, ScreenRect rect)> ShownLabels(Game g, SceneObject panel)
+    {
+        var list = new UiDrawList();
+        list.Rebuild(g.scene);
+        foreach (var r in list.items)
+            if (Under(r.gameObject, panel) && r.gameObject.GetComponent<TextLabel>() is { enabled: true, text.Length: > 0 })
+                yield return (r.gameObject.name, UiDrawList.PosedRect(r));
+    }
+
+    void AssertClearOfTheAdverts(Game g, SceneObject panel, int width, int height)
+    {
+        SdkOverlay.ReserveBanner(g.sdk, g.scene);
+        Assert.True(g.sdk.bannerShown);
+        var banner = Banner(width, height);
+        var promo = Promo(width, height);
+        var controls = g.ControlsOf(panel);
+        Assert.NotEmpty(controls);
+        foreach (var (control, rect) in controls)
+        {
+            Assert.False(Overlap(rect, banner), control.gameObject.name + " under the banner");
+            if (g.sdk.crossPromoShown) Assert.False(Overlap(rect, promo), control.gameObject.name + " under MORE GAMES");
+        }
+        foreach (var (name, rect) in ShownLabels(g, panel)) Assert.False(Overlap(rect, banner), name + " under the banner");
+    }
+
+    [Theory]
+    [MemberData(nameof(BothShapes))]
+    public void With_demo_adverts_the_start_screen_and_its_cards_stand_clear_of_the_banner_and_the_cross_promotion(int width, int height)
+    {
+        var g = new Game(width, height, demoAds: true);
+        Assert.True(g.sdk.crossPromoShown);
+        AssertClearOfTheAdverts(g, g.dir.panelStart, width, height);
+        foreach (var card in new[] { g.dir.panelHowToPlay, g.dir.panelSkins })
+        {
+            card.SetActive(true);
+            AssertClearOfTheAdverts(g, card, width, height);
+            card.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BothShapes))]
+    public void With_demo_adverts_the_match_and_the_end_stand_clear_of_the_banner(int width, int height)
+    {
+        var g = new Game(width, height, cohort: Cohorts.Boost, demoAds: true);
+        g.dir.playButton.Click();
+        g.host.RunSeconds(2.2f);
+        AssertClearOfTheAdverts(g, g.dir.panelGame, width, height);
+        g.sdk.rewardedAvailable = false;
+        var p = g.dir.player.transform.position;
+        g.dir.player.transform.position = new Vector3(p.X, -30f, p.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 3f));
+        AssertClearOfTheAdverts(g, g.dir.panelEnd, width, height);
+    }
+
+    [Fact]
+    public void Without_the_banner_the_layout_keeps_the_whole_screen()
+    {
+        var g = new Game();
+        SdkOverlay.ReserveBanner(g.sdk, g.scene);
+        Assert.Equal(0f, g.dir.canvas.bottomInset);
+        var play = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
+        g.dir.canvas.bottomInset = SdkOverlay.BannerHeight;
+        var raised = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
+        Assert.Equal(play.y + SdkOverlay.BannerHeight, raised.y, 2);
+    }
+}
