@@ -53,12 +53,14 @@ internal sealed partial class StageBuilder
         CaptionScript.Set(UiKit.Text(pop, "", 42, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
+        GiveWay(pop, popAnim);
 
         var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(120, 60));
         var growAnim = grow.AddComponent<Animator>();
         growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         growAnim.defaultState = "hiddenScore";
         growAnim.Play("hiddenScore");
+        GiveWay(grow, growAnim);
         _killText = UiKit.Text(grow, "+1", 40, UiColors.cyan);
         var echo = grow.AddComponent<EchoAnimation>();
         echo.source = _playerAnim;
@@ -93,6 +95,15 @@ internal sealed partial class StageBuilder
         _boostGauge.myAnimator = anim;
         _boostGauge.fillImage = fill;
         _boostGauge.yellowColor = Color.Hex(0xFFD200);
+    }
+
+    void GiveWay(SceneObject popUp, Animator anim)
+    {
+        var g = popUp.AddComponent<GiveWayToVictory>();
+        g.levelManager = _lm;
+        g.anim = anim;
+        g.shownState = "popScore";
+        g.hiddenState = "hiddenScore";
     }
 
     // ---- in match -------------------------------------------------------------------------------------------

@@ -252,4 +252,20 @@ public class MatchOnStageTests
 
     static int[] Shown(EnemyScript bot) =>
         Enumerable.Range(0, bot.allSkins.Length).Where(i => bot.allSkins[i].activeSelf).ToArray();
+
+    [Fact]
+    public void The_last_kills_pop_ups_give_way_to_the_victory_banner()
+    {
+        var g = new Game();
+        g.Play();
+        foreach (var bot in g.dir.bots) bot.playerTouch = true;
+        g.DrownAllBots();
+        Assert.True(g.RunUntil(() => g.lm.victory, 2f));
+        g.host.RunFrames(2);
+        var popUps = g.scene.FindAll<GiveWayToVictory>().ToList();
+        Assert.Equal(2, popUps.Count);
+        Assert.All(popUps, p => Assert.Equal("hiddenScore", p.anim.currentState));
+        Assert.True(g.lm.scoreKill > 0);
+    }
+
 }
