@@ -479,7 +479,10 @@ internal sealed partial class StageBuilder
     {
         // inside the row's right end, clear of its rounded cap
         var off = _ui.Image(row.gameObject, "Off", UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), UiColors.red, ImageShape.Rounded, 20);
-        CaptionScript.Set(_ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 22, UiColors.text), StageCaption.Off);
+        var text = _ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 24, UiColors.text);
+        // a thin outline: the red mark gives the contrast, and a full one fills in a dense glyph ("關") at this size
+        text.outline = 0.8f;
+        CaptionScript.Set(text, StageCaption.Off);
         off.gameObject.SetActive(false);
         return off.gameObject;
     }
