@@ -5,6 +5,7 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 using SplashDerby.Tests.Game.Match;
+using SplashDerby.Tests.Game.Stage;
 using SplashDerby.Tests.Platform;
 
 namespace SplashDerby.Tests.Game.Meta;
@@ -16,27 +17,15 @@ public class SavedValueRangeTests
     const int Gold = 40;
     const string Name = "Bob";
 
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(PrefStore prefs)
+            : base(GameServices.InMemory("Default", "English", prefs), new StageOptions { seed = 5 })
         {
-            GameStatics.ResetProgram();
-            services = GameServices.InMemory("Default", "English", prefs);
-            scene = GameStage.Build(services, new StageOptions { seed = 5 });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
 
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
-
-        public LevelManagerScript lm => dir.levelManager;
-
         /// <summary>Into a match and a few seconds of play: the readers of every key have run.</summary>
-        public void Play()
+        public new void Play()
         {
             dir.playButton.Click();
             host.RunSeconds(3f);

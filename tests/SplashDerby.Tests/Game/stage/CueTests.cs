@@ -11,30 +11,25 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>What the real stage announces as a match goes: the cues the desktop turns into sound.</summary>
 public class CueTests
 {
-    sealed class Match
+    sealed class Match : StageGame
     {
         public Match(string cohort = "Default")
+            : base(WithoutVideos(GameServices.InMemory(cohort)))
         {
-            GameStatics.ResetProgram();
-            services = GameServices.InMemory(cohort);
-            ((LocalMonetizationSdk)services.Sdk).rewardedAvailable = false;
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
 
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
+        static GameServices WithoutVideos(GameServices services)
+        {
+            ((LocalMonetizationSdk)services.Sdk).rewardedAvailable = false;
+            return services;
+        }
 
         public Cues cues => services.Cues;
 
         public PlayerScript player => dir.player;
 
         /// <summary>Press play and let the countdown release the cars; the record starts afresh after it.</summary>
-        public void Play()
+        public new void Play()
         {
             dir.playButton.Click();
             host.RunSeconds(2.2f);

@@ -12,35 +12,16 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>The kill feed, the arrow to an off-screen fall, the cars-left chip, the kill pop-up's place and the name labels, on the real stage.</summary>
 public class KillFeedOnStageTests : ProgramTest
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(string language = "English", int width = 1280, int height = 720)
+            : base(GameServices.InMemory("Default", language), width: width, height: height)
         {
-            services = GameServices.InMemory("Default", language);
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            scene.Screen.width = width;
-            scene.Screen.height = height;
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
-
-        public LevelManagerScript lm => dir.levelManager;
 
         public Camera camera => scene.mainCamera!;
 
         public Vector3 playerAt => dir.player.transform.position;
-
-        public void Play()
-        {
-            dir.playButton.Click();
-            host.RunSeconds(2.2f);
-        }
 
         public EnemyScript LiveBot(int skip = 0) => dir.bots.Where(b => b.gameObject.activeInHierarchy).Skip(skip).First();
 

@@ -13,21 +13,13 @@ public class PickupSizeTests
     static readonly Vector3 padSize = new(2.4f, 1f, 3.2f);
     static readonly Vector3 crateSize = new(1.3f);
 
-    sealed class Game
+    sealed class Game : StageGame
     {
+        // the cohort that has crates
         public Game()
+            : base(GameServices.InMemory("base_bonus", "English"), new StageOptions { seed = 5 })
         {
-            services = GameServices.InMemory("base_bonus", "English"); // the cohort that has crates
-            scene = GameStage.Build(services, new StageOptions { seed = 5 });
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
 
         public GroundScript ground => dir.levelManager.groundScript;
 

@@ -11,28 +11,22 @@ namespace SplashDerby.Tests.Game.Stage;
 /// <summary>The victory card's rewards, the rank-up banner and the shop's tiles, on the real stage.</summary>
 public class RewardScreensTests : ProgramTest
 {
-    sealed class Game
+    sealed class Game : StageGame
     {
         public Game(int wins = 0, int league = 0, string language = "English", int[]? owned = null, int width = 1280, int height = 720)
+            : base(GameServices.InMemory("Default", language, Saved(wins, league, owned)), width: width, height: height)
+        {
+        }
+
+        static MemoryPrefStore Saved(int wins, int league, int[]? owned)
         {
             var prefs = new MemoryPrefStore();
             prefs.setInt(PrefKeys.CountTop1, wins);
             prefs.setInt(PrefKeys.CurrLeague, league);
             prefs.setInt(PrefKeys.FirstGame, 1);
             foreach (var skin in owned ?? Array.Empty<int>()) prefs.setInt(PrefKeys.Own(skin), 1);
-            services = GameServices.InMemory("Default", language, prefs);
-            scene = GameStage.Build(services, new StageOptions { seed = 7 });
-            scene.Screen.width = width;
-            scene.Screen.height = height;
-            dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            host.RunSeconds(0.5f);
+            return prefs;
         }
-
-        public readonly GameServices services;
-        public readonly Scene scene;
-        public readonly StageDirectory dir;
-        public readonly HeadlessHost host;
 
         public VictoryCard card => dir.panelEnd.GetComponent<VictoryCard>()!;
 
@@ -55,8 +49,6 @@ public class RewardScreensTests : ProgramTest
             Assert.True(host.RunUntil(() => dir.panelEnd.activeSelf, 8f), "no end card");
             host.RunFrames(2);
         }
-
-        static void Drown(SceneObject car) => car.transform.position = new System.Numerics.Vector3(car.transform.position.X, -30f, car.transform.position.Z);
 
         public void Continue()
         {

@@ -13,10 +13,12 @@ namespace SplashDerby.Tests.Game.Stage;
 /// </summary>
 public class StageGame
 {
-    public StageGame(GameServices services, StageOptions? options = null, float warmUp = 0.5f)
+    public StageGame(GameServices services, StageOptions? options = null, float warmUp = 0.5f, int width = 1280, int height = 720)
     {
         this.services = services;
         scene = GameStage.Build(services, options ?? new StageOptions { seed = 7 });
+        scene.Screen.width = width;
+        scene.Screen.height = height;
         dir = GameStage.Directory(scene);
         host = new HeadlessHost(scene, Tuning.simulationFrameTime);
         host.RunSeconds(warmUp);
