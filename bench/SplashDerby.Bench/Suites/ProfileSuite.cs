@@ -125,7 +125,8 @@ public static class ProfileSuite
         Measure("SeekPoint", bot.SeekPoint);
         Measure("IsOnNavMesh", () => bot.IsOnNavMesh());
         Measure("GiveRandomTargets", () => bot.allTarget.GiveRandomTargets());
-        Measure("schedule", () => { bot.schedule("RandomChangeGoal", 5f); bot.cancelScheduled("RandomChangeGoal"); });
+        Action goal = bot.RandomChangeGoal;
+        Measure("schedule", () => { bot.schedule(goal, 5f); bot.cancelScheduled(goal); });
         Measure("PlayHit", () => bot.particlesScript.PlayHit(bot.transform.position));
         Measure("ParticlePlay", bot.particlesPerfectAround.Play);
         Measure("AnimPlay", () => bot.myAnim.Play("bumpCar", 0, 0f));

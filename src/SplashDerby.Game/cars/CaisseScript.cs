@@ -3,11 +3,14 @@ namespace SplashDerby.Game;
 /// <summary>A crate (one cohort only): the car that hits it grows for a few seconds; it is back after 8 s.</summary>
 public sealed class CaisseScript : Behaviour
 {
-    const string RespawnName = nameof(Respawn);
+    // made once: the crate schedules its return during play
+    readonly Action _respawn;
     const float RespawnSeconds = 8f;
 
     /// <summary>What the crate gives the car that takes it, player or bot, for <see cref="bonusSeconds"/>.</summary>
     public const float bonusSpeed = 0.9f, bonusStrong = 150f, bonusScale = 0.6f, bonusSeconds = 5f;
+
+    public CaisseScript() => _respawn = Respawn;
 
     public SceneObject particle = null!;
     public BoxCollider myBox = null!;
@@ -20,7 +23,7 @@ public sealed class CaisseScript : Behaviour
 
     public override void onActivate() => Respawn();
 
-    public override void onDeactivate() => cancelScheduled(RespawnName);
+    public override void onDeactivate() => cancelScheduled(_respawn);
 
     public void Respawn()
     {
@@ -38,7 +41,7 @@ public sealed class CaisseScript : Behaviour
         Services.Cues.Announce(Cue.Pickup);
         body.SetActive(false);
         myBox.enabled = false;
-        schedule(RespawnName, RespawnSeconds);
+        schedule(_respawn, RespawnSeconds);
         particle.SetActive(true);
     }
 }

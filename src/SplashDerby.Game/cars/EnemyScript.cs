@@ -59,10 +59,16 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     /// <summary>Push a bot gives in the two hard cohorts.</summary>
     public const float hardCohortStrong = 70f;
 
-    const string randomChangeGoal = nameof(RandomChangeGoal);
-    const string cancelLimit = nameof(CancelLimit);
-    const string cancelRebond = nameof(CancelRebond);
-    const string restoreSize = nameof(RestoreSize);
+    // made once: goals, bumps and pickups schedule these during play, and a method group would allocate each time
+    readonly Action _randomChangeGoal, _cancelLimit, _cancelRebond, _restoreSize;
+
+    public EnemyScript()
+    {
+        _randomChangeGoal = RandomChangeGoal;
+        _cancelLimit = CancelLimit;
+        _cancelRebond = CancelRebond;
+        _restoreSize = RestoreSize;
+    }
 
     // ---- fields ---------------------------------------------------------------------------------
 
@@ -154,7 +160,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public override void onDeactivate()
     {
-        cancelScheduled(randomChangeGoal);
+        cancelScheduled(_randomChangeGoal);
         cancelScheduled();
         body.velocity = Vector3.Zero;
         onFell?.Invoke(this, playerTouch);
@@ -220,14 +226,14 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             focusPoint = true;
             SeekPoint();
         }
-        schedule(randomChangeGoal, Random.Range(goalTimerMin, goalTimerMaxExclusive));
+        schedule(_randomChangeGoal, Random.Range(goalTimerMin, goalTimerMaxExclusive));
     }
 
     public void RandomChangeGoal() => ChangeGoal(false);
 
     public void ChangePoint()
     {
-        cancelScheduled(randomChangeGoal);
+        cancelScheduled(_randomChangeGoal);
         ChangeGoal(false);
     }
 
@@ -249,10 +255,10 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void TargetPointNotFalling()
     {
-        cancelScheduled(randomChangeGoal);
+        cancelScheduled(_randomChangeGoal);
         target = allTarget.GiveRandomPoint();
         focusPoint = true;
-        schedule(randomChangeGoal, Random.Range(pointTimerMin, pointTimerMaxExclusive));
+        schedule(_randomChangeGoal, Random.Range(pointTimerMin, pointTimerMaxExclusive));
     }
 
     internal bool IsOnNavMesh() =>
@@ -284,7 +290,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         if (path.status != NavigationPathStatus.Complete || path.cornerCount <= 1)
         {
             log("cancel focus player");
-            cancelScheduled(randomChangeGoal);
+            cancelScheduled(_randomChangeGoal);
             ChangeGoal(true);
             return isActiveAndEnabled;
         }
@@ -294,7 +300,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         if (distanceToNext < stuckDistance && path.cornerCount <= 2)
         {
             log("ANTI BUG");
-            cancelScheduled(randomChangeGoal);
+            cancelScheduled(_randomChangeGoal);
             ChangeGoal(false);
             if (!isActiveAndEnabled) return false;
         }
@@ -326,7 +332,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             nextPoint = path.GetCorner(posPath);
             return true;
         }
-        cancelScheduled(randomChangeGoal);
+        cancelScheduled(_randomChangeGoal);
         ChangeGoal(false);
         return isActiveAndEnabled;
     }
@@ -373,7 +379,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         var c = Vector3.Dot(myTransform.forward, t);
         var perfect = c < BumpRule.behindCosine;
         particlesScript.PlayHit(collision.contactPoint, perfect);
-        cancelScheduled(cancelLimit);
+        cancelScheduled(_cancelLimit);
         navMeshAgent.enabled = false;
         var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
 
@@ -398,7 +404,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         }
         body.AddForce(other.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
-        schedule(cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
+        schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
     }
 
     float RecordBot(SceneObject other)
@@ -410,14 +416,14 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         if (bumper.playerTouch && allowRebond)
         {
             playerTouch = true;
-            schedule(cancelRebond, chainCreditTime);
+            schedule(_cancelRebond, chainCreditTime);
         }
         return bumper.strong;
     }
 
     float RecordPlayer(SceneObject other)
     {
-        cancelScheduled(cancelRebond);
+        cancelScheduled(_cancelRebond);
         playerTouch = true;
         var player = other.GetComponent<PlayerScript>();
         lastPlayer = player;
@@ -449,7 +455,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         strong += CaisseScript.bonusStrong;
         myTransform.localScale += new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
         myAnim.Play("eatIce", 0, 0f);
-        schedule(restoreSize, CaisseScript.bonusSeconds);
+        schedule(_restoreSize, CaisseScript.bonusSeconds);
     }
 
     // boost pads throw the player's car only

@@ -3,7 +3,10 @@ namespace SplashDerby.Game;
 /// <summary>One pooled coin: thrown up and out from a fall, taken by the player's car, put away by a bot.</summary>
 public sealed class GoldScript : Behaviour
 {
-    const string LateHideName = nameof(LateHide);
+    // made once: a coin schedules its put-away during play
+    readonly Action _lateHide;
+
+    public GoldScript() => _lateHide = LateHide;
 
     const int HeightMin = 5;
     const int HeightMaxExclusive = 60;
@@ -35,7 +38,7 @@ public sealed class GoldScript : Behaviour
         var f = Random.Range(PushMin, PushMaxExclusive);
 
         // a coin taken a moment ago and thrown again must not be put away by its old hide
-        cancelScheduled(LateHideName);
+        cancelScheduled(_lateHide);
         myTransform.position = posStart;
         myBoxCollider.enabled = true;
         all3D.SetActive(true);
@@ -59,7 +62,7 @@ public sealed class GoldScript : Behaviour
         myRigidbody.isKinematic = true;
         myBoxCollider.enabled = false;
         touchParticles.Play();
-        schedule(LateHideName, HiddenSeconds);
+        schedule(_lateHide, HiddenSeconds);
     }
 
     public void LateHide()

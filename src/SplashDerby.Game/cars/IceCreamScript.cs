@@ -3,9 +3,12 @@ namespace SplashDerby.Game;
 /// <summary>An ice cream on the island: the car that takes it grows; it comes back after a random wait.</summary>
 public sealed class IceCreamScript : Behaviour
 {
-    const string ShowName = nameof(Show);
+    // made once: ice creams schedule their return during play
+    readonly Action _show;
     const int ShowAfterMin = 1;
     const int ShowAfterMaxExclusive = 90;
+
+    public IceCreamScript() => _show = Show;
 
     public SphereCollider mySphere = null!;
     public ParticleEffect particles = null!;
@@ -17,7 +20,7 @@ public sealed class IceCreamScript : Behaviour
 
     public override void onCreate() => myTransform = transform;
 
-    public void RandomShow() => schedule(ShowName, Random.Range(ShowAfterMin, ShowAfterMaxExclusive));
+    public void RandomShow() => schedule(_show, Random.Range(ShowAfterMin, ShowAfterMaxExclusive));
 
     public void Show()
     {

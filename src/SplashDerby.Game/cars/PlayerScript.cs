@@ -9,8 +9,14 @@ namespace SplashDerby.Game;
 /// </summary>
 public sealed class PlayerScript : Behaviour, IPickupTaker
 {
-    const string CancelLimitName = nameof(CancelLimit);
-    const string RestoreSizeName = nameof(RestoreSize);
+    // made once: bumps and pickups schedule these during play, and a method group would allocate each time
+    readonly Action _cancelLimit, _restoreSize;
+
+    public PlayerScript()
+    {
+        _cancelLimit = CancelLimit;
+        _restoreSize = RestoreSize;
+    }
 
     const float PerfectBumpMinimum = 250f;
 
@@ -135,7 +141,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         if (!rewarded)
         {
             // a crate bonus still running would otherwise be taken off the fresh match values
-            cancelScheduled(RestoreSizeName);
+            cancelScheduled(_restoreSize);
             myTransform.localScale = Vector3.One;
             strong = savStrong;
             maxSpeed = saveMaxSpeed;
@@ -191,7 +197,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         var c = HeadingCosineTo(collision.transform.position);
         var perfect = c < BumpRule.behindCosine;
         particlesScript.PlayHit(collision.contactPoint, perfect);
-        cancelScheduled(CancelLimitName);
+        cancelScheduled(_cancelLimit);
 
         var bot = collision.gameObject.GetComponent<EnemyScript>();
         var s = bot?.strong ?? 0f;
@@ -208,7 +214,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
         if (VibrationScript.allowVibrate) Services.Haptics.lightImpact();
-        schedule(CancelLimitName, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
+        schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
     }
 
     /// <summary>Cosine between the car's heading and the direction to <paramref name="other"/>, height included.</summary>
@@ -258,7 +264,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         strong += CaisseScript.bonusStrong;
         Grow(CaisseScript.bonusScale);
         myAnim.Play("eatIce", 0, 0f);
-        schedule(RestoreSizeName, CaisseScript.bonusSeconds);
+        schedule(_restoreSize, CaisseScript.bonusSeconds);
     }
 
     public void RestoreSize()
@@ -286,9 +292,9 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         particlesBoost.Play();
         Services.Cues.Announce(Cue.Boost);
-        cancelScheduled(CancelLimitName);
+        cancelScheduled(_cancelLimit);
         myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / FullBoostCharge), ForceMode.Force);
-        schedule(CancelLimitName, BumpRule.slideTime);
+        schedule(_cancelLimit, BumpRule.slideTime);
         limitSpeed = false;
     }
 
@@ -296,8 +302,8 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     void OpenPushWindow()
     {
-        cancelScheduled(CancelLimitName);
-        schedule(CancelLimitName, BumpRule.slideTime);
+        cancelScheduled(_cancelLimit);
+        schedule(_cancelLimit, BumpRule.slideTime);
         limitSpeed = false;
     }
 

@@ -269,7 +269,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         AdvanceTexture();
         DefineFunnyText();
         Services.Analytics.designEvent(WinEventName(countTop1));
-        schedule(nameof(LateEnd), VictoryEndDelay);
+        schedule(LateEnd, VictoryEndDelay);
         gameCenterScript.ReportScore(countTop1, LeaderboardId);
     }
 
@@ -310,11 +310,11 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         {
             groundScript.isActivate = false;
             canRewarded = false;
-            schedule(nameof(LateShowPanelRewarded), EndDelay);
+            schedule(LateShowPanelRewarded, EndDelay);
         }
         else
         {
-            schedule(nameof(LateEnd), EndDelay);
+            schedule(LateEnd, EndDelay);
         }
         ShowEndOfMatch(enemy);
     }
@@ -557,7 +557,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     public void FinishAskRewarded()
     {
         panelRewarded.SetActive(false);
-        schedule(nameof(LateEnd), 0f);
+        schedule(LateEnd, 0f);
     }
 
     public void LateEnd()
@@ -612,7 +612,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         canRewarded = false;
         PlayerDie();
         StopFireworks();
-        cancelScheduled(nameof(LateEnd));
+        cancelScheduled(LateEnd);
         LateEnd();
         Reset();
     }

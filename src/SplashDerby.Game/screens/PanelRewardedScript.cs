@@ -26,19 +26,19 @@ public sealed class PanelRewardedScript : Behaviour
         butonBackground.enabled = true;
         goButton.SetActive(true);
         myAnim.Play("circlePlay", 0, 0f);
-        schedule(nameof(StopAskingPlayer), AskSeconds);
+        schedule(StopAskingPlayer, AskSeconds);
     }
 
     public void PlayRewarded()
     {
         if (!Services.Sdk.isRewardedVideoAvailable(true)) return;
-        cancelScheduled(nameof(StopAskingPlayer));
+        cancelScheduled(StopAskingPlayer);
         butonBackground.enabled = false;
         goButton.SetActive(false);
         Services.Sdk.showRewardedVideo(_videoDone!);
     }
 
-    public void ClosePanelRewarded() => cancelScheduled(nameof(StopAskingPlayer));
+    public void ClosePanelRewarded() => cancelScheduled(StopAskingPlayer);
 
     public void StopAskingPlayer() => levelManager.LateEnd();
 

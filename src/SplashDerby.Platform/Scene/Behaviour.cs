@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
@@ -19,7 +20,6 @@ public abstract class Behaviour : Component
     internal bool begun;
     internal bool beginQueued;
     internal HookMask hooks;
-    Dictionary<string, Action>? _methods;
 
     public bool enabled
     {
@@ -65,16 +65,26 @@ public abstract class Behaviour : Component
 
     // ---- timers and sequences ---------------------------------------------------------------
 
-    /// <summary>Run the parameterless method <paramref name="name"/> of this component after <paramref name="delay"/> s of game time.</summary>
-    public void schedule(string name, float delay) => scene.Timers.Add(this, name, Method(name), delay);
+    /// <summary>
+    /// Run <paramref name="run"/>, a method of this component, after <paramref name="delay"/> s of game time.
+    /// A method group makes a delegate at each call: a component that schedules during play keeps one in a
+    /// field, so the steady frame allocates nothing. <paramref name="label"/> names the run in fault reports.
+    /// </summary>
+    public void schedule(Action run, float delay, [CallerArgumentExpression(nameof(run))] string label = "")
+    {
+        // the queue cancels by owner: a run must belong to the component that schedules it
+        if (!ReferenceEquals(run.Target, this))
+            throw new InvalidOperationException($"{GetType().Name} can schedule only its own methods, not {label}");
+        scene.Timers.Add(this, run, label, delay);
+    }
 
-    /// <summary>Cancel every pending run of <paramref name="name"/>.</summary>
-    public void cancelScheduled(string name) => scene.Timers.Cancel(this, name);
+    /// <summary>Cancel every pending run of <paramref name="run"/> (the same method, cached or made anew).</summary>
+    public void cancelScheduled(Action run) => scene.Timers.Cancel(this, run);
 
     /// <summary>Cancel every pending run of this component.</summary>
     public void cancelScheduled() => scene.Timers.Cancel(this, null);
 
-    public bool isScheduled(string name) => scene.Timers.IsPending(this, name);
+    public bool isScheduled(Action run) => scene.Timers.IsPending(this, run);
 
     /// <summary>Start a timed sequence; its first step runs now, inside this call.</summary>
     public void startSequence(string name, IEnumerator<Wait> steps) => scene.Sequences.Start(this, name, steps);
@@ -91,19 +101,6 @@ public abstract class Behaviour : Component
     public GameServices Services => scene.Services;
 
     public void log(string line) => scene.Log.Line(line);
-
-    Action Method(string name)
-    {
-        _methods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_methods.TryGetValue(name, out var a)) return a;
-        var m = GetType().GetMethod(name,
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-            System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"{GetType().Name} has no parameterless method {name} to schedule");
-        a = (Action)Delegate.CreateDelegate(typeof(Action), this, m);
-        _methods[name] = a;
-        return a;
-    }
 }
 
 [Flags]

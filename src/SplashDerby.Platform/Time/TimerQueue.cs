@@ -1,7 +1,8 @@
 namespace SplashDerby.Platform;
 
 /// <summary>
-/// Named runs of component methods after a delay in game time. Several runs of one name may be pending.
+/// Runs of component methods after a delay in game time. Several runs of one method may be pending; a
+/// method is known by its delegate (same component, same method), so no name is looked up.
 /// A run scheduled during a timer pass (delay 0 included) waits for the next pass, so it never runs
 /// inside the call that scheduled it.
 /// </summary>
@@ -10,8 +11,8 @@ public sealed class TimerQueue
     struct Entry
     {
         public Behaviour owner;
-        public string name;
         public Action action;
+        public string label;
         public double due;
         public long seq;
     }
@@ -28,36 +29,29 @@ public sealed class TimerQueue
 
     public int pendingCount => _entries.Count;
 
-    internal void Add(Behaviour owner, string name, Action action, float delay)
+    internal void Add(Behaviour owner, Action action, string label, float delay)
     {
-        var e = new Entry { owner = owner, name = name, action = action, due = _clock.gameTime + Math.Max(0f, delay), seq = _seq++ };
+        var e = new Entry { owner = owner, action = action, label = label, due = _clock.gameTime + Math.Max(0f, delay), seq = _seq++ };
         // keep the list sorted by due time, then by the order of scheduling
         var i = _entries.Count;
         while (i > 0 && _entries[i - 1].due > e.due) i--;
         _entries.Insert(i, e);
     }
 
-    internal void Cancel(Behaviour owner, string? name)
+    internal void Cancel(Behaviour owner, Action? action)
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (e.owner == owner && (name is null || e.name == name)) _entries.RemoveAt(i);
+            if (e.owner == owner && (action is null || e.action == action)) _entries.RemoveAt(i);
         }
     }
 
-    internal bool IsPending(Behaviour owner, string name)
+    internal bool IsPending(Behaviour owner, Action action)
     {
         foreach (var e in _entries)
-            if (e.owner == owner && e.name == name) return true;
+            if (e.owner == owner && e.action == action) return true;
         return false;
-    }
-
-    internal double? DueOf(Behaviour owner, string name)
-    {
-        foreach (var e in _entries)
-            if (e.owner == owner && e.name == name) return e.due;
-        return null;
     }
 
     internal void RunDue()
@@ -78,7 +72,7 @@ public sealed class TimerQueue
             }
             catch (Exception ex) when (faults is not null)
             {
-                faults.Report(e.owner, e.name, ex);
+                faults.Report(e.owner, e.label, ex);
             }
             i = 0; // a run may cancel or add entries; start over (the list is short)
         }

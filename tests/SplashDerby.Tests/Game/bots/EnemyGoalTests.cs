@@ -34,7 +34,7 @@ public class EnemyGoalTests : ProgramTest
         Assert.Equal(point, bot.focusPoint);
         if (point) Assert.True(a.IsPoint(bot.target));
         else Assert.Same(other.transform, bot.target);
-        Assert.True(bot.isScheduled("RandomChangeGoal"));
+        Assert.True(bot.isScheduled(bot.RandomChangeGoal));
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public class EnemyGoalTests : ProgramTest
         bot.ChangePoint();
 
         Assert.False(bot.enabled);
-        Assert.False(bot.isScheduled("RandomChangeGoal"));
+        Assert.False(bot.isScheduled(bot.RandomChangeGoal));
         Assert.Equal(EnemyScript.parkingPosition, bot.transform.position);
     }
 

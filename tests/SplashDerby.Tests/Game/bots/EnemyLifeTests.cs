@@ -25,8 +25,8 @@ public class EnemyLifeTests : ProgramTest
         Assert.True(bot.limitSpeed);
         Assert.Equal(EnemyScript.parkingPosition, bot.transform.position);
         Assert.Equal(Vector3.Zero, bot.myRigidbody.velocity);
-        Assert.False(bot.isScheduled("RandomChangeGoal"));
-        Assert.False(bot.isScheduled("CancelLimit"));
+        Assert.False(bot.isScheduled(bot.RandomChangeGoal));
+        Assert.False(bot.isScheduled(bot.CancelLimit));
 
         // shown again between matches it stands still until switched on
         bot.gameObject.SetActive(true);

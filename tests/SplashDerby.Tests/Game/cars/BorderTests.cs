@@ -83,7 +83,7 @@ public class BorderTests : ProgramTest
         Assert.True(e.bot.focusPoint);
         Assert.Equal(0, random.forcedIntsLeft);
         Assert.True(e.bot.transform.position.Z < e.border.gameObject.transform.position.Z);
-        Assert.True(e.bot.isScheduled("RandomChangeGoal"));
+        Assert.True(e.bot.isScheduled(e.bot.RandomChangeGoal));
         // the new route starts where the bot is, not where it was parked
         var start = e.bot.path.GetCorner(0);
         Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(e.bot.transform.position.X, e.bot.transform.position.Z)) < 1f);

@@ -218,7 +218,7 @@ public class PickupTests : ProgramTest
         rig.Frames(1);
         crate.onTriggerEntered(rig.carCollider);
         crate.gameObject.SetActive(false);
-        Assert.False(crate.isScheduled("Respawn"));
+        Assert.False(crate.isScheduled(crate.Respawn));
         crate.gameObject.SetActive(true);
         Assert.True(crate.body.activeSelf);
         Assert.True(crate.myBox.enabled);

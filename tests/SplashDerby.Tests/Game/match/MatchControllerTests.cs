@@ -241,7 +241,7 @@ public class MatchControllerTests : ProgramTest
         Assert.Equal(1, f.prefs.getInt(PrefKeys.CurrLeague));
         Assert.Equal(1, f.prefs.getInt(PrefKeys.SavTexture));
         Assert.Equal(1, f.Designs("Top1:1"));
-        Assert.True(f.lm.isScheduled(nameof(LevelManagerScript.LateEnd)));
+        Assert.True(f.lm.isScheduled(f.lm.LateEnd));
         Assert.Contains("Player", f.lm.funnyCongrats.text);
         // the car's own deactivation reports were absorbed
         Assert.Equal(0, f.log.Count("I die"));

@@ -57,7 +57,7 @@ public class PauseMenuTests
         var g = new Game();
         g.Play();
         var alarm = g.scene.CreateObject("Alarm").AddComponent<Alarm>();
-        alarm.schedule(nameof(Alarm.Ring), 1f);
+        alarm.schedule(alarm.Ring, 1f);
         g.host.RunSeconds(0.5f);
         g.pause.Escape();
         Assert.True(g.dir.panelPause.activeSelf);

@@ -160,7 +160,8 @@ public class DialogTests
         Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 0.2f));
         Assert.False(g.dir.panelRewarded.activeSelf);
         Assert.Equal(0, g.sdk.CountCalls("showRewardedVideo"));
-        Assert.False(g.dir.panelRewarded.GetComponent<PanelRewardedScript>()!.isScheduled(nameof(PanelRewardedScript.StopAskingPlayer)));
+        var card = g.dir.panelRewarded.GetComponent<PanelRewardedScript>()!;
+        Assert.False(card.isScheduled(card.StopAskingPlayer));
     }
 
     [Fact]

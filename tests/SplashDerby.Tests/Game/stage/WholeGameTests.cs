@@ -65,7 +65,7 @@ public class WholeGameTests : ProgramTest
         g.Play();
         var pending = 0;
         foreach (var ice in g.lm.allIceCream)
-            if (g.scene.Timers.IsPending(ice, "Show") || ice.goIce.activeSelf) pending++;
+            if (ice.isScheduled(ice.Show) || ice.goIce.activeSelf) pending++;
         Assert.Equal(g.lm.allIceCream.Length, pending);
     }
 

@@ -23,7 +23,7 @@ public class FaultIsolationTests
         public override void onCreate()
         {
             Maybe(nameof(onCreate));
-            schedule(nameof(Broken), 0.01f);
+            schedule(Broken, 0.01f);
         }
 
         public override void onActivate() => Maybe(nameof(onActivate));
@@ -48,7 +48,7 @@ public class FaultIsolationTests
 
         public void Broken()
         {
-            schedule(nameof(Broken), 0.01f);
+            schedule(Broken, 0.01f);
             Maybe(nameof(Broken));
         }
 

@@ -418,7 +418,7 @@ public class LifecycleTests
         var o = scene.CreateObject("splash");
         var p = o.AddComponent<Ticker>();
         scene.Start();
-        p.schedule(nameof(Ticker.Tick), 0.05f);
+        p.schedule(p.Tick, 0.05f);
 
         scene.Destroy(o);
         for (var i = 0; i < 10; i++) scene.Frame(0.02f);

@@ -33,7 +33,8 @@ public class RecyclableTemplateTests
         var fx = first.GetComponent<ParticleEffect>()!;
         var freshSeed = fx.burstSeed;
         Assert.True(fx.isPlaying);
-        first.GetComponent<Probe>()!.schedule(nameof(Probe.onFrame), 5f);
+        var probe = first.GetComponent<Probe>()!;
+        probe.schedule(probe.onFrame, 5f);
         for (var i = 0; i < 10; i++) scene.Frame(0.02f);
 
         Assert.False(first.destroyed);

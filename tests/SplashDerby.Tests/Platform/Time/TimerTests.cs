@@ -19,7 +19,7 @@ public class TimerTests
             if (scheduleAgainWithNoDelay)
             {
                 scheduleAgainWithNoDelay = false;
-                schedule(nameof(Again), 0f);
+                schedule(Again, 0f);
             }
         }
 
@@ -27,10 +27,10 @@ public class TimerTests
 
         public void CancelLimit() => runs.Add(nameof(CancelLimit));
 
-        public void ScheduleNow(string name)
+        public void ScheduleNow(Action run)
         {
             _inCall = true;
-            schedule(name, 0f);
+            schedule(run, 0f);
             _inCall = false;
         }
     }
@@ -48,7 +48,7 @@ public class TimerTests
     public void A_run_comes_after_its_delay_of_game_time()
     {
         var (_, host, alarm) = Build();
-        alarm.schedule(nameof(Alarm.LateEnd), 1f);
+        alarm.schedule(alarm.LateEnd, 1f);
 
         host.RunSeconds(0.95f);
         Assert.Empty(alarm.runs);
@@ -60,7 +60,7 @@ public class TimerTests
     public void A_run_that_falls_due_while_time_stands_still_waits_for_time_to_move()
     {
         var (scene, host, alarm) = Build();
-        alarm.schedule(nameof(Alarm.LateEnd), 0.5f);
+        alarm.schedule(alarm.LateEnd, 0.5f);
         scene.Clock.timeScale = 0f;
 
         host.RunSeconds(3f);
@@ -77,14 +77,14 @@ public class TimerTests
     public void Two_pending_runs_of_one_name_both_run()
     {
         var (_, host, alarm) = Build();
-        alarm.schedule(nameof(Alarm.LateEnd), 0.2f);
-        alarm.schedule(nameof(Alarm.LateEnd), 0.4f);
-        Assert.True(alarm.isScheduled(nameof(Alarm.LateEnd)));
+        alarm.schedule(alarm.LateEnd, 0.2f);
+        alarm.schedule(alarm.LateEnd, 0.4f);
+        Assert.True(alarm.isScheduled(alarm.LateEnd));
 
         host.RunSeconds(1f);
 
         Assert.Equal(2, alarm.runs.Count);
-        Assert.False(alarm.isScheduled(nameof(Alarm.LateEnd)));
+        Assert.False(alarm.isScheduled(alarm.LateEnd));
     }
 
     [Fact]
@@ -92,12 +92,12 @@ public class TimerTests
     {
         var (scene, host, alarm) = Build();
         var other = scene.CreateObject("other").AddComponent<Alarm>();
-        alarm.schedule(nameof(Alarm.LateEnd), 0.2f);
-        alarm.schedule(nameof(Alarm.LateEnd), 0.3f);
-        alarm.schedule(nameof(Alarm.CancelLimit), 0.3f);
-        other.schedule(nameof(Alarm.LateEnd), 0.3f);
+        alarm.schedule(alarm.LateEnd, 0.2f);
+        alarm.schedule(alarm.LateEnd, 0.3f);
+        alarm.schedule(alarm.CancelLimit, 0.3f);
+        other.schedule(other.LateEnd, 0.3f);
 
-        alarm.cancelScheduled(nameof(Alarm.LateEnd));
+        alarm.cancelScheduled(alarm.LateEnd);
         host.RunSeconds(1f);
 
         Assert.Equal(new[] { "CancelLimit" }, alarm.runs);
@@ -109,9 +109,9 @@ public class TimerTests
     {
         var (scene, host, alarm) = Build();
         var other = scene.CreateObject("other").AddComponent<Alarm>();
-        alarm.schedule(nameof(Alarm.LateEnd), 0.2f);
-        alarm.schedule(nameof(Alarm.CancelLimit), 0.3f);
-        other.schedule(nameof(Alarm.CancelLimit), 0.3f);
+        alarm.schedule(alarm.LateEnd, 0.2f);
+        alarm.schedule(alarm.CancelLimit, 0.3f);
+        other.schedule(other.CancelLimit, 0.3f);
 
         alarm.cancelScheduled();
         host.RunSeconds(1f);
@@ -126,7 +126,7 @@ public class TimerTests
         var (scene, host, alarm) = Build();
         var frame = scene.Clock.frameCount;
 
-        alarm.ScheduleNow(nameof(Alarm.LateEnd));
+        alarm.ScheduleNow(alarm.LateEnd);
         Assert.Empty(alarm.runs);
         host.Frame();
 
@@ -140,7 +140,7 @@ public class TimerTests
     {
         var (scene, host, alarm) = Build();
         alarm.scheduleAgainWithNoDelay = true;
-        alarm.schedule(nameof(Alarm.LateEnd), 0f);
+        alarm.schedule(alarm.LateEnd, 0f);
 
         host.Frame();
         var frame = scene.Clock.frameCount;
@@ -155,8 +155,8 @@ public class TimerTests
     {
         var (scene, host, alarm) = Build();
         var parked = scene.CreateObject("parked").AddComponent<Alarm>();
-        alarm.schedule(nameof(Alarm.LateEnd), 0.1f);
-        parked.schedule(nameof(Alarm.LateEnd), 0.1f);
+        alarm.schedule(alarm.LateEnd, 0.1f);
+        parked.schedule(parked.LateEnd, 0.1f);
 
         alarm.enabled = false;
         parked.gameObject.SetActive(false);
@@ -170,9 +170,9 @@ public class TimerTests
     public void Runs_come_in_order_of_due_time_then_of_scheduling()
     {
         var (_, host, alarm) = Build();
-        alarm.schedule(nameof(Alarm.CancelLimit), 0.3f);
-        alarm.schedule(nameof(Alarm.LateEnd), 0.1f);
-        alarm.schedule(nameof(Alarm.Again), 0.3f);
+        alarm.schedule(alarm.CancelLimit, 0.3f);
+        alarm.schedule(alarm.LateEnd, 0.1f);
+        alarm.schedule(alarm.Again, 0.3f);
 
         host.RunSeconds(1f);
 
@@ -182,11 +182,28 @@ public class TimerTests
     }
 
     [Fact]
-    public void Scheduling_a_method_the_component_lacks_says_which()
+    public void A_run_is_known_by_its_method_so_a_delegate_made_anew_cancels_one_kept_in_a_field()
     {
-        var (_, _, alarm) = Build();
+        var (_, host, alarm) = Build();
+        Action kept = alarm.LateEnd;
+        alarm.schedule(kept, 0.2f);
+        alarm.schedule(alarm.CancelLimit, 0.3f);
 
-        var e = Assert.Throws<InvalidOperationException>(() => alarm.schedule("NoSuchThing", 1f));
-        Assert.Contains("NoSuchThing", e.Message);
+        Assert.True(alarm.isScheduled(alarm.LateEnd));
+        alarm.cancelScheduled(alarm.LateEnd);
+        host.RunSeconds(1f);
+
+        Assert.Equal(new[] { "CancelLimit" }, alarm.runs);
+    }
+
+    [Fact]
+    public void Scheduling_another_components_method_is_refused_and_names_it()
+    {
+        var (scene, _, alarm) = Build();
+        var other = scene.CreateObject("other").AddComponent<Alarm>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => alarm.schedule(other.LateEnd, 1f));
+        Assert.Contains("other.LateEnd", e.Message);
+        Assert.Equal(0, scene.Timers.pendingCount);
     }
 }
