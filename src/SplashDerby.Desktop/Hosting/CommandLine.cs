@@ -28,8 +28,8 @@ public static class CommandLine
 
         var cohort = new Option<string>("--cohort") { Description = "experiment cohort the local SDK reports", DefaultValueFactory = _ => Cohorts.Default };
         cohort.Validators.Add(r => OneOf(r, KnownCohorts));
-        var language = new Option<string?>("--language") { Description = "language: " + string.Join(", ", SplashDerby.Game.Languages.All) };
-        language.Validators.Add(r => OneOf(r, SplashDerby.Game.Languages.All));
+        var language = new Option<string?>("--language") { Description = "language: " + string.Join(", ", Languages.All) };
+        language.Validators.Add(r => OneOf(r, Languages.All));
         var seed = new Option<ulong>("--seed") { Description = "seed of the match's random draws", DefaultValueFactory = _ => 1UL };
         var dataDir = new Option<string?>("--data-dir") { Description = "folder of the saved game and the event log" };
         dataDir.Validators.Add(r => PathValue(r, "folder"));
@@ -108,7 +108,7 @@ public static class CommandLine
         options = new DesktopOptions
         {
             cohort = Canonical(result.GetValue(cohort), KnownCohorts) ?? Cohorts.Default,
-            language = Canonical(result.GetValue(language), SplashDerby.Game.Languages.All),
+            language = Canonical(result.GetValue(language), Languages.All),
             seed = result.GetValue(seed),
             dataDir = result.GetValue(dataDir),
             ads = result.GetValue(ads) == "demo" ? AdsMode.Demo : AdsMode.Off,

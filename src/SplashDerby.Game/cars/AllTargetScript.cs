@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Match;
+
+namespace SplashDerby.Game.Cars;
 
 /// <summary>The bots' goals: the cars still in play and the target points of the current island.</summary>
 public sealed class AllTargetScript : Behaviour

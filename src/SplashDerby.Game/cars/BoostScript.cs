@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>A boost pad: throws the player's car forward on every entry. Bots drive over it unaffected.</summary>
 public sealed class BoostScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>A volume at the island's edge: a bot that touches it picks a new goal at once.</summary>
 public sealed class BorderScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>A crate (one cohort only): the car that hits it grows for a few seconds; it is back after 8 s.</summary>
 public sealed class CaisseScript : Behaviour

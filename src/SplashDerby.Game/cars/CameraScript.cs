@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>Keeps the camera at a fixed offset from the player's car, without lag; its rotation is the scene's.</summary>
 public sealed class CameraScript : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
-using SplashDerby.Game.Stage;
+using SplashDerby.Game.Match;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// A bot: picks a goal (a car to chase or a target point), follows a route over the island's navigation

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>Gives a car its name label and, at each activation, its name for the match.</summary>
 public sealed class GenerateNameScript : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>The wallet and the ring of pooled coins that falling cars scatter (one cohort only).</summary>
 public sealed class GoldManagerScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>One pooled coin: thrown up and out from a fall, taken by the player's car, put away by a bot.</summary>
 public sealed class GoldScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>The island: shrinks in width and depth while a match runs and keeps the bots' navigation mesh in step.</summary>
 public sealed class GroundScript : Behaviour

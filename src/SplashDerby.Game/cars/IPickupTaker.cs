@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// The one door through which a pickup acts on a car: the player's car and the bots each answer in their

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>An ice cream on the island: the car that takes it grows; it comes back after a random wait.</summary>
 public sealed class IceCreamScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>Turns the car at once to face the stick's direction, read in the game camera's frame.</summary>
 public sealed class JoystickScript : Behaviour

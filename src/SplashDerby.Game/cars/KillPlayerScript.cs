@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Match;
+
+namespace SplashDerby.Game.Cars;
 
 /// <summary>The water under the islands: whatever falls in is out of play; anything but a coin splashes and may drop coins.</summary>
 public sealed class KillPlayerScript : Behaviour

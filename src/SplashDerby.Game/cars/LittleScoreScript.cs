@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>The small score pop-up over the player's car; where it sits is the scene's business.</summary>
 public sealed class LittleScoreScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>A car's name label: picks a name and the flag of its block in the list, and floats over its car.</summary>
 public sealed class NameScript : Behaviour

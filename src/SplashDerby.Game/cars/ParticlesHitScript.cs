@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>A ring of spark effects fired at bump contact points; when more fire than it holds the oldest is reused.</summary>
 public sealed class ParticlesHitScript : Behaviour

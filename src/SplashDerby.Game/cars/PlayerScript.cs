@@ -1,7 +1,9 @@
 using System.Globalization;
-using SplashDerby.Game.Stage;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// The player's bumper car: always drives along its heading, caps its speed, reacts to bots bumping it,

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Screens;
+
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// What a car falling into the water looks like from across the island: a white column and a ring

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Match;
 
 /// <summary>Tester's switcher: shows the cohort the SDK reports and stores another name for the SDK to pick up.</summary>
 public sealed class ChangeCohortScript : Behaviour

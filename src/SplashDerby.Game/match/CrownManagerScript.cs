@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Match;
 
 /// <summary>Kept for the scene's reference; it changes no crown.</summary>
 public sealed class CrownManagerScript : Behaviour

@@ -1,6 +1,10 @@
 using System.Globalization;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Meta;
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Match;
 
 /// <summary>
 /// The match controller: starts, runs and ends matches, chooses and dresses the island, counts cars,

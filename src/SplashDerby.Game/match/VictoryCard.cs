@@ -1,4 +1,7 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Meta;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Match;
 
 /// <summary>
 /// The end card after a win: the "Victory!" header, then one row per reward of this match (the league step

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Meta;
 
 /// <summary>
 /// The promotion as a moment on the start panel: the old rank and the new one with their medals, and the

@@ -1,6 +1,7 @@
 using System.Globalization;
+using SplashDerby.Game.Text;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Meta;
 
 /// <summary>The player's league rank: 25 ranks, five leagues of five divisions, one rank up per win.</summary>
 public sealed class RankingScript : Behaviour, ILanguageListener

@@ -1,4 +1,7 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Screens;
+
+namespace SplashDerby.Game.Meta;
 
 /// <summary>The skin shop: which of the 15 skins the player owns and wears, unlocks, and the shop button's news.</summary>
 public sealed class SkinsScript : Behaviour

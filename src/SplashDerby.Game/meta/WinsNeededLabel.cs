@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Meta;
 
 /// <summary>A locked shop tile's "N WINS", in the language of the run and again when it changes.</summary>
 public sealed class WinsNeededLabel : Behaviour, ILanguageListener

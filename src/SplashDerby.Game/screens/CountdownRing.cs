@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// A ring that runs down while its panel waits: full when shown, empty after <see cref="seconds"/> of game

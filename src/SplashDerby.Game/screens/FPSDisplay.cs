@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>Frame-rate overlay in the top-left corner: smoothed frame time and frame rate.</summary>
 public sealed class FPSDisplay : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>Start-up hook of a social SDK; there is none on the desktop, so it does nothing.</summary>
 public sealed class FacebookScript : Behaviour

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>Leaderboard hook: there is no leaderboard service on the desktop, so every call does nothing.</summary>
 public sealed class GameCenterScript : Behaviour

@@ -1,4 +1,7 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The how-to-play card: what the game is about in five lines and the controls of the device in use.

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Cars;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The capture panel for promotional footage: props, skin objects, bot colours, two option pages.

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Match;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The second-chance panel: offers a rewarded video for a few seconds of game time, then lets the

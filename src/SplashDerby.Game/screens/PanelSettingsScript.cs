@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>The settings panel over the main screen; the cross-promotion widget steps aside while it is open.</summary>
 public sealed class PanelSettingsScript : Behaviour

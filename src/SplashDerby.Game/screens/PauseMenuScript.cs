@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Match;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The pause card of a match: Esc, P, a gamepad's Start or the window losing focus stop game time and

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The desktop's own settings beside privacy and vibration: sound on or off and its volume, the language

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Cars;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The start-boost gauge: held, it fills with the real time of the press; released, it hands the charge

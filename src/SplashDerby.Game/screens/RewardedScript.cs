@@ -1,4 +1,8 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Meta;
+
+namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The start-boost and skin-by-video offers: decides when to ask for a rewarded video, which buttons

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Screens;
 
 /// <summary>The vibration toggle: one program-wide switch that every haptic call tests, remembered across runs.</summary>
 public sealed class VibrationScript : Behaviour

@@ -1,3 +1,6 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Looks;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>

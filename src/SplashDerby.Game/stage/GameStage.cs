@@ -1,3 +1,5 @@
+using SplashDerby.Game.Screens;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>The whole game in one scene: builds every object, value and reference a scene editor would hold.</summary>

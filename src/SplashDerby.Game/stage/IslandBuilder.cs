@@ -1,3 +1,5 @@
+using SplashDerby.Game.Cars;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SplashDerby.Game.Looks;
 
 namespace SplashDerby.Game.Stage;
 

@@ -1,3 +1,9 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Looks;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder

@@ -1,3 +1,6 @@
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>The desktop's own cards: pause, quit and how to play.</summary>

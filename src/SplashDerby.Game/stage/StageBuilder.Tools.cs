@@ -1,3 +1,7 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Screens;
+
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder

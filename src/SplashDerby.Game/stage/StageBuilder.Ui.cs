@@ -1,3 +1,10 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Meta;
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder

@@ -1,3 +1,7 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Islands;
+using SplashDerby.Game.Looks;
+
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder

@@ -1,3 +1,5 @@
+using SplashDerby.Game.Hud;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>The animation states of the scene: small clips of scale, offset, turn, flash and alpha.</summary>

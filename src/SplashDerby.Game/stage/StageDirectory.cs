@@ -1,3 +1,8 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Screens;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>

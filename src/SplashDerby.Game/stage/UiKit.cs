@@ -1,3 +1,5 @@
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>Arcade colours of the interface.</summary>

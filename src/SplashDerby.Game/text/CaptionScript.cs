@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>Sets the text label on its own object to one of the stage's captions when created, and again when the language changes.</summary>
 public sealed class CaptionScript : Behaviour, ILanguageListener

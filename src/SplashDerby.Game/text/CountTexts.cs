@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>
 /// The texts of a label followed by a count ("kill: 3", "+2"), made once per label for the counts a match

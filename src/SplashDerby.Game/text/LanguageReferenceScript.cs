@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>Fills the text label on its own object from the localisation table when created, and again when the language changes.</summary>
 public sealed class LanguageReferenceScript : Behaviour, ILanguageListener

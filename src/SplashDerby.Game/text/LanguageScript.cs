@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>
 /// Chooses the interface language once per run and keeps the one table of interface texts. The first

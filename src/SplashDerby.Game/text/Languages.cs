@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>The languages the game speaks, by the device-language names the platform gives.</summary>
 public static class Languages

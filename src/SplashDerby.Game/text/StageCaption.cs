@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>The captions the stage builds itself, outside the translation documents.</summary>
 public enum StageCaption

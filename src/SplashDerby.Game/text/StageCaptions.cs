@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>
 /// The stage's own captions in every language the game speaks. They live here, not in the translation
@@ -7,7 +7,7 @@ namespace SplashDerby.Game;
 public static class StageCaptions
 {
     /// <summary>The languages with captions, in the column order of the table; English first.</summary>
-    public static readonly string[] Languages = Game.Languages.All;
+    public static readonly string[] Languages = SplashDerby.Game.Text.Languages.All;
 
     /// <summary>Each language's name in itself, in the order of <see cref="Languages"/>: what a player looks for in a list.</summary>
     static readonly string[] NativeNames =
@@ -286,7 +286,7 @@ public static class StageCaptions
     /// <summary>"N WINS" in the language, in the plural form the count takes (Russian has three).</summary>
     public static string Wins(int count, string language)
     {
-        var form = language == Game.Languages.Russian ? RussianForm(count) : count == 1 ? StageCaption.WinsOne : StageCaption.WinsMany;
+        var form = language == SplashDerby.Game.Text.Languages.Russian ? RussianForm(count) : count == 1 ? StageCaption.WinsOne : StageCaption.WinsMany;
         return Text(form, language).Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 

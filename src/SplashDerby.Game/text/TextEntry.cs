@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Text;
 
 /// <summary>The entries of the text table, in table order (the translation documents' "string" elements).</summary>
 public enum TextEntry

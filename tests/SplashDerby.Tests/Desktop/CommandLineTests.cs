@@ -101,8 +101,8 @@ public class CommandLineTests
     [Fact]
     public void Every_language_and_every_cohort_the_game_knows_is_accepted()
     {
-        Assert.Equal(10, SplashDerby.Game.Languages.All.Length);
-        foreach (var l in SplashDerby.Game.Languages.All)
+        Assert.Equal(10, Languages.All.Length);
+        foreach (var l in Languages.All)
             Assert.True(CommandLine.TryParse(new[] { "--language", l }, out var o, out _, out _) && o.language == l, l);
         Assert.Equal(12, CommandLine.KnownCohorts.Length);
         foreach (var c in CommandLine.KnownCohorts)

@@ -149,12 +149,12 @@ public class KeyMenuTests
     [Fact]
     public void In_the_boost_cohort_Space_holds_the_gauge_while_the_car_is_steered()
     {
-        var g = new Game(SplashDerby.Game.Cohorts.Boost);
+        var g = new Game(Cohorts.Boost);
         g.dir.playButton.Click();
         g.host.RunSeconds(2.5f);
         Assert.True(g.keys.HoldDown());
         g.host.RunSeconds(0.5f);
-        var gauge = g.scene.Find<SplashDerby.Game.ProgressBoostScript>()!;
+        var gauge = g.scene.Find<ProgressBoostScript>()!;
         Assert.True(gauge.isLoading);
         g.keys.HoldUp();
         Assert.False(gauge.isLoading);

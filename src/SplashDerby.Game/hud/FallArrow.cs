@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// An arrowhead on the screen's edge pointing at a fall that happened out of view; nothing while the spot is

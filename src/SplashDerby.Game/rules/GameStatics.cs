@@ -1,4 +1,6 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Rules;
 
 /// <summary>
 /// The game's program-wide flags, in one state object behind the components' static fields. The object is

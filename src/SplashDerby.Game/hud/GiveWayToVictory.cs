@@ -1,4 +1,6 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Match;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// A pop-up over the match (the kill pop-up, the growth label) that gives way to the victory banner: the

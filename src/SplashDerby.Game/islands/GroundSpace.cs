@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Islands;
 
 /// <summary>
 /// Whatever stands on an island is a child of its ground, so it closes in as the ground shrinks. The

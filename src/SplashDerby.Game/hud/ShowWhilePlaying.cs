@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>Shows <see cref="content"/> only while <see cref="source"/> plays <see cref="state"/> (the victory banner).</summary>
 public sealed class ShowWhilePlaying : Behaviour

@@ -1,6 +1,7 @@
 using System.Globalization;
+using SplashDerby.Game.Match;
 
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>The cars-left chip: "7/12", the match's cars still in play out of those it brought in; each text made once per match size.</summary>
 public sealed class CarsLeft : Behaviour

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Keeps a pop-up at the side of a car on screen, clear of the car however big it has grown and level with

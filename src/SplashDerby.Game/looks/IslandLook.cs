@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Looks;
 
 /// <summary>
 /// Dresses the scene in one island's colours when that island is shown: the ground texture the wins

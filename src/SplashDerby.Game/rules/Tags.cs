@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>The tags the cars and coins carry; collision and trigger reactions test them.</summary>
 public static class Tags

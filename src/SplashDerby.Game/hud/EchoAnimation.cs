@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Plays <see cref="targetState"/> on <see cref="target"/> each time <see cref="source"/> starts

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// A control that takes presses only a moment after its panel appears, so a tap meant for the moment

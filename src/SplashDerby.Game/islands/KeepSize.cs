@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Islands;
 
 /// <summary>
 /// Keeps a pad or a crate on the ground its own size while the ground shrinks under it: it stays a child of

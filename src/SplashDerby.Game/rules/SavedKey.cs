@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>One saved key: its name, whether it holds a text or a whole number, its default and its range.</summary>
 public sealed record SavedKey(string name, bool isText, int defaultNumber, string defaultText, int min, int max)

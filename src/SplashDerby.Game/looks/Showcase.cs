@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Looks;
 
 /// <summary>The start panel's picture of the player's car, turning slowly so its skin and colour are seen from every side.</summary>
 public sealed class Showcase : Behaviour

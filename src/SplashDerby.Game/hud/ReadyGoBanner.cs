@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// The ready-go banner: one animator plays "popReady"; this shows the READY? label for its first second

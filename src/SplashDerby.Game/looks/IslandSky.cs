@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Looks;
 
 /// <summary>The everyday look of an island, for the colours a level file leaves out: a clear day.</summary>
 internal static class IslandSky

@@ -1,4 +1,6 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+
+namespace SplashDerby.Game.Looks;
 
 /// <summary>
 /// Eases the follow camera back as the player's car grows, so the car keeps a readable size and the island

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>Where a car shows on screen: its collider's box (footprint and height, at its scale) as the camera projects it.</summary>
 public static class CarOnScreen

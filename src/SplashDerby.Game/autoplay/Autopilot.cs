@@ -1,4 +1,7 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Stage;
+
+namespace SplashDerby.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a player would: it only moves the stick (the platform's input axes) and presses the

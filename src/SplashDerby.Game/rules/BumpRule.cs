@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>
 /// The bump contract both kinds of car follow on their own side (and the autopilot foresees): each car

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Looks;
 
 /// <summary>
 /// Turns a falling car's looks nose over tail: the body stays an upright cylinder for physics (the steering

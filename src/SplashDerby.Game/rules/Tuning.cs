@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>
 /// Every value that tunes play, in one place. The components read most of them as scene values the stage

@@ -1,4 +1,8 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Tells the player about each car they knocked out: a line under the counters ("You splashed SunnyYeti!"),

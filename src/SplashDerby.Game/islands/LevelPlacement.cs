@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Islands;
 
 /// <summary>
 /// Keeps a hidden island far away: the islands share one spot, and fourteen hidden copies of the ground

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Meta;
+using SplashDerby.Game.Screens;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>
 /// Every key the game keeps in the persistent store, with what each may hold. Components read their

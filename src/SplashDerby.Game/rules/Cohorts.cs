@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Rules;
 
 /// <summary>The experiment cohorts that switch behaviour; any other name plays the baseline game.</summary>
 public static class Cohorts

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// The name labels placed this frame, so that of two labels that overlap the farther one steps back, and a

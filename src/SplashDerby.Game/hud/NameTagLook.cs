@@ -1,4 +1,7 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// How a name label sits over its car: its foot just over the car's roof (so it never covers its car, at any
