@@ -126,7 +126,7 @@ public sealed class MatchTally
     public static int OwnedSkins(Platform.Services.PrefStore prefs)
     {
         var n = 0;
-        for (var i = 0; i < SkinsScript.SkinCount; i++)
+        for (var i = 0; i < Counts.Skins; i++)
             if (prefs.getInt(PrefKeys.Own(i)) == 1) n++;
         return n;
     }

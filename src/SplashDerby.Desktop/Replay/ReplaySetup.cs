@@ -51,7 +51,7 @@ internal static class ReplaySetup
         var strings = new List<KeyValuePair<string, string>>();
         foreach (var key in PrefKeys.Ints)
             if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));
-        for (var i = 0; i < SkinsScript.SkinCount; i++)
+        for (var i = 0; i < Counts.Skins; i++)
         {
             var key = PrefKeys.Own(i);
             if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));

@@ -1,11 +1,8 @@
-using SplashDerby.Game.Match;
-
 namespace SplashDerby.Game.Cars;
 
 /// <summary>The bots' goals: the cars still in play and the target points of the current island.</summary>
 public sealed class AllTargetScript : Behaviour
 {
-    const int FavouredTarget = 11;
     const int FavouredChancePercent = 20;
 
     public Transform[] targets = Array.Empty<Transform>();
@@ -82,7 +79,7 @@ public sealed class AllTargetScript : Behaviour
         if (CountInPlay() < 2) return null;
         while (!goTargets[a].activeSelf) a = Random.Range(0, targets.Length);
         // in the end phase one draw in five goes to the favoured car, in play or not
-        if (LevelManagerScript.final && Random.Range(0, 100) < FavouredChancePercent) return targets[FavouredTarget];
+        if (GameStatics.FinalPhase && Random.Range(0, 100) < FavouredChancePercent) return targets[Counts.PlayerGoal];
         return targets[a];
     }
 

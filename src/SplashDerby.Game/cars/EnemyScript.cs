@@ -1,5 +1,4 @@
 using System.Globalization;
-using SplashDerby.Game.Match;
 
 namespace SplashDerby.Game.Cars;
 
@@ -38,11 +37,8 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     /// <summary>Forward acceleration = forward × power × frame time × this.</summary>
     public const float driveFactor = 2f;
 
-    /// <summary>The ground test only sees the islands (layer 8).</summary>
-    public const int groundLayerMask = 256;
-
-    /// <summary>Where a dead bot is put away.</summary>
-    public static readonly Vector3 parkingPosition = new(0f, 4f, 0f);
+    /// <summary>The ground test only sees the islands.</summary>
+    static readonly int GroundMask = Layers.Mask(Layers.Ground);
 
     // ---- bumping, growth, difficulty ------------------------------------------------------------
 
@@ -79,7 +75,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public float strong = 10f;
     public ParticlesHitScript particlesScript = null!;
     public AllTargetScript allTarget = null!;
-    public LevelManagerScript? levelManager;
+    public IMatchReport? levelManager;
     public Animator myAnim = null!;
     public Material[] allMaterial = Array.Empty<Material>();
     public MeshRenderer currMesh = null!;
@@ -173,7 +169,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             navMeshAgent.ResetPath();
             navMeshAgent.Stop();
         }
-        myTransform.position = parkingPosition;
+        myTransform.position = Tuning.botParking;
     }
 
     void CreditKill()
@@ -262,7 +258,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     }
 
     internal bool IsOnNavMesh() =>
-        scene.Physics.Raycast(myTransform.position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, groundLayerMask);
+        scene.Physics.Raycast(myTransform.position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, GroundMask);
 
     // ---- driving --------------------------------------------------------------------------------
 
@@ -399,7 +395,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         if (countKill >= BumpRule.dampingFromCount)
         {
             // no lower bound: a big enough bot is pulled instead of pushed
-            var k = LevelManagerScript.HARDMODE ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
+            var k = GameStatics.HardMode ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
             s *= 1f + countKill * k;
         }
         body.AddForce(other.transform.forward * s, ForceMode.Force);
@@ -438,7 +434,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void IncreaseStrong(int value)
     {
-        strong += LevelManagerScript.HARDMODE
+        strong += GameStatics.HardMode
             ? growthStrongHard * value + growthStrongHard
             : growthStrong * value + growthStrong;
         var grow = growthScale * value + growthScale;
@@ -473,7 +469,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void PowerEnemy(int level)
     {
-        if (!LevelManagerScript.HARDMODE) return;
+        if (!GameStatics.HardMode) return;
         switch (level)
         {
             case 2:

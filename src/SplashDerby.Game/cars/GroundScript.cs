@@ -3,11 +3,7 @@ namespace SplashDerby.Game.Cars;
 /// <summary>The island: shrinks in width and depth while a match runs and keeps the bots' navigation mesh in step.</summary>
 public sealed class GroundScript : Behaviour
 {
-    const float ShrinkPerStep = 0.0046f;
     const int RebuildEveryFrames = 100;
-
-    static readonly Vector3 FullSize = new(25f, 9f, 25f);
-    static readonly Vector3 CoreSize = new(3f, 9f, 3f);
 
     public Vector3 reduceSize;
     public NavigationSurface navigationSurface = null!;
@@ -20,8 +16,8 @@ public sealed class GroundScript : Behaviour
     public override void onCreate()
     {
         myTransform = transform;
-        finalSize = CoreSize;
-        reduceSize = new Vector3(ShrinkPerStep, 0f, ShrinkPerStep);
+        finalSize = Tuning.islandCoreScale;
+        reduceSize = new Vector3(Tuning.islandShrinkPerStep, 0f, Tuning.islandShrinkPerStep);
     }
 
     public void Activate() => isActivate = true;
@@ -29,7 +25,7 @@ public sealed class GroundScript : Behaviour
     public void Reset()
     {
         isActivate = false;
-        myTransform.localScale = FullSize;
+        myTransform.localScale = Tuning.islandFullScale;
         count = 0;
         navigationSurface.enabled = true;
         navigationSurface.rebuild();

@@ -1,5 +1,3 @@
-using SplashDerby.Game.Match;
-
 namespace SplashDerby.Game.Cars;
 
 /// <summary>The water under the islands: whatever falls in is out of play; anything but a coin splashes and may drop coins.</summary>
@@ -11,7 +9,7 @@ public sealed class KillPlayerScript : Behaviour
     static readonly Quaternion SplashRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     /// <summary>Most splashes that can be under way together: every car of a match falling at once.</summary>
-    const int SplashesAtOnce = LevelManagerScript.CarsPerMatch;
+    const int SplashesAtOnce = Counts.CarsPerMatch;
 
     public GoldManagerScript goldManager = null!;
     public Template splash = null!;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using SplashDerby.Game.Match;
-using SplashDerby.Game.Screens;
 using SplashDerby.Game.Text;
 
 namespace SplashDerby.Game.Cars;
@@ -34,9 +32,6 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     const float NextResetSpeed = 0.75f;
     const float NextResetStrong = 150f;
 
-    // the start-boost gauge is full at this value
-    const float FullBoostCharge = 1.25f;
-
     const string GrowthPrefix = "+";
 
     // a bot's kills and ice creams rarely add up past this; a bigger growth text is made when it comes
@@ -47,7 +42,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public int power = 100;
     public float maxSpeed = 7f;
     public float maxBumpedSpeed = 10f;
-    public LevelManagerScript? levelManager;
+    public IMatchReport? levelManager;
     public float strong = 100f;
     public ParticlesHitScript particlesScript = null!;
     public LittleScoreScript scoreGO = null!;
@@ -63,7 +58,6 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public ParticleEffect particlesPerfectAround = null!;
     public ParticleEffect particlesBoost = null!;
     public SceneObject crown = null!;
-    public ProgressBoostScript? progressBoost;
     public TextLabel textPower = null!;
     public bool boostNextReset;
     public ParticleEffect particleScore = null!;
@@ -123,8 +117,8 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         myRigidbody.velocity = Vector3.Zero;
         // stopped once the match is over (the victory, the reset): no fall, so no failure pulse and no report
-        if (levelManager is not null && levelManager.gameEnd) return;
-        if (VibrationScript.allowVibrate) Services.Haptics.failure();
+        if (levelManager is not null && levelManager.IsOver) return;
+        if (GameStatics.AllowVibrate) Services.Haptics.failure();
         var killer = KillerName();
         if (levelManager is not null) levelManager.PlayerDie(killer);
     }
@@ -215,7 +209,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
-        if (VibrationScript.allowVibrate) Services.Haptics.lightImpact();
+        if (GameStatics.AllowVibrate) Services.Haptics.lightImpact();
         schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
     }
 
@@ -232,7 +226,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     float Damping()
     {
         if (countKill < BumpRule.dampingFromCount) return 1f;
-        var k = LevelManagerScript.HARDMODE ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
+        var k = GameStatics.HardMode ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
         return 1f + (countKill + fakeKill) * k;
     }
 
@@ -295,7 +289,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         particlesBoost.Play();
         Services.Cues.Announce(Cue.Boost);
         cancelScheduled(_cancelLimit);
-        myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / FullBoostCharge), ForceMode.Force);
+        myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / Tuning.fullBoostCharge), ForceMode.Force);
         schedule(_cancelLimit, BumpRule.slideTime);
         limitSpeed = false;
     }

@@ -1,5 +1,3 @@
-using SplashDerby.Game.Screens;
-
 namespace SplashDerby.Game.Cars;
 
 /// <summary>
@@ -55,7 +53,7 @@ public sealed class SplashScript : Behaviour
 
     void AskShake(Vector3 at, bool playersCar)
     {
-        if (!VibrationScript.allowVibrate || scene.mainCamera is not { } cam) return;
+        if (!GameStatics.AllowVibrate || scene.mainCamera is not { } cam) return;
         if (playersCar)
         {
             cam.Shake(playerShake);

@@ -1,5 +1,4 @@
 using SplashDerby.Game.Cars;
-using SplashDerby.Game.Text;
 
 namespace SplashDerby.Game.Hud;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using SplashDerby.Game.Cars;
 using SplashDerby.Game.Meta;
-using SplashDerby.Game.Screens;
 using SplashDerby.Game.Text;
 
 namespace SplashDerby.Game.Match;
@@ -12,28 +11,19 @@ namespace SplashDerby.Game.Match;
 /// Death reports arrive synchronously from the cars' deactivation hooks, also from inside this
 /// component's own calls; the flags <see cref="gameStart"/> and <see cref="gameEnd"/> absorb them.
 /// </summary>
-public sealed class LevelManagerScript : Behaviour, ILanguageListener
+public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchReport
 {
-    /// <summary>Cars of a full match, the player included; a match counts the cars it brings in.</summary>
-    public const int CarsPerMatch = 12;
-
     /// <summary>With more cars than this left, a bot death changes no difficulty.</summary>
     public const int LatePhaseCars = 8;
 
     /// <summary>Fewest cars (the player included) for which a second chance is still offered.</summary>
     public const int SecondChanceMinRank = 3;
 
-    public const int LastLevelIndex = 14;
-
-    /// <summary>The last ground texture a tester may force; it is also the one with the second water texture.</summary>
-    public const int LastTesterTexture = 5;
-
     /// <summary>Highest win count the "Top1:" design event reports.</summary>
     public const int MaxReportedWins = 20;
 
     public const string ProgressionName = "game";
     public const string LeaderboardId = "top_1";
-    public const string DefaultNameInVictoryText = "Player";
 
     const float EndDelay = 1f;
     const float VictoryEndDelay = 4.2f;
@@ -50,11 +40,11 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     const int TextKill = (int)TextEntry.Kill;
     const int TextKilledBy = (int)TextEntry.KilledBy;
 
-    /// <summary>Waits after fireworks 0 to 10; the sequence ends right after firework 11.</summary>
+    /// <summary>Waits after each firework but the last; the sequence ends right after the last one.</summary>
     static readonly float[] FireworkWaits = { 0.3f, 0.1f, 0.2f, 0.1f, 0.3f, 0.2f, 0.1f, 0.5f, 0.1f, 0.1f, 0.1f };
 
     // the design events' names, made once: a match's end builds no text
-    static readonly string[] LevelEventNames = Numbered("Level_", LastLevelIndex + 1);
+    static readonly string[] LevelEventNames = Numbered("Level_", Counts.Islands);
     static readonly string[] WinEventNames = Numbered("Top1:", MaxReportedWins + 1);
 
     /// <summary>More than the name list holds; names typed by a tester beyond that are composed each time.</summary>
@@ -64,10 +54,10 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     internal static readonly int[] SkinUnlockWins = { 1, 2, 5, 7, 9, 10, 12, 14, 15, 17, 19, 20, 22, 24 };
 
     /// <summary>Hard mode: set for two cohorts after 100 matches, never cleared while the program runs.</summary>
-    public static bool HARDMODE { get => GameStatics.state.hardMode; set => GameStatics.state.hardMode = value; }
+    public static bool HARDMODE { get => GameStatics.HardMode; set => GameStatics.HardMode = value; }
 
     /// <summary>Late phase of the match (at most eight cars left, for a player with a win).</summary>
-    public static bool final { get => GameStatics.state.final; set => GameStatics.state.final = value; }
+    public static bool final { get => GameStatics.FinalPhase; set => GameStatics.FinalPhase = value; }
 
     public SceneObject panel_start = null!;
     public SceneObject panel_game = null!;
@@ -124,7 +114,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     public Transform[] posLevel12 = Array.Empty<Transform>();
     public Transform[] posLevel13 = Array.Empty<Transform>();
     public Transform[] posLevel14 = Array.Empty<Transform>();
-    public GameCenterScript gameCenterScript = null!;
+    public ILeaderboard gameCenterScript = null!;
     public TextLabel NbrPlayerText = null!;
     public TextLabel levelText = null!;
     public TextLabel textureText = null!;
@@ -134,7 +124,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
 
     // ---- run-time state ----------------------------------------------------------------------
 
-    public int enemyLeft = CarsPerMatch;
+    public int enemyLeft = Counts.CarsPerMatch;
     public int lastLevel = -1;
     public int lastTexture = -1;
     public Transform playerTransform = null!;
@@ -143,19 +133,19 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     public bool victory;
     public int countTop1;
     public int scoreKill;
-    public int playerRemaining = CarsPerMatch;
+    public int playerRemaining = Counts.CarsPerMatch;
     public int levelDifficulty;
     public int countDefeat;
     public int countGame;
     public bool lastIsVictory;
     public Transform[] tmpPos = Array.Empty<Transform>();
     public bool canRewarded = true;
-    public int MaxPlayer = 11;
+    public int MaxPlayer = Counts.Bots;
 
     /// <summary>The cars this match brought in, the player included: what <see cref="playerRemaining"/> counts down from.</summary>
-    public int carsAtStart { get; private set; } = CarsPerMatch;
+    public int carsAtStart { get; private set; } = Counts.CarsPerMatch;
 
-    readonly CountTexts _scoreTexts = new(": ", CarsPerMatch);
+    readonly CountTexts _scoreTexts = new(": ", Counts.CarsPerMatch);
     // the killed-by line per killer name, for the label it was made with
     readonly Dictionary<string, string> _killerLines = new(KillerLinesKept, StringComparer.Ordinal);
     string? _killerLabel;
@@ -163,6 +153,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     Action<bool>? _onInterstitialComplete;
 
     string cohort => Services.Sdk.getPlayerCohortName();
+
+    bool IMatchReport.IsOver => gameEnd;
 
     // ---- start-up ----------------------------------------------------------------------------
 
@@ -233,7 +225,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
             ShowScore();
             playerScript.PlayerScore();
             Services.Cues.Announce(Cue.Kill);
-            if (VibrationScript.allowVibrate) Services.Haptics.success();
+            if (GameStatics.AllowVibrate) Services.Haptics.success();
         }
         if (countTop1 >= 1)
         {
@@ -414,7 +406,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
         }
         // a tester's level number: 1-based, at least 1; anything else keeps the normal choice
         if (TryReadWholeNumber(levelText, out var forced) && forced >= 1)
-            level = Math.Min(forced - 1, LastLevelIndex);
+            level = Math.Min(forced - 1, Counts.LastIsland);
         tmpPos = StartPositions(level);
         lastLevel = level;
         HideAllLevels();
@@ -474,9 +466,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener
     {
         var t = PrefKeys.ReadInt(Services, PrefKeys.SavTexture, allTextures.Length);
         if (TryReadWholeNumber(textureText, out var forced) && forced >= 1)
-            t = Math.Min(forced - 1, LastTesterTexture);
+            t = Math.Min(forced - 1, Counts.LastGroundTexture);
         groundMaterial.mainTexture = allTextures[t];
-        waterMaterial.mainTexture = waterTextures[t == LastTesterTexture ? 1 : 0];
+        waterMaterial.mainTexture = waterTextures[t == Counts.LastGroundTexture ? 1 : 0];
     }
 
     public void ChangeTextLevel()

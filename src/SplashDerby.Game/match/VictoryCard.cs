@@ -74,7 +74,7 @@ public sealed class VictoryCard : Behaviour, ILanguageListener
         kills.text = levelManager.valueKill.text;
 
         var from = ranking.previousLeague;
-        var to = Math.Min(ranking.currLeague, RankingScript.LastRank);
+        var to = Math.Min(ranking.currLeague, Counts.LastRank);
         if (to != from)
         {
             var league = RankingScript.LeagueOf(to);
@@ -86,7 +86,7 @@ public sealed class VictoryCard : Behaviour, ILanguageListener
         }
 
         var skin = levelManager.unlockedByWin;
-        if (skin >= 0 && skin < SkinsScript.SkinCount)
+        if (skin >= 0 && skin < Counts.Skins)
         {
             skinTitle.text = StageCaptions.Text(StageCaption.NewSkin, language);
             skinName.text = StageCaptions.Text(StageCaption.SkinPlain + skin, language);

@@ -91,7 +91,7 @@ public sealed class RankUpBanner : Behaviour
     }
 
     /// <summary>Pips lit for a rank: one in the fifth division, all five in the first.</summary>
-    public static int Lit(int rank) => rank % RankingScript.Divisions + 1;
+    public static int Lit(int rank) => rank % Counts.Divisions + 1;
 
     void Dress(TextLabel text, UiImage medal, TextLabel emblem, int rank)
     {

@@ -3,13 +3,9 @@ using SplashDerby.Game.Text;
 
 namespace SplashDerby.Game.Meta;
 
-/// <summary>The player's league rank: 25 ranks, five leagues of five divisions, one rank up per win.</summary>
+/// <summary>The player's league rank: the ranks of every league and division, one rank up per win.</summary>
 public sealed class RankingScript : Behaviour, ILanguageListener
 {
-    public const int Leagues = 5;
-    public const int Divisions = 5;
-    public const int LastRank = Leagues * Divisions - 1;
-
     /// <summary>Localised text of the first league's name ("Bronze"); the others follow it.</summary>
     const int FirstLeagueText = (int)TextEntry.Bronze;
     const string PopState = "popRanking";
@@ -17,7 +13,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     public TextLabel textLeague = null!;
     public Color[] allColor = Array.Empty<Color>();
     public SceneObject[] allMedals = Array.Empty<SceneObject>();
-    public string[] allLeagueText = new string[Leagues * Divisions];
+    public string[] allLeagueText = new string[Counts.Leagues * Counts.Divisions];
     public Animator myAnim = null!;
     public int currLeague;
 
@@ -30,11 +26,11 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     public override void onCreate()
     {
         currLeague = PrefKeys.ReadInt(Services, PrefKeys.CurrLeague);
-        previousLeague = Math.Min(currLeague, LastRank);
+        previousLeague = Math.Min(currLeague, Counts.LastRank);
     }
 
     /// <summary>The league (0 Bronze … 4 Master) of a rank.</summary>
-    public static int LeagueOf(int rank) => Math.Clamp(rank / Divisions, 0, Leagues - 1);
+    public static int LeagueOf(int rank) => Math.Clamp(rank / Counts.Divisions, 0, Counts.Leagues - 1);
 
     public override void onBegin()
     {
@@ -45,18 +41,18 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     /// <summary>Names built once, in the language in force now: "BRONZE 5" … "MASTER 1".</summary>
     public void TranslateName()
     {
-        for (var k = 0; k < Leagues; k++)
+        for (var k = 0; k < Counts.Leagues; k++)
         {
             var league = LanguageScript.get_string(FirstLeagueText + k);
-            for (var j = 0; j < Divisions; j++)
-                allLeagueText[Divisions * k + j] = league + " " + (Divisions - j).ToString(CultureInfo.InvariantCulture);
+            for (var j = 0; j < Counts.Divisions; j++)
+                allLeagueText[Counts.Divisions * k + j] = league + " " + (Counts.Divisions - j).ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void ChangeText()
     {
         // the stored rank may stand at 25 after the last promotion; the display stops at the top rank
-        if (currLeague > LastRank) currLeague = LastRank;
+        if (currLeague > Counts.LastRank) currLeague = Counts.LastRank;
         textLeague.text = allLeagueText[currLeague];
         HideAllMedals();
         var league = LeagueOf(currLeague);
@@ -66,7 +62,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
 
     public void RankUp()
     {
-        previousLeague = Math.Clamp(currLeague, 0, LastRank);
+        previousLeague = Math.Clamp(currLeague, 0, Counts.LastRank);
         currLeague += 1;
         Services.Prefs.setInt(PrefKeys.CurrLeague, currLeague);
         ChangeText();
@@ -84,7 +80,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
         myAnim.Play(PopState, 0, 0f);
         Services.Cues.Announce(Cue.RankUp);
         // at the top rank a win moves nothing: there is no step to show
-        var now = Math.Min(currLeague, LastRank);
+        var now = Math.Min(currLeague, Counts.LastRank);
         if (now != previousLeague) banner?.Show(previousLeague, now);
     }
 

@@ -1,13 +1,10 @@
 using SplashDerby.Game.Cars;
-using SplashDerby.Game.Screens;
 
 namespace SplashDerby.Game.Meta;
 
-/// <summary>The skin shop: which of the 15 skins the player owns and wears, unlocks, and the shop button's news.</summary>
+/// <summary>The skin shop: which of the skins the player owns and wears, unlocks, and the shop button's news.</summary>
 public sealed class SkinsScript : Behaviour
 {
-    public const int SkinCount = 15;
-
     /// <summary>Gold the wallet must hold for a tap on a locked skin to unlock it (the wallet is not charged).</summary>
     public const int UnlockGold = 100;
 
@@ -29,13 +26,13 @@ public sealed class SkinsScript : Behaviour
     public bool newSkin;
 
     /// <summary>Ownership per skin number.</summary>
-    public bool[] own = new bool[SkinCount];
+    public bool[] own = new bool[Counts.Skins];
 
     public override void onCreate()
     {
         ReadOwnership();
         Select(currSkins);
-        if (!PanelMarketingScript.isMarketing) return;
+        if (!GameStatics.Capture) return;
         // capture footage shows every skin: owned in memory only, nothing is written
         ReadOwnership();
         for (var i = 0; i < own.Length; i++) own[i] = true;
@@ -52,8 +49,8 @@ public sealed class SkinsScript : Behaviour
         var prefs = Services.Prefs;
         currSkins = PrefKeys.ReadInt(Services, PrefKeys.Skins);
         prefs.setInt(PrefKeys.Own(0), 1);
-        own = new bool[SkinCount];
-        for (var i = 0; i < SkinCount; i++) own[i] = PrefKeys.ReadInt(Services, PrefKeys.Own(i)) == 1;
+        own = new bool[Counts.Skins];
+        for (var i = 0; i < Counts.Skins; i++) own[i] = PrefKeys.ReadInt(Services, PrefKeys.Own(i)) == 1;
     }
 
     /// <summary>The player taps the tile of skin <paramref name="value"/>.</summary>
@@ -92,14 +89,14 @@ public sealed class SkinsScript : Behaviour
     /// <summary>Unlocks one locked skin at random; nothing when every skin is owned.</summary>
     public void UnlockNewSkin()
     {
-        for (var draw = 0; draw < SkinCount; draw++)
+        for (var draw = 0; draw < Counts.Skins; draw++)
         {
-            var skin = Random.Range(0, SkinCount);
+            var skin = Random.Range(0, Counts.Skins);
             if (own[skin]) continue;
             BuySkins(skin);
             return;
         }
-        for (var skin = 0; skin < SkinCount; skin++)
+        for (var skin = 0; skin < Counts.Skins; skin++)
         {
             if (own[skin]) continue;
             BuySkins(skin);
@@ -129,7 +126,7 @@ public sealed class SkinsScript : Behaviour
 
     void CheckHiders()
     {
-        for (var i = 0; i < SkinCount; i++)
+        for (var i = 0; i < Counts.Skins; i++)
             if (own[i] && i < allHiders.Length) allHiders[i].SetActive(false);
     }
 
@@ -138,6 +135,6 @@ public sealed class SkinsScript : Behaviour
         foreach (var skin in allSkins) skin.SetActive(false);
     }
 
-    /// <summary>A stored or bound number outside 0–14 names no skin; it must not stop the shop.</summary>
-    static bool IsSkin(int value) => value >= 0 && value < SkinCount;
+    /// <summary>A stored or bound number outside the skins names no skin; it must not stop the shop.</summary>
+    static bool IsSkin(int value) => value >= 0 && value < Counts.Skins;
 }

@@ -1,5 +1,3 @@
-using SplashDerby.Game.Text;
-
 namespace SplashDerby.Game.Rules;
 
 /// <summary>
@@ -7,6 +5,12 @@ namespace SplashDerby.Game.Rules;
 /// per thread, so every test (and the window) runs its own program; <see cref="ResetProgram"/> starts a new
 /// one with every flag at its value at program start.
 /// </summary>
+/// <remarks>
+/// The flags keep the names the game was designed with on the components that own them
+/// (<c>LevelManagerScript.HARDMODE</c> and <c>final</c>, <c>VibrationScript.allowVibrate</c>,
+/// <c>PanelMarketingScript.isMarketing</c>); the components below an owner read them here, so a car or
+/// the shop never reaches up to the match or the screens for a flag.
+/// </remarks>
 public static class GameStatics
 {
     [ThreadStatic] static ProgramState? s_state;
@@ -14,6 +18,18 @@ public static class GameStatics
     internal static ProgramState state => s_state ??= new ProgramState();
 
     public static void ResetProgram() => s_state = new ProgramState();
+
+    /// <summary>Hard mode: set by the match for two cohorts after 100 matches, never cleared while the program runs.</summary>
+    public static bool HardMode { get => state.hardMode; set => state.hardMode = value; }
+
+    /// <summary>The match's end phase (at most eight cars left, for a player with a win): the bots' goals lean to the player.</summary>
+    public static bool FinalPhase { get => state.final; set => state.final = value; }
+
+    /// <summary>Haptic pulses are allowed (the settings' vibration toggle).</summary>
+    public static bool AllowVibrate { get => !state.vibrationOff; set => state.vibrationOff = !value; }
+
+    /// <summary>The capture switch for promotional footage: every skin shown as owned.</summary>
+    public static bool Capture { get => state.marketing; set => state.marketing = value; }
 }
 
 /// <summary>What one run of the program shares between components; a new object is a fresh program.</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using SplashDerby.Game.Match;
-using SplashDerby.Game.Meta;
-using SplashDerby.Game.Screens;
 
 namespace SplashDerby.Game.Rules;
 
@@ -39,6 +36,15 @@ public static class PrefKeys
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 
+    /// <summary>A saved switch: 1 on, 0 off.</summary>
+    public const int On = 1, Off = 0;
+
+    /// <summary>The sound volume's steps above silent, and where a fresh save starts.</summary>
+    public const int VolumeSteps = 10, DefaultVolume = 8;
+
+    /// <summary>The name a fresh save shows in the congratulation (the name field shows the translation of "Player" instead).</summary>
+    public const string DefaultPlayerName = "Player";
+
     const string OwnPrefix = "own";
 
     static readonly string[] OwnKeys = MakeOwnKeys();
@@ -59,23 +65,22 @@ public static class PrefKeys
     {
         var keys = new List<SavedKey>
         {
-            // the name field shows the translation of "Player" instead
-            SavedKey.Text(NamePlayer, LevelManagerScript.DefaultNameInVictoryText),
+            SavedKey.Text(NamePlayer, DefaultPlayerName),
             SavedKey.Number(CountTop1, 0, 0, int.MaxValue),
             SavedKey.Number(CountGame, 0, 0, int.MaxValue),
             SavedKey.Number(FirstGame, 0, 0, 1),
             SavedKey.Number(SavTexture, 0, 0, int.MaxValue),
             // 25 after the 25th win: the display stops at the top rank
-            SavedKey.Number(CurrLeague, 0, 0, RankingScript.LastRank + 1),
+            SavedKey.Number(CurrLeague, 0, 0, Counts.LastRank + 1),
             SavedKey.Number(CurrColor, 0, 0, int.MaxValue),
             SavedKey.Number(GoldPlayer, 0, 0, int.MaxValue),
-            SavedKey.Number(Skins, 0, 0, SkinsScript.SkinCount - 1),
-            SavedKey.Number(ToggleVibration, VibrationScript.On, int.MinValue, int.MaxValue),
+            SavedKey.Number(Skins, 0, 0, Counts.Skins - 1),
+            SavedKey.Number(ToggleVibration, On, int.MinValue, int.MaxValue),
             SavedKey.Text(KestramiCohort, ""),
             SavedKey.Number(HowToPlaySeen, 0, 0, 1),
             // the desktop's own settings and where its window stood
-            SavedKey.Number(SoundOn, 1, 0, 1),
-            SavedKey.Number(SoundVolume, PlayerOptionsScript.DefaultVolume, 0, PlayerOptionsScript.VolumeSteps),
+            SavedKey.Number(SoundOn, On, Off, On),
+            SavedKey.Number(SoundVolume, DefaultVolume, 0, VolumeSteps),
             SavedKey.Text(Language, ""),
             SavedKey.Number(FullScreen, 0, 0, 1),
             SavedKey.Number(WindowX, 0, int.MinValue, int.MaxValue),
@@ -98,7 +103,7 @@ public static class PrefKeys
 
     static string[] MakeOwnKeys()
     {
-        var keys = new string[SkinsScript.SkinCount];
+        var keys = new string[Counts.Skins];
         for (var i = 0; i < keys.Length; i++) keys[i] = OwnPrefix + i.ToString(CultureInfo.InvariantCulture);
         return keys;
     }

@@ -1,8 +1,11 @@
 namespace SplashDerby.Game.Rules;
 
 /// <summary>
-/// Every value that tunes play, in one place. The components read most of them as scene values the stage
-/// sets; the player's start strengths and start position, which its own reset brings back, it reads here.
+/// Every value that tunes play, in one place (the counts of things are in <see cref="Counts"/>). The
+/// components read most of them as scene values the stage sets; what a component brings back by itself,
+/// it reads here: the player's start strengths and start position (its reset), the island's full size,
+/// core size and shrink rate (the island's reset), the full start-boost charge (the gauge and the car),
+/// the bots' parking spot (a bot's fall).
 /// </summary>
 public static class Tuning
 {
@@ -19,6 +22,9 @@ public static class Tuning
 
     /// <summary>Boost pads and a full start boost throw the car at about 14 m/s: across half the island in one slide.</summary>
     public const float playerBoostPower = 700f;
+
+    /// <summary>Seconds of holding the start-boost gauge for a full charge; a full charge gives the whole boost power, holding longer no more.</summary>
+    public const float fullBoostCharge = 1.25f;
 
     /// <summary>The player's push on others at each match start: 260 throws a bot at 5.2 m/s (a bot's 150 throws the player at 3).</summary>
     public const float playerStrong = 260f;
@@ -54,6 +60,9 @@ public static class Tuning
     /// <summary>Navigation agent radius: the car's collider, so routes keep the car's width from the rim.</summary>
     public const float botAgentRadius = 0.6f;
 
+    /// <summary>Where a bot is put away when it falls (and stands when built): above the islands' middle, out of every route.</summary>
+    public static readonly Vector3 botParking = new(0f, 4f, 0f);
+
     // ---- car bodies -------------------------------------------------------------------------------
 
     /// <summary>One mass for every car: pushes are sized by strength, so equal masses keep the rules readable. At 1 a bump from the player (260) throws a bot at 5.2 m/s and a bot's (150) the player at 3 m/s: at 0.7 cars flew off so fast that matches ended in half a minute; at 1.4 bumps stopped mattering.</summary>
@@ -81,10 +90,20 @@ public static class Tuning
     /// <summary>Height of the islands' walkable top.</summary>
     public const float islandTop = -1.2f;
 
-    /// <summary>The full island scale (the islands' code shrinks x and z from here to 3).</summary>
+    /// <summary>The full island's width and depth in metres, at the start and after every reset; the match shrinks it from here to <see cref="islandCoreWidth"/>.</summary>
     public const float islandWidth = 25f;
 
     public const float islandHeight = 9f;
+
+    /// <summary>The island stops shrinking this wide: room for the last two cars to meet.</summary>
+    public const float islandCoreWidth = 3f;
+
+    /// <summary>Metres of width and depth the island loses each physics step (0.23 m/s): from full to core in about 95 s, past the length of most matches.</summary>
+    public const float islandShrinkPerStep = 0.0046f;
+
+    public static readonly Vector3 islandFullScale = new(islandWidth, islandHeight, islandWidth);
+
+    public static readonly Vector3 islandCoreScale = new(islandCoreWidth, islandHeight, islandCoreWidth);
 
     /// <summary>The water surface: three metres under the top, so a fall reads as a drop and is over in under a second.</summary>
     public const float waterLevel = -4.2f;

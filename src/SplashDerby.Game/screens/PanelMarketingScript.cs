@@ -9,7 +9,7 @@ namespace SplashDerby.Game.Screens;
 public sealed class PanelMarketingScript : Behaviour
 {
     /// <summary>The capture switch: off unless the build or the command line turns it on.</summary>
-    public static bool isMarketing { get => GameStatics.state.marketing; set => GameStatics.state.marketing = value; }
+    public static bool isMarketing { get => GameStatics.Capture; set => GameStatics.Capture = value; }
 
     public SceneObject goSettings = null!;
     public SceneObject stageOption = null!;

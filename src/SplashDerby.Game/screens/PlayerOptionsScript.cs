@@ -9,10 +9,6 @@ namespace SplashDerby.Game.Screens;
 /// </summary>
 public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
 {
-    public const int VolumeSteps = 10;
-    public const int DefaultVolume = 8;
-    const int On = 1;
-    const int Off = 0;
 
     /// <summary>Smallest window side kept and restored; anything smaller was not a real window.</summary>
     public const int SmallestWindow = 200;
@@ -25,30 +21,30 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
 
     public bool soundOn { get; private set; } = true;
 
-    /// <summary>0 (silent) to <see cref="VolumeSteps"/>.</summary>
-    public int volume { get; private set; } = DefaultVolume;
+    /// <summary>0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
+    public int volume { get; private set; } = PrefKeys.DefaultVolume;
 
     /// <summary>The chosen language, or empty for the system's.</summary>
     public string languageChoice { get; private set; } = "";
 
     public bool fullScreen { get; private set; }
 
-    public float volumeLevel => volume / (float)VolumeSteps;
+    public float volumeLevel => volume / (float)PrefKeys.VolumeSteps;
 
     public override void onCreate()
     {
-        soundOn = PrefKeys.ReadInt(Services, PrefKeys.SoundOn) != Off;
+        soundOn = PrefKeys.ReadInt(Services, PrefKeys.SoundOn) != PrefKeys.Off;
         volume = PrefKeys.ReadInt(Services, PrefKeys.SoundVolume);
         var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
         languageChoice = Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : "";
-        fullScreen = PrefKeys.ReadInt(Services, PrefKeys.FullScreen) == On;
+        fullScreen = PrefKeys.ReadInt(Services, PrefKeys.FullScreen) == PrefKeys.On;
         Show();
     }
 
     public void ToggleSound()
     {
         soundOn = !soundOn;
-        Services.Prefs.setInt(PrefKeys.SoundOn, soundOn ? On : Off);
+        Services.Prefs.setInt(PrefKeys.SoundOn, soundOn ? PrefKeys.On : PrefKeys.Off);
         Show();
     }
 
@@ -58,7 +54,7 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
 
     void SetVolume(int value)
     {
-        value = Math.Clamp(value, 0, VolumeSteps);
+        value = Math.Clamp(value, 0, PrefKeys.VolumeSteps);
         if (value == volume) return;
         volume = value;
         Services.Prefs.setInt(PrefKeys.SoundVolume, volume);
@@ -88,7 +84,7 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     {
         if (value == fullScreen) return;
         fullScreen = value;
-        Services.Prefs.setInt(PrefKeys.FullScreen, fullScreen ? On : Off);
+        Services.Prefs.setInt(PrefKeys.FullScreen, fullScreen ? PrefKeys.On : PrefKeys.Off);
         Show();
     }
 

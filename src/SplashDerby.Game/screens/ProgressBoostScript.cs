@@ -8,9 +8,6 @@ namespace SplashDerby.Game.Screens;
 /// </summary>
 public sealed class ProgressBoostScript : Behaviour
 {
-    /// <summary>Seconds of holding that make a full charge.</summary>
-    public const float FullCharge = 1.25f;
-
     public Transform _targetTransform = null!;
     public Vector3 ScreenOffset;
     public UiImage[] imagesSlider = Array.Empty<UiImage>();
@@ -50,14 +47,14 @@ public sealed class ProgressBoostScript : Behaviour
     {
         if (!isLoading) return;
         currValue = Time.realtimeSinceStartup - startTime;
-        if (currValue > FullCharge && !fullCharge)
+        if (currValue > Tuning.fullBoostCharge && !fullCharge)
         {
             fullCharge = true;
             fillImage.color = yellowColor;
             myAnimator.Play("popBoost", 0, 0f);
         }
         // a full gauge stays full: holding longer gives no more than a full push
-        if (fullCharge) currValue = FullCharge;
+        if (fullCharge) currValue = Tuning.fullBoostCharge;
         mySlider.value = currValue;
     }
 

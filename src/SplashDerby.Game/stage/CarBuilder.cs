@@ -190,7 +190,7 @@ internal sealed class CarBuilder
         e.particlesPerfectPuff = Effect(car, "PerfectPuff", ParticleShape.Sphere, 20, 5f, 0.5f, 0.28f, Color.white, Color.Hex(0xDDF6FF));
         e.particlesPerfectAround = Effect(car, "PerfectAround", ParticleShape.Ring, 24, 7f, 0.45f, 0.2f, Color.Hex(0xFFE14D), Color.Hex(0xFF9F1A));
         Tumble(car, body, sphere, bumper, crown, skins);
-        car.transform.position = new Vector3(0, 4, 0);
+        car.transform.position = Tuning.botParking;
         car.SetActive(false);
         return e;
     }

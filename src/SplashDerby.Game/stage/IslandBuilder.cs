@@ -25,7 +25,7 @@ internal sealed class IslandBuilder
         var ground = _scene.CreateObject("Ground", root);
         ground.layer = Layers.Ground;
         ground.transform.position = new Vector3(0, Tuning.islandTop, 0);
-        ground.transform.localScale = new Vector3(Tuning.islandWidth, Tuning.islandHeight, Tuning.islandWidth);
+        ground.transform.localScale = Tuning.islandFullScale;
         var surface = ground.AddComponent<NavigationSurface>();
         surface.agentRadius = Tuning.botAgentRadius;
         var gs = ground.AddComponent<GroundScript>();

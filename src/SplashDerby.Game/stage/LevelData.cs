@@ -104,8 +104,6 @@ public sealed class LevelData
 /// </summary>
 public static class LevelLoader
 {
-    public const int levelCount = 15;
-    public const int startCount = 12;
     public const int minTargets = 6;
 
     /// <summary>Starts and targets keep this far (unit space, about 1 m) inside the outline.</summary>
@@ -140,8 +138,8 @@ public static class LevelLoader
 
     public static LevelData[] LoadAll(string assetsDir)
     {
-        var levels = new LevelData[levelCount];
-        for (var i = 0; i < levelCount; i++)
+        var levels = new LevelData[Counts.Islands];
+        for (var i = 0; i < Counts.Islands; i++)
             levels[i] = Load(Path.Combine(assetsDir, "levels", FileName(i)), i);
         return levels;
     }
@@ -207,8 +205,8 @@ public static class LevelLoader
 
     static void Check(LevelData level)
     {
-        if (level.starts.Length != startCount)
-            throw new LevelFault($"starts: {level.starts.Length} start positions, {startCount} needed (the player and eleven bots)");
+        if (level.starts.Length != Counts.CarsPerMatch)
+            throw new LevelFault($"starts: {level.starts.Length} start positions, {Counts.CarsPerMatch} needed (the player and eleven bots)");
         if (level.targets.Length < minTargets)
             throw new LevelFault($"targets: {level.targets.Length} target points, at least {minTargets} needed");
         if (level.borders.Length == 0) throw new LevelFault("borders: none; the rim needs border volumes");

@@ -2,7 +2,6 @@ using SplashDerby.Game.Cars;
 using SplashDerby.Game.Hud;
 using SplashDerby.Game.Looks;
 using SplashDerby.Game.Match;
-using SplashDerby.Game.Text;
 
 namespace SplashDerby.Game.Stage;
 
@@ -30,7 +29,7 @@ internal sealed partial class StageBuilder
     {
         _nameLabel = new Template("NameLabel", BuildNameLabel);
         BuildPlayer();
-        for (var i = 0; i < botCount; i++) BuildBot(i);
+        for (var i = 0; i < Counts.Bots; i++) BuildBot(i);
     }
 
     void BuildPlayer()

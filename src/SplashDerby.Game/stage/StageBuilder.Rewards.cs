@@ -144,8 +144,8 @@ internal sealed partial class StageBuilder
         var (toMedal, toEmblem) = Medal(content, "ToMedal", new Vector2(250, 8), 72, 0);
         var to = _ui.Label(content, "To", UiKit.Center, new Vector2(120, 8), new Vector2(170, 56), "", 38, UiColors.text);
         from.outline = to.outline = 4f;
-        var pips = new UiImage[RankingScript.Divisions];
-        var pipPops = new Animator[RankingScript.Divisions];
+        var pips = new UiImage[Counts.Divisions];
+        var pipPops = new Animator[Counts.Divisions];
         for (var i = 0; i < pips.Length; i++)
         {
             pips[i] = _ui.Image(content, "Pip" + i, UiKit.Center, new Vector2(-120 + i * 60, -72), new Vector2(36, 36), UiColors.grey, ImageShape.Circle);

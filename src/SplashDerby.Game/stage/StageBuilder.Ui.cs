@@ -90,7 +90,7 @@ internal sealed partial class StageBuilder
         fill.enabled = false;
         var slider = gauge.AddComponent<Slider>();
         slider.minValue = 0;
-        slider.maxValue = 1.25f;
+        slider.maxValue = Tuning.fullBoostCharge;
         slider.fillImage = fill;
         slider.background = frame;
         var anim = gauge.AddComponent<Animator>();
@@ -171,7 +171,7 @@ internal sealed partial class StageBuilder
         _ui.Image(league, "Plate", UiKit.Center, new Vector2(-3, 0), new Vector2(356, 72), UiColors.panel, ImageShape.Rounded, 36).bevel = 5f;
         var leagueAnim = league.AddComponent<Animator>();
         leagueAnim.AddClip(StageClips.PopRanking());
-        var medals = new SceneObject[5];
+        var medals = new SceneObject[Counts.Leagues];
         for (var i = 0; i < medals.Length; i++)
         {
             var (m, _) = Medal(league, "Medal" + i, new Vector2(-140, 0), 56, i);
@@ -406,9 +406,9 @@ internal sealed partial class StageBuilder
         var c = card.gameObject;
         UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
         var circle = SelectionFrame(c);
-        var hiders = new SceneObject[15];
+        var hiders = new SceneObject[Counts.Skins];
         var pictures = SkinPictures();
-        for (var i = 0; i < 15; i++)
+        for (var i = 0; i < Counts.Skins; i++)
         {
             var col = i % 5;
             var row = i / 5;
@@ -506,7 +506,7 @@ internal sealed partial class StageBuilder
         UiRect.Anchored(bar, UiKit.Center, new Vector2(0, y - 14), new Vector2(230, 18), UiKit.Center);
         var slider = bar.AddComponent<Slider>();
         slider.minValue = 0;
-        slider.maxValue = PlayerOptionsScript.VolumeSteps;
+        slider.maxValue = PrefKeys.VolumeSteps;
         _playerOptions.volumeBar = slider;
     }
 

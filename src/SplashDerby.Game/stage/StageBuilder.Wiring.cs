@@ -63,18 +63,18 @@ internal sealed partial class StageBuilder
         lm.textureText = _textureField.textComponent;
     }
 
-    /// <summary>Car goals: the eleven bots, then the player at index 11 (the car the end phase favours).</summary>
+    /// <summary>Car goals: the bots, then the player at <see cref="Counts.PlayerGoal"/> (the car the end phase favours).</summary>
     void WireTargets()
     {
-        var targets = new Transform[botCount + 1];
-        var objects = new SceneObject[botCount + 1];
-        for (var i = 0; i < botCount; i++)
+        var targets = new Transform[Counts.Bots + 1];
+        var objects = new SceneObject[Counts.Bots + 1];
+        for (var i = 0; i < Counts.Bots; i++)
         {
             targets[i] = _botObjects[i].transform;
             objects[i] = _botObjects[i];
         }
-        targets[botCount] = _player.transform;
-        objects[botCount] = _player.gameObject;
+        targets[Counts.PlayerGoal] = _player.transform;
+        objects[Counts.PlayerGoal] = _player.gameObject;
         _targets.targets = targets;
         _targets.goTargets = objects;
         _targets.allPoint = _points[0];
@@ -87,7 +87,6 @@ internal sealed partial class StageBuilder
         _player.particlesScript = _sparks;
         _player.scoreGO = _scorePop;
         _player.killText = _killText;
-        _player.progressBoost = _boostGauge;
         _player.textPower = _powerField.textComponent;
         _player.GetComponent<JoystickScript>()!.mainCamera = _camera;
         var pn = _player.GetComponent<GenerateNameScript>()!;

@@ -16,8 +16,6 @@ internal sealed partial class StageBuilder
     /// <summary>The kill zone's own layer: cars and coins meet it, nothing else does.</summary>
     public const int waterLayer = 12;
 
-    public const int botCount = 11;
-
     readonly GameServices _services;
     readonly StageOptions _options;
     readonly Scene _scene;
@@ -46,10 +44,10 @@ internal sealed partial class StageBuilder
     CrownManagerScript _crownManager = null!;
 
     // world
-    readonly SceneObject[] _levelObjects = new SceneObject[LevelLoader.levelCount];
-    readonly GroundScript[] _grounds = new GroundScript[LevelLoader.levelCount];
-    readonly Transform[][] _starts = new Transform[LevelLoader.levelCount][];
-    readonly Transform[][] _points = new Transform[LevelLoader.levelCount][];
+    readonly SceneObject[] _levelObjects = new SceneObject[Counts.Islands];
+    readonly GroundScript[] _grounds = new GroundScript[Counts.Islands];
+    readonly Transform[][] _starts = new Transform[Counts.Islands][];
+    readonly Transform[][] _points = new Transform[Counts.Islands][];
     readonly List<IceCreamScript> _iceCreams = new();
     readonly List<SceneObject> _props = new();
     MeshRenderer _water = null!;
@@ -58,11 +56,11 @@ internal sealed partial class StageBuilder
     // cars
     PlayerScript _player = null!;
     Animator _playerAnim = null!;
-    readonly EnemyScript[] _bots = new EnemyScript[botCount];
-    readonly SceneObject[] _botObjects = new SceneObject[botCount];
-    readonly SceneObject[] _playerSkins = new SceneObject[15];
+    readonly EnemyScript[] _bots = new EnemyScript[Counts.Bots];
+    readonly SceneObject[] _botObjects = new SceneObject[Counts.Bots];
+    readonly SceneObject[] _playerSkins = new SceneObject[Counts.Skins];
     ParticlesHitScript _sparks = null!;
-    readonly SceneObject[] _fireworks = new SceneObject[12];
+    readonly SceneObject[] _fireworks = new SceneObject[Counts.Fireworks];
     Transform _camera = null!;
     Template _nameLabel = null!;
 

@@ -110,7 +110,7 @@ sealed class BotArena
         PlayerScript p = null!;
         scene.Instantiate(new Template("player", (_, _) =>
         {
-            p = _builder.Player(new SceneObject[SkinsScript.SkinCount]);
+            p = _builder.Player(new SceneObject[Counts.Skins]);
             var o = p.gameObject;
             Place(o, x, y, z, gravity);
             p.particlesScript = sparks;

@@ -101,7 +101,7 @@ sealed class BotMatch
         {
             var n = 0;
             foreach (var bot in arena.bots)
-                if (!bot.enabled && bot.transform.position == EnemyScript.parkingPosition) n++;
+                if (!bot.enabled && bot.transform.position == Tuning.botParking) n++;
             return n;
         }
     }

@@ -106,7 +106,7 @@ public class EnemyGoalTests : ProgramTest
 
         Assert.False(bot.enabled);
         Assert.False(bot.isScheduled(bot.RandomChangeGoal));
-        Assert.Equal(EnemyScript.parkingPosition, bot.transform.position);
+        Assert.Equal(Tuning.botParking, bot.transform.position);
     }
 
     [Fact]

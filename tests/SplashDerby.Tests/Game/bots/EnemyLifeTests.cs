@@ -23,7 +23,7 @@ public class EnemyLifeTests : ProgramTest
 
         Assert.False(bot.enabled);
         Assert.True(bot.limitSpeed);
-        Assert.Equal(EnemyScript.parkingPosition, bot.transform.position);
+        Assert.Equal(Tuning.botParking, bot.transform.position);
         Assert.Equal(Vector3.Zero, bot.myRigidbody.velocity);
         Assert.False(bot.isScheduled(bot.RandomChangeGoal));
         Assert.False(bot.isScheduled(bot.CancelLimit));

@@ -90,7 +90,7 @@ sealed class CarRig
         score = pop.AddComponent<LittleScoreScript>();
         score.myAnim = pop.AddComponent<Animator>();
 
-        player = _builder.Player(new SceneObject[SkinsScript.SkinCount]);
+        player = _builder.Player(new SceneObject[Counts.Skins]);
         player.enabled = true;
         player.particlesScript = sparks;
         player.scoreGO = score;

@@ -219,7 +219,7 @@ public class MatchControllerTests : ProgramTest
         f.lm.countTop1 = wins;
         f.lm.UnlockSkinsRanked();
 
-        for (var i = 1; i < SkinsScript.SkinCount; i++)
+        for (var i = 1; i < Counts.Skins; i++)
             Assert.Equal(i == skin ? 1 : 0, f.prefs.getInt(PrefKeys.Own(i), 0));
         Assert.Equal(skin > 0, f.skins.newSkin);
     }

@@ -244,8 +244,8 @@ public sealed class MatchFixture
         skins.notifSkins = Hidden(s, "notifSkins", shopButton);
         skins.buttonCustom = Hidden(s, "buttonCustom", panelSkins);
         skins.buttonOldSkins = s.CreateObject("buttonOldSkins", panelSkins);
-        skins.allHiders = new SceneObject[SkinsScript.SkinCount];
-        for (var i = 0; i < SkinsScript.SkinCount; i++)
+        skins.allHiders = new SceneObject[Counts.Skins];
+        for (var i = 0; i < Counts.Skins; i++)
         {
             var tile = s.CreateObject("tile" + i, panelSkins);
             tile.AddComponent<UiRect>();
@@ -285,7 +285,7 @@ public sealed class MatchFixture
     {
         var s = scene;
         // the player's looks, one per skin, for the shop
-        var skinObjects = new SceneObject[SkinsScript.SkinCount];
+        var skinObjects = new SceneObject[Counts.Skins];
         player = _builder.Player(skinObjects);
         skins.allSkins = skinObjects;
         var o = player.gameObject;

@@ -209,7 +209,7 @@ public class SavedValueRangeTests
         }
         foreach (var key in prefs.strings.Keys) Assert.True(PrefKeys.Find(key).isText, key);
         Assert.Equal(30, prefs.getInt(PrefKeys.CountTop1));
-        Assert.Equal(RankingScript.LastRank + 1, prefs.getInt(PrefKeys.CurrLeague));
+        Assert.Equal(Counts.LastRank + 1, prefs.getInt(PrefKeys.CurrLeague));
         Assert.DoesNotContain(g.scene.Log.recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
     }
 

@@ -16,7 +16,7 @@ public class SkinsTests : ProgramTest
     static void AssertWorn(MatchFixture f, int skin)
     {
         Assert.Equal(skin, f.skins.currSkins);
-        for (var i = 0; i < SkinsScript.SkinCount; i++) Assert.Equal(i == skin, f.skins.allSkins[i].activeSelf);
+        for (var i = 0; i < Counts.Skins; i++) Assert.Equal(i == skin, f.skins.allSkins[i].activeSelf);
         Assert.Same(f.skins.allHiders[skin].parent, f.skins.circleTrans.gameObject.parent);
     }
 
@@ -28,7 +28,7 @@ public class SkinsTests : ProgramTest
         Assert.Equal(0, f.prefs.getInt(PrefKeys.Skins, -1));
         AssertWorn(f, 0);
         Assert.False(f.skins.allHiders[0].activeSelf);
-        for (var i = 1; i < SkinsScript.SkinCount; i++) Assert.True(f.skins.allHiders[i].activeSelf);
+        for (var i = 1; i < Counts.Skins; i++) Assert.True(f.skins.allHiders[i].activeSelf);
         Assert.True(f.skins.buttonCustom.activeSelf);
         Assert.False(f.skins.buttonOldSkins.activeSelf);
         Assert.False(f.skins.newSkin);
@@ -166,7 +166,7 @@ public class SkinsTests : ProgramTest
         var f = MatchFixture.Create(prefs: prefs, beforeStart: _ => PanelMarketingScript.isMarketing = true);
         Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
         Assert.All(f.skins.own, Assert.True);
-        for (var i = 1; i < SkinsScript.SkinCount; i++)
+        for (var i = 1; i < Counts.Skins; i++)
             Assert.Equal(i == 5 ? 1 : 0, f.prefs.getInt(PrefKeys.Own(i)));
     }
 }

@@ -154,7 +154,7 @@ public class RewardedOfferTests : ProgramTest
     public void A_finished_skin_video_with_every_skin_owned_changes_nothing_and_shows_the_button_again()
     {
         var (f, offer) = Build(Cohorts.RewardedSkin);
-        for (var i = 0; i < SkinsScript.SkinCount; i++) f.skins.BuySkins(i);
+        for (var i = 0; i < Counts.Skins; i++) f.skins.BuySkins(i);
         var before = f.prefs.ints.ToDictionary(kv => kv.Key, kv => kv.Value);
         f.sdk.rewardedMode = RewardedMode.Manual;
 
@@ -173,7 +173,7 @@ public class RewardedOfferTests : ProgramTest
         var (f, offer) = Build(Cohorts.RewardedSkin);
         offer.RewardedSkins();
         f.host.RunFrames(1);
-        var owned = Enumerable.Range(0, SkinsScript.SkinCount).Count(i => f.prefs.getInt("own" + i) == 1);
+        var owned = Enumerable.Range(0, Counts.Skins).Count(i => f.prefs.getInt("own" + i) == 1);
         Assert.Equal(2, owned); // skin 0 and the new one
     }
 
@@ -224,7 +224,7 @@ public class StartBoostGaugeTests : ProgramTest
             gauge.playerScript = f.player;
             gauge.myAnimator = o.AddComponent<Animator>();
             gauge.mySlider = o.AddComponent<Slider>();
-            gauge.mySlider.maxValue = ProgressBoostScript.FullCharge;
+            gauge.mySlider.maxValue = Tuning.fullBoostCharge;
             gauge.fillImage = f.scene.CreateObject("fill", o).AddComponent<UiImage>();
             gauge.imagesSlider = new[] { gauge.fillImage, o.AddComponent<UiImage>() };
             foreach (var i in gauge.imagesSlider) i.enabled = false;
@@ -247,7 +247,7 @@ public class StartBoostGaugeTests : ProgramTest
         Assert.InRange(gauge.currValue, 0.47f, 0.53f);
         Assert.False(gauge.imagesSlider[0].enabled);
         Assert.Equal(0f, gauge.mySlider.value);
-        Assert.InRange(gauge.currValue / ProgressBoostScript.FullCharge, 0.37f, 0.43f);
+        Assert.InRange(gauge.currValue / Tuning.fullBoostCharge, 0.37f, 0.43f);
     }
 
     [Fact]
@@ -262,10 +262,10 @@ public class StartBoostGaugeTests : ProgramTest
         f.Run(0.1f);
         Assert.True(gauge.fullCharge);
         Assert.Equal(gauge.yellowColor, gauge.fillImage.color);
-        Assert.Equal(ProgressBoostScript.FullCharge, gauge.currValue);
+        Assert.Equal(Tuning.fullBoostCharge, gauge.currValue);
         f.Run(1f);
         Assert.Equal(1, gauge.myAnimator.history.Count(s => s == "popBoost"));
-        Assert.Equal(ProgressBoostScript.FullCharge, gauge.currValue);
+        Assert.Equal(Tuning.fullBoostCharge, gauge.currValue);
     }
 
     [Fact]
@@ -327,7 +327,7 @@ public class CapturePanelTests : ProgramTest
         });
         Assert.True(panel.buttonMarketing.activeSelf);
         Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
-        for (var i = 1; i < SkinsScript.SkinCount; i++) Assert.NotEqual(1, f.prefs.getInt("own" + i));
+        for (var i = 1; i < Counts.Skins; i++) Assert.NotEqual(1, f.prefs.getInt("own" + i));
     }
 
     [Fact]

@@ -91,8 +91,8 @@ public class PlayerOptionsTests
 
     [Theory]
     // saved values outside what the settings offer read as the defaults
-    [InlineData(-4, PlayerOptionsScript.DefaultVolume)]
-    [InlineData(99, PlayerOptionsScript.DefaultVolume)]
+    [InlineData(-4, PrefKeys.DefaultVolume)]
+    [InlineData(99, PrefKeys.DefaultVolume)]
     [InlineData(3, 3)]
     public void A_saved_volume_outside_its_steps_reads_as_the_default(int saved, int expected)
     {

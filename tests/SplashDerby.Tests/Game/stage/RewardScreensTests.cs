@@ -168,7 +168,7 @@ public class RewardScreensTests : ProgramTest
         g.host.RunFrames(1);
 
         var tiles = g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ToArray();
-        Assert.Equal(SkinsScript.SkinCount, tiles.Length);
+        Assert.Equal(Counts.Skins, tiles.Length);
         var textures = new HashSet<Texture>();
         for (var i = 0; i < tiles.Length; i++)
         {

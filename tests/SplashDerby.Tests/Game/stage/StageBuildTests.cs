@@ -26,6 +26,36 @@ public class StageBuildTests : ProgramTest
     }
 
     [Fact]
+    public void Every_table_of_the_built_game_holds_as_many_as_its_count_says()
+    {
+        var dir = GameStage.Directory(Build());
+        var lm = dir.levelManager;
+        var ranking = dir.scene.Find<RankingScript>()!;
+        var skins = dir.scene.Find<SkinsScript>()!;
+        var card = dir.scene.Find<VictoryCard>()!;
+        var table = new (string what, int count, int expected)[]
+        {
+            ("islands", lm.allLevels.Length, Counts.Islands),
+            ("island grounds", lm.allGroundScript.Length, Counts.Islands),
+            ("level files", dir.levels.Length, Counts.Islands),
+            ("start positions of the last island", lm.posLevel14.Length, Counts.CarsPerMatch),
+            ("bots", dir.bots.Length, Counts.Bots),
+            ("bots' goals", lm.allTargetScript.targets.Length, Counts.CarsPerMatch),
+            ("player's skins", skins.allSkins.Length, Counts.Skins),
+            ("shop tiles", skins.allHiders.Length, Counts.Skins),
+            ("league medals", ranking.allMedals.Length, Counts.Leagues),
+            ("league colours", ranking.allColor.Length, Counts.Leagues),
+            ("rank names", ranking.allLeagueText.Length, Counts.LastRank + 1),
+            ("league names", TextEntry.Master - TextEntry.Bronze + 1, Counts.Leagues),
+            ("victory card's league colours", card.leagueColors.Length, Counts.Leagues),
+            ("victory card's emblems", card.emblems.Length, Counts.Leagues),
+            ("ground textures", lm.allTextures.Length, Counts.GroundTextures),
+            ("fireworks", lm.allFireworks.Length, Counts.Fireworks),
+        };
+        foreach (var (what, count, expected) in table) Assert.True(count == expected, $"{what}: {count}, {expected} wanted");
+    }
+
+    [Fact]
     public void The_localisation_object_is_created_first()
     {
         var scene = Build();

@@ -6,8 +6,9 @@ using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
 using SplashDerby.Platform.Ui;
+using SplashDerby.Tests.Game.Stage;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Hud;
 
 /// <summary>The kill feed, the arrow to an off-screen fall, the cars-left chip, the kill pop-up's place and the name labels, on the real stage.</summary>
 public class KillFeedOnStageTests : ProgramTest

@@ -5,7 +5,7 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Looks;
 
 /// <summary>The follow camera stands back as the player's car grows, on the real stage.</summary>
 public class CameraDistanceTests

@@ -4,8 +4,9 @@ using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game.Stage;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Islands;
 
 /// <summary>Boost pads and crates keep their size on the shrinking island, on the real stage.</summary>
 public class PickupSizeTests

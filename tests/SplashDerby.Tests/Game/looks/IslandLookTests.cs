@@ -5,7 +5,7 @@ using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Looks;
 
 /// <summary>Each island shows in its own colours on the real stage, whichever ground texture the wins chose.</summary>
 public class IslandLookTests : ProgramTest

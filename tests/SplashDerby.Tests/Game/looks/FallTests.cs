@@ -7,7 +7,7 @@ using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Services;
 using Xunit.Abstractions;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Looks;
 
 /// <summary>A car driven over the rim drops, turns over and is in the water quickly, on the real stage.</summary>
 public class FallTests(ITestOutputHelper output)

@@ -5,7 +5,7 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 
-namespace SplashDerby.Tests.Game.Stage;
+namespace SplashDerby.Tests.Game.Autoplay;
 
 /// <summary>The autopilot on the real stage: it plays through the stick alone and must play well enough to finish matches.</summary>
 public class AutopilotTests : ProgramTest
