@@ -150,7 +150,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         aggressivity = startAggressivity;
         lastEnemy = null;
         lastPlayer = null;
-        myAnim.Play("idleCar", 0, 0f);
+        myAnim.Play(Clips.IdleCar, 0, 0f);
         myTransform.localScale = Vector3.One;
     }
 
@@ -188,7 +188,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     {
         if (myRigidbody is null) return;
         myRigidbody.velocity = Vector3.Zero;
-        myAnim.Play("idleCar", 0, 0f);
+        myAnim.Play(Clips.IdleCar, 0, 0f);
         myTransform.localScale = Vector3.One;
         gameObject.SetActive(true);
         countKill = 0;
@@ -383,13 +383,13 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         {
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
-            myAnim.Play("perfectBump", 0, 0f);
+            myAnim.Play(Clips.PerfectBump, 0, 0f);
             Services.Cues.Announce(Cue.PerfectBump);
             s *= BumpRule.perfectFactor;
         }
         else
         {
-            myAnim.Play("bumpCar", 0, 0f);
+            myAnim.Play(Clips.BumpCar, 0, 0f);
             Services.Cues.Announce(Cue.Bump);
         }
         if (countKill >= BumpRule.dampingFromCount)
@@ -439,7 +439,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             : growthStrong * value + growthStrong;
         var grow = growthScale * value + growthScale;
         myTransform.localScale += new Vector3(grow, grow, grow);
-        myAnim.Play("eatIce", 0, 0f);
+        myAnim.Play(Clips.EatIce, 0, 0f);
         power = grownPower;
         aggressivity += growthAggressivity;
         countKill = countKill + value + 1;
@@ -450,7 +450,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         maxSpeed += CaisseScript.bonusSpeed;
         strong += CaisseScript.bonusStrong;
         myTransform.localScale += new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
-        myAnim.Play("eatIce", 0, 0f);
+        myAnim.Play(Clips.EatIce, 0, 0f);
         schedule(_restoreSize, CaisseScript.bonusSeconds);
     }
 

@@ -22,7 +22,7 @@ public sealed class GoldManagerScript : Behaviour
 
     public void MyGold(int value)
     {
-        if (value >= BigCoinValue) goldAnimator.Play("popGold", 0, 0f);
+        if (value >= BigCoinValue) goldAnimator.Play(Clips.PopGold, 0, 0f);
         Services.Cues.Announce(Cue.Coin);
         gold = PrefKeys.Add(gold, value);
         valueGold.text = gold.ToString(CultureInfo.InvariantCulture);

@@ -8,5 +8,5 @@ public sealed class LittleScoreScript : Behaviour
     public Animator myAnim = null!;
     public Vector3 _targetPosition;
 
-    public void PlayAnim() => myAnim.Play("popScore", 0, 0f);
+    public void PlayAnim() => myAnim.Play(Clips.PopScore, 0, 0f);
 }

@@ -111,7 +111,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         saveMaxSpeed = maxSpeed;
     }
 
-    public override void onActivate() => myAnim.Play("idleCar", 0, 0f);
+    public override void onActivate() => myAnim.Play(Clips.IdleCar, 0, 0f);
 
     public override void onDeactivate()
     {
@@ -133,7 +133,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         myRigidbody.velocity = Vector3.Zero;
         gameObject.SetActive(true);
         myTransform.position = Tuning.playerStart;
-        myAnim.Play("idleCar", 0, 0f);
+        myAnim.Play(Clips.IdleCar, 0, 0f);
         if (!rewarded)
         {
             // a crate bonus still running would otherwise be taken off the fresh match values
@@ -203,7 +203,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
             particlesPerfectPuff.Play();
             s = MathF.Max(BumpRule.perfectFactor * s, PerfectBumpMinimum);
         }
-        myAnim.Play(perfect ? "perfectBump" : "bumpCar", 0, 0f);
+        myAnim.Play(perfect ? Clips.PerfectBump : Clips.BumpCar, 0, 0f);
         Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump);
         s *= Damping();
 
@@ -250,7 +250,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         }
         strong += a * steps;
         Grow(GrowthScale * steps);
-        myAnim.Play("eatIce", 0, 0f);
+        myAnim.Play(Clips.EatIce, 0, 0f);
         countKill += 1;
     }
 
@@ -259,7 +259,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         maxSpeed += CaisseScript.bonusSpeed;
         strong += CaisseScript.bonusStrong;
         Grow(CaisseScript.bonusScale);
-        myAnim.Play("eatIce", 0, 0f);
+        myAnim.Play(Clips.EatIce, 0, 0f);
         schedule(_restoreSize, CaisseScript.bonusSeconds);
     }
 

@@ -11,9 +11,6 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class KillFeed : Behaviour, ILanguageListener
 {
-    public const string state = "popFeed";
-    public const string hiddenState = "hiddenScore";
-
     public LevelManagerScript levelManager = null!;
     public TextLabel line = null!;
     public Animator anim = null!;
@@ -56,14 +53,14 @@ public sealed class KillFeed : Behaviour, ILanguageListener
     // the victory banner takes the top of the screen: the last kill's line gives way to it
     public override void onLateFrame()
     {
-        if (levelManager.victory && anim.currentState == state) anim.Play(hiddenState, 0, 0f);
+        if (levelManager.victory && anim.currentState == Clips.PopFeed) anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     // the panel hides at the end of a match: the line must not play on at the next one
     public override void onDeactivate()
     {
         line.text = "";
-        anim.Play(hiddenState, 0, 0f);
+        anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     /// <summary>A bot went out (bound to each bot's <see cref="EnemyScript.onFell"/>): only the player's kills in play are told.</summary>
@@ -72,7 +69,7 @@ public sealed class KillFeed : Behaviour, ILanguageListener
         if (!byPlayer || !levelManager.gameStart || levelManager.gameEnd) return;
         var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
         line.text = LineFor(name);
-        anim.Play(state, 0, 0f);
+        anim.Play(Clips.PopFeed, 0, 0f);
         shown++;
         if (arrows.Length == 0) return;
         arrows[_nextArrow].Show(bot.transform.position);

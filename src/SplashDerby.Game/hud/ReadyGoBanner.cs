@@ -1,12 +1,12 @@
 namespace SplashDerby.Game.Hud;
 
 /// <summary>
-/// The ready-go banner: one animator plays "popReady"; this shows the READY? label for its first second
+/// The ready-go banner: one animator plays Clips.PopReady; this shows the READY? label for its first second
 /// and the GO! label after, and neither while the state is not playing.
 /// </summary>
 public sealed class ReadyGoBanner : Behaviour
 {
-    public const string state = "popReady";
+    public const string state = Clips.PopReady;
 
     /// <summary>Where in the clip the banner switches from READY? to GO!.</summary>
     public const float goAt = 1f;

@@ -637,7 +637,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     IEnumerator<Wait> LateVictory()
     {
-        victoryAnim.Play("PopVictory", 0, 0f);
+        victoryAnim.Play(Clips.PopVictory, 0, 0f);
         FireWorks();
         yield return Wait.Game(CrownDelay);
         playerScript.ShowCrown();
@@ -658,7 +658,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     IEnumerator<Wait> ReadyGoAnimation()
     {
-        animReadyGo.Play("popReady", 0, 0f);
+        animReadyGo.Play(Clips.PopReady, 0, 0f);
         Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
         rewardedBoostButton.SetActive(false);
@@ -734,7 +734,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     IEnumerator<Wait> ShowLoading()
     {
-        animStart.Play("showFake", 0, 0f);
+        animStart.Play(Clips.ShowFake, 0, 0f);
         yield return Wait.Game(LoadingSeconds);
         panel_start.SetActive(false);
         panel_game.SetActive(true);

@@ -8,7 +8,6 @@ public sealed class RankingScript : Behaviour, ILanguageListener
 {
     /// <summary>Localised text of the first league's name ("Bronze"); the others follow it.</summary>
     const int FirstLeagueText = (int)TextEntry.Bronze;
-    const string PopState = "popRanking";
 
     public TextLabel textLeague = null!;
     public Color[] allColor = Array.Empty<Color>();
@@ -77,7 +76,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     /// <summary>The promotion shown on the start panel after a won match (the rank itself rose at the win).</summary>
     public void AnimationChangeRank()
     {
-        myAnim.Play(PopState, 0, 0f);
+        myAnim.Play(Clips.PopRanking, 0, 0f);
         Services.Cues.Announce(Cue.RankUp);
         // at the top rank a win moves nothing: there is no step to show
         var now = Math.Min(currLeague, Counts.LastRank);

@@ -8,8 +8,6 @@ public sealed class SkinsScript : Behaviour
     /// <summary>Gold the wallet must hold for a tap on a locked skin to unlock it (the wallet is not charged).</summary>
     public const int UnlockGold = 100;
 
-    const string PulseState = "PulseButton";
-    const string IdleState = "idleButton";
 
     public GoldManagerScript goldManager = null!;
     public UiRect circleTrans = null!;
@@ -106,7 +104,7 @@ public sealed class SkinsScript : Behaviour
 
     public void ShowPulse()
     {
-        if (newSkin) buttonAnimation.Play(PulseState, 0, 0f);
+        if (newSkin) buttonAnimation.Play(Clips.PulseButton, 0, 0f);
     }
 
     public void ShowPanel()
@@ -121,7 +119,7 @@ public sealed class SkinsScript : Behaviour
         Services.Sdk.showCrossPromo();
         panelSkins.SetActive(false);
         newSkin = false;
-        buttonAnimation.Play(IdleState, 0, 0f);
+        buttonAnimation.Play(Clips.IdleButton, 0, 0f);
     }
 
     void CheckHiders()

@@ -27,7 +27,7 @@ public sealed class PanelRewardedScript : Behaviour
         Services.Sdk.onRewardedVideoButtonShown(SecondChancePlacement);
         butonBackground.enabled = true;
         goButton.SetActive(true);
-        myAnim.Play("circlePlay", 0, 0f);
+        myAnim.Play(Clips.CirclePlay, 0, 0f);
         schedule(StopAskingPlayer, AskSeconds);
     }
 

@@ -51,7 +51,7 @@ public sealed class ProgressBoostScript : Behaviour
         {
             fullCharge = true;
             fillImage.color = yellowColor;
-            myAnimator.Play("popBoost", 0, 0f);
+            myAnimator.Play(Clips.PopBoost, 0, 0f);
         }
         // a full gauge stays full: holding longer gives no more than a full push
         if (fullCharge) currValue = Tuning.fullBoostCharge;

@@ -137,8 +137,8 @@ internal sealed partial class StageBuilder
             pickup.enabled = false;
             var look = _scene.CreateObject("Look", o);
             var spin = look.AddComponent<Animator>();
-            spin.AddClip(new AnimationClip("spin", 1.2f, true, new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(1.2f, 360))));
-            spin.Play("spin");
+            spin.AddClip(new AnimationClip(Clips.Spin, 1.2f, true, new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(1.2f, 360))));
+            spin.Play(Clips.Spin);
             var small = Renderer(look, "Small", StageModels.coinSmall, new[] { _looks.gold }, spin);
             var big = Renderer(look, "Big", StageModels.coinBig, new[] { _looks.gold }, spin);
             big.gameObject.SetActive(false);

@@ -48,8 +48,8 @@ internal sealed partial class StageBuilder
         var feed = _ui.Group("KillFeed", _panelGame, UiKit.Top, new Vector2(0, -118), new Vector2(640, 50));
         var anim = feed.AddComponent<Animator>();
         anim.AddClip(StageClips.PopFeed()).AddClip(StageClips.HiddenScore());
-        anim.defaultState = KillFeed.hiddenState;
-        anim.Play(KillFeed.hiddenState);
+        anim.defaultState = Clips.HiddenScore;
+        anim.Play(Clips.HiddenScore);
         var line = UiKit.Text(feed, "", 34, UiColors.yellow);
         line.outline = 4f;
         var arrows = new FallArrow[Tuning.fallArrowPool];
@@ -96,8 +96,8 @@ internal sealed partial class StageBuilder
         o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(StageClips.MarkerPulse());
-        anim.defaultState = "markerPulse";
-        anim.Play("markerPulse");
+        anim.defaultState = Clips.MarkerPulse;
+        anim.Play(Clips.MarkerPulse);
         var r = o.AddComponent<MeshRenderer>();
         r.model = StageModels.PlayerMarker;
         r.materials = new[] { _looks.playerMarker };

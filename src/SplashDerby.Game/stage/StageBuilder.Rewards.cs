@@ -157,7 +157,7 @@ internal sealed partial class StageBuilder
         b.ranking = _ranking;
         b.content = content;
         b.pop = pop;
-        b.popState = "popRankUp";
+        b.popState = Clips.PopRankUp;
         b.rankUpTitle = rankUp.gameObject;
         b.newLeagueTitle = newLeague.gameObject;
         b.fromText = from;
@@ -168,7 +168,7 @@ internal sealed partial class StageBuilder
         b.toEmblem = toEmblem;
         b.pips = pips;
         b.pipPops = pipPops;
-        b.pipPopState = "popPip";
+        b.pipPopState = Clips.PopPip;
         b.pipOff = Color.Hex(0x3A4066);
         b.colors = _looks.leagueColors;
         b.emblems = _looks.leagueEmblems;
@@ -212,7 +212,7 @@ internal sealed partial class StageBuilder
         content.SetActive(false);
         var show = group.AddComponent<ShowWhilePlaying>();
         show.source = _victory;
-        show.state = "PopVictory";
+        show.state = Clips.PopVictory;
         show.duration = 4.2f;
         show.content = content;
     }

@@ -55,8 +55,8 @@ internal sealed partial class StageBuilder
         var pop = _ui.Group("ScorePop", canvas, UiKit.Center, new Vector2(0, 95), new Vector2(200, 64));
         var popAnim = pop.AddComponent<Animator>();
         popAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
-        popAnim.defaultState = "hiddenScore";
-        popAnim.Play("hiddenScore");
+        popAnim.defaultState = Clips.HiddenScore;
+        popAnim.Play(Clips.HiddenScore);
         CaptionScript.Set(UiKit.Text(pop, "", 42, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
@@ -65,15 +65,15 @@ internal sealed partial class StageBuilder
         var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(120, 60));
         var growAnim = grow.AddComponent<Animator>();
         growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
-        growAnim.defaultState = "hiddenScore";
-        growAnim.Play("hiddenScore");
+        growAnim.defaultState = Clips.HiddenScore;
+        growAnim.Play(Clips.HiddenScore);
         GiveWay(grow, growAnim);
         _killText = UiKit.Text(grow, "+1", 40, UiColors.cyan);
         var echo = grow.AddComponent<EchoAnimation>();
         echo.source = _playerAnim;
-        echo.sourceState = "eatIce";
+        echo.sourceState = Clips.EatIce;
         echo.target = growAnim;
-        echo.targetState = "popScore";
+        echo.targetState = Clips.PopScore;
         PlaceScorePop(pop, grow);
 
         var gauge = _scene.CreateObject("BoostGauge", canvas);
@@ -109,8 +109,8 @@ internal sealed partial class StageBuilder
         var g = popUp.AddComponent<GiveWayToVictory>();
         g.levelManager = _lm;
         g.anim = anim;
-        g.shownState = "popScore";
-        g.hiddenState = "hiddenScore";
+        g.shownState = Clips.PopScore;
+        g.hiddenState = Clips.HiddenScore;
     }
 
     // ---- in match -------------------------------------------------------------------------------------------
@@ -138,7 +138,7 @@ internal sealed partial class StageBuilder
         var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
             caption: "", fontSize: 40, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
         CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
-        boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
+        boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewardedBoostButton = boost.gameObject;
         _rewardedBoostButton.SetActive(false);
 
@@ -195,7 +195,7 @@ internal sealed partial class StageBuilder
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
             caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
-        skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play("PulseButton");
+        skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewarded.titleSkin = titlePlate.gameObject;
         _rewarded.buttonSkin = skinOffer.gameObject;
 
@@ -216,7 +216,7 @@ internal sealed partial class StageBuilder
         var play = _ui.Button(_panelStart, "Play", UiKit.Bottom, new Vector2(0, 160), new Vector2(390, 114), UiColors.play, caption: "", fontSize: 60, binding: nameof(LevelManagerScript.StartGame), PlayPressed);
         UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
         play.isDefault = true;
-        play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play("idlePlay");
+        play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play(Clips.IdlePlay);
         _dir.playButton = play;
         _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), TextEntry.DragToMove, fontSize: 32, UiColors.text);
 
@@ -226,7 +226,7 @@ internal sealed partial class StageBuilder
         UiKit.Localise(UiKit.Caption(shop), TextEntry.Skins);
         var shopAnim = shop.gameObject.AddComponent<Animator>();
         shopAnim.AddClip(StageClips.PulseButton()).AddClip(StageClips.IdleButton());
-        shopAnim.Play("idleButton");
+        shopAnim.Play(Clips.IdleButton);
         var badge = _ui.Image(shop.gameObject, "NewBadge", UiKit.TopRight, new Vector2(-6, -6), new Vector2(38, 38), UiColors.red, ImageShape.Circle);
         _ui.Label(badge.gameObject, "Mark", UiKit.Center, Vector2.Zero, new Vector2(36, 36), "!", 28, UiColors.text);
         badge.gameObject.SetActive(false);
@@ -319,7 +319,7 @@ internal sealed partial class StageBuilder
         content.SetActive(false);
         var show = banner.AddComponent<ShowWhilePlaying>();
         show.source = _victory;
-        show.state = "PopVictory";
+        show.state = Clips.PopVictory;
         show.duration = 4.2f;
         show.content = content;
         BuildCongratulation(canvas);

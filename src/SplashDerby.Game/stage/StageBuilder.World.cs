@@ -157,10 +157,10 @@ internal sealed partial class StageBuilder
             r.model = StageModels.iceCream;
             r.materials = new[] { _looks.cone, i % 2 == 0 ? _looks.scoopPink : _looks.scoopMint, i % 2 == 0 ? _looks.scoopMint : _looks.scoopPink };
             var spin = ice.AddComponent<Animator>();
-            spin.AddClip(new AnimationClip("spin", 3f, true,
+            spin.AddClip(new AnimationClip(Clips.Spin, 3f, true,
                 new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(3f, 360)),
                 new AnimTrack(AnimChannel.OffsetY, new Key(0, 0), new Key(1.5f, 0.25f), new Key(3f, 0))));
-            spin.Play("spin");
+            spin.Play(Clips.Spin);
             r.poseSource = spin;
             ice.SetActive(false);
             var fx = Effect(o, "Burst", ParticleShape.Fountain, 20, 4f, 0.7f, 0.2f, Color.Hex(0xFF8FC2), Color.Hex(0x9EF0C8), Color.Hex(0xFFF3B0));

@@ -15,25 +15,25 @@ internal static class StageClips
     // ---- cars ----------------------------------------------------------------------------------------
 
     /// <summary>A slow breath while driving.</summary>
-    public static AnimationClip IdleCar() => new("idleCar", 1.2f, true,
+    public static AnimationClip IdleCar() => new(Clips.IdleCar, 1.2f, true,
         T(AnimChannel.ScaleY, 0, 1, 0.6f, 1.04f, 1.2f, 1),
         T(AnimChannel.ScaleX, 0, 1, 0.6f, 0.98f, 1.2f, 1));
 
     /// <summary>Squash along the hit and a short hot flash, held a moment so it is seen before it fades.</summary>
-    public static AnimationClip BumpCar() => new("bumpCar", 0.3f, false,
+    public static AnimationClip BumpCar() => new(Clips.BumpCar, 0.3f, false,
         T(AnimChannel.ScaleX, 0, 1.25f, 0.12f, 0.9f, 0.3f, 1),
         T(AnimChannel.ScaleZ, 0, 0.8f, 0.12f, 1.08f, 0.3f, 1),
         T(AnimChannel.Flash, 0, 0.7f, 0.06f, 0.6f, 0.3f, 0));
 
     /// <summary>Hit from behind: a hop with a full spin and a flash at full strength held longer than a plain bump's.</summary>
-    public static AnimationClip PerfectBump() => new("perfectBump", 0.5f, false,
+    public static AnimationClip PerfectBump() => new(Clips.PerfectBump, 0.5f, false,
         T(AnimChannel.OffsetY, 0, 0, 0.18f, 0.6f, 0.4f, 0),
         T(AnimChannel.RotationY, 0, 0, 0.4f, 360),
         T(AnimChannel.Scale, 0, 1.2f, 0.2f, 0.9f, 0.5f, 1),
         T(AnimChannel.Flash, 0, 1, 0.12f, 1, 0.5f, 0));
 
     /// <summary>Growing: a swell, a wobble and a soft flash.</summary>
-    public static AnimationClip EatIce() => new("eatIce", 0.55f, false,
+    public static AnimationClip EatIce() => new(Clips.EatIce, 0.55f, false,
         T(AnimChannel.Scale, 0, 1, 0.15f, 1.3f, 0.35f, 0.92f, 0.55f, 1),
         T(AnimChannel.Flash, 0, 0.5f, 0.55f, 0));
 
@@ -41,35 +41,35 @@ internal static class StageClips
     {
         var a = car.AddComponent<Animator>();
         a.AddClip(IdleCar()).AddClip(BumpCar()).AddClip(PerfectBump()).AddClip(EatIce());
-        a.defaultState = "idleCar";
-        a.Play("idleCar");
+        a.defaultState = Clips.IdleCar;
+        a.Play(Clips.IdleCar);
         return a;
     }
 
     // ---- panels -----------------------------------------------------------------------------------------
 
     /// <summary>READY? pops in, shrinks away at 0.9 s, GO! pops at 1.0 s and fades out by 2 s.</summary>
-    public static AnimationClip PopReady() => new("popReady", 2f, false,
+    public static AnimationClip PopReady() => new(Clips.PopReady, 2f, false,
         T(AnimChannel.Scale, 0, 0.2f, 0.25f, 1.25f, 0.4f, 1, 0.85f, 1, 1f, 0.2f, 1.2f, 1.4f, 1.4f, 1, 2f, 1.1f),
         T(AnimChannel.Alpha, 0, 1, 1.6f, 1, 2f, 0));
 
-    public static AnimationClip PopVictory() => new("PopVictory", 4.2f, false,
+    public static AnimationClip PopVictory() => new(Clips.PopVictory, 4.2f, false,
         T(AnimChannel.Scale, 0, 0, 0.35f, 1.3f, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
         T(AnimChannel.RotationZ, 0, -12, 0.5f, 0, 1.5f, 4, 2.5f, -4, 3.5f, 0),
         T(AnimChannel.Alpha, 0, 1, 3.8f, 1, 4.2f, 0));
 
-    public static AnimationClip PopRanking() => new("popRanking", 0.8f, false,
+    public static AnimationClip PopRanking() => new(Clips.PopRanking, 0.8f, false,
         T(AnimChannel.Scale, 0, 1, 0.25f, 1.5f, 0.5f, 0.9f, 0.8f, 1),
         T(AnimChannel.Flash, 0, 0.8f, 0.8f, 0));
 
-    public static AnimationClip PulseButton() => new("PulseButton", 0.8f, true,
+    public static AnimationClip PulseButton() => new(Clips.PulseButton, 0.8f, true,
         T(AnimChannel.Scale, 0, 1, 0.4f, 1.14f, 0.8f, 1),
         T(AnimChannel.Flash, 0, 0, 0.4f, 0.35f, 0.8f, 0));
 
-    public static AnimationClip IdleButton() => new("idleButton", 1f, true,
+    public static AnimationClip IdleButton() => new(Clips.IdleButton, 1f, true,
         T(AnimChannel.Scale, 0, 1, 1f, 1));
 
-    public static AnimationClip PopGold() => new("popGold", 0.45f, false,
+    public static AnimationClip PopGold() => new(Clips.PopGold, 0.45f, false,
         T(AnimChannel.Scale, 0, 1, 0.15f, 1.4f, 0.45f, 1),
         T(AnimChannel.Flash, 0, 0.7f, 0.45f, 0));
 
@@ -77,49 +77,49 @@ internal static class StageClips
     /// <summary>The most the score pop-up swells, which what sits beside it keeps clear of.</summary>
     public const float popScorePeak = 1.3f;
 
-    public static AnimationClip PopScore() => new("popScore", 0.9f, false,
+    public static AnimationClip PopScore() => new(Clips.PopScore, 0.9f, false,
         T(AnimChannel.OffsetY, 0, 0, 0.9f, 50),
         T(AnimChannel.Scale, 0, 0.5f, 0.2f, popScorePeak, 0.4f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, 0.65f, 1, 0.9f, 0));
 
     /// <summary>A kill feed line: pops in, holds to be read, fades.</summary>
-    public static AnimationClip PopFeed() => new(KillFeed.state, Tuning.killFeedSeconds, false,
+    public static AnimationClip PopFeed() => new(Clips.PopFeed, Tuning.killFeedSeconds, false,
         T(AnimChannel.Scale, 0, 0.6f, 0.15f, 1.12f, 0.3f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.killFeedSeconds - 0.5f, 1, Tuning.killFeedSeconds, 0));
 
     /// <summary>The player's ring breathes slowly, so it reads as a marker and not as part of the ground.</summary>
-    public static AnimationClip MarkerPulse() => new("markerPulse", 1.4f, true,
+    public static AnimationClip MarkerPulse() => new(Clips.MarkerPulse, 1.4f, true,
         T(AnimChannel.ScaleX, 0, 1, 0.7f, 1.1f, 1.4f, 1),
         T(AnimChannel.ScaleZ, 0, 1, 0.7f, 1.1f, 1.4f, 1));
 
-    public static AnimationClip HiddenScore() => new("hiddenScore", 1f, true,
+    public static AnimationClip HiddenScore() => new(Clips.HiddenScore, 1f, true,
         T(AnimChannel.Alpha, 0, 0, 1f, 0));
 
     /// <summary>The ring round the second-chance button breathes while it waits.</summary>
-    public static AnimationClip CirclePlay() => new("circlePlay", 1f, true,
+    public static AnimationClip CirclePlay() => new(Clips.CirclePlay, 1f, true,
         T(AnimChannel.Scale, 0, 1, 0.5f, 1.15f, 1f, 1),
         T(AnimChannel.Alpha, 0, 0.6f, 0.5f, 1, 1f, 0.6f));
 
-    public static AnimationClip PopBoost() => new("popBoost", 0.35f, false,
+    public static AnimationClip PopBoost() => new(Clips.PopBoost, 0.35f, false,
         T(AnimChannel.Scale, 0, 1, 0.12f, 1.35f, 0.35f, 1),
         T(AnimChannel.Flash, 0, 1, 0.35f, 0));
 
     /// <summary>The start panel's loading show: fades out over three seconds.</summary>
-    public static AnimationClip ShowFake() => new("showFake", 3f, false,
+    public static AnimationClip ShowFake() => new(Clips.ShowFake, 3f, false,
         T(AnimChannel.Alpha, 0, 1, 2.4f, 1, 3f, 0));
 
     /// <summary>A soft bob for the start panel's play button.</summary>
-    public static AnimationClip IdlePlay() => new("idlePlay", 1.4f, true,
+    public static AnimationClip IdlePlay() => new(Clips.IdlePlay, 1.4f, true,
         T(AnimChannel.Scale, 0, 1, 0.7f, 1.05f, 1.4f, 1));
 
     /// <summary>The rank-up banner springs in and settles; the content hides itself when its time is up.</summary>
-    public static AnimationClip PopRankUp() => new("popRankUp", 0.6f, false,
+    public static AnimationClip PopRankUp() => new(Clips.PopRankUp, 0.6f, false,
         T(AnimChannel.Scale, 0, 0.2f, 0.25f, 1.15f, 0.45f, 0.96f, 0.6f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.15f, 1, 0.6f, 1),
         T(AnimChannel.Flash, 0, 0.8f, 0.5f, 0));
 
     /// <summary>A division pip lighting up.</summary>
-    public static AnimationClip PopPip() => new("popPip", 0.45f, false,
+    public static AnimationClip PopPip() => new(Clips.PopPip, 0.45f, false,
         T(AnimChannel.Scale, 0, 1, 0.15f, 1.7f, 0.45f, 1),
         T(AnimChannel.Flash, 0, 1, 0.45f, 0));
 }

@@ -2,7 +2,9 @@ namespace SplashDerby.Platform.Presentation;
 
 /// <summary>
 /// Plays named states ("bumpCar", "popReady", …) from a set of clips; the renderer and the UI read the
-/// current pose. A state that is not in the set is remembered as played and poses nothing.
+/// current pose. A state that is not in the set is remembered as played, poses nothing and counts as
+/// missed (<see cref="missedPlays"/>): a misspelt or unbuilt state shows nowhere on screen, so the tests
+/// look for misses instead.
 /// </summary>
 public sealed class Animator : Component, ITicked
 {
@@ -26,6 +28,11 @@ public sealed class Animator : Component, ITicked
     public float stateTime => _time;
 
     public int playCount { get; private set; }
+
+    /// <summary>Plays of a state this animator has no clip for; <see cref="lastMissedState"/> names the latest.</summary>
+    public int missedPlays { get; private set; }
+
+    public string? lastMissedState { get; private set; }
 
     public Pose pose { get; private set; } = Pose.Rest;
 
@@ -57,6 +64,11 @@ public sealed class Animator : Component, ITicked
         if (history.Count >= historyLimit) history.RemoveAt(0);
         history.Add(state);
         _current = _clips.GetValueOrDefault(state);
+        if (_current is null)
+        {
+            missedPlays++;
+            lastMissedState = state;
+        }
         _time = _current is null ? 0 : normalizedTime * _current.duration;
         Evaluate();
     }
