@@ -18,49 +18,49 @@ public sealed class CohortGame
 
     public CohortGame(string cohort, ulong seed, int matches)
     {
-        this.cohort = cohort;
-        this.seed = seed;
-        this.matches = matches;
+        this.Cohort = cohort;
+        this.Seed = seed;
+        this.Matches = matches;
     }
 
-    public string cohort { get; }
+    public string Cohort { get; }
 
-    public ulong seed { get; }
+    public ulong Seed { get; }
 
-    public int matches { get; }
+    public int Matches { get; }
 
-    public MatchTally tally { get; } = new();
+    public MatchTally Tally { get; } = new();
 
-    public string? fault { get; private set; }
+    public string? Fault { get; private set; }
 
     /// <summary>Play the matches; <paramref name="matchDone"/> after each one.</summary>
     public void Play(Action matchDone)
     {
-        var services = GameServices.InMemory(cohort);
-        var scene = GameStage.Build(services, new StageOptions { seed = seed });
+        var services = GameServices.InMemory(Cohort);
+        var scene = GameStage.Build(services, new StageOptions { seed = Seed });
         try
         {
             var pilot = new Autopilot(scene) { takeStartBoost = true };
-            services.Events!.appended = line => tally.Line(line, scene.Clock.gameTime);
+            services.Events!.appended = line => Tally.Line(line, scene.Clock.gameTime);
             scene.Start();
             var prefs = services.Prefs;
-            for (var m = 0; m < matches; m++)
+            for (var m = 0; m < Matches; m++)
             {
                 var gold = prefs.getInt(PrefKeys.GoldPlayer);
                 var skins = MatchTally.OwnedSkins(prefs);
-                var before = tally.rows.Count;
+                var before = Tally.Rows.Count;
                 var f = 0;
-                for (; f < MaxFramesPerMatch && tally.rows.Count == before; f++)
+                for (; f < MaxFramesPerMatch && Tally.Rows.Count == before; f++)
                 {
                     pilot.Tick();
                     scene.Frame(FrameTime);
                 }
-                if (tally.rows.Count == before)
+                if (Tally.Rows.Count == before)
                 {
-                    fault = $"{cohort}, seed {seed}: match {m + 1} did not end within {MaxFramesPerMatch} frames";
+                    Fault = $"{Cohort}, seed {Seed}: match {m + 1} did not end within {MaxFramesPerMatch} frames";
                     return;
                 }
-                tally.Saved(prefs.getInt(PrefKeys.GoldPlayer) - gold, MatchTally.OwnedSkins(prefs) - skins);
+                Tally.Saved(prefs.getInt(PrefKeys.GoldPlayer) - gold, MatchTally.OwnedSkins(prefs) - skins);
                 matchDone();
             }
         }

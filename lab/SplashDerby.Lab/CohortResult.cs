@@ -5,22 +5,22 @@ public sealed class CohortResult
 {
     public CohortResult(string cohort, IReadOnlyList<double[]> rows)
     {
-        this.cohort = cohort;
-        this.rows = rows;
-        estimates = new Estimate[Figure.Count];
+        this.Cohort = cohort;
+        this.Rows = rows;
+        Estimates = new Estimate[Figure.Count];
         var column = new double[rows.Count];
         for (var f = 0; f < Figure.Count; f++)
         {
             for (var i = 0; i < rows.Count; i++) column[i] = rows[i][f];
-            estimates[f] = Estimate.Of(column, Figure.All[f].isRate);
+            Estimates[f] = Estimate.Of(column, Figure.All[f].IsRate);
         }
     }
 
-    public string cohort { get; }
+    public string Cohort { get; }
 
-    public IReadOnlyList<double[]> rows { get; }
+    public IReadOnlyList<double[]> Rows { get; }
 
-    public Estimate[] estimates { get; }
+    public Estimate[] Estimates { get; }
 
-    public Estimate this[Figure f] => estimates[f.index];
+    public Estimate this[Figure f] => Estimates[f.Index];
 }

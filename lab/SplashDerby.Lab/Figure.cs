@@ -1,7 +1,7 @@
 namespace SplashDerby.Lab;
 
 /// <summary>One figure the lab reports per match, with the words the report uses for it.</summary>
-public sealed record Figure(string key, string title, string unit, bool isRate)
+public sealed record Figure(string Key, string Title, string Unit, bool IsRate)
 {
     public static readonly Figure WinRate = new("win_rate", "Win rate", "%", true);
     public static readonly Figure MatchLength = new("match_length", "Match length", "s", false);
@@ -23,5 +23,5 @@ public sealed record Figure(string key, string title, string unit, bool isRate)
 
     public static int Count => All.Length;
 
-    public int index => Array.IndexOf(All, this);
+    public int Index => Array.IndexOf(All, this);
 }

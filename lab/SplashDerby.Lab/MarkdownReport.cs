@@ -13,7 +13,7 @@ public static class MarkdownReport
         var s = new StringBuilder();
         s.AppendLine("# Cohort lab");
         s.AppendLine();
-        s.AppendLine(Inv($"{info.matches} autoplayed matches per cohort: one player's first {info.matches} matches from a fresh save, seed {info.seed}, the autopilot driving, taking every second second chance and every start boost, rewarded videos watched at once. {results.Count} cohorts, {info.threads} games at once, {info.wallSeconds:0} s of wall time. Build {info.build}."));
+        s.AppendLine(Inv($"{info.Matches} autoplayed matches per cohort: one player's first {info.Matches} matches from a fresh save, seed {info.Seed}, the autopilot driving, taking every second second chance and every start boost, rewarded videos watched at once. {results.Count} cohorts, {info.Threads} games at once, {info.WallSeconds:0} s of wall time. Build {info.Build}."));
         s.AppendLine();
         s.AppendLine("Every figure is read from what the game reported: the event log the SDK and analytics services write, and the wallet and skins in the saved keys. " +
             "Intervals are 95 % (Wilson for the win rate, the normal approximation cut at zero for the counts; the differences: normal, unequal variances); a difference is flagged **≠** where its interval excludes zero. " +
@@ -31,34 +31,34 @@ public static class MarkdownReport
             foreach (var f in Figure.All)
             {
                 var d = r[f].Minus(baseline[f]);
-                if (!d.excludesZero) continue;
+                if (!d.ExcludesZero) continue;
                 any = true;
-                s.AppendLine(Inv($"| {r.cohort} | {f.title} | {Num(baseline[f].mean)} | {Num(r[f].mean)} | {Signed(d.mean)} ({Signed(d.low)} to {Signed(d.high)}) |"));
+                s.AppendLine(Inv($"| {r.Cohort} | {f.Title} | {Num(baseline[f].Mean)} | {Num(r[f].Mean)} | {Signed(d.Mean)} ({Signed(d.Low)} to {Signed(d.High)}) |"));
             }
         }
         if (!any) s.AppendLine("| none | | | | |");
         s.AppendLine();
         s.AppendLine("## Charts");
         s.AppendLine();
-        foreach (var f in Figure.All) s.AppendLine($"![{f.title}]({SvgChart.Folder}/{f.key}.svg)");
+        foreach (var f in Figure.All) s.AppendLine($"![{f.Title}]({SvgChart.Folder}/{f.Key}.svg)");
         s.AppendLine();
         foreach (var r in results)
         {
-            s.AppendLine(Inv($"## {r.cohort}{(r == baseline ? " (baseline)" : "")}, {r.rows.Count} matches"));
+            s.AppendLine(Inv($"## {r.Cohort}{(r == baseline ? " (baseline)" : "")}, {r.Rows.Count} matches"));
             s.AppendLine();
             s.AppendLine("| Figure | Mean | 95 % interval | Difference from default | 95 % interval of the difference | |");
             s.AppendLine("|---|---:|---|---:|---|---|");
             foreach (var f in Figure.All)
             {
                 var e = r[f];
-                var unit = f.unit == "%" ? " %" : f.unit == "s" ? " s" : "";
+                var unit = f.Unit == "%" ? " %" : f.Unit == "s" ? " s" : "";
                 if (r == baseline)
                 {
-                    s.AppendLine(Inv($"| {f.title} | {Num(e.mean)}{unit} | {Num(e.low)} to {Num(e.high)} | | | |"));
+                    s.AppendLine(Inv($"| {f.Title} | {Num(e.Mean)}{unit} | {Num(e.Low)} to {Num(e.High)} | | | |"));
                     continue;
                 }
                 var d = e.Minus(baseline[f]);
-                s.AppendLine(Inv($"| {f.title} | {Num(e.mean)}{unit} | {Num(e.low)} to {Num(e.high)} | {Signed(d.mean)} | {Signed(d.low)} to {Signed(d.high)} | {(d.excludesZero ? "**≠**" : "")} |"));
+                s.AppendLine(Inv($"| {f.Title} | {Num(e.Mean)}{unit} | {Num(e.Low)} to {Num(e.High)} | {Signed(d.Mean)} | {Signed(d.Low)} to {Signed(d.High)} | {(d.ExcludesZero ? "**≠**" : "")} |"));
             }
             s.AppendLine();
         }
@@ -73,4 +73,4 @@ public static class MarkdownReport
 }
 
 /// <summary>What the report says about the run itself.</summary>
-public sealed record RunInfo(int matches, ulong seed, int threads, double wallSeconds, string build);
+public sealed record RunInfo(int Matches, ulong Seed, int Threads, double WallSeconds, string Build);

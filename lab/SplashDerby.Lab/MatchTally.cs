@@ -25,9 +25,9 @@ public sealed class MatchTally
     bool _won;
     bool _videoIsBoost;
 
-    public IReadOnlyList<double[]> rows => _rows;
+    public IReadOnlyList<double[]> Rows => _rows;
 
-    public bool inMatch => _current is not null;
+    public bool InMatch => _current is not null;
 
     /// <summary>A line of the event log, with the game time at which it was written.</summary>
     public void Line(string line, double gameTime)
@@ -46,9 +46,9 @@ public sealed class MatchTally
                 {
                     _completed = true;
                     _secondChancePending = false;
-                    _current[Figure.MatchLength.index] = gameTime - _startedAt;
+                    _current[Figure.MatchLength.Index] = gameTime - _startedAt;
                     if (root.TryGetProperty("score", out var score) && score.ValueKind == JsonValueKind.Number)
-                        _current[Figure.Kills.index] = score.GetDouble();
+                        _current[Figure.Kills.Index] = score.GetDouble();
                 }
                 break;
             case "design" when _current is not null:
@@ -67,25 +67,25 @@ public sealed class MatchTally
         {
             case "onRewardedVideoButtonShown":
                 if (_current is null) return;
-                _current[Figure.VideosOffered.index]++;
+                _current[Figure.VideosOffered.Index]++;
                 if (arg == SecondChancePlacement)
                 {
-                    _current[Figure.SecondChancesOffered.index]++;
+                    _current[Figure.SecondChancesOffered.Index]++;
                     _secondChancePending = true;
                 }
                 break;
             case "showRewardedVideo" when _current is not null:
                 if (_secondChancePending)
                 {
-                    _current[Figure.SecondChancesTaken.index]++;
+                    _current[Figure.SecondChancesTaken.Index]++;
                     _secondChancePending = false;
                     _videoIsBoost = false;
                 }
                 else _videoIsBoost = true; // the only other video the autopilot asks for
                 break;
             case "rewardedWatched" when _current is not null:
-                _current[Figure.VideosWatched.index]++;
-                if (_videoIsBoost) _current[Figure.Boosts.index]++;
+                _current[Figure.VideosWatched.Index]++;
+                if (_videoIsBoost) _current[Figure.Boosts.Index]++;
                 _videoIsBoost = false;
                 break;
             case "onGameFinished" when _current is not null:
@@ -107,8 +107,8 @@ public sealed class MatchTally
     void Finish()
     {
         var row = _current!;
-        row[Figure.WinRate.index] = _won ? 100 : 0;
-        row[Figure.Falls.index] = Math.Max(0, _levelEvents - (_won ? 1 : 0));
+        row[Figure.WinRate.Index] = _won ? 100 : 0;
+        row[Figure.Falls.Index] = Math.Max(0, _levelEvents - (_won ? 1 : 0));
         _rows.Add(row);
         _current = null;
     }
@@ -118,8 +118,8 @@ public sealed class MatchTally
     {
         if (_rows.Count == 0) return;
         var row = _rows[^1];
-        row[Figure.Gold.index] = goldDelta;
-        row[Figure.Skins.index] = skinsDelta;
+        row[Figure.Gold.Index] = goldDelta;
+        row[Figure.Skins.Index] = skinsDelta;
     }
 
     /// <summary>Skins the saved keys mark as owned.</summary>

@@ -51,15 +51,15 @@ public static class Program
         }
         bar.Finish(done);
         wall.Stop();
-        var faults = games.Where(g => g.fault is not null).Select(g => g.fault!).ToList();
+        var faults = games.Where(g => g.Fault is not null).Select(g => g.Fault!).ToList();
         foreach (var f in faults) Console.Error.WriteLine("stuck: " + f);
 
-        var results = games.Select(g => new CohortResult(g.cohort, g.tally.rows)).ToList();
+        var results = games.Select(g => new CohortResult(g.Cohort, g.Tally.Rows)).ToList();
         var info = new RunInfo(matches, seed, Math.Min(threads, games.Count), wall.Elapsed.TotalSeconds, Build());
         Directory.CreateDirectory(Path.Combine(folder, SvgChart.Folder));
         File.WriteAllText(Path.Combine(folder, MarkdownReport.FileName), MarkdownReport.Write(results, results[0], info));
         foreach (var f in Figure.All)
-            File.WriteAllText(Path.Combine(folder, SvgChart.Folder, f.key + ".svg"), SvgChart.Write(f, results, results[0]));
+            File.WriteAllText(Path.Combine(folder, SvgChart.Folder, f.Key + ".svg"), SvgChart.Write(f, results, results[0]));
         Console.WriteLine($"report: {Path.Combine(Path.GetFullPath(folder), MarkdownReport.FileName)} ({wall.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s)");
         return faults.Count == 0 ? 0 : 1;
     }

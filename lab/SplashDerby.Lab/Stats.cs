@@ -4,7 +4,7 @@ namespace SplashDerby.Lab;
 /// A mean with its 95 % interval: the normal approximation (the lab's samples are hundreds of matches), a
 /// Wilson interval for a rate (it stays within 0–100 % when a cohort almost never or almost always wins).
 /// </summary>
-public readonly record struct Estimate(double mean, double low, double high, int n, double variance)
+public readonly record struct Estimate(double Mean, double Low, double High, int N, double Variance)
 {
     public const double Z95 = 1.959964;
 
@@ -39,11 +39,11 @@ public readonly record struct Estimate(double mean, double low, double high, int
     /// <summary>This mean less <paramref name="baseline"/>'s, with the interval of the difference (normal, unequal variances).</summary>
     public Estimate Minus(Estimate baseline)
     {
-        var se = Math.Sqrt(variance / n + baseline.variance / baseline.n);
-        var d = mean - baseline.mean;
-        return new Estimate(d, d - Z95 * se, d + Z95 * se, Math.Min(n, baseline.n), se * se);
+        var se = Math.Sqrt(Variance / N + baseline.Variance / baseline.N);
+        var d = Mean - baseline.Mean;
+        return new Estimate(d, d - Z95 * se, d + Z95 * se, Math.Min(N, baseline.N), se * se);
     }
 
     /// <summary>The interval lies wholly on one side of zero.</summary>
-    public bool excludesZero => n > 0 && (low > 0 || high < 0);
+    public bool ExcludesZero => N > 0 && (Low > 0 || High < 0);
 }

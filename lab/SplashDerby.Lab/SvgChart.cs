@@ -33,7 +33,7 @@ public static class SvgChart
         var s = new StringBuilder();
         s.Append(Inv($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Width}\" height=\"{height}\" viewBox=\"0 0 {Width} {height}\" font-family=\"DejaVu Sans, Helvetica, Arial, sans-serif\">\n"));
         s.Append(Inv($"<rect width=\"{Width}\" height=\"{height}\" fill=\"white\"/>\n"));
-        s.Append(Inv($"<text x=\"{Width / 2}\" y=\"26\" font-size=\"18\" font-weight=\"bold\" text-anchor=\"middle\">{Esc(figure.title)} ({Esc(figure.unit)}), mean and 95 % interval</text>\n"));
+        s.Append(Inv($"<text x=\"{Width / 2}\" y=\"26\" font-size=\"18\" font-weight=\"bold\" text-anchor=\"middle\">{Esc(figure.Title)} ({Esc(figure.Unit)}), mean and 95 % interval</text>\n"));
         s.Append(Inv($"<text x=\"{Width / 2}\" y=\"44\" font-size=\"12\" fill=\"#666\" text-anchor=\"middle\">dashed: the default cohort; orange: the difference from it excludes zero</text>\n"));
         var plotBottom = Top + RowHeight * results.Count;
         foreach (var t in ticks)
@@ -42,7 +42,7 @@ public static class SvgChart
             s.Append(Inv($"<line x1=\"{x:0.#}\" y1=\"{Top}\" x2=\"{x:0.#}\" y2=\"{plotBottom}\" stroke=\"#e9ecef\"/>\n"));
             s.Append(Inv($"<text x=\"{x:0.#}\" y=\"{plotBottom + 18}\" font-size=\"12\" text-anchor=\"middle\" fill=\"#444\">{Tick(t)}</text>\n"));
         }
-        var bx = X(baseline[figure].mean);
+        var bx = X(baseline[figure].Mean);
         if (!double.IsNaN(bx))
             s.Append(Inv($"<line x1=\"{bx:0.#}\" y1=\"{Top - 4}\" x2=\"{bx:0.#}\" y2=\"{plotBottom}\" stroke=\"{BaselineColour}\" stroke-dasharray=\"5,4\"/>\n"));
         for (var i = 0; i < results.Count; i++)
@@ -50,15 +50,15 @@ public static class SvgChart
             var r = results[i];
             var e = r[figure];
             var y = Top + RowHeight * i + RowHeight / 2;
-            var flagged = r != baseline && e.Minus(baseline[figure]).excludesZero;
+            var flagged = r != baseline && e.Minus(baseline[figure]).ExcludesZero;
             var colour = r == baseline ? BaselineColour : flagged ? Flagged : Plain;
             if (i % 2 == 0) s.Append(Inv($"<rect x=\"0\" y=\"{y - RowHeight / 2}\" width=\"{Width}\" height=\"{RowHeight}\" fill=\"#f8f9fa\" fill-opacity=\"0.7\"/>\n"));
-            s.Append(Inv($"<text x=\"{Left - 12}\" y=\"{y + 5}\" font-size=\"14\" text-anchor=\"end\" fill=\"{colour}\">{Esc(r.cohort)}</text>\n"));
-            if (double.IsNaN(e.mean)) continue;
-            s.Append(Inv($"<line x1=\"{X(e.low):0.#}\" y1=\"{y}\" x2=\"{X(e.high):0.#}\" y2=\"{y}\" stroke=\"{colour}\" stroke-width=\"3\"/>\n"));
-            s.Append(Inv($"<line x1=\"{X(e.low):0.#}\" y1=\"{y - 6}\" x2=\"{X(e.low):0.#}\" y2=\"{y + 6}\" stroke=\"{colour}\" stroke-width=\"2\"/>\n"));
-            s.Append(Inv($"<line x1=\"{X(e.high):0.#}\" y1=\"{y - 6}\" x2=\"{X(e.high):0.#}\" y2=\"{y + 6}\" stroke=\"{colour}\" stroke-width=\"2\"/>\n"));
-            s.Append(Inv($"<circle cx=\"{X(e.mean):0.#}\" cy=\"{y}\" r=\"5.5\" fill=\"{colour}\"/>\n"));
+            s.Append(Inv($"<text x=\"{Left - 12}\" y=\"{y + 5}\" font-size=\"14\" text-anchor=\"end\" fill=\"{colour}\">{Esc(r.Cohort)}</text>\n"));
+            if (double.IsNaN(e.Mean)) continue;
+            s.Append(Inv($"<line x1=\"{X(e.Low):0.#}\" y1=\"{y}\" x2=\"{X(e.High):0.#}\" y2=\"{y}\" stroke=\"{colour}\" stroke-width=\"3\"/>\n"));
+            s.Append(Inv($"<line x1=\"{X(e.Low):0.#}\" y1=\"{y - 6}\" x2=\"{X(e.Low):0.#}\" y2=\"{y + 6}\" stroke=\"{colour}\" stroke-width=\"2\"/>\n"));
+            s.Append(Inv($"<line x1=\"{X(e.High):0.#}\" y1=\"{y - 6}\" x2=\"{X(e.High):0.#}\" y2=\"{y + 6}\" stroke=\"{colour}\" stroke-width=\"2\"/>\n"));
+            s.Append(Inv($"<circle cx=\"{X(e.Mean):0.#}\" cy=\"{y}\" r=\"5.5\" fill=\"{colour}\"/>\n"));
         }
         s.Append(Inv($"<line x1=\"{Left}\" y1=\"{plotBottom}\" x2=\"{Width - Right}\" y2=\"{plotBottom}\" stroke=\"#444\"/>\n"));
         s.Append("</svg>\n");
@@ -71,12 +71,12 @@ public static class SvgChart
         foreach (var r in results)
         {
             var e = r[figure];
-            if (double.IsNaN(e.mean)) continue;
-            lo = Math.Min(lo, e.low);
-            hi = Math.Max(hi, e.high);
+            if (double.IsNaN(e.Mean)) continue;
+            lo = Math.Min(lo, e.Low);
+            hi = Math.Max(hi, e.High);
         }
         if (lo == double.MaxValue) return (0, 1);
-        if (lo >= 0 && (figure.isRate || lo < (hi - lo))) lo = 0; // counts and rates read best from zero
+        if (lo >= 0 && (figure.IsRate || lo < (hi - lo))) lo = 0; // counts and rates read best from zero
         if (hi - lo < 1e-9) hi = lo + 1;
         return (lo, hi);
     }

@@ -19,21 +19,21 @@ public static class Program
             foreach (var e in errors) Console.Error.WriteLine(e);
             return Hosting.CommandLine.UsageExitCode;
         }
-        if (options.replay is { } replayPath && options.headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
+        if (options.Replay is { } replayPath && options.Headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
-        if (options.replay is { } path) return WatchReplay(path, options);
-        var crash = new CrashReport(args, options.seed, options.ToString());
+        if (options.Replay is { } path) return WatchReplay(path, options);
+        var crash = new CrashReport(args, options.Seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }
 
     static int Run(DesktopOptions options, CrashReport crash)
     {
         // one game per data folder, taken before anything in it is read
-        var folder = DataFolder.Resolve(options.dataDir);
+        var folder = DataFolder.Resolve(options.DataDir);
         var folderLock = FolderLock.TryTake(folder, out var held, out _);
         if (held)
         {
@@ -41,15 +41,15 @@ public static class Program
             return FolderHeldExitCode;
         }
         var services = BuildServices(options, folder, folderLock);
-        crash.log = services.Log;
-        crash.folder = services.Folder?.path;
-        using var recorder = options.scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
+        crash.Log = services.Log;
+        crash.Folder = services.Folder?.path;
+        using var recorder = options.Scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
         try
         {
-            var scene = options.scene == "demo"
-                ? DemoScene.Build(services, options.seed)
-                : GameStage.Build(services, new StageOptions { seed = options.seed, tester = options.tester, capture = options.capture });
-            using var window = new GameWindow(options, scene) { recorder = recorder };
+            var scene = options.Scene == "demo"
+                ? DemoScene.Build(services, options.Seed)
+                : GameStage.Build(services, new StageOptions { seed = options.Seed, tester = options.Tester, capture = options.Capture });
+            using var window = new GameWindow(options, scene) { Recorder = recorder };
             return window.Run();
         }
         catch (StageLoadException e)
@@ -89,7 +89,7 @@ public static class Program
         try
         {
             using var driver = new ReplayDriver(file, scene);
-            using (var window = new GameWindow(options with { width = w, height = h, autoplay = false }, scene) { replay = driver })
+            using (var window = new GameWindow(options with { Width = w, Height = h, Autoplay = false }, scene) { Replay = driver })
                 window.Run();
             return driver.Verdict(Console.Out, Console.Error);
         }
@@ -101,8 +101,8 @@ public static class Program
 
     static GameServices BuildServices(DesktopOptions options, DataFolder folder, FolderLock? folderLock)
     {
-        var language = options.language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
-        var services = GameServices.Create(folder, options.cohort, language, new GameLog(), options.ads == AdsMode.Demo, folderLock);
+        var language = options.Language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
+        var services = GameServices.Create(folder, options.Cohort, language, new GameLog(), options.Ads == AdsMode.Demo, folderLock);
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
         return services;
     }

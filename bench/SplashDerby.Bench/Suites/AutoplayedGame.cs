@@ -13,32 +13,32 @@ internal sealed class AutoplayedGame
 {
     public const float FrameTime = 1f / 60f;
 
-    public readonly Scene scene;
-    public readonly StageDirectory dir;
-    public readonly Autopilot pilot;
-    public readonly GameServices services;
+    public readonly Scene Scene;
+    public readonly StageDirectory Dir;
+    public readonly Autopilot Pilot;
+    public readonly GameServices Services;
 
     public AutoplayedGame(GameServices services, ulong seed)
     {
-        this.services = services;
-        scene = GameStage.Build(services, new StageOptions { seed = seed });
-        dir = GameStage.Directory(scene);
-        pilot = new Autopilot(scene);
-        scene.Start();
+        this.Services = services;
+        Scene = GameStage.Build(services, new StageOptions { seed = seed });
+        Dir = GameStage.Directory(Scene);
+        Pilot = new Autopilot(Scene);
+        Scene.Start();
     }
 
     public static AutoplayedGame InMemory(ulong seed, string cohort = Cohorts.Default) =>
         new(GameServices.InMemory(cohort), seed);
 
-    public LevelManagerScript levelManager => dir.levelManager;
+    public LevelManagerScript LevelManager => Dir.levelManager;
 
     /// <summary>A match is on: play was pressed and the end has not come.</summary>
-    public bool inPlay => levelManager.gameStart && !levelManager.gameEnd;
+    public bool InPlay => LevelManager.gameStart && !LevelManager.gameEnd;
 
     public void Frame()
     {
-        pilot.Tick();
-        scene.Frame(FrameTime);
+        Pilot.Tick();
+        Scene.Frame(FrameTime);
     }
 
     /// <summary>Frames until <paramref name="done"/> holds, or false after <paramref name="maxFrames"/>.</summary>
@@ -55,8 +55,8 @@ internal sealed class AutoplayedGame
     /// <summary>Cars still on the island (the player's included).</summary>
     public int CarsLeft()
     {
-        var n = dir.player.gameObject.activeInHierarchy ? 1 : 0;
-        foreach (var b in dir.bots)
+        var n = Dir.player.gameObject.activeInHierarchy ? 1 : 0;
+        foreach (var b in Dir.bots)
             if (b.gameObject.activeInHierarchy) n++;
         return n;
     }

@@ -18,14 +18,14 @@ namespace SplashDerby.Bench.Suites;
 internal sealed class BotArena
 {
     /// <summary>A level is 25 m across for twelve cars: the arena keeps that room per car.</summary>
-    const float areaPerCar = Tuning.islandWidth * Tuning.islandWidth / 12f;
+    const float AreaPerCar = Tuning.islandWidth * Tuning.islandWidth / 12f;
 
     /// <summary>About the size of a level's ground pieces (a level has ~34 on 25 m).</summary>
-    const float pieceSize = 4.2f;
+    const float PieceSize = 4.2f;
 
     /// <summary>The island ends at 70 % of its width, as a long match's island does.</summary>
-    const float shrinkTo = 0.7f;
-    const float shrinkSeconds = 60f;
+    const float ShrinkTo = 0.7f;
+    const float ShrinkSeconds = 60f;
 
     readonly Scene _scene;
     readonly SceneObject _island;
@@ -36,9 +36,9 @@ internal sealed class BotArena
     {
         _scene = new Scene(GameServices.InMemory(), seed);
         _scene.Physics.staticDrift = Tuning.islandPhysicsDrift;
-        _width = MathF.Sqrt(areaPerCar * (bots + 1));
+        _width = MathF.Sqrt(AreaPerCar * (bots + 1));
         _island = _scene.CreateObject("Island");
-        var pieces = (int)MathF.Ceiling(_width / pieceSize);
+        var pieces = (int)MathF.Ceiling(_width / PieceSize);
         var size = _width / pieces;
         for (var x = 0; x < pieces; x++)
             for (var z = 0; z < pieces; z++)
@@ -63,7 +63,7 @@ internal sealed class BotArena
         var zone = water.AddComponent<BoxCollider>();
         zone.size = new Vector3(400f, 2f, 400f);
         zone.isTrigger = true;
-        water.AddComponent<Water>().arena = this;
+        water.AddComponent<Water>().Arena = this;
         for (var i = 0; i <= bots; i++)
         {
             var car = _scene.CreateObject(i == 0 ? "PlayerCar" : "Bot" + i);
@@ -78,12 +78,12 @@ internal sealed class BotArena
             col.height = Tuning.carColliderHeight;
             col.center = new Vector3(0, Tuning.carColliderHeight * 0.5f - Tuning.carColliderBottom, 0);
             car.transform.position = OnIsland(0.8f) with { Y = Tuning.islandTop + Tuning.carColliderBottom };
-            car.AddComponent<Chaser>().arena = this;
+            car.AddComponent<Chaser>().Arena = this;
         }
         _scene.Start();
     }
 
-    internal readonly List<Chaser> cars = new();
+    internal readonly List<Chaser> Cars = new();
 
     /// <summary>A seeded point within <paramref name="part"/> of the island's current half-width.</summary>
     Vector3 OnIsland(float part)
@@ -100,8 +100,8 @@ internal sealed class BotArena
 
     void Frame(float dt)
     {
-        _shrinkTime = MathF.Min(shrinkSeconds, _shrinkTime + dt);
-        var s = 1f - (1f - shrinkTo) * _shrinkTime / shrinkSeconds;
+        _shrinkTime = MathF.Min(ShrinkSeconds, _shrinkTime + dt);
+        var s = 1f - (1f - ShrinkTo) * _shrinkTime / ShrinkSeconds;
         _island.transform.localScale = new Vector3(s, 1f, s);
         _scene.Frame(dt);
     }
@@ -122,13 +122,13 @@ internal sealed class BotArena
     /// <summary>Chases the nearest car at the bots' speed and pushes what it bumps with the bots' strength.</summary>
     internal sealed class Chaser : Behaviour
     {
-        public BotArena arena = null!;
+        public BotArena Arena = null!;
         PhysicsBody _body = null!;
 
         public override void onCreate()
         {
             _body = gameObject.GetComponent<PhysicsBody>()!;
-            arena.cars.Add(this);
+            Arena.Cars.Add(this);
         }
 
         public override void onPhysicsStep()
@@ -136,7 +136,7 @@ internal sealed class BotArena
             var me = transform.position;
             var best = float.MaxValue;
             var target = me;
-            foreach (var other in arena.cars)
+            foreach (var other in Arena.Cars)
             {
                 if (ReferenceEquals(other, this)) continue;
                 var d = Vector3.DistanceSquared(other.transform.position, me);
@@ -167,11 +167,11 @@ internal sealed class BotArena
     /// <summary>The water: a car that falls in comes back on the island.</summary>
     sealed class Water : Behaviour
     {
-        public BotArena arena = null!;
+        public BotArena Arena = null!;
 
         public override void onTriggerEntered(Collider other)
         {
-            if (other.gameObject.GetComponent<PhysicsBody>() is { } car) arena.Respawn(car);
+            if (other.gameObject.GetComponent<PhysicsBody>() is { } car) Arena.Respawn(car);
         }
     }
 }

@@ -24,7 +24,7 @@ public static class FrameSuite
     {
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 13;
         var game = AutoplayedGame.InMemory(seed: 11);
-        game.scene.isolateFaults = args.Length > 1 && args[1] == "isolate";
+        game.Scene.isolateFaults = args.Length > 1 && args[1] == "isolate";
         var times = new List<double>(matches * 60 * 60);
         long allocated = 0;
         long measuredFrames = 0;
@@ -33,18 +33,18 @@ public static class FrameSuite
         long startBytes = 0;
         for (var m = 0; m < matches; m++)
         {
-            if (!game.RunUntil(g => g.inPlay, MaxFramesPerMatch)) return Fail("no match started");
+            if (!game.RunUntil(g => g.InPlay, MaxFramesPerMatch)) return Fail("no match started");
             var warm = m >= WarmUpMatches;
-            for (var f = 0; f < MaxFramesPerMatch && game.inPlay; f++)
+            for (var f = 0; f < MaxFramesPerMatch && game.InPlay; f++)
             {
-                game.pilot.Tick();
+                game.Pilot.Tick();
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                game.scene.Frame(AutoplayedGame.FrameTime);
+                game.Scene.Frame(AutoplayedGame.FrameTime);
                 var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var a = GC.GetAllocatedBytesForCurrentThread() - a0;
                 // the frame that ends the match runs the end's one-off work: leave it out
-                if (!warm || !game.inPlay) continue;
+                if (!warm || !game.InPlay) continue;
                 carsAtStart = Math.Max(carsAtStart, game.CarsLeft());
                 if (a > 0)
                 {

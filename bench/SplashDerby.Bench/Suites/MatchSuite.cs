@@ -22,8 +22,8 @@ public static class MatchSuite
 
     static void Snapshot(AutoplayedGame game, bool[] active)
     {
-        active[0] = game.dir.player.gameObject.activeInHierarchy;
-        for (var i = 0; i < game.dir.bots.Length; i++) active[i + 1] = game.dir.bots[i].gameObject.activeInHierarchy;
+        active[0] = game.Dir.player.gameObject.activeInHierarchy;
+        for (var i = 0; i < game.Dir.bots.Length; i++) active[i + 1] = game.Dir.bots[i].gameObject.activeInHierarchy;
     }
 
     /// <summary>Cars that went from the island to the water since the last look.</summary>
@@ -32,7 +32,7 @@ public static class MatchSuite
         var n = 0;
         for (var i = 0; i < active.Length; i++)
         {
-            var now = i == 0 ? game.dir.player.gameObject.activeInHierarchy : game.dir.bots[i - 1].gameObject.activeInHierarchy;
+            var now = i == 0 ? game.Dir.player.gameObject.activeInHierarchy : game.Dir.bots[i - 1].gameObject.activeInHierarchy;
             if (active[i] && !now) n++;
             active[i] = now;
         }
@@ -44,21 +44,21 @@ public static class MatchSuite
         var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
         var seed = args.Length > 2 ? ulong.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         var game = AutoplayedGame.InMemory(seed);
-        var lm = game.levelManager;
+        var lm = game.LevelManager;
         var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
         double matchSeconds = 0;
         var lengths = new List<double>(n);
         var fallsEach = new List<double>(n);
         var wins = 0;
         var falls = 0;
-        var gameStart = game.scene.Clock.gameTime;
+        var gameStart = game.Scene.Clock.gameTime;
         var wall = Stopwatch.StartNew();
-        var wasActive = new bool[1 + game.dir.bots.Length];
+        var wasActive = new bool[1 + game.Dir.bots.Length];
         long pilotTicks = 0, sceneTicks = 0, frames = 0;
         for (var m = 0; m < n; m++)
         {
             // a match runs from the play control to the continue control; a second chance is part of it
-            if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
+            if (!game.RunUntil(g => g.InPlay, MaxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
             var island = lm.allLevels[lm.lastLevel].name;
             islands[island] = islands.GetValueOrDefault(island) + 1;
             Snapshot(game, wasActive);
@@ -68,16 +68,16 @@ public static class MatchSuite
             var fallsBefore = falls;
             for (; f < MaxFramesPerMatch && lm.gameStart; f++)
             {
-                var playing = game.inPlay;
-                var before = game.scene.Clock.gameTime;
+                var playing = game.InPlay;
+                var before = game.Scene.Clock.gameTime;
                 var t0 = Stopwatch.GetTimestamp();
-                game.pilot.Tick();
+                game.Pilot.Tick();
                 var t1 = Stopwatch.GetTimestamp();
-                game.scene.Frame(AutoplayedGame.FrameTime);
+                game.Scene.Frame(AutoplayedGame.FrameTime);
                 pilotTicks += t1 - t0;
                 sceneTicks += Stopwatch.GetTimestamp() - t1;
                 frames++;
-                if (playing) matchSeconds += game.scene.Clock.gameTime - before;
+                if (playing) matchSeconds += game.Scene.Clock.gameTime - before;
                 won |= lm.victory;
                 if (lm.gameStart) falls += Fallen(game, wasActive);
             }
@@ -87,7 +87,7 @@ public static class MatchSuite
             fallsEach.Add(falls - fallsBefore);
         }
         wall.Stop();
-        var simulated = game.scene.Clock.gameTime - gameStart;
+        var simulated = game.Scene.Clock.gameTime - gameStart;
         var speed = simulated / wall.Elapsed.TotalSeconds;
         Print("match.count", n, "matches");
         Print("match.speed", speed, "game s per wall s");
@@ -134,16 +134,16 @@ public static class MatchSuite
             workers[i] = new Thread(() =>
             {
                 var game = AutoplayedGame.InMemory(seed: 100 + (ulong)index);
-                var start = game.scene.Clock.gameTime;
+                var start = game.Scene.Clock.gameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
-                    if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches) || !game.RunUntil(g => !g.levelManager.gameStart, MaxFramesPerMatch))
+                    if (!game.RunUntil(g => g.InPlay, MaxFramesBetweenMatches) || !game.RunUntil(g => !g.LevelManager.gameStart, MaxFramesPerMatch))
                     {
                         Interlocked.Increment(ref stuck);
                         break;
                     }
                 }
-                simulated[index] = game.scene.Clock.gameTime - start;
+                simulated[index] = game.Scene.Clock.gameTime - start;
             }, maxStackSize: 16 << 20);
             workers[i].Start();
         }

@@ -26,12 +26,12 @@ public static class PhysicsSuite
 
     sealed class Match
     {
-        public readonly Scene scene = new(GameServices.InMemory(), seed: 7);
-        public readonly PhysicsBody[] cars = new PhysicsBody[PhysicsSuite.CarCount];
-        public readonly float[] headings = new float[PhysicsSuite.CarCount];
-        public readonly PhysicsBody[] coins = new PhysicsBody[PhysicsSuite.CoinCount];
-        public SceneObject island = null!;
-        public int step;
+        public readonly Scene Scene = new(GameServices.InMemory(), seed: 7);
+        public readonly PhysicsBody[] Cars = new PhysicsBody[PhysicsSuite.CarCount];
+        public readonly float[] Headings = new float[PhysicsSuite.CarCount];
+        public readonly PhysicsBody[] Coins = new PhysicsBody[PhysicsSuite.CoinCount];
+        public SceneObject Island = null!;
+        public int Step;
     }
 
     public static int Run()
@@ -94,22 +94,22 @@ public static class PhysicsSuite
     /// <summary>A bot's ground test, from above a car (some of them are off the island by now).</summary>
     static bool Ray(Match m, int i)
     {
-        var p = m.cars[i % CarCount].transform.position;
-        return m.scene.Physics.Raycast(new Vector3(p.X, 2f, p.Z), -Vector3.UnitY, out _, float.PositiveInfinity, Layers.Mask(Layers.Ground));
+        var p = m.Cars[i % CarCount].transform.position;
+        return m.Scene.Physics.Raycast(new Vector3(p.X, 2f, p.Z), -Vector3.UnitY, out _, float.PositiveInfinity, Layers.Mask(Layers.Ground));
     }
 
     static Match Build()
     {
         var m = new Match();
-        var s = m.scene;
+        var s = m.Scene;
         var world = s.Physics;
         for (var layer = 0; layer < 32; layer++) world.SetLayerCollision(Layers.Coins, layer, layer == Layers.Ground);
 
-        m.island = s.CreateObject("island");
-        m.island.layer = Layers.Ground;
-        m.island.transform.localScale = new Vector3(25, 9, 25);
-        m.island.transform.position = new Vector3(0, -4.5f, 0);
-        m.island.AddComponent<BoxCollider>();
+        m.Island = s.CreateObject("island");
+        m.Island.layer = Layers.Ground;
+        m.Island.transform.localScale = new Vector3(25, 9, 25);
+        m.Island.transform.position = new Vector3(0, -4.5f, 0);
+        m.Island.AddComponent<BoxCollider>();
 
         var kill = s.CreateObject("kill zone");
         kill.transform.position = new Vector3(0, -15, 0);
@@ -137,8 +137,8 @@ public static class PhysicsSuite
             car.AddComponent<SphereCollider>().radius = 0.5f;
             var body = car.AddComponent<PhysicsBody>();
             body.drag = 0.5f;
-            m.cars[i] = body;
-            m.headings[i] = angle + MathF.PI;
+            m.Cars[i] = body;
+            m.Headings[i] = angle + MathF.PI;
         }
 
         for (var i = 0; i < CoinCount; i++)
@@ -147,7 +147,7 @@ public static class PhysicsSuite
             coin.layer = Layers.Coins;
             coin.transform.position = new Vector3(s.Random.Range(-8f, 8f), s.Random.Range(1f, 6f), s.Random.Range(-8f, 8f));
             coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
-            m.coins[i] = coin.AddComponent<PhysicsBody>();
+            m.Coins[i] = coin.AddComponent<PhysicsBody>();
         }
         s.Start();
         return m;
@@ -156,44 +156,44 @@ public static class PhysicsSuite
     /// <summary>What the game does around one fixed step: steer and cap the cars, shrink the island, then step.</summary>
     static void Step(Match m)
     {
-        var s = m.scene;
+        var s = m.Scene;
         for (var i = 0; i < CarCount; i++) Drive(m, i);
         for (var i = 0; i < CoinCount; i++)
         {
-            var coin = m.coins[i];
+            var coin = m.Coins[i];
             if (coin.transform.position.Y > -10f) continue;
             coin.transform.position = new Vector3(s.Random.Range(-6f, 6f), 2f, s.Random.Range(-6f, 6f));
             coin.velocity = Vector3.Zero;
             coin.AddForce(new Vector3(0, 300, 0));
         }
-        var scale = m.island.transform.localScale;
+        var scale = m.Island.transform.localScale;
         scale.X -= 0.0046f;
         scale.Z -= 0.0046f;
         if (scale.X < 10f) scale = new Vector3(25, 9, 25);
-        m.island.transform.localScale = scale;
+        m.Island.transform.localScale = scale;
 
         s.Physics.Step(Dt);
         s.Physics.DispatchEvents();
-        m.step++;
+        m.Step++;
     }
 
     static void Drive(Match m, int i)
     {
-        var car = m.cars[i];
+        var car = m.Cars[i];
         var t = car.transform;
         var p = t.position;
         if (p.Y < -2f)
         {
             // fallen: back on the island
-            t.position = new Vector3(m.scene.Random.Range(-4f, 4f), 1f, m.scene.Random.Range(-4f, 4f));
+            t.position = new Vector3(m.Scene.Random.Range(-4f, 4f), 1f, m.Scene.Random.Range(-4f, 4f));
             car.velocity = Vector3.Zero;
             return;
         }
         var toCentre = new Vector2(-p.X, -p.Z);
-        var wanted = toCentre.LengthSquared() > 16f ? MathF.Atan2(toCentre.Y, toCentre.X) : m.headings[i] + 0.03f;
-        m.headings[i] += Math.Clamp(Wrap(wanted - m.headings[i]), -0.15f, 0.15f);
-        var heading = new Vector3(MathF.Cos(m.headings[i]), 0, MathF.Sin(m.headings[i]));
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -m.headings[i]);
+        var wanted = toCentre.LengthSquared() > 16f ? MathF.Atan2(toCentre.Y, toCentre.X) : m.Headings[i] + 0.03f;
+        m.Headings[i] += Math.Clamp(Wrap(wanted - m.Headings[i]), -0.15f, 0.15f);
+        var heading = new Vector3(MathF.Cos(m.Headings[i]), 0, MathF.Sin(m.Headings[i]));
+        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -m.Headings[i]);
         car.AddForce(heading * 40f, ForceMode.Acceleration);
         var v = car.velocity;
         if (v.Length() > 6f) car.velocity = Vector3.Normalize(v) * 6f;
@@ -204,8 +204,8 @@ public static class PhysicsSuite
     static ulong Checksum(Match m)
     {
         var hash = 1469598103934665603UL;
-        for (var i = 0; i < CarCount; i++) hash = Mix(hash, m.cars[i].transform.position);
-        for (var i = 0; i < CoinCount; i++) hash = Mix(hash, m.coins[i].transform.position);
+        for (var i = 0; i < CarCount; i++) hash = Mix(hash, m.Cars[i].transform.position);
+        for (var i = 0; i < CoinCount; i++) hash = Mix(hash, m.Coins[i].transform.position);
         return hash;
     }
 

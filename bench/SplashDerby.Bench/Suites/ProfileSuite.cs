@@ -20,10 +20,10 @@ public static class ProfileSuite
 
     sealed class Entry
     {
-        public string name = "";
-        public double ms;
-        public long bytes;
-        public long calls;
+        public string Name = "";
+        public double Ms;
+        public long Bytes;
+        public long Calls;
     }
 
     static readonly Dictionary<string, Entry> Entries = new();
@@ -34,7 +34,7 @@ public static class ProfileSuite
     /// <summary>The runtime's allocation samples (one per ~100 KB) by type, while recording.</summary>
     sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {
-        public readonly Dictionary<string, int> types = new();
+        public readonly Dictionary<string, int> Types = new();
 
         protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
         {
@@ -47,7 +47,7 @@ public static class ProfileSuite
             if (!s_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
             var i = e.PayloadNames.IndexOf("TypeName");
             var name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
-            lock (types) types[name] = types.GetValueOrDefault(name) + 1;
+            lock (Types) Types[name] = Types.GetValueOrDefault(name) + 1;
         }
     }
 
@@ -62,40 +62,40 @@ public static class ProfileSuite
         };
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 4;
         var game = AutoplayedGame.InMemory(seed: 11);
-        var frame = new PhasedFrame(game.scene);
+        var frame = new PhasedFrame(game.Scene);
         long frames = 0;
         for (var m = 0; m < matches; m++)
         {
-            game.RunUntil(g => g.inPlay, 60 * 60 * 5);
+            game.RunUntil(g => g.InPlay, 60 * 60 * 5);
             s_recording = m > 0;
-            Console.WriteLine("profile.match_start: " + m + " timers " + game.scene.Timers.pendingCount + " sequences " + game.scene.Sequences.runningCount);
+            Console.WriteLine("profile.match_start: " + m + " timers " + game.Scene.Timers.pendingCount + " sequences " + game.Scene.Sequences.runningCount);
             if (m == 1)
             {
                 Console.WriteLine("profile.census: " + frame.Census());
                 frame.PairKinds();
             }
-            for (var f = 0; game.inPlay; f++)
+            for (var f = 0; game.InPlay; f++)
             {
-                game.pilot.Tick();
+                game.Pilot.Tick();
                 frame.Run(AutoplayedGame.FrameTime);
                 if (s_recording) frames++;
                 if (m == 1 && frames == 600) Console.WriteLine("profile.census_mid: " + frame.Census());
                 if (m == 0 && f == 300) frame.CountPairs(true);
                 if (m == 0 && f == 900) frame.CountPairs(false);
             }
-            if (frame.counting) frame.CountPairs(false);
+            if (frame.Counting) frame.CountPairs(false);
             s_recording = false;
         }
-        var all = Entries.Values.Concat(ByType.Values).OrderByDescending(e => e.ms).ToList();
+        var all = Entries.Values.Concat(ByType.Values).OrderByDescending(e => e.Ms).ToList();
         Console.WriteLine("profile.frames: " + frames + " frames");
         foreach (var e in all.Take(50))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"profile.{e.name}: {e.ms * 1000 / frames:0.0} us/frame, {(double)e.bytes / frames:0.##} bytes/frame, {(double)e.calls / frames:0.##} calls/frame"));
-        foreach (var e in all.Where(e => e.bytes > 0).OrderByDescending(e => e.bytes))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile.alloc.{e.name}: {(double)e.bytes / frames:0.##} bytes/frame"));
+                $"profile.{e.Name}: {e.Ms * 1000 / frames:0.0} us/frame, {(double)e.Bytes / frames:0.##} bytes/frame, {(double)e.Calls / frames:0.##} calls/frame"));
+        foreach (var e in all.Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile.alloc.{e.Name}: {(double)e.Bytes / frames:0.##} bytes/frame"));
         Probes(game);
-        lock (sampler.types)
-            foreach (var kv in sampler.types.OrderByDescending(kv => kv.Value))
+        lock (sampler.Types)
+            foreach (var kv in sampler.Types.OrderByDescending(kv => kv.Value))
                 Console.WriteLine("profile.sampled_type: " + kv.Value + " " + kv.Key);
         foreach (var kv in jitterLines.OrderByDescending(kv => kv.Value).Take(10))
             Console.WriteLine("profile.jitter_log: " + kv.Value + " × " + kv.Key);
@@ -106,12 +106,12 @@ public static class ProfileSuite
     /// <summary>Single operations run a thousand times on a warm, live bot: bytes per call.</summary>
     static void Probes(AutoplayedGame game)
     {
-        game.RunUntil(g => g.inPlay, 60 * 60);
-        game.RunUntil(g => !g.inPlay, 60 * 5);
-        game.RunUntil(g => g.inPlay, 60 * 60);
+        game.RunUntil(g => g.InPlay, 60 * 60);
+        game.RunUntil(g => !g.InPlay, 60 * 5);
+        game.RunUntil(g => g.InPlay, 60 * 60);
         for (var i = 0; i < 300; i++) game.Frame();
         EnemyScript? bot = null;
-        foreach (var b in game.dir.bots)
+        foreach (var b in game.Dir.bots)
             if (b.isActiveAndEnabled) bot = b;
         if (bot is null) return;
         void Measure(string name, Action a)
@@ -137,13 +137,13 @@ public static class ProfileSuite
 
     static Entry Named(string name)
     {
-        if (!Entries.TryGetValue(name, out var e)) Entries[name] = e = new Entry { name = "phase." + name };
+        if (!Entries.TryGetValue(name, out var e)) Entries[name] = e = new Entry { Name = "phase." + name };
         return e;
     }
 
     static Entry Typed(Type t, int hook, string hookName)
     {
-        if (!ByType.TryGetValue((t, hook), out var e)) ByType[(t, hook)] = e = new Entry { name = t.Name + "." + hookName };
+        if (!ByType.TryGetValue((t, hook), out var e)) ByType[(t, hook)] = e = new Entry { Name = t.Name + "." + hookName };
         return e;
     }
 
@@ -165,9 +165,9 @@ public static class ProfileSuite
             var a = GC.GetAllocatedBytesForCurrentThread() - _a0;
             var t = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
             if (!s_recording) return;
-            e.ms += t;
-            e.bytes += a;
-            e.calls++;
+            e.Ms += t;
+            e.Bytes += a;
+            e.Calls++;
         }
     }
 
@@ -265,8 +265,8 @@ public static class ProfileSuite
             for (var i = 0; i < timings.Length && i < (int)Jitter2.World.Timings.Last; i++)
             {
                 var e = JitterEntries[i] ??= Named("physics.jitter." + ((Jitter2.World.Timings)i).ToString());
-                e.ms += timings[i];
-                e.calls++;
+                e.Ms += timings[i];
+                e.Calls++;
             }
         }
 
@@ -286,10 +286,10 @@ public static class ProfileSuite
         sealed class CountingFilter(PhasedFrame frame, Jitter2.Collision.IBroadPhaseFilter broad, Jitter2.Collision.INarrowPhaseFilter narrow)
             : Jitter2.Collision.IBroadPhaseFilter, Jitter2.Collision.INarrowPhaseFilter
         {
-            public readonly Jitter2.Collision.IBroadPhaseFilter broad = broad;
-            public readonly Jitter2.Collision.INarrowPhaseFilter narrow = narrow;
-            public readonly Dictionary<string, (int seen, int passed, int touching)> kinds = new();
-            public long steps0 = frame._steps;
+            public readonly Jitter2.Collision.IBroadPhaseFilter Broad = broad;
+            public readonly Jitter2.Collision.INarrowPhaseFilter Narrow = narrow;
+            public readonly Dictionary<string, (int seen, int passed, int touching)> Kinds = new();
+            public long Steps0 = frame._steps;
 
             string Key(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
             {
@@ -300,10 +300,10 @@ public static class ProfileSuite
 
             public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
             {
-                var ok = broad.Filter(a, b);
+                var ok = Broad.Filter(a, b);
                 var k = Key(a, b);
-                var v = kinds.GetValueOrDefault(k);
-                kinds[k] = (v.seen + 1, v.passed + (ok ? 1 : 0), v.touching);
+                var v = Kinds.GetValueOrDefault(k);
+                Kinds[k] = (v.seen + 1, v.passed + (ok ? 1 : 0), v.touching);
                 return ok;
             }
 
@@ -311,9 +311,9 @@ public static class ProfileSuite
                 ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
             {
                 var k = Key(a, b);
-                var v = kinds.GetValueOrDefault(k);
-                kinds[k] = (v.seen, v.passed, v.touching + 1);
-                return narrow.Filter(a, b, ref pa, ref pb, ref n, ref pen);
+                var v = Kinds.GetValueOrDefault(k);
+                Kinds[k] = (v.seen, v.passed, v.touching + 1);
+                return Narrow.Filter(a, b, ref pa, ref pb, ref n, ref pen);
             }
 
             static string Short(Jitter2.Collision.IDynamicTreeProxy p)
@@ -328,7 +328,7 @@ public static class ProfileSuite
 
         CountingFilter? _counting;
 
-        public bool counting => _counting is not null;
+        public bool Counting => _counting is not null;
 
         public void CountPairs(bool start)
         {
@@ -341,10 +341,10 @@ public static class ProfileSuite
             }
             var c = _counting!;
             _counting = null;
-            _jitter.BroadPhaseFilter = c.broad;
-            _jitter.NarrowPhaseFilter = c.narrow;
-            double steps = _steps - c.steps0;
-            foreach (var kv in c.kinds.OrderByDescending(kv => kv.Value.seen).Take(25))
+            _jitter.BroadPhaseFilter = c.Broad;
+            _jitter.NarrowPhaseFilter = c.Narrow;
+            double steps = _steps - c.Steps0;
+            foreach (var kv in c.Kinds.OrderByDescending(kv => kv.Value.seen).Take(25))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"profile.narrow: {kv.Value.seen / steps:0.##} seen, {kv.Value.passed / steps:0.##} tested, {kv.Value.touching / steps:0.##} touching per step: {kv.Key}"));
         }

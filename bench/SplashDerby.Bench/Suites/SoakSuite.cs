@@ -44,11 +44,11 @@ public static class SoakSuite
             try
             {
                 game = new AutoplayedGame(GameServices.InMemory(cohort, prefs: prefs), seed);
-                textures = game.levelManager.allTextures.Length;
+                textures = game.LevelManager.allTextures.Length;
                 for (var m = 0; m < MatchesPerScene && played < n; m++)
                 {
-                    if (!game.RunUntil(g => g.inPlay, MaxFramesBetweenMatches)) throw new InvalidOperationException("a match did not start");
-                    if (!game.RunUntil(g => !g.inPlay, MaxFramesPerMatch))
+                    if (!game.RunUntil(g => g.InPlay, MaxFramesBetweenMatches)) throw new InvalidOperationException("a match did not start");
+                    if (!game.RunUntil(g => !g.InPlay, MaxFramesPerMatch))
                     {
                         // a match that never ends: report it and start a new scene
                         stuck++;
@@ -75,7 +75,7 @@ public static class SoakSuite
             finally
             {
                 // the player quits: the scene ends
-                game?.scene.Dispose();
+                game?.Scene.Dispose();
             }
         }
         var memoryAtEnd = ResidentBytes();

@@ -16,10 +16,10 @@ internal static unsafe partial class AlsaErrors
     static bool s_installed;
 
     /// <summary>Errors ALSA reported since the handler was installed.</summary>
-    public static int count => Volatile.Read(ref s_count);
+    public static int Count => Volatile.Read(ref s_count);
 
     /// <summary>Where the first one came from ("pcm.c snd_pcm_open_noupdate"), or null.</summary>
-    public static string? first => Volatile.Read(ref s_first);
+    public static string? First => Volatile.Read(ref s_first);
 
     /// <summary>Take ALSA's messages off the terminal; false where there is no ALSA (another sound system, or none).</summary>
     public static bool Install()

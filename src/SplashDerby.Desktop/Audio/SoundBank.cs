@@ -32,7 +32,7 @@ internal sealed class SoundBank : IDisposable
         for (var i = 0; i < _lastPlayed.Length; i++) _lastPlayed[i] = -1f;
         if (!_ready)
         {
-            var alsa = AlsaErrors.count > 0 ? $" (ALSA reported {AlsaErrors.count} errors, the first in {AlsaErrors.first})" : "";
+            var alsa = AlsaErrors.Count > 0 ? $" (ALSA reported {AlsaErrors.Count} errors, the first in {AlsaErrors.First})" : "";
             log.Line("sound: no sound device, the game plays silent" + alsa);
             return;
         }

@@ -11,12 +11,12 @@ public sealed class DemoDriver : Behaviour
     const float BumpEvery = 1.3f;
     const float SplashEvery = 3.1f;
 
-    public SceneObject[] cars = Array.Empty<SceneObject>();
-    public SceneObject[] coins = Array.Empty<SceneObject>();
-    public ParticleEffect spark = null!;
-    public ParticleEffect splash = null!;
-    public Camera camera = null!;
-    public DemoUi ui = null!;
+    public SceneObject[] Cars = Array.Empty<SceneObject>();
+    public SceneObject[] Coins = Array.Empty<SceneObject>();
+    public ParticleEffect Spark = null!;
+    public ParticleEffect Splash = null!;
+    public Camera Camera = null!;
+    public DemoUi Ui = null!;
     float _t;
     float _nextBump = 0.6f;
     float _nextSplash = 1.2f;
@@ -24,15 +24,15 @@ public sealed class DemoDriver : Behaviour
 
     public override void onBegin()
     {
-        ui.play.onClick = StartGame;
+        Ui.Play.onClick = StartGame;
         Place();
     }
 
     public void StartGame()
     {
-        ui.startPanel.SetActive(false);
-        ui.gamePanel.SetActive(true);
-        ui.ready.Play("popReady");
+        Ui.StartPanel.SetActive(false);
+        Ui.GamePanel.SetActive(true);
+        Ui.Ready.Play("popReady");
         Services.Cues.Announce(Cue.Countdown);
     }
 
@@ -49,21 +49,21 @@ public sealed class DemoDriver : Behaviour
         {
             _nextSplash += SplashEvery;
             var a = _t * 0.7f;
-            splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
-            splash.Play();
+            Splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
+            Splash.Play();
             Services.Cues.Announce(Cue.Splash);
         }
-        ui.readyText.text = ui.ready.stateTime < 1.9f ? "READY?" : "GO!";
+        Ui.ReadyText.text = Ui.Ready.stateTime < 1.9f ? "READY?" : "GO!";
         var joy = Services.Joystick;
-        ui.slider.value = (MathF.Sin(_t * 1.5f) * 0.5f + 0.5f) * ui.slider.maxValue;
-        if (joy.stickHeld) ui.slider.value = ui.slider.maxValue * MathF.Min(1, new Vector2(joy.readStickAxis(JoystickInput.Horizontal), joy.readStickAxis(JoystickInput.Vertical)).Length());
+        Ui.Slider.value = (MathF.Sin(_t * 1.5f) * 0.5f + 0.5f) * Ui.Slider.maxValue;
+        if (joy.stickHeld) Ui.Slider.value = Ui.Slider.maxValue * MathF.Min(1, new Vector2(joy.readStickAxis(JoystickInput.Horizontal), joy.readStickAxis(JoystickInput.Vertical)).Length());
     }
 
     void Place()
     {
-        for (var i = 0; i < cars.Length; i++)
+        for (var i = 0; i < Cars.Length; i++)
         {
-            var o = cars[i];
+            var o = Cars[i];
             var dir = i % 2 == 0 ? 1f : -1f;
             var r = 2.6f + i * 0.95f;
             var a = _t * (0.9f - i * 0.06f) * dir + i * 1.7f;
@@ -72,9 +72,9 @@ public sealed class DemoDriver : Behaviour
             o.transform.position = p;
             o.transform.rotation = Transform.LookRotation(tangent, Vector3.UnitY);
         }
-        for (var i = 0; i < coins.Length; i++)
+        for (var i = 0; i < Coins.Length; i++)
         {
-            var c = coins[i].transform;
+            var c = Coins[i].transform;
             c.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _t * 2.5f + i);
             var p = c.position;
             c.position = new Vector3(p.X, 0.75f + 0.15f * MathF.Sin(_t * 3 + i), p.Z);
@@ -83,23 +83,23 @@ public sealed class DemoDriver : Behaviour
 
     public override void onLateFrame()
     {
-        for (var i = 0; i < cars.Length && i < ui.names.Length; i++)
+        for (var i = 0; i < Cars.Length && i < Ui.Names.Length; i++)
         {
-            var sp = camera.WorldToScreenPoint(cars[i].transform.position + new Vector3(0, 1.6f, 0));
-            ui.names[i].screenPosition = new Vector2(sp.X, sp.Y);
+            var sp = Camera.WorldToScreenPoint(Cars[i].transform.position + new Vector3(0, 1.6f, 0));
+            Ui.Names[i].screenPosition = new Vector2(sp.X, sp.Y);
         }
-        var g = camera.WorldToScreenPoint(cars[0].transform.position + new Vector3(0, -0.3f, 0));
-        ui.gauge.screenPosition = new Vector2(g.X, g.Y - 30 * (Math.Min(scene.Screen.width, scene.Screen.height) / 720f));
+        var g = Camera.WorldToScreenPoint(Cars[0].transform.position + new Vector3(0, -0.3f, 0));
+        Ui.Gauge.screenPosition = new Vector2(g.X, g.Y - 30 * (Math.Min(scene.Screen.width, scene.Screen.height) / 720f));
     }
 
     void Bump()
     {
-        var i = _bumpIndex++ % cars.Length;
-        var car = cars[i];
+        var i = _bumpIndex++ % Cars.Length;
+        var car = Cars[i];
         car.GetComponent<Animator>()!.Play("bumpCar");
         Services.Cues.Announce(Cue.Bump);
-        spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
-        spark.Play();
+        Spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
+        Spark.Play();
         if (i == 0) Services.Haptics.lightImpact();
     }
 }

@@ -44,12 +44,12 @@ public static class DemoScene
         var ui = BuildUi(scene, cars);
 
         var driver = scene.CreateObject("demo").AddComponent<DemoDriver>();
-        driver.cars = cars;
-        driver.coins = coins;
-        driver.spark = spark;
-        driver.splash = splash;
-        driver.camera = camera;
-        driver.ui = ui;
+        driver.Cars = cars;
+        driver.Coins = coins;
+        driver.Spark = spark;
+        driver.Splash = splash;
+        driver.Camera = camera;
+        driver.Ui = ui;
         return scene;
     }
 
@@ -69,10 +69,10 @@ public static class DemoScene
     {
         var outline = new List<Vector2>();
         var sand = new List<Vector2>();
-        const int n = 40;
-        for (var i = 0; i < n; i++)
+        const int N = 40;
+        for (var i = 0; i < N; i++)
         {
-            var a = i / (float)n * MathF.Tau;
+            var a = i / (float)N * MathF.Tau;
             var rad = 9.5f + 0.7f * MathF.Sin(a * 3 + 0.4f) + 0.4f * MathF.Sin(a * 5 + 1.3f);
             outline.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad);
             sand.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (rad + 0.8f));
@@ -216,7 +216,7 @@ public static class DemoScene
         canvasObj.AddComponent<Canvas>();
 
         // name labels first: they sit under the panels
-        ui.names = new UiRect[cars.Length];
+        ui.Names = new UiRect[cars.Length];
         for (var i = 0; i < cars.Length; i++)
         {
             var tag = scene.CreateObject("name" + i, canvasObj);
@@ -239,7 +239,7 @@ public static class DemoScene
             t.fontSize = 26;
             t.alignment = TextAnchor.MiddleLeft;
             t.outline = 2.5f;
-            ui.names[i] = rect;
+            ui.Names[i] = rect;
         }
 
         // counters
@@ -260,7 +260,7 @@ public static class DemoScene
         // the start panel
         var panel = scene.CreateObject("panel_start", canvasObj);
         UiRect.Stretch(panel);
-        ui.startPanel = panel;
+        ui.StartPanel = panel;
         var title = scene.CreateObject("title", panel);
         UiRect.Anchored(title, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 120), new Vector2(0.5f, 1));
         var tt = title.AddComponent<TextLabel>();
@@ -311,7 +311,7 @@ public static class DemoScene
         var pb = play.AddComponent<Button>();
         pb.binding = "StartGame";
         pb.isDefault = true;
-        ui.play = pb;
+        ui.Play = pb;
         var pulse = play.AddComponent<Animator>();
         pulse.AddClip(new AnimationClip("PulseButton", 1.1f, true, new AnimTrack(AnimChannel.Scale, new Key(0, 1), new Key(0.55f, 1.06f), new Key(1.1f, 1))));
         pulse.Play("PulseButton");
@@ -331,7 +331,7 @@ public static class DemoScene
         var game = scene.CreateObject("panel_game", canvasObj);
         UiRect.Stretch(game);
         game.SetActive(false);
-        ui.gamePanel = game;
+        ui.GamePanel = game;
         var ready = scene.CreateObject("readyGo", game);
         UiRect.Anchored(ready, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(600, 160));
         var rt = ready.AddComponent<TextLabel>();
@@ -344,16 +344,16 @@ public static class DemoScene
         ra.AddClip(new AnimationClip("popReady", 2.2f, false,
             new AnimTrack(AnimChannel.Scale, new Key(0, 0.2f), new Key(0.25f, 1.15f), new Key(0.4f, 1f), new Key(1.9f, 1f), new Key(2.2f, 1.6f)),
             new AnimTrack(AnimChannel.Alpha, new Key(0, 0), new Key(0.15f, 1), new Key(1.9f, 1), new Key(2.2f, 0))));
-        ui.ready = ra;
-        ui.readyText = rt;
+        ui.Ready = ra;
+        ui.ReadyText = rt;
 
         var gauge = scene.CreateObject("gauge", canvasObj);
         var gr = gauge.AddComponent<UiRect>();
         gr.sizeDelta = new Vector2(150, 22);
         var slider = gauge.AddComponent<Slider>();
         slider.maxValue = 1.25f;
-        ui.gauge = gr;
-        ui.slider = slider;
+        ui.Gauge = gr;
+        ui.Slider = slider;
         return ui;
     }
 
@@ -385,12 +385,12 @@ public static class DemoScene
 /// <summary>The demo's UI pieces the driver moves.</summary>
 public sealed class DemoUi
 {
-    public UiRect[] names = Array.Empty<UiRect>();
-    public SceneObject startPanel = null!;
-    public SceneObject gamePanel = null!;
-    public Button play = null!;
-    public Animator ready = null!;
-    public TextLabel readyText = null!;
-    public UiRect gauge = null!;
-    public Slider slider = null!;
+    public UiRect[] Names = Array.Empty<UiRect>();
+    public SceneObject StartPanel = null!;
+    public SceneObject GamePanel = null!;
+    public Button Play = null!;
+    public Animator Ready = null!;
+    public TextLabel ReadyText = null!;
+    public UiRect Gauge = null!;
+    public Slider Slider = null!;
 }

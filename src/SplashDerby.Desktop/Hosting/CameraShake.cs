@@ -47,7 +47,7 @@ internal sealed class CameraShake
         _left = MathF.Max(_left, duration);
     }
 
-    public bool shaking => _left > 0;
+    public bool Shaking => _left > 0;
 
     public void Tick(Scene scene, float realDt)
     {

@@ -35,13 +35,13 @@ public sealed class CrashReport
     }
 
     /// <summary>The run's log, once there is one: its last lines go into the report.</summary>
-    public GameLog? log { get; set; }
+    public GameLog? Log { get; set; }
 
     /// <summary>The data folder, once known: where the report is written.</summary>
-    public string? folder { get; set; }
+    public string? Folder { get; set; }
 
     /// <summary>Where the report was written (null until one was).</summary>
-    public string? writtenTo { get; private set; }
+    public string? WrittenTo { get; private set; }
 
     /// <summary>Run <paramref name="body"/> and give its exit code; a fault out of it, or out of another thread meanwhile, is reported and ends the run with <see cref="ExitCode"/>.</summary>
     public int Guard(Func<int> body, TextWriter console)
@@ -75,7 +75,7 @@ public sealed class CrashReport
     {
         if (Interlocked.Exchange(ref _reported, 1) != 0) return ExitCode;
         var text = Compose(e, DateTime.UtcNow);
-        var path = TryWrite(folder, text) ?? TryWrite(Path.GetTempPath(), text);
+        var path = TryWrite(Folder, text) ?? TryWrite(Path.GetTempPath(), text);
         var what = $"{e.GetType().Name}: {e.Message}";
         if (path is null)
         {
@@ -83,8 +83,8 @@ public sealed class CrashReport
             console.WriteLine(e);
             return ExitCode;
         }
-        writtenTo = path;
-        log?.Line($"crash: {what}; report in {path}");
+        WrittenTo = path;
+        Log?.Line($"crash: {what}; report in {path}");
         console.WriteLine($"Splash Derby stopped on an unexpected fault ({what}); the report is in {path}");
         return ExitCode;
     }
@@ -101,12 +101,12 @@ public sealed class CrashReport
         b.Append("command line: ").AppendLine(string.Join(" ", _args.Select(Quote)));
         if (_options.Length > 0) b.Append("options: ").AppendLine(_options);
         b.Append("seed: ").AppendLine(_seed.ToString(CultureInfo.InvariantCulture));
-        if (folder is not null) b.Append("data folder: ").AppendLine(folder);
+        if (Folder is not null) b.Append("data folder: ").AppendLine(Folder);
         b.AppendLine();
         b.AppendLine("fault:");
         b.AppendLine(e.ToString());
         b.AppendLine();
-        var lines = log?.recent.ToArray() ?? Array.Empty<string>();
+        var lines = Log?.recent.ToArray() ?? Array.Empty<string>();
         var from = Math.Max(0, lines.Length - LogLines);
         b.Append("last log lines (").Append(lines.Length - from).AppendLine("):");
         for (var i = from; i < lines.Length; i++) b.AppendLine(lines[i]);

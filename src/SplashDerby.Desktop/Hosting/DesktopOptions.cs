@@ -12,50 +12,50 @@ public sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public string cohort { get; init; } = "Default";
+    public string Cohort { get; init; } = "Default";
 
-    public string? language { get; init; }
+    public string? Language { get; init; }
 
-    public ulong seed { get; init; } = 1;
+    public ulong Seed { get; init; } = 1;
 
-    public string? dataDir { get; init; }
+    public string? DataDir { get; init; }
 
-    public AdsMode ads { get; init; } = AdsMode.Off;
+    public AdsMode Ads { get; init; } = AdsMode.Off;
 
-    public bool fullscreen { get; init; }
+    public bool Fullscreen { get; init; }
 
-    public int width { get; init; } = DefaultWidth;
+    public int Width { get; init; } = DefaultWidth;
 
-    public int height { get; init; } = DefaultHeight;
+    public int Height { get; init; } = DefaultHeight;
 
-    public bool autoplay { get; init; }
+    public bool Autoplay { get; init; }
 
-    public bool tester { get; init; }
+    public bool Tester { get; init; }
 
-    public bool capture { get; init; }
+    public bool Capture { get; init; }
 
     /// <summary>Frame rate cap; null: the scene's target frame rate, or 60.</summary>
-    public int? fps { get; init; }
+    public int? Fps { get; init; }
 
-    public bool mute { get; init; }
+    public bool Mute { get; init; }
 
     /// <summary>"stage" (the game) or a sandbox scene by name ("demo").</summary>
-    public string scene { get; init; } = "stage";
+    public string Scene { get; init; } = "stage";
 
-    /// <summary>Run this many frames then exit (with <see cref="screenshot"/>, save the last one).</summary>
-    public int? frames { get; init; }
+    /// <summary>Run this many frames then exit (with <see cref="Screenshot"/>, save the last one).</summary>
+    public int? Frames { get; init; }
 
-    public string? screenshot { get; init; }
+    public string? Screenshot { get; init; }
 
     /// <summary>Run this many frames unpaced and print frame-time figures.</summary>
-    public int? benchFrames { get; init; }
+    public int? BenchFrames { get; init; }
 
     /// <summary>Scripted input (see <see cref="InputScript"/>); the run then steps at a fixed frame time.</summary>
-    public IReadOnlyList<ScriptStep>? script { get; init; }
+    public IReadOnlyList<ScriptStep>? Script { get; init; }
 
     /// <summary>Play this recorded match instead of a new run.</summary>
-    public string? replay { get; init; }
+    public string? Replay { get; init; }
 
-    /// <summary>With <see cref="replay"/>: no window, print the outcome.</summary>
-    public bool headless { get; init; }
+    /// <summary>With <see cref="Replay"/>: no window, print the outcome.</summary>
+    public bool Headless { get; init; }
 }

@@ -58,16 +58,16 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Records the run's matches (a player's run); null for tool runs and replays.</summary>
-    public MatchRecorder? recorder { get; init; }
+    public MatchRecorder? Recorder { get; init; }
 
     /// <summary>Plays a recorded run instead of the window's clock and input.</summary>
-    public ReplayDriver? replay { get; init; }
+    public ReplayDriver? Replay { get; init; }
 
     public int Run()
     {
         Open();
-        var frames = _options.benchFrames ?? _options.frames;
-        var bench = _options.benchFrames is not null;
+        var frames = _options.BenchFrames ?? _options.Frames;
+        var bench = _options.BenchFrames is not null;
         var fixedStep = frames is not null || _script is not null;
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
@@ -77,26 +77,26 @@ public sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
         {
             sw.Restart();
-            var dt = replay is not null ? replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            var dt = Replay is not null ? Replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
-            if (replay is { showing: false, finished: false }) continue; // the frames before the match are not shown
+            if (Replay is { Showing: false, Finished: false }) continue; // the frames before the match are not shown
             Render();
-            if (replay is not null) ReplayPace(dt, sw);
-            if (last && _options.screenshot is { } path) fault = Screenshot(path);
-            if (_script?.pendingShot is { } shot)
+            if (Replay is not null) ReplayPace(dt, sw);
+            if (last && _options.Screenshot is { } path) fault = Screenshot(path);
+            if (_script?.PendingShot is { } shot)
             {
                 fault = Screenshot(shot);
-                _script.pendingShot = null;
+                _script.PendingShot = null;
             }
             if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
             _bench?.Frame(sw.Elapsed.TotalMilliseconds);
             n++;
             // a picture asked for and not made fails the run: what follows would be missing it
-            if (last || fault is not null || _script is { quit: true } || replay is { finished: true }) break;
+            if (last || fault is not null || _script is { Quit: true } || Replay is { Finished: true }) break;
         }
         if (frames is not null) Report(times, bench);
-        fault ??= _script?.failure;
+        fault ??= _script?.Failure;
         if (fault is not null)
         {
             Console.Error.WriteLine(fault);
@@ -110,63 +110,63 @@ public sealed class GameWindow : IDisposable
     {
         RaylibLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.width, _options.height, Title);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
         _text = new TextDrawer(_atlas);
         _renderer = new SceneRenderer(_assetsDir, Log);
-        _ui = new UiRenderer(_text, _renderer.textures);
+        _ui = new UiRenderer(_text, _renderer.Textures);
         _gui = new RaylibGui(_text);
         _router = new PointerRouter(_scene);
         var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
-        var gate = new InputGate(_scene, _router, recorder?.tape);
+        var gate = new InputGate(_scene, _router, Recorder?.Tape);
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text, gate);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
         _input = new DesktopInput(_scene, gate, _overlay);
-        recorder?.Attach(_scene);
-        replay?.Attach(_router);
+        Recorder?.Attach(_scene);
+        Replay?.Attach(_router);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
-            _input.steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
-        _sounds = new SoundBank(_options.mute, _scene.Log);
+            _input.Steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
+        _sounds = new SoundBank(_options.Mute, _scene.Log);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {
             // scripted, timed, bench and replayed runs neither restore nor overwrite the saved window
-            var remember = _options.frames is null && _options.benchFrames is null && _options.script is null && replay is null;
-            _settings = new WindowSettings(playerOptions, _sounds, remember, _options.mute, _options.fullscreen);
+            var remember = _options.Frames is null && _options.BenchFrames is null && _options.Script is null && Replay is null;
+            _settings = new WindowSettings(playerOptions, _sounds, remember, _options.Mute, _options.Fullscreen);
             _settings.Restore();
         }
-        else if (_options.fullscreen)
+        else if (_options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
         }
         _scene.Services.Cues.Announced += cue => _sounds.Play(cue, _time);
         _shake.Attach(_scene.Services.Haptics);
-        if (_options.script is { } steps)
+        if (_options.Script is { } steps)
         {
             _script = new ScriptRunner(_scene, steps, Log);
-            _input.axesOverride = () => _script.axes;
-            _script.keyPressed = name => _input.Inject(Enum.Parse<KeyboardKey>(name));
+            _input.AxesOverride = () => _script.Axes;
+            _script.KeyPressed = name => _input.Inject(Enum.Parse<KeyboardKey>(name));
         }
         var previous = _scene.inputPhase;
         _scene.inputPhase = () =>
         {
             previous?.Invoke();
             _script?.Tick();
-            if (replay is not null) replay.Input();
+            if (Replay is not null) Replay.Input();
             else _input.Run();
         };
-        if (_options.autoplay) _input.axesOverride = Autoplay.Attach(_scene, Log);
+        if (_options.Autoplay) _input.AxesOverride = Autoplay.Attach(_scene, Log);
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
         _scene.isolateFaults = true;
         // a replay is paced by its own frame times
-        if (_options.benchFrames is not null || replay is not null) Raylib.SetTargetFPS(0);
+        if (_options.BenchFrames is not null || Replay is not null) Raylib.SetTargetFPS(0);
         else ApplyFrameRate();
         // bake the texts that are there from the start in one go
         _scene.Start();
         _collector.Collect(_scene);
-        foreach (var l in _collector.labels) _atlas.Require(l.text);
+        foreach (var l in _collector.Labels) _atlas.Require(l.text);
         _atlas.BakeIfNeeded();
     }
 
@@ -181,7 +181,7 @@ public sealed class GameWindow : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.Muted = !_sounds.Muted;
         }
-        if (replay is null)
+        if (Replay is null)
         {
             UpdateScreen();
             var focused = Raylib.IsWindowFocused();
@@ -195,12 +195,12 @@ public sealed class GameWindow : IDisposable
         _overlay?.ReserveBanner(_scene);
         _time += dt;
         RaylibLog.Drain(_scene.Log);
-        recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
+        Recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
         _scene.Frame(dt);
-        recorder?.EndFrame();
-        replay?.EndFrame();
+        Recorder?.EndFrame();
+        Replay?.EndFrame();
         _shake.Tick(_scene, dt);
-        if (_options.benchFrames is null && replay is null) ApplyFrameRate();
+        if (_options.BenchFrames is null && Replay is null) ApplyFrameRate();
         _collector.Collect(_scene);
     }
 
@@ -212,7 +212,7 @@ public sealed class GameWindow : IDisposable
 
     void ApplyFrameRate()
     {
-        var fps = _options.fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
+        var fps = _options.Fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(fps);
@@ -234,7 +234,7 @@ public sealed class GameWindow : IDisposable
         DrawFrame();
         Raylib.EndDrawing();
         _atlas!.BakeIfNeeded();
-        _renderer!.textures.BakeSnapshots();
+        _renderer!.Textures.BakeSnapshots();
     }
 
     void DrawFrame()
@@ -248,9 +248,9 @@ public sealed class GameWindow : IDisposable
         _ui!.Draw(_scene, _router!, _time);
         _overlay?.Draw(w, h, _time);
         _notice?.Draw(w, h, _time);
-        replay?.Draw(_text!, w, h);
-        _gui!.screenWidth = w;
-        _gui.screenHeight = h;
+        Replay?.Draw(_text!, w, h);
+        _gui!.ScreenWidth = w;
+        _gui.ScreenHeight = h;
         _scene.GuiPass(_gui);
         _text.EndPass();
     }
@@ -294,11 +294,11 @@ public sealed class GameWindow : IDisposable
         var p95 = steady[(int)Math.Min(steady.Count - 1, Math.Ceiling(steady.Count * 0.95) - 1)];
         var label = bench ? "bench" : "frames";
         Console.WriteLine(System.FormattableString.Invariant(
-            $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.drawCalls} mesh draws, {_collector.renderers.Count} renderers, {_atlas!.glyphCount} glyphs"));
+            $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.DrawCalls} mesh draws, {_collector.Renderers.Count} renderers, {_atlas!.GlyphCount} glyphs"));
     }
 
     /// <summary>The window's frame time; on the recorder's grid when the run is recorded.</summary>
-    float Frame(float dt) => recorder is null ? dt : recorder.tape.Quantize(dt);
+    float Frame(float dt) => Recorder is null ? dt : Recorder.Tape.Quantize(dt);
 
     /// <summary>A replay's frames last as long as they did when recorded.</summary>
     static void ReplayPace(float dt, Stopwatch sw)

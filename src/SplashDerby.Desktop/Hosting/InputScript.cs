@@ -22,16 +22,16 @@ public enum ScriptVerb
     Quit,
 }
 
-public readonly record struct ScriptStep(ScriptVerb verb, string target = "", string text = "", int frames = 0)
+public readonly record struct ScriptStep(ScriptVerb Verb, string Target = "", string Text = "", int Frames = 0)
 {
     /// <summary>The step as a script writes it, for messages.</summary>
-    public string written => verb switch
+    public string Written => Verb switch
     {
-        ScriptVerb.Wait => "wait:" + frames.ToString(CultureInfo.InvariantCulture),
-        ScriptVerb.Type => "type:" + target + "=" + text,
-        ScriptVerb.Until when frames > 0 => "until:" + target + "," + frames.ToString(CultureInfo.InvariantCulture),
+        ScriptVerb.Wait => "wait:" + Frames.ToString(CultureInfo.InvariantCulture),
+        ScriptVerb.Type => "type:" + Target + "=" + Text,
+        ScriptVerb.Until when Frames > 0 => "until:" + Target + "," + Frames.ToString(CultureInfo.InvariantCulture),
         ScriptVerb.Quit => "quit",
-        _ => verb.ToString().ToLowerInvariant() + ":" + target,
+        _ => Verb.ToString().ToLowerInvariant() + ":" + Target,
     };
 }
 
@@ -88,7 +88,7 @@ public static class InputScript
             case "wait":
                 if (!int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                     return Fail("wait needs a whole number of frames, at least 1", out why);
-                step = new ScriptStep(ScriptVerb.Wait, frames: n);
+                step = new ScriptStep(ScriptVerb.Wait, Frames: n);
                 return true;
             case "press":
                 if (arg.Length == 0) return Fail("press needs a binding or an object name", out why);
@@ -106,7 +106,7 @@ public static class InputScript
                     return Fail("until's limit is a whole number of frames, at least 1 (until:OBJECT,FRAMES)", out why);
                 var target = comma >= 0 ? arg[..comma].Trim() : arg;
                 if (target.Length == 0) return Fail("until needs an object name", out why);
-                step = new ScriptStep(ScriptVerb.Until, target, frames: limit);
+                step = new ScriptStep(ScriptVerb.Until, target, Frames: limit);
                 return true;
             case "shot":
                 if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || arg.Length <= 4) return Fail("shot needs a .png file", out why);

@@ -12,7 +12,7 @@ namespace SplashDerby.Desktop.Hosting;
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    static readonly ConcurrentQueue<string> s_pending = new();
+    static readonly ConcurrentQueue<string> Pending = new();
     static bool s_installed;
 
     public static void Install(TraceLogLevel level)
@@ -26,14 +26,14 @@ internal static unsafe class RaylibLog
     /// <summary>Pass what raylib said since the last call on to <paramref name="log"/> (on the game thread).</summary>
     public static void Drain(GameLog log)
     {
-        while (s_pending.TryDequeue(out var line)) log.Line(line);
+        while (Pending.TryDequeue(out var line)) log.Line(line);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
-        s_pending.Enqueue("raylib: " + (TraceLogLevel)level switch
+        Pending.Enqueue("raylib: " + (TraceLogLevel)level switch
         {
             TraceLogLevel.Warning => "warning: ",
             TraceLogLevel.Error => "error: ",

@@ -19,7 +19,7 @@ namespace SplashDerby.Desktop.Hosting;
 internal sealed class RenderBench
 {
     /// <summary>The first frames bake fonts and meshes.</summary>
-    const int skipFrames = 10;
+    const int SkipFrames = 10;
 
     /// <summary>A frame at 60 fps.</summary>
     public const double FrameBudgetMs = 1000.0 / 60.0;
@@ -39,20 +39,20 @@ internal sealed class RenderBench
     {
         _scene = scene;
         _renderer = renderer;
-        _renderer.recordDraws = true;
+        _renderer.RecordDraws = true;
         _dir = scene.Find<StageDirectory>();
         _times = new List<double>(frames);
         _referenceTimes = new List<double>(frames);
     }
 
-    bool inPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd);
+    bool InPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd);
 
     public void Frame(double milliseconds)
     {
-        if (_seen++ < skipFrames || !inPlay) return;
+        if (_seen++ < SkipFrames || !InPlay) return;
         _times.Add(milliseconds);
-        _drawCalls += _renderer.drawCalls;
-        _triangles += _renderer.triangles;
+        _drawCalls += _renderer.DrawCalls;
+        _triangles += _renderer.Triangles;
         _referenceTimes.Add(ReferenceFrame());
     }
 
@@ -79,7 +79,7 @@ internal sealed class RenderBench
         var scene = Median(_times);
         var reference = Median(_referenceTimes);
         var empty = new List<double>(measured);
-        for (var i = 0; i < skipFrames; i++) emptyFrame();
+        for (var i = 0; i < SkipFrames; i++) emptyFrame();
         for (var i = 0; i < measured; i++) empty.Add(emptyFrame());
         var blank = Median(empty);
         Print("render.scene_median", scene, "ms");

@@ -27,31 +27,31 @@ public sealed class ScriptRunner
     }
 
     /// <summary>The stick while the autopilot drives (zero otherwise).</summary>
-    public Vector2 axes { get; private set; }
+    public Vector2 Axes { get; private set; }
 
-    public bool driving { get; private set; }
+    public bool Driving { get; private set; }
 
     /// <summary>A picture the host should save after drawing this frame; the host clears it.</summary>
-    public string? pendingShot { get; set; }
+    public string? PendingShot { get; set; }
 
-    public bool quit { get; private set; }
+    public bool Quit { get; private set; }
 
     /// <summary>A key step: the host presses that key in this frame's input pass.</summary>
-    public Action<string>? keyPressed { get; set; }
+    public Action<string>? KeyPressed { get; set; }
 
-    public bool finished => _index >= _steps.Count;
+    public bool Finished => _index >= _steps.Count;
 
     /// <summary>Why the run failed (an until step whose object never showed, a control never found); null while it has not.</summary>
-    public string? failure { get; private set; }
+    public string? Failure { get; private set; }
 
     public void Tick()
     {
-        if (driving && _pilot is not null)
+        if (Driving && _pilot is not null)
         {
             _pilot.Tick();
-            axes = _pilot.axes;
+            Axes = _pilot.axes;
         }
-        while (!finished && !quit && pendingShot is null)
+        while (!Finished && !Quit && PendingShot is null)
         {
             if (!Run(_steps[_index])) return;
             _index++;
@@ -62,32 +62,32 @@ public sealed class ScriptRunner
     /// <summary>True when the step is done; false when it waits for a later frame.</summary>
     bool Run(ScriptStep step)
     {
-        switch (step.verb)
+        switch (step.Verb)
         {
             case ScriptVerb.Wait:
-                return ++_frames > step.frames;
+                return ++_frames > step.Frames;
             case ScriptVerb.Press:
-                return Retry(step, Press(step.target), "no active button bound to or named");
+                return Retry(step, Press(step.Target), "no active button bound to or named");
             case ScriptVerb.Type:
-                return Retry(step, Type(step.target, step.text), "no active input field bound to or named");
+                return Retry(step, Type(step.Target, step.Text), "no active input field bound to or named");
             case ScriptVerb.Until:
-                if (Shown(step.target)) return true;
-                var limit = step.frames > 0 ? step.frames : InputScript.UntilFrames;
+                if (Shown(step.Target)) return true;
+                var limit = step.Frames > 0 ? step.Frames : InputScript.UntilFrames;
                 if (++_frames <= limit) return false;
                 // what follows waits on this object: going on would only take pictures of the wrong thing
-                Fail(step, $"'{step.target}' was not shown within {limit} frames", stops: true);
+                Fail(step, $"'{step.Target}' was not shown within {limit} frames", stops: true);
                 return true;
             case ScriptVerb.Shot:
-                pendingShot = step.target;
+                PendingShot = step.Target;
                 return true;
             case ScriptVerb.Drive:
-                Drive(step.target == "on");
+                Drive(step.Target == "on");
                 return true;
             case ScriptVerb.Key:
-                keyPressed?.Invoke(step.target);
+                KeyPressed?.Invoke(step.Target);
                 return true;
             case ScriptVerb.Quit:
-                quit = true;
+                Quit = true;
                 return true;
             default:
                 return true;
@@ -99,22 +99,22 @@ public sealed class ScriptRunner
         if (done) return true;
         if (++_frames <= InputScript.FindFrames) return false;
         // the rest of the script may still make sense: it goes on, and the run ends as failed
-        Fail(step, $"{fault} '{step.target}'");
+        Fail(step, $"{fault} '{step.Target}'");
         return true;
     }
 
     /// <summary>Record a failed step. One that stops the run is the one the host tells as it ends; else the first.</summary>
     void Fail(ScriptStep step, string why, bool stops = false)
     {
-        var line = $"script: step {_index + 1} '{step.written}' failed: {why}";
+        var line = $"script: step {_index + 1} '{step.Written}' failed: {why}";
         if (stops)
         {
-            failure = line;
-            quit = true;
+            Failure = line;
+            Quit = true;
             return;
         }
         _log(line);
-        failure ??= line;
+        Failure ??= line;
     }
 
     bool Press(string target)
@@ -174,7 +174,7 @@ public sealed class ScriptRunner
             _pilot = new Autopilot(_scene) { pressPlay = false, pressContinue = false, secondChanceEvery = 1 };
             if (_scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
         }
-        driving = on && _pilot is not null;
-        if (!driving) axes = Vector2.Zero;
+        Driving = on && _pilot is not null;
+        if (!Driving) Axes = Vector2.Zero;
     }
 }

@@ -46,10 +46,10 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Axes from elsewhere (an autopilot); when set the keyboard and gamepad are not read.</summary>
-    public Func<Vector2>? axesOverride { get; set; }
+    public Func<Vector2>? AxesOverride { get; set; }
 
     /// <summary>Whether a car is being steered: then arrows and the stick drive it instead of moving the menu focus.</summary>
-    public Func<bool>? steering { get; set; }
+    public Func<bool>? Steering { get; set; }
 
     KeyRouter Keys => _router.keys;
 
@@ -131,7 +131,7 @@ internal sealed class DesktopInput
             }
         }
         // a clip or an SDK screen over the game takes only its own controls
-        if (_overlay is { modal: true }) return;
+        if (_overlay is { Modal: true }) return;
         if (_router.focusedField is not null)
         {
             // Tab leaves the field for the next control, as a form would
@@ -145,7 +145,7 @@ internal sealed class DesktopInput
         {
             _gate.MenuNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
-        if (steering?.Invoke() == true)
+        if (Steering?.Invoke() == true)
         {
             _stickNav = null;
             return;
@@ -200,9 +200,9 @@ internal sealed class DesktopInput
 
     void RunAxes()
     {
-        if (axesOverride is not null)
+        if (AxesOverride is not null)
         {
-            var a = axesOverride();
+            var a = AxesOverride();
             _gate.SetAxes(a.X, a.Y);
             return;
         }

@@ -39,11 +39,11 @@ internal static class FlagPixels
                         b += c.b;
                     }
                 }
-                const float n = Samples * Samples;
+                const float N = Samples * Samples;
                 var i = (y * w + x) * 4;
-                px[i] = ToByte(r / n);
-                px[i + 1] = ToByte(g / n);
-                px[i + 2] = ToByte(b / n);
+                px[i] = ToByte(r / N);
+                px[i + 1] = ToByte(g / N);
+                px[i + 2] = ToByte(b / N);
                 px[i + 3] = 255;
             }
         }
@@ -62,9 +62,9 @@ internal static class FlagPixels
                 return u < aspect / 3 ? 0 : u < 2 * aspect / 3 ? 1 : 2;
             case FlagLayout.Cross:
                 {
-                    const float arm = 0.2f;
+                    const float Arm = 0.2f;
                     var px = aspect * 0.36f;
-                    return MathF.Abs(u - px) < arm / 2 || MathF.Abs(v - 0.5f) < arm / 2 ? 1 : 0;
+                    return MathF.Abs(u - px) < Arm / 2 || MathF.Abs(v - 0.5f) < Arm / 2 ? 1 : 0;
                 }
             case FlagLayout.Saltire:
                 {
@@ -111,10 +111,10 @@ internal static class FlagPixels
         var r = MathF.Sqrt(x * x + y * y);
         if (r > outer) return false;
         var a = MathF.Atan2(x, -y);
-        const float wedge = MathF.Tau / 5;
-        a = MathF.Abs((a % wedge + wedge) % wedge - wedge / 2);
-        // edge from the tip (angle wedge/2 off, radius outer) to the notch (angle 0, radius inner), in the wedge's frame
-        var tip = new System.Numerics.Vector2(MathF.Sin(wedge / 2) * outer, MathF.Cos(wedge / 2) * outer);
+        const float Wedge = MathF.Tau / 5;
+        a = MathF.Abs((a % Wedge + Wedge) % Wedge - Wedge / 2);
+        // edge from the tip (angle Wedge/2 off, radius outer) to the notch (angle 0, radius inner), in the Wedge's frame
+        var tip = new System.Numerics.Vector2(MathF.Sin(Wedge / 2) * outer, MathF.Cos(Wedge / 2) * outer);
         var notch = new System.Numerics.Vector2(0, inner);
         var p = new System.Numerics.Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
         var edge = tip - notch;

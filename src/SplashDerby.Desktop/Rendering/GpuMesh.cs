@@ -12,18 +12,18 @@ internal static unsafe class GpuMesh
     {
         var mesh = new Mesh
         {
-            VertexCount = d.vertexCount,
-            TriangleCount = d.triangleCount,
+            VertexCount = d.VertexCount,
+            TriangleCount = d.TriangleCount,
         };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(d.vertexCount * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(d.vertexCount * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(d.vertexCount * 2 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(d.indices.Count * sizeof(ushort)));
-        for (var i = 0; i < d.vertexCount; i++)
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(d.VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(d.VertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(d.VertexCount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(d.Indices.Count * sizeof(ushort)));
+        for (var i = 0; i < d.VertexCount; i++)
         {
-            var p = d.positions[i];
-            var n = d.normals[i];
-            var uv = d.uvs[i];
+            var p = d.Positions[i];
+            var n = d.Normals[i];
+            var uv = d.Uvs[i];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;
@@ -33,7 +33,7 @@ internal static unsafe class GpuMesh
             mesh.TexCoords[i * 2] = uv.X;
             mesh.TexCoords[i * 2 + 1] = uv.Y;
         }
-        for (var i = 0; i < d.indices.Count; i++) mesh.Indices[i] = (ushort)d.indices[i];
+        for (var i = 0; i < d.Indices.Count; i++) mesh.Indices[i] = (ushort)d.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
@@ -42,16 +42,16 @@ internal static unsafe class GpuMesh
     public static List<MeshData> Split(MeshData d)
     {
         var pieces = new List<MeshData>();
-        if (d.vertexCount <= MaxVertices)
+        if (d.VertexCount <= MaxVertices)
         {
             pieces.Add(d);
             return pieces;
         }
         var current = new MeshData();
         var map = new Dictionary<int, int>();
-        for (var t = 0; t < d.indices.Count; t += 3)
+        for (var t = 0; t < d.Indices.Count; t += 3)
         {
-            if (current.vertexCount + 3 > MaxVertices)
+            if (current.VertexCount + 3 > MaxVertices)
             {
                 pieces.Add(current);
                 current = new MeshData();
@@ -59,16 +59,16 @@ internal static unsafe class GpuMesh
             }
             for (var k = 0; k < 3; k++)
             {
-                var src = d.indices[t + k];
+                var src = d.Indices[t + k];
                 if (!map.TryGetValue(src, out var dst))
                 {
-                    dst = current.AddVertex(d.positions[src], d.normals[src], d.uvs[src]);
+                    dst = current.AddVertex(d.Positions[src], d.Normals[src], d.Uvs[src]);
                     map[src] = dst;
                 }
-                current.indices.Add(dst);
+                current.Indices.Add(dst);
             }
         }
-        if (current.vertexCount > 0) pieces.Add(current);
+        if (current.VertexCount > 0) pieces.Add(current);
         return pieces;
     }
 

@@ -157,8 +157,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     sealed class Program
     {
-        public Shader shader;
-        public int toLight = -1, sunColor = -1, ambient = -1, sky = -1, ground = -1, viewPos = -1, fogColor = -1, fogRange = -1, param = -1, uv = -1;
+        public Shader Shader;
+        public int ToLight = -1, SunColor = -1, Ambient = -1, Sky = -1, Ground = -1, ViewPos = -1, FogColor = -1, FogRange = -1, Param = -1, Uv = -1;
     }
 
     public LitShader(Action<string> warn)
@@ -172,13 +172,13 @@ internal sealed unsafe class LitShader : IDisposable
                 {
                     // raylib only logs it, and a program 0 would draw nothing at all
                     warn($"the scene shader (mode {mode}, variant {v}) did not compile; those meshes are drawn with raylib's plain one");
-                    p = new Program { shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
+                    p = new Program { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
                 }
                 _programs[mode * VariantCount + v] = p;
             }
         }
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = _programs[0].shader;
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = _programs[0].Shader;
     }
 
     static Program? Compile(int mode, int variant)
@@ -192,33 +192,33 @@ internal sealed unsafe class LitShader : IDisposable
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
         return new Program
         {
-            shader = s,
-            toLight = Raylib.GetShaderLocation(s, "toLight"),
-            sunColor = Raylib.GetShaderLocation(s, "sunColor"),
-            ambient = Raylib.GetShaderLocation(s, "ambient"),
-            sky = Raylib.GetShaderLocation(s, "skyColor"),
-            ground = Raylib.GetShaderLocation(s, "groundColor"),
-            viewPos = Raylib.GetShaderLocation(s, "viewPos"),
-            fogColor = Raylib.GetShaderLocation(s, "fogColor"),
-            fogRange = Raylib.GetShaderLocation(s, "fogRange"),
-            param = Raylib.GetShaderLocation(s, "params"),
-            uv = Raylib.GetShaderLocation(s, "uvTransform"),
+            Shader = s,
+            ToLight = Raylib.GetShaderLocation(s, "toLight"),
+            SunColor = Raylib.GetShaderLocation(s, "sunColor"),
+            Ambient = Raylib.GetShaderLocation(s, "ambient"),
+            Sky = Raylib.GetShaderLocation(s, "skyColor"),
+            Ground = Raylib.GetShaderLocation(s, "groundColor"),
+            ViewPos = Raylib.GetShaderLocation(s, "viewPos"),
+            FogColor = Raylib.GetShaderLocation(s, "fogColor"),
+            FogRange = Raylib.GetShaderLocation(s, "fogRange"),
+            Param = Raylib.GetShaderLocation(s, "params"),
+            Uv = Raylib.GetShaderLocation(s, "uvTransform"),
         };
     }
 
     /// <summary>The one raylib material; its shader, colour and texture are set before each draw.</summary>
-    public Material material;
+    public Material Material;
 
     public void SetLight(Vector3 lightDir, Vector3 sun, Vector3 ambient, Vector3 sky, Vector3 ground)
     {
         var toLight = -Vector3.Normalize(lightDir);
         foreach (var p in _programs)
         {
-            Set(p.shader, p.toLight, toLight);
-            Set(p.shader, p.sunColor, sun);
-            Set(p.shader, p.ambient, ambient);
-            Set(p.shader, p.sky, sky);
-            Set(p.shader, p.ground, ground);
+            Set(p.Shader, p.ToLight, toLight);
+            Set(p.Shader, p.SunColor, sun);
+            Set(p.Shader, p.Ambient, ambient);
+            Set(p.Shader, p.Sky, sky);
+            Set(p.Shader, p.Ground, ground);
         }
     }
 
@@ -227,9 +227,9 @@ internal sealed unsafe class LitShader : IDisposable
         var range = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f));
         foreach (var p in _programs)
         {
-            Set(p.shader, p.viewPos, viewPos);
-            Set(p.shader, p.fogColor, fogColor);
-            if (p.fogRange >= 0) Raylib.SetShaderValue(p.shader, p.fogRange, range, ShaderUniformDataType.Vec2);
+            Set(p.Shader, p.ViewPos, viewPos);
+            Set(p.Shader, p.FogColor, fogColor);
+            if (p.FogRange >= 0) Raylib.SetShaderValue(p.Shader, p.FogRange, range, ShaderUniformDataType.Vec2);
         }
     }
 
@@ -237,9 +237,9 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetDraw(int mode, int variant, float emission, float flash, float time, float tiling)
     {
         var p = _programs[mode * VariantCount + variant];
-        material.Shader = p.shader;
-        if (p.param >= 0) Raylib.SetShaderValue(p.shader, p.param, new Vector4(emission, Math.Clamp(flash, 0f, 1f), time, 0), ShaderUniformDataType.Vec4);
-        if (p.uv >= 0) Raylib.SetShaderValue(p.shader, p.uv, new Vector4(tiling, tiling, 0, 0), ShaderUniformDataType.Vec4);
+        Material.Shader = p.Shader;
+        if (p.Param >= 0) Raylib.SetShaderValue(p.Shader, p.Param, new Vector4(emission, Math.Clamp(flash, 0f, 1f), time, 0), ShaderUniformDataType.Vec4);
+        if (p.Uv >= 0) Raylib.SetShaderValue(p.Shader, p.Uv, new Vector4(tiling, tiling, 0, 0), ShaderUniformDataType.Vec4);
     }
 
     static void Set(Shader s, int location, Vector3 value)
@@ -250,6 +250,6 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         foreach (var p in _programs)
-            if (p.shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.shader);
+            if (p.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.Shader);
     }
 }

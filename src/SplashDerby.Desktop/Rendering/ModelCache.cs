@@ -10,23 +10,23 @@ internal sealed class GpuModel
 {
     public GpuModel(Mesh?[] slots, Vector3 min, Vector3 max)
     {
-        this.slots = slots;
-        boundsMin = min;
-        boundsMax = max;
-        center = (min + max) / 2;
-        radius = Vector3.Distance(min, max) / 2;
+        this.Slots = slots;
+        BoundsMin = min;
+        BoundsMax = max;
+        Center = (min + max) / 2;
+        Radius = Vector3.Distance(min, max) / 2;
     }
 
     /// <summary>Index = material slot; null when no part uses that slot.</summary>
-    public Mesh?[] slots { get; }
+    public Mesh?[] Slots { get; }
 
-    public Vector3 boundsMin { get; }
+    public Vector3 BoundsMin { get; }
 
-    public Vector3 boundsMax { get; }
+    public Vector3 BoundsMax { get; }
 
-    public Vector3 center { get; }
+    public Vector3 Center { get; }
 
-    public float radius { get; }
+    public float Radius { get; }
 }
 
 /// <summary>Builds each scene model once, merging its parts per material slot so a model costs one draw per slot.</summary>
@@ -34,7 +34,7 @@ internal sealed class ModelCache : IDisposable
 {
     readonly Dictionary<Model, GpuModel> _models = new(ReferenceEqualityComparer.Instance);
 
-    public int count => _models.Count;
+    public int Count => _models.Count;
 
     public GpuModel Get(Model model)
     {
@@ -62,7 +62,7 @@ internal sealed class ModelCache : IDisposable
         for (var i = 0; i < data.Length; i++)
         {
             var d = data[i];
-            if (d.vertexCount == 0) continue;
+            if (d.VertexCount == 0) continue;
             // a model part beyond 16-bit indices is not a thing in a low-poly scene: keep the first piece
             meshes[i] = GpuMesh.Upload(GpuMesh.Split(d)[0]);
             var (a, b) = d.Bounds();
@@ -76,7 +76,7 @@ internal sealed class ModelCache : IDisposable
     public void Dispose()
     {
         foreach (var gm in _models.Values)
-            foreach (var m in gm.slots)
+            foreach (var m in gm.Slots)
                 if (m is { } mesh) Raylib.UnloadMesh(mesh);
         _models.Clear();
     }

@@ -66,8 +66,8 @@ internal static class PrimitiveMeshes
     // adds two triangles, wound so that they face along n
     static void AddQuad(MeshData m, int a, int b, int c, int d, Vector3 n)
     {
-        var pa = m.positions[a];
-        var cross = Vector3.Cross(m.positions[b] - pa, m.positions[c] - pa);
+        var pa = m.Positions[a];
+        var cross = Vector3.Cross(m.Positions[b] - pa, m.Positions[c] - pa);
         if (Vector3.Dot(cross, n) >= 0)
         {
             m.AddTriangle(a, b, c);
@@ -121,14 +121,14 @@ internal static class PrimitiveMeshes
     // a quad on a round side: facing away from the axis
     static void AddQuadOutward(MeshData m, int a, int b, int c, int d)
     {
-        var n = m.normals[a] + m.normals[b] + m.normals[c] + m.normals[d];
+        var n = m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d];
         AddQuad(m, a, b, c, d, n);
     }
 
     static void Cap(MeshData m, int seg, float rx, float rz, float y, Vector3 n)
     {
         var center = m.AddVertex(new(0, y, 0), n, new(0.5f, 0.5f));
-        var first = m.vertexCount;
+        var first = m.VertexCount;
         for (var i = 0; i <= seg; i++)
         {
             var a = i / (float)seg * MathF.Tau;
@@ -139,8 +139,8 @@ internal static class PrimitiveMeshes
 
     static void AddTriangleFacing(MeshData m, int a, int b, int c, Vector3 n)
     {
-        var pa = m.positions[a];
-        var cross = Vector3.Cross(m.positions[b] - pa, m.positions[c] - pa);
+        var pa = m.Positions[a];
+        var cross = Vector3.Cross(m.Positions[b] - pa, m.Positions[c] - pa);
         if (Vector3.Dot(cross, n) >= 0) m.AddTriangle(a, b, c);
         else m.AddTriangle(a, c, b);
     }
@@ -170,7 +170,7 @@ internal static class PrimitiveMeshes
             for (var x = 0; x < seg; x++)
             {
                 var a = y * row + x;
-                var mid = Vector3.Normalize(m.normals[a] + m.normals[a + row + 1] + new Vector3(0, 1e-6f, 0));
+                var mid = Vector3.Normalize(m.Normals[a] + m.Normals[a + row + 1] + new Vector3(0, 1e-6f, 0));
                 if (y > 0) AddTriangleFacing(m, a, a + 1, a + row + 1, mid);
                 if (y < rings - 1) AddTriangleFacing(m, a, a + row + 1, a + row, mid);
             }
@@ -278,7 +278,7 @@ internal static class PrimitiveMeshes
 
     static void AddCap(MeshData m, List<Vector2> pts, List<int> tris, float y, Vector3 n)
     {
-        var first = m.vertexCount;
+        var first = m.VertexCount;
         foreach (var p in pts) m.AddVertex(new(p.X, y, p.Y), n, new(p.X, p.Y));
         for (var i = 0; i < tris.Count; i += 3) AddTriangleFacing(m, first + tris[i], first + tris[i + 1], first + tris[i + 2], n);
     }

@@ -10,21 +10,21 @@ namespace SplashDerby.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneCollector
 {
-    public readonly List<MeshRenderer> renderers = new(512);
-    public readonly List<ParticleEffect> effects = new(64);
-    public readonly List<TextLabel> labels = new(256);
-    public readonly List<Animator> animators = new(256);
-    public readonly List<SceneObject> tagged = new(128);
-    public SceneLook? look;
+    public readonly List<MeshRenderer> Renderers = new(512);
+    public readonly List<ParticleEffect> Effects = new(64);
+    public readonly List<TextLabel> Labels = new(256);
+    public readonly List<Animator> Animators = new(256);
+    public readonly List<SceneObject> Tagged = new(128);
+    public SceneLook? Look;
 
     public void Collect(Scene scene)
     {
-        renderers.Clear();
-        effects.Clear();
-        labels.Clear();
-        animators.Clear();
-        tagged.Clear();
-        look = null;
+        Renderers.Clear();
+        Effects.Clear();
+        Labels.Clear();
+        Animators.Clear();
+        Tagged.Clear();
+        Look = null;
         var roots = scene.roots;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
     }
@@ -37,14 +37,14 @@ internal sealed class SceneCollector
         {
             switch (comps[i])
             {
-                case MeshRenderer r when r.enabled && r.model is not null: renderers.Add(r); break;
-                case ParticleEffect p: effects.Add(p); break;
-                case TextLabel l: labels.Add(l); break;
-                case Animator a: animators.Add(a); break;
-                case SceneLook s: look ??= s; break;
+                case MeshRenderer r when r.enabled && r.model is not null: Renderers.Add(r); break;
+                case ParticleEffect p: Effects.Add(p); break;
+                case TextLabel l: Labels.Add(l); break;
+                case Animator a: Animators.Add(a); break;
+                case SceneLook s: Look ??= s; break;
             }
         }
-        if (o.tag.Length > 0) tagged.Add(o);
+        if (o.tag.Length > 0) Tagged.Add(o);
         var children = o.children;
         for (var i = 0; i < children.Count; i++) Walk(children[i]);
     }

@@ -45,48 +45,48 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textures = new TextureCache(assetsDir, warn);
         _shader = new LitShader(warn);
-        _textures.snapshots = new Thumbnails(_models, _shader, _textures.Get);
+        _textures.Snapshots = new Thumbnails(_models, _shader, _textures.Get);
     }
 
-    public TextureCache textures => _textures;
+    public TextureCache Textures => _textures;
 
     /// <summary>Mesh draw calls in the last frame (the benchmark reads it).</summary>
-    public int drawCalls { get; private set; }
+    public int DrawCalls { get; private set; }
 
     /// <summary>Triangles sent in the last frame's mesh draws (the benchmark reads it).</summary>
-    public int triangles { get; private set; }
+    public int Triangles { get; private set; }
 
     /// <summary>Keep each frame's mesh draws, so the benchmark can draw them again with raylib's stock shader.</summary>
-    public bool recordDraws { get; set; }
+    public bool RecordDraws { get; set; }
 
     struct DrawItem
     {
-        public Mesh mesh;
-        public PMaterial material;
-        public Matrix4x4 world;
-        public float alpha, flash, depth, sortKey;
-        public int variant;
+        public Mesh Mesh;
+        public PMaterial Material;
+        public Matrix4x4 World;
+        public float Alpha, Flash, Depth, SortKey;
+        public int Variant;
     }
 
     struct RecordedDraw
     {
-        public Mesh mesh;
-        public Texture2D texture;
-        public Raylib_cs.Color color;
-        public Matrix4x4 world;
-        public bool seeThrough;
+        public Mesh Mesh;
+        public Texture2D Texture;
+        public Raylib_cs.Color Color;
+        public Matrix4x4 World;
+        public bool SeeThrough;
     }
 
     /// <summary>World-space bounds of a ground piece or of the sea.</summary>
     struct Box
     {
-        public Vector3 min, max;
+        public Vector3 Min, Max;
     }
 
     struct Blob
     {
-        public Vector3 at;
-        public float radius, alpha;
+        public Vector3 At;
+        public float Radius, Alpha;
     }
 
     /// <summary>Nearest first, by the far side of each mesh's bounds: small things standing on the ground
@@ -94,16 +94,16 @@ internal sealed class SceneRenderer : IDisposable
     /// they are shaded.</summary>
     sealed class NearFirst : IComparer<DrawItem>
     {
-        public static readonly NearFirst instance = new();
+        public static readonly NearFirst Instance = new();
 
-        public int Compare(DrawItem a, DrawItem b) => a.sortKey.CompareTo(b.sortKey);
+        public int Compare(DrawItem a, DrawItem b) => a.SortKey.CompareTo(b.SortKey);
     }
 
     sealed class FarFirst : IComparer<DrawItem>
     {
-        public static readonly FarFirst instance = new();
+        public static readonly FarFirst Instance = new();
 
-        public int Compare(DrawItem a, DrawItem b) => b.depth.CompareTo(a.depth);
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
     }
 
     const int CullFront = 0;
@@ -111,10 +111,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene, SceneCollector c, int width, int height, float time)
     {
-        drawCalls = 0;
-        triangles = 0;
+        DrawCalls = 0;
+        Triangles = 0;
         _recorded.Clear();
-        var look = c.look;
+        var look = c.Look;
         var cam = scene.mainCamera;
         if (cam is null || !cam.gameObject.activeInHierarchy)
         {
@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _grounds.Clear();
         _blobs.Clear();
-        for (var i = 0; i < c.renderers.Count; i++) Collect(c.renderers[i]);
+        for (var i = 0; i < c.Renderers.Count; i++) Collect(c.Renderers[i]);
         DrawOpaque(time);
         if (!SeaHidesTheSky()) DrawSkyInFront(look);
         CollectBlobs(c);
@@ -205,17 +205,17 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _seas.Count; i++)
         {
             var sea = _seas[i];
-            if (sea.max.Y - sea.min.Y > FlatSea) continue;
+            if (sea.Max.Y - sea.Min.Y > FlatSea) continue;
             var covered = true;
             for (var k = 0; k < 4 && covered; k++)
             {
                 var ray = f + right * ((k & 1) == 0 ? -_tanHalfX : _tanHalfX) + up * ((k & 2) == 0 ? -_tanHalfY : _tanHalfY);
                 // the ray's view depth is 1 per unit of t, since its forward part is 1
                 if (ray.Y >= 0) { covered = false; break; }
-                var t = (sea.max.Y - _eye.Y) / ray.Y;
+                var t = (sea.Max.Y - _eye.Y) / ray.Y;
                 var hit = _eye + ray * t;
                 covered = t > 0 && t < limit
-                    && hit.X >= sea.min.X && hit.X <= sea.max.X && hit.Z >= sea.min.Z && hit.Z <= sea.max.Z;
+                    && hit.X >= sea.Min.X && hit.X <= sea.Max.X && hit.Z >= sea.Min.Z && hit.Z <= sea.Max.Z;
             }
             if (covered) return true;
         }
@@ -293,23 +293,23 @@ internal sealed class SceneRenderer : IDisposable
         // fog starts far off: most meshes never reach it and skip its per-pixel distance
         var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
         var mats = r.sharedMaterials;
-        for (var s = 0; s < gm.slots.Length; s++)
+        for (var s = 0; s < gm.Slots.Length; s++)
         {
-            if (gm.slots[s] is not { } mesh) continue;
+            if (gm.Slots[s] is not { } mesh) continue;
             var mat = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
             if (mat is null) continue;
             var alpha = mat.color.a * pose.alpha;
             if (alpha <= 0.003f) continue;
             var item = new DrawItem
             {
-                mesh = mesh,
-                material = mat,
-                world = world,
-                alpha = pose.alpha,
-                flash = pose.flash,
-                depth = depth,
-                sortKey = depth + radius,
-                variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
+                Mesh = mesh,
+                Material = mat,
+                World = world,
+                Alpha = pose.alpha,
+                Flash = pose.flash,
+                Depth = depth,
+                SortKey = depth + radius,
+                Variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
             };
             // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
             if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
@@ -319,13 +319,13 @@ internal sealed class SceneRenderer : IDisposable
             }
             _opaque.Add(item);
             if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
-            if (recordDraws) Record(item, seeThrough: false);
+            if (RecordDraws) Record(item, seeThrough: false);
         }
     }
 
     void DrawOpaque(float time)
     {
-        _opaque.Sort(NearFirst.instance);
+        _opaque.Sort(NearFirst.Instance);
         // nothing opaque needs what is behind it: blending would read every covered pixel back for nothing
         Rlgl.DisableColorBlend();
         for (var i = 0; i < _opaque.Count; i++)
@@ -338,45 +338,45 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawMesh(in DrawItem d, float time)
     {
-        var mat = d.material;
+        var mat = d.Material;
         var mode = mat.shading switch
         {
             Shading.Unlit => LitShader.ModeUnlit,
             Shading.Water => LitShader.ModeWater,
             _ => LitShader.ModeLit,
         };
-        _shader.SetDraw(mode, d.variant, mat.emission, d.flash, time, mat.tiling);
+        _shader.SetDraw(mode, d.Variant, mat.emission, d.Flash, time, mat.tiling);
         var texture = _textures.Get(mat.mainTexture);
-        var color = RaylibColor.From(mat.color, d.alpha);
+        var color = RaylibColor.From(mat.color, d.Alpha);
         unsafe
         {
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         }
-        Raylib.DrawMesh(d.mesh, _shader.material, GpuMesh.ToRaylib(d.world));
-        drawCalls++;
-        triangles += d.mesh.TriangleCount;
+        Raylib.DrawMesh(d.Mesh, _shader.Material, GpuMesh.ToRaylib(d.World));
+        DrawCalls++;
+        Triangles += d.Mesh.TriangleCount;
     }
 
     void Record(in DrawItem d, bool seeThrough) => _recorded.Add(new RecordedDraw
     {
-        mesh = d.mesh,
-        texture = _textures.Get(d.material.mainTexture),
-        color = RaylibColor.From(d.material.color, d.alpha),
-        world = d.world,
-        seeThrough = seeThrough,
+        Mesh = d.Mesh,
+        Texture = _textures.Get(d.Material.mainTexture),
+        Color = RaylibColor.From(d.Material.color, d.Alpha),
+        World = d.World,
+        SeeThrough = seeThrough,
     });
 
     void DrawTransparent(float time)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarFirst.instance);
+        _transparent.Sort(FarFirst.Instance);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _transparent.Count; i++)
         {
             var d = _transparent[i];
             DrawMesh(d, time);
-            if (recordDraws) Record(d, seeThrough: true);
+            if (RecordDraws) Record(d, seeThrough: true);
         }
         Rlgl.EnableDepthMask();
     }
@@ -401,13 +401,13 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _recorded.Count; i++)
         {
             var r = _recorded[i];
-            if (r.seeThrough) Rlgl.DisableDepthMask();
+            if (r.SeeThrough) Rlgl.DisableDepthMask();
             unsafe
             {
-                _stock.Maps[(int)MaterialMapIndex.Albedo].Texture = r.texture;
-                _stock.Maps[(int)MaterialMapIndex.Albedo].Color = r.color;
+                _stock.Maps[(int)MaterialMapIndex.Albedo].Texture = r.Texture;
+                _stock.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color;
             }
-            Raylib.DrawMesh(r.mesh, _stock, GpuMesh.ToRaylib(r.world));
+            Raylib.DrawMesh(r.Mesh, _stock, GpuMesh.ToRaylib(r.World));
         }
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -416,11 +416,11 @@ internal sealed class SceneRenderer : IDisposable
 
     bool Visible(GpuModel gm, in Matrix4x4 world, out float depth, out float r)
     {
-        var c = Vector3.Transform(gm.center, world);
+        var c = Vector3.Transform(gm.Center, world);
         var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
                 world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        r = gm.radius * MathF.Sqrt(scale);
+        r = gm.Radius * MathF.Sqrt(scale);
         var v = Vector3.Transform(c, _view);
         depth = -v.Z;
         if (depth + r < _near || depth - r > _far) return false;
@@ -436,34 +436,34 @@ internal sealed class SceneRenderer : IDisposable
         var max = new Vector3(float.MinValue);
         for (var k = 0; k < 8; k++)
         {
-            var corner = new Vector3((k & 1) == 0 ? gm.boundsMin.X : gm.boundsMax.X, (k & 2) == 0 ? gm.boundsMin.Y : gm.boundsMax.Y, (k & 4) == 0 ? gm.boundsMin.Z : gm.boundsMax.Z);
+            var corner = new Vector3((k & 1) == 0 ? gm.BoundsMin.X : gm.BoundsMax.X, (k & 2) == 0 ? gm.BoundsMin.Y : gm.BoundsMax.Y, (k & 4) == 0 ? gm.BoundsMin.Z : gm.BoundsMax.Z);
             var p = Vector3.Transform(corner, world);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return new Box { min = min, max = max };
+        return new Box { Min = min, Max = max };
     }
 
     void CollectBlobs(SceneCollector c)
     {
-        for (var i = 0; i < c.renderers.Count; i++)
+        for (var i = 0; i < c.Renderers.Count; i++)
         {
-            var r = c.renderers[i];
+            var r = c.Renderers[i];
             if (!r.castShadow || r.gameObject.layer == Layers.Ground) continue;
             var gm = _models.Get(r.model!);
             var t = r.transform;
             var s = t.lossyScale;
-            var ext = (gm.boundsMax - gm.boundsMin) * s;
+            var ext = (gm.BoundsMax - gm.BoundsMin) * s;
             var radius = MathF.Max(ext.X, ext.Z) * 0.5f;
             if (radius <= 0.01f || radius > MaxBlobCasterRadius) continue;
             var p = t.position;
-            var bottom = p.Y + gm.boundsMin.Y * s.Y;
+            var bottom = p.Y + gm.BoundsMin.Y * s.Y;
             if (!GroundUnder(p, bottom, out var groundY)) continue;
             var height = MathF.Max(0, bottom - groundY);
             var alpha = BlobStrength * (1f - Math.Clamp(height / BlobFadeHeight, 0f, 1f)) * PoseOf(r).alpha;
             if (alpha <= 0.01f) continue;
-            var centre = Vector3.Transform(gm.center * s, t.rotation);
-            _blobs.Add(new Blob { at = new Vector3(p.X + centre.X, groundY + BlobLift, p.Z + centre.Z), radius = radius * 1.25f, alpha = alpha });
+            var centre = Vector3.Transform(gm.Center * s, t.rotation);
+            _blobs.Add(new Blob { At = new Vector3(p.X + centre.X, groundY + BlobLift, p.Z + centre.Z), Radius = radius * 1.25f, Alpha = alpha });
         }
     }
 
@@ -473,9 +473,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _grounds.Count; i++)
         {
             var g = _grounds[i];
-            if (p.X < g.min.X || p.X > g.max.X || p.Z < g.min.Z || p.Z > g.max.Z) continue;
-            if (g.max.Y > bottom + 0.5f) continue;
-            groundY = MathF.Max(groundY, g.max.Y);
+            if (p.X < g.Min.X || p.X > g.Max.X || p.Z < g.Min.Z || p.Z > g.Max.Z) continue;
+            if (g.Max.Y > bottom + 0.5f) continue;
+            groundY = MathF.Max(groundY, g.Max.Y);
         }
         return groundY > float.MinValue;
     }
@@ -485,17 +485,17 @@ internal sealed class SceneRenderer : IDisposable
         if (_blobs.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_sprites.blob.Id);
+        Rlgl.SetTexture(_sprites.Blob.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _blobs.Count; i++)
         {
             var b = _blobs[i];
-            Rlgl.Color4ub(20, 40, 70, (byte)(b.alpha * 255));
-            var r = b.radius;
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.at.X - r, b.at.Y, b.at.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.at.X - r, b.at.Y, b.at.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.at.X + r, b.at.Y, b.at.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.at.X + r, b.at.Y, b.at.Z - r);
+            Rlgl.Color4ub(20, 40, 70, (byte)(b.Alpha * 255));
+            var r = b.Radius;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.At.X - r, b.At.Y, b.At.Z - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.At.X - r, b.At.Y, b.At.Z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.At.X + r, b.At.Y, b.At.Z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.At.X + r, b.At.Y, b.At.Z - r);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -508,15 +508,15 @@ internal sealed class SceneRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(cam.transform.forward, cam.transform.up));
         var up = cam.transform.up;
         var any = false;
-        for (var e = 0; e < c.effects.Count; e++)
+        for (var e = 0; e < c.Effects.Count; e++)
         {
-            var fx = c.effects[e];
+            var fx = c.Effects[e];
             if (!fx.isPlaying || !fx.gameObject.activeInHierarchy) continue;
             if (!any)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetTexture(_sprites.disc.Id);
+                Rlgl.SetTexture(_sprites.Disc.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 any = true;
             }

@@ -9,15 +9,15 @@ internal sealed unsafe class Sprites : IDisposable
 
     public Sprites()
     {
-        blob = Make(static r => MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.6f));
-        disc = Make(static r => Math.Clamp((1f - r) / 0.25f, 0f, 1f));
+        Blob = Make(static r => MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.6f));
+        Disc = Make(static r => Math.Clamp((1f - r) / 0.25f, 0f, 1f));
     }
 
     /// <summary>White, fading out from the centre: the blob shadow under a car.</summary>
-    public Texture2D blob { get; }
+    public Texture2D Blob { get; }
 
     /// <summary>White disc with a soft rim: sparks, splashes, confetti.</summary>
-    public Texture2D disc { get; }
+    public Texture2D Disc { get; }
 
     static Texture2D Make(Func<float, float> alphaOfRadius)
     {
@@ -43,7 +43,7 @@ internal sealed unsafe class Sprites : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(blob);
-        Raylib.UnloadTexture(disc);
+        Raylib.UnloadTexture(Blob);
+        Raylib.UnloadTexture(Disc);
     }
 }

@@ -29,7 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _assetsDir = assetsDir;
         _warn = warn;
         var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
-        this.white = Raylib.LoadTextureFromImage(white);
+        this.White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
         var clear = Raylib.GenImageColor(4, 4, Raylib_cs.Color.Blank);
         _clear = Raylib.LoadTextureFromImage(clear);
@@ -37,21 +37,21 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Draws a <see cref="TexturePattern.Snapshot"/> texture's picture; without it one is drawn in its first colour.</summary>
-    public Thumbnails? snapshots { get; set; }
+    public Thumbnails? Snapshots { get; set; }
 
     /// <summary>For materials and images without a texture.</summary>
-    public RlTexture white { get; }
+    public RlTexture White { get; }
 
     public RlTexture Get(Texture? t)
     {
-        if (t is null) return white;
+        if (t is null) return White;
         if (_baked.TryGetValue(t, out var tex)) return tex;
-        if (t.live && t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        if (t.live && t.pattern == TexturePattern.Snapshot && Snapshots is not null)
         {
             if (!_liveShown.Contains(t)) _liveShown.Add(t);
             return _live.TryGetValue(t, out var target) ? target.Texture : _clear;
         }
-        if (t.pattern == TexturePattern.Snapshot && snapshots is not null)
+        if (t.pattern == TexturePattern.Snapshot && Snapshots is not null)
         {
             // drawn off-screen between frames, never inside one (a screenshot's target would be lost)
             if (!_pendingSnapshots.Contains(t)) _pendingSnapshots.Add(t);
@@ -85,7 +85,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             var look = Thumbnails.Look(t);
             if (_liveDrawn.TryGetValue(t, out var drawn) && drawn.look == look && MathF.Abs(t.turn - drawn.turn) < LiveTurnStep) continue;
-            snapshots!.Draw(t, target);
+            Snapshots!.Draw(t, target);
             _liveDrawn[t] = (t.turn, look);
         }
         _liveShown.Clear();
@@ -102,7 +102,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Image img;
         if (t.pattern == TexturePattern.Snapshot)
         {
-            img = snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+            img = Snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
         }
         else if (t.pattern == TexturePattern.File)
         {
@@ -147,7 +147,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _baked.Values) Raylib.UnloadTexture(t);
         _baked.Clear();
-        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(White);
         Raylib.UnloadTexture(_clear);
         foreach (var target in _live.Values) Raylib.UnloadRenderTexture(target);
         _live.Clear();

@@ -106,9 +106,9 @@ internal sealed class Thumbnails
         var gm = _models.Get(r.model);
         var world = SceneRenderer.WorldMatrix(r.transform, Pose.Rest) * frame;
         var mats = r.sharedMaterials;
-        for (var s = 0; s < gm.slots.Length; s++)
+        for (var s = 0; s < gm.Slots.Length; s++)
         {
-            if (gm.slots[s] is not { } mesh || mats.Length == 0) continue;
+            if (gm.Slots[s] is not { } mesh || mats.Length == 0) continue;
             var mat = mats[Math.Min(s, mats.Length - 1)];
             if (mat is null) continue;
             Draw(mesh, mat, world);
@@ -122,9 +122,9 @@ internal sealed class Thumbnails
         _shader.SetDraw(mat.shading == Shading.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit, variant, mat.emission, 0f, 0f, mat.tiling);
         unsafe
         {
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture(mat.mainTexture);
-            _shader.material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.color);
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture(mat.mainTexture);
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.color);
         }
-        Raylib.DrawMesh(mesh, _shader.material, GpuMesh.ToRaylib(world));
+        Raylib.DrawMesh(mesh, _shader.Material, GpuMesh.ToRaylib(world));
     }
 }

@@ -12,9 +12,9 @@ namespace SplashDerby.Desktop.Replay;
 /// </summary>
 internal static class BuildIdentity
 {
-    static readonly Lazy<string> _current = new(Compute);
+    static readonly Lazy<string> Computed = new(Compute);
 
-    public static string Current => _current.Value;
+    public static string Current => Computed.Value;
 
     static string Compute()
     {

@@ -10,17 +10,17 @@ namespace SplashDerby.Desktop.Replay;
 /// </summary>
 internal sealed class MatchOutcome
 {
-    public int matchNumber { get; private set; }
+    public int MatchNumber { get; private set; }
 
-    public bool inMatch { get; private set; }
+    public bool InMatch { get; private set; }
 
-    public bool ended { get; private set; }
+    public bool Ended { get; private set; }
 
-    public bool won { get; private set; }
+    public bool Won { get; private set; }
 
-    public int kills { get; private set; }
+    public int Kills { get; private set; }
 
-    public int secondChances { get; private set; }
+    public int SecondChances { get; private set; }
 
     /// <summary>The line opened a match (its first frame is the current one).</summary>
     public bool Line(string line)
@@ -39,26 +39,26 @@ internal sealed class MatchOutcome
             var status = root.GetProperty("status").GetString();
             if (status == "Start")
             {
-                matchNumber++;
-                inMatch = true;
-                ended = false;
-                won = false;
-                kills = 0;
-                secondChances = 0;
+                MatchNumber++;
+                InMatch = true;
+                Ended = false;
+                Won = false;
+                Kills = 0;
+                SecondChances = 0;
                 return true;
             }
-            if (status == "Complete" && inMatch && !ended)
+            if (status == "Complete" && InMatch && !Ended)
             {
-                ended = true;
-                if (root.TryGetProperty("score", out var s) && s.ValueKind == JsonValueKind.Number) kills = s.GetInt32();
+                Ended = true;
+                if (root.TryGetProperty("score", out var s) && s.ValueKind == JsonValueKind.Number) Kills = s.GetInt32();
             }
         }
-        else if (kind == "design" && inMatch && name.StartsWith("Top1:", StringComparison.Ordinal)) won = true;
-        else if (kind == "sdk" && inMatch && name == "rewardedWatched" && !ended) secondChances++;
-        else if (kind == "sdk" && name == "onGameFinished") inMatch = false;
+        else if (kind == "design" && InMatch && name.StartsWith("Top1:", StringComparison.Ordinal)) Won = true;
+        else if (kind == "sdk" && InMatch && name == "rewardedWatched" && !Ended) SecondChances++;
+        else if (kind == "sdk" && name == "onGameFinished") InMatch = false;
         return false;
     }
 
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"match {matchNumber}: {(won ? "victory" : "defeat")}, {kills} {(kills == 1 ? "kill" : "kills")}{(secondChances > 0 ? $", {secondChances} rewarded video(s) watched" : "")}{(ended ? "" : " (left before its end)")}");
+        $"match {MatchNumber}: {(Won ? "victory" : "defeat")}, {Kills} {(Kills == 1 ? "kill" : "kills")}{(SecondChances > 0 ? $", {SecondChances} rewarded video(s) watched" : "")}{(Ended ? "" : " (left before its end)")}");
 }

@@ -52,15 +52,15 @@ public sealed class MatchRecorder : IDisposable
     /// </summary>
     public static MatchRecorder? For(DesktopOptions options, GameServices services, Action<string> log)
     {
-        if (services.Folder is null || services.Events is null || options.scene != "stage") return null;
-        if (options.frames is not null || options.benchFrames is not null || options.script is not null) return null;
+        if (services.Folder is null || services.Events is null || options.Scene != "stage") return null;
+        if (options.Frames is not null || options.BenchFrames is not null || options.Script is not null) return null;
         return new MatchRecorder(options, services, services.Events, Path.Combine(services.Folder.path, FolderName), log);
     }
 
-    public ReplayRecorder tape => _tape;
+    public ReplayRecorder Tape => _tape;
 
     /// <summary>The last file written, if any.</summary>
-    public string? lastFile { get; private set; }
+    public string? LastFile { get; private set; }
 
     /// <summary>
     /// The built scene, before its start: its event lines are counted from here on (as a replay counts
@@ -91,10 +91,10 @@ public sealed class MatchRecorder : IDisposable
     void Line(string line)
     {
         _checksum.Add(line);
-        var wasIn = _outcome.inMatch;
+        var wasIn = _outcome.InMatch;
         if (_outcome.Line(line)) _matchStart = _tape.frameCount;
         // the continue control closes the match: it is kept once this frame is recorded
-        if (wasIn && !_outcome.inMatch) _saveAtFrameEnd = true;
+        if (wasIn && !_outcome.InMatch) _saveAtFrameEnd = true;
     }
 
     string? Save()
@@ -107,7 +107,7 @@ public sealed class MatchRecorder : IDisposable
             options = _options,
             savedInts = _ints,
             savedStrings = _strings,
-            matchNumber = _outcome.matchNumber,
+            matchNumber = _outcome.MatchNumber,
             matchStartFrame = _matchStart,
             matchEndFrame = _tape.frameCount - 1,
             eventCount = _checksum.count,
@@ -117,11 +117,11 @@ public sealed class MatchRecorder : IDisposable
             frameCount = _tape.frameCount,
             frames = _tape.frames.ToArray(),
         };
-        var path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{_outcome.matchNumber:000}{ReplayFile.Extension}"));
+        var path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{_outcome.MatchNumber:000}{ReplayFile.Extension}"));
         try
         {
             file.Save(path);
-            lastFile = path;
+            LastFile = path;
             KeepLast(_folder, Kept);
             return path;
         }
@@ -164,7 +164,7 @@ public sealed class MatchRecorder : IDisposable
     /// <summary>The end of the run: a match left before its end is kept too, as far as it went.</summary>
     public void Dispose()
     {
-        if (_outcome.inMatch) Save();
+        if (_outcome.InMatch) Save();
         _events.appended -= Line;
         _checksum.Dispose();
     }

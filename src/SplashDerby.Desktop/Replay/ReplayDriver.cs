@@ -25,7 +25,7 @@ public sealed class ReplayDriver : IDisposable
         _caption = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"REPLAY  ·  match {file.matchNumber}");
     }
 
-    public ReplayFile file => _file;
+    public ReplayFile File => _file;
 
     public void Attach(PointerRouter router)
     {
@@ -34,10 +34,10 @@ public sealed class ReplayDriver : IDisposable
 
     ReplayPlayer Player => _player ?? throw new InvalidOperationException("the replay is not attached to the window");
 
-    public bool finished => Player.finished;
+    public bool Finished => Player.finished;
 
     /// <summary>The match has started: frames are drawn and paced from here on.</summary>
-    public bool showing => Player.inMatch;
+    public bool Showing => Player.inMatch;
 
     public float BeginFrame() => Player.BeginFrame();
 

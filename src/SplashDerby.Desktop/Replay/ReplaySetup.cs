@@ -30,14 +30,14 @@ internal static class ReplaySetup
         var sdk = services.Sdk as LocalMonetizationSdk;
         return new List<KeyValuePair<string, string>>
         {
-            new(Seed, o.seed.ToString(CultureInfo.InvariantCulture)),
+            new(Seed, o.Seed.ToString(CultureInfo.InvariantCulture)),
             new(Cohort, services.Sdk.getPlayerCohortName()),
             new(Language, services.Language.systemLanguage),
-            new(Tester, Flag(o.tester)),
-            new(Capture, Flag(o.capture)),
+            new(Tester, Flag(o.Tester)),
+            new(Capture, Flag(o.Capture)),
             new(DemoAds, Flag(sdk?.demoAds ?? false)),
-            new(Autoplay, Flag(o.autoplay)),
-            new(Rewarded, (o.autoplay ? RewardedMode.CompleteAtOnce : sdk?.rewardedMode ?? RewardedMode.Clip).ToString()),
+            new(Autoplay, Flag(o.Autoplay)),
+            new(Rewarded, (o.Autoplay ? RewardedMode.CompleteAtOnce : sdk?.rewardedMode ?? RewardedMode.Clip).ToString()),
             new(ClipSeconds, (sdk?.clipSeconds ?? 5f).ToString("R", CultureInfo.InvariantCulture)),
         };
     }

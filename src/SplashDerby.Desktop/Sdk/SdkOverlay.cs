@@ -62,7 +62,7 @@ internal sealed class SdkOverlay
     }
 
     /// <summary>A screen is up that takes every press.</summary>
-    public bool modal => _sdk.coversGame;
+    public bool Modal => _sdk.coversGame;
 
     static float K(int w, int h) => MathF.Min(w, h) / Reference;
 

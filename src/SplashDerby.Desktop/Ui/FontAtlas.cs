@@ -54,26 +54,26 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         public Glyph(Rectangle src, float offsetX, float offsetY, float advance)
         {
-            this.src = src;
-            this.offsetX = offsetX;
-            this.offsetY = offsetY;
-            this.advance = advance;
+            this.Src = src;
+            this.OffsetX = offsetX;
+            this.OffsetY = offsetY;
+            this.Advance = advance;
         }
 
         /// <summary>The glyph's field in the atlas, <see cref="Spread"/> pixels around the glyph's own box.</summary>
-        public Rectangle src { get; }
+        public Rectangle Src { get; }
 
         /// <summary>From the pen to the field's left edge, base pixels.</summary>
-        public float offsetX { get; }
+        public float OffsetX { get; }
 
         /// <summary>From the line's top to the field's top edge, base pixels.</summary>
-        public float offsetY { get; }
+        public float OffsetY { get; }
 
-        public float advance { get; }
+        public float Advance { get; }
     }
 
     /// <summary>One glyph's distance field as made, before packing.</summary>
-    sealed record Field(byte[] pixels, int width, int height, float offsetX, float offsetY, float advance);
+    sealed record Field(byte[] Pixels, int Width, int Height, float OffsetX, float OffsetY, float Advance);
 
     public FontAtlas(string fontsDir)
     {
@@ -97,13 +97,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     static bool LooksLikeTrueType(ReadOnlySpan<byte> b) =>
         b.Length >= 12 && (b[..4].SequenceEqual(new byte[] { 0, 1, 0, 0 }) || b[..4].SequenceEqual("true"u8) || b[..4].SequenceEqual("OTTO"u8));
 
-    public Texture2D texture => _texture;
+    public Texture2D Texture => _texture;
 
-    public int glyphCount => _glyphs.Count;
+    public int GlyphCount => _glyphs.Count;
 
-    public int bakeCount { get; private set; }
+    public int BakeCount { get; private set; }
 
-    public bool hasMissing => _missing.Count > 0;
+    public bool HasMissing => _missing.Count > 0;
 
     /// <summary>Take note of the codepoints of a text (before the first bake, or to pre-warm).</summary>
     public void Require(string text)
@@ -143,7 +143,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Rasterise(_latin, latin, 0f);
         Rasterise(_cjk, cjk, CjkBolden);
         Pack();
-        bakeCount++;
+        BakeCount++;
     }
 
     /// <summary>Rasterise codepoints from one font file and keep each one's distance field.</summary>
@@ -182,7 +182,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var order = new List<int>(_fields.Keys);
         order.Sort((a, b) =>
         {
-            var h = _fields[b].height.CompareTo(_fields[a].height);
+            var h = _fields[b].Height.CompareTo(_fields[a].Height);
             return h != 0 ? h : a.CompareTo(b);
         });
         var spots = new Dictionary<int, (int x, int y)>(order.Count);
@@ -190,16 +190,16 @@ internal sealed unsafe class FontAtlas : IDisposable
         foreach (var cp in order)
         {
             var f = _fields[cp];
-            if (f.width == 0) continue;
-            if (x + f.width + Padding > AtlasWidth)
+            if (f.Width == 0) continue;
+            if (x + f.Width + Padding > AtlasWidth)
             {
                 x = Padding;
                 y += shelf + Padding;
                 shelf = 0;
             }
             spots[cp] = (x, y);
-            x += f.width + Padding;
-            shelf = Math.Max(shelf, f.height);
+            x += f.Width + Padding;
+            shelf = Math.Max(shelf, f.Height);
         }
         var patchTop = y + shelf + Padding;
         var height = 1;
@@ -220,15 +220,15 @@ internal sealed unsafe class FontAtlas : IDisposable
             var f = _fields[cp];
             if (!spots.TryGetValue(cp, out var at))
             {
-                _glyphs[cp] = new Glyph(new Rectangle(0, 0, 0, 0), f.offsetX, f.offsetY, f.advance);
+                _glyphs[cp] = new Glyph(new Rectangle(0, 0, 0, 0), f.OffsetX, f.OffsetY, f.Advance);
                 continue;
             }
-            for (var row = 0; row < f.height; row++)
+            for (var row = 0; row < f.Height; row++)
             {
                 var line = ((at.y + row) * AtlasWidth + at.x) * 2;
-                for (var col = 0; col < f.width; col++) px[line + col * 2 + 1] = f.pixels[row * f.width + col];
+                for (var col = 0; col < f.Width; col++) px[line + col * 2 + 1] = f.Pixels[row * f.Width + col];
             }
-            _glyphs[cp] = new Glyph(new Rectangle(at.x, at.y, f.width, f.height), f.offsetX, f.offsetY, f.advance);
+            _glyphs[cp] = new Glyph(new Rectangle(at.x, at.y, f.Width, f.Height), f.OffsetX, f.OffsetY, f.Advance);
         }
         for (var row = patchTop; row < patchTop + WhitePatch; row++)
             for (var col = 0; col < WhitePatch; col++) px[(row * AtlasWidth + col) * 2 + 1] = 255;
@@ -243,8 +243,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.UnloadImage(atlas);
-        const int inset = 4;
-        Raylib.SetShapesTexture(_texture, new Rectangle(inset, patchTop + inset, WhitePatch - 2 * inset, WhitePatch - 2 * inset));
+        const int Inset = 4;
+        Raylib.SetShapesTexture(_texture, new Rectangle(Inset, patchTop + Inset, WhitePatch - 2 * Inset, WhitePatch - 2 * Inset));
         _loaded = true;
     }
 

@@ -12,9 +12,9 @@ internal sealed class RaylibGui : IGui
 
     public RaylibGui(TextDrawer text) => _text = text;
 
-    public int screenWidth { get; set; }
+    public int ScreenWidth { get; set; }
 
-    public int screenHeight { get; set; }
+    public int ScreenHeight { get; set; }
 
     public void Label(float x, float y, float width, float height, string text, int fontSize, PColor color, TextAnchor anchor)
     {

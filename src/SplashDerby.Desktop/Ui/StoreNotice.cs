@@ -36,7 +36,7 @@ internal sealed class StoreNotice
     }
 
     /// <summary>The banner's text as laid out last (for tests and the curious); empty when none is shown.</summary>
-    public string banner => _banner;
+    public string Banner => _banner;
 
     public void Draw(int w, int h, float time)
     {
@@ -86,8 +86,8 @@ internal sealed class StoreNotice
         _banner = string.Join('\n', _paragraphs);
         _laidOutFor = -1f;
         _shownAt = time;
-        _text.atlas.Require(_note);
-        _text.atlas.Require(_banner);
+        _text.Atlas.Require(_note);
+        _text.Atlas.Require(_banner);
     }
 
     string PrefsPath() => _store is FilePrefStore f ? f.path : "";

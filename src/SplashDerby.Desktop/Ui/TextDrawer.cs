@@ -71,7 +71,7 @@ internal sealed class TextDrawer : IDisposable
 
     public TextDrawer(FontAtlas atlas) => _atlas = atlas;
 
-    public FontAtlas atlas => _atlas;
+    public FontAtlas Atlas => _atlas;
 
     /// <summary>Start the 2-D pass: every text drawn until <see cref="EndPass"/> needs this shader.</summary>
     public void BeginPass()
@@ -110,7 +110,7 @@ internal sealed class TextDrawer : IDisposable
                 lines++;
                 continue;
             }
-            if (_atlas.TryGet(r.Value, out var g)) line += g.advance * scale;
+            if (_atlas.TryGet(r.Value, out var g)) line += g.Advance * scale;
         }
         widest = MathF.Max(widest, line);
         return new Vector2(widest, lines * px * LineHeight);
@@ -130,7 +130,7 @@ internal sealed class TextDrawer : IDisposable
                 cp = char.ConvertToUtf32(ch, text[i + 1]);
                 i++;
             }
-            if (_atlas.TryGet(cp, out var g)) w += g.advance * scale;
+            if (_atlas.TryGet(cp, out var g)) w += g.Advance * scale;
         }
         return w;
     }
@@ -173,7 +173,7 @@ internal sealed class TextDrawer : IDisposable
             1 => box.Y + (box.Height - size.Y) / 2,
             _ => box.Y + box.Height - size.Y,
         };
-        var glyphs = new Glyphs(_atlas.texture, scale, color, edge, FontAtlas.Spread - margin);
+        var glyphs = new Glyphs(_atlas.Texture, scale, color, edge, FontAtlas.Spread - margin);
         var lineStart = 0;
         while (lineStart <= text.Length)
         {
@@ -191,7 +191,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>What every glyph of one pass shares.</summary>
-    readonly record struct Glyphs(Texture2D texture, float scale, Color color, float edge, float inset);
+    readonly record struct Glyphs(Texture2D Texture, float Scale, Color Color, float Edge, float Inset);
 
     /// <summary>Draw one line; returns the index after its newline, or −1 at the end of the text.</summary>
     int DrawLine(string text, int start, Vector2 pos, in Glyphs s)
@@ -208,20 +208,20 @@ internal sealed class TextDrawer : IDisposable
                 i++;
             }
             if (!_atlas.TryGet(cp, out var g)) continue;
-            if (cp != ' ' && g.src.Width > 0) Quad(g, x, pos.Y, s);
-            x += g.advance * s.scale;
+            if (cp != ' ' && g.Src.Width > 0) Quad(g, x, pos.Y, s);
+            x += g.Advance * s.Scale;
         }
         return -1;
     }
 
     static void Quad(in FontAtlas.Glyph g, float penX, float top, in Glyphs s)
     {
-        var tex = s.texture;
-        var src = new Rectangle(g.src.X + s.inset, g.src.Y + s.inset, g.src.Width - 2 * s.inset, g.src.Height - 2 * s.inset);
-        var x0 = penX + (g.offsetX + s.inset) * s.scale;
-        var y0 = top + (g.offsetY + s.inset) * s.scale;
-        var x1 = x0 + src.Width * s.scale;
-        var y1 = y0 + src.Height * s.scale;
+        var tex = s.Texture;
+        var src = new Rectangle(g.Src.X + s.Inset, g.Src.Y + s.Inset, g.Src.Width - 2 * s.Inset, g.Src.Height - 2 * s.Inset);
+        var x0 = penX + (g.OffsetX + s.Inset) * s.Scale;
+        var y0 = top + (g.OffsetY + s.Inset) * s.Scale;
+        var x1 = x0 + src.Width * s.Scale;
+        var y1 = y0 + src.Height * s.Scale;
         var u0 = src.X / tex.Width;
         var v0 = src.Y / tex.Height;
         var u1 = (src.X + src.Width) / tex.Width;
@@ -229,8 +229,8 @@ internal sealed class TextDrawer : IDisposable
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(s.color.R, s.color.G, s.color.B, s.color.A);
-        Rlgl.Normal3f(s.edge, 0f, -1f);
+        Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
+        Rlgl.Normal3f(s.Edge, 0f, -1f);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1);

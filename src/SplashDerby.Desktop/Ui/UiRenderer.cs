@@ -37,7 +37,7 @@ internal sealed class UiRenderer
         _textures = textures;
     }
 
-    public UiDrawList drawList => _list;
+    public UiDrawList DrawList => _list;
 
     public void Draw(Scene scene, PointerRouter router, float time)
     {

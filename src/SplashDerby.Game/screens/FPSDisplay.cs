@@ -22,8 +22,8 @@ public sealed class FPSDisplay : Behaviour
 
     public override void onGuiDraw(IGui gui)
     {
-        var w = gui.screenWidth;
-        var h = gui.screenHeight;
+        var w = gui.ScreenWidth;
+        var h = gui.ScreenHeight;
         var fontSize = h * FontPercentOfHeight / 100;
         gui.Label(0, 0, w, fontSize, CurrentText(), fontSize, TextColor, TextAnchor.UpperLeft);
     }

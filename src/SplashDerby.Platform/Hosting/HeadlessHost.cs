@@ -84,9 +84,9 @@ public sealed class RecordingGui : IGui
 
     public RecordingGui(Scene scene) => _scene = scene;
 
-    public int screenWidth => _scene.Screen.width;
+    public int ScreenWidth => _scene.Screen.width;
 
-    public int screenHeight => _scene.Screen.height;
+    public int ScreenHeight => _scene.Screen.height;
 
     public List<(float x, float y, float w, float h, string text, int size, Color color, TextAnchor anchor)> labels { get; } = new();
 

@@ -5,9 +5,9 @@ namespace SplashDerby.Platform.Ui;
 /// <summary>The immediate-mode GUI pass: screen size and a text call. Rectangles in pixels, y down from the top-left.</summary>
 public interface IGui
 {
-    int screenWidth { get; }
+    int ScreenWidth { get; }
 
-    int screenHeight { get; }
+    int ScreenHeight { get; }
 
     void Label(float x, float y, float width, float height, string text, int fontSize, Color color, TextAnchor anchor);
 }

@@ -14,16 +14,16 @@ public class CommandLineTests
             "--scene", "demo", "--frames", "5", "--screenshot", "out.png",
         }, out var o, out var errors, out _);
         Assert.True(ok, string.Join("\n", errors));
-        Assert.Equal(("base_boost", "Japanese", 42UL, "/tmp/sd", AdsMode.Demo), (o.cohort, o.language, o.seed, o.dataDir, o.ads));
-        Assert.Equal((true, 720, 1280, true, true, true), (o.fullscreen, o.width, o.height, o.autoplay, o.tester, o.capture));
-        Assert.Equal((30, true, "demo", 5, "out.png"), (o.fps, o.mute, o.scene, o.frames, o.screenshot));
+        Assert.Equal(("base_boost", "Japanese", 42UL, "/tmp/sd", AdsMode.Demo), (o.Cohort, o.Language, o.Seed, o.DataDir, o.Ads));
+        Assert.Equal((true, 720, 1280, true, true, true), (o.Fullscreen, o.Width, o.Height, o.Autoplay, o.Tester, o.Capture));
+        Assert.Equal((30, true, "demo", 5, "out.png"), (o.Fps, o.Mute, o.Scene, o.Frames, o.Screenshot));
     }
 
     [Fact]
     public void No_options_mean_the_game_in_a_1280_by_720_window()
     {
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _, out _));
-        Assert.Equal(("stage", 1280, 720, AdsMode.Off, "Default", (int?)null), (o.scene, o.width, o.height, o.ads, o.cohort, o.fps));
+        Assert.Equal(("stage", 1280, 720, AdsMode.Off, "Default", (int?)null), (o.Scene, o.Width, o.Height, o.Ads, o.Cohort, o.Fps));
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class CommandLineTests
     public void Language_and_cohort_names_ignore_case_and_reach_the_run_as_the_game_spells_them(string option, string given, string expected)
     {
         Assert.True(CommandLine.TryParse(new[] { option, given }, out var o, out var errors, out _), string.Join("\n", errors));
-        Assert.Equal(expected, option == "--language" ? o.language : o.cohort);
+        Assert.Equal(expected, option == "--language" ? o.Language : o.Cohort);
     }
 
     [Fact]
@@ -103,17 +103,17 @@ public class CommandLineTests
     {
         Assert.Equal(10, Languages.All.Length);
         foreach (var l in Languages.All)
-            Assert.True(CommandLine.TryParse(new[] { "--language", l }, out var o, out _, out _) && o.language == l, l);
+            Assert.True(CommandLine.TryParse(new[] { "--language", l }, out var o, out _, out _) && o.Language == l, l);
         Assert.Equal(12, CommandLine.KnownCohorts.Length);
         foreach (var c in CommandLine.KnownCohorts)
-            Assert.True(CommandLine.TryParse(new[] { "--cohort", c }, out var o, out _, out _) && o.cohort == c, c);
+            Assert.True(CommandLine.TryParse(new[] { "--cohort", c }, out var o, out _, out _) && o.Cohort == c, c);
     }
 
     [Fact]
     public void A_folder_whose_name_starts_with_a_dash_is_written_with_its_path()
     {
         Assert.True(CommandLine.TryParse(new[] { "--data-dir", "./--mute" }, out var o, out _, out _));
-        Assert.Equal("./--mute", o.dataDir);
+        Assert.Equal("./--mute", o.DataDir);
     }
 
     [Theory]

@@ -23,14 +23,14 @@ public sealed class CrashReportTests : IDisposable
     {
         var args = new[] { "--seed", "5", "--data-dir", _dir, "--script", "wait:2; quit" };
         var log = LogOf(300);
-        var crash = new CrashReport(args, 5, "DesktopOptions { seed = 5 }") { log = log, folder = _dir };
+        var crash = new CrashReport(args, 5, "DesktopOptions { seed = 5 }") { Log = log, Folder = _dir };
         var console = new StringWriter();
 
         var code = crash.Guard(Throws, console);
 
         Assert.Equal(CrashReport.ExitCode, code);
         var report = Assert.Single(Directory.GetFiles(_dir, CrashReport.FilePrefix + "*.txt"));
-        Assert.Equal(report, crash.writtenTo);
+        Assert.Equal(report, crash.WrittenTo);
         var printed = console.ToString().TrimEnd();
         Assert.DoesNotContain('\n', printed);
         Assert.Equal($"Splash Derby stopped on an unexpected fault (InvalidOperationException: the wheels came off); the report is in {report}", printed);
@@ -53,27 +53,27 @@ public sealed class CrashReportTests : IDisposable
     {
         var blocked = Path.Combine(_dir, "a-file");
         File.WriteAllText(blocked, "");
-        var crash = new CrashReport(Array.Empty<string>(), 1) { folder = Path.Combine(blocked, "data") };
+        var crash = new CrashReport(Array.Empty<string>(), 1) { Folder = Path.Combine(blocked, "data") };
         var console = new StringWriter();
 
         Assert.Equal(CrashReport.ExitCode, crash.Guard(Throws, console));
 
         try
         {
-            Assert.NotNull(crash.writtenTo);
-            Assert.Equal(Path.GetFullPath(Path.GetTempPath()), Path.GetFullPath(Path.GetDirectoryName(crash.writtenTo)! + "/"));
-            Assert.Contains(crash.writtenTo!, console.ToString(), StringComparison.Ordinal);
+            Assert.NotNull(crash.WrittenTo);
+            Assert.Equal(Path.GetFullPath(Path.GetTempPath()), Path.GetFullPath(Path.GetDirectoryName(crash.WrittenTo)! + "/"));
+            Assert.Contains(crash.WrittenTo!, console.ToString(), StringComparison.Ordinal);
         }
         finally
         {
-            if (crash.writtenTo is { } p) File.Delete(p);
+            if (crash.WrittenTo is { } p) File.Delete(p);
         }
     }
 
     [Fact]
     public void A_run_that_ends_normally_gives_its_own_exit_code_and_no_report()
     {
-        var crash = new CrashReport(Array.Empty<string>(), 1) { folder = _dir };
+        var crash = new CrashReport(Array.Empty<string>(), 1) { Folder = _dir };
         var console = new StringWriter();
 
         Assert.Equal(2, crash.Guard(() => 2, console));
@@ -85,7 +85,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void A_second_fault_while_ending_adds_no_second_report()
     {
-        var crash = new CrashReport(Array.Empty<string>(), 1) { folder = _dir };
+        var crash = new CrashReport(Array.Empty<string>(), 1) { Folder = _dir };
         var console = new StringWriter();
 
         crash.Report(new InvalidOperationException("first"), console);

@@ -26,15 +26,15 @@ public class GeometryTests
     {
         // the GPU culls clockwise triangles: a face wound against its normal would vanish
         var m = PrimitiveMeshes.Build(Part(primitive));
-        Assert.True(m.triangleCount > 0);
-        for (var t = 0; t < m.indices.Count; t += 3)
+        Assert.True(m.TriangleCount > 0);
+        for (var t = 0; t < m.Indices.Count; t += 3)
         {
-            var a = m.positions[m.indices[t]];
-            var b = m.positions[m.indices[t + 1]];
-            var c = m.positions[m.indices[t + 2]];
+            var a = m.Positions[m.Indices[t]];
+            var b = m.Positions[m.Indices[t + 1]];
+            var c = m.Positions[m.Indices[t + 2]];
             var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-10f) continue; // the poles of a sphere
-            var n = m.normals[m.indices[t]] + m.normals[m.indices[t + 1]] + m.normals[m.indices[t + 2]];
+            var n = m.Normals[m.Indices[t]] + m.Normals[m.Indices[t + 1]] + m.Normals[m.Indices[t + 2]];
             Assert.True(Vector3.Dot(face, n) > 0, $"{primitive}: triangle {t / 3} is wound against its normals");
         }
     }
@@ -44,12 +44,12 @@ public class GeometryTests
     {
         var m = PrimitiveMeshes.Prism(Concave, 2f);
         var top = 0f;
-        for (var t = 0; t < m.indices.Count; t += 3)
+        for (var t = 0; t < m.Indices.Count; t += 3)
         {
-            var a = m.positions[m.indices[t]];
-            if (a.Y < 0.99f || m.normals[m.indices[t]].Y < 0.99f) continue;
-            var b = m.positions[m.indices[t + 1]];
-            var c = m.positions[m.indices[t + 2]];
+            var a = m.Positions[m.Indices[t]];
+            if (a.Y < 0.99f || m.Normals[m.Indices[t]].Y < 0.99f) continue;
+            var b = m.Positions[m.Indices[t + 1]];
+            var c = m.Positions[m.Indices[t + 2]];
             top += Vector3.Cross(b - a, c - a).Length() / 2;
         }
         // 8×6 rectangle less the notch (a triangle of base 8 and height 2.5)

@@ -16,11 +16,11 @@ public class InputScriptTests : ProgramTest
             out var steps, out var error), error);
         Assert.Equal(new[]
         {
-            new ScriptStep(ScriptVerb.Wait, frames: 30),
+            new ScriptStep(ScriptVerb.Wait, Frames: 30),
             new ScriptStep(ScriptVerb.Press, "ShowPanel"),
             new ScriptStep(ScriptVerb.Type, "Name", "Zoë Racer"),
             new ScriptStep(ScriptVerb.Until, "PanelEnd"),
-            new ScriptStep(ScriptVerb.Until, "Top1", frames: 90),
+            new ScriptStep(ScriptVerb.Until, "Top1", Frames: 90),
             new ScriptStep(ScriptVerb.Shot, "out/a.png"),
             new ScriptStep(ScriptVerb.Drive, "on"),
             new ScriptStep(ScriptVerb.Quit),
@@ -58,7 +58,7 @@ public class InputScriptTests : ProgramTest
         Assert.Contains(errors, e => e.Contains("fly:away", StringComparison.Ordinal));
         Assert.StartsWith("usage:", errors[^1], StringComparison.Ordinal);
         Assert.True(CommandLine.TryParse(new[] { "--script", "wait:2;quit" }, out var o, out _, out _));
-        Assert.Equal(2, o.script!.Count);
+        Assert.Equal(2, o.Script!.Count);
     }
 
     static (Scene scene, StageDirectory dir, ScriptRunner runner, List<string> log) Run(string script)
@@ -83,7 +83,7 @@ public class InputScriptTests : ProgramTest
         host.RunFrames(10);
         Assert.False(dir.panelSkins.activeSelf);
         Assert.True(dir.panelTester.activeSelf);
-        Assert.True(runner.finished);
+        Assert.True(runner.Finished);
         Assert.Equal("Ace", dir.nameField.text);
         Assert.Equal("Ace", scene.Services.Prefs.getString("namePlayer", ""));
     }
@@ -94,12 +94,12 @@ public class InputScriptTests : ProgramTest
         var (scene, _, runner, _) = Run("wait:2;shot:a.png;wait:1;quit");
         var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
         host.RunFrames(4);
-        Assert.Equal("a.png", runner.pendingShot);
+        Assert.Equal("a.png", runner.PendingShot);
         host.RunFrames(3);
-        Assert.False(runner.quit);
-        runner.pendingShot = null;
+        Assert.False(runner.Quit);
+        runner.PendingShot = null;
         host.RunFrames(3);
-        Assert.True(runner.quit);
+        Assert.True(runner.Quit);
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public class InputScriptTests : ProgramTest
         var (scene, _, runner, log) = Run("press:NoSuchControl;quit");
         new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(InputScript.FindFrames + 2);
         Assert.Contains(log, l => l.Contains("NoSuchControl", StringComparison.Ordinal));
-        Assert.True(runner.quit);
+        Assert.True(runner.Quit);
         // the run still ends as failed, naming the step
-        Assert.Equal("script: step 1 'press:NoSuchControl' failed: no active button bound to or named 'NoSuchControl'", runner.failure);
+        Assert.Equal("script: step 1 'press:NoSuchControl' failed: no active button bound to or named 'NoSuchControl'", runner.Failure);
     }
 
     [Theory]
@@ -121,13 +121,13 @@ public class InputScriptTests : ProgramTest
         var (scene, _, runner, _) = Run(script);
         var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
         host.RunFrames(limit - 2);
-        Assert.Null(runner.failure);
-        Assert.False(runner.quit);
+        Assert.Null(runner.Failure);
+        Assert.False(runner.Quit);
         host.RunFrames(10);
-        Assert.True(runner.quit);
-        Assert.Null(runner.pendingShot);
-        Assert.StartsWith($"script: step {step} 'until:NoSuchObject", runner.failure, StringComparison.Ordinal);
-        Assert.EndsWith($"failed: 'NoSuchObject' was not shown within {limit} frames", runner.failure, StringComparison.Ordinal);
+        Assert.True(runner.Quit);
+        Assert.Null(runner.PendingShot);
+        Assert.StartsWith($"script: step {step} 'until:NoSuchObject", runner.Failure, StringComparison.Ordinal);
+        Assert.EndsWith($"failed: 'NoSuchObject' was not shown within {limit} frames", runner.Failure, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class InputScriptTests : ProgramTest
     {
         var (scene, _, runner, _) = Run("press:StartGame;until:PanelGame,120;quit");
         new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(20);
-        Assert.True(runner.quit);
-        Assert.Null(runner.failure);
+        Assert.True(runner.Quit);
+        Assert.Null(runner.Failure);
     }
 }

@@ -25,12 +25,12 @@ public sealed class RecordedMatch : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "sd-replays-" + Guid.NewGuid().ToString("N"));
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         services.Prefs.setInt(PrefKeys.CountTop1, 2); // a player with wins: the bots' difficulty steps are in play
-        var options = new DesktopOptions { seed = 11, autoplay = true, dataDir = folder };
+        var options = new DesktopOptions { Seed = 11, Autoplay = true, DataDir = folder };
         services.Events!.appended += lines.Add;
         using var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
+        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
         var router = new PointerRouter(scene);
-        var gate = new InputGate(scene, router, recorder.tape);
+        var gate = new InputGate(scene, router, recorder.Tape);
         ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
         var pilot = new Autopilot(scene);
         var dir = GameStage.Directory(scene);
@@ -60,9 +60,9 @@ public sealed class RecordedMatch : IDisposable
         scene.Start();
         var random = new Random(5);
         var focused = true;
-        for (var f = 0; f < MaxFrames && recorder.lastFile is null; f++)
+        for (var f = 0; f < MaxFrames && recorder.LastFile is null; f++)
         {
-            var dt = recorder.tape.Quantize(0.010f + (float)random.NextDouble() * 0.03f);
+            var dt = recorder.Tape.Quantize(0.010f + (float)random.NextDouble() * 0.03f);
             // the window loses focus for a moment on the start panel
             var nowFocused = !(f >= 5 && f < 8);
             if (nowFocused != focused) scene.FocusChanged(focused = nowFocused);
@@ -70,7 +70,7 @@ public sealed class RecordedMatch : IDisposable
             scene.Frame(dt);
             recorder.EndFrame();
         }
-        path = recorder.lastFile ?? throw new InvalidOperationException("the match did not end");
+        path = recorder.LastFile ?? throw new InvalidOperationException("the match did not end");
         scene.Dispose();
         services.Close();
     }
@@ -218,10 +218,10 @@ public class ReplayTests : IClassFixture<RecordedMatch>
     {
         var folder = Path.Combine(_match.folder, "left");
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
-        var options = new DesktopOptions { seed = 3, autoplay = true, dataDir = folder };
+        var options = new DesktopOptions { Seed = 3, Autoplay = true, DataDir = folder };
         var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
-        var gate = new InputGate(scene, new PointerRouter(scene), recorder.tape);
+        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
         ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
         var pilot = new Autopilot(scene);
         var lm = GameStage.Directory(scene).levelManager;
@@ -258,10 +258,10 @@ public class ReplayTests : IClassFixture<RecordedMatch>
     {
         var folder = Path.Combine(_match.folder, "keys");
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
-        var options = new DesktopOptions { seed = 4, dataDir = folder };
+        var options = new DesktopOptions { Seed = 4, DataDir = folder };
         var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.seed });
-        var gate = new InputGate(scene, new PointerRouter(scene), recorder.tape);
+        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
         var dir = GameStage.Directory(scene);
         recorder.Attach(scene);
         var frame = 0;

@@ -45,7 +45,7 @@ public class MatchTallyTests
         }
     }
 
-    static double Get(double[] row, Figure f) => row[f.index];
+    static double Get(double[] row, Figure f) => row[f.Index];
 
     [Fact]
     public void A_defeat_after_a_second_chance_counts_two_falls_the_offer_taken_and_its_video()
@@ -61,7 +61,7 @@ public class MatchTallyTests
         log.analytics.progressionEvent(ProgressionStatus.Complete, "game", 4); // a second end panel: not a second match
         log.Continue(60);
 
-        var row = Assert.Single(log.tally.rows);
+        var row = Assert.Single(log.tally.Rows);
         Assert.Equal(0, Get(row, Figure.WinRate));
         Assert.Equal(42.5, Get(row, Figure.MatchLength), 3);
         Assert.Equal(2, Get(row, Figure.Falls));
@@ -88,8 +88,8 @@ public class MatchTallyTests
         log.End(90, kills: 11);
         log.Continue(95);
 
-        Assert.Equal(2, log.tally.rows.Count);
-        var (defeat, win) = (log.tally.rows[0], log.tally.rows[1]);
+        Assert.Equal(2, log.tally.Rows.Count);
+        var (defeat, win) = (log.tally.Rows[0], log.tally.Rows[1]);
         Assert.Equal((1.0, 0.0), (Get(defeat, Figure.SecondChancesOffered), Get(defeat, Figure.SecondChancesTaken)));
         Assert.Equal(1, Get(defeat, Figure.Falls));
         Assert.Equal(100, Get(win, Figure.WinRate));
@@ -109,8 +109,8 @@ public class MatchTallyTests
 
         var d = Rate(wins).Minus(Rate(baselineWins));
 
-        Assert.Equal(flagged, d.excludesZero);
-        Assert.InRange(Rate(wins).low, 0, 100);
-        Assert.InRange(Rate(wins).high, 0, 100);
+        Assert.Equal(flagged, d.ExcludesZero);
+        Assert.InRange(Rate(wins).Low, 0, 100);
+        Assert.InRange(Rate(wins).High, 0, 100);
     }
 }

@@ -17,7 +17,7 @@ public class HeadlessHostTests
         public override void onGuiDraw(IGui gui)
         {
             draws++;
-            gui.Label(0, 0, gui.screenWidth, 10, "hello", 10, new Color(0, 0, 0.5f, 1), TextAnchor.UpperLeft);
+            gui.Label(0, 0, gui.ScreenWidth, 10, "hello", 10, new Color(0, 0, 0.5f, 1), TextAnchor.UpperLeft);
         }
     }
 
