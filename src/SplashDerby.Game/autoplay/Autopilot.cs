@@ -17,41 +17,41 @@ public sealed class Autopilot
     public const float reactionSeconds = 0.6f;
 
     // what the autopilot knows of the cars, in metres and seconds (the player learns these by playing)
-    const float cruiseSpeed = 8f;       // about the car's speed cap
-    const float carWidth = 0.9f;        // half a car and a little: closer to the rim than this is off
-    const float plainCarry = 2.5f;      // how far a bump throws a bot
-    const float perfectCarry = 5.5f;    // how far a bump from behind throws it
-    const float perfectSafety = 3.2f;   // water beyond a bot rammed from behind: the car is thrown on after it
-    const float sideSafety = 1.4f;      // ... rammed from the side
-    const float runUpDistance = 2.2f;   // the ram starts this far behind the bot
-    const float linedUp = 0.88f;        // cosine within which the car is on the ram's line
-    const float linedRange = 7f;        // ... and close enough to go straight at it
-    const float maxLead = 0.6f;         // seconds of the bot's motion to aim ahead
-    const float waterCharge = 0.35f;    // seconds charged per metre of water beyond the throw
-    const float preyLoyalty = 0.4f;     // seconds a new prey must beat the old one by
-    const float idleCost = 2.6f;        // a ram costing more than this is not worth leaving the middle for
-    const float iceSafety = 2.5f;       // ice creams closer to the rim than this are left
-    const float iceBonus = 0.8f;        // seconds an ice cream is worth against a ram
-    const float cruiseRing = 3f;        // radius of the ring round the middle
-    const float foreStep = 0.1f;        // the stick's choices are played forward in steps of this
-    const int foreSteps = 6;            // ... this many
-    const float contactSlack = 0.25f;   // closer than this (between bumpers) counts as a hit
-    const float offDanger = 20f;        // leaving the island: worse than anything else
-    const float blowDanger = 12f;       // a blow that throws the car off
-    const float backDanger = 0.6f;      // a blow from behind that the island can take
-    const int steerDirections = 25;     // 24 round the compass and the wish itself
-    const float farExit = 9f;           // looking further for the rim than this tells nothing more
-    const float exitStep = 0.6f;
-    const int directions = 12;
+    const float CruiseSpeed = 8f;       // about the car's speed cap
+    const float CarWidth = 0.9f;        // half a car and a little: closer to the rim than this is off
+    const float PlainCarry = 2.5f;      // how far a bump throws a bot
+    const float PerfectCarry = 5.5f;    // how far a bump from behind throws it
+    const float PerfectSafety = 3.2f;   // water beyond a bot rammed from behind: the car is thrown on after it
+    const float SideSafety = 1.4f;      // ... rammed from the side
+    const float RunUpDistance = 2.2f;   // the ram starts this far behind the bot
+    const float LinedUp = 0.88f;        // cosine within which the car is on the ram's line
+    const float LinedRange = 7f;        // ... and close enough to go straight at it
+    const float MaxLead = 0.6f;         // seconds of the bot's motion to aim ahead
+    const float WaterCharge = 0.35f;    // seconds charged per metre of water beyond the throw
+    const float PreyLoyalty = 0.4f;     // seconds a new prey must beat the old one by
+    const float IdleCost = 2.6f;        // a ram costing more than this is not worth leaving the middle for
+    const float IceSafety = 2.5f;       // ice creams closer to the rim than this are left
+    const float IceBonus = 0.8f;        // seconds an ice cream is worth against a ram
+    const float CruiseRing = 3f;        // radius of the ring round the middle
+    const float ForeStep = 0.1f;        // the stick's choices are played forward in steps of this
+    const int ForeSteps = 6;            // ... this many
+    const float ContactSlack = 0.25f;   // closer than this (between bumpers) counts as a hit
+    const float OffDanger = 20f;        // leaving the island: worse than anything else
+    const float BlowDanger = 12f;       // a blow that throws the car off
+    const float BackDanger = 0.6f;      // a blow from behind that the island can take
+    const int SteerDirections = 25;     // 24 round the compass and the wish itself
+    const float FarExit = 9f;           // looking further for the rim than this tells nothing more
+    const float ExitStep = 0.6f;
+    const int DirectionCount = 12;
 
     /// <summary>
     /// A thumb changes its mind about twenty times a second, not every frame: between looks the stick stays
     /// where it was (the look is the costly part of a frame's play).
     /// </summary>
-    const float lookSeconds = 0.05f;
+    const float LookSeconds = 0.05f;
 
-    static readonly Vector3[] _dirs = Directions(directions);
-    static readonly Vector3[] _steer = Directions(steerDirections - 1);
+    static readonly Vector3[] Dirs = Directions(DirectionCount);
+    static readonly Vector3[] SteerChoices = Directions(SteerDirections - 1);
 
     readonly Scene _scene;
     readonly StageDirectory _dir;
@@ -106,7 +106,7 @@ public sealed class Autopilot
             return;
         }
         var now = _scene.Clock.realTime;
-        if (now - _lookedAt < lookSeconds - 1e-6) return;
+        if (now - _lookedAt < LookSeconds - 1e-6) return;
         _lookedAt = now;
         Drive();
     }
@@ -251,7 +251,7 @@ public sealed class Autopilot
             if (!InPlay(_dir.bots[i])) continue;
             var cost = RamCost(me, i, out var aim);
             // keep the prey already chosen unless another is clearly better: no dithering between two
-            if (i == _prey) cost -= preyLoyalty;
+            if (i == _prey) cost -= PreyLoyalty;
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -266,7 +266,7 @@ public sealed class Autopilot
             return cone - me;
         }
         // with many bots about and nobody worth the trip, let them bump each other and keep to the middle
-        if (bestBot < 0 || (bestCost > idleCost && bots > 2))
+        if (bestBot < 0 || (bestCost > IdleCost && bots > 2))
         {
             _prey = -1;
             return Cruise(me, heart);
@@ -288,26 +288,26 @@ public sealed class Autopilot
         var facing = Flat(bot.transform.forward);
         var distance = Vector3.Distance(me, at);
         // where the bot will be when the car gets there (not too far ahead: bots turn)
-        var lead = MathF.Min(distance / cruiseSpeed, maxLead);
+        var lead = MathF.Min(distance / CruiseSpeed, MaxLead);
         var then = at + botVel * lead;
         var toBot = distance > 1e-3f ? (at - me) / distance : Vector3.UnitZ;
         var cost = float.MaxValue;
         aim = then;
-        for (var k = 0; k < directions; k++)
+        for (var k = 0; k < DirectionCount; k++)
         {
-            var d = _dirs[k];
-            var water = Exit(then, d, farExit);
+            var d = Dirs[k];
+            var water = Exit(then, d, FarExit);
             var behind = Vector3.Dot(facing, d);
             var perfect = behind > -BumpRule.behindCosine;
             // after a ram from behind the bot's push sends the car on towards the water too
-            var need = behind > 0.3f ? perfectSafety : behind > -0.3f ? sideSafety : 0f;
+            var need = behind > 0.3f ? PerfectSafety : behind > -0.3f ? SideSafety : 0f;
             if (water < need) continue;
-            var carry = perfect ? perfectCarry : plainCarry;
-            var runUp = then - d * runUpDistance;
-            if (!Inside(runUp, carWidth)) continue;
-            var lined = Vector3.Dot(toBot, d) > linedUp && distance < linedRange;
-            var trip = lined ? distance : Vector3.Distance(me, runUp) + runUpDistance;
-            var c = trip / cruiseSpeed + MathF.Max(0, water - carry) * waterCharge;
+            var carry = perfect ? PerfectCarry : PlainCarry;
+            var runUp = then - d * RunUpDistance;
+            if (!Inside(runUp, CarWidth)) continue;
+            var lined = Vector3.Dot(toBot, d) > LinedUp && distance < LinedRange;
+            var trip = lined ? distance : Vector3.Distance(me, runUp) + RunUpDistance;
+            var c = trip / CruiseSpeed + MathF.Max(0, water - carry) * WaterCharge;
             if (c >= cost) continue;
             cost = c;
             aim = lined ? then + d * 0.5f : runUp;
@@ -324,8 +324,8 @@ public sealed class Autopilot
         {
             if (!ice.goIce.activeInHierarchy || !ice.mySphere.enabled) continue;
             var p = Flat(ice.transform.position);
-            if (!Inside(p, iceSafety)) continue;
-            var c = Vector3.Distance(me, p) / cruiseSpeed - iceBonus;
+            if (!Inside(p, IceSafety)) continue;
+            var c = Vector3.Distance(me, p) / CruiseSpeed - IceBonus;
             if (c < cost)
             {
                 cost = c;
@@ -340,7 +340,7 @@ public sealed class Autopilot
     {
         var from = me - heart;
         var r = from.Length();
-        var ring = MathF.Min(cruiseRing, MathF.Max(1f, _ground!.localScale.X * 0.12f));
+        var ring = MathF.Min(CruiseRing, MathF.Max(1f, _ground!.localScale.X * 0.12f));
         if (r < 1e-3f) return Vector3.UnitZ;
         var outward = from / r;
         var along = new Vector3(-outward.Z, 0, outward.X);
@@ -367,9 +367,9 @@ public sealed class Autopilot
         var myRadius = Tuning.carColliderRadius * _dir.player.transform.localScale.X;
         var toHeart = heart - me;
         toHeart = toHeart.LengthSquared() > 1e-4f ? Vector3.Normalize(toHeart) : Vector3.Zero;
-        for (var k = 0; k < steerDirections; k++)
+        for (var k = 0; k < SteerDirections; k++)
         {
-            var u = k < steerDirections - 1 ? _steer[k] : want;
+            var u = k < SteerDirections - 1 ? SteerChoices[k] : want;
             if (u.LengthSquared() < 0.5f) continue;
             var score = Vector3.Dot(u, want) + Vector3.Dot(u, toHeart) * 0.05f - Danger(me, vel, u, cap, braking, myRadius);
             if (score <= bestScore) continue;
@@ -385,16 +385,16 @@ public sealed class Autopilot
         var p = me;
         var v = vel;
         var target = u * cap;
-        for (var step = 1; step <= foreSteps; step++)
+        for (var step = 1; step <= ForeSteps; step++)
         {
             var dv = target - v;
             var len = dv.Length();
-            var most = braking * foreStep;
+            var most = braking * ForeStep;
             if (len > most) dv *= most / len;
             v += dv;
-            p += v * foreStep;
-            var t = step * foreStep;
-            if (!Inside(p, myRadius * 0.3f)) return offDanger + (foreSteps - step);
+            p += v * ForeStep;
+            var t = step * ForeStep;
+            if (!Inside(p, myRadius * 0.3f)) return OffDanger + (ForeSteps - step);
             var blow = Blow(p, u, t, myRadius);
             if (blow > 0) return blow;
         }
@@ -411,7 +411,7 @@ public sealed class Autopilot
             var size = bot.transform.localScale.X;
             var at = Flat(bot.transform.position) + Flat(bot.myRigidbody?.velocity ?? Vector3.Zero) * t;
             var gap = Vector3.Distance(p, at) - myRadius - Tuning.carColliderRadius * size;
-            if (gap > contactSlack) continue;
+            if (gap > ContactSlack) continue;
             // the push runs along the bot's heading; from behind the car (against its own heading) it doubles
             var push = Flat(bot.transform.forward);
             var toBot = at - p;
@@ -419,8 +419,8 @@ public sealed class Autopilot
             var speed = Strength(size) * (behind ? BumpRule.perfectFactor : 1f) * Clock.fixedDeltaTime / Tuning.carMass;
             var thrown = speed * (behind ? BumpRule.perfectSlideTime : BumpRule.slideTime) + 1f;
             if (i == _prey && !behind) continue;
-            if (!Inside(p + push * thrown, 0)) return blowDanger;
-            if (behind) return backDanger;
+            if (!Inside(p + push * thrown, 0)) return BlowDanger;
+            if (behind) return BackDanger;
         }
         return 0;
     }
@@ -443,7 +443,7 @@ public sealed class Autopilot
     {
         if (!Inside(p, 0)) return 0;
         var prev = 0f;
-        for (var t = exitStep; ; t += exitStep)
+        for (var t = ExitStep; ; t += ExitStep)
         {
             if (t >= max) return Inside(p + d * max, 0) ? max : Refine(p, d, prev, max);
             if (!Inside(p + d * t, 0)) return Refine(p, d, prev, t);
@@ -468,11 +468,11 @@ public sealed class Autopilot
         _heartLevel = level;
         var best = -1f;
         _heart = Vector2.Zero;
-        const int n = 24;
-        for (var i = 0; i <= n; i++)
-            for (var j = 0; j <= n; j++)
+        const int N = 24;
+        for (var i = 0; i <= N; i++)
+            for (var j = 0; j <= N; j++)
             {
-                var u = new Vector2(-0.5f + i / (float)n, -0.5f + j / (float)n);
+                var u = new Vector2(-0.5f + i / (float)N, -0.5f + j / (float)N);
                 if (!level.Contains(u, 0)) continue;
                 float lo = 0, hi = 0.5f;
                 for (var k = 0; k < 10; k++)

@@ -39,7 +39,7 @@ internal sealed class CarBuilder
     };
 
     /// <summary>The bots' decorations: skins 1–7 and 9–11 of the shop (each bot wears one at random).</summary>
-    static readonly int[] botSkins = { 1, 2, 3, 4, 7, 9, 10, 11 };
+    static readonly int[] BotSkins = { 1, 2, 3, 4, 7, 9, 10, 11 };
 
     /// <summary>A car's body: the free, upright physics body and collider every car has, its looks and its animator.</summary>
     SceneObject Body(string name, string tag, Material paint, out Animator anim, out MeshRenderer body,
@@ -152,10 +152,10 @@ internal sealed class CarBuilder
             out var anim, out var body, out var sphere, out var bumper, out var crown);
         var skins = _scene.CreateObject("Skins", car);
         var looks = SkinLooks();
-        var decorations = new SceneObject[botSkins.Length];
-        for (var k = 0; k < botSkins.Length; k++)
+        var decorations = new SceneObject[BotSkins.Length];
+        for (var k = 0; k < BotSkins.Length; k++)
         {
-            var look = looks[botSkins[k]];
+            var look = looks[BotSkins[k]];
             var o = _scene.CreateObject("Skin" + k, skins);
             o.transform.localPosition = look.at;
             var r = o.AddComponent<MeshRenderer>();

@@ -160,7 +160,7 @@ internal sealed partial class StageBuilder
                 _scene.Physics.SetLayerCollision(Layers.Coins, layer, false);
     }
 
-    static readonly Color[][] fireworkPalettes =
+    static readonly Color[][] FireworkPalettes =
     {
         new[] { Color.Hex(0xFF4757), Color.Hex(0xFFD32A), Color.white },
         new[] { Color.Hex(0x1E90FF), Color.Hex(0x18DCFF), Color.white },
@@ -176,7 +176,7 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < _fireworks.Length; i++)
         {
             var a = i * MathF.PI * 2 / _fireworks.Length;
-            var fx = Effect(group, "Firework" + i, ParticleShape.Sphere, 48, 7f + (i % 3), 1.4f, 0.28f, fireworkPalettes[i % fireworkPalettes.Length]);
+            var fx = Effect(group, "Firework" + i, ParticleShape.Sphere, 48, 7f + (i % 3), 1.4f, 0.28f, FireworkPalettes[i % FireworkPalettes.Length]);
             fx.gravity = 2.5f;
             fx.emitDuration = 0.05f;
             fx.playOnActivate = true;

@@ -108,13 +108,13 @@ internal sealed partial class StageBuilder
     /// </summary>
     void BuildForcedSkins(SceneObject page)
     {
-        const float fieldWidth = 50f, step = 54f;
+        const float FieldWidth = 50f, Step = 54f;
         _ui.Label(page, "ForcedSkinsTitle", UiKit.Center, new Vector2(0, -136), new Vector2(600, 34),
             "SKIN PER BOT (-1 BALL, EMPTY RANDOM)", 20, UiColors.text);
-        var first = -step * (_bots.Length - 1) / 2f;
+        var first = -Step * (_bots.Length - 1) / 2f;
         for (var i = 0; i < _bots.Length; i++)
         {
-            var field = _ui.Input(page, "ForcedSkin" + (i + 1), UiKit.Center, new Vector2(first + i * step, -182), new Vector2(fieldWidth, 48),
+            var field = _ui.Input(page, "ForcedSkin" + (i + 1), UiKit.Center, new Vector2(first + i * Step, -182), new Vector2(FieldWidth, 48),
                 "", nameof(EnemyScript.skinsText), null, 2);
             _bots[i].skinsText = field.textComponent;
         }

@@ -84,8 +84,8 @@ internal sealed partial class StageBuilder
 
     void BuildPads(SceneObject ground, LevelData level)
     {
-        const float padWidth = 2.4f;
-        const float padLength = 3.2f;
+        const float PadWidth = 2.4f;
+        const float PadLength = 3.2f;
         for (var i = 0; i < level.boostPads.Length; i++)
         {
             var p = level.boostPads[i];
@@ -93,8 +93,8 @@ internal sealed partial class StageBuilder
             o.layer = Layers.Triggers;
             o.transform.localPosition = new Vector3(p.x, 0.002f, p.z);
             o.transform.localRotation = Yaw(p.angle);
-            o.transform.localScale = GroundSpace.Size(padWidth, 1f, padLength);
-            o.AddComponent<KeepSize>().size = new Vector3(padWidth, 1f, padLength);
+            o.transform.localScale = GroundSpace.Size(PadWidth, 1f, PadLength);
+            o.AddComponent<KeepSize>().size = new Vector3(PadWidth, 1f, PadLength);
             var r = o.AddComponent<MeshRenderer>();
             r.model = StageModels.boostPad;
             r.materials = new[] { _looks.padBase, _looks.padArrow };
@@ -114,11 +114,11 @@ internal sealed partial class StageBuilder
             var p = level.crates[i];
             var o = _scene.CreateObject("Crate" + i, ground);
             o.layer = Layers.Triggers;
-            const float size = 1.3f;
-            GroundSpace.Place(o, p, size * 0.5f, new Vector3(size));
+            const float Size = 1.3f;
+            GroundSpace.Place(o, p, Size * 0.5f, new Vector3(Size));
             var keep = o.AddComponent<KeepSize>();
-            keep.size = new Vector3(size);
-            keep.lift = size * 0.5f;
+            keep.size = new Vector3(Size);
+            keep.lift = Size * 0.5f;
             var box = o.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = Vector3.One;

@@ -128,8 +128,8 @@ internal sealed class NavigationGrid
         }
         var extentX = maxX - minX;
         var extentZ = maxZ - minZ;
-        const int inner = MaxCellsPerSide - 2 * BorderCells;
-        cellSize = MathF.Max(MathF.Max(extentX, extentZ) / inner, MinCellSize);
+        const int Inner = MaxCellsPerSide - 2 * BorderCells;
+        cellSize = MathF.Max(MathF.Max(extentX, extentZ) / Inner, MinCellSize);
         width = Math.Min((int)MathF.Ceiling(extentX / cellSize) + 2 * BorderCells, MaxCellsPerSide);
         depth = Math.Min((int)MathF.Ceiling(extentZ / cellSize) + 2 * BorderCells, MaxCellsPerSide);
         originX = minX - BorderCells * cellSize;
@@ -438,12 +438,12 @@ internal sealed class NavigationGrid
         var xBit = sx > 0 ? PlusX : MinusX;
         var zBit = sz > 0 ? PlusZ : MinusZ;
         var diagonalBit = 1 << (sx > 0 ? (sz > 0 ? 4 : 6) : (sz > 0 ? 5 : 7));
-        const float tie = 1e-5f;
+        const float Tie = 1e-5f;
 
         while (steps > 0 && (cx != ex || cz != ez))
         {
             int next;
-            if (MathF.Abs(tx - tz) <= tie)
+            if (MathF.Abs(tx - tz) <= Tie)
             {
                 next = cur + sz * width + sx;
                 if ((moves[cur] & diagonalBit) == 0) return false;

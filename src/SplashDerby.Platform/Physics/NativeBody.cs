@@ -13,7 +13,7 @@ namespace SplashDerby.Platform.Physics;
 internal sealed class NativeBody
 {
     /// <summary>A turn smaller than this (in the dot product of the up axes) does not count as a tilt.</summary>
-    const float tiltTolerance = 1e-6f;
+    const float TiltTolerance = 1e-6f;
 
     static readonly JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
 
@@ -286,7 +286,7 @@ internal sealed class NativeBody
         }
         var upNow = Vector3.Transform(Vector3.UnitY, r);
         var upHeld = Vector3.Transform(Vector3.UnitY, appliedRotation);
-        return Vector3.Dot(upNow, upHeld) < 1f - tiltTolerance;
+        return Vector3.Dot(upNow, upHeld) < 1f - TiltTolerance;
     }
 
     void ApplyMaterial()

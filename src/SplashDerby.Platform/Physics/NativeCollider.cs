@@ -11,7 +11,7 @@ namespace SplashDerby.Platform.Physics;
 internal sealed class NativeCollider
 {
     /// <summary>Jitter refuses sizes of zero; a collider scaled to nothing keeps this much.</summary>
-    const float minimumExtent = 1e-4f;
+    const float MinimumExtent = 1e-4f;
 
     readonly RigidBodyShape _inner;
     long _version = long.MinValue;
@@ -79,7 +79,7 @@ internal sealed class NativeCollider
         var settled = version == _seenVersion;
         _seenVersion = version;
         var scale = Vector3.Abs(t.lossyScale);
-        var size = Vector3.Max(WorldSize(scale), new Vector3(minimumExtent));
+        var size = Vector3.Max(WorldSize(scale), new Vector3(MinimumExtent));
         var offset = Offset(frame, t, scale, out var rotation);
         if (drift > 0f && !settled && _version != long.MinValue && fields == _fields && collider.center == _center && rotation == _rotation
             && NativeBody.Within(size, _size, drift) && NativeBody.Within(offset, _offset, drift))

@@ -16,49 +16,49 @@ namespace SplashDerby.Platform.Physics;
 public sealed class PhysicsWorld
 {
     /// <summary>Sub-steps per fixed step: stable at 0.02 s with the cars' speeds.</summary>
-    const int substeps = 2;
+    const int Substeps = 2;
 
-    const int layerCount = 32;
+    const int LayerCount = 32;
 
     /// <summary>
     /// Slots in the broad phase's pair table: a match keeps under a hundred pairs in the tree, and Jitter2
     /// grows the table (to its own 16,384 at once) only when it is half full.
     /// </summary>
-    const int pairTableSlots = 1024;
+    const int PairTableSlots = 1024;
 
     /// <summary>Room for a few static pieces beyond the game bodies in one body's contacts.</summary>
-    const int roomMargin = 4;
+    const int RoomMargin = 4;
 
     /// <summary>Contacts alive at once per game body, at most: the ground pieces under it and the cars beside it.</summary>
-    const int contactsPerGameBody = 4;
+    const int ContactsPerGameBody = 4;
 
     /// <summary>Contact slots 0–3 currently valid (the higher bits are the solver's).</summary>
-    const uint validContacts = 0xF;
+    const uint ValidContacts = 0xF;
 
     readonly Scene _scene;
     readonly World _world;
-    readonly bool[,] _matrix = new bool[layerCount, layerCount];
+    readonly bool[,] _matrix = new bool[LayerCount, LayerCount];
     readonly List<NativeBody> _natives = new();
     /// <summary>The natives that are on, in the order of <see cref="_natives"/>; the rest wait for a hierarchy change.</summary>
-    readonly List<NativeBody> _live = new(pairRoom);
+    readonly List<NativeBody> _live = new(PairRoom);
     /// <summary>The live natives with a game body (they move and make contacts).</summary>
-    readonly List<NativeBody> _liveBodies = new(pairRoom);
+    readonly List<NativeBody> _liveBodies = new(PairRoom);
     readonly List<NativeCollider?> _colliders = new();
     readonly List<PhysicsBody> _pendingBodies = new();
     readonly List<Collider> _pendingColliders = new();
     // room for a busy match's pairs and events from the start, so stepping never grows them
-    const int pairRoom = 512;
-    HashSet<long> _touching = new(pairRoom);
-    HashSet<long> _touchingBefore = new(pairRoom);
-    HashSet<long> _overlaps = new(pairRoom);
-    HashSet<long> _overlapsBefore = new(pairRoom);
-    readonly List<long> _entered = new(pairRoom);
-    readonly List<PhysicsEvent> _events = new(pairRoom);
+    const int PairRoom = 512;
+    HashSet<long> _touching = new(PairRoom);
+    HashSet<long> _touchingBefore = new(PairRoom);
+    HashSet<long> _overlaps = new(PairRoom);
+    HashSet<long> _overlapsBefore = new(PairRoom);
+    readonly List<long> _entered = new(PairRoom);
+    readonly List<PhysicsEvent> _events = new(PairRoom);
     readonly PairFilter _filter;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     /// <summary>Natives whose object's active state may have changed since the last step.</summary>
-    readonly List<NativeBody> _touched = new(pairRoom);
-    readonly List<NativeBody> _merged = new(pairRoom);
+    readonly List<NativeBody> _touched = new(PairRoom);
+    readonly List<NativeBody> _merged = new(PairRoom);
     /// <summary>Room each live body gets in Jitter2's sets: it may touch every game body at once.</summary>
     int _room;
     (int arbiters, int islands) _pooled;
@@ -70,8 +70,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        for (var a = 0; a < layerCount; a++)
-            for (var b = 0; b < layerCount; b++)
+        for (var a = 0; a < LayerCount; a++)
+            for (var b = 0; b < LayerCount; b++)
                 _matrix[a, b] = true;
         _world = new World
         {
@@ -81,10 +81,10 @@ public sealed class PhysicsWorld
             AllowDeactivation = true,
             // cars cannot tilt or turn: one contact point per touching pair holds them as well as a patch
             EnableAuxiliaryContactPoints = false,
-            SubstepCount = substeps,
+            SubstepCount = Substeps,
             Gravity = JVector.Zero,
         };
-        pairTableResized = PairTable.TryResize(_world.DynamicTree, pairTableSlots);
+        pairTableResized = PairTable.TryResize(_world.DynamicTree, PairTableSlots);
         // play is the same either way; a developer should still know where the cost came back from
         if (!pairTableResized) scene.Services.Log.Line(TableKeptLine);
         if (JitterRoom.known < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
@@ -337,7 +337,7 @@ public sealed class PhysicsWorld
         var col = c.collider;
         if (c.owner is null || !c.owner.on || !col.enabled || col.isTrigger) return false;
         var o = col.gameObject;
-        if ((uint)o.layer >= layerCount || (_rayMask & (1 << o.layer)) == 0) return false;
+        if ((uint)o.layer >= LayerCount || (_rayMask & (1 << o.layer)) == 0) return false;
         return o.activeInHierarchy;
     }
 
@@ -391,10 +391,10 @@ public sealed class PhysicsWorld
         var gameBodies = 0;
         for (var i = 0; i < _natives.Count; i++)
             if (_natives[i].body is not null) gameBodies++;
-        var room = gameBodies + roomMargin;
+        var room = gameBodies + RoomMargin;
         if (room <= _room) return;
         _room = room;
-        JitterRoom.World(_world, contactsPerGameBody * room, room, room, ref _pooled);
+        JitterRoom.World(_world, ContactsPerGameBody * room, room, room, ref _pooled);
     }
 
     NativeBody OwnerOf(NativeCollider c)
@@ -422,7 +422,7 @@ public sealed class PhysicsWorld
             foreach (var arbiter in n.rigidBody.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & validContacts) == 0) continue;
+                if ((data.UsageMask & ValidContacts) == 0) continue;
                 var a = ColliderOf(arbiter.Body1, data.Key);
                 var b = ColliderOf(arbiter.Body2, data.Key);
                 if (a is null || b is null || !a.live || !b.live) continue;

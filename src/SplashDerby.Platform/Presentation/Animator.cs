@@ -9,7 +9,7 @@ namespace SplashDerby.Platform.Presentation;
 public sealed class Animator : Component, ITicked
 {
     /// <summary>States kept in <see cref="history"/>; the list has room for them from the start, so play never grows it.</summary>
-    const int historyLimit = 256;
+    const int HistoryLimit = 256;
 
     readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     AnimationClip? _current;
@@ -37,7 +37,7 @@ public sealed class Animator : Component, ITicked
     public Pose pose { get; private set; } = Pose.Rest;
 
     /// <summary>Every state played, in order (bounded; tests read it).</summary>
-    public List<string> history { get; } = new(historyLimit);
+    public List<string> history { get; } = new(HistoryLimit);
 
     public Animator AddClip(AnimationClip clip)
     {
@@ -61,7 +61,7 @@ public sealed class Animator : Component, ITicked
     {
         currentState = state;
         playCount++;
-        if (history.Count >= historyLimit) history.RemoveAt(0);
+        if (history.Count >= HistoryLimit) history.RemoveAt(0);
         history.Add(state);
         _current = _clips.GetValueOrDefault(state);
         if (_current is null)

@@ -36,8 +36,8 @@ public class DistanceFieldTests
     [InlineData(1.5f)]
     public void The_field_gives_the_distance_to_the_edge_within_about_half_a_pixel(float bolden)
     {
-        const float r = 11f;
-        var field = new DistanceField().Build(Disc(r), Size, Size, Spread, bolden);
+        const float R = 11f;
+        var field = new DistanceField().Build(Disc(R), Size, Size, Spread, bolden);
         var w = Size + 2 * Spread;
         Assert.Equal(w * w, field.Length);
         var worst = 0f;
@@ -46,7 +46,7 @@ public class DistanceFieldTests
             {
                 var dx = x + 0.5f - w / 2f;
                 var dy = y + 0.5f - w / 2f;
-                var truth = MathF.Sqrt(dx * dx + dy * dy) - r - bolden;
+                var truth = MathF.Sqrt(dx * dx + dy * dy) - R - bolden;
                 // the field saturates a spread away from the edge
                 if (MathF.Abs(truth) > Spread - 1) continue;
                 worst = MathF.Max(worst, MathF.Abs(Distance(field[y * w + x]) - truth));

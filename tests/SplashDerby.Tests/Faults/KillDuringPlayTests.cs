@@ -14,7 +14,7 @@ namespace SplashDerby.Tests.Faults;
 /// </summary>
 public class KillDuringPlayTests : ProgramTest
 {
-    const int kills = 8;
+    const int Kills = 8;
 
     readonly Xunit.Abstractions.ITestOutputHelper _out;
 
@@ -34,7 +34,7 @@ public class KillDuringPlayTests : ProgramTest
         {
             var random = new GameRandom(99);
             var lastGames = 0;
-            for (var k = 0; k < kills; k++)
+            for (var k = 0; k < Kills; k++)
             {
                 // the window takes about a second to open; then each frame is 1/60 s of play, drawn as fast as it goes
                 var ms = random.Range(1500, 9000);

@@ -9,7 +9,7 @@ namespace SplashDerby.Tests.Game.bots;
 public class EnemyBumpTests : ProgramTest
 {
     // cars float clear of the ground so nothing but the push changes their speed
-    const float floating = 3f;
+    const float Floating = 3f;
 
     [Theory]
     [InlineData(-1f, 0, false, 140f, 0.3f)]
@@ -23,11 +23,11 @@ public class EnemyBumpTests : ProgramTest
     {
         var a = new BotArena();
         a.AddPoint(0f, 0f);
-        var bot = a.AddBot(0f, 0f, y: floating);
+        var bot = a.AddBot(0f, 0f, y: Floating);
         // without drag the step's velocity change is the push alone
         bot.GetComponent<PhysicsBody>()!.drag = 0f;
         // behind the bot (cosine −1) or beside it (cosine 0), facing +x either way
-        var bumper = cosine < 0 ? a.AddBot(0f, -3f, y: floating, strong: 70f) : a.AddBot(3f, 0f, y: floating, strong: 70f);
+        var bumper = cosine < 0 ? a.AddBot(0f, -3f, y: Floating, strong: 70f) : a.AddBot(3f, 0f, y: Floating, strong: 70f);
         bumper.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         a.Start();
         a.host.Frame();
@@ -57,8 +57,8 @@ public class EnemyBumpTests : ProgramTest
     {
         var a = new BotArena();
         a.AddPoint(0f, 0f);
-        var bot = a.AddBot(0f, 0f, y: floating);
-        var bumper = a.AddBot(3f, 0f, y: floating, strong: 70f);
+        var bot = a.AddBot(0f, 0f, y: Floating);
+        var bumper = a.AddBot(3f, 0f, y: Floating, strong: 70f);
         a.Start();
         a.host.Frame();
 
@@ -76,7 +76,7 @@ public class EnemyBumpTests : ProgramTest
     {
         var a = new BotArena();
         a.AddPoint(0f, 0f);
-        var bot = a.AddBot(0f, 0f, y: floating);
+        var bot = a.AddBot(0f, 0f, y: Floating);
         a.Start();
         a.host.Frame();
 
@@ -95,15 +95,15 @@ public class EnemyBumpTests : ProgramTest
     {
         var a = new BotArena();
         a.AddPoint(0f, 0f);
-        var bot = a.AddBot(0f, 0f, y: floating);
-        var bumper = a.AddBot(3f, 0f, y: floating);
+        var bot = a.AddBot(0f, 0f, y: Floating);
+        var bumper = a.AddBot(3f, 0f, y: Floating);
         a.Start();
         a.host.Frame();
 
         BotArena.Bump(bot, bumper.gameObject);
 
         Assert.Equal(1, a.sparks.hitParticles[0].playCount);
-        Assert.Equal(new Vector3(1.5f, floating, 0f), a.sparks.hitTransform[0].position);
+        Assert.Equal(new Vector3(1.5f, Floating, 0f), a.sparks.hitTransform[0].position);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class EnemyBumpTests : ProgramTest
         a.AddPoint(-8f, -8f);
         a.AddPoint(8f, 8f);
         var bot = a.AddBot(0f, 0f);
-        var bumper = a.AddBot(3f, 0f, y: floating);
+        var bumper = a.AddBot(3f, 0f, y: Floating);
         a.Start();
         a.Activate(bot);
         a.scene.Random.ForceInts(99, 0, 9);
@@ -162,8 +162,8 @@ public class EnemyBumpTests : ProgramTest
         a.AddPoint(-8f, -8f);
         a.AddPoint(8f, 8f);
         var bot = a.AddBot(0f, 0f);
-        var other = a.AddBot(-5f, 5f, y: floating);
-        var player = a.AddPlayer(5f, 5f, y: floating);
+        var other = a.AddBot(-5f, 5f, y: Floating);
+        var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
         foreach (var b in bumps)
@@ -186,7 +186,7 @@ public class EnemyBumpTests : ProgramTest
         var a = new BotArena();
         a.AddPoint(-8f, -8f);
         var bot = a.AddBot(0f, 0f);
-        var other = a.AddBot(-5f, 5f, y: floating);
+        var other = a.AddBot(-5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
         bot.IncreaseStrong(1);
@@ -209,8 +209,8 @@ public class EnemyBumpTests : ProgramTest
         a.AddPoint(-8f, -8f);
         a.AddPoint(8f, 8f);
         var bot = a.AddBot(0f, 0f);
-        var chain = a.AddBot(-5f, 5f, y: floating);
-        var player = a.AddPlayer(5f, 5f, y: floating);
+        var chain = a.AddBot(-5f, 5f, y: Floating);
+        var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
         Assert.True(bot.allowRebond);
@@ -233,8 +233,8 @@ public class EnemyBumpTests : ProgramTest
         var a = new BotArena();
         a.AddPoint(-8f, -8f);
         var bot = a.AddBot(0f, 0f);
-        var chain = a.AddBot(-5f, 5f, y: floating);
-        var player = a.AddPlayer(5f, 5f, y: floating);
+        var chain = a.AddBot(-5f, 5f, y: Floating);
+        var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
         BotArena.Bump(chain, player.gameObject);
@@ -250,8 +250,8 @@ public class EnemyBumpTests : ProgramTest
         var a = new BotArena(Cohorts.AdaptRebondHard);
         a.AddPoint(-8f, -8f);
         var bot = a.AddBot(0f, 0f);
-        var chain = a.AddBot(-5f, 5f, y: floating);
-        var player = a.AddPlayer(5f, 5f, y: floating);
+        var chain = a.AddBot(-5f, 5f, y: Floating);
+        var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
         BotArena.Bump(chain, player.gameObject);

@@ -11,8 +11,8 @@ namespace SplashDerby.Tests.Game.Islands;
 /// <summary>Boost pads and crates keep their size on the shrinking island, on the real stage.</summary>
 public class PickupSizeTests
 {
-    static readonly Vector3 padSize = new(2.4f, 1f, 3.2f);
-    static readonly Vector3 crateSize = new(1.3f);
+    static readonly Vector3 PadSize = new(2.4f, 1f, 3.2f);
+    static readonly Vector3 CrateSize = new(1.3f);
 
     sealed class Game : StageGame
     {
@@ -40,10 +40,10 @@ public class PickupSizeTests
         var pads = g.Pickups("BoostPad").ToArray();
         var crates = g.Pickups("Crate").ToArray();
         Assert.NotEmpty(pads.Concat(crates));
-        foreach (var pad in pads) AssertNear(padSize, pad.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize, pad.lossyScale);
         foreach (var crate in crates)
         {
-            AssertNear(crateSize, crate.lossyScale);
+            AssertNear(CrateSize, crate.lossyScale);
             Assert.Equal(Tuning.islandTop, crate.position.Y - crate.lossyScale.Y * 0.5f, 2); // standing on the top, not sunk into it
         }
     }
@@ -61,12 +61,12 @@ public class PickupSizeTests
         g.ground.transform.localScale = new Vector3(width, Tuning.islandHeight, width);
         g.host.Frame();
 
-        foreach (var pad in pads) AssertNear(padSize * share, pad.lossyScale);
-        foreach (var crate in crates) AssertNear(crateSize * share, crate.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize * share, pad.lossyScale);
+        foreach (var crate in crates) AssertNear(CrateSize * share, crate.lossyScale);
 
         g.ground.Reset();
         g.host.Frame();
-        foreach (var pad in pads) AssertNear(padSize, pad.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize, pad.lossyScale);
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual)

@@ -121,7 +121,7 @@ public class LanguageTests : ProgramTest
     [Fact]
     public void String_elements_count_at_any_depth_with_their_whole_text_and_the_rest_is_ignored()
     {
-        const string doc = """
+        const string Doc = """
             <root lang="de">
               <string>Farbe</string>
               <group><string>Spie<b>ler</b></string><other>nicht</other></group>
@@ -129,7 +129,7 @@ public class LanguageTests : ProgramTest
             """;
         var rest = new System.Text.StringBuilder();
         for (var k = 3; k < 25; k++) rest.Append("<string>s").Append(k).Append("</string>");
-        var scene = Localised("German", l => l.german_xml = doc + rest + "</root>");
+        var scene = Localised("German", l => l.german_xml = Doc + rest + "</root>");
 
         Assert.Equal("Farbe", LanguageScript.GetLowerString(0));
         Assert.Equal("Spieler", LanguageScript.GetLowerString(1));

@@ -161,14 +161,14 @@ public class NavigationRouteTests
         var s = new IslandScene(position: new Vector3(30, 2, -40));
         s.Post(30, -40, 2f);
         s.surface.rebuild();
-        const float top = 2 + Top;
+        const float Top = 2 + IslandScene.Top;
 
-        s.agent.nextPosition = new Vector3(22, top + 1.2f, -40);
-        Assert.True(s.agent.CalculatePath(new Vector3(38, top + 0.3f, -40), s.path));
+        s.agent.nextPosition = new Vector3(22, Top + 1.2f, -40);
+        Assert.True(s.agent.CalculatePath(new Vector3(38, Top + 0.3f, -40), s.path));
 
         Assert.Equal(NavigationPathStatus.Complete, s.path.status);
         Assert.True(s.path.cornerCount > 2);
-        foreach (var c in s.path.corners) Assert.Equal(top, c.Y);
+        foreach (var c in s.path.corners) Assert.Equal(Top, c.Y);
     }
 
     [Fact]

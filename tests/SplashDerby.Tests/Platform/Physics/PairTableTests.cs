@@ -19,7 +19,7 @@ public sealed class BareJitterWorlds
 public class PairTableTests
 {
     /// <summary>Jitter2's own table size.</summary>
-    const int jitterSlots = 16384;
+    const int JitterSlots = 16384;
 
     [Fact]
     public void A_scene_world_starts_with_the_smaller_table_and_finds_its_pairs()
@@ -42,7 +42,7 @@ public class PairTableTests
         using var small = Row(resize: true);
         using var own = Row(resize: false);
         var (slots, pairs) = small.DynamicTree.HashSetInfo;
-        Assert.Equal(jitterSlots, slots);
+        Assert.Equal(JitterSlots, slots);
         Assert.True(pairs > 32, $"{pairs} pairs");
         Assert.Equal(own.DynamicTree.HashSetInfo.Item2, pairs);
     }
@@ -87,13 +87,13 @@ public class PairTableTests
             Fault.RenamedSet => PairTable.TryResize(world.DynamicTree, 1024, "pairsRenamed", PairTable.SlotsField),
             Fault.RenamedSlots => PairTable.TryResize(world.DynamicTree, 1024, PairTable.SetField, "SlotsRenamed"),
             Fault.NotPowerOfTwo => PairTable.TryResize(world.DynamicTree, 1000),
-            Fault.NotSmaller => PairTable.TryResize(world.DynamicTree, jitterSlots * 2),
+            Fault.NotSmaller => PairTable.TryResize(world.DynamicTree, JitterSlots * 2),
             _ => PairTable.TryResize(world.DynamicTree, 1024),
         };
 
         Assert.False(resized);
         Assert.Equal(before, world.DynamicTree.HashSetInfo);
-        Assert.Equal(jitterSlots, world.DynamicTree.HashSetInfo.Item1);
+        Assert.Equal(JitterSlots, world.DynamicTree.HashSetInfo.Item1);
         for (var i = 0; i < 60; i++) world.Step(0.02f, false);
         Assert.Equal(1, world.DynamicTree.HashSetInfo.Item2);
         Assert.InRange(ball.Position.Y, 0.95f, 1.05f);

@@ -6,7 +6,7 @@ namespace SplashDerby.Tests.Platform.Physics;
 
 public class PhysicsBodyTests
 {
-    const float dt = Clock.fixedDeltaTime;
+    const float Dt = Clock.fixedDeltaTime;
 
     [Theory]
     [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]
@@ -53,8 +53,8 @@ public class PhysicsBodyTests
         Assert.Equal(new Vector3(3, 0, -1), b.velocity);
         f.Step();
         Assert.Equal(new Vector3(3, 0, -1), b.velocity);
-        Assert.Equal(3 * dt, b.transform.position.X, 5);
-        Assert.Equal(-1 * dt, b.transform.position.Z, 5);
+        Assert.Equal(3 * Dt, b.transform.position.X, 5);
+        Assert.Equal(-1 * Dt, b.transform.position.Z, 5);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class PhysicsBodyTests
         f.Step();
         dragged.velocity = new Vector3(10, 0, 0);
         f.Step();
-        Assert.Equal(-9.81f * 2 * dt, falling.velocity.Y, 4);
-        Assert.Equal(10f * (1 - 5f * dt), dragged.velocity.X, 4);
+        Assert.Equal(-9.81f * 2 * Dt, falling.velocity.Y, 4);
+        Assert.Equal(10f * (1 - 5f * Dt), dragged.velocity.X, 4);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class PhysicsBodyTests
         b.transform.position = new Vector3(-10, 1, 5);
         f.Step();
         var p = b.transform.position;
-        Assert.Equal(-10 + 2 * dt, p.X, 4);
+        Assert.Equal(-10 + 2 * Dt, p.X, 4);
         Assert.Equal(1f, p.Y);
         Assert.Equal(5f, p.Z);
         Assert.Equal(new Vector3(2, 0, 0), b.velocity);

@@ -8,7 +8,7 @@ namespace SplashDerby.Tests.Platform.Physics;
 public class PhysicsSleepTests
 {
     /// <summary>Long enough for a resting body to have slept, had it been allowed to.</summary>
-    const int restSteps = 150;
+    const int RestSteps = 150;
 
     [Fact]
     public void Static_pieces_fall_asleep_while_game_bodies_stay_awake()
@@ -20,7 +20,7 @@ public class PhysicsSleepTests
         var ball = f.Ball(new Vector3(0, 0.5f, 0));
         // no gravity and no speed: nothing the game writes would wake it
         var parked = f.Ball(new Vector3(5, 3f, 5), name: "parked", gravity: false);
-        f.Step(restSteps);
+        f.Step(RestSteps);
         Assert.False(Awake(ground.GetComponent<BoxCollider>()!));
         Assert.All(pads, p => Assert.False(Awake(p)));
         Assert.True(((NativeBody)ball.native!).rigidBody.IsActive);
@@ -45,10 +45,10 @@ public class PhysicsSleepTests
         var zone = f.Trigger(new Vector3(0, 1, 0), new Vector3(4, 2, 4));
         var zoneLog = zone.gameObject.AddComponent<Recorder>();
         var ball = f.Ball(new Vector3(0, 1f, 0), gravity: false);
-        f.Step(restSteps * 2);
+        f.Step(RestSteps * 2);
         Assert.Single(zoneLog.entries);
         ball.AddForce(new Vector3(0, 0.1f, 0), ForceMode.VelocityChange);
-        f.Step(restSteps);
+        f.Step(RestSteps);
         ball.velocity = Vector3.Zero;
         f.Step();
         Assert.Single(zoneLog.entries);
@@ -56,11 +56,11 @@ public class PhysicsSleepTests
         ball.velocity = new Vector3(10, 0, 0);
         f.Step(25);
         ball.velocity = Vector3.Zero;
-        f.Step(restSteps);
+        f.Step(RestSteps);
         ball.velocity = new Vector3(-10, 0, 0);
         f.Step(25);
         ball.velocity = Vector3.Zero;
-        f.Step(restSteps);
+        f.Step(RestSteps);
         Assert.Equal(2, zoneLog.entries.Count);
     }
 
@@ -72,7 +72,7 @@ public class PhysicsSleepTests
         var pad = f.Trigger(new Vector3(10, 0.5f, 0), new Vector3(2, 1, 2));
         var padLog = pad.gameObject.AddComponent<Recorder>();
         var ball = f.Ball(new Vector3(0, 0.5f, 0));
-        f.Step(restSteps);
+        f.Step(RestSteps);
         for (var i = 0; i < 100 && ball.transform.position.X < 10f; i++)
         {
             ball.velocity = new Vector3(5, 0, 0);
@@ -87,7 +87,7 @@ public class PhysicsSleepTests
         var f = new PhysicsFixture();
         var island = f.Ground(new Vector3(25, 9, 25));
         var ball = f.Ball(new Vector3(10, 0.5f, 0));
-        f.Step(restSteps);
+        f.Step(RestSteps);
         Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
         var fellAt = -1f;
         for (var i = 0; i < 2000 && fellAt < 0; i++)
@@ -105,9 +105,9 @@ public class PhysicsSleepTests
     {
         var f = new PhysicsFixture();
         f.Ground(new Vector3(10, 1, 10));
-        f.Step(restSteps);
+        f.Step(RestSteps);
         var ball = f.Ball(new Vector3(0, 3, 0));
-        f.Step(restSteps);
+        f.Step(RestSteps);
         Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
     }
 }

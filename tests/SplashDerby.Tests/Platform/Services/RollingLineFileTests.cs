@@ -34,9 +34,9 @@ public sealed class RollingLineFileTests : IDisposable
     {
         var path = _dir.File(writer);
         // about 3 MiB in one run: the file must roll over twice on the way
-        const int lines = 30_000;
+        const int Lines = 30_000;
 
-        WriteLines(writer, path, lines, i => $"line {i:D6} " + new string('x', 90));
+        WriteLines(writer, path, Lines, i => $"line {i:D6} " + new string('x', 90));
 
         var now = new FileInfo(path).Length;
         var old = new FileInfo(path + ".1").Length;
@@ -46,7 +46,7 @@ public sealed class RollingLineFileTests : IDisposable
         // nothing lost at the seam: the old file ends where the new one starts
         var oldLines = File.ReadAllLines(path + ".1");
         var newLines = File.ReadAllLines(path);
-        Assert.Contains($"line {lines - 1:D6}", newLines[^1]);
+        Assert.Contains($"line {Lines - 1:D6}", newLines[^1]);
         var lastOld = int.Parse(oldLines[^1][(oldLines[^1].IndexOf("line ", StringComparison.Ordinal) + 5)..][..6]);
         var firstNew = int.Parse(newLines[0][(newLines[0].IndexOf("line ", StringComparison.Ordinal) + 5)..][..6]);
         Assert.Equal(lastOld + 1, firstNew);
