@@ -418,46 +418,34 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
             allEnemy[i].transform.position = tmpPos[i + 1].position;
     }
 
-    Transform[] StartPositions(int level) => level switch
-    {
-        0 => posLevel0,
-        1 => posLevel1,
-        2 => posLevel2,
-        3 => posLevel3,
-        4 => posLevel4,
-        5 => posLevel5,
-        6 => posLevel6,
-        7 => posLevel7,
-        8 => posLevel8,
-        9 => posLevel9,
-        10 => posLevel10,
-        11 => posLevel11,
-        12 => posLevel12,
-        13 => posLevel13,
-        _ => posLevel14,
-    };
+    Transform[] StartPositions(int level) => (uint)level < Counts.Islands ? StartsOf(level) : posLevel14;
 
     /// <summary>The stage hands over each island's start positions here, one numbered field per island.</summary>
     internal void SetStartPositions(int level, Transform[] positions)
     {
+        if ((uint)level >= Counts.Islands) throw new ArgumentOutOfRangeException(nameof(level));
+        StartsOf(level) = positions;
+    }
+
+    ref Transform[] StartsOf(int level)
+    {
         switch (level)
         {
-            case 0: posLevel0 = positions; break;
-            case 1: posLevel1 = positions; break;
-            case 2: posLevel2 = positions; break;
-            case 3: posLevel3 = positions; break;
-            case 4: posLevel4 = positions; break;
-            case 5: posLevel5 = positions; break;
-            case 6: posLevel6 = positions; break;
-            case 7: posLevel7 = positions; break;
-            case 8: posLevel8 = positions; break;
-            case 9: posLevel9 = positions; break;
-            case 10: posLevel10 = positions; break;
-            case 11: posLevel11 = positions; break;
-            case 12: posLevel12 = positions; break;
-            case 13: posLevel13 = positions; break;
-            case 14: posLevel14 = positions; break;
-            default: throw new ArgumentOutOfRangeException(nameof(level));
+            case 0: return ref posLevel0;
+            case 1: return ref posLevel1;
+            case 2: return ref posLevel2;
+            case 3: return ref posLevel3;
+            case 4: return ref posLevel4;
+            case 5: return ref posLevel5;
+            case 6: return ref posLevel6;
+            case 7: return ref posLevel7;
+            case 8: return ref posLevel8;
+            case 9: return ref posLevel9;
+            case 10: return ref posLevel10;
+            case 11: return ref posLevel11;
+            case 12: return ref posLevel12;
+            case 13: return ref posLevel13;
+            default: return ref posLevel14;
         }
     }
 
