@@ -349,10 +349,16 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     {
         if (!limitSpeed) return;
         // past the rim the bot drops instead of gliding on along its heading
-        if (myTransform.position.Y >= Tuning.driveFloor)
+        var overWater = FallRule.LeftTheTop(myTransform);
+        if (!overWater)
             body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
         var v = body.velocity;
-        if (v.Length() > maxSpeed) body.velocity = Vector3.Normalize(v) * maxSpeed;
+        if (overWater)
+        {
+            var across = FallRule.CappedAcross(v, maxSpeed);
+            if (across != v) body.velocity = across;
+        }
+        else if (v.Length() > maxSpeed) body.velocity = Vector3.Normalize(v) * maxSpeed;
     }
 
     public override void onPhysicsStep()

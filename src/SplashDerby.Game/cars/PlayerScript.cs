@@ -77,6 +77,9 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public bool canMove = true;
     public bool changeValue;
 
+    /// <summary>Set while the car waits for the player after a second chance: it steers but does not drive yet.</summary>
+    public bool driveHeld;
+
     string Cohort => Services.Sdk.getPlayerCohortName();
 
     // ---- life --------------------------------------------------------------------------------
@@ -159,13 +162,20 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public override void onFrame()
     {
         if (!canMove || !limitSpeed) return;
-        // over open water the drive would hold the car up under the cap; the cap itself stays
-        if (myTransform.position.Y >= Tuning.driveFloor)
+        // over open water the drive would hold the car up under the cap; the cap itself stays, across the water
+        var overWater = FallRule.LeftTheTop(myTransform);
+        if (!overWater && !driveHeld)
         {
             var drive = (2f - dotValue) * power * Time.deltaTime;
             myRigidbody.AddForce(myTransform.forward * drive, ForceMode.Acceleration);
         }
         var v = myRigidbody.velocity;
+        if (overWater)
+        {
+            var across = FallRule.CappedAcross(v, maxSpeed);
+            if (across != v) myRigidbody.velocity = across;
+            return;
+        }
         var speed = v.Length();
         if (speed > maxSpeed) myRigidbody.velocity = v / speed * maxSpeed;
     }

@@ -131,10 +131,12 @@ public static class Tuning
     public static readonly Vector3 worldGravity = new(0, -18f, 0);
 
     /// <summary>
-    /// A car whose centre is this far below its resting height (−0.64) has left the top: it no longer
-    /// drives, so the cap leaves its speed to gravity instead of to the drive along the old heading.
+    /// A car whose centre is this far (metres) below its resting height (−0.64 at the start size) has left the
+    /// top: it no longer drives, its speed cap holds only across the water, it tumbles and the camera keeps its
+    /// height. A car cannot tilt, so on the top it never sinks by this much; over the water it has after 0.08 s.
+    /// (At 0.26 the camera had gone down with the car by a quarter of a metre before it held.)
     /// </summary>
-    public const float driveFloor = -0.9f;
+    public const float leftTopDrop = 0.06f;
 
     /// <summary>A falling car's body turns nose over tail and rolls a little (degrees per second): visual only.</summary>
     public const float tumblePitchRate = 420f;
@@ -169,6 +171,15 @@ public static class Tuning
 
     /// <summary>Seconds for the distance to close about two thirds of the way: a glide, not a jump, after a kill.</summary>
     public const float cameraEaseTime = 0.5f;
+
+    /// <summary>
+    /// A fall's shot: the camera's aim leans this share of the way from the rim towards the falling car, so a
+    /// car thrown far still shows in a portrait window's narrow view while the rim stays in the picture.
+    /// </summary>
+    public const float fallCameraLean = 0.45f;
+
+    /// <summary>... and no further than this from the rim (metres): the rim, the drop and the splash in one view.</summary>
+    public const float fallCameraReach = 3.5f;
 
     // ---- pools ------------------------------------------------------------------------------------
 

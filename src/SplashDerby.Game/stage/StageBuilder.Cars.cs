@@ -188,6 +188,8 @@ internal sealed partial class StageBuilder
         }
     }
 
+    FallCamera _fallCamera = null!;
+
     void BuildCamera()
     {
         var o = _scene.CreateObject("MainCamera");
@@ -203,6 +205,11 @@ internal sealed partial class StageBuilder
         distance.follow = follow;
         distance.player = _player.transform;
         distance.baseOffset = Tuning.cameraOffset;
+        // after the follow and its distance, so a fall's shot has the last word on where the camera stands
+        var fall = o.AddComponent<FallCamera>();
+        fall.follow = follow;
+        fall.player = _player.transform;
+        _fallCamera = fall;
         _camera = o.transform;
     }
 }

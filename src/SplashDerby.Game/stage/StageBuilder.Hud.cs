@@ -120,5 +120,6 @@ internal sealed partial class StageBuilder
         _dir.carsLeft = _carsLeft.text;
         _dir.scorePop = _scorePop;
         _dir.playerMarker = _playerMarker;
+        _dir.fallCamera = _fallCamera;
     }
 }

@@ -43,6 +43,9 @@ public sealed class StageDirectory : Component
     public LittleScoreScript scorePop = null!;
     public SceneObject playerMarker = null!;
 
+    /// <summary>The camera's shot of a fall (the player's car leaving the top, or any car it is pointed at).</summary>
+    public FallCamera fallCamera = null!;
+
     /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
     public Button watchButton = null!;
 

@@ -9,21 +9,26 @@ using Xunit.Abstractions;
 
 namespace SplashDerby.Tests.Game.Looks;
 
-/// <summary>A car driven over the rim drops, turns over and is in the water quickly, on the real stage.</summary>
+/// <summary>
+/// However a car leaves the top it drops, turns over the way it was going and is in the water quickly; the
+/// camera keeps its height and its aim near the rim meanwhile, on the real stage.
+/// </summary>
 public class FallTests(ITestOutputHelper output)
 {
     /// <summary>The longest a car may take from leaving the top to the kill zone, in game seconds.</summary>
-    const double FallLimit = 1.25;
+    const double FallLimit = 1.0;
 
-    /// <summary>A car this far under its resting height (−0.64) has left the top.</summary>
-    const float LeftTheTop = -0.7f;
+    /// <summary>Island 0 is round: its rim is this far from the middle at full size (metres).</summary>
+    const float Rim = Tuning.islandWidth / 2f;
 
     sealed class Game
     {
-        public Game(string cohort = "Default")
+        public Game(string cohort = "Default", int width = 1280, int height = 720)
         {
             services = GameServices.InMemory(cohort, "English");
             scene = GameStage.Build(services, new StageOptions { seed = 11 });
+            scene.Screen.width = width;
+            scene.Screen.height = height;
             dir = GameStage.Directory(scene);
             host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             host.RunSeconds(0.5f);
@@ -36,6 +41,8 @@ public class FallTests(ITestOutputHelper output)
         public readonly StageDirectory dir;
         public readonly HeadlessHost host;
 
+        public PlayerScript player => dir.player;
+
         /// <summary>Out of reach and out of play (under the fallen height, beside the kill zone), but not dead.</summary>
         public void Park(SceneObject car, int slot)
         {
@@ -45,79 +52,191 @@ public class FallTests(ITestOutputHelper output)
             rb.velocity = Vector3.Zero;
         }
 
-        /// <summary>Stand <paramref name="car"/> in the island's middle facing +x, the way to the nearest water.</summary>
-        public void Aim(SceneObject car)
+        public void Drown(SceneObject car) => car.transform.position = car.transform.position with { Y = -30f };
+
+        public void ParkBots(int except = -1)
         {
-            car.transform.position = Tuning.playerStart with { X = 0f, Z = 0f };
+            for (var i = 0; i < dir.bots.Length; i++)
+                if (i != except) Park(dir.bots[i].gameObject, i);
+        }
+
+        /// <summary>Stand <paramref name="car"/> at <paramref name="x"/> on the line to the nearest water (+x), facing along it.</summary>
+        public void Aim(SceneObject car, float x = 0f)
+        {
+            var s = car.transform.localScale.Y;
+            car.transform.position = new Vector3(x, FallRule.RestHeight(s) + 0.003f, 0f);
             car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
 
-        /// <summary>Game seconds from leaving the top to the kill zone; the greatest tumble seen on the way.</summary>
-        public (double fall, float tumble) Fall(SceneObject car)
+        /// <summary>The player's car near the rim, driving along it (+z), and a bot beside it on the island's side, facing it.</summary>
+        public void KnockFromTheSide(float botStrong)
+        {
+            ParkBots(except: 0);
+            var bot = dir.bots[0];
+            bot.speedRotate = 0f; // it keeps its heading instead of following its route
+            bot.strong = botStrong;
+            var at = new Vector3(Rim - 1.4f, FallRule.RestHeight(1f) + 0.003f, 0f);
+            player.transform.position = at;
+            player.transform.rotation = Quaternion.Identity;
+            player.driveHeld = true; // it waits where it is; the cap still holds
+            player.myRigidbody.velocity = Vector3.Zero;
+            bot.GetComponent<PhysicsBody>()!.velocity = Vector3.Zero;
+            bot.transform.position = at - new Vector3(1.6f, 0f, 0f);
+            bot.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        }
+
+        /// <summary>What the run from leaving the top to the kill zone showed.</summary>
+        public sealed record Drop(double seconds, float tumble, Vector3 going, float cameraRise, float cameraFromRim, bool alwaysOnScreen);
+
+        public Drop Fall(SceneObject car)
         {
             double? left = null;
             var tumble = 0f;
+            var going = Vector3.Zero;
             var spin = car.GetComponent<FallTumble>()!;
+            var cam = scene.mainCamera!;
+            float camY = float.NaN, rise = 0f, fromRim = 0f;
+            var onScreen = true;
             var start = scene.Clock.gameTime;
             while (car.activeSelf && scene.Clock.gameTime - start < 20)
             {
                 host.Frame();
-                if (left is null && car.transform.position.Y < LeftTheTop) left = scene.Clock.gameTime;
+                var t = car.transform;
+                if (left is null && FallRule.LeftTheTop(t))
+                {
+                    left = scene.Clock.gameTime;
+                    camY = cam.transform.position.Y;
+                }
                 tumble = MathF.Max(tumble, spin.pitch);
+                if (spin.going != Vector3.Zero) going = spin.going;
+                if (left is null || !car.activeSelf || car != dir.player.gameObject) continue;
+                rise = MathF.Max(rise, MathF.Abs(cam.transform.position.Y - camY));
+                var rim = dir.fallCamera.rim;
+                var aim = dir.fallCamera.aim;
+                fromRim = MathF.Max(fromRim, new Vector2(aim.X - rim.X, aim.Z - rim.Z).Length());
+                var p = cam.WorldToScreenPoint(t.position);
+                if (p.Z <= 0 || p.X < 0 || p.X > scene.Screen.width || p.Y < 0 || p.Y > scene.Screen.height) onScreen = false;
             }
             Assert.False(car.activeSelf, "the car never reached the kill zone");
             Assert.NotNull(left);
-            return (scene.Clock.gameTime - left!.Value, tumble);
+            return new Drop(scene.Clock.gameTime - left!.Value, tumble, going, rise, fromRim, onScreen);
         }
     }
 
-    [Theory]
-    [InlineData("Default")]
-    [InlineData("base_easy")] // the slowest car there is: a 4 m/s cap
-    public void The_players_car_driven_over_the_rim_is_in_the_water_within_the_limit(string cohort)
+    public static TheoryData<string> Ways() => new() { "driven", "driven slow", "grown", "knocked", "knocked at full strength", "revived", "bot driven" };
+
+    (Game.Drop drop, Game game) Leave(string way, int width = 1280, int height = 720)
     {
-        var g = new Game(cohort);
-        for (var i = 0; i < g.dir.bots.Length; i++) g.Park(g.dir.bots[i].gameObject, i);
-        Assert.True(g.dir.player.enabled);
-        g.Aim(g.dir.player.gameObject);
+        var g = new Game(way == "driven slow" ? Cohorts.Easy : Cohorts.Default, width, height);
+        var car = g.player.gameObject;
+        switch (way)
+        {
+            case "grown":
+                g.ParkBots();
+                car.transform.localScale = new Vector3(3f);
+                g.Aim(car);
+                break;
+            case "knocked":
+                g.KnockFromTheSide(Tuning.botStrong);
+                break;
+            case "knocked at full strength":
+                // a bot grown through a match (five kills) and the perfect bump's doubling: 12 m/s sideways
+                g.KnockFromTheSide(600f);
+                break;
+            case "revived":
+                g.Drown(car);
+                Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+                g.dir.secondChanceButton.Click();
+                Assert.True(g.host.RunUntil(() => car.activeSelf && g.scene.Clock.timeScale > 0f, 3f));
+                g.ParkBots();
+                g.services.Joystick.SetAxes(1f, 0f); // steer: the revived car waits for the player's hand
+                g.host.Frame();
+                g.Aim(car);
+                break;
+            case "bot driven":
+                car = g.dir.bots[0].gameObject;
+                g.ParkBots(except: 0);
+                g.Park(g.player.gameObject, 0);
+                g.dir.bots[0].speedRotate = 0f;
+                g.Aim(car);
+                break;
+            default:
+                g.ParkBots();
+                g.Aim(car);
+                break;
+        }
+        var drop = g.Fall(car);
+        output.WriteLine($"{way}: {drop.seconds:0.00} s, turned {drop.tumble:0} degrees, going {drop.going}, camera rose {drop.cameraRise:0.000} m, aim {drop.cameraFromRim:0.00} m from the rim, on screen {drop.alwaysOnScreen}");
+        return (drop, g);
+    }
 
-        var (fall, tumble) = g.Fall(g.dir.player.gameObject);
-        output.WriteLine($"{cohort}: {fall:0.00} s, turned {tumble:0} degrees");
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void However_a_car_leaves_the_top_it_is_in_the_water_within_a_second_turning_over(string way)
+    {
+        var (drop, g) = Leave(way);
 
-        Assert.InRange(fall, 0.1, FallLimit);
-        Assert.True(tumble > 90f, "the car turns over on the way down, not just sinks: " + tumble);
-        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf || g.dir.panelEnd.activeSelf, 3f), "the fall is the player's death");
+        Assert.InRange(drop.seconds, 0.1, FallLimit);
+        Assert.True(drop.tumble > 90f, "the car turns over on the way down, not just sinks: " + drop.tumble);
+        if (way != "bot driven")
+            Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf || g.dir.panelEnd.activeSelf, 3f), "the fall is the player's death");
+    }
+
+    [Theory]
+    [InlineData("knocked", 1f, 0f)]
+    [InlineData("knocked at full strength", 1f, 0f)]
+    [InlineData("driven", 1f, 0f)]
+    public void A_car_turns_over_the_way_it_was_going_not_the_way_it_faced(string way, float x, float z)
+    {
+        // knocked: the car faced along the rim (+z) and was hit towards the water (+x)
+        var (drop, _) = Leave(way);
+        Assert.True(Vector3.Dot(drop.going, new Vector3(x, 0, z)) > 0.9f, "it turns over towards the water it was thrown to: " + drop.going);
+    }
+
+    [Theory]
+    [InlineData("knocked at full strength", 1280, 720)]
+    [InlineData("knocked at full strength", 720, 1280)]
+    [InlineData("driven", 1280, 720)]
+    [InlineData("driven", 720, 1280)]
+    public void The_camera_keeps_its_height_and_its_aim_near_the_rim_while_the_players_car_falls(string way, int width, int height)
+    {
+        var (drop, g) = Leave(way, width, height);
+
+        Assert.True(drop.cameraRise < 0.01f, "the camera keeps its height instead of going down with the car: " + drop.cameraRise);
+        Assert.True(drop.cameraFromRim <= Tuning.fallCameraReach + 0.01f, "the aim stays near the rim: " + drop.cameraFromRim);
+        Assert.True(drop.alwaysOnScreen, "the falling car stays in view until its splash");
+        Assert.True(g.dir.fallCamera.watching);
     }
 
     [Fact]
-    public void A_bot_driven_over_the_rim_is_in_the_water_within_the_limit()
+    public void After_a_second_chance_the_camera_follows_the_car_again()
     {
         var g = new Game();
-        var bot = g.dir.bots[0];
-        for (var i = 1; i < g.dir.bots.Length; i++) g.Park(g.dir.bots[i].gameObject, i);
-        g.Park(g.dir.player.gameObject, 0);
-        bot.speedRotate = 0f; // it keeps its heading instead of following its route back from the rim
-        g.Aim(bot.gameObject);
+        g.ParkBots();
+        g.Aim(g.player.gameObject, Rim - 1f);
+        Assert.True(g.host.RunUntil(() => g.dir.fallCamera.watching, 1f));
+        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        g.dir.secondChanceButton.Click();
+        Assert.True(g.host.RunUntil(() => g.player.gameObject.activeSelf, 1f));
+        g.host.Frame();
 
-        var (fall, tumble) = g.Fall(bot.gameObject);
-        output.WriteLine($"bot: {fall:0.00} s, turned {tumble:0} degrees");
-
-        Assert.InRange(fall, 0.1, FallLimit);
-        Assert.True(tumble > 90f, "the bot turns over on the way down: " + tumble);
+        Assert.False(g.dir.fallCamera.watching);
+        var follow = g.scene.mainCamera!.GetComponent<CameraScript>()!;
+        Assert.Equal(g.player.transform.position + follow.offset, g.scene.mainCamera.transform.position);
     }
 
     [Fact]
     public void A_fallen_car_stands_upright_again_at_the_next_match()
     {
         var g = new Game();
-        for (var i = 0; i < g.dir.bots.Length; i++) g.Park(g.dir.bots[i].gameObject, i);
-        var spin = g.dir.player.GetComponent<FallTumble>()!;
+        g.ParkBots();
+        var spin = g.player.GetComponent<FallTumble>()!;
         var rest = spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray();
-        g.Aim(g.dir.player.gameObject);
-        g.Fall(g.dir.player.gameObject);
+        g.Aim(g.player.gameObject);
+        g.Fall(g.player.gameObject);
         Assert.NotEqual(rest, spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray());
 
-        g.dir.player.Reset(false);
+        g.player.Reset(false);
         g.host.Frame();
 
         Assert.Equal(0f, spin.pitch);
