@@ -349,7 +349,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     {
         if (!limitSpeed) return;
         // past the rim the bot drops instead of gliding on along its heading
-        var overWater = FallRule.LeftTheTop(myTransform);
+        var overWater = FallRule.LeftTheTop(myTransform, body.velocity);
         if (!overWater)
             body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
         var v = body.velocity;

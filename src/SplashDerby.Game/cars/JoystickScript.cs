@@ -12,6 +12,14 @@ public sealed class JoystickScript : Behaviour
 
     public override void onCreate() => myTransform = transform;
 
+    /// <summary>The player holds the stick (or a key, or the gamepad's stick) away from rest.</summary>
+    public static bool Steers(JoystickInput stick)
+    {
+        var h = stick.readStickAxis(JoystickInput.Horizontal);
+        var v = stick.readStickAxis(JoystickInput.Vertical);
+        return h * h + v * v > DeadZoneSquared;
+    }
+
     public override void onFrame()
     {
         // a screen covers the game: the car resumes with the heading it had

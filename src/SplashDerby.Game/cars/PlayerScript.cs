@@ -80,6 +80,9 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     /// <summary>Set while the car waits for the player after a second chance: it steers but does not drive yet.</summary>
     public bool driveHeld;
 
+    /// <summary>Keeps the car safe for a moment after a second chance: bumps do not throw it then.</summary>
+    public ReviveGuard? reviveGuard;
+
     string Cohort => Services.Sdk.getPlayerCohortName();
 
     // ---- life --------------------------------------------------------------------------------
@@ -163,7 +166,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         if (!canMove || !limitSpeed) return;
         // over open water the drive would hold the car up under the cap; the cap itself stays, across the water
-        var overWater = FallRule.LeftTheTop(myTransform);
+        var overWater = FallRule.LeftTheTop(myTransform, myRigidbody.velocity);
         if (!overWater && !driveHeld)
         {
             var drive = (2f - dotValue) * power * Time.deltaTime;
@@ -199,6 +202,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public override void onCollisionBegun(Collision collision)
     {
         if (collision.tag != Tags.Enemy) return;
+        if (reviveGuard is { safe: true }) return;
         lastEnemy = collision;
         var c = HeadingCosineTo(collision.transform.position);
         var perfect = c < BumpRule.behindCosine;

@@ -47,7 +47,7 @@ public sealed class FallTumble : Behaviour
     public override void onLateFrame()
     {
         if (_restPositions.Length != parts.Length) TakeRest();
-        if (!FallRule.LeftTheTop(transform))
+        if (!FallRule.LeftTheTop(transform, _body?.velocity ?? Vector3.Zero))
         {
             if (_pitch != 0f) Rest();
             return;

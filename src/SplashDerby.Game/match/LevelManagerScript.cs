@@ -121,6 +121,12 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     public SceneObject? goRemaining;
     public TextLabel? currRemaining;
 
+    /// <summary>Holds a fresh save's first match after GO until the player steers.</summary>
+    public FirstMatchHold? firstMatch;
+
+    /// <summary>Counts the player back in over the freeze after a second chance.</summary>
+    public ResumeCount? reviveCount;
+
 
     // ---- run-time state ----------------------------------------------------------------------
 
@@ -205,6 +211,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         panel_start.SetActive(false);
         ShowButtonBoost();
         panel_game.SetActive(true);
+        // no match was moved on from yet: this is the save's first, and it teaches
+        firstMatch?.Begin(countGame == 0);
         startSequence(nameof(ReadyGoAnimation), ReadyGoAnimation());
         groundScript.isActivate = true;
         startSequence(nameof(FakeShow), FakeShow());
@@ -522,10 +530,13 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     {
         startSequence(nameof(RebootTimeScale), RebootTimeScale());
         gameEnd = false;
+        // the defeat's fireworks would burst on over the island the player is back on
+        StopFireworks();
         // back in the match: the kill counter and the cohort's own controls with it
         panel_game.SetActive(true);
         playerScript.Reset(true);
         playerTransform.position = tmpPos[0].position;
+        playerScript.reviveGuard?.Revived();
         for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
         {
             if (!allEnemy[i].activeInHierarchy) continue;
@@ -556,6 +567,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     /// <summary>The player leads on from the end panel: the next match is prepared in the same scene.</summary>
     public void Reset()
     {
+        // a match left during its countdown: its release and the bots' arrival must not go on under the start screen
+        StopStartOfMatch();
         var sdk = Services.Sdk;
         sdk.onGameFinished(scoreKill);
         sdk.showInterstitial(_onInterstitialComplete ??= MyInterstitialCompleteCallback);
@@ -569,6 +582,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         ChangeEnemyScriptValue(false);
         foreach (var enemy in allEnemyScript) enemy.Reset();
         if (victory) rankingScript.AnimationChangeRank();
+        playerScript.reviveGuard?.End();
         playerScript.Reset(false);
         gameStart = false;
         gameEnd = false;
@@ -599,6 +613,15 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         cancelScheduled(LateEnd);
         LateEnd();
         Reset();
+    }
+
+    /// <summary>The countdown, the first match's hold and the bots' arrival stop where they are.</summary>
+    void StopStartOfMatch()
+    {
+        stopSequence(nameof(ReadyGoAnimation));
+        stopSequence(nameof(FakeShow));
+        firstMatch?.End();
+        rewardedBoostButton.SetActive(false);
     }
 
     public void MyInterstitialCompleteCallback(bool seen) { }
@@ -638,6 +661,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     IEnumerator<Wait> RebootTimeScale()
     {
         Time.timeScale = 0f;
+        // the freeze reads as a count back in, not as a hang
+        reviveCount?.Begin(RespawnFreezeRealSeconds);
         yield return Wait.Real(RespawnFreezeRealSeconds);
         Time.timeScale = 1f;
     }
@@ -649,6 +674,13 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         animReadyGo.Play(Clips.PopReady, 0, 0f);
         Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
+        if (firstMatch is { } hold && hold.Holds())
+        {
+            // the first match waits for the player's first steer: the island waits with everyone
+            groundScript.isActivate = false;
+            while (hold.Holds()) yield return Wait.Game(0f);
+            groundScript.isActivate = true;
+        }
         rewardedBoostButton.SetActive(false);
         ChangeEnemyScriptValue(true);
         playerScript.enabled = true;

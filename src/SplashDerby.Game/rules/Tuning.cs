@@ -138,6 +138,9 @@ public static class Tuning
     /// </summary>
     public const float leftTopDrop = 0.06f;
 
+    /// <summary>... and it is going down faster than this (m/s): one physics step of gravity gives 0.36.</summary>
+    public const float fallingSpeed = 0.2f;
+
     /// <summary>A falling car's body turns nose over tail and rolls a little (degrees per second): visual only.</summary>
     public const float tumblePitchRate = 420f;
 
@@ -180,6 +183,20 @@ public static class Tuning
 
     /// <summary>... and no further than this from the rim (metres): the rim, the drop and the splash in one view.</summary>
     public const float fallCameraReach = 3.5f;
+
+    // ---- a newcomer's first minutes ---------------------------------------------------------------
+
+    /// <summary>The first match of a save waits this long after GO (game seconds) for the player's first steer, then goes anyway.</summary>
+    public const float firstMatchHoldSeconds = 5f;
+
+    /// <summary>The count back in after the pause card, real seconds: "3", "2", "1", long enough to take the controls again.</summary>
+    public const float resumeCountSeconds = 1.5f;
+
+    /// <summary>Game seconds a revived car is safe (it blinks, bumps do not throw it) once the game goes on: a bot waiting beside its start would otherwise end the second chance at once.</summary>
+    public const float reviveSafeSeconds = 2f;
+
+    /// <summary>The rim glows when the car, at its heading and top speed, would go over within this (seconds): time to turn, not a constant glow.</summary>
+    public const float rimWarnSeconds = 1f;
 
     // ---- pools ------------------------------------------------------------------------------------
 

@@ -15,7 +15,14 @@ public sealed class PauseMenuScript : Behaviour
     public PanelSettingsScript settings = null!;
     public HowToPlayScript howToPlay = null!;
 
+    /// <summary>Counts the player back in after the card closes, the game still held.</summary>
+    public ResumeCount? resumeCount;
+
+    /// <summary>Real seconds of that count.</summary>
+    public float resumeSeconds = 1.5f;
+
     bool _settingsFromPause;
+    Action? _release;
 
     public bool isPaused => panelPause.activeSelf;
 
@@ -39,16 +46,26 @@ public sealed class PauseMenuScript : Behaviour
     public void Pause()
     {
         if (!matchInPlay || isPaused) return;
+        // paused again while counting back in: the count starts over at the next resume
+        resumeCount?.Stop();
         Time.Hold(PauseHold.Menu);
         panelPause.SetActive(true);
     }
 
+    /// <summary>The card closes; the game stays held through a short count, so the car does not drive off the moment it shows.</summary>
     public void Resume()
     {
         if (!isPaused) return;
         panelPause.SetActive(false);
-        Time.Release(PauseHold.Menu);
+        if (resumeCount is null || !matchInPlay)
+        {
+            Release();
+            return;
+        }
+        resumeCount.Begin(resumeSeconds, _release ??= Release);
     }
+
+    void Release() => Time.Release(PauseHold.Menu);
 
     public void ShowSettings()
     {
@@ -61,7 +78,9 @@ public sealed class PauseMenuScript : Behaviour
     /// <summary>Leaves the match for the start screen: it counts as a defeat.</summary>
     public void QuitToStart()
     {
-        Resume();
+        panelPause.SetActive(false);
+        resumeCount?.Stop();
+        Release();
         levelManager.AbandonMatch();
     }
 

@@ -60,12 +60,12 @@ public sealed class FallCamera : Behaviour
     {
         if (_watched is null)
         {
-            if (!player.gameObject.activeInHierarchy || !FallRule.LeftTheTop(player)) return;
+            if (!player.gameObject.activeInHierarchy || !FallRule.LeftTheTop(player, Velocity(player))) return;
             Watch(player);
         }
         var car = _watched!;
         var shown = car.gameObject.activeInHierarchy;
-        if (shown && !FallRule.LeftTheTop(car))
+        if (shown && !FallRule.LeftTheTop(car, Velocity(car)))
         {
             Release();
             return;
@@ -75,6 +75,8 @@ public sealed class FallCamera : Behaviour
         var offset = follow.offset;
         transform.position = new Vector3(_aim.X + offset.X, _height, _aim.Z + offset.Z);
     }
+
+    static Vector3 Velocity(Transform car) => car.gameObject.GetComponent<PhysicsBody>()?.velocity ?? Vector3.Zero;
 
     /// <summary>The aim: from the rim a share of the way towards the car, never further than the lean's limit.</summary>
     Vector3 Lean(Vector3 car)

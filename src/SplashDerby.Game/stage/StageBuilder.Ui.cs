@@ -32,6 +32,7 @@ internal sealed partial class StageBuilder
         BuildNameTagLayer();
         BuildPopups(o);
         BuildGamePanel(o);
+        BuildFirstMinutes(o);
         BuildStartPanel(o);
         BuildEndPanel(o);
         BuildVictoryBanner(o);

@@ -12,6 +12,7 @@ internal sealed partial class StageBuilder
         WireManagers();
         WireDirectory();
         WireHud();
+        WireFirstMinutes();
     }
 
     void WireMatch()

@@ -46,6 +46,12 @@ public sealed class StageDirectory : Component
     /// <summary>The camera's shot of a fall (the player's car leaving the top, or any car it is pointed at).</summary>
     public FallCamera fallCamera = null!;
 
+    /// <summary>The first match's steering hint, one per device (pointer, keyboard, gamepad).</summary>
+    public SceneObject[] steerHints = Array.Empty<SceneObject>();
+
+    public ResumeCount resumeCount = null!;
+    public RimWarning rimWarning = null!;
+
     /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
     public Button watchButton = null!;
 

@@ -65,4 +65,9 @@ public enum StageCaption
     SkinUnicorn,
     Revive,
     NoThanks,
+
+    // the first match's hint, for the device in use
+    SteerHintPointer,
+    SteerHintKeyboard,
+    SteerHintGamepad,
 }

@@ -263,6 +263,26 @@ public static class StageCaptions
             "No thanks", "Non merci", "Nein danke", "No grazie", "Não, obrigado", "No, gracias", "Нет, спасибо", "いいえ、結構です",
             "不用了，谢谢", "不用了，謝謝",
         },
+        // SteerHintPointer
+        new[]
+        {
+            "DRAG TO STEER", "GLISSE POUR DIRIGER", "ZIEHEN ZUM LENKEN", "TRASCINA PER STERZARE", "ARRASTE PARA DIRIGIR",
+            "ARRASTRA PARA GIRAR", "ТЯНИ, ЧТОБЫ РУЛИТЬ", "ドラッグで操作", "拖动来转向", "拖曳來轉向",
+        },
+        // SteerHintKeyboard
+        new[]
+        {
+            "ARROWS OR WASD TO STEER", "FLÈCHES OU WASD POUR DIRIGER", "PFEILE ODER WASD ZUM LENKEN", "FRECCE O WASD PER STERZARE",
+            "SETAS OU WASD PARA DIRIGIR", "FLECHAS O WASD PARA GIRAR", "СТРЕЛКИ ИЛИ WASD: РУЛЬ", "矢印キーかWASDで操作",
+            "方向键或 WASD 转向", "方向鍵或 WASD 轉向",
+        },
+        // SteerHintGamepad
+        new[]
+        {
+            "LEFT STICK TO STEER", "STICK GAUCHE POUR DIRIGER", "LINKER STICK ZUM LENKEN", "LEVETTA SINISTRA PER STERZARE",
+            "ANALÓGICO ESQUERDO PARA DIRIGIR", "STICK IZQUIERDO PARA GIRAR", "ЛЕВЫЙ СТИК: РУЛЬ", "左スティックで操作", "左摇杆转向",
+            "左搖桿轉向",
+        },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>

@@ -7,6 +7,8 @@ using SplashDerby.Platform.Services;
 using SplashDerby.Tests.Desktop;
 using Xunit.Abstractions;
 
+using SplashDerby.Tests.Game.Stage;
+
 namespace SplashDerby.Tests.Faults;
 
 /// <summary>
@@ -104,7 +106,7 @@ public sealed class FullDiskTests
         Assert.True(services.Prefs.isSaving);
 
         disk.Fill();
-        dir.playButton.Click();
+        host.PlaySteering(dir);
         host.RunSeconds(3f);
         for (var i = 0; i < 11; i++) dir.levelManager.EnemyDie(true);
         host.RunSeconds(4.5f);
@@ -121,7 +123,7 @@ public sealed class FullDiskTests
         Assert.True(services.LogFile!.failed);
 
         disk.Free();
-        dir.playButton.Click();
+        host.PlaySteering(dir);
         host.RunSeconds(3f);
         for (var i = 0; i < 11; i++) dir.levelManager.EnemyDie(true);
         host.RunSeconds(4.5f);

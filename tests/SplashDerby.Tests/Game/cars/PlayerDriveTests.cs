@@ -34,7 +34,7 @@ public class PlayerDriveTests : ProgramTest
     }
 
     [Fact]
-    public void A_car_driving_off_the_island_falls_no_faster_than_its_cap()
+    public void A_car_driving_off_the_island_keeps_its_cap_across_the_water_and_falls_under_gravity()
     {
         var rig = new CarRig(frameTime: 1f / 60f, gravity: true);
         rig.Start();
@@ -42,12 +42,12 @@ public class PlayerDriveTests : ProgramTest
         for (var i = 0; i < 240; i++)
         {
             rig.Frames(1);
-            Assert.True(rig.body.velocity.Length() <= rig.player.maxSpeed + 1e-4f);
-            fastestFall = MathF.Max(fastestFall, -rig.body.velocity.Y);
+            var v = rig.body.velocity;
+            Assert.True(new Vector2(v.X, v.Z).Length() <= rig.player.maxSpeed + 1e-4f);
+            fastestFall = MathF.Max(fastestFall, -v.Y);
         }
-        // gravity alone would have it at 39 units per second after four seconds; the drive along the
-        // heading keeps most of the capped speed, so the fall settles at its share
-        Assert.True(fastestFall > 0.5f && fastestFall < rig.player.maxSpeed);
+        // over open water the cap holds the level speed only: four seconds of gravity, not the cap, set the fall
+        Assert.True(fastestFall > rig.player.maxSpeed, "the fall is gravity's: " + fastestFall);
         Assert.True(rig.car.transform.position.Y < -5f);
     }
 

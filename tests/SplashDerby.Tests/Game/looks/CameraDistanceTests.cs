@@ -35,7 +35,7 @@ public class CameraDistanceTests
 
         public void Play()
         {
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(2.2f);
         }
 

@@ -32,7 +32,7 @@ public class FallTests(ITestOutputHelper output)
             dir = GameStage.Directory(scene);
             host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             host.RunSeconds(0.5f);
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(2.2f);
         }
 
@@ -102,7 +102,7 @@ public class FallTests(ITestOutputHelper output)
             {
                 host.Frame();
                 var t = car.transform;
-                if (left is null && FallRule.LeftTheTop(t))
+                if (left is null && FallRule.LeftTheTop(t, car.GetComponent<PhysicsBody>()!.velocity))
                 {
                     left = scene.Clock.gameTime;
                     camY = cam.transform.position.Y;

@@ -58,7 +58,7 @@ public class IslandLookTests : ProgramTest
         var (scene, dir, host) = Stage();
         var lm = dir.levelManager;
         AssertDressedAs(scene, lm, Levels[0]);
-        dir.playButton.Click();
+        host.PlaySteering(dir);
         host.RunSeconds(2.2f);
         foreach (var bot in dir.bots)
             if (bot.gameObject.activeInHierarchy) bot.transform.position = bot.transform.position with { Y = -30f };

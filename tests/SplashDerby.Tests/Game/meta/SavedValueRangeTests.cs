@@ -27,7 +27,7 @@ public class SavedValueRangeTests
         /// <summary>Into a match and a few seconds of play: the readers of every key have run.</summary>
         public new void Play()
         {
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(3f);
             Assert.True(lm.gameStart);
         }
@@ -191,7 +191,7 @@ public class SavedValueRangeTests
         g.dir.player.NextColor();
         for (var win = 0; win < 30; win++)
         {
-            g.dir.playButton.Click();
+            g.host.PlaySteering(g.dir);
             g.host.RunSeconds(2.2f);
             for (var i = 0; i < MatchFixture.Bots; i++) g.lm.EnemyDie(true);
             g.host.RunSeconds(4.5f);

@@ -37,7 +37,7 @@ public class PauseMenuTests
         public new void Play()
         {
             dir.howToPlay.Hide();
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(2.5f);
             Assert.True(dir.player.enabled);
         }
@@ -71,7 +71,13 @@ public class PauseMenuTests
 
         g.keys.Back();
         Assert.False(g.dir.panelPause.activeSelf);
-        g.host.RunSeconds(0.4f);
+        // the count back in: the card is gone, the game still held
+        Assert.True(g.dir.resumeCount.counting);
+        g.host.RunSeconds(Tuning.resumeCountSeconds - 0.1f);
+        Assert.Equal(gameTime, g.scene.Clock.gameTime);
+        Assert.Equal(car, g.dir.player.transform.position);
+        g.host.RunSeconds(0.1f + 0.4f);
+        Assert.False(g.dir.resumeCount.counting);
         Assert.Equal(0, alarm.rang);
         g.host.RunSeconds(0.2f);
         Assert.Equal(1, alarm.rang);
@@ -89,6 +95,7 @@ public class PauseMenuTests
         g.scene.Clock.Release(PauseHold.FullScreen);
         Assert.True(g.scene.Clock.paused);
         g.pause.Resume();
+        g.host.RunSeconds(Tuning.resumeCountSeconds + 0.1f);
         Assert.False(g.scene.Clock.paused);
     }
 
@@ -136,7 +143,7 @@ public class PauseMenuTests
         g.host.RunSeconds(3f);
         Assert.False(g.dir.panelEnd.activeSelf);
         Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         Assert.True(g.dir.levelManager.gameStart);
     }
 
@@ -187,7 +194,7 @@ public class PauseMenuTests
     public void A_match_started_under_the_first_run_card_takes_it_away()
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunFrames(2);
         Assert.False(g.dir.panelHowToPlay.activeSelf);
     }

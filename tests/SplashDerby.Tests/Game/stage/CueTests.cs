@@ -31,7 +31,7 @@ public class CueTests
         /// <summary>Press play and let the countdown release the cars; the record starts afresh after it.</summary>
         public new void Play()
         {
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(2.2f);
             cues.Clear();
         }
@@ -54,7 +54,7 @@ public class CueTests
     {
         var m = new Match();
         m.cues.Clear();
-        m.dir.playButton.Click();
+        m.host.PlaySteering(m.dir);
         m.host.RunSeconds(2.2f);
         Assert.Equal(Cue.Button, m.host.HeardCues[0]);
         Assert.Equal(1, m.cues.Count(Cue.Countdown));
@@ -65,7 +65,7 @@ public class CueTests
     {
         var m = new Match();
         // during the countdown every car stands still: only the two placed here meet
-        m.dir.playButton.Click();
+        m.host.PlaySteering(m.dir);
         m.host.RunSeconds(1.5f);
         m.cues.Clear();
         var bot = m.dir.bots[0];

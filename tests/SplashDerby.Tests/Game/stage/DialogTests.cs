@@ -121,7 +121,7 @@ public class DialogTests
     {
         var g = new Game(language: language);
         g.sdk.rewardedMode = RewardedMode.Manual;
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
         var p = g.dir.player.transform.position;
         g.dir.player.transform.position = new Vector3(p.X, -30f, p.Z);
@@ -195,7 +195,7 @@ public class DialogTests
     public void The_start_screen_after_a_win_comes_back_without_the_fireworks()
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
         foreach (var bot in g.dir.bots)
             if (bot.gameObject.activeInHierarchy) bot.transform.position = new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
@@ -275,7 +275,7 @@ public class DialogTests
     public void With_demo_adverts_the_match_and_the_end_stand_clear_of_the_banner(int width, int height)
     {
         var g = new Game(width, height, cohort: Cohorts.Boost, demoAds: true);
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
         AssertClearOfTheAdverts(g, g.dir.panelGame, width, height);
         g.sdk.rewardedAvailable = false;

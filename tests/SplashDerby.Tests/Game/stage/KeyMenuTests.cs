@@ -133,6 +133,10 @@ public class KeyMenuTests
         var g = new Game();
         g.TabTo("Play");
         g.keys.Press();
+        // the up arrow along the car's heading: the first match goes at GO
+        g.scene.Services.Joystick.SetAxes(0f, 1f);
+        g.host.Frame();
+        g.scene.Services.Joystick.SetAxes(0f, 0f);
         g.host.RunSeconds(2.5f);
         var car = g.dir.player.transform;
         car.position = new System.Numerics.Vector3(car.position.X, -30f, car.position.Z);
@@ -150,7 +154,7 @@ public class KeyMenuTests
     public void In_the_boost_cohort_Space_holds_the_gauge_while_the_car_is_steered()
     {
         var g = new Game(Cohorts.Boost);
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.5f);
         Assert.True(g.keys.HoldDown());
         g.host.RunSeconds(0.5f);

@@ -47,7 +47,7 @@ public class MatchOnStageTests
         prefs.setInt(PrefKeys.CountGame, 2); // the boost is offered from the third match on
         var g = new Game(prefs: prefs);
         g.sdk.rewardedMode = RewardedMode.Clip;
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         g.host.RunSeconds(0.6f);
         var offer = g.Control(nameof(RewardedScript.RewardedBoost));
         Assert.True(offer.gameObject.activeInHierarchy);

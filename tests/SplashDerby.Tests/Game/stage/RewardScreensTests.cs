@@ -35,7 +35,7 @@ public class RewardScreensTests : ProgramTest
         /// <summary>Plays a match to its end card: every bot drowned (a win), or the player's car.</summary>
         public void PlayToEnd(bool win)
         {
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(2.2f);
             if (win)
             {

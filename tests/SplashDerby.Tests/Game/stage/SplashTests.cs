@@ -29,7 +29,7 @@ public class SplashTests : ProgramTest
             dir = GameStage.Directory(scene);
             host = new HeadlessHost(scene, Tuning.simulationFrameTime);
             host.RunSeconds(0.5f);
-            dir.playButton.Click();
+            host.PlaySteering(dir);
             host.RunSeconds(released ? 2.2f : 1.5f);
         }
 

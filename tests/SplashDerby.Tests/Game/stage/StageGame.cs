@@ -44,7 +44,7 @@ public class StageGame
     /// <summary>Press play and let the countdown release the cars.</summary>
     public void Play()
     {
-        dir.playButton.Click();
+        host.PlaySteering(dir);
         host.RunSeconds(2.2f);
     }
 

@@ -41,7 +41,7 @@ public class WholeGameTests : ProgramTest
     public void The_play_control_releases_the_cars_after_two_seconds_and_the_match_ends()
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.host.PlaySteering(g.dir);
         Assert.False(g.dir.panelStart.activeSelf);
         Assert.True(g.dir.panelGame.activeSelf);
         g.host.RunSeconds(1.8f);

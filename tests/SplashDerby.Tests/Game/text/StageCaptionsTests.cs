@@ -101,6 +101,8 @@ public class StageCaptionsTests : ProgramTest
         {
             StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
             StageCaption.Splashed, StageCaption.NewSkin, StageCaption.NextIsland, StageCaption.WinsOne, StageCaption.WinsFew, StageCaption.WinsMany,
+            // the first match's hint: its component writes the three devices' lines
+            StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,
         };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);

@@ -1,0 +1,62 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>The animation states of the first match's hint, the rim warning, the count back in and the revive's blink.</summary>
+internal static class FirstMinutesClips
+{
+    /// <summary>How far the hint's finger, knob or key light travels to each side (reference units), and one sweep there and back.</summary>
+    public const float hintSweep = 120f;
+    public const float hintPeriod = 1.6f;
+
+    static AnimTrack T(AnimChannel c, params float[] timeValue)
+    {
+        var keys = new Key[timeValue.Length / 2];
+        for (var i = 0; i < keys.Length; i++) keys[i] = new Key(timeValue[2 * i], timeValue[2 * i + 1]);
+        return new AnimTrack(c, keys);
+    }
+
+    /// <summary>A number of the count pops in big and settles.</summary>
+    public static AnimationClip CountPop() => new(ResumeCount.popState, 0.5f, false,
+        T(AnimChannel.Scale, 0, 1.8f, 0.15f, 0.95f, 0.25f, 1f, 0.5f, 0.9f),
+        T(AnimChannel.Alpha, 0, 0.2f, 0.1f, 1f, 0.4f, 1f, 0.5f, 0.7f));
+
+    /// <summary>The revived car blinks: bright and see-through in turn, four times a second.</summary>
+    public static AnimationClip ReviveBlink() => new(ReviveGuard.blinkState, 0.25f, true,
+        T(AnimChannel.Flash, 0, 0.9f, 0.125f, 0f, 0.25f, 0.9f),
+        T(AnimChannel.Alpha, 0, 1f, 0.125f, 0.45f, 0.25f, 1f));
+
+    /// <summary>The ring under the car in warning: a quick, wide pulse.</summary>
+    public static AnimationClip MarkerWarn() => new(RimWarning.ringWarnState, 0.36f, true,
+        T(AnimChannel.ScaleX, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
+        T(AnimChannel.ScaleZ, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
+        T(AnimChannel.Flash, 0, 0f, 0.18f, 0.6f, 0.36f, 0f));
+
+    /// <summary>The rim's glow throbs with the ring.</summary>
+    public static AnimationClip RimGlow() => new("rimGlow", 0.36f, true,
+        T(AnimChannel.Alpha, 0, 0.45f, 0.18f, 1f, 0.36f, 0.45f),
+        T(AnimChannel.Flash, 0, 0f, 0.18f, 0.5f, 0.36f, 0f));
+
+    /// <summary>The finger (or the stick's knob) sweeps left and right across the hint, easing at each end.</summary>
+    public static AnimationClip HintSweep(float sweep) => new("hintSweep", hintPeriod, true,
+        T(AnimChannel.OffsetX, 0, 0f, hintPeriod * 0.25f, sweep, hintPeriod * 0.75f, -sweep, hintPeriod, 0f));
+
+    /// <summary>
+    /// A key of the hint lights while the sweep is on its side: <paramref name="right"/> for the first half of the
+    /// sweep (the car turning right), else the second.
+    /// </summary>
+    public static AnimationClip HintKey(bool right)
+    {
+        const float P = hintPeriod;
+        float on = 1.15f, off = 1f, lit = 1f, dim = 0.45f;
+        return right
+            ? new AnimationClip("hintKey", P, true,
+                T(AnimChannel.Scale, 0, on, P / 2 - 0.05f, on, P / 2, off, P - 0.05f, off, P, on),
+                T(AnimChannel.Alpha, 0, lit, P / 2 - 0.05f, lit, P / 2, dim, P - 0.05f, dim, P, lit))
+            : new AnimationClip("hintKey", P, true,
+                T(AnimChannel.Scale, 0, off, P / 2 - 0.05f, off, P / 2, on, P - 0.05f, on, P, off),
+                T(AnimChannel.Alpha, 0, dim, P / 2 - 0.05f, dim, P / 2, lit, P - 0.05f, lit, P, dim));
+    }
+
+    /// <summary>The hint breathes as a whole, so it reads as something to do now.</summary>
+    public static AnimationClip HintBreath() => new("hintBreath", 1.2f, true,
+        T(AnimChannel.Scale, 0, 1f, 0.6f, 1.05f, 1.2f, 1f));
+}

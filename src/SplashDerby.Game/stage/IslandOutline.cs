@@ -1,0 +1,72 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// The island's outline as it stands now: its level's pieces in the ground's unit space, scaled by the ground
+/// as it shrinks. Where a line across the top meets the rim, and which way the rim faces there.
+/// </summary>
+public readonly struct IslandOutline
+{
+    const int NormalProbes = 12;
+    const float NormalProbe = 0.6f;
+    const float SearchStep = 0.3f;
+    const int RefineSteps = 5;
+
+    readonly LevelData _level;
+    readonly Vector3 _centre;
+    readonly Vector3 _scale;
+
+    public IslandOutline(LevelData level, Transform ground)
+    {
+        _level = level;
+        _centre = ground.position;
+        _scale = ground.localScale;
+    }
+
+    /// <summary>The level point <paramref name="p"/> (world metres) is on the top.</summary>
+    public bool Inside(Vector3 p) =>
+        _scale.X > 0f && _scale.Z > 0f && _level.Contains(new Vector2((p.X - _centre.X) / _scale.X, (p.Z - _centre.Z) / _scale.Z), 0f);
+
+    /// <summary>
+    /// Where the level line from <paramref name="p"/> along the unit <paramref name="d"/> first leaves the top
+    /// within <paramref name="reach"/> metres; false when it stays on the top that far (or starts off it).
+    /// </summary>
+    public bool Exit(Vector3 p, Vector3 d, float reach, out Vector3 exit)
+    {
+        exit = p;
+        if (!Inside(p)) return false;
+        var inside = 0f;
+        for (var t = SearchStep; t < reach + SearchStep; t += SearchStep)
+        {
+            var s = MathF.Min(t, reach);
+            if (Inside(p + d * s))
+            {
+                inside = s;
+                if (s >= reach) return false;
+                continue;
+            }
+            var outside = s;
+            for (var i = 0; i < RefineSteps; i++)
+            {
+                var mid = (inside + outside) / 2f;
+                if (Inside(p + d * mid)) inside = mid;
+                else outside = mid;
+            }
+            exit = p + d * inside;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The level way out of the island at the rim point <paramref name="rim"/>: the mean of the probes round it that fall off.</summary>
+    public Vector3 Outward(Vector3 rim, Vector3 fallback)
+    {
+        var sum = Vector3.Zero;
+        for (var i = 0; i < NormalProbes; i++)
+        {
+            var a = i * MathF.PI * 2f / NormalProbes;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            if (!Inside(rim + dir * NormalProbe)) sum += dir;
+        }
+        return sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : fallback;
+    }
+}

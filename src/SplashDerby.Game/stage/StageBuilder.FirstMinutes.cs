@@ -1,0 +1,175 @@
+namespace SplashDerby.Game.Stage;
+
+/// <summary>What a newcomer's first minutes need: the first match's steering hint, the rim warning, the count back in, the revive's guard.</summary>
+internal sealed partial class StageBuilder
+{
+    static readonly Color WarnColor = Color.Hex(0xFF5A36);
+
+    /// <summary>The rim's glow: a band of short bars along a gentle curve, lying on the top, its outside along +z.</summary>
+    static readonly Model rimGlowModel = new("rimGlow", RimGlowParts());
+
+    FirstMatchHold _firstMatch = null!;
+    ResumeCount _resumeCount = null!;
+    RimWarning _rimWarning = null!;
+
+    static ModelPart[] RimGlowParts()
+    {
+        const int Bars = 9;
+        const float Bend = 7f;      // radius of the curve (metres): between the full island's rim and a small one's
+        const float Span = 0.55f;   // radians either side of the middle
+        var parts = new ModelPart[Bars];
+        for (var i = 0; i < Bars; i++)
+        {
+            var a = -Span + 2f * Span * i / (Bars - 1);
+            var at = new Vector3(MathF.Sin(a) * Bend, 0.04f, MathF.Cos(a) * Bend - Bend - 0.2f);
+            parts[i] = new ModelPart(Primitive.RoundedBox, at, new Vector3(0.78f, 0.06f, 0.34f)) { rotation = Yaw(a * 180f / MathF.PI) };
+        }
+        return parts;
+    }
+
+    /// <summary>After the game panel (the hint lives on it), before the pause card (the count shows over the match).</summary>
+    void BuildFirstMinutes(SceneObject canvas)
+    {
+        BuildSteerHint();
+        BuildResumeCount(canvas);
+        BuildRimWarning();
+    }
+
+    void BuildSteerHint()
+    {
+        var hint = _ui.Group("SteerHint", _panelGame, UiKit.Bottom, new Vector2(0, 215), new Vector2(600, 230));
+        _firstMatch = _game.AddComponent<FirstMatchHold>();
+        _firstMatch.holdSeconds = Tuning.firstMatchHoldSeconds;
+        _firstMatch.hints = new[] { PointerHint(hint), KeyboardHint(hint), GamepadHint(hint) };
+        _firstMatch.captions = _firstMatch.hints.Select(h => h.Find("Caption")!.GetComponent<TextLabel>()!).ToArray();
+        foreach (var h in _firstMatch.hints) h.SetActive(false);
+        _dir.steerHints = _firstMatch.hints;
+    }
+
+    SceneObject HintGroup(SceneObject hint, string name)
+    {
+        var g = _ui.Group(name, hint, UiKit.Center, Vector2.Zero, new Vector2(600, 230));
+        var caption = _ui.Label(g, "Caption", UiKit.Center, new Vector2(0, -62), new Vector2(600, 64), "", 40, UiColors.yellow);
+        caption.outline = 5f;
+        return g;
+    }
+
+    static void Animate(UiImage image, AnimationClip clip)
+    {
+        var a = image.gameObject.AddComponent<Animator>();
+        a.AddClip(clip);
+        a.defaultState = clip.name;
+        a.Play(clip.name);
+    }
+
+    /// <summary>A finger sweeping left and right along a track, arrows at both ends.</summary>
+    SceneObject PointerHint(SceneObject hint)
+    {
+        var g = HintGroup(hint, "HintPointer");
+        _ui.Image(g, "Track", UiKit.Center, new Vector2(0, 40), new Vector2(330, 14), Color.Hex(0xFFFFFF, 0.4f), ImageShape.Rounded, 7f);
+        _ui.Image(g, "Left", UiKit.Center, new Vector2(-200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow).rotation = 180f;
+        _ui.Image(g, "Right", UiKit.Center, new Vector2(200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow);
+        var halo = _ui.Image(g, "Touch", UiKit.Center, new Vector2(0, 40), new Vector2(86, 86), Color.Hex(0x18DCFF, 0.45f), ImageShape.Circle);
+        Animate(halo, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweep));
+        var finger = _ui.Image(g, "Finger", UiKit.Center, new Vector2(0, 40), new Vector2(52, 52), Color.white, ImageShape.Circle);
+        finger.bevel = 3f;
+        Animate(finger, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweep));
+        return g;
+    }
+
+    /// <summary>Two keys, left and right, lighting in turn.</summary>
+    SceneObject KeyboardHint(SceneObject hint)
+    {
+        var g = HintGroup(hint, "HintKeyboard");
+        foreach (var right in new[] { false, true })
+        {
+            var key = _ui.Image(g, right ? "KeyRight" : "KeyLeft", UiKit.Center, new Vector2(right ? 66 : -66, 44), new Vector2(104, 104),
+                Color.white, ImageShape.Rounded, 18f);
+            key.bevel = 6f;
+            var arrow = _ui.Image(key.gameObject, "Arrow", UiKit.Center, Vector2.Zero, new Vector2(46, 46), UiColors.ink, ImageShape.Arrow);
+            arrow.rotation = right ? 0f : 180f;
+            Animate(key, FirstMinutesClips.HintKey(right));
+            Animate(arrow, FirstMinutesClips.HintKey(right));
+        }
+        return g;
+    }
+
+    /// <summary>A stick's base with its knob pushed left and right.</summary>
+    SceneObject GamepadHint(SceneObject hint)
+    {
+        var g = HintGroup(hint, "HintGamepad");
+        var stickBase = _ui.Image(g, "Base", UiKit.Center, new Vector2(0, 40), new Vector2(124, 124), Color.Hex(0x1B1F3B, 0.75f), ImageShape.Circle);
+        stickBase.bevel = 4f;
+        var knob = _ui.Image(g, "Knob", UiKit.Center, new Vector2(0, 40), new Vector2(66, 66), Color.white, ImageShape.Circle);
+        knob.bevel = 4f;
+        Animate(knob, FirstMinutesClips.HintSweep(30f));
+        _ui.Image(g, "Left", UiKit.Center, new Vector2(-100, 40), new Vector2(36, 36), UiColors.yellow, ImageShape.Arrow).rotation = 180f;
+        _ui.Image(g, "Right", UiKit.Center, new Vector2(100, 40), new Vector2(36, 36), UiColors.yellow, ImageShape.Arrow);
+        return g;
+    }
+
+    /// <summary>The count back in: a big number over the car, on its own layer so it shows with or without the match's panel.</summary>
+    void BuildResumeCount(SceneObject canvas)
+    {
+        var holder = _scene.CreateObject("ResumeCount", canvas);
+        UiRect.Stretch(holder);
+        var group = _ui.Group("Count", holder, UiKit.Center, new Vector2(0, 150), new Vector2(320, 240));
+        var pop = group.AddComponent<Animator>();
+        pop.unscaledTime = true;
+        pop.AddClip(FirstMinutesClips.CountPop());
+        var number = UiKit.Text(group, "3", 200, UiColors.yellow);
+        number.outline = 10f;
+        _resumeCount = holder.AddComponent<ResumeCount>();
+        _resumeCount.shown = group;
+        _resumeCount.number = number;
+        _resumeCount.pop = pop;
+        group.SetActive(false);
+        _dir.resumeCount = _resumeCount;
+    }
+
+    void BuildRimWarning()
+    {
+        var holder = _scene.CreateObject("RimWarning");
+        var glow = _scene.CreateObject("RimGlow", holder);
+        var anim = glow.AddComponent<Animator>();
+        anim.AddClip(FirstMinutesClips.RimGlow());
+        anim.defaultState = "rimGlow";
+        anim.Play("rimGlow");
+        var r = glow.AddComponent<MeshRenderer>();
+        r.model = rimGlowModel;
+        r.materials = new[] { new Material("rimGlow", WarnColor, shading: Shading.Unlit) { emission = 1f } };
+        r.castShadow = false;
+        r.poseSource = anim;
+        glow.SetActive(false);
+        _rimWarning = holder.AddComponent<RimWarning>();
+        _rimWarning.glow = glow;
+        _rimWarning.seconds = Tuning.rimWarnSeconds;
+        _rimWarning.fullIslandWidth = Tuning.islandWidth;
+        _dir.rimWarning = _rimWarning;
+    }
+
+    /// <summary>After the cars, the match and the pause card exist.</summary>
+    void WireFirstMinutes()
+    {
+        _lm.firstMatch = _firstMatch;
+        _lm.reviveCount = _resumeCount;
+        _pause.resumeCount = _resumeCount;
+        _pause.resumeSeconds = Tuning.resumeCountSeconds;
+
+        var guard = _player.gameObject.AddComponent<ReviveGuard>();
+        guard.player = _player;
+        guard.safeSeconds = Tuning.reviveSafeSeconds;
+        _player.reviveGuard = guard;
+        _player.myAnim.AddClip(FirstMinutesClips.ReviveBlink());
+
+        var w = _rimWarning;
+        w.player = _player;
+        w.levelManager = _lm;
+        w.levels = _levels;
+        w.ring = _playerMarker.GetComponent<MeshRenderer>()!;
+        w.ringAnim = _playerMarker.GetComponent<Animator>()!;
+        w.ringAnim.AddClip(FirstMinutesClips.MarkerWarn());
+        w.ringMaterial = _looks.playerMarker;
+        w.ringWarnMaterial = new Material("playerMarkerWarn", WarnColor, shading: Shading.Unlit) { emission = 1f };
+    }
+}
