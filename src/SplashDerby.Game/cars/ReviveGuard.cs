@@ -1,9 +1,13 @@
+using SplashDerby.Game.Stage;
+
 namespace SplashDerby.Game;
 
 /// <summary>
 /// After a second chance the player's car is safe for a moment: it blinks, a bot's bump does not throw it, and
 /// it waits for the player's hand before it drives (a player whose hand left the controls for the video would
 /// otherwise watch the car drive straight off the far rim). The first steer, or the end of the moment, lets it go.
+/// While it waits nothing can move it: a bot put back on the start beside it, grown big, used to shove it off
+/// the island as soon as the freeze ended.
 /// </summary>
 public sealed class ReviveGuard : Behaviour
 {
@@ -16,6 +20,7 @@ public sealed class ReviveGuard : Behaviour
     public float safeSeconds = 2f;
 
     float _left;
+    bool _guarding;
 
     /// <summary>Bumps do not throw the car now.</summary>
     public bool safe => _left > 0f;
@@ -24,16 +29,30 @@ public sealed class ReviveGuard : Behaviour
     public void Revived()
     {
         _left = safeSeconds;
+        _guarding = true;
+        var t = player.transform;
+        // the start stands at a car's height of the start size: a grown car would be sunk into the top
+        t.position = t.position with { Y = FallRule.RestHeight(t.localScale.Y) + Tuning.standClearance };
         player.driveHeld = true;
+        player.myRigidbody.velocity = Vector3.Zero;
+        player.myRigidbody.isKinematic = true;
         player.myAnim.Play(blinkState, 0, 0f);
+    }
+
+    /// <summary>The player took the car: it drives, and bumps may move it again (though they do not throw it while it is safe).</summary>
+    void LetGo()
+    {
+        player.driveHeld = false;
+        player.myRigidbody.isKinematic = false;
     }
 
     /// <summary>The moment is over (or the match): the car drives and looks as always.</summary>
     public void End()
     {
-        if (_left <= 0f && !player.driveHeld) return;
+        if (!_guarding) return;
+        _guarding = false;
         _left = 0f;
-        player.driveHeld = false;
+        LetGo();
         if (player.myAnim.currentState == blinkState) player.myAnim.Play(RestState, 0, 0f);
     }
 
@@ -43,7 +62,7 @@ public sealed class ReviveGuard : Behaviour
     public override void onFrame()
     {
         if (_left <= 0f) return;
-        if (player.driveHeld && !Time.paused && JoystickScript.Steers(Services.Joystick)) player.driveHeld = false;
+        if (player.driveHeld && !Time.paused && JoystickScript.Steers(Services.Joystick)) LetGo();
         _left -= Time.deltaTime;
         if (_left <= 0f) End();
     }

@@ -195,6 +195,9 @@ public static class Tuning
     /// <summary>Game seconds a revived car is safe (it blinks, bumps do not throw it) once the game goes on: a bot waiting beside its start would otherwise end the second chance at once.</summary>
     public const float reviveSafeSeconds = 2f;
 
+    /// <summary>A car put down on the top stands this far (metres) over its resting height: grounded from the first step, never sunk.</summary>
+    public const float standClearance = 0.003f;
+
     /// <summary>The rim glows when the car, at its heading and top speed, would go over within this (seconds): time to turn, not a constant glow.</summary>
     public const float rimWarnSeconds = 1f;
 

@@ -5,9 +5,8 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 using SplashDerby.Tests.Desktop;
-using Xunit.Abstractions;
-
 using SplashDerby.Tests.Game.Stage;
+using Xunit.Abstractions;
 
 namespace SplashDerby.Tests.Faults;
 
