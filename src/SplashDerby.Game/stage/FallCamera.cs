@@ -16,6 +16,9 @@ public sealed class FallCamera : Behaviour
     /// <summary>The car watched whenever it leaves the top: the player's.</summary>
     public Transform player = null!;
 
+    /// <summary>An empty object shown while a fall's shot runs, for what waits on it by name (a script's until step).</summary>
+    public SceneObject? shotShown;
+
     Transform? _watched;
     Vector3 _rim;
     Vector3 _aim;
@@ -45,6 +48,7 @@ public sealed class FallCamera : Behaviour
         _rim = car.position;
         _aim = _rim;
         _height = transform.position.Y;
+        shotShown?.SetActive(true);
         started?.Invoke(car);
     }
 
@@ -53,6 +57,7 @@ public sealed class FallCamera : Behaviour
     {
         if (_watched is null) return;
         _watched = null;
+        shotShown?.SetActive(false);
         ended?.Invoke();
     }
 

@@ -209,6 +209,8 @@ internal sealed partial class StageBuilder
         var fall = o.AddComponent<FallCamera>();
         fall.follow = follow;
         fall.player = _player.transform;
+        fall.shotShown = _scene.CreateObject("FallShot", o);
+        fall.shotShown.SetActive(false);
         _fallCamera = fall;
         _camera = o.transform;
     }
