@@ -1,6 +1,6 @@
-using SplashDerby.Game.Stage;
+using SplashDerby.Game.Rules;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// When a car has left the island's top, for both kinds of car, the tumble and the fall camera: its centre

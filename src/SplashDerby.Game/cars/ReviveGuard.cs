@@ -1,6 +1,6 @@
-using SplashDerby.Game.Stage;
+using SplashDerby.Game.Rules;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// After a second chance the player's car is safe for a moment: it blinks, a bot's bump does not throw it, and

@@ -1,3 +1,6 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Rules;
+
 namespace SplashDerby.Game.Looks;
 
 /// <summary>

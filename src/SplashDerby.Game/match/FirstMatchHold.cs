@@ -1,4 +1,7 @@
-namespace SplashDerby.Game;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Match;
 
 /// <summary>
 /// A fresh save's first match teaches the steering: during the countdown a hint shows how to steer with the

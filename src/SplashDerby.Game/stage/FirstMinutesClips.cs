@@ -1,3 +1,7 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Match;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>The animation states of the first match's hint, the rim warning, the count back in and the revive's blink.</summary>

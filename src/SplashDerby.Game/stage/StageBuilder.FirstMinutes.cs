@@ -1,3 +1,10 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Rules;
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 /// <summary>What a newcomer's first minutes need: the first match's steering hint, the rim warning, the count back in, the revive's guard.</summary>
@@ -165,7 +172,7 @@ internal sealed partial class StageBuilder
         var w = _rimWarning;
         w.player = _player;
         w.levelManager = _lm;
-        w.levels = _levels;
+        w.outlines = _levels.Select(l => (Func<Vector2, float, bool>)l.Contains).ToArray();
         w.ring = _playerMarker.GetComponent<MeshRenderer>()!;
         w.ringAnim = _playerMarker.GetComponent<Animator>()!;
         w.ringAnim.AddClip(FirstMinutesClips.MarkerWarn());

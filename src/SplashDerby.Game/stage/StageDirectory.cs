@@ -1,5 +1,6 @@
 using SplashDerby.Game.Cars;
 using SplashDerby.Game.Hud;
+using SplashDerby.Game.Looks;
 using SplashDerby.Game.Match;
 using SplashDerby.Game.Screens;
 

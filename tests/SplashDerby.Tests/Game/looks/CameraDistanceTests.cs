@@ -5,6 +5,8 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Services;
 
+using SplashDerby.Tests.Game.Stage;
+
 namespace SplashDerby.Tests.Game.Looks;
 
 /// <summary>The follow camera stands back as the player's car grows, on the real stage.</summary>

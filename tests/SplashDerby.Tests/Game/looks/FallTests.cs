@@ -5,6 +5,7 @@ using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Services;
+using SplashDerby.Tests.Game.Stage;
 using Xunit.Abstractions;
 
 namespace SplashDerby.Tests.Game.Looks;

@@ -5,6 +5,8 @@ using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
 
+using SplashDerby.Tests.Game.Stage;
+
 namespace SplashDerby.Tests.Game.Looks;
 
 /// <summary>Each island shows in its own colours on the real stage, whichever ground texture the wins chose.</summary>

@@ -1,6 +1,11 @@
 using System.Numerics;
-using SplashDerby.Game;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Looks;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Rules;
 using SplashDerby.Game.Stage;
+using SplashDerby.Game.Text;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
 using SplashDerby.Platform.Physics;
@@ -373,9 +378,9 @@ public class FirstMinutesTests
         // the next match brings in its twelve cars
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(ReadyGo + 0.2f);
-        Assert.Equal(LevelManagerScript.CarsPerMatch, g.lm.carsAtStart);
-        Assert.Equal(LevelManagerScript.CarsPerMatch, g.lm.playerRemaining);
-        Assert.Equal(LevelManagerScript.CarsPerMatch - 1, g.dir.bots.Count(b => b.gameObject.activeSelf && b.enabled));
+        Assert.Equal(Counts.CarsPerMatch, g.lm.carsAtStart);
+        Assert.Equal(Counts.CarsPerMatch, g.lm.playerRemaining);
+        Assert.Equal(Counts.CarsPerMatch - 1, g.dir.bots.Count(b => b.gameObject.activeSelf && b.enabled));
         Assert.True(g.dir.player.enabled);
     }
 }

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Match;
 
 /// <summary>
 /// A short count ("3", "2", "1") over the held game before the cars go on: after the pause card closes, and

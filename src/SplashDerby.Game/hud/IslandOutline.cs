@@ -1,8 +1,8 @@
-namespace SplashDerby.Game.Stage;
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
-/// The island's outline as it stands now: its level's pieces in the ground's unit space, scaled by the ground
-/// as it shrinks. Where a line across the top meets the rim, and which way the rim faces there.
+/// The island's outline as it stands now: its level's test for a point in the ground's unit space (the level
+/// file's pieces), scaled by the ground as it shrinks. Where a line across the top meets the rim, and which way the rim faces there.
 /// </summary>
 public readonly struct IslandOutline
 {
@@ -11,20 +11,21 @@ public readonly struct IslandOutline
     const float SearchStep = 0.3f;
     const int RefineSteps = 5;
 
-    readonly LevelData _level;
+    readonly Func<Vector2, float, bool> _contains;
     readonly Vector3 _centre;
     readonly Vector3 _scale;
 
-    public IslandOutline(LevelData level, Transform ground)
+    /// <param name="contains">Whether a point of the ground's unit space lies that far inside the level's outline.</param>
+    public IslandOutline(Func<Vector2, float, bool> contains, Transform ground)
     {
-        _level = level;
+        _contains = contains;
         _centre = ground.position;
         _scale = ground.localScale;
     }
 
     /// <summary>The level point <paramref name="p"/> (world metres) is on the top.</summary>
     public bool Inside(Vector3 p) =>
-        _scale.X > 0f && _scale.Z > 0f && _level.Contains(new Vector2((p.X - _centre.X) / _scale.X, (p.Z - _centre.Z) / _scale.Z), 0f);
+        _scale.X > 0f && _scale.Z > 0f && _contains(new Vector2((p.X - _centre.X) / _scale.X, (p.Z - _centre.Z) / _scale.Z), 0f);
 
     /// <summary>
     /// Where the level line from <paramref name="p"/> along the unit <paramref name="d"/> first leaves the top

@@ -1,4 +1,8 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Rules;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Warns before the player's car drives off: when, at its heading and its top speed, the car would leave the
@@ -13,8 +17,8 @@ public sealed class RimWarning : Behaviour
     public PlayerScript player = null!;
     public LevelManagerScript levelManager = null!;
 
-    /// <summary>The level layouts, by level: the outline the rim is found on.</summary>
-    public LevelData[] levels = Array.Empty<LevelData>();
+    /// <summary>Each level's outline test (a point of the ground's unit space inside by a margin), by level.</summary>
+    public Func<Vector2, float, bool>[] outlines = Array.Empty<Func<Vector2, float, bool>>();
 
     /// <summary>The glow laid on the rim; its own animation pulses it.</summary>
     public SceneObject glow = null!;
@@ -70,12 +74,12 @@ public sealed class RimWarning : Behaviour
         var lm = levelManager;
         var car = player.transform;
         if (!lm.gameStart || lm.gameEnd || !player.enabled || player.driveHeld || !player.gameObject.activeInHierarchy) return false;
-        if (FallRule.LeftTheTop(car, player.myRigidbody.velocity) || (uint)lm.lastLevel >= (uint)levels.Length) return false;
+        if (FallRule.LeftTheTop(car, player.myRigidbody.velocity) || (uint)lm.lastLevel >= (uint)outlines.Length) return false;
         var f = car.forward;
         var heading = new Vector3(f.X, 0f, f.Z);
         if (heading.LengthSquared() < 1e-6f) return false;
         heading = Vector3.Normalize(heading);
-        var outline = new IslandOutline(levels[lm.lastLevel], lm.groundScript.transform);
+        var outline = new IslandOutline(outlines[lm.lastLevel], lm.groundScript.transform);
         if (!outline.Exit(car.position, heading, player.maxSpeed * seconds, out exit)) return false;
         outward = outline.Outward(exit, heading);
         return true;

@@ -1,4 +1,7 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Rules;
+
+namespace SplashDerby.Game.Looks;
 
 /// <summary>
 /// The follow camera's shot of a fall. While the car it watches has left the island's top, the camera keeps
