@@ -13,7 +13,7 @@ internal sealed partial class StageBuilder
     static readonly Color WarnColor = Color.Hex(0xFF5A36);
 
     /// <summary>The rim's glow: a band of short bars along a gentle curve, lying on the top, its outside along +z.</summary>
-    static readonly Model rimGlowModel = new("rimGlow", RimGlowParts());
+    static readonly Model RimGlowModel = new("rimGlow", RimGlowParts());
 
     FirstMatchHold _firstMatch = null!;
     ResumeCount _resumeCount = null!;
@@ -143,7 +143,7 @@ internal sealed partial class StageBuilder
         anim.defaultState = "rimGlow";
         anim.Play("rimGlow");
         var r = glow.AddComponent<MeshRenderer>();
-        r.model = rimGlowModel;
+        r.model = RimGlowModel;
         r.materials = new[] { new Material("rimGlow", WarnColor, shading: Shading.Unlit) { emission = 1f } };
         r.castShadow = false;
         r.poseSource = anim;
