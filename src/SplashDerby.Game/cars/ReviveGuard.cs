@@ -11,8 +11,8 @@ namespace SplashDerby.Game.Cars;
 /// </summary>
 public sealed class ReviveGuard : Behaviour
 {
-    public const string blinkState = "reviveBlink";
-    const string RestState = "idleCar";
+    public const string blinkState = Clips.ReviveBlink;
+    const string RestState = Clips.IdleCar;
 
     public PlayerScript player = null!;
 

@@ -11,8 +11,8 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class RimWarning : Behaviour
 {
-    public const string ringWarnState = "markerWarn";
-    const string RingRestState = "markerPulse";
+    public const string ringWarnState = Clips.MarkerWarn;
+    const string RingRestState = Clips.MarkerPulse;
 
     public PlayerScript player = null!;
     public LevelManagerScript levelManager = null!;

@@ -1,3 +1,5 @@
+using SplashDerby.Game.Rules;
+
 namespace SplashDerby.Game.Match;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class ResumeCount : Behaviour
     /// <summary>Pops each number in with <see cref="popState"/>; it plays in real time.</summary>
     public Animator? pop;
 
-    public const string popState = "countPop";
+    public const string popState = Clips.CountPop;
 
     /// <summary>Numbers shown, from this one down to 1.</summary>
     public int steps = 3;

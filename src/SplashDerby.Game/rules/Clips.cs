@@ -37,4 +37,12 @@ public static class Clips
 
     // coins and boost pads turning
     public const string Spin = "spin";
+
+    // a newcomer's first minutes: the revived car's blink, the ring and the rim warning, the count back in, the first match's hint
+    public const string ReviveBlink = "reviveBlink";
+    public const string MarkerWarn = "markerWarn";
+    public const string RimGlow = "rimGlow";
+    public const string CountPop = "countPop";
+    public const string HintSweep = "hintSweep";
+    public const string HintKey = "hintKey";
 }

@@ -1,6 +1,7 @@
 using SplashDerby.Game.Cars;
 using SplashDerby.Game.Hud;
 using SplashDerby.Game.Match;
+using SplashDerby.Game.Rules;
 
 namespace SplashDerby.Game.Stage;
 
@@ -35,12 +36,12 @@ internal static class FirstMinutesClips
         T(AnimChannel.Flash, 0, 0f, 0.18f, 0.6f, 0.36f, 0f));
 
     /// <summary>The rim's glow throbs with the ring.</summary>
-    public static AnimationClip RimGlow() => new("rimGlow", 0.36f, true,
+    public static AnimationClip RimGlow() => new(Clips.RimGlow, 0.36f, true,
         T(AnimChannel.Alpha, 0, 0.45f, 0.18f, 1f, 0.36f, 0.45f),
         T(AnimChannel.Flash, 0, 0f, 0.18f, 0.5f, 0.36f, 0f));
 
     /// <summary>The finger (or the stick's knob) sweeps left and right across the hint, easing at each end.</summary>
-    public static AnimationClip HintSweep(float sweep) => new("hintSweep", hintPeriod, true,
+    public static AnimationClip HintSweep(float sweep) => new(Clips.HintSweep, hintPeriod, true,
         T(AnimChannel.OffsetX, 0, 0f, hintPeriod * 0.25f, sweep, hintPeriod * 0.75f, -sweep, hintPeriod, 0f));
 
     /// <summary>
@@ -52,15 +53,12 @@ internal static class FirstMinutesClips
         const float P = hintPeriod;
         float on = 1.15f, off = 1f, lit = 1f, dim = 0.45f;
         return right
-            ? new AnimationClip("hintKey", P, true,
+            ? new AnimationClip(Clips.HintKey, P, true,
                 T(AnimChannel.Scale, 0, on, P / 2 - 0.05f, on, P / 2, off, P - 0.05f, off, P, on),
                 T(AnimChannel.Alpha, 0, lit, P / 2 - 0.05f, lit, P / 2, dim, P - 0.05f, dim, P, lit))
-            : new AnimationClip("hintKey", P, true,
+            : new AnimationClip(Clips.HintKey, P, true,
                 T(AnimChannel.Scale, 0, off, P / 2 - 0.05f, off, P / 2, on, P - 0.05f, on, P, off),
                 T(AnimChannel.Alpha, 0, dim, P / 2 - 0.05f, dim, P / 2, lit, P - 0.05f, lit, P, dim));
     }
 
-    /// <summary>The hint breathes as a whole, so it reads as something to do now.</summary>
-    public static AnimationClip HintBreath() => new("hintBreath", 1.2f, true,
-        T(AnimChannel.Scale, 0, 1f, 0.6f, 1.05f, 1.2f, 1f));
 }

@@ -140,8 +140,8 @@ internal sealed partial class StageBuilder
         var glow = _scene.CreateObject("RimGlow", holder);
         var anim = glow.AddComponent<Animator>();
         anim.AddClip(FirstMinutesClips.RimGlow());
-        anim.defaultState = "rimGlow";
-        anim.Play("rimGlow");
+        anim.defaultState = Clips.RimGlow;
+        anim.Play(Clips.RimGlow);
         var r = glow.AddComponent<MeshRenderer>();
         r.model = RimGlowModel;
         r.materials = new[] { new Material("rimGlow", WarnColor, shading: Shading.Unlit) { emission = 1f } };
