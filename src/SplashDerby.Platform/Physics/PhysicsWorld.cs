@@ -87,7 +87,7 @@ public sealed class PhysicsWorld
         pairTableResized = PairTable.TryResize(_world.DynamicTree, PairTableSlots);
         // play is the same either way; a developer should still know where the cost came back from
         if (!pairTableResized) scene.Services.Log.Line(TableKeptLine);
-        if (JitterRoom.known < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
+        if (JitterRoom.Known(_world) < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;

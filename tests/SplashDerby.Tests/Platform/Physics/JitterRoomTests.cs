@@ -13,7 +13,29 @@ public class JitterRoomTests
     public void Every_collection_it_sizes_is_found_in_this_jitter()
     {
         // fewer means a Jitter2 whose insides moved: matches still play, but frames allocate again
-        Assert.Equal(JitterRoom.expected, JitterRoom.known);
+        using var world = new World();
+        Assert.Equal(JitterRoom.expected, JitterRoom.Known(world));
+    }
+
+    [Fact]
+    public void The_split_lists_are_made_for_the_thread_that_steps()
+    {
+        // Jitter2 keeps one set per thread: the bound accessor must reach this thread's, not another slot
+        using var world = new World();
+        var made = (0, 0);
+        JitterRoom.World(world, 64, 16, 40, ref made);
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!;
+        foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" })
+        {
+            var value = helper.GetField(name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null);
+            Assert.True(value is not null, name);
+            if (value is List<RigidBody> list) Assert.True(list.Capacity >= 40, name);
+        }
+        object? other = "unread";
+        var fresh = new Thread(() => other = helper.GetField("visitedBodiesLeft", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null));
+        fresh.Start();
+        fresh.Join();
+        Assert.Null(other);
     }
 
     [Fact]

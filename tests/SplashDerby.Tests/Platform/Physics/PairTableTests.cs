@@ -62,11 +62,11 @@ public class PairTableTests
         return world;
     }
 
-    public enum Fault { RenamedSet, RenamedSlots, NotPowerOfTwo, NotSmaller, AlreadyInUse }
+    public enum Fault { MemberGone, SizeNotReportedBack, NotPowerOfTwo, NotSmaller, AlreadyInUse }
 
     [Theory]
-    [InlineData(Fault.RenamedSet)]
-    [InlineData(Fault.RenamedSlots)]
+    [InlineData(Fault.MemberGone)]
+    [InlineData(Fault.SizeNotReportedBack)]
     [InlineData(Fault.NotPowerOfTwo)]
     [InlineData(Fault.NotSmaller)]
     [InlineData(Fault.AlreadyInUse)]
@@ -84,8 +84,10 @@ public class PairTableTests
 
         var resized = fault switch
         {
-            Fault.RenamedSet => PairTable.TryResize(world.DynamicTree, 1024, "pairsRenamed", PairTable.SlotsField),
-            Fault.RenamedSlots => PairTable.TryResize(world.DynamicTree, 1024, PairTable.SetField, "SlotsRenamed"),
+            // what the bound accessor throws when a Jitter2 has renamed or dropped the field or the method
+            Fault.MemberGone => PairTable.TryResize(world.DynamicTree, 1024, (_, _) => throw new MissingMethodException("PairHashSet", "Resize")),
+            // a Jitter2 whose table is sized some other way than the slots it reports
+            Fault.SizeNotReportedBack => PairTable.TryResize(world.DynamicTree, 1024, (t, n) => PairTable.JitterResize(t, n == 1024 ? 2048 : n)),
             Fault.NotPowerOfTwo => PairTable.TryResize(world.DynamicTree, 1000),
             Fault.NotSmaller => PairTable.TryResize(world.DynamicTree, JitterSlots * 2),
             _ => PairTable.TryResize(world.DynamicTree, 1024),
