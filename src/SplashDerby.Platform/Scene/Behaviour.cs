@@ -7,8 +7,10 @@ namespace SplashDerby.Platform;
 
 /// <summary>
 /// A game component with the engine hooks. Hooks are empty by default; the scene calls only the ones a
-/// class overrides. Activation is synchronous: onActivate/onDeactivate run inside the SetActive or
-/// enabled change that caused them.
+/// class overrides. It finds them without reflection: every per-frame hook is called at first, and the
+/// empty default, once reached, takes its component off that hook's round, so an override must not call
+/// the base hook (a test keeps it so). Activation is synchronous: onActivate/onDeactivate run inside the
+/// SetActive or enabled change that caused them.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -19,7 +21,8 @@ public abstract class Behaviour : Component
     internal bool created;
     internal bool begun;
     internal bool beginQueued;
-    internal HookMask hooks;
+    /// <summary>The hooks the scene still calls: each round drops the component once its empty default runs.</summary>
+    internal HookMask hooks = HookMask.Rounds;
 
     public bool enabled
     {
@@ -43,11 +46,11 @@ public abstract class Behaviour : Component
     /// <summary>Once, at the start of the frame after the first onActivate, before any step or frame hook.</summary>
     public virtual void onBegin() { }
 
-    public virtual void onFrame() { }
+    public virtual void onFrame() => hooks &= ~HookMask.Frame;
 
-    public virtual void onLateFrame() { }
+    public virtual void onLateFrame() => hooks &= ~HookMask.LateFrame;
 
-    public virtual void onPhysicsStep() { }
+    public virtual void onPhysicsStep() => hooks &= ~HookMask.PhysicsStep;
 
     public virtual void onActivate() { }
 
@@ -59,9 +62,9 @@ public abstract class Behaviour : Component
     /// <summary>A solid contact began. Reaches disabled components too.</summary>
     public virtual void onCollisionBegun(Collision collision) { }
 
-    public virtual void onFocusChanged(bool hasFocus) { }
+    public virtual void onFocusChanged(bool hasFocus) => hooks &= ~HookMask.Focus;
 
-    public virtual void onGuiDraw(IGui gui) { }
+    public virtual void onGuiDraw(IGui gui) => hooks &= ~HookMask.Gui;
 
     // ---- timers and sequences ---------------------------------------------------------------
 
@@ -107,10 +110,11 @@ public abstract class Behaviour : Component
 internal enum HookMask
 {
     None = 0,
-    Begin = 1,
     Frame = 2,
     LateFrame = 4,
     PhysicsStep = 8,
     Focus = 16,
     Gui = 32,
+    /// <summary>The hooks the scene calls in rounds over every component.</summary>
+    Rounds = Frame | LateFrame | PhysicsStep | Focus | Gui,
 }

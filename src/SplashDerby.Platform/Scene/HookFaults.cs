@@ -29,6 +29,23 @@ public sealed class HookFaults
             if (line.Trim() is { Length: > 0 } l) _log.Line("  " + l);
     }
 
+    /// <summary>
+    /// Where <paramref name="e"/> was thrown, as "Type.Method", read from the first line of its stack: the
+    /// stack's text stays in a trimmed or AOT build, where the method's metadata may not.
+    /// </summary>
+    internal static string Site(Exception e)
+    {
+        var stack = e.StackTrace.AsSpan().TrimStart();
+        if (stack.StartsWith("at ")) stack = stack[3..];
+        var end = stack.IndexOfAny('(', '\n');
+        if (end >= 0) stack = stack[..end];
+        stack = stack.TrimEnd();
+        // the last two names: the type (without its namespace) and the method
+        var dot = stack.LastIndexOf('.');
+        if (dot > 0 && stack[..dot].LastIndexOf('.') is var typeDot and >= 0) stack = stack[(typeDot + 1)..];
+        return stack.Length > 0 ? stack.ToString() : "?";
+    }
+
     static string Describe(object owner) => owner switch
     {
         Component c => $"{c.GetType().Name} on '{PathOf(c.gameObject)}'",

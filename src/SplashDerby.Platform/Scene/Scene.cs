@@ -233,7 +233,6 @@ public sealed class Scene : IDisposable
         c.OnAttached();
         if (c is Behaviour b)
         {
-            b.hooks = HookTable.For(b.GetType());
             _behaviours.Add(b);
             var go = c.gameObject;
             if (started && !go.building && go.activeInHierarchy)
@@ -378,7 +377,7 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(service, $"{nameof(IFrameService.Tick)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
+                faults.Report(service, $"{nameof(IFrameService.Tick)} ({HookFaults.Site(e)})", e);
             }
         }
         try
@@ -388,7 +387,7 @@ public sealed class Scene : IDisposable
         catch (Exception e) when (_isolate)
         {
             // the pass runs many controls' operations: each place that throws is a fault of its own
-            faults.Report(this, $"{nameof(inputPhase)} ({e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name})", e);
+            faults.Report(this, $"{nameof(inputPhase)} ({HookFaults.Site(e)})", e);
         }
         RunHook(HookMask.Frame);
         Timers.RunDue();
@@ -595,34 +594,4 @@ internal interface ITicked
     bool isDestroyed { get; }
 
     void Tick(float dt, float unscaledDt);
-}
-
-internal static class HookTable
-{
-    static readonly Dictionary<Type, HookMask> Cache = new();
-
-    public static HookMask For(Type t)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(t, out var m)) return m;
-            m = HookMask.None;
-            if (Overrides(t, nameof(Behaviour.onBegin))) m |= HookMask.Begin;
-            if (Overrides(t, nameof(Behaviour.onFrame))) m |= HookMask.Frame;
-            if (Overrides(t, nameof(Behaviour.onLateFrame))) m |= HookMask.LateFrame;
-            if (Overrides(t, nameof(Behaviour.onPhysicsStep))) m |= HookMask.PhysicsStep;
-            if (Overrides(t, nameof(Behaviour.onFocusChanged))) m |= HookMask.Focus;
-            if (Overrides(t, nameof(Behaviour.onGuiDraw))) m |= HookMask.Gui;
-            Cache[t] = m;
-            return m;
-        }
-    }
-
-    static bool Overrides(Type t, string name)
-    {
-        foreach (var mi in t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
-            if (mi.Name == name && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour))
-                return true;
-        return false;
-    }
 }
