@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using SplashDerby.Platform;
 
@@ -94,8 +93,7 @@ public sealed class CrashReport
         var b = new StringBuilder();
         b.AppendLine("Splash Derby crash report");
         b.Append("time: ").AppendLine(at.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        b.Append("version: ").AppendLine(version ?? "unknown");
+        b.Append("version: ").AppendLine(GameVersion.Full);
         b.Append("runtime: ").Append(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription)
             .Append(" on ").AppendLine(System.Runtime.InteropServices.RuntimeInformation.OSDescription);
         b.Append("command line: ").AppendLine(string.Join(" ", _args.Select(Quote)));

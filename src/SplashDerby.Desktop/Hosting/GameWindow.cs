@@ -19,7 +19,8 @@ namespace SplashDerby.Desktop.Hosting;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    const string Title = "Splash Derby";
+    /// <summary>The version in the title, so a player can read it off the window for a bug report.</summary>
+    static readonly string Title = "Splash Derby " + GameVersion.Short;
     const int DefaultFps = 60;
     /// <summary>A frame longer than this (a stall, a drag of the window) counts as this long.</summary>
     const float MaxFrameTime = 0.1f;

@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Security.Cryptography;
+using SplashDerby.Desktop.Hosting;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 
@@ -9,6 +9,9 @@ namespace SplashDerby.Desktop.Replay;
 /// Which build plays: the game's version and a hash of what decides play, the game's, the engine's and the
 /// physics assemblies and the stage's assets (levels, names, translations). A replay recorded by one build
 /// is only played back by the same one: any other could play a different match from the same input.
+/// An assembly counts by its module version id, which the compiler derives from the assembly's whole
+/// content (builds are deterministic): it is the same in the JIT build, a trimmed one and the native AOT
+/// build, which has no assembly files to hash, so a match recorded in one replays in the others.
 /// </summary>
 internal static class BuildIdentity
 {
@@ -18,10 +21,12 @@ internal static class BuildIdentity
 
     static string Compute()
     {
-        var version = typeof(GameStage).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var assembly in new[] { typeof(GameStage).Assembly, typeof(Scene).Assembly, typeof(Jitter2.World).Assembly })
-            Add(hash, assembly.Location);
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(assembly.GetName().Name + "\n"));
+            hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        }
         var assets = new StageOptions().assetsDir;
         foreach (var part in new[] { "levels", "lang" })
         {
@@ -32,13 +37,12 @@ internal static class BuildIdentity
             foreach (var f in files) Add(hash, f);
         }
         Add(hash, Path.Combine(assets, "names.txt"));
-        return version + " " + Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+        return GameVersion.Full + " " + Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
     static void Add(IncrementalHash hash, string path)
     {
-        // an assembly loaded from memory has no file: its name still counts
         hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\n"));
-        if (path.Length > 0 && File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
+        if (File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
     }
 }

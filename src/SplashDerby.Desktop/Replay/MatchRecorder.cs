@@ -150,7 +150,8 @@ public sealed class MatchRecorder : IDisposable
         {
             var exe = Environment.ProcessPath ?? "dotnet";
             var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(MatchRecorder).Assembly.Location);
+            // under `dotnet SplashDerby.dll` the first argument is the game's assembly
+            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
             psi.ArgumentList.Add("--replay");
             psi.ArgumentList.Add(path);
             using var _ = Process.Start(psi);
