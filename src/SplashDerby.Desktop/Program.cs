@@ -20,6 +20,7 @@ public static class Program
             return Hosting.CommandLine.UsageExitCode;
         }
         if (options.Replay is { } replayPath && options.Headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
+        if (options.Headless && options.Autoplay) return HeadlessMatch.Run(options, Console.Out, Console.Error);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

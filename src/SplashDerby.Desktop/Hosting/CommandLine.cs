@@ -12,7 +12,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--replay FILE [--headless]]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--replay FILE [--headless]] [--autoplay --headless]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -70,7 +70,7 @@ public static class CommandLine
         });
 
         var replay = new Option<string?>("--replay") { Description = "play a recorded match (a .sdreplay file from the data folder's replays/)" };
-        var headless = new Option<bool>("--headless") { Description = "with --replay: play it without a window and print the outcome" };
+        var headless = new Option<bool>("--headless") { Description = "with --replay: play it without a window and print the outcome; with --autoplay: play one seeded match without a window and print its outcome and checksums" };
 
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
@@ -81,7 +81,7 @@ public static class CommandLine
             // given, not read: a value that did not parse is reported on its own
             if (Given(r, screenshot) && !Given(r, frames)) r.AddError("--screenshot needs --frames N");
             if (Given(r, frames) && Given(r, bench)) r.AddError("--frames and --bench-frames do not go together");
-            if (r.GetValue(headless) && r.GetValue(replay) is null) r.AddError("--headless needs --replay FILE");
+            if (r.GetValue(headless) && r.GetValue(replay) is null && !r.GetValue(autoplay)) r.AddError("--headless needs --replay FILE or --autoplay");
         });
         // an option written where a value belongs ("--data-dir --mute") is the value's mistake, not a name
         foreach (var o in root.Options)

@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>The version in the title, so a player can read it off the window for a bug report.</summary>
     static readonly string Title = "Splash Derby " + GameVersion.Short;
     const int DefaultFps = 60;
+    const string IconFile = "icon.png";
     /// <summary>A frame longer than this (a stall, a drag of the window) counts as this long.</summary>
     const float MaxFrameTime = 0.1f;
     /// <summary>Runs with --frames advance at this fixed step, so a screenshot shows the same moment every time.</summary>
@@ -107,12 +108,23 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
+    /// <summary>The game's own picture in the task bar and the window switcher (release/make-icon.sh draws it).</summary>
+    void SetIcon()
+    {
+        var path = Path.Combine(_assetsDir, IconFile);
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Format == PixelFormat.UncompressedR8G8B8A8) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
     void Open()
     {
         RaylibLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
         _text = new TextDrawer(_atlas);

@@ -22,6 +22,21 @@ public class DataFolderTests
         Assert.Equal(Path.Combine(expected, "game.log"), folder.logFile);
     }
 
+    [Theory]
+    [InlineData(DataFolder.Desktop.Windows, "/users/ann/appdata/local", "/users/ann/appdata/local/splash-derby")]
+    [InlineData(DataFolder.Desktop.MacOS, null, "/home/ann/Library/Application Support/splash-derby")]
+    [InlineData(DataFolder.Desktop.Linux, null, "/home/ann/.local/share/splash-derby")]
+    public void Each_desktop_keeps_the_data_in_its_own_place_never_beside_the_game(DataFolder.Desktop desktop, string? localAppData, string expected)
+    {
+        // XDG is Linux's own: the other desktops do not read it
+        var env = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["HOME"] = "/home/ann", ["XDG_DATA_HOME"] = desktop == DataFolder.Desktop.Linux ? null : "/xdg" };
+
+        var path = DataFolder.DefaultPath(k => env.GetValueOrDefault(k), desktop);
+
+        Assert.Equal(expected, path);
+        Assert.False(path.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_explicit_folder_wins_and_is_made_absolute()
     {

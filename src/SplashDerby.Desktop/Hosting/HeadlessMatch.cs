@@ -1,0 +1,81 @@
+using System.Globalization;
+using SplashDerby.Desktop.Replay;
+using SplashDerby.Game.Stage;
+using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Services;
+using SplashDerby.Platform.Ui;
+
+namespace SplashDerby.Desktop.Hosting;
+
+/// <summary>
+/// `--autoplay --headless`: one seeded match played by the autopilot without a window, at the fixed frame
+/// time of the timed runs, from a fresh save in memory, and its outcome and checksums printed. Two builds
+/// (the JIT one and the native AOT one, say) that play alike print the same lines.
+/// </summary>
+internal static class HeadlessMatch
+{
+    public const int FailedExitCode = 1;
+    const float FrameTime = 1f / 60f;
+    /// <summary>Ten minutes of play: a match that has not ended by then never will.</summary>
+    const int MaxFrames = 60 * 600;
+
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
+    {
+        Scene scene;
+        var services = GameServices.InMemory(options.Cohort, options.Language ?? "English");
+        if (services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        try
+        {
+            scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        }
+        catch (StageLoadException e)
+        {
+            errors.WriteLine($"Splash Derby could not load {e.file}: {e.fault}");
+            return FailedExitCode;
+        }
+        try
+        {
+            return Play(scene, options, output, errors);
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+
+    static int Play(Scene scene, DesktopOptions options, TextWriter output, TextWriter errors)
+    {
+        scene.Screen.width = options.Width;
+        scene.Screen.height = options.Height;
+        var pilot = new Autopilot(scene);
+        var gate = new InputGate(scene, new PointerRouter(scene), null);
+        // the window's order: the autopilot looks and presses, then the stick is set, then the router's tick
+        scene.inputPhase = () =>
+        {
+            pilot.Tick();
+            scene.Services.Joystick.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.Tick();
+        };
+        using var checksum = new EventChecksum();
+        var outcome = new MatchOutcome();
+        var events = scene.Services.Events!;
+        events.appended += checksum.Add;
+        events.appended += line => outcome.Line(line);
+        scene.Start();
+        var frames = 0;
+        // the match is over when its end panel is left: the next match has not begun
+        while (frames < MaxFrames && !(outcome.Ended && !outcome.InMatch))
+        {
+            scene.Frame(FrameTime);
+            frames++;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: seed {options.Seed}, cohort {options.Cohort}, {frames} frames, {scene.Clock.gameTime:0.00} s of game time"));
+        output.WriteLine("outcome: " + outcome.Describe());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"events: {checksum.count} lines, checksum {Convert.ToHexStringLower(checksum.Current())[..16]}"));
+        output.WriteLine("state: " + Convert.ToHexStringLower(ReplayFingerprint.Of(scene))[..16]);
+        if (outcome.Ended && !outcome.InMatch) return 0;
+        errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The autoplayed match did not end within {MaxFrames} frames."));
+        return FailedExitCode;
+    }
+}
