@@ -47,10 +47,12 @@ fi
 chmod -R a-w "$games"
 chmod a+rx "$work" "$work/Mes jeux" "$games"
 
-# a desktop session's PATH, without the SDK: a few ordinary tools and nothing named dotnet
+# a desktop session's PATH without the SDK: the system's programs, less anything named dotnet
 bin="$work/bin"
 mkdir -p "$bin"
-for t in sh ls cat id uname; do ln -s "$(command -v "$t")" "$bin/$t"; done
+for t in /usr/local/bin/* /usr/bin/* /bin/*; do
+  case "${t##*/}" in dotnet*) ;; *) [ -e "$bin/${t##*/}" ] || ln -s "$t" "$bin/${t##*/}" ;; esac
+done
 stamp="$work/stamp"
 touch "$stamp"
 sleep 1
@@ -63,7 +65,7 @@ entry="$home/.local/share/applications/splash-derby.desktop"
 [ -f "$home/.local/share/icons/hicolor/256x256/apps/splash-derby.png" ] || fail "the icon was not installed"
 exec_value=$(sed -n 's/^Exec=//p' "$entry")
 # string escapes (\\ to \), then the quoted argument (\X to X inside "..."), then %% to %
-program=$(printf '%s' "$exec_value" | sed -e 's/\\\\/\x01/g' -e 's/^"//' -e 's/"$//' -e 's/\\\(.\)/\1/g' -e 's/\x01/\\/g' -e 's/%%/%/g')
+program=$(printf '%s' "$exec_value" | sed -e 's/\\\\/\\/g' -e 's/^"//' -e 's/"$//' -e 's/\\\(.\)/\1/g' -e 's/%%/%/g')
 [ "$program" = "$dir/SplashDerby" ] || fail "the desktop entry's Exec line names '$program', not '$dir/SplashDerby'"
 if command -v desktop-file-validate >/dev/null; then desktop-file-validate "$entry" || fail "desktop-file-validate refused the entry"; fi
 
@@ -75,17 +77,18 @@ case "$version" in [0-9]*.[0-9]*.[0-9]*) ;; *) fail "--version printed '$version
 shot="$work/shots/first.png"
 mkdir -p "$work/shots"
 [ "$(id -u)" = 0 ] && chown 65534:65534 "$work/shots"
-export home bin program shot
 # run from the root folder (the game must not depend on the working folder), with the display's cookie
-# readable by the player
-run_window() {
-  chmod a+x "$(dirname "$XAUTHORITY")" && chmod a+r "$XAUTHORITY"
-  cd / && ${RUN_AS:-} env -i HOME="$home" USER=player LOGNAME=player PATH="$bin" LANG=C.UTF-8 \
-    DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" XDG_SESSION_TYPE=x11 "$program" --frames 60 --screenshot "$shot"
-}
-export -f run_window
-RUN_AS="${run_as[*]}" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash -c run_window > "$work/window.log" 2>&1 \
-  || { cat "$work/window.log" >&2; fail "the game did not start and draw 60 frames (exit $?)"; }
+# readable by the player; xvfb-run's shell keeps no exported functions, so the run is a script of its own
+cat > "$work/window.sh" <<'RUN'
+#!/bin/bash
+chmod a+x "$(dirname "$XAUTHORITY")" && chmod a+r "$XAUTHORITY"
+cd / && exec $RUN_AS env -i HOME="$HOME_DIR" USER=player LOGNAME=player PATH="$SESSION_PATH" LANG=C.UTF-8 \
+  DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" XDG_SESSION_TYPE=x11 "$PROGRAM" --frames 60 --screenshot "$SHOT"
+RUN
+chmod 755 "$work/window.sh"
+RUN_AS="${run_as[*]}" HOME_DIR="$home" SESSION_PATH="$bin" PROGRAM="$program" SHOT="$shot" \
+  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" "$work/window.sh" > "$work/window.log" 2>&1 \
+  || { status=$?; cat "$work/window.log" >&2; fail "the game did not start and draw 60 frames (exit $status)"; }
 [ -f "$shot" ] || fail "no screenshot"
 # a PNG of the window's size, and not one flat colour (a blank frame packs to a few KiB)
 sig=$(od -An -tx1 -N8 "$shot" | tr -d ' \n')

@@ -81,10 +81,12 @@ for rid in "${targets[@]}"; do
       ;;
   esac
   common "$stage"
+  # plain modes whatever the files came with (the package cache keeps some executable); programs run
+  chmod -R u=rwX,go=rX "$stage"
+  find "$stage" -type f \( -name SplashDerby -o -name '*.so' -o -name '*.dylib' -o -name '*.sh' \) -exec chmod 755 {} +
   case "$rid" in
     linux-*)
       cp release/linux/splash-derby.desktop.in release/linux/install-desktop-entry.sh "$stage/"
-      chmod 755 "$stage/SplashDerby" "$stage/install-desktop-entry.sh"
       archive="$out/$name.tar.gz"
       # the same bytes for the same build: fixed owners, order and times
       tar -C "$work" --owner=0 --group=0 --numeric-owner --sort=name --mtime='2000-01-01 00:00Z' -czf "$archive" "$name"
