@@ -74,6 +74,8 @@ internal static class HeadlessMatch
         output.WriteLine("outcome: " + outcome.Describe());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"events: {checksum.count} lines, checksum {Convert.ToHexStringLower(checksum.Current())[..16]}"));
         output.WriteLine("state: " + Convert.ToHexStringLower(ReplayFingerprint.Of(scene))[..16]);
+        // the identity a replay of this build carries: two builds that print the same play each other's replays
+        output.WriteLine("build: " + BuildIdentity.Current);
         if (outcome.Ended && !outcome.InMatch) return 0;
         errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The autoplayed match did not end within {MaxFrames} frames."));
         return FailedExitCode;

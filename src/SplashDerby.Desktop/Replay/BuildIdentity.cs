@@ -10,8 +10,9 @@ namespace SplashDerby.Desktop.Replay;
 /// physics assemblies and the stage's assets (levels, names, translations). A replay recorded by one build
 /// is only played back by the same one: any other could play a different match from the same input.
 /// An assembly counts by its module version id, which the compiler derives from the assembly's whole
-/// content (builds are deterministic): it is the same in the JIT build, a trimmed one and the native AOT
-/// build, which has no assembly files to hash, so a match recorded in one replays in the others.
+/// content (builds are deterministic): it is the same in the JIT build and the native AOT build, which has
+/// no assembly files to hash, so a match recorded in one replays in the other. (A trimmed build rewrites
+/// its assemblies and is a build of its own.)
 /// </summary>
 internal static class BuildIdentity
 {
