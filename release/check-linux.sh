@@ -107,7 +107,8 @@ written=$(find "$games" -newer "$stamp" 2>/dev/null | head -5)
 
 # a seeded autoplayed match: the native build plays it as the JIT build does
 jit="$root/src/SplashDerby.Desktop/bin/Release/net10.0/SplashDerby.dll"
-if [ ! -f "$jit" ]; then dotnet build src/SplashDerby.Desktop -c Release -nologo -v quiet >/dev/null; fi
+# built here too (at once when the tests just built it): a JIT build older than the archive is another build
+dotnet build src/SplashDerby.Desktop -c Release -nologo -v quiet >/dev/null || fail "the JIT build did not build"
 for seed in 3 11; do
   native_out=$(cd / && env -i HOME="$home" PATH="$bin" "$program" --autoplay --headless --seed $seed) || fail "the native build's autoplayed match (seed $seed) failed"
   jit_out=$(dotnet "$jit" --autoplay --headless --seed $seed) || fail "the JIT build's autoplayed match (seed $seed) failed"

@@ -68,7 +68,9 @@ for rid in "${targets[@]}"; do
   published="$work/publish-$rid"
   stage="$work/$name"
   echo "make.sh: $rid"
-  dotnet publish src/SplashDerby.Desktop -p:PublishProfile="$rid" --artifacts-path "$work/artifacts" -o "$published" -nologo -v quiet
+  # built in the tree's own bin/ and obj/, as `dotnet build -c Release` builds: the libraries come out the
+  # same to the bit, so the JIT and the native build of a commit carry the same build identity
+  dotnet publish src/SplashDerby.Desktop -p:PublishProfile="$rid" -o "$published" -nologo -v quiet
   find "$published" -name '*.dbg' -exec mv {} "$out/symbols/$name.dbg" \;
   find "$published" -name '*.pdb' -delete
   mkdir -p "$stage"
