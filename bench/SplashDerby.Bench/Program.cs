@@ -8,24 +8,30 @@ namespace SplashDerby.Bench;
 /// </summary>
 public static class Program
 {
-    /// <summary>The suites by the name the command line gives, each bound to its entry point.</summary>
-    static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.OrdinalIgnoreCase)
+    /// <summary>Matches a suite plays: a frame suite keeps every frame's time, so its count stays small.</summary>
+    const int MaxFrameMatches = 1_000;
+    const int MaxMatches = 100_000;
+    const int MaxThreads = 1024;
+
+    /// <summary>The suites by the name the command line gives, each bound to its entry point and the arguments it takes.</summary>
+    public static readonly Dictionary<string, BenchSuite> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["frame"] = FrameSuite.Run,
-        ["match"] = MatchSuite.Run,
-        ["nav"] = _ => NavSuite.Run(),
-        ["physics"] = _ => PhysicsSuite.Run(),
-        ["profile"] = ProfileSuite.Run,
-        ["soak"] = SoakSuite.Run,
+        ["frame"] = new(FrameSuite.Run, BenchArg.Count("M", MaxFrameMatches), BenchArg.Word("isolate")),
+        ["match"] = new(MatchSuite.Run, BenchArg.Count("N", MaxMatches), BenchArg.Count("T", MaxThreads), BenchArg.Seed("SEED")),
+        ["nav"] = new(_ => NavSuite.Run()),
+        ["physics"] = new(_ => PhysicsSuite.Run()),
+        ["profile"] = new(ProfileSuite.Run, BenchArg.Count("M", MaxFrameMatches)),
+        ["soak"] = new(SoakSuite.Run, BenchArg.Count("N", MaxMatches)),
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
+        if (BenchCommandLine.Check(args, Suites, out var why) is not { } suite)
         {
-            Console.Error.WriteLine("usage: SplashDerby.Bench SUITE [args]   suites: " + string.Join(", ", Suites.Keys.Order()));
-            return 2;
+            Console.Error.WriteLine(why);
+            Console.Error.WriteLine(BenchCommandLine.Usage(Suites));
+            return BenchCommandLine.UsageExitCode;
         }
-        return run(args[1..]);
+        return suite.Run(args[1..]);
     }
 }

@@ -16,7 +16,7 @@ public static class MarkdownReport
         s.AppendLine(Inv($"{info.Matches} autoplayed matches per cohort: one player's first {info.Matches} matches from a fresh save, seed {info.Seed}, the autopilot driving, taking every second second chance and every start boost, rewarded videos watched at once. {results.Count} cohorts, {info.Threads} games at once, {info.WallSeconds:0} s of wall time. Build {info.Build}."));
         s.AppendLine();
         s.AppendLine("Every figure is read from what the game reported: the event log the SDK and analytics services write, and the wallet and skins in the saved keys. " +
-            "Intervals are 95 % (Wilson for the win rate, the normal approximation cut at zero for the counts; the differences: normal, unequal variances); a difference is flagged **≠** where its interval excludes zero. " +
+            "Intervals are 95 % (Wilson for the win rate, the normal approximation cut at zero for the counts; the differences: Newcombe's hybrid score interval for the win rate, normal with unequal variances for the counts); a difference is flagged **≠** where its interval excludes zero. " +
             "Matches of one player follow each other (wins raise the bots' difficulty, hard mode comes after 100 matches), so the intervals are a guide rather than exact. " +
             "The game reports the start-boost placement once, at start-up, before the first match: \"Rewarded videos offered\" counts the offers it reports during matches (the second chances), the boosts the player took are under \"Start boosts\" and among the videos watched.");
         s.AppendLine();

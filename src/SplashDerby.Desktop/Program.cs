@@ -3,6 +3,7 @@ using SplashDerby.Desktop.Hosting;
 using SplashDerby.Desktop.Replay;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop;
@@ -21,12 +22,15 @@ public static class Program
         }
         if (options.Replay is { } replayPath && options.Headless) return HeadlessReplay.Run(replayPath, Console.Out, Console.Error);
         if (options.Headless && options.Autoplay) return HeadlessMatch.Run(options, Console.Out, Console.Error);
+        // a file that cannot be played says so before anything else, with a window or without
+        var replay = options.Replay is { } path ? HeadlessReplay.Open(path, Console.Error) : null;
+        if (options.Replay is not null && replay is null) return HeadlessReplay.FailedExitCode;
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
-        if (options.Replay is { } path) return WatchReplay(path, options);
+        if (replay is not null) return WatchReplay(replay, options);
         var crash = new CrashReport(args, options.Seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }
@@ -35,22 +39,23 @@ public static class Program
     {
         // one game per data folder, taken before anything in it is read
         var folder = DataFolder.Resolve(options.DataDir);
-        var folderLock = FolderLock.TryTake(folder, out var held, out _);
-        if (held)
+        var folderLock = FolderLock.TryTake(folder, out var refused, out var why);
+        if (refused)
         {
-            Console.Error.WriteLine(FolderLock.HeldMessage(folder));
+            Console.Error.WriteLine(why);
             return FolderHeldExitCode;
         }
         var services = BuildServices(options, folder, folderLock);
         crash.Log = services.Log;
         crash.Folder = services.Folder?.path;
         using var recorder = options.Scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
+        using var signals = new CloseSignals();
         try
         {
             var scene = options.Scene == "demo"
                 ? DemoScene.Build(services, options.Seed)
                 : GameStage.Build(services, new StageOptions { seed = options.Seed, tester = options.Tester, capture = options.Capture });
-            using var window = new GameWindow(options, scene) { Recorder = recorder };
+            using var window = new GameWindow(options, scene) { Recorder = recorder, Signals = signals };
             return window.Run();
         }
         catch (StageLoadException e)
@@ -71,12 +76,13 @@ public static class Program
     }
 
     /// <summary>A recorded match in the window: built in memory from the file, nothing written to the data folder.</summary>
-    static int WatchReplay(string path, DesktopOptions options)
+    static int WatchReplay(ReplayFile file, DesktopOptions options)
     {
-        var file = HeadlessReplay.Open(path, Console.Error);
-        if (file is null) return HeadlessReplay.FailedExitCode;
         HeadlessReplay.Describe(file, Console.Out);
+        // the recorded window's size, within what --size opens
         var (w, h) = file.FirstScreen();
+        w = Math.Clamp(w, Hosting.CommandLine.MinSide, Hosting.CommandLine.MaxSide);
+        h = Math.Clamp(h, Hosting.CommandLine.MinSide, Hosting.CommandLine.MaxSide);
         Scene scene;
         try
         {
@@ -87,15 +93,26 @@ public static class Program
             Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
             return HeadlessReplay.FailedExitCode;
         }
+        catch (Exception e)
+        {
+            return HeadlessReplay.Stopped(0, file, e, Console.Error);
+        }
+        var driver = new ReplayDriver(file, scene);
         try
         {
-            using var driver = new ReplayDriver(file, scene);
-            using (var window = new GameWindow(options with { Width = w, Height = h, Autoplay = false }, scene) { Replay = driver })
+            using var signals = new CloseSignals();
+            using (var window = new GameWindow(options with { Width = w, Height = h, Autoplay = false }, scene) { Replay = driver, Signals = signals })
                 window.Run();
             return driver.Verdict(Console.Out, Console.Error);
         }
+        catch (Exception e)
+        {
+            // what a file makes the game do ends in one line, as headless
+            return HeadlessReplay.Stopped(driver.Frame, file, e, Console.Error);
+        }
         finally
         {
+            driver.Dispose();
             scene.Dispose();
         }
     }

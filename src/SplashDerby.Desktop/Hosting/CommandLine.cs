@@ -16,6 +16,11 @@ public static class CommandLine
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
+    /// <summary>A window side that --size takes: the smallest the panels still fit in, the largest a display has.</summary>
+    public const int MinSide = 160;
+
+    public const int MaxSide = 8192;
+
     /// <summary>The cohorts the local SDK can report: the baseline and every one that changes something.</summary>
     public static readonly string[] KnownCohorts = [Cohorts.Default, .. Cohorts.All];
 
@@ -40,7 +45,7 @@ public static class CommandLine
         size.Validators.Add(r =>
         {
             var v = Value(r);
-            if (v is not null && !TryParseSize(v, out _, out _)) r.AddError($"--size: '{v}' is not WxH with both between 160 and 8192 (e.g. 1280x720)");
+            if (v is not null && !TryParseSize(v, out _, out _)) r.AddError($"--size: '{v}' is not WxH with both between {MinSide} and {MaxSide} (e.g. 1280x720)");
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "let the autopilot drive" };
         var tester = new Option<bool>("--tester") { Description = "show the tester panel" };
@@ -195,6 +200,6 @@ public static class CommandLine
         if (parts.Length != 2) return false;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 160 and <= 8192 && height is >= 160 and <= 8192;
+        return width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
     }
 }

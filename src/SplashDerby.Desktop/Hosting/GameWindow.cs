@@ -65,6 +65,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Plays a recorded run instead of the window's clock and input.</summary>
     public ReplayDriver? Replay { get; init; }
 
+    /// <summary>Signals that close the game as the close button does (null: only the button closes it).</summary>
+    public CloseSignals? Signals { get; init; }
+
     public int Run()
     {
         Open();
@@ -76,7 +79,7 @@ public sealed class GameWindow : IDisposable
         var n = 0;
         string? fault = null;
         if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value);
-        while (!Raylib.WindowShouldClose() && !_scene.quitRequested)
+        while (!Raylib.WindowShouldClose() && !_scene.quitRequested && Signals is not { Requested: true })
         {
             sw.Restart();
             var dt = Replay is not null ? Replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));

@@ -6,9 +6,11 @@ using SplashDerby.Platform.Ui;
 namespace SplashDerby.Desktop.Replay;
 
 /// <summary>
-/// `--replay FILE`: the file is checked before anything runs (not a replay, cut, damaged, another build:
-/// a message and exit code 1). Headless, the run is played as fast as it goes and the outcome printed;
-/// either way the end says whether the events were the recorded ones, line for line.
+/// `--replay FILE`: the file is checked before anything runs (not a replay, cut, damaged, past what a
+/// replay holds, another build: one line and exit code 1). Headless, the run is played as fast as it goes
+/// and the outcome printed; either way the end says whether the events were the recorded ones, line for
+/// line. A file is input from outside: whatever it makes the game do ends in one line and exit code 1,
+/// never in a stack trace.
 /// </summary>
 internal static class HeadlessReplay
 {
@@ -23,6 +25,11 @@ internal static class HeadlessReplay
             if (file.build != BuildIdentity.Current)
             {
                 errors.WriteLine($"This replay was recorded by another build of Splash Derby ({file.build}); this is {BuildIdentity.Current}. A replay plays back only in the build that recorded it.");
+                return null;
+            }
+            if (ReplaySetup.Check(file) is { } wrong)
+            {
+                errors.WriteLine($"This replay file holds {wrong}: it is damaged and cannot be played.");
                 return null;
             }
             return file;
@@ -49,9 +56,14 @@ internal static class HeadlessReplay
             errors.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
             return FailedExitCode;
         }
+        catch (Exception e)
+        {
+            return Stopped(0, file, e, errors);
+        }
+        ReplayPlayer? playing = null;
         try
         {
-            using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
+            using var player = playing = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
             var outcome = new MatchOutcome();
             scene.Services.Events!.appended += line => outcome.Line(line);
             player.AttachInput();
@@ -60,11 +72,26 @@ internal static class HeadlessReplay
             output.WriteLine("replayed: " + outcome.Describe());
             return Verdict(player, output, errors);
         }
+        catch (Exception e)
+        {
+            return Stopped(playing?.frame ?? 0, file, e, errors);
+        }
         finally
         {
             scene.Dispose();
         }
     }
+
+    /// <summary>The replay could not be played on: one line saying where and why, exit code 1.</summary>
+    public static int Stopped(int frame, ReplayFile file, Exception e, TextWriter errors)
+    {
+        var what = e is ReplayFormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"The replay stopped at frame {frame} of {file.frameCount} on a fault ({OneLine(what)}): this file cannot be played as a match."));
+        return FailedExitCode;
+    }
+
+    static string OneLine(string s) => string.Join(' ', s.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
 
     public static void Describe(ReplayFile file, TextWriter output)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using SplashDerby.Desktop.Hosting;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
@@ -13,12 +14,20 @@ namespace SplashDerby.Desktop.Replay;
 /// last <see cref="Kept"/>: written when the player leaves the end panel, or at once when "WATCH" is
 /// pressed on it, which then plays the file in a window of its own, or when the run ends mid-match. A file holds the run from its first
 /// frame to the end of that match (a match starts from what the earlier ones left), so the first match
-/// of a run makes the smallest file.
+/// of a run makes the smallest file. Pruning touches only the files the game wrote, by its own list of
+/// them (<see cref="WrittenFiles"/>): the player's own replays in the folder are never deleted.
 /// </summary>
-public sealed class MatchRecorder : IDisposable
+public sealed partial class MatchRecorder : IDisposable
 {
     public const int Kept = 20;
     public const string FolderName = "replays";
+
+    /// <summary>The list of the replays the game wrote, oldest first, in the replays folder.</summary>
+    public const string JournalName = ".splash-derby-kept";
+
+    /// <summary>The names the game gives replays: the run's start, the match, and a number when that name was taken.</summary>
+    [GeneratedRegex(@"^\d{8}-\d{6}-match\d{3,}(-\d{1,3})?\.sdreplay$", RegexOptions.CultureInvariant)]
+    private static partial Regex OwnName();
 
     readonly ReplayRecorder _tape = new();
     readonly EventChecksum _checksum = new();
@@ -30,6 +39,9 @@ public sealed class MatchRecorder : IDisposable
     readonly Action<string> _log;
     readonly EventLog _events;
     readonly string _runName;
+    readonly WrittenFiles _written;
+    /// <summary>The names this run wrote, by match: a match written again (WATCH, then continue) keeps its file.</summary>
+    readonly Dictionary<int, string> _names = new();
     Scene? _scene;
     int _matchStart = -1;
     bool _saveAtFrameEnd;
@@ -44,7 +56,12 @@ public sealed class MatchRecorder : IDisposable
         _options = ReplaySetup.Options(options, services);
         (_ints, _strings) = ReplaySetup.Saved(services.Prefs);
         _runName = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        _written = Journal(folder);
+        _written.RemoveLeftovers();
     }
+
+    /// <summary>The replays the game wrote into <paramref name="folder"/>, the newest <see cref="Kept"/> kept.</summary>
+    internal static WrittenFiles Journal(string folder) => new(folder, JournalName, OwnName(), Kept);
 
     /// <summary>
     /// A recorder for a window run of the game stage, or null when nothing is to be recorded (no data folder,
@@ -100,6 +117,13 @@ public sealed class MatchRecorder : IDisposable
     string? Save()
     {
         if (_failed || _matchStart < 0) return null;
+        if (_tape.full)
+        {
+            // the run outgrew what a replay holds: its matches from here on would be refused on playing
+            _failed = true;
+            _log($"replays are not being kept: this run is longer than a replay holds ({ReplayLimits.MaxFrames} frames)");
+            return null;
+        }
         var file = new ReplayFile
         {
             build = BuildIdentity.Current,
@@ -117,12 +141,12 @@ public sealed class MatchRecorder : IDisposable
             frameCount = _tape.frameCount,
             frames = _tape.frames.ToArray(),
         };
-        var path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{_outcome.MatchNumber:000}{ReplayFile.Extension}"));
         try
         {
+            var path = Path.Combine(_folder, NameFor(_outcome.MatchNumber));
             file.Save(path);
             LastFile = path;
-            KeepLast(_folder, Kept);
+            _written.Added(Path.GetFileName(path));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -134,13 +158,28 @@ public sealed class MatchRecorder : IDisposable
         }
     }
 
-    /// <summary>Delete all but the newest <paramref name="n"/> replays in the folder.</summary>
-    internal static void KeepLast(string folder, int n)
+    /// <summary>The match's file name: the one this run gave it before, else a name nothing in the folder has yet.</summary>
+    string NameFor(int match)
     {
-        var files = Directory.GetFiles(folder, "*" + ReplayFile.Extension);
-        if (files.Length <= n) return;
-        Array.Sort(files, StringComparer.Ordinal); // the names start with the run's date and time
-        for (var i = 0; i < files.Length - n; i++) File.Delete(files[i]);
+        if (_names.TryGetValue(match, out var name)) return name;
+        var stem = string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{match:000}");
+        name = stem + ReplayFile.Extension;
+        for (var i = 2; Taken(name); i++)
+        {
+            if (i > MaxNameNumber) throw new IOException($"every name for {stem} is taken in {_folder}");
+            name = string.Create(CultureInfo.InvariantCulture, $"{stem}-{i}{ReplayFile.Extension}");
+        }
+        _names[match] = name;
+        return name;
+    }
+
+    /// <summary>The names' own pattern allows three digits after the match.</summary>
+    const int MaxNameNumber = 999;
+
+    bool Taken(string name)
+    {
+        var path = Path.Combine(_folder, name);
+        return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
     }
 
     /// <summary>Play the file in a window of its own; this run waits on its end panel meanwhile.</summary>

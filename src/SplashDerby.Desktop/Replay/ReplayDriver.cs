@@ -36,6 +36,9 @@ public sealed class ReplayDriver : IDisposable
 
     public bool Finished => Player.finished;
 
+    /// <summary>Frames played so far (0 before the window attached the player).</summary>
+    public int Frame => _player?.frame ?? 0;
+
     /// <summary>The match has started: frames are drawn and paced from here on.</summary>
     public bool Showing => Player.inMatch;
 

@@ -44,6 +44,44 @@ internal static class ReplaySetup
 
     static string Flag(bool on) => on ? "on" : "off";
 
+    /// <summary>A clip's length in a real run is the SDK's five seconds; a minute is far past it.</summary>
+    const float MaxClipSeconds = 60f;
+
+    /// <summary>
+    /// What is wrong with the file's options and saved keys, in words, or null when they are what a
+    /// recording holds: each option once with a value a run can have, and only keys the game saves.
+    /// </summary>
+    public static string? Check(ReplayFile file)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Rewarded, ClipSeconds };
+        foreach (var (key, value) in file.options)
+        {
+            if (!known.Remove(key)) return $"an option no recording has (\"{key}\")";
+            if (!Fits(key, value)) return $"the option {key} holds a value no run has (\"{value}\")";
+        }
+        if (known.Count > 0) return $"the option {known.Order(StringComparer.Ordinal).First()} is missing";
+        var ints = new HashSet<string>(PrefKeys.Ints, StringComparer.Ordinal);
+        for (var i = 0; i < Counts.Skins; i++) ints.Add(PrefKeys.Own(i));
+        foreach (var kv in file.savedInts)
+            if (!ints.Contains(kv.Key)) return $"a saved number the game does not keep (\"{kv.Key}\")";
+        var strings = new HashSet<string>(PrefKeys.Strings, StringComparer.Ordinal);
+        foreach (var kv in file.savedStrings)
+            if (!strings.Contains(kv.Key)) return $"a saved text the game does not keep (\"{kv.Key}\")";
+        return null;
+    }
+
+    static bool Fits(string key, string value) => key switch
+    {
+        Seed => ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _),
+        Cohort => Hosting.CommandLine.KnownCohorts.Contains(value, StringComparer.Ordinal),
+        // the system's language by its English name, one the game has or not
+        Language => value.Length > 0 && value.All(char.IsAsciiLetter),
+        Tester or Capture or DemoAds or Autoplay => value is "on" or "off",
+        Rewarded => Enum.TryParse<RewardedMode>(value, out var mode) && Enum.IsDefined(mode) && mode.ToString() == value,
+        ClipSeconds => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= MaxClipSeconds,
+        _ => false,
+    };
+
     /// <summary>Every saved key the game reads, as it stands before the run's scene is built.</summary>
     public static (List<KeyValuePair<string, int>> ints, List<KeyValuePair<string, string>> strings) Saved(PrefStore prefs)
     {
@@ -71,6 +109,8 @@ internal static class ReplaySetup
         if (float.TryParse(file.Option(ClipSeconds), NumberStyles.Float, CultureInfo.InvariantCulture, out var clip)) sdk.clipSeconds = clip;
         var seed = ulong.TryParse(file.Option(Seed), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 1UL;
         var scene = GameStage.Build(services, new StageOptions { seed = seed, tester = file.Option(Tester) == "on", capture = file.Option(Capture) == "on" });
+        // as in the window that recorded it: a component that fails is logged and play goes on
+        scene.isolateFaults = true;
         // the recording run showed "WATCH" on its end panel: a press there must land on it here too
         if (scene.Find<StageDirectory>() is { } dir) dir.watchButton.gameObject.SetActive(true);
         return scene;

@@ -22,7 +22,9 @@ internal static class FrameCodec
     const byte KnownFlags = HasDt | HasScreen | HasFocus | HasEvents | HasDtStep;
     /// <summary>The window's frame times are kept on this grid; a time on it is stored as a small whole number.</summary>
     public const float DtGrain = 1e-3f;
-    const int MaxDtUnits = 10_000;
+    const int MaxDtUnits = (int)(ReplayLimits.MaxFrameTime / DtGrain);
+    /// <summary>A pointer a little off the window (a drag that leaves it) is still far inside this.</summary>
+    const float MaxPointer = 1 << 20;
 
     /// <summary>The whole number of grains <paramref name="dt"/> is, exactly as a float, or -1.</summary>
     public static int DtUnits(float dt)
@@ -33,8 +35,7 @@ internal static class FrameCodec
     }
 
     public static void WriteSigned(IBufferWriter<byte> w, int v) => WriteCount(w, (v << 1) ^ (v >> 31));
-    /// <summary>Typed text in one call is at most a frame's keys: far below this.</summary>
-    public const int MaxText = 1024;
+    public const int MaxText = ReplayLimits.MaxText;
 
     public static void WriteFloat(IBufferWriter<byte> w, float v)
     {
@@ -119,6 +120,12 @@ internal static class FrameCodec
         }
     }
 
+    /// <summary>A frame time a replay can hold: the window's, never negative, never long.</summary>
+    public static bool Fits(float dt) => float.IsFinite(dt) && dt >= 0 && dt <= ReplayLimits.MaxFrameTime;
+
+    public static bool FitsScreen(int width, int height) =>
+        width is >= 1 and <= ReplayLimits.MaxScreenSide && height is >= 1 and <= ReplayLimits.MaxScreenSide;
+
     /// <summary>Reads frames one after the other; any fault is a <see cref="ReplayFormatException"/>.</summary>
     public ref struct Reader
     {
@@ -155,17 +162,17 @@ internal static class FrameCodec
             if ((flags & HasDt) != 0)
             {
                 state.dt = Float();
-                if (!float.IsFinite(state.dt) || state.dt < 0 || state.dt > 10) throw Damaged();
+                if (!Fits(state.dt)) throw Damaged();
             }
             if ((flags & HasScreen) != 0)
             {
                 state.width = Int();
                 state.height = Int();
-                if (state.width is < 1 or > 65536 || state.height is < 1 or > 65536) throw Damaged();
+                if (!FitsScreen(state.width, state.height)) throw Damaged();
             }
             if ((flags & HasFocus) != 0) state.focused = Byte() != 0;
             if ((flags & HasEvents) == 0) return;
-            var n = Count(4096);
+            var n = Count(ReplayLimits.MaxEventsPerFrame);
             for (var i = 0; i < n; i++) events.Add(Event());
         }
 
@@ -190,7 +197,9 @@ internal static class FrameCodec
             {
                 case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp or InputKind.Axes:
                     var v = new Vector2(Float(), Float());
-                    if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) throw Damaged();
+                    // the stick's axes are within one; a pointer is near the window
+                    var most = kind == InputKind.Axes ? 1f : MaxPointer;
+                    if (!(MathF.Abs(v.X) <= most) || !(MathF.Abs(v.Y) <= most)) throw Damaged();
                     return new InputEvent(kind, v);
                 case InputKind.Text:
                     var len = Count(MaxText);

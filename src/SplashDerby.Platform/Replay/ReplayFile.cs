@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -10,19 +11,26 @@ namespace SplashDerby.Platform.Replay;
 /// A recorded run, up to the end of one of its matches: the build that played it, the options that shape
 /// play, the saved values the run started from, every frame from the first (the match is replayed from the
 /// start of its run, since a match starts from the state the earlier ones left), and the count and hash of
-/// the event lines up to the end of that match. On disk: a magic line, the format version, the compressed
-/// body, then a SHA-256 of all that, so a cut or damaged file is told apart from a good one.
+/// the event lines up to the end of that match. On disk: a magic line, the format version, the lengths of
+/// the compressed body and of what it decompresses to with a SHA-256 of the latter, the body, then a
+/// SHA-256 of all that, so a cut or damaged file is told apart from a good one. Neither hash is trusted:
+/// every length, count and string is checked against <see cref="ReplayLimits"/> before it is used.
 /// </summary>
 public sealed class ReplayFile
 {
     public const string Extension = ".sdreplay";
-    public const int FormatVersion = 1;
+    /// <summary>2: the decompressed body's length and hash in the header, every field bounded.</summary>
+    public const int FormatVersion = 2;
     static readonly byte[] Magic = "SDREPLAY"u8.ToArray();
     const int HashSize = 32;
-    const int HeaderSize = 8 + 2 + 4;
-    /// <summary>Larger than any real run (hours of frames compress to far less); a bigger length is a damaged header.</summary>
-    const int MaxBody = 256 << 20;
-    const int MaxEntries = 4096;
+    const int VersionAt = 8;
+    const int BodyLengthAt = 10;
+    const int PlainLengthAt = 14;
+    const int PlainHashAt = 18;
+    const int HeaderSize = PlainHashAt + HashSize;
+    /// <summary>Brotli's best: a replay is written once and read rarely.</summary>
+    const int BrotliQuality = 11;
+    const int BrotliWindow = 22;
 
     public const string NotReplayMessage = "This is not a Splash Derby replay file.";
     public const string TruncatedMessage = "This replay file is cut short (truncated): it cannot be played.";
@@ -92,9 +100,26 @@ public sealed class ReplayFile
 
     public byte[] ToBytes()
     {
+        var plain = Plain();
+        var body = new byte[BrotliEncoder.GetMaxCompressedLength(plain.Length)];
+        if (!BrotliEncoder.TryCompress(plain, body, out var bodyLength, BrotliQuality, BrotliWindow))
+            throw new InvalidOperationException("the replay's body could not be compressed");
+        var bytes = new byte[HeaderSize + bodyLength + HashSize];
+        Magic.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(VersionAt), FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BodyLengthAt), bodyLength);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(PlainLengthAt), plain.Length);
+        SHA256.HashData(plain, bytes.AsSpan(PlainHashAt, HashSize));
+        body.AsSpan(0, bodyLength).CopyTo(bytes.AsSpan(HeaderSize));
+        SHA256.HashData(bytes.AsSpan(0, HeaderSize + bodyLength), bytes.AsSpan(HeaderSize + bodyLength));
+        return bytes;
+    }
+
+    /// <summary>The body before compression, field after field.</summary>
+    byte[] Plain()
+    {
         using var payload = new MemoryStream();
-        using (var brotli = new BrotliStream(payload, CompressionLevel.SmallestSize, leaveOpen: true))
-        using (var w = new BinaryWriter(brotli, Encoding.UTF8, leaveOpen: true))
+        using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(build);
             w.Write(recordedAt);
@@ -113,14 +138,7 @@ public sealed class ReplayFile
             w.Write(frames.Length);
             w.Write(frames);
         }
-        var body = payload.ToArray();
-        var bytes = new byte[HeaderSize + body.Length + HashSize];
-        Magic.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), body.Length);
-        body.CopyTo(bytes, HeaderSize);
-        SHA256.HashData(bytes.AsSpan(0, HeaderSize + body.Length), bytes.AsSpan(HeaderSize + body.Length));
-        return bytes;
+        return payload.ToArray();
     }
 
     static void WritePairs<T>(BinaryWriter w, IReadOnlyList<KeyValuePair<string, T>> pairs, Action<BinaryWriter, T> value)
@@ -134,38 +152,34 @@ public sealed class ReplayFile
     }
 
     /// <summary>
-    /// Write the file safely, as the prefs are: a temporary file beside it, flushed to disk, renamed over
-    /// the name, the folder flushed; a crash leaves the old file or the new one, never half of one.
+    /// Write the file safely, as the prefs are: a new temporary file beside it (made exclusively, under a
+    /// name nobody can guess, so a link planted there is never written through), flushed to disk, renamed
+    /// over the name, the folder flushed; a crash or a full disk leaves the old file or the new one, never
+    /// half of one, and no temporary file.
     /// </summary>
     public void Save(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        var temp = full + ".tmp";
-        var bytes = ToBytes();
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, full, overwrite: true);
-        FolderSync.Flush(folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        ExclusiveFile.Replace(full, ToBytes());
     }
 
     // ---- reading ------------------------------------------------------------------------------------
 
-    /// <summary>Read a file; a missing, unreadable, cut, damaged or foreign file is a <see cref="ReplayFormatException"/> with a message for people.</summary>
+    /// <summary>
+    /// Read a file; a missing, unreadable, cut, damaged or foreign file, or one past any bound, is a
+    /// <see cref="ReplayFormatException"/> with a message for people. Only a regular file is opened (a pipe
+    /// would wait for a writer for ever, a device would never end), and no more of it is read than a
+    /// replay can hold.
+    /// </summary>
     public static ReplayFile Load(string path)
     {
-        byte[] bytes;
-        try
+        if (!BoundedFile.TryReadBytes(path, ReplayLimits.MaxFileBytes, out var bytes, out var fault))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ReplayFormatException($"The replay file {path} cannot be read: {e.Message}", e);
+            var why = fault == BoundedFile.NotRegular ? "it is not a regular file (a pipe, a device or a folder)"
+                : fault.StartsWith(BoundedFile.LargerThan, StringComparison.Ordinal) ? $"it is larger than any replay (more than {ReplayLimits.MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes)"
+                : fault;
+            throw new ReplayFormatException($"The replay file {path} cannot be read: {why}.");
         }
         return Parse(bytes);
     }
@@ -174,54 +188,69 @@ public sealed class ReplayFile
     {
         if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic))
             throw new ReplayFormatException(NotReplayMessage);
-        if (bytes.Length < HeaderSize) throw new ReplayFormatException(TruncatedMessage);
-        var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[8..]);
+        if (bytes.Length < BodyLengthAt) throw new ReplayFormatException(TruncatedMessage);
+        var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[VersionAt..]);
         if (version != FormatVersion)
             throw new ReplayFormatException($"This replay file is in format {version}; this build of Splash Derby plays format {FormatVersion} only.");
-        var length = BinaryPrimitives.ReadInt32LittleEndian(bytes[10..]);
-        if (length < 0 || length > MaxBody) throw new ReplayFormatException(DamagedMessage);
-        if (bytes.Length < HeaderSize + length + HashSize) throw new ReplayFormatException(TruncatedMessage);
-        if (bytes.Length > HeaderSize + length + HashSize) throw new ReplayFormatException(DamagedMessage);
+        if (bytes.Length < HeaderSize) throw new ReplayFormatException(TruncatedMessage);
+        var length = BinaryPrimitives.ReadInt32LittleEndian(bytes[BodyLengthAt..]);
+        var plainLength = BinaryPrimitives.ReadInt32LittleEndian(bytes[PlainLengthAt..]);
+        if (length < 1 || length > ReplayLimits.MaxFileBytes || plainLength < 1 || plainLength > ReplayLimits.MaxPlainBytes)
+            throw new ReplayFormatException(DamagedMessage);
+        if (bytes.Length - HeaderSize - HashSize < length) throw new ReplayFormatException(TruncatedMessage);
+        if (bytes.Length - HeaderSize - HashSize > length) throw new ReplayFormatException(DamagedMessage);
         Span<byte> hash = stackalloc byte[HashSize];
         SHA256.HashData(bytes[..(HeaderSize + length)], hash);
         if (!hash.SequenceEqual(bytes.Slice(HeaderSize + length, HashSize))) throw new ReplayFormatException(DamagedMessage);
-        try
-        {
-            var file = Body(bytes.Slice(HeaderSize, length).ToArray());
-            Validate(file);
-            return file;
-        }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or OverflowException or ArgumentException)
-        {
-            throw new ReplayFormatException(DamagedMessage, e);
-        }
+        // no more is made than the header says, and the header's length is bounded
+        var plain = new byte[plainLength];
+        if (!BrotliDecoder.TryDecompress(bytes.Slice(HeaderSize, length), plain, out var written) || written != plainLength)
+            throw new ReplayFormatException(DamagedMessage);
+        SHA256.HashData(plain, hash);
+        if (!hash.SequenceEqual(bytes.Slice(PlainHashAt, HashSize))) throw new ReplayFormatException(DamagedMessage);
+        var file = Body(plain);
+        Validate(file);
+        return file;
     }
 
-    static ReplayFile Body(byte[] body)
+    static ReplayFile Body(ReadOnlySpan<byte> plain)
     {
-        using var brotli = new BrotliStream(new MemoryStream(body), CompressionMode.Decompress);
-        using var r = new BinaryReader(brotli, Encoding.UTF8);
-        var build = r.ReadString();
-        var recordedAt = r.ReadString();
-        var options = ReadPairs(r, br => br.ReadString());
-        var ints = ReadPairs(r, br => br.ReadInt32());
-        var strings = ReadPairs(r, br => br.ReadString());
-        var matchNumber = r.ReadInt32();
-        var start = r.ReadInt32();
-        var end = r.ReadInt32();
-        var eventCount = r.ReadInt32();
-        var eventHash = r.ReadBytes(HashSize);
-        if (eventHash.Length != HashSize) throw new EndOfStreamException();
-        var stateLength = r.ReadInt32();
-        if (stateLength is not (0 or HashSize)) throw new InvalidDataException();
-        var stateHash = r.ReadBytes(stateLength);
-        if (stateHash.Length != stateLength) throw new EndOfStreamException();
-        var outcome = r.ReadString();
-        var frameCount = r.ReadInt32();
-        var frameBytes = r.ReadInt32();
-        if (frameBytes < 0 || frameBytes > MaxBody) throw new InvalidDataException();
-        var frames = r.ReadBytes(frameBytes);
-        if (frames.Length != frameBytes) throw new EndOfStreamException();
+        const int LabelBytes = ReplayLimits.MaxLabelChars * 3;
+        const int NameBytes = ReplayLimits.MaxNameChars * 3;
+        var r = new PlainReader(plain);
+        var build = r.String(LabelBytes);
+        var recordedAt = r.String(LabelBytes);
+        var options = new List<KeyValuePair<string, string>>();
+        for (var n = r.Int32(0, ReplayLimits.MaxOptions); n > 0; n--) options.Add(new(Name(ref r), r.String(NameBytes)));
+        var ints = new List<KeyValuePair<string, int>>();
+        for (var n = r.Int32(0, ReplayLimits.MaxSavedValues); n > 0; n--) ints.Add(new(Name(ref r), r.Int32()));
+        var strings = new List<KeyValuePair<string, string>>();
+        var textLeft = ReplayLimits.MaxSavedTextBytes;
+        for (var n = r.Int32(0, ReplayLimits.MaxSavedValues); n > 0; n--)
+        {
+            var key = Name(ref r);
+            // a saved name may hold anything the player typed; all of them together fit in a prefs file
+            var value = r.String(textLeft, plain: false);
+            textLeft -= Encoding.UTF8.GetByteCount(value);
+            strings.Add(new(key, value));
+        }
+        var matchNumber = r.Int32(1, ReplayLimits.MaxFrames);
+        var start = r.Int32(0, ReplayLimits.MaxFrames);
+        var end = r.Int32(0, ReplayLimits.MaxFrames);
+        var eventCount = r.Int32(0, int.MaxValue);
+        var eventHash = r.Bytes(HashSize);
+        var stateHash = r.Bytes(r.Int32() switch
+        {
+            0 => 0,
+            HashSize => HashSize,
+            _ => throw PlainReader.Damaged(),
+        });
+        var outcome = r.String(LabelBytes);
+        var frameCount = r.Int32(1, ReplayLimits.MaxFrames);
+        var frames = r.Bytes(r.Int32(frameCount, ReplayLimits.MaxFrameBytes));
+        if (!r.atEnd) throw PlainReader.Damaged();
+        if (build.Length > ReplayLimits.MaxLabelChars || recordedAt.Length > ReplayLimits.MaxLabelChars || outcome.Length > ReplayLimits.MaxLabelChars)
+            throw PlainReader.Damaged();
         return new ReplayFile
         {
             build = build,
@@ -241,21 +270,18 @@ public sealed class ReplayFile
         };
     }
 
-    static List<KeyValuePair<string, T>> ReadPairs<T>(BinaryReader r, Func<BinaryReader, T> value)
+    /// <summary>An option's or a saved key's name: short, plain, never empty.</summary>
+    static string Name(ref PlainReader r)
     {
-        var n = r.ReadInt32();
-        if (n < 0 || n > MaxEntries) throw new InvalidDataException();
-        var list = new List<KeyValuePair<string, T>>(n);
-        for (var i = 0; i < n; i++) list.Add(new KeyValuePair<string, T>(r.ReadString(), value(r)));
-        return list;
+        var name = r.String(ReplayLimits.MaxNameChars);
+        return name.Length == 0 ? throw PlainReader.Damaged() : name;
     }
 
-    /// <summary>The frames decode, their number is the one stated, the match lies within them.</summary>
+    /// <summary>Each name once, the match within the frames, the frames decode and their number is the one stated.</summary>
     static void Validate(ReplayFile f)
     {
-        if (f.frameCount < 1 || f.eventCount < 0 || f.matchNumber < 0) throw new ReplayFormatException(DamagedMessage);
-        if (f.matchStartFrame < 0 || f.matchEndFrame < f.matchStartFrame || f.matchEndFrame >= f.frameCount)
-            throw new ReplayFormatException(DamagedMessage);
+        if (!Distinct(f.options) || !Distinct(f.savedInts) || !Distinct(f.savedStrings)) throw new ReplayFormatException(DamagedMessage);
+        if (f.matchEndFrame < f.matchStartFrame || f.matchEndFrame >= f.frameCount) throw new ReplayFormatException(DamagedMessage);
         var reader = new FrameCodec.Reader(f.frames);
         var state = FrameState.Initial;
         var events = new List<InputEvent>();
@@ -263,8 +289,17 @@ public sealed class ReplayFile
         while (!reader.atEnd)
         {
             reader.Frame(ref state, events);
-            n++;
+            // counted as they come: a stream of more frames than stated stops here, not at its end
+            if (++n > f.frameCount) throw new ReplayFormatException(DamagedMessage);
         }
         if (n != f.frameCount) throw new ReplayFormatException(DamagedMessage);
+    }
+
+    static bool Distinct<T>(IReadOnlyList<KeyValuePair<string, T>> pairs)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var kv in pairs)
+            if (!seen.Add(kv.Key)) return false;
+        return true;
     }
 }

@@ -6,7 +6,9 @@ namespace SplashDerby.Platform.Replay;
 /// <summary>
 /// Records the frames of a run as they are played: each frame's time step, the screen size and focus when
 /// they change, and the input calls made at the boundary (<see cref="InputGate"/>); the stick only when it
-/// moves. The buffers are reused, so a frame records without allocating once the stream has room.
+/// moves. The buffers are reused, so a frame records without allocating once the stream has room. A
+/// frame a replay could not hold (<see cref="ReplayLimits"/>: a run of more hours than a replay keeps, a
+/// window larger than any the game opens) ends the recording there: <see cref="full"/>.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -19,8 +21,14 @@ public sealed class ReplayRecorder
     bool _inFrame;
     float _carry;
 
+    /// <summary>The most a frame adds besides its calls: flags, a frame time, a screen size, focus, the calls' count.</summary>
+    const int MaxFrameHead = 1 + 5 + 8 + 1 + 5;
+
     /// <summary>Frames recorded so far; the frame being recorded has this index.</summary>
     public int frameCount { get; private set; }
+
+    /// <summary>A frame came that a replay cannot hold: nothing more is recorded in this run.</summary>
+    public bool full { get; private set; }
 
     public ReadOnlySpan<byte> frames => _frames.WrittenSpan;
 
@@ -38,6 +46,7 @@ public sealed class ReplayRecorder
 
     public void BeginFrame(float dt, int width, int height, bool focused)
     {
+        if (full) return;
         if (_inFrame) EndFrame();
         _inFrame = true;
         _now = new FrameState { dt = dt, width = width, height = height, focused = focused };
@@ -64,6 +73,12 @@ public sealed class ReplayRecorder
     {
         if (!_inFrame) return;
         _inFrame = false;
+        if (!FrameCodec.Fits(_now.dt) || !FrameCodec.FitsScreen(_now.width, _now.height) || _eventCount > ReplayLimits.MaxEventsPerFrame
+            || frameCount >= ReplayLimits.MaxFrames || _frames.WrittenCount + MaxFrameHead + _events.WrittenCount > ReplayLimits.MaxFrameBytes)
+        {
+            full = true;
+            return;
+        }
         byte flags = 0;
         // bit patterns, not ==: a frame time is the same only if it is the same float
         var units = FrameCodec.DtUnits(_now.dt);

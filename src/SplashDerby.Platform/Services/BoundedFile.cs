@@ -12,6 +12,9 @@ namespace SplashDerby.Platform.Services;
 public static partial class BoundedFile
 {
     public const string NotFound = "file not found";
+    public const string NotRegular = "not a regular file";
+    /// <summary>How the fault of a file past the bound begins (the bound follows).</summary>
+    public const string LargerThan = "larger than ";
 
     /// <summary>The file's text (byte-order mark honoured, UTF-8 otherwise), or the reason it cannot be had.</summary>
     public static bool TryReadText(string path, int maxBytes, out string text, out string fault)
@@ -19,7 +22,7 @@ public static partial class BoundedFile
         if (IsRegularFile(path) == false)
         {
             text = "";
-            fault = "not a regular file";
+            fault = NotRegular;
             return false;
         }
         return TryReadUpTo(path, maxBytes, out text, out fault);
@@ -31,7 +34,7 @@ public static partial class BoundedFile
         if (IsRegularFile(path) == false)
         {
             bytes = Array.Empty<byte>();
-            fault = "not a regular file";
+            fault = NotRegular;
             return false;
         }
         return TryReadUpTo(path, maxBytes, out bytes, out fault);
@@ -55,7 +58,7 @@ public static partial class BoundedFile
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (fs.CanSeek && fs.Length > maxBytes)
             {
-                fault = $"larger than {maxBytes} bytes";
+                fault = $"{LargerThan}{maxBytes} bytes";
                 return false;
             }
             // read until the end or one byte past the bound: that byte tells a file that grew, or a device
@@ -76,7 +79,7 @@ public static partial class BoundedFile
             }
             if (n > maxBytes)
             {
-                fault = $"larger than {maxBytes} bytes";
+                fault = $"{LargerThan}{maxBytes} bytes";
                 return false;
             }
             bytes = n == buffer.Length ? buffer : buffer.AsSpan(0, n).ToArray();

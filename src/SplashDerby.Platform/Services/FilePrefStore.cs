@@ -88,7 +88,7 @@ public sealed class FilePrefStore : PrefStore
             return n;
         }
         ReportOnce(key, $"prefs: \"{key}\" holds the text {Quote(v.text!)} where a number belongs; it reads as the game's default");
-        ValuesLost();
+        Drop(key);
         return defaultValue;
     }
 
@@ -105,7 +105,7 @@ public sealed class FilePrefStore : PrefStore
         if (v.fromFile)
         {
             ReportOnce(key, $"prefs: \"{key}\" holds the number {v.number.ToString(CultureInfo.InvariantCulture)} where a text belongs; it reads as the game's default");
-            ValuesLost();
+            Drop(key);
         }
         return defaultValue;
     }
@@ -118,6 +118,18 @@ public sealed class FilePrefStore : PrefStore
     }
 
     public override bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>
+    /// A value from the file that reads as its default: the file as it was is kept aside once, the value
+    /// leaves the store and the file is written again without it, so the next start neither meets it nor
+    /// keeps another copy and says so again.
+    /// </summary>
+    void Drop(string key)
+    {
+        ValuesLost();
+        _values.Remove(key);
+        Save();
+    }
 
     void ReportOnce(string key, string line)
     {
@@ -423,7 +435,7 @@ public sealed class FilePrefStore : PrefStore
             // the temporary file sits beside what it replaces: a rename is atomic only within one file system
             var folder = Path.GetDirectoryName(target) ?? _folder;
             temp = target + _tempTag;
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var fs = CreateTemp(temp))
             {
                 fs.Write(_buffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
@@ -445,6 +457,23 @@ public sealed class FilePrefStore : PrefStore
                 catch (Exception e2) when (IsFileSystemFault(e2)) { }
             }
             NotSaving(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The temporary file, made new: whatever stands at its name (a link planted there, a leftover of a
+    /// process that had our number) is removed, never written through; the file is the player's alone.
+    /// </summary>
+    static FileStream CreateTemp(string temp)
+    {
+        try
+        {
+            return ExclusiveFile.Create(temp);
+        }
+        catch (IOException) when (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null)
+        {
+            File.Delete(temp); // a link is removed itself, not what it points to
+            return ExclusiveFile.Create(temp);
         }
     }
 

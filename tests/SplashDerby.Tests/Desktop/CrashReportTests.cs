@@ -91,7 +91,7 @@ public sealed class CrashReportTests : IDisposable
         crash.Report(new InvalidOperationException("first"), console);
         crash.Report(new InvalidOperationException("second"), console);
 
-        Assert.Single(Directory.GetFiles(_dir));
+        Assert.Single(Directory.GetFiles(_dir, CrashReport.FilePrefix + "*.txt"));
         Assert.DoesNotContain("second", console.ToString(), StringComparison.Ordinal);
     }
 }

@@ -171,7 +171,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
     [InlineData("cut in the body", "truncated")]
     [InlineData("last byte missing", "truncated")]
     [InlineData("a byte changed in the body", "damaged")]
-    [InlineData("another format version", "format 2")]
+    [InlineData("another format version", "format 3")]
     [InlineData("another build", "another build")]
     [InlineData("events that are not these", "did not play the recorded match")]
     [InlineData("one event more than played", "did not play the recorded match")]
@@ -247,7 +247,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         recorder.Dispose(); // the window closed mid-match
         services.Close();
 
-        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName), "*" + ReplayFile.Extension));
         Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
         Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
         scene.Dispose();
@@ -294,21 +294,25 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         recorder.Dispose();
         services.Close();
 
-        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName), "*" + ReplayFile.Extension));
         var output = new StringWriter();
         Assert.Equal(0, HeadlessReplay.Run(path, output, new StringWriter()));
         scene.Dispose();
     }
 
     [Fact]
-    public void Only_the_last_twenty_replays_are_kept()
+    public void Only_the_last_twenty_replays_the_game_wrote_are_kept()
     {
         var dir = Path.Combine(_match.folder, "kept");
         Directory.CreateDirectory(dir);
-        for (var i = 0; i < 25; i++) File.WriteAllText(Path.Combine(dir, $"20261224-0000{i:00}-match001{ReplayFile.Extension}"), "x");
+        var journal = MatchRecorder.Journal(dir);
+        for (var i = 0; i < 25; i++)
+        {
+            var name = $"20261224-0000{i:00}-match001{ReplayFile.Extension}";
+            File.WriteAllText(Path.Combine(dir, name), "x");
+            journal.Added(name);
+        }
         File.WriteAllText(Path.Combine(dir, "notes.txt"), "kept: not a replay");
-
-        MatchRecorder.KeepLast(dir, MatchRecorder.Kept);
 
         var left = Directory.GetFiles(dir, "*" + ReplayFile.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(20, left.Count);

@@ -120,7 +120,7 @@ public class ReplayFileTests
         "a byte longer" => good.Append((byte)0).ToArray(),
         "a byte changed in the body" => Flip(good, good.Length / 2),
         "a byte changed in the checksum" => Flip(good, good.Length - 1),
-        "another format version" => Version(good, 2),
+        "another format version" => Version(good, ReplayFile.FormatVersion + 1),
         _ => throw new ArgumentException(spoil),
     };
 
@@ -147,7 +147,7 @@ public class ReplayFileTests
     [InlineData("a byte longer", "damaged")]
     [InlineData("a byte changed in the body", "damaged")]
     [InlineData("a byte changed in the checksum", "damaged")]
-    [InlineData("another format version", "format 2")]
+    [InlineData("another format version", "format 3")]
     public void A_file_that_is_not_a_good_replay_is_refused_with_a_message(string spoil, string words)
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(Spoiled(spoil, Good())));

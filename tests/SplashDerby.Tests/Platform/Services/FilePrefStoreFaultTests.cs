@@ -317,11 +317,12 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var store = Open();
         store.setInt("countTop1", 1);
-        // the next temporary file is the full device: every write to it fails with "no space left"
+        // a folder where the next temporary file goes: the write is refused (a link planted there would be
+        // removed, not written through; the full disk itself is in FullDiskTests)
         var temp = PrefsPath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-        void FillTheDisk() => System.IO.File.CreateSymbolicLink(temp, "/dev/full");
+        void RefuseWrites() => Directory.CreateDirectory(temp);
 
-        FillTheDisk();
+        RefuseWrites();
         store.setInt("countTop1", 2);
 
         Assert.False(store.isSaving);
@@ -330,11 +331,11 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         Assert.Equal(1, new FilePrefStore(PrefsPath).getInt("countTop1", 0));
         Assert.DoesNotContain(Directory.GetFiles(_dir.path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
-        FillTheDisk();
         store.setInt("countTop1", 3);
         Assert.False(store.isSaving);
         Assert.Single(PrefsLines(), l => l.Contains("not being saved", StringComparison.Ordinal));
 
+        Directory.Delete(temp);
         store.setInt("countTop1", 4);
 
         Assert.True(store.isSaving);

@@ -1,0 +1,121 @@
+using System.Globalization;
+using SplashDerby.Platform.Services;
+
+namespace SplashDerby.Lab;
+
+/// <summary>What the lab was asked to do.</summary>
+public sealed record LabOptions(int Matches, string? OutDir, ulong Seed, int Threads);
+
+/// <summary>
+/// The lab's command line and what is checked before a match is played: the numbers within their
+/// bounds (a usage error, exit 2), and the report's folder made and written once (exit 1 when it cannot
+/// be), so a study of hours never ends in a report that cannot be written.
+/// </summary>
+public static class LabCommandLine
+{
+    public const string Usage = "usage: SplashDerby.Lab cohorts --matches N [--out DIR] [--seed S] [--threads T]";
+    public const int UsageExitCode = 2;
+    public const int CannotWriteExitCode = 1;
+
+    /// <summary>
+    /// Matches per cohort: at 100,000 a study keeps ~150 MB of rows and runs for hours on every core;
+    /// past it the totals the progress counts would also near the largest whole number.
+    /// </summary>
+    public const int MaxMatches = 100_000;
+
+    /// <summary>One game per thread, and there are twelve games: more threads than this is a typing slip.</summary>
+    public const int MaxThreads = 1024;
+
+    public static bool TryParse(string[] args, out LabOptions options, out string why)
+    {
+        options = new LabOptions(0, null, 1, Environment.ProcessorCount);
+        why = "";
+        if (args.Length == 0 || args[0] != "cohorts")
+        {
+            why = "the lab runs one study: cohorts";
+            return false;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 1; i < args.Length; i += 2)
+        {
+            var name = args[i];
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (value is null)
+            {
+                why = $"{name} needs a value";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                why = $"{name} is given twice";
+                return false;
+            }
+            switch (name)
+            {
+                case "--matches" when Count(value, MaxMatches, out var n):
+                    options = options with { Matches = n };
+                    break;
+                case "--matches":
+                    why = $"--matches {value}: a whole number from 1 to {MaxMatches.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--threads" when Count(value, MaxThreads, out var t):
+                    options = options with { Threads = t };
+                    break;
+                case "--threads":
+                    why = $"--threads {value}: a whole number from 1 to {MaxThreads.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
+                    options = options with { Seed = s };
+                    break;
+                case "--seed":
+                    why = $"--seed {value}: a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--out" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
+                    options = options with { OutDir = value };
+                    break;
+                case "--out":
+                    why = $"--out '{value}': a folder is needed (write ./{value} for a folder of that name)";
+                    return false;
+                default:
+                    why = $"{name}: not an option of the lab";
+                    return false;
+            }
+        }
+        if (options.Matches == 0)
+        {
+            why = "--matches N is needed (a whole number above 0)";
+            return false;
+        }
+        return true;
+    }
+
+    static bool Count(string value, int max, out int n) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= max;
+
+    /// <summary>
+    /// Make the report's folders and write a file there once (then remove it): null when the report can be
+    /// written, else why not. A read-only folder, a file in the way, a place like /proc all fail here.
+    /// </summary>
+    public static string? CheckOut(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, SvgChart.Folder));
+            foreach (var dir in new[] { folder, Path.Combine(folder, SvgChart.Folder) })
+            {
+                var probe = Path.Combine(dir, ".lab-" + ExclusiveFile.RandomPart() + ".tmp");
+                ExclusiveFile.WriteNew(probe, "lab"u8);
+                File.Delete(probe);
+            }
+            if (Directory.Exists(Path.Combine(folder, MarkdownReport.FileName))) return $"a folder stands where {MarkdownReport.FileName} goes";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
+    public static string CannotWriteMessage(string folder, string why) =>
+        $"The lab cannot write its report in {Path.GetFullPath(folder)}: {why}. Give another folder with --out DIR.";
+}
