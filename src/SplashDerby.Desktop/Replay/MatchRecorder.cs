@@ -47,6 +47,7 @@ public sealed partial class MatchRecorder : IDisposable
     bool _saveAtFrameEnd;
     bool _watchAtFrameEnd;
     bool _failed;
+    bool _pruneFailed;
 
     MatchRecorder(DesktopOptions options, GameServices services, EventLog events, string folder, Action<string> log)
     {
@@ -146,7 +147,7 @@ public sealed partial class MatchRecorder : IDisposable
             var path = Path.Combine(_folder, NameFor(_outcome.MatchNumber));
             file.Save(path);
             LastFile = path;
-            _written.Added(Path.GetFileName(path));
+            Prune(Path.GetFileName(path));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -155,6 +156,21 @@ public sealed partial class MatchRecorder : IDisposable
             _failed = true;
             _log($"replays are not being kept: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>The replay is kept; a list of ours that cannot be kept up only keeps more of them, and says so once.</summary>
+    void Prune(string name)
+    {
+        try
+        {
+            _written.Added(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_pruneFailed) return;
+            _pruneFailed = true;
+            _log($"old replays are not being removed: {e.Message}");
         }
     }
 

@@ -60,8 +60,7 @@ internal static class ReplaySetup
             if (!Fits(key, value)) return $"the option {key} holds a value no run has (\"{value}\")";
         }
         if (known.Count > 0) return $"the option {known.Order(StringComparer.Ordinal).First()} is missing";
-        var ints = new HashSet<string>(PrefKeys.Ints, StringComparer.Ordinal);
-        for (var i = 0; i < Counts.Skins; i++) ints.Add(PrefKeys.Own(i));
+        var ints = new HashSet<string>(IntKeys(), StringComparer.Ordinal);
         foreach (var kv in file.savedInts)
             if (!ints.Contains(kv.Key)) return $"a saved number the game does not keep (\"{kv.Key}\")";
         var strings = new HashSet<string>(PrefKeys.Strings, StringComparer.Ordinal);
@@ -87,16 +86,20 @@ internal static class ReplaySetup
     {
         var ints = new List<KeyValuePair<string, int>>();
         var strings = new List<KeyValuePair<string, string>>();
-        foreach (var key in PrefKeys.Ints)
-            if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));
-        for (var i = 0; i < Counts.Skins; i++)
-        {
-            var key = PrefKeys.Own(i);
-            if (prefs.HasKey(key)) ints.Add(new(key, prefs.getInt(key)));
-        }
+        // each key once: a file that names one twice is refused as damaged
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in IntKeys())
+            if (prefs.HasKey(key) && seen.Add(key)) ints.Add(new(key, prefs.getInt(key)));
         foreach (var key in PrefKeys.Strings)
             if (prefs.HasKey(key)) strings.Add(new(key, prefs.getString(key)));
         return (ints, strings);
+    }
+
+    /// <summary>The saved numbers the game reads: the table's and the skins' (the table may hold those too).</summary>
+    static IEnumerable<string> IntKeys()
+    {
+        foreach (var key in PrefKeys.Ints) yield return key;
+        for (var i = 0; i < Counts.Skins; i++) yield return PrefKeys.Own(i);
     }
 
     /// <summary>The run's scene again, with in-memory services set as the recording's were.</summary>

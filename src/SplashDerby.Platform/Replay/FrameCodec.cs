@@ -22,7 +22,7 @@ internal static class FrameCodec
     const byte KnownFlags = HasDt | HasScreen | HasFocus | HasEvents | HasDtStep;
     /// <summary>The window's frame times are kept on this grid; a time on it is stored as a small whole number.</summary>
     public const float DtGrain = 1e-3f;
-    const int MaxDtUnits = (int)(ReplayLimits.MaxFrameTime / DtGrain);
+    const int MaxDtUnits = (int)(ReplayLimits.MaxFrameTime / DtGrain + 0.5f);
     /// <summary>A pointer a little off the window (a drag that leaves it) is still far inside this.</summary>
     const float MaxPointer = 1 << 20;
 
@@ -121,7 +121,7 @@ internal static class FrameCodec
     }
 
     /// <summary>A frame time a replay can hold: the window's, never negative, never long.</summary>
-    public static bool Fits(float dt) => float.IsFinite(dt) && dt >= 0 && dt <= ReplayLimits.MaxFrameTime;
+    public static bool Fits(float dt) => float.IsFinite(dt) && dt >= 0 && dt <= MaxDtUnits * DtGrain;
 
     public static bool FitsScreen(int width, int height) =>
         width is >= 1 and <= ReplayLimits.MaxScreenSide && height is >= 1 and <= ReplayLimits.MaxScreenSide;

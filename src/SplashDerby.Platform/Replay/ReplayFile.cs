@@ -22,12 +22,12 @@ public sealed class ReplayFile
     /// <summary>2: the decompressed body's length and hash in the header, every field bounded.</summary>
     public const int FormatVersion = 2;
     static readonly byte[] Magic = "SDREPLAY"u8.ToArray();
-    const int HashSize = 32;
-    const int VersionAt = 8;
-    const int BodyLengthAt = 10;
-    const int PlainLengthAt = 14;
-    const int PlainHashAt = 18;
-    const int HeaderSize = PlainHashAt + HashSize;
+    internal const int HashSize = 32;
+    internal const int VersionAt = 8;
+    internal const int BodyLengthAt = 10;
+    internal const int PlainLengthAt = 14;
+    internal const int PlainHashAt = 18;
+    internal const int HeaderSize = PlainHashAt + HashSize;
     /// <summary>Brotli's best: a replay is written once and read rarely.</summary>
     const int BrotliQuality = 11;
     const int BrotliWindow = 22;
@@ -277,7 +277,11 @@ public sealed class ReplayFile
         return name.Length == 0 ? throw PlainReader.Damaged() : name;
     }
 
-    /// <summary>Each name once, the match within the frames, the frames decode and their number is the one stated.</summary>
+    /// <summary>
+    /// Each name once, the match within the frames, the frames decode, their number is the one stated, the
+    /// first sets the screen (as every recording's does) and all of them together last no longer than a
+    /// run a replay keeps.
+    /// </summary>
     static void Validate(ReplayFile f)
     {
         if (!Distinct(f.options) || !Distinct(f.savedInts) || !Distinct(f.savedStrings)) throw new ReplayFormatException(DamagedMessage);
@@ -286,11 +290,14 @@ public sealed class ReplayFile
         var state = FrameState.Initial;
         var events = new List<InputEvent>();
         var n = 0;
+        var seconds = 0.0;
         while (!reader.atEnd)
         {
             reader.Frame(ref state, events);
-            // counted as they come: a stream of more frames than stated stops here, not at its end
-            if (++n > f.frameCount) throw new ReplayFormatException(DamagedMessage);
+            if (n == 0 && state.width == 0) throw new ReplayFormatException(DamagedMessage);
+            seconds += state.dt;
+            // counted as they come: a stream of more frames or more time than a replay holds stops here
+            if (++n > f.frameCount || seconds > ReplayLimits.MaxRunSeconds) throw new ReplayFormatException(DamagedMessage);
         }
         if (n != f.frameCount) throw new ReplayFormatException(DamagedMessage);
     }

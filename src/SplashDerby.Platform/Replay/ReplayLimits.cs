@@ -14,6 +14,12 @@ public static class ReplayLimits
     /// <summary>Five hours at 60 frames a second: a run that long is recorded no further (a headless replay of it takes minutes).</summary>
     public const int MaxFrames = 5 * 60 * 60 * 60;
 
+    /// <summary>
+    /// The run's time, the frames' steps together: five hours, however the frames were paced. It bounds the
+    /// physics steps a replay takes (one per 20 ms), as the frame count bounds the frames.
+    /// </summary>
+    public const double MaxRunSeconds = 5 * 60 * 60;
+
     /// <summary>The frames' bytes: a real frame takes one to a dozen, so this holds the longest run with room to spare.</summary>
     public const int MaxFrameBytes = 16 << 20;
 

@@ -20,6 +20,7 @@ public sealed class ReplayRecorder
     Vector2 _axes;
     bool _inFrame;
     float _carry;
+    double _seconds;
 
     /// <summary>The most a frame adds besides its calls: flags, a frame time, a screen size, focus, the calls' count.</summary>
     const int MaxFrameHead = 1 + 5 + 8 + 1 + 5;
@@ -74,7 +75,8 @@ public sealed class ReplayRecorder
         if (!_inFrame) return;
         _inFrame = false;
         if (!FrameCodec.Fits(_now.dt) || !FrameCodec.FitsScreen(_now.width, _now.height) || _eventCount > ReplayLimits.MaxEventsPerFrame
-            || frameCount >= ReplayLimits.MaxFrames || _frames.WrittenCount + MaxFrameHead + _events.WrittenCount > ReplayLimits.MaxFrameBytes)
+            || frameCount >= ReplayLimits.MaxFrames || _seconds + _now.dt > ReplayLimits.MaxRunSeconds
+            || _frames.WrittenCount + MaxFrameHead + _events.WrittenCount > ReplayLimits.MaxFrameBytes)
         {
             full = true;
             return;
@@ -103,6 +105,7 @@ public sealed class ReplayRecorder
             _frames.Advance(_events.WrittenCount);
         }
         _last = _now;
+        _seconds += _now.dt;
         frameCount++;
     }
 }

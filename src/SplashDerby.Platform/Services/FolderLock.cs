@@ -60,7 +60,7 @@ public sealed class FolderLock : IDisposable
                 return null;
             }
             refused = true;
-            reason = CannotTakeMessage(folder, e.Message);
+            reason = CannotTakeMessage(folder, e is UnauthorizedAccessException ? "this user may not open it" : e.Message);
             return null;
         }
     }

@@ -45,15 +45,19 @@ public sealed class FullDiskTests
         /// <summary>Take every byte left, with a file that can be deleted to give them back.</summary>
         public void Fill()
         {
-            using var fs = new FileStream(Path.Combine(path, "filler"), FileMode.Create);
-            var block = new byte[4096];
-            try
+            using var fs = new FileStream(Path.Combine(path, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
+            foreach (var size in new[] { 4096, 1 })
             {
-                for (; ; ) fs.Write(block);
-            }
-            catch (IOException)
-            {
-                // full
+                // blocks, then single bytes: not even a small file fits after
+                var block = new byte[size];
+                try
+                {
+                    for (; ; ) fs.Write(block);
+                }
+                catch (IOException)
+                {
+                    // full
+                }
             }
         }
 
@@ -130,6 +134,44 @@ public sealed class FullDiskTests
 
         Assert.True(services.Prefs.isSaving);
         Assert.Equal(2, new FilePrefStore(folder.prefsFile).getInt(PrefKeys.CountTop1, 0));
+    }
+
+    [Theory]
+    [InlineData("a crash report")]
+    [InlineData("a replay")]
+    [InlineData("the prefs")]
+    public void A_full_disk_leaves_nothing_half_written_behind(string what)
+    {
+        using var disk = SmallDisk.TryMount(out var why);
+        if (disk is null)
+        {
+            _out.WriteLine("skipped: " + why);
+            return;
+        }
+        using var elsewhere = new SplashDerby.Tests.Platform.TempFolder();
+        var store = what == "the prefs" ? new FilePrefStore(Path.Combine(disk.path, DataFolder.prefsFileName)) : null;
+        disk.Fill();
+
+        switch (what)
+        {
+            case "a crash report":
+                var crash = new SplashDerby.Desktop.Hosting.CrashReport([], 1) { Folder = disk.path, TempFolder = elsewhere.path };
+                crash.Report(new InvalidOperationException("on a full disk"), new StringWriter());
+                Assert.StartsWith(elsewhere.path, crash.WrittenTo); // the report went where there was room
+                break;
+            case "a replay":
+                var replay = SplashDerby.Tests.Platform.Replay.ReplayFileTests.Sample();
+                Assert.ThrowsAny<IOException>(() => replay.Save(Path.Combine(disk.path, "replays", "20261224-000000-match001" + SplashDerby.Platform.Replay.ReplayFile.Extension)));
+                break;
+            case "the prefs":
+                store!.setString("namePlayer", new string('a', 100_000));
+                Assert.False(store.isSaving);
+                break;
+        }
+
+        var left = Directory.EnumerateFiles(disk.path, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != "filler").ToList();
+        _out.WriteLine(string.Join("\n", left));
+        Assert.Empty(left);
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public class ReplayFileTests
             savedInts = new[] { new KeyValuePair<string, int>("countTop1", 3) },
             savedStrings = new[] { new KeyValuePair<string, string>("namePlayer", "Zoé") },
             matchNumber = 1,
-            matchStartFrame = 1,
+            matchStartFrame = Math.Min(1, tape.frameCount - 1),
             matchEndFrame = tape.frameCount - 1,
             eventCount = 12,
             eventHash = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(),
@@ -165,6 +165,50 @@ public class ReplayFileTests
 
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bad.ToBytes()));
         Assert.Contains("damaged", e.Message);
+    }
+
+    [Theory]
+    // what the run does                  | frames kept
+    [InlineData("five hours of frames", ReplayLimits.MaxFrames)]
+    [InlineData("a window larger than any", 1)]
+    [InlineData("a frame of a second", 1)]
+    [InlineData("a frame of 300 calls", 1)]
+    public void A_run_past_what_a_replay_holds_is_recorded_no_further_and_what_was_kept_reads_back(string what, int kept)
+    {
+        var r = new ReplayRecorder();
+        r.BeginFrame(0.016f, 1280, 720, true);
+        r.EndFrame();
+        switch (what)
+        {
+            case "five hours of frames":
+                // 1 ms frames: the frame count is reached before the run's time
+                for (var i = 1; i < ReplayLimits.MaxFrames; i++)
+                {
+                    r.BeginFrame(0.001f, 1280, 720, true);
+                    r.EndFrame();
+                }
+                Assert.False(r.full);
+                r.BeginFrame(0.001f, 1280, 720, true);
+                break;
+            case "a window larger than any":
+                r.BeginFrame(0.016f, ReplayLimits.MaxScreenSide + 1, 720, true);
+                break;
+            case "a frame of a second":
+                r.BeginFrame(1f, 1280, 720, true);
+                break;
+            case "a frame of 300 calls":
+                r.BeginFrame(0.016f, 1280, 720, true);
+                for (var i = 0; i < 300; i++) r.Event(new InputEvent(InputKind.Submit));
+                break;
+        }
+        r.EndFrame();
+        r.BeginFrame(0.016f, 1280, 720, true); // nothing more once full
+        r.EndFrame();
+
+        Assert.True(r.full);
+        Assert.Equal(kept, r.frameCount);
+        var back = ReplayFile.Parse(Sample(tape: r).ToBytes());
+        Assert.Equal(kept, back.frameCount);
     }
 
     [Fact]

@@ -128,6 +128,32 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         else Assert.Null(store.keptAside);
     }
 
+    [Theory]
+    // key,        as written, read as a number?
+    [InlineData("goldPlayer", "\"lots\"", true)]
+    [InlineData("goldPlayer", "\"3.5\"", true)]
+    [InlineData("namePlayer", "42", false)]
+    public void A_value_that_reads_as_its_default_is_written_out_once_so_five_starts_keep_one_copy_and_say_so_once(string key, string json, bool asNumber)
+    {
+        System.IO.File.WriteAllBytes(PrefsPath, File("\"countTop1\":3,\"" + key + "\":" + json));
+        var problems = new List<string>();
+
+        for (var start = 0; start < 5; start++)
+        {
+            var store = Open();
+            // the game reads every saved key at start, as the components do
+            if (asNumber) store.getInt(key, 0);
+            else store.getString(key, "Player");
+            problems.Add(store.problem);
+            Assert.Equal(3, store.getInt("countTop1", 0));
+        }
+
+        Assert.Single(Directory.GetFiles(_dir.path, "prefs.json.unreadable-*"));
+        Assert.StartsWith("Some saved values could not be read", problems[0]);
+        Assert.All(problems.Skip(1), p => Assert.Equal("", p));
+        Assert.False(Open().HasKey(key));
+    }
+
     [Fact]
     public void A_number_kept_as_text_is_saved_as_a_number_from_then_on()
     {
