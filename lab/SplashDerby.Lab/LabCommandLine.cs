@@ -117,5 +117,5 @@ public static class LabCommandLine
     }
 
     public static string CannotWriteMessage(string folder, string why) =>
-        $"The lab cannot write its report in {Path.GetFullPath(folder)}: {why}. Give another folder with --out DIR.";
+        $"The lab cannot write its report in {Path.GetFullPath(folder)}: {why.TrimEnd('.')}. Give another folder with --out DIR.";
 }

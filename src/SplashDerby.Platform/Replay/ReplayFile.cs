@@ -179,7 +179,7 @@ public sealed class ReplayFile
             var why = fault == BoundedFile.NotRegular ? "it is not a regular file (a pipe, a device or a folder)"
                 : fault.StartsWith(BoundedFile.LargerThan, StringComparison.Ordinal) ? $"it is larger than any replay (more than {ReplayLimits.MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes)"
                 : fault;
-            throw new ReplayFormatException($"The replay file {path} cannot be read: {why}.");
+            throw new ReplayFormatException($"The replay file {path} cannot be read: {why.TrimEnd('.')}.");
         }
         return Parse(bytes);
     }

@@ -118,7 +118,7 @@ public sealed class FolderLock : IDisposable
 
     /// <summary>The words printed when the lock file stands there but cannot be taken: another game may be using the folder.</summary>
     public static string CannotTakeMessage(DataFolder folder, string why) =>
-        $"Splash Derby cannot take the lock {folder.lockFile} of its data folder ({why}), so another game may be using the folder. " +
+        $"Splash Derby cannot take the lock {folder.lockFile} of its data folder ({why.TrimEnd('.')}), so another game may be using the folder. " +
         "If none is, remove that file; or play a second profile with --data-dir FOLDER.";
 
     public void Dispose()
