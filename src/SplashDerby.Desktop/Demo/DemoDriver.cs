@@ -51,7 +51,7 @@ public sealed class DemoDriver : Behaviour
             var a = _t * 0.7f;
             Splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
             Splash.Play();
-            Services.Cues.Announce(Cue.Splash);
+            Services.Cues.Announce(Cue.Splash, Splash.transform.position);
         }
         Ui.ReadyText.text = Ui.Ready.stateTime < 1.9f ? "READY?" : "GO!";
         var joy = Services.Joystick;
@@ -97,8 +97,8 @@ public sealed class DemoDriver : Behaviour
         var i = _bumpIndex++ % Cars.Length;
         var car = Cars[i];
         car.GetComponent<Animator>()!.Play("bumpCar");
-        Services.Cues.Announce(Cue.Bump);
         Spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
+        Services.Cues.Announce(Cue.Bump, Spark.transform.position);
         Spark.Play();
         if (i == 0) Services.Haptics.lightImpact();
     }

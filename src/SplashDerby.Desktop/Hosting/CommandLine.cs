@@ -12,7 +12,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--replay FILE [--headless]] [--autoplay --headless]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--audio-out FILE.wav] [--replay FILE [--headless]] [--autoplay --headless]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -64,6 +64,13 @@ public static class CommandLine
             if (v is not null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot: '{v}' must be a .png file");
         });
         screenshot.Validators.Add(r => PathValue(r, "file"));
+        var audioOut = new Option<string?>("--audio-out") { Description = "write what the mixer plays to this WAV file (with --script or --autoplay)" };
+        audioOut.Validators.Add(r =>
+        {
+            var v = Value(r);
+            if (v is not null && !v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--audio-out: '{v}' must be a .wav file");
+        });
+        audioOut.Validators.Add(r => PathValue(r, "file"));
         var bench = new Option<int?>("--bench-frames") { Description = "run this many frames unpaced and print frame times" };
         bench.Validators.Add(r => Positive(r, "--bench-frames", int.MaxValue));
 
@@ -79,7 +86,8 @@ public static class CommandLine
 
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script, replay, headless,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script, audioOut,
+            replay, headless,
         };
         root.Validators.Add(r =>
         {
@@ -87,6 +95,8 @@ public static class CommandLine
             if (Given(r, screenshot) && !Given(r, frames)) r.AddError("--screenshot needs --frames N");
             if (Given(r, frames) && Given(r, bench)) r.AddError("--frames and --bench-frames do not go together");
             if (r.GetValue(headless) && r.GetValue(replay) is null && !r.GetValue(autoplay)) r.AddError("--headless needs --replay FILE or --autoplay");
+            // the headless replay has no mixer: nothing would be written (the headless autoplayed match has one)
+            if (Given(r, audioOut) && r.GetValue(headless) && r.GetValue(replay) is not null) r.AddError("--audio-out does not go with --replay FILE --headless: play the replay in the window");
         });
         // an option written where a value belongs ("--data-dir --mute") is the value's mistake, not a name
         foreach (var o in root.Options)
@@ -130,6 +140,7 @@ public static class CommandLine
             Screenshot = result.GetValue(screenshot),
             BenchFrames = result.GetValue(bench),
             Script = ParsedScript(result.GetValue(script)),
+            AudioOut = result.GetValue(audioOut),
             Replay = result.GetValue(replay),
             Headless = result.GetValue(headless),
         };

@@ -53,6 +53,9 @@ public sealed record DesktopOptions
     /// <summary>Scripted input (see <see cref="InputScript"/>); the run then steps at a fixed frame time.</summary>
     public IReadOnlyList<ScriptStep>? Script { get; init; }
 
+    /// <summary>Write what the mixer plays to this WAV file, by the run's own time.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Play this recorded match instead of a new run.</summary>
     public string? Replay { get; init; }
 

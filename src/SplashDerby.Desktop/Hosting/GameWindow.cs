@@ -15,7 +15,7 @@ namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
 /// The native window and its frame loop: the scene's frame, then the 3-D scene, the UI, the SDK's
-/// screens and the GUI pass; the sound of every cue the game announces; focus changes to the scene.
+/// screens and the GUI pass; the game's sound (music, the world and every cue it announces); focus changes to the scene.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class GameWindow : IDisposable
     SdkOverlay? _overlay;
     StoreNotice? _notice;
     DesktopInput? _input;
-    SoundBank? _sounds;
+    GameAudio? _audio;
     RenderBench? _bench;
     ScriptRunner? _script;
     WindowSettings? _settings;
@@ -52,6 +52,7 @@ public sealed class GameWindow : IDisposable
     bool _focused = true;
     int _appliedFps = -1;
     float _time;
+    string? _audioFault;
 
     public GameWindow(DesktopOptions options, Scene scene)
     {
@@ -71,6 +72,12 @@ public sealed class GameWindow : IDisposable
     public int Run()
     {
         Open();
+        if (_audioFault is not null)
+        {
+            // asked to record the sound and cannot: the run would be missing what it was for
+            Console.Error.WriteLine(_audioFault);
+            return FailedRunExitCode;
+        }
         var frames = _options.BenchFrames ?? _options.Frames;
         var bench = _options.BenchFrames is not null;
         var fixedStep = frames is not null || _script is not null;
@@ -102,6 +109,7 @@ public sealed class GameWindow : IDisposable
         }
         if (frames is not null) Report(times, bench);
         fault ??= _script?.Failure;
+        fault ??= _audio?.Fault;
         if (fault is not null)
         {
             Console.Error.WriteLine(fault);
@@ -144,19 +152,18 @@ public sealed class GameWindow : IDisposable
         Replay?.Attach(_router);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
             _input.Steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
-        _sounds = new SoundBank(_options.Mute, _scene.Log);
+        _audio = OpenAudio();
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {
             // scripted, timed, bench and replayed runs neither restore nor overwrite the saved window
             var remember = _options.Frames is null && _options.BenchFrames is null && _options.Script is null && Replay is null;
-            _settings = new WindowSettings(playerOptions, _sounds, remember, _options.Mute, _options.Fullscreen);
+            _settings = new WindowSettings(playerOptions, _audio, remember, _options.Mute, _options.Fullscreen);
             _settings.Restore();
         }
         else if (_options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
         }
-        _scene.Services.Cues.Announced += cue => _sounds.Play(cue, _time);
         _shake.Attach(_scene.Services.Haptics);
         if (_options.Script is { } steps)
         {
@@ -186,6 +193,19 @@ public sealed class GameWindow : IDisposable
         _atlas.BakeIfNeeded();
     }
 
+    /// <summary>The device (none: silent, as before) and, for --audio-out, the file; muted by --mute until the settings say otherwise.</summary>
+    GameAudio OpenAudio()
+    {
+        var device = AudioDevice.Open(_scene.Log);
+        WavRecorder? file = null;
+        if (_options.AudioOut is { } path)
+        {
+            file = WavRecorder.Open(path, out var fault);
+            if (file is null) _audioFault = $"could not write the sound to {Path.GetFullPath(path)}: {fault}";
+        }
+        return new GameAudio(_scene, device, file, (uint)_options.Seed) { Muted = _options.Mute };
+    }
+
     void Step(float dt)
     {
         if (_settings is not null)
@@ -195,7 +215,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _sounds!.Muted = !_sounds.Muted;
+            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _audio!.Muted = !_audio.Muted;
         }
         if (Replay is null)
         {
@@ -213,6 +233,7 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Drain(_scene.Log);
         Recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
         _scene.Frame(dt);
+        _audio!.Frame(dt);
         Recorder?.EndFrame();
         Replay?.EndFrame();
         _shake.Tick(_scene, dt);
@@ -329,7 +350,7 @@ public sealed class GameWindow : IDisposable
     {
         _settings?.Close();
         if (!_windowOpen) return;
-        _sounds?.Dispose();
+        _audio?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();
         _atlas?.Dispose();

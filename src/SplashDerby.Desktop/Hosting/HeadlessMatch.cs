@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplashDerby.Desktop.Audio;
 using SplashDerby.Desktop.Replay;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
@@ -11,7 +12,8 @@ namespace SplashDerby.Desktop.Hosting;
 /// <summary>
 /// `--autoplay --headless`: one seeded match played by the autopilot without a window, at the fixed frame
 /// time of the timed runs, from a fresh save in memory, and its outcome and checksums printed. Two builds
-/// (the JIT one and the native AOT one, say) that play alike print the same lines.
+/// (the JIT one and the native AOT one, say) that play alike print the same lines. With `--audio-out` the
+/// mixer renders the match's sound into the file as it goes, as the window would have played it.
 /// </summary>
 internal static class HeadlessMatch
 {
@@ -44,6 +46,18 @@ internal static class HeadlessMatch
         }
     }
 
+    /// <summary>The mixer writing to --audio-out's file, or none without it; <paramref name="fault"/> when the file cannot be made.</summary>
+    static GameAudio? OpenAudio(Scene scene, DesktopOptions options, TextWriter errors, out bool fault)
+    {
+        fault = false;
+        if (options.AudioOut is not { } path) return null;
+        var file = WavRecorder.Open(path, out var why);
+        if (file is not null) return new GameAudio(scene, device: null, file, (uint)options.Seed) { Muted = options.Mute };
+        errors.WriteLine($"could not write the sound to {Path.GetFullPath(path)}: {why}");
+        fault = true;
+        return null;
+    }
+
     static int Play(Scene scene, DesktopOptions options, TextWriter output, TextWriter errors)
     {
         scene.Screen.width = options.Width;
@@ -62,13 +76,21 @@ internal static class HeadlessMatch
         var events = scene.Services.Events!;
         events.appended += checksum.Add;
         events.appended += line => outcome.Line(line);
+        using var audio = OpenAudio(scene, options, errors, out var fault);
+        if (fault) return FailedExitCode;
         scene.Start();
         var frames = 0;
         // the match is over when its end panel is left: the next match has not begun
         while (frames < MaxFrames && !(outcome.Ended && !outcome.InMatch))
         {
             scene.Frame(FrameTime);
+            audio?.Frame(FrameTime);
             frames++;
+        }
+        if (audio?.Fault is { } written)
+        {
+            errors.WriteLine(written);
+            return FailedExitCode;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: seed {options.Seed}, cohort {options.Cohort}, {frames} frames, {scene.Clock.gameTime:0.00} s of game time"));
         output.WriteLine("outcome: " + outcome.Describe());

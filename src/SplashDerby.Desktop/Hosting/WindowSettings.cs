@@ -6,7 +6,7 @@ using SplashDerby.Game;
 namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
-/// The player's settings as the window applies them: sound and its volume, full screen, and the window's
+/// The player's settings as the window applies them: sound and its two volumes, full screen, and the window's
 /// place and size, restored at the start and remembered when they change. `--mute` and `--fullscreen`
 /// hold for their run only; M and F11 change the saved setting.
 /// </summary>
@@ -18,7 +18,7 @@ internal sealed class WindowSettings
     const int KeepOnScreen = 80;
 
     readonly PlayerOptionsScript _options;
-    readonly SoundBank _sounds;
+    readonly GameAudio _audio;
     readonly bool _remember;
     bool _muteForRun;
     bool _fullForRun;
@@ -27,10 +27,10 @@ internal sealed class WindowSettings
     bool _unsaved;
 
     /// <param name="remember">False for scripted, timed and bench runs: they neither restore nor overwrite the saved window.</param>
-    public WindowSettings(PlayerOptionsScript options, SoundBank sounds, bool remember, bool muteForRun, bool fullForRun)
+    public WindowSettings(PlayerOptionsScript options, GameAudio audio, bool remember, bool muteForRun, bool fullForRun)
     {
         _options = options;
-        _sounds = sounds;
+        _audio = audio;
         _remember = remember;
         _muteForRun = muteForRun;
         _fullForRun = fullForRun;
@@ -94,8 +94,7 @@ internal sealed class WindowSettings
 
     void Apply()
     {
-        _sounds.Muted = _muteForRun || !_options.soundOn;
-        _sounds.Volume = _options.volumeLevel;
+        _audio.Follow(_options, _muteForRun);
         if (WantFullScreen() != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 

@@ -38,7 +38,7 @@ public sealed class CaisseScript : Behaviour
         var car = IPickupTaker.AnyCar(other);
         if (car is null) return;
         car.TakeBonus();
-        Services.Cues.Announce(Cue.Pickup);
+        Services.Cues.Announce(Cue.Pickup, transform.position);
         body.SetActive(false);
         myBox.enabled = false;
         schedule(_respawn, RespawnSeconds);

@@ -390,13 +390,13 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
             myAnim.Play(Clips.PerfectBump, 0, 0f);
-            Services.Cues.Announce(Cue.PerfectBump);
+            Services.Cues.Announce(Cue.PerfectBump, collision.contactPoint);
             s *= BumpRule.perfectFactor;
         }
         else
         {
             myAnim.Play(Clips.BumpCar, 0, 0f);
-            Services.Cues.Announce(Cue.Bump);
+            Services.Cues.Announce(Cue.Bump, collision.contactPoint);
         }
         if (countKill >= BumpRule.dampingFromCount)
         {

@@ -43,7 +43,7 @@ public sealed class IceCreamScript : Behaviour
         goParticles.SetActive(true);
         particles.Play();
         Hide();
-        Services.Cues.Announce(Cue.Pickup);
+        Services.Cues.Announce(Cue.Pickup, myTransform.position);
         // anything that is not a car uses the ice cream up without growing
         IPickupTaker.TaggedCar(collider)?.IncreaseStrong(1);
         RandomShow();

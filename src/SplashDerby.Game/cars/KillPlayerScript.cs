@@ -38,7 +38,7 @@ public sealed class KillPlayerScript : Behaviour
             copy.transform.position = pos + new Vector3(0f, SplashHeight, 0f);
             copy.transform.rotation = SplashRotation;
             copy.GetComponent<SplashScript>()?.Splash(fallen.tag == Tags.Player);
-            Services.Cues.Announce(Cue.Splash);
+            Services.Cues.Announce(Cue.Splash, pos);
             goldManager.EnemyDead(pos);
         }
         fallen.SetActive(false);

@@ -218,7 +218,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
             s = MathF.Max(BumpRule.perfectFactor * s, PerfectBumpMinimum);
         }
         myAnim.Play(perfect ? Clips.PerfectBump : Clips.BumpCar, 0, 0f);
-        Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump);
+        Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump, collision.contactPoint);
         s *= Damping();
 
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
@@ -295,13 +295,13 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         myRigidbody.AddForce(myTransform.forward * boostPower, ForceMode.Force);
         OpenPushWindow();
-        Services.Cues.Announce(Cue.Boost);
+        Services.Cues.Announce(Cue.Boost, myTransform.position);
     }
 
     public void BoostPlayer(float valueBoost)
     {
         particlesBoost.Play();
-        Services.Cues.Announce(Cue.Boost);
+        Services.Cues.Announce(Cue.Boost, myTransform.position);
         cancelScheduled(_cancelLimit);
         myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / Tuning.fullBoostCharge), ForceMode.Force);
         schedule(_cancelLimit, BumpRule.slideTime);

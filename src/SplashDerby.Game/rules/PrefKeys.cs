@@ -28,7 +28,9 @@ public static class PrefKeys
 
     // the desktop's own settings: sound, language, full screen and where the window was
     public const string SoundOn = "soundOn";
+    /// <summary>The effects' volume: the one volume before there was music, so a saved one carries over.</summary>
     public const string SoundVolume = "soundVolume";
+    public const string MusicVolume = "musicVolume";
     public const string Language = "language";
     public const string FullScreen = "fullScreen";
     public const string WindowX = "windowX";
@@ -39,8 +41,9 @@ public static class PrefKeys
     /// <summary>A saved switch: 1 on, 0 off.</summary>
     public const int On = 1, Off = 0;
 
-    /// <summary>The sound volume's steps above silent, and where a fresh save starts.</summary>
-    public const int VolumeSteps = 10, DefaultVolume = 8;
+    /// <summary>The volumes' steps above silent, and where a fresh save starts: the effects at 8 (the one volume
+    /// there was before the music), the music a step under them, as it plays all the time and they tell what happened.</summary>
+    public const int VolumeSteps = 10, DefaultVolume = 8, DefaultMusicVolume = 7;
 
     /// <summary>The name a fresh save shows in the congratulation (the name field shows the translation of "Player" instead).</summary>
     public const string DefaultPlayerName = "Player";
@@ -81,6 +84,7 @@ public static class PrefKeys
             // the desktop's own settings and where its window stood
             SavedKey.Number(SoundOn, On, Off, On),
             SavedKey.Number(SoundVolume, DefaultVolume, 0, VolumeSteps),
+            SavedKey.Number(MusicVolume, DefaultMusicVolume, 0, VolumeSteps),
             SavedKey.Text(Language, ""),
             SavedKey.Number(FullScreen, 0, 0, 1),
             SavedKey.Number(WindowX, 0, int.MinValue, int.MaxValue),

@@ -3,9 +3,9 @@ using SplashDerby.Game.Text;
 namespace SplashDerby.Game.Screens;
 
 /// <summary>
-/// The desktop's own settings beside privacy and vibration: sound on or off and its volume, the language
-/// (the system's or one of the ten, at once) and full screen. Each change is saved at once; the window
-/// applies them and reports where it stands, so the next start opens the same way.
+/// The desktop's own settings beside privacy and vibration: sound on or off, the music's and the effects'
+/// volumes, the language (the system's or one of the ten, at once) and full screen. Each change is saved
+/// at once; the window applies them and reports where it stands, so the next start opens the same way.
 /// </summary>
 public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
 {
@@ -16,25 +16,47 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     public LanguageScript languageScript = null!;
     public SceneObject soundOffIcon = null!;
     public SceneObject fullScreenOffIcon = null!;
-    public Slider volumeBar = null!;
+    public Slider effectsBar = null!;
+    public Slider musicBar = null!;
     public TextLabel languageName = null!;
 
     public bool soundOn { get; private set; } = true;
 
-    /// <summary>0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
-    public int volume { get; private set; } = PrefKeys.DefaultVolume;
+    /// <summary>The effects (the world's sounds, the engines, the clicks): 0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
+    public int effectsVolume
+    {
+        get => _effectsVolume;
+        private set
+        {
+            _effectsVolume = value;
+            if (effectsBar is not null) effectsBar.value = value;
+        }
+    }
+
+    /// <summary>The music and its jingles: 0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
+    public int musicVolume
+    {
+        get => _musicVolume;
+        private set
+        {
+            _musicVolume = value;
+            if (musicBar is not null) musicBar.value = value;
+        }
+    }
+
+    int _effectsVolume = PrefKeys.DefaultVolume;
+    int _musicVolume = PrefKeys.DefaultMusicVolume;
 
     /// <summary>The chosen language, or empty for the system's.</summary>
     public string languageChoice { get; private set; } = "";
 
     public bool fullScreen { get; private set; }
 
-    public float volumeLevel => volume / (float)PrefKeys.VolumeSteps;
-
     public override void onCreate()
     {
         soundOn = PrefKeys.ReadInt(Services, PrefKeys.SoundOn) != PrefKeys.Off;
-        volume = PrefKeys.ReadInt(Services, PrefKeys.SoundVolume);
+        effectsVolume = PrefKeys.ReadInt(Services, PrefKeys.SoundVolume);
+        musicVolume = PrefKeys.ReadInt(Services, PrefKeys.MusicVolume);
         var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
         languageChoice = Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : "";
         fullScreen = PrefKeys.ReadInt(Services, PrefKeys.FullScreen) == PrefKeys.On;
@@ -48,17 +70,20 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
         Show();
     }
 
-    public void VolumeDown() => SetVolume(volume - 1);
+    public void EffectsVolumeDown() => effectsVolume = Step(PrefKeys.SoundVolume, effectsVolume, -1);
 
-    public void VolumeUp() => SetVolume(volume + 1);
+    public void EffectsVolumeUp() => effectsVolume = Step(PrefKeys.SoundVolume, effectsVolume, 1);
 
-    void SetVolume(int value)
+    public void MusicVolumeDown() => musicVolume = Step(PrefKeys.MusicVolume, musicVolume, -1);
+
+    public void MusicVolumeUp() => musicVolume = Step(PrefKeys.MusicVolume, musicVolume, 1);
+
+    /// <summary>A volume one step up or down within its steps, saved under <paramref name="key"/> when it moved.</summary>
+    int Step(string key, int volume, int step)
     {
-        value = Math.Clamp(value, 0, PrefKeys.VolumeSteps);
-        if (value == volume) return;
-        volume = value;
-        Services.Prefs.setInt(PrefKeys.SoundVolume, volume);
-        Show();
+        var value = Math.Clamp(volume + step, 0, PrefKeys.VolumeSteps);
+        if (value != volume) Services.Prefs.setInt(key, value);
+        return value;
     }
 
     public void NextLanguage() => StepLanguage(1);
@@ -120,7 +145,6 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     {
         if (soundOffIcon is not null) soundOffIcon.SetActive(!soundOn);
         if (fullScreenOffIcon is not null) fullScreenOffIcon.SetActive(!fullScreen);
-        if (volumeBar is not null) volumeBar.value = volume;
         if (languageName is not null) languageName.text = LanguageTitle();
     }
 

@@ -444,10 +444,11 @@ internal sealed partial class StageBuilder
     void BuildSettings(SceneObject canvas)
     {
         _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Card(_panelSettings, Vector2.Zero, new Vector2(560, 620));
+        var card = _ui.Card(_panelSettings, Vector2.Zero, new Vector2(560, SettingsCardHeight));
         var c = card.gameObject;
         // as wide as the card allows short of the close button: a long title ("EINSTELLUNGEN") shrinks to fit
-        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(370, 70), TextEntry.Settings, fontSize: 50, UiColors.yellow);
+        _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, SettingsCardHeight / 2 - 60), new Vector2(370, 70), TextEntry.Settings, fontSize: 50,
+            UiColors.yellow);
         var privacy = SettingsRow(c, "Privacy", 0, UiColors.blue, nameof(PanelSettingsScript.GPDR), _settings.GPDR, StageCaption.Privacy);
         _settings.buttonGPDR = privacy.gameObject;
         var vib = SettingsRow(c, "Vibration", 1, UiColors.orange, nameof(VibrationScript.ToggleVibration), _vibration.ToggleVibration,
@@ -457,21 +458,28 @@ internal sealed partial class StageBuilder
         _playerOptions.languageScript = _language;
         var sound = SettingsRow(c, "Sound", 2, UiColors.play, nameof(PlayerOptionsScript.ToggleSound), _playerOptions.ToggleSound, StageCaption.Sound);
         _playerOptions.soundOffIcon = OffBadge(sound);
-        BuildVolumeRow(c, SettingsRowY(3));
-        BuildLanguageRow(c, SettingsRowY(4));
-        var full = SettingsRow(c, "FullScreen", 5, UiColors.purple, nameof(PlayerOptionsScript.ToggleFullScreen), _playerOptions.ToggleFullScreen,
+        _playerOptions.musicBar = VolumeRow(c, "Music", SettingsRowY(3), StageCaption.Music, nameof(PlayerOptionsScript.MusicVolumeDown),
+            _playerOptions.MusicVolumeDown, nameof(PlayerOptionsScript.MusicVolumeUp), _playerOptions.MusicVolumeUp);
+        _playerOptions.effectsBar = VolumeRow(c, "Effects", SettingsRowY(4), StageCaption.Effects, nameof(PlayerOptionsScript.EffectsVolumeDown),
+            _playerOptions.EffectsVolumeDown, nameof(PlayerOptionsScript.EffectsVolumeUp), _playerOptions.EffectsVolumeUp);
+        BuildLanguageRow(c, SettingsRowY(5));
+        var full = SettingsRow(c, "FullScreen", 6, UiColors.purple, nameof(PlayerOptionsScript.ToggleFullScreen), _playerOptions.ToggleFullScreen,
             StageCaption.FullScreen);
         _playerOptions.fullScreenOffIcon = OffBadge(full);
-        SettingsRow(c, "HowToPlay", 6, UiColors.pink, nameof(HowToPlayScript.Show), _howToPlay.Show, StageCaption.HowToPlay);
-        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, 272), 72, UiColors.red, "X", binding: nameof(PanelSettingsScript.Hide),
+        SettingsRow(c, "HowToPlay", 7, UiColors.pink, nameof(HowToPlayScript.Show), _howToPlay.Show, StageCaption.HowToPlay);
+        _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, SettingsCardHeight / 2 - 38), 72, UiColors.red, "X",
+            binding: nameof(PanelSettingsScript.Hide),
             _settings.Hide).isCancel = true;
         _settings.goSettings = _panelSettings;
         _dir.options = _playerOptions;
         _panelSettings.SetActive(false);
     }
 
+    /// <summary>Eight rows of 70 under the title: 690 of a landscape window's 720 reference units.</summary>
+    const float SettingsCardHeight = 690;
+
     /// <summary>Rows of the settings card, from the top, in reference units.</summary>
-    static float SettingsRowY(int row) => 170 - row * 70;
+    static float SettingsRowY(int row) => SettingsCardHeight / 2 - 140 - row * 70;
 
     static readonly Vector2 SettingsRowSize = new(400, 60);
 
@@ -495,20 +503,18 @@ internal sealed partial class StageBuilder
         return off.gameObject;
     }
 
-    void BuildVolumeRow(SceneObject card, float y)
+    /// <summary>A volume's row: its name over its bar between a minus and a plus.</summary>
+    Slider VolumeRow(SceneObject card, string name, float y, StageCaption caption, string downBinding, Action down, string upBinding, Action up)
     {
-        _ui.RoundButton(card, "VolumeDown", UiKit.Center, new Vector2(-172, y), 56, UiColors.cyan, "-", nameof(PlayerOptionsScript.VolumeDown),
-            _playerOptions.VolumeDown);
-        _ui.RoundButton(card, "VolumeUp", UiKit.Center, new Vector2(172, y), 56, UiColors.cyan, "+", nameof(PlayerOptionsScript.VolumeUp),
-            _playerOptions.VolumeUp);
-        CaptionScript.Set(_ui.Label(card, "VolumeLabel", UiKit.Center, new Vector2(0, y + 14), new Vector2(230, 28), "", 22, UiColors.text),
-            StageCaption.Volume);
-        var bar = _scene.CreateObject("VolumeBar", card);
+        _ui.RoundButton(card, name + "Down", UiKit.Center, new Vector2(-172, y), 56, UiColors.cyan, "-", downBinding, down);
+        _ui.RoundButton(card, name + "Up", UiKit.Center, new Vector2(172, y), 56, UiColors.cyan, "+", upBinding, up);
+        CaptionScript.Set(_ui.Label(card, name + "Label", UiKit.Center, new Vector2(0, y + 14), new Vector2(230, 28), "", 22, UiColors.text), caption);
+        var bar = _scene.CreateObject(name + "Bar", card);
         UiRect.Anchored(bar, UiKit.Center, new Vector2(0, y - 14), new Vector2(230, 18), UiKit.Center);
         var slider = bar.AddComponent<Slider>();
         slider.minValue = 0;
         slider.maxValue = PrefKeys.VolumeSteps;
-        _playerOptions.volumeBar = slider;
+        return slider;
     }
 
     void BuildLanguageRow(SceneObject card, float y)

@@ -34,7 +34,9 @@ public enum StageCaption
     SaveNotWritten,
     NotSavingNote,
     Sound,
-    Volume,
+    // the settings' two volumes
+    Music,
+    Effects,
     FullScreen,
     SystemLanguage,
 

@@ -193,8 +193,10 @@ public static class StageCaptions
         },
         // Sound
         new[] { "SOUND", "SON", "TON", "AUDIO", "SOM", "SONIDO", "ЗВУК", "サウンド", "声音", "聲音" },
-        // Volume
-        new[] { "VOLUME", "VOLUME", "LAUTSTÄRKE", "VOLUME", "VOLUME", "VOLUMEN", "ГРОМКОСТЬ", "音量", "音量", "音量" },
+        // Music
+        new[] { "MUSIC", "MUSIQUE", "MUSIK", "MUSICA", "MÚSICA", "MÚSICA", "МУЗЫКА", "音楽", "音乐", "音樂" },
+        // Effects
+        new[] { "EFFECTS", "EFFETS", "EFFEKTE", "EFFETTI", "EFEITOS", "EFECTOS", "ЭФФЕКТЫ", "効果音", "音效", "音效" },
         // FullScreen
         new[]
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SplashDerby.Platform.Services;
 
 /// <summary>Something that happened in play and is worth hearing.</summary>
@@ -18,9 +20,13 @@ public enum Cue
     Button,
 }
 
+/// <summary>One announced cue: what, and where in the world when it happened somewhere (a bump, a splash).</summary>
+public readonly record struct CueEvent(Cue cue, Vector3 position, bool placed);
+
 /// <summary>
-/// What the game announces as it happens: components say what took place, the desktop plays a sound for
-/// it, and every cue is recorded so tests can hear a match without a sound device.
+/// What the game announces as it happens: components say what took place, and where when it took place
+/// somewhere on the island; the desktop plays a sound for it, panned and scaled by that place, and every
+/// cue is recorded so tests can hear a match without a sound device.
 /// </summary>
 public sealed class Cues
 {
@@ -29,16 +35,30 @@ public sealed class Cues
 
     // the whole record's room from the start, so a cue in play never grows it
     readonly List<Cue> _heard = new(MaxRecorded);
+    readonly List<CueEvent> _events = new(MaxRecorded);
 
     public IReadOnlyList<Cue> Heard => _heard;
 
-    /// <summary>Raised for every cue (the desktop plays its sound).</summary>
-    public event Action<Cue>? Announced;
+    /// <summary>The same record with the place of each cue.</summary>
+    public IReadOnlyList<CueEvent> HeardEvents => _events;
 
-    public void Announce(Cue cue)
+    /// <summary>Raised for every cue (the desktop plays its sound).</summary>
+    public event Action<CueEvent>? Announced;
+
+    /// <summary>A cue that belongs to no place on the island: the interface, the match's own moments.</summary>
+    public void Announce(Cue cue) => Raise(new CueEvent(cue, Vector3.Zero, placed: false));
+
+    /// <summary>A cue that happened at <paramref name="position"/> in the world: heard from there.</summary>
+    public void Announce(Cue cue, Vector3 position) => Raise(new CueEvent(cue, position, placed: true));
+
+    void Raise(CueEvent e)
     {
-        if (_heard.Count < MaxRecorded) _heard.Add(cue);
-        Announced?.Invoke(cue);
+        if (_heard.Count < MaxRecorded)
+        {
+            _heard.Add(e.cue);
+            _events.Add(e);
+        }
+        Announced?.Invoke(e);
     }
 
     public int Count(Cue cue)
@@ -49,5 +69,9 @@ public sealed class Cues
         return n;
     }
 
-    public void Clear() => _heard.Clear();
+    public void Clear()
+    {
+        _heard.Clear();
+        _events.Clear();
+    }
 }

@@ -11,12 +11,12 @@ public class CommandLineTests
         {
             "--cohort", "base_boost", "--language", "Japanese", "--seed", "42", "--data-dir", "/tmp/sd", "--ads", "demo",
             "--fullscreen", "--size", "720x1280", "--autoplay", "--tester", "--capture", "--fps", "30", "--mute",
-            "--scene", "demo", "--frames", "5", "--screenshot", "out.png",
+            "--scene", "demo", "--frames", "5", "--screenshot", "out.png", "--audio-out", "out.wav",
         }, out var o, out var errors, out _);
         Assert.True(ok, string.Join("\n", errors));
         Assert.Equal(("base_boost", "Japanese", 42UL, "/tmp/sd", AdsMode.Demo), (o.Cohort, o.Language, o.Seed, o.DataDir, o.Ads));
         Assert.Equal((true, 720, 1280, true, true, true), (o.Fullscreen, o.Width, o.Height, o.Autoplay, o.Tester, o.Capture));
-        Assert.Equal((30, true, "demo", 5, "out.png"), (o.Fps, o.Mute, o.Scene, o.Frames, o.Screenshot));
+        Assert.Equal((30, true, "demo", 5, "out.png", "out.wav"), (o.Fps, o.Mute, o.Scene, o.Frames, o.Screenshot, o.AudioOut));
     }
 
     [Fact]
@@ -75,6 +75,9 @@ public class CommandLineTests
     [InlineData("--screenshot|/tmp/a.png", "--screenshot needs --frames N")]
     [InlineData("--frames|2|--screenshot|", "--screenshot: '' must be a .png file")]
     [InlineData("--script|until:Top1,0", "until's limit")]
+    [InlineData("--audio-out|match.mp3", "--audio-out: 'match.mp3' must be a .wav file")]
+    [InlineData("--audio-out|--autoplay", "--audio-out needs a value, but '--autoplay' is an option")]
+    [InlineData("--audio-out|a.wav|--replay|r.sdreplay|--headless", "--audio-out does not go with --replay FILE --headless")]
     public void A_misused_option_is_a_usage_error_naming_it(string joined, string fault)
     {
         var args = joined.Split('|');

@@ -58,17 +58,24 @@ public class EffectsTests : ProgramTest
 
     [Theory]
     [MemberData(nameof(EveryCue))]
-    public void Every_cue_sounds_as_a_well_formed_audible_wav(Cue cue)
+    public void Every_cue_has_its_sound_audible_takes_or_a_jingle_with_notes(Cue cue)
     {
-        var wav = WavSynth.For(cue);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
-        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
-        Assert.Equal(WavSynth.SampleRate, BitConverter.ToInt32(wav, 24));
-        Assert.Equal(wav.Length - 44, BitConverter.ToInt32(wav, 40));
-        var peak = 0;
-        for (var i = 44; i + 1 < wav.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(wav, i)));
-        Assert.InRange(peak, 3000, 32767);
+        var sound = CueSound.For(cue);
+        if (sound.Jingle is { } song)
+        {
+            Assert.Empty(sound.Takes);
+            Assert.False(song.Loops);
+            Assert.True(song.Notes.Length >= 8, $"{song.Name}: {song.Notes.Length} notes");
+            return;
+        }
+        Assert.NotEmpty(sound.Takes);
+        foreach (var take in sound.Takes)
+        {
+            var peak = 0f;
+            foreach (var v in take) peak = MathF.Max(peak, MathF.Abs(v));
+            Assert.InRange(peak, 0.09f, 1f);
+            Assert.InRange(take.Length, AudioFormat.SampleRate / 100, AudioFormat.SampleRate * 3);
+        }
     }
 
     [Fact]

@@ -34,9 +34,12 @@ public class PlayerOptionsTests
         using var folder = new TempFolder();
         var first = OnDisk(folder);
         var g = new Game(first);
-        Assert.Equal((true, 8, "", false), (g.options.soundOn, g.options.volume, g.options.languageChoice, g.options.fullScreen));
+        Assert.Equal((true, 8, 7, "", false), (g.options.soundOn, g.options.effectsVolume, g.options.musicVolume, g.options.languageChoice, g.options.fullScreen));
         g.Press(nameof(PlayerOptionsScript.ToggleSound));
-        for (var i = 0; i < 5; i++) g.Press(nameof(PlayerOptionsScript.VolumeDown));
+        for (var i = 0; i < 5; i++) g.Press(nameof(PlayerOptionsScript.EffectsVolumeDown));
+        // past the top it stays at the top
+        for (var i = 0; i < 5; i++) g.Press(nameof(PlayerOptionsScript.MusicVolumeUp));
+        g.Press(nameof(PlayerOptionsScript.MusicVolumeDown));
         g.Press(nameof(PlayerOptionsScript.NextLanguage));
         g.Press(nameof(PlayerOptionsScript.NextLanguage));
         g.Press(nameof(PlayerOptionsScript.ToggleFullScreen));
@@ -44,7 +47,8 @@ public class PlayerOptionsTests
         first.Close();
 
         var again = new Game(OnDisk(folder));
-        Assert.Equal((false, 3, "French", true), (again.options.soundOn, again.options.volume, again.options.languageChoice, again.options.fullScreen));
+        Assert.Equal((false, 3, 9, "French", true), (again.options.soundOn, again.options.effectsVolume, again.options.musicVolume, again.options.languageChoice, again.options.fullScreen));
+        Assert.Equal((3f, 9f), (again.options.effectsBar.value, again.options.musicBar.value));
         Assert.True(again.options.TryGetSavedWindow(out var x, out var y, out var w, out var h));
         Assert.Equal((40, 60, 900, 640), (x, y, w, h));
         Assert.Equal("French", LanguageScript.currentLanguage);
@@ -91,16 +95,17 @@ public class PlayerOptionsTests
 
     [Theory]
     // saved values outside what the settings offer read as the defaults
-    [InlineData(-4, PrefKeys.DefaultVolume)]
-    [InlineData(99, PrefKeys.DefaultVolume)]
-    [InlineData(3, 3)]
-    public void A_saved_volume_outside_its_steps_reads_as_the_default(int saved, int expected)
+    [InlineData(-4, PrefKeys.DefaultVolume, PrefKeys.DefaultMusicVolume)]
+    [InlineData(99, PrefKeys.DefaultVolume, PrefKeys.DefaultMusicVolume)]
+    [InlineData(3, 3, 3)]
+    public void A_saved_volume_outside_its_steps_reads_as_the_default(int saved, int effects, int music)
     {
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.SoundVolume, saved);
+        prefs.setInt(PrefKeys.MusicVolume, saved);
         prefs.setString(PrefKeys.Language, "Klingon");
         var g = new Game(GameServices.InMemory(prefs: prefs));
-        Assert.Equal(expected, g.options.volume);
+        Assert.Equal((effects, music), (g.options.effectsVolume, g.options.musicVolume));
         Assert.Equal("", g.options.languageChoice);
         Assert.Equal("English", LanguageScript.currentLanguage);
     }

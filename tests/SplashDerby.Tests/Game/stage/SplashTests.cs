@@ -177,23 +177,23 @@ public class SplashTests : ProgramTest
         Assert.True(Tuning.perfectSparkScale > 1f);
     }
 
-    static double Energy(byte[] wav)
+    /// <summary>The energy a cue's takes carry on average, at the level the mixer plays them.</summary>
+    static double Energy(Cue cue)
     {
+        var sound = CueSound.For(cue);
         var e = 0.0;
-        for (var i = 44; i + 1 < wav.Length; i += 2)
-        {
-            var v = BitConverter.ToInt16(wav, i) / 32768.0;
-            e += v * v;
-        }
-        return e / WavSynth.SampleRate;
+        foreach (var take in sound.Takes)
+            foreach (var v in take) e += v * v;
+        var gain = Math.Pow(10, sound.GainDb / 20);
+        return e * gain * gain / sound.Takes.Length / AudioFormat.SampleRate;
     }
 
     [Fact]
     public void A_perfect_bump_sounds_stronger_than_a_plain_one_and_a_splash_carries_more_than_either()
     {
-        var plain = Energy(WavSynth.For(Cue.Bump));
-        var perfect = Energy(WavSynth.For(Cue.PerfectBump));
-        var splash = Energy(WavSynth.For(Cue.Splash));
+        var plain = Energy(Cue.Bump);
+        var perfect = Energy(Cue.PerfectBump);
+        var splash = Energy(Cue.Splash);
         Assert.True(perfect > plain * 1.5, $"perfect {perfect:F4} against plain {plain:F4}");
         Assert.True(splash > perfect, $"splash {splash:F4} against perfect {perfect:F4}");
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using SplashDerby.Platform.Services;
 
@@ -46,14 +47,17 @@ public class SmallServicesTests
     public void Cues_are_recorded_in_order_and_told_to_listeners_and_the_record_stops_at_its_room()
     {
         var cues = new Cues();
-        var heard = new List<Cue>();
+        var heard = new List<CueEvent>();
         cues.Announced += heard.Add;
 
-        cues.Announce(Cue.Bump);
+        cues.Announce(Cue.Bump, new Vector3(1f, 2f, 3f));
         cues.Announce(Cue.Splash);
         cues.Announce(Cue.Bump);
         Assert.Equal(new[] { Cue.Bump, Cue.Splash, Cue.Bump }, cues.Heard);
         Assert.Equal(2, cues.Count(Cue.Bump));
+        Assert.Equal(new CueEvent(Cue.Bump, new Vector3(1f, 2f, 3f), placed: true), heard[0]);
+        Assert.False(heard[1].placed);
+        Assert.Equal(heard, cues.HeardEvents);
 
         for (var i = cues.Heard.Count; i < Cues.MaxRecorded + 5; i++) cues.Announce(Cue.Coin);
         Assert.Equal(Cues.MaxRecorded, cues.Heard.Count);
