@@ -73,10 +73,20 @@ internal sealed class AudioStage : StageGame
         return done();
     }
 
+    /// <summary>Press play with the stick held for a frame, as a player steering from the countdown (the first match waits for it).</summary>
+    public void PressPlay()
+    {
+        dir.playButton.Click();
+        var stick = services.Joystick;
+        stick.SetAxes(0f, 1f);
+        Frame();
+        stick.SetAxes(0f, 0f);
+    }
+
     /// <summary>Press play and run the countdown through; the music has started.</summary>
     public void PlayHeard()
     {
-        dir.playButton.Click();
+        PressPlay();
         Run(2.2f);
     }
 }

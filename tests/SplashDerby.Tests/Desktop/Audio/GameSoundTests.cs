@@ -20,7 +20,7 @@ public class GameSoundTests : ProgramTest
         var g = new AudioStage().Driven();
         g.mixer.MusicVolume = AudioFormat.VolumeGain(music, PrefKeys.VolumeSteps);
         g.mixer.EffectsVolume = AudioFormat.VolumeGain(effects, PrefKeys.VolumeSteps);
-        g.dir.playButton.Click();
+        g.PressPlay();
         Assert.Equal(Counts.CarsPerMatch, g.lm.carsAtStart);
 
         Assert.True(g.RunUntilHeard(() => g.dir.panelEnd.activeSelf, 200f));
@@ -127,8 +127,11 @@ public class GameSoundTests : ProgramTest
         Assert.True(g.recording.RmsDb(from, g.now) < -120, $"{g.recording.RmsDb(from, g.now):F1} dB while paused");
         Assert.Equal(step, g.mixer.Loop.Step);
 
+        // the card closes and the game counts back in, still held: the music with it, then both go on
         g.dir.pauseMenu.Resume();
-        g.Run(0.6f);
+        g.Run(g.dir.pauseMenu.resumeSeconds - 0.2f);
+        Assert.Equal(step, g.mixer.Loop.Step);
+        g.Run(0.8f);
         Assert.True(g.recording.RmsDb(g.now - 0.4f, g.now) > -40);
         Assert.True(g.mixer.Loop.Step > step);
     }
@@ -280,7 +283,7 @@ public class GameSoundTests : ProgramTest
     public void The_players_engine_follows_its_car_from_the_start_line_to_full_speed()
     {
         var g = new AudioStage();
-        g.dir.playButton.Click();
+        g.PressPlay();
         g.Run(1f);
         // standing at the line the motor idles
         Assert.InRange(g.mixer.Engines.Frequency(0), EngineHum.IdleHz * 0.97f, EngineHum.IdleHz * 1.03f);
