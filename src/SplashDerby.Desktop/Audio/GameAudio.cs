@@ -19,6 +19,7 @@ internal sealed class GameAudio : IDisposable
     readonly float[] _buffer = new float[AudioFormat.MaxBlock * AudioFormat.Channels];
     readonly AudioDevice? _device;
     readonly WavRecorder? _recorder;
+    readonly SoundWorld _world;
     double _owed;
     float _frameTime = 1f / 60f;
 
@@ -26,12 +27,11 @@ internal sealed class GameAudio : IDisposable
     {
         _device = device;
         _recorder = recorder;
-        World = new SoundWorld(scene, Mixer, seed);
+        _world = new SoundWorld(scene, Mixer, seed);
     }
 
     public Mixer Mixer { get; } = new();
 
-    public SoundWorld World { get; }
 
     /// <summary>Called with every block rendered by the run's time (the tests listen here).</summary>
     public Action<ReadOnlyMemory<float>>? Listener { get; set; }
@@ -58,7 +58,7 @@ internal sealed class GameAudio : IDisposable
     /// <summary>After the scene's frame of <paramref name="realDt"/> seconds.</summary>
     public void Frame(float realDt)
     {
-        World.Update(realDt);
+        _world.Update(realDt);
         int frames;
         if (ByRunTime)
         {
@@ -95,7 +95,7 @@ internal sealed class GameAudio : IDisposable
 
     public void Dispose()
     {
-        World.Dispose();
+        _world.Dispose();
         _recorder?.Dispose();
         _device?.Dispose();
     }

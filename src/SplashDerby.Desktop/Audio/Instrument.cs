@@ -54,6 +54,4 @@ internal sealed class Instrument
 
     /// <summary>A rendered hit: played at rate 2^((note − 60) / 12). Null: synthesised.</summary>
     public float[]? Sample { get; init; }
-
-    public bool IsSample => Sample is not null;
 }

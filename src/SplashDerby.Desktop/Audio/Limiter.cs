@@ -14,29 +14,18 @@ internal sealed class Limiter
     readonly float _recover = 1f - MathF.Exp(-1f / (RecoverySeconds * AudioFormat.SampleRate));
     float _gain = 1f;
 
-    /// <summary>The lowest gain since the last <see cref="ResetStats"/>: 1 when it never had to act.</summary>
+    /// <summary>The lowest gain it has taken the mix down to: 1 while it never had to act.</summary>
     public float LowestGain { get; private set; } = 1f;
-
-    /// <summary>The loudest sample that came in since the last <see cref="ResetStats"/>.</summary>
-    public float InputPeak { get; private set; }
-
-    public void ResetStats()
-    {
-        LowestGain = 1f;
-        InputPeak = 0f;
-    }
 
     public void Apply(Span<float> stereo, int frames)
     {
         var gain = _gain;
         var lowest = LowestGain;
-        var peak = InputPeak;
         for (var i = 0; i < frames; i++)
         {
             var l = stereo[2 * i];
             var r = stereo[2 * i + 1];
             var a = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            if (a > peak) peak = a;
             gain += (1f - gain) * _recover;
             if (a * gain > Ceiling) gain = Ceiling / a;
             if (gain < lowest) lowest = gain;
@@ -45,6 +34,5 @@ internal sealed class Limiter
         }
         _gain = gain;
         LowestGain = lowest;
-        InputPeak = peak;
     }
 }

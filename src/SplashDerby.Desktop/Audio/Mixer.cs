@@ -37,6 +37,7 @@ internal sealed class Mixer
     readonly float _glide = 1f / (VolumeGlideSeconds * AudioFormat.SampleRate);
     float _musicGain;
     float _effectsGain;
+    long _frames;
 
     public SongPlayer Loop { get; } = new(synthVoices: 28, hitVoices: 10);
 
@@ -64,8 +65,6 @@ internal sealed class Mixer
     /// <summary>Silences everything (--mute, the sound switch); the music goes on underneath.</summary>
     public bool Muted { get; set; }
 
-    /// <summary>Frames rendered since the start.</summary>
-    public long Frames { get; private set; }
 
     /// <summary>Render <paramref name="stereo"/>.Length / 2 frames into <paramref name="stereo"/> (overwritten).</summary>
     public void Render(Span<float> stereo)
@@ -76,7 +75,7 @@ internal sealed class Mixer
             var n = Math.Min(AudioFormat.MaxBlock, total - at);
             RenderBlock(stereo.Slice(at * AudioFormat.Channels, n * AudioFormat.Channels), n);
         }
-        Frames += total;
+        _frames += total;
     }
 
     static float Toward(float value, float target, float step) =>
@@ -103,8 +102,8 @@ internal sealed class Mixer
         var musicTarget = Muted ? 0f : MusicVolume * MusicTrim;
         var effectsTarget = Muted ? 0f : EffectsVolume * EffectsTrim;
         // the first frames start where the settings are: a run begun muted is silent from its first sample
-        var mg = Frames == 0 ? musicTarget : _musicGain;
-        var eg = Frames == 0 ? effectsTarget : _effectsGain;
+        var mg = _frames == 0 ? musicTarget : _musicGain;
+        var eg = _frames == 0 ? effectsTarget : _effectsGain;
         for (var i = 0; i < size; i += 2)
         {
             mg = Toward(mg, musicTarget, _glide);

@@ -14,7 +14,6 @@ internal sealed class SampleVoices
         public float Rate;
         public float Left;
         public float Right;
-        public int Delay;
         public float Fade;
         public float FadeStep;
     }
@@ -26,19 +25,8 @@ internal sealed class SampleVoices
 
     public SampleVoices(int count) => _voices = new Voice[count];
 
-    public int Playing
-    {
-        get
-        {
-            var n = 0;
-            foreach (ref readonly var v in _voices.AsSpan())
-                if (v.Data is not null) n++;
-            return n;
-        }
-    }
-
-    /// <summary>Start <paramref name="data"/> after <paramref name="delayFrames"/>, at <paramref name="rate"/> (1 = as rendered).</summary>
-    public void Play(float[] data, float rate, float gain, float pan, int delayFrames = 0)
+    /// <summary>Start <paramref name="data"/> at <paramref name="rate"/> (1 = as rendered).</summary>
+    public void Play(float[] data, float rate, float gain, float pan)
     {
         if (data.Length < 2 || gain <= 0f) return;
         ref var v = ref _voices[FreeVoice()];
@@ -48,7 +36,6 @@ internal sealed class SampleVoices
         v.Rate = MathF.Max(0.05f, rate);
         v.Left = l;
         v.Right = r;
-        v.Delay = Math.Max(0, delayFrames);
         v.Fade = 1f;
         v.FadeStep = 1f;
     }
@@ -102,13 +89,11 @@ internal sealed class SampleVoices
     {
         var data = v.Data!;
         var last = data.Length - 1;
-        var start = Math.Min(frames, v.Delay);
-        v.Delay -= start;
         var pos = v.Position;
         var rate = v.Rate;
         var fade = v.Fade;
         var step = v.FadeStep;
-        for (var i = start; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             var at = (int)pos;
             if (at >= last || fade < Silent)

@@ -45,9 +45,6 @@ internal sealed class SongPlayer
 
     public bool Held { get; set; }
 
-    /// <summary>Notes sounding now (for the tests and the bench).</summary>
-    public int Voices => _synth.Playing + _hits.Playing;
-
     /// <summary>Start <paramref name="song"/> from its first step, fading in over <paramref name="fadeIn"/> seconds (0: at once).</summary>
     public void Play(Song song, int level, float fadeIn = 0f)
     {

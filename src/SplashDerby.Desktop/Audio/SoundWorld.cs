@@ -70,8 +70,6 @@ internal sealed class SoundWorld : IDisposable
         scene.Services.Cues.Announced += OnCue;
     }
 
-    public MusicDirector Music => _music;
-
     /// <summary>Once a frame, after the scene's frame and before the mixer renders it.</summary>
     public void Update(float realDt)
     {

@@ -42,17 +42,6 @@ internal sealed class SynthVoices
 
     public SynthVoices(int count) => _voices = new Voice[count];
 
-    public int Playing
-    {
-        get
-        {
-            var n = 0;
-            foreach (ref readonly var v in _voices.AsSpan())
-                if (v.Stage != Stage.Off) n++;
-            return n;
-        }
-    }
-
     public void NoteOn(Instrument instrument, float midi, int lengthFrames, float velocity, float pan)
     {
         ref var v = ref _voices[FreeVoice()];
@@ -69,13 +58,6 @@ internal sealed class SynthVoices
         v.ReleaseAt = Math.Max(1, lengthFrames);
         v.Low = 0f;
         v.Band = 0f;
-    }
-
-    /// <summary>Every sounding note goes to its release now.</summary>
-    public void ReleaseAll()
-    {
-        foreach (ref var v in _voices.AsSpan())
-            if (v.Stage is Stage.Attack or Stage.Decay) v.Stage = Stage.Release;
     }
 
     public void StopAll()
