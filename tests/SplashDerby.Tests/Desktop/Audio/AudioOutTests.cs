@@ -43,6 +43,28 @@ public class AudioOutTests
     }
 
     [Fact]
+    public void The_headless_autoplayed_match_writes_its_whole_sound_without_a_display()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"splashderby-audio-{Guid.NewGuid():N}");
+        var wav = Path.Combine(dir, "match.wav");
+        try
+        {
+            var r = GameProcess.Run(false, new[] { "--autoplay", "--headless", "--seed", "3", "--audio-out", wav });
+            Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+            // "autoplay: seed 3, cohort Default, 3412 frames, ..."
+            var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(r.stdout, @"(\d+) frames").Groups[1].Value);
+            var bytes = File.ReadAllBytes(wav);
+            var written = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)) / 4;
+            Assert.InRange(written, frames * AudioFormat.SampleRate / 60 - 2, frames * AudioFormat.SampleRate / 60 + 2);
+            Assert.True(written > AudioFormat.SampleRate * 20, $"{written} frames for a whole match");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_sound_file_that_cannot_be_written_fails_the_run_with_the_reason()
     {
         if (!GameProcess.HasXvfbRun(out var why))
