@@ -4,8 +4,9 @@ namespace SplashDerby.Desktop.Audio;
 
 /// <summary>
 /// Writes what the mixer plays to a WAV file as it goes (16-bit stereo PCM at the mixer's rate), for
-/// <c>--audio-out</c>: the header's sizes are filled in when the run closes it. The run's own buffers only,
-/// so a frame allocates nothing.
+/// <c>--audio-out</c>. The header's sizes are brought up to date every second of sound and when the run
+/// closes it, so a run that is killed leaves a file that plays to within a second of its end. The run's own
+/// buffers only, so a frame allocates nothing.
 /// </summary>
 internal sealed class WavRecorder : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class WavRecorder : IDisposable
     readonly FileStream _file;
     readonly byte[] _bytes = new byte[AudioFormat.MaxBlock * AudioFormat.Channels * BytesPerSample];
     long _dataBytes;
+    long _headerAt;
 
     WavRecorder(FileStream file)
     {
@@ -52,6 +54,7 @@ internal sealed class WavRecorder : IDisposable
         try
         {
             WriteSamples(stereo);
+            if (_dataBytes - _headerAt >= BytesPerSecond) UpdateSizes();
         }
         catch (IOException e)
         {
@@ -76,6 +79,23 @@ internal sealed class WavRecorder : IDisposable
         }
     }
 
+    const int BytesPerSecond = AudioFormat.SampleRate * AudioFormat.Channels * BytesPerSample;
+
+    /// <summary>The two sizes in the header, then back to the end to write on.</summary>
+    void UpdateSizes()
+    {
+        _headerAt = _dataBytes;
+        var data = (int)Math.Min(int.MaxValue - HeaderBytes, _dataBytes);
+        Span<byte> size = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(size, HeaderBytes - 8 + data);
+        _file.Position = 4;
+        _file.Write(size);
+        BinaryPrimitives.WriteInt32LittleEndian(size, data);
+        _file.Position = 40;
+        _file.Write(size);
+        _file.Position = HeaderBytes + _dataBytes;
+    }
+
     void WriteHeader()
     {
         Span<byte> h = stackalloc byte[HeaderBytes];
@@ -88,7 +108,7 @@ internal sealed class WavRecorder : IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(h[20..], (short)1); // PCM
         BinaryPrimitives.WriteInt16LittleEndian(h[22..], (short)AudioFormat.Channels);
         BinaryPrimitives.WriteInt32LittleEndian(h[24..], AudioFormat.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(h[28..], AudioFormat.SampleRate * AudioFormat.Channels * BytesPerSample);
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], BytesPerSecond);
         BinaryPrimitives.WriteInt16LittleEndian(h[32..], (short)(AudioFormat.Channels * BytesPerSample));
         BinaryPrimitives.WriteInt16LittleEndian(h[34..], (short)(8 * BytesPerSample));
         "data"u8.CopyTo(h[36..]);

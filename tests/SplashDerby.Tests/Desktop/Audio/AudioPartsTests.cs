@@ -117,6 +117,31 @@ public class AudioPartsTests
     }
 
     [Fact]
+    public void A_recording_cut_short_by_a_kill_plays_to_within_a_second_of_where_it_stopped()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"splashderby-wav-{Guid.NewGuid():N}.wav");
+        var wav = WavRecorder.Open(path, out _)!;
+        try
+        {
+            var second = new float[AudioFormat.SampleRate * AudioFormat.Channels];
+            wav.Write(second);
+            wav.Write(second.AsSpan(0, second.Length / 2));
+            // not closed, as when the process is killed: the header already counts the first second
+            using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var header = new byte[44];
+            read.ReadExactly(header);
+            Assert.Equal(AudioFormat.SampleRate * 4, BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(40)));
+            // and what it counts is in the file (the rest may still be in the writer's buffer)
+            Assert.InRange(read.Length, 44 + AudioFormat.SampleRate * 4, 44 + (long)AudioFormat.SampleRate * 4 * 3 / 2);
+        }
+        finally
+        {
+            wav.Dispose();
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_wav_file_that_cannot_be_made_says_why()
     {
         var blocker = Path.GetTempFileName();
