@@ -37,8 +37,6 @@ public sealed class RimWarning : Behaviour
 
     bool _warning;
     Vector3 _exit;
-    Material[]? _restLook;
-    Material[]? _warnLook;
 
     /// <summary>The car would leave the top within the warning's time now.</summary>
     public bool warning => _warning;
@@ -61,9 +59,8 @@ public sealed class RimWarning : Behaviour
         if (on == _warning) return;
         _warning = on;
         glow.SetActive(on);
-        _restLook ??= new[] { ringMaterial };
-        _warnLook ??= new[] { ringWarnMaterial };
-        ring.materials = on ? _warnLook : _restLook;
+        // the one slot set in place: the list's setter copies it, which a frame must not
+        ring.material = on ? ringWarnMaterial : ringMaterial;
         ringAnim.Play(on ? ringWarnState : RingRestState, 0, 0f);
     }
 

@@ -53,8 +53,11 @@ public sealed class AnimationClip
         this.name = name;
         this.duration = duration;
         this.loop = loop;
-        this.tracks = tracks;
+        _tracks = tracks;
     }
+
+    // walked by index: a foreach over the read-only list boxes an enumerator at every sample
+    readonly AnimTrack[] _tracks;
 
     public string name { get; }
 
@@ -62,12 +65,13 @@ public sealed class AnimationClip
 
     public bool loop { get; }
 
-    public IReadOnlyList<AnimTrack> tracks { get; }
+    public IReadOnlyList<AnimTrack> tracks => _tracks;
 
     public void Sample(float t, ref Pose pose)
     {
-        foreach (var tr in tracks)
+        for (var i = 0; i < _tracks.Length; i++)
         {
+            var tr = _tracks[i];
             var v = tr.Evaluate(t);
             switch (tr.channel)
             {
