@@ -426,7 +426,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
             allEnemy[i].transform.position = tmpPos[i + 1].position;
     }
 
-    Transform[] StartPositions(int level) => (uint)level < Counts.Islands ? StartsOf(level) : posLevel14;
+    /// <summary>The start positions the island of that number puts the cars on (the last island's past the end).</summary>
+    internal Transform[] StartPositions(int level) => (uint)level < Counts.Islands ? StartsOf(level) : posLevel14;
 
     /// <summary>The stage hands over each island's start positions here, one numbered field per island.</summary>
     internal void SetStartPositions(int level, Transform[] positions)

@@ -137,11 +137,14 @@ public class EndOfMatchTests : ProgramTest
         Assert.Equal(0f, f.scene.Clock.timeScale);
         Assert.False(f.lm.gameEnd);
         Assert.True(f.lm.groundScript.isActivate);
-        Assert.Equal(MatchFixture.StartPosition(0, 0), f.player.transform.position);
-        Assert.Equal(MatchFixture.StartPosition(0, 5), f.botObjects[4].transform.position);
+        // on its start spot, standing on the top at its own size
+        var start = f.StartPosition(0, 0);
+        Assert.Equal(new System.Numerics.Vector2(start.X, start.Z), new System.Numerics.Vector2(f.player.transform.position.X, f.player.transform.position.Z));
+        Assert.Equal(FallRule.RestHeight(f.player.transform.localScale.Y) + Tuning.standClearance, f.player.transform.position.Y);
+        Assert.Equal(f.StartPosition(0, 5), f.botObjects[4].transform.position);
         // bots that are out stay out and keep their place
         Assert.False(f.botObjects[0].activeSelf);
-        Assert.NotEqual(MatchFixture.StartPosition(0, 1), f.botObjects[0].transform.position);
+        Assert.NotEqual(f.StartPosition(0, 1), f.botObjects[0].transform.position);
         Assert.Equal(9, f.lm.playerRemaining);
         Assert.Equal(3, f.lm.scoreKill);
 

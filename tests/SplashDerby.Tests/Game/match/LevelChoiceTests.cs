@@ -19,9 +19,9 @@ public class LevelChoiceTests : ProgramTest
         Assert.Same(f.grounds[level], f.lm.groundScript);
         Assert.Same(f.positions[level], f.lm.tmpPos);
         for (var k = 0; k < MatchFixture.Levels; k++) Assert.Equal(k == level, f.levels[k].activeSelf);
-        Assert.Equal(MatchFixture.StartPosition(level, 0), f.player.transform.position);
+        Assert.Equal(f.StartPosition(level, 0), f.player.transform.position);
         for (var i = 0; i < MatchFixture.Bots; i++)
-            Assert.Equal(MatchFixture.StartPosition(level, i + 1), f.botObjects[i].transform.position);
+            Assert.Equal(f.StartPosition(level, i + 1), f.botObjects[i].transform.position);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class LevelChoiceTests : ProgramTest
             m.lm.posLevel0 = new[] { m.positions[0][0], m.positions[0][1], m.positions[0][2] };
             m.botObjects[5].transform.position = new System.Numerics.Vector3(-9, -9, -9);
         });
-        Assert.Equal(MatchFixture.StartPosition(0, 2), f.botObjects[1].transform.position);
+        Assert.Equal(f.StartPosition(0, 2), f.botObjects[1].transform.position);
         Assert.Equal(new System.Numerics.Vector3(-9, -9, -9), f.botObjects[5].transform.position);
     }
 

@@ -18,7 +18,7 @@ public class MatchControllerTests : ProgramTest
         Assert.Equal(7, f.lm.countGame);
         Assert.Equal("Zoé", f.lm.inputText.text);
         Assert.Equal(
-            new[] { "setAdUnit:RewardedVideo:", "showBanner", "showCrossPromo" },
+            new[] { "setAdUnit:RewardedVideo:", "showBanner", "showCrossPromo", "onRewardedVideoButtonShown:StartBoos_RV", "requestGdprApplicability" },
             f.sdk.calls);
         Assert.Equal(1, f.log.Count("yatta cohort : base_bonus"));
         Assert.True(f.lm.panel_start.activeSelf);

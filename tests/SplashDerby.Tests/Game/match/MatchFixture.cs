@@ -3,24 +3,24 @@ using SplashDerby.Game;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Hosting;
-using SplashDerby.Platform.Navigation;
 using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Presentation;
 using SplashDerby.Platform.Services;
-using SplashDerby.Platform.Ui;
 
 namespace SplashDerby.Tests.Game.Match;
 
 /// <summary>
-/// A small match scene: the localisation object first, then panels, the player's car, eleven bots,
-/// fifteen islands with their start positions, textures, water, fireworks and the managers, all wired
-/// to one match controller. The cars do not report their own deaths here (their match controller
-/// reference is left empty); tests report them by calling the controller the way the cars would.
+/// The game's own stage, built by its own wiring, for the match controller's tests; it differs from the
+/// shipped game in two ways only. The cars do not report their own deaths (their match controller
+/// reference is cut): tests report them by calling the controller the way the cars would, so a car that
+/// falls on its own in a test's seconds changes nothing. And the first match of a fresh save does not wait
+/// for the player's first steer (its hold is zero): a match here releases the cars at GO as every later
+/// match does; the hold has its own tests.
 /// </summary>
 public sealed class MatchFixture
 {
-    public const int Bots = 11;
-    public const int Levels = 15;
+    public const int Bots = Counts.Bots;
+    public const int Levels = Counts.Islands;
 
     public Scene scene = null!;
     public HeadlessHost host = null!;
@@ -53,13 +53,14 @@ public sealed class MatchFixture
         string cohort = "Default",
         string language = "English",
         MemoryPrefStore? prefs = null,
-        Action<MatchFixture>? beforeStart = null)
+        Action<MatchFixture>? beforeStart = null,
+        bool capture = false)
     {
         var f = new MatchFixture { prefs = prefs ?? new MemoryPrefStore() };
         var services = GameServices.InMemory(cohort, language, f.prefs);
         f.sdk = (LocalMonetizationSdk)services.Sdk;
-        f.scene = new Scene(services, seed: 7);
-        f.Build();
+        f.scene = GameStage.Build(services, new StageOptions { seed = 7, capture = capture });
+        f.Take(GameStage.Directory(f.scene));
         beforeStart?.Invoke(f);
         f.scene.Start();
         f.host = new HeadlessHost(f.scene);
@@ -105,239 +106,28 @@ public sealed class MatchFixture
 
     // ---- building -------------------------------------------------------------------------------
 
-    static TextLabel Label(Scene s, string name, SceneObject? parent = null, string text = "")
+    /// <summary>The stage's own objects, by the names the tests use; the cars' reports cut, as said above.</summary>
+    void Take(StageDirectory dir)
     {
-        var o = s.CreateObject(name, parent);
-        var l = o.AddComponent<TextLabel>();
-        l.text = text;
-        return l;
-    }
-
-    static SceneObject Hidden(Scene s, string name, SceneObject? parent = null)
-    {
-        var o = s.CreateObject(name, parent);
-        o.SetActive(false);
-        return o;
-    }
-
-    void Build()
-    {
-        var s = scene;
-        _builder = new CarBuilder(s, _looks);
-        language = s.CreateObject("localisation").AddComponent<LanguageScript>();
-
-        var canvas = s.CreateObject("canvas");
-        canvas.AddComponent<Canvas>();
-        var panelStart = s.CreateObject("panel_start", canvas);
-        var panelGame = Hidden(s, "panel_game", canvas);
-        var panelEnd = Hidden(s, "panel_end", canvas);
-        var panelRewarded = Hidden(s, "panelRewarded", canvas);
-        var panelBoost = Hidden(s, "panelBoost", canvas);
-        var boostButton = Hidden(s, "rewardedBoostButton", canvas);
-
-        BuildManagers(canvas);
-        BuildPlayer();
-        BuildBots();
-        BuildIslands();
-
-        var lmObject = s.CreateObject("levelManager");
-        lm = lmObject.AddComponent<LevelManagerScript>();
-        lm.panel_start = panelStart;
-        lm.panel_game = panelGame;
-        lm.panel_end = panelEnd;
-        lm.panelRewarded = panelRewarded;
-        lm.panelBoost = panelBoost;
-        lm.rewardedBoostButton = boostButton;
-        lm.scoreText = Label(s, "scoreText", panelGame);
-        lm.killedBy = Label(s, "killedBy", panelEnd);
-        lm.valueKill = Label(s, "valueKill", panelEnd);
-        lm.valueRank = Label(s, "valueRank", panelEnd);
-        lm.funnyCongrats = Label(s, "funnyCongrats", panelEnd);
-        lm.inputText = Label(s, "inputText", panelStart);
-        lm.NbrPlayerText = Label(s, "NbrPlayerText", panelStart);
-        lm.levelText = Label(s, "levelText", panelStart);
-        lm.textureText = Label(s, "textureText", panelStart);
-        lm.animReadyGo = s.CreateObject("readyGo", canvas).AddComponent<Animator>();
-        lm.animStart = panelStart.AddComponent<Animator>();
-        lm.victoryAnim = s.CreateObject("victory", canvas).AddComponent<Animator>();
-        lm.playerScript = player;
-        lm.playerRigidbody = playerBody;
-        lm.allEnemy = botObjects;
-        lm.allEnemyScript = bots;
-        lm.allGroundScript = grounds;
-        lm.groundScript = grounds[0];
-        lm.allLevels = levels;
-        for (var k = 0; k < Levels; k++) lm.SetStartPositions(k, positions[k]);
-
-        textures = new Texture[6];
-        for (var i = 0; i < textures.Length; i++)
-            textures[i] = new Texture("ground" + i, TexturePattern.Solid, Color.white, Color.white);
-        waterTextures = new[]
-        {
-            new Texture("water0", TexturePattern.Waves, Color.white, Color.white),
-            new Texture("water1", TexturePattern.Waves, Color.white, Color.white),
-        };
-        lm.allTextures = textures;
-        lm.waterTextures = waterTextures;
-        lm.groundMaterial = new Material("ground", Color.white);
-        lm.waterMaterial = new Material("water", Color.white, shading: Shading.Water);
-        lm.waterMaterialGreen = new Material("waterGreen", Color.white, shading: Shading.Water);
-        lm.waterMaterialBlue = new Material("waterBlue", Color.white, shading: Shading.Water);
-        var water = s.CreateObject("water").AddComponent<MeshRenderer>();
-        water.material = lm.waterMaterial;
-        lm.waterMesh = water;
-
-        fireworks = new SceneObject[12];
-        for (var i = 0; i < fireworks.Length; i++) fireworks[i] = Hidden(s, "firework" + i);
-        lm.allFireworks = fireworks;
-
-        var ices = new IceCreamScript[3];
-        for (var i = 0; i < ices.Length; i++)
-        {
-            var o = s.CreateObject("ice" + i);
-            var ice = o.AddComponent<IceCreamScript>();
-            ice.mySphere = o.AddComponent<SphereCollider>();
-            ice.mySphere.isTrigger = true;
-            ice.goIce = s.CreateObject("model", o);
-            ice.goParticles = Hidden(s, "particles", o);
-            ice.particles = ice.goParticles.AddComponent<ParticleEffect>();
-            ice.followTarget = o.transform;
-            ices[i] = ice;
-        }
-        lm.allIceCream = ices;
-
-        lm.goldManager = gold;
-        lm.skinsScript = skins;
-        lm.rankingScript = ranking;
-        lm.allTargetScript = s.CreateObject("targets").AddComponent<AllTargetScript>();
-        lm.gameCenterScript = s.CreateObject("gameCenter").AddComponent<GameCenterScript>();
-        lm.crownManager = s.CreateObject("crowns").AddComponent<CrownManagerScript>();
-        foreach (var bot in bots) bot.allTarget = lm.allTargetScript;
-    }
-
-    void BuildManagers(SceneObject canvas)
-    {
-        var s = scene;
-        var goldObject = s.CreateObject("gold", canvas);
-        gold = goldObject.AddComponent<GoldManagerScript>();
-        gold.goldAnimator = goldObject.AddComponent<Animator>();
-        gold.valueGold = Label(s, "valueGold", goldObject);
-
-        var rankObject = s.CreateObject("ranking", canvas);
-        ranking = rankObject.AddComponent<RankingScript>();
-        ranking.textLeague = Label(s, "textLeague", rankObject);
-        ranking.allColor = new[]
-        {
-            new Color(0.8f, 0.5f, 0.2f), new Color(0.75f, 0.75f, 0.8f), new Color(1f, 0.85f, 0.2f),
-            new Color(0.4f, 0.9f, 1f), new Color(0.7f, 0.3f, 1f),
-        };
-        ranking.allMedals = new SceneObject[5];
-        for (var i = 0; i < 5; i++) ranking.allMedals[i] = s.CreateObject("medal" + i, rankObject);
-        ranking.myAnim = rankObject.AddComponent<Animator>();
-
-        var shopButton = s.CreateObject("buttonSkins", canvas);
-        var panelSkins = Hidden(s, "panelSkins", canvas);
-        skins = shopButton.AddComponent<SkinsScript>();
-        skins.goldManager = gold;
-        skins.panelSkins = panelSkins;
-        skins.buttonAnimation = shopButton.AddComponent<Animator>();
-        skins.notifSkins = Hidden(s, "notifSkins", shopButton);
-        skins.buttonCustom = Hidden(s, "buttonCustom", panelSkins);
-        skins.buttonOldSkins = s.CreateObject("buttonOldSkins", panelSkins);
-        skins.allHiders = new SceneObject[Counts.Skins];
-        for (var i = 0; i < Counts.Skins; i++)
-        {
-            var tile = s.CreateObject("tile" + i, panelSkins);
-            tile.AddComponent<UiRect>();
-            skins.allHiders[i] = s.CreateObject("hider" + i, tile);
-        }
-        var circle = s.CreateObject("circle", panelSkins);
-        skins.circleTrans = circle.AddComponent<UiRect>();
-    }
-
-    readonly StageLooks _looks = new();
-    CarBuilder _builder = null!;
-    SceneObject? _labels;
-    Template? _labelTemplate;
-
-    /// <summary>A car's name label with a fixed name, so no name is drawn at random during a test.</summary>
-    void Named(SceneObject car, string name)
-    {
-        var s = scene;
-        _labels ??= s.CreateObject("labels");
-        _labelTemplate ??= new Template("nameLabel", static (sc, parent) =>
-        {
-            var label = sc.CreateObject("nameLabel", parent);
-            label.AddComponent<UiRect>();
-            var n = label.AddComponent<NameScript>();
-            n.myName = sc.CreateObject("text", label).AddComponent<TextLabel>();
-            n.flag = sc.CreateObject("flag", label).AddComponent<UiImage>();
-            return label;
-        });
-        var g = car.AddComponent<GenerateNameScript>();
-        g.prefabName = _labelTemplate;
-        g.canvasTransform = _labels.transform;
-        g.nameTextField = Label(s, "nameField", car, name);
-        g.myName = name;
-    }
-
-    void BuildPlayer()
-    {
-        var s = scene;
-        // the player's looks, one per skin, for the shop
-        var skinObjects = new SceneObject[Counts.Skins];
-        player = _builder.Player(skinObjects);
-        skins.allSkins = skinObjects;
-        var o = player.gameObject;
-        playerBody = o.GetComponent<PhysicsBody>()!;
-        player.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
-        player.scoreGO = s.CreateObject("score", o).AddComponent<LittleScoreScript>();
-        player.scoreGO.myAnim = player.scoreGO.gameObject.AddComponent<Animator>();
-        player.killText = Label(s, "killText", o);
-        player.textPower = Label(s, "textPower", o);
-        Named(o, "You");
-    }
-
-    void BuildBots()
-    {
-        var s = scene;
-        bots = new EnemyScript[Bots];
-        botObjects = new SceneObject[Bots];
-        for (var i = 0; i < Bots; i++)
-        {
-            var bot = _builder.Bot(i);
-            var o = bot.gameObject;
-            bot.particlesScript = s.CreateObject("hits", o).AddComponent<ParticlesHitScript>();
-            Named(o, "Bot" + i);
-            bots[i] = bot;
-            botObjects[i] = o;
-        }
-    }
-
-    void BuildIslands()
-    {
-        var s = scene;
-        levels = new SceneObject[Levels];
-        grounds = new GroundScript[Levels];
+        lm = dir.levelManager;
+        language = scene.Find<LanguageScript>()!;
+        player = dir.player;
+        playerBody = lm.playerRigidbody;
+        bots = lm.allEnemyScript;
+        botObjects = lm.allEnemy;
+        levels = lm.allLevels;
+        grounds = lm.allGroundScript;
         positions = new Transform[Levels][];
-        // the game's own ground at full size, a square outline on every level
-        var islands = new IslandBuilder(s, _looks);
-        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
-        for (var k = 0; k < Levels; k++)
-        {
-            var island = s.CreateObject("island" + k);
-            island.SetActive(false);
-            var ground = islands.Ground(island, square, _looks.grass);
-            levels[k] = island;
-            grounds[k] = ground;
-            positions[k] = new Transform[12];
-            for (var i = 0; i < 12; i++)
-            {
-                var p = s.CreateObject("start" + k + "_" + i);
-                p.transform.position = StartPosition(k, i);
-                positions[k][i] = p.transform;
-            }
-        }
+        for (var k = 0; k < Levels; k++) positions[k] = lm.StartPositions(k);
+        textures = lm.allTextures;
+        waterTextures = lm.waterTextures;
+        fireworks = lm.allFireworks;
+        ranking = lm.rankingScript;
+        skins = lm.skinsScript;
+        gold = lm.goldManager;
+        player.levelManager = null;
+        foreach (var bot in bots) bot.levelManager = null;
+        lm.firstMatch!.holdSeconds = 0f;
     }
 
     /// <summary>Every level index, for a table of cases run on each island.</summary>
@@ -348,6 +138,6 @@ public sealed class MatchFixture
         return d;
     }
 
-    /// <summary>Start position i of level k: distinct for every level and car.</summary>
-    public static Vector3 StartPosition(int level, int i) => new(level * 100 + i, 0.5f, level);
+    /// <summary>Start position i of level k, as the stage placed it.</summary>
+    public Vector3 StartPosition(int level, int i) => positions[level][i].position;
 }

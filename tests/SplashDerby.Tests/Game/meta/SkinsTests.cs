@@ -163,7 +163,7 @@ public class SkinsTests : ProgramTest
     {
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.Own(5), 1);
-        var f = MatchFixture.Create(prefs: prefs, beforeStart: _ => PanelMarketingScript.isMarketing = true);
+        var f = MatchFixture.Create(prefs: prefs, capture: true);
         Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
         Assert.All(f.skins.own, Assert.True);
         for (var i = 1; i < Counts.Skins; i++)

@@ -19,18 +19,10 @@ public class SecondChancePanelTests : ProgramTest
 
     static Offer Build(RewardedMode mode = RewardedMode.Manual)
     {
-        var o = new Offer();
-        o.f = MatchFixture.Create(beforeStart: f =>
-        {
-            var panelObject = f.lm.panelRewarded;
-            o.panel = panelObject.AddComponent<PanelRewardedScript>();
-            o.panel.levelManager = f.lm;
-            o.panel.myAnim = panelObject.AddComponent<Animator>();
-            o.goButton = f.scene.CreateObject("go", panelObject);
-            o.panel.goButton = o.goButton;
-            o.background = panelObject.AddComponent<Button>();
-            o.panel.butonBackground = o.background;
-        });
+        var o = new Offer { f = MatchFixture.Create() };
+        o.panel = o.f.lm.panelRewarded.GetComponent<PanelRewardedScript>()!;
+        o.goButton = o.panel.goButton;
+        o.background = o.panel.butonBackground;
         o.f.sdk.rewardedMode = mode;
         return o;
     }
@@ -115,20 +107,9 @@ public class RewardedOfferTests : ProgramTest
 {
     static (MatchFixture f, RewardedScript offer) Build(string cohort)
     {
-        RewardedScript offer = null!;
-        var f = MatchFixture.Create(cohort: cohort, beforeStart: f =>
-        {
-            var o = f.scene.CreateObject("rewarded");
-            offer = o.AddComponent<RewardedScript>();
-            offer.levelManager = f.lm;
-            offer.playerScript = f.player;
-            offer.skinsScript = f.skins;
-            offer.buttonBoost = f.lm.rewardedBoostButton;
-            offer.buttonSkin = f.scene.CreateObject("buttonSkin", o);
-            offer.titleSkin = f.scene.CreateObject("titleSkin", o);
-        });
+        var f = MatchFixture.Create(cohort: cohort);
         f.host.RunFrames(1);
-        return (f, offer);
+        return (f, f.scene.Find<RewardedScript>()!);
     }
 
     [Fact]
@@ -212,26 +193,8 @@ public class StartBoostGaugeTests : ProgramTest
 {
     static (MatchFixture f, ProgressBoostScript gauge) Build(string cohort)
     {
-        ProgressBoostScript gauge = null!;
-        var f = MatchFixture.Create(cohort: cohort, beforeStart: f =>
-        {
-            var canvas = f.scene.CreateObject("gaugeCanvas");
-            canvas.AddComponent<Canvas>();
-            var o = f.scene.CreateObject("gauge", canvas);
-            o.AddComponent<UiRect>();
-            gauge = o.AddComponent<ProgressBoostScript>();
-            gauge._targetTransform = f.player.transform;
-            gauge.playerScript = f.player;
-            gauge.myAnimator = o.AddComponent<Animator>();
-            gauge.mySlider = o.AddComponent<Slider>();
-            gauge.mySlider.maxValue = Tuning.fullBoostCharge;
-            gauge.fillImage = f.scene.CreateObject("fill", o).AddComponent<UiImage>();
-            gauge.imagesSlider = new[] { gauge.fillImage, o.AddComponent<UiImage>() };
-            foreach (var i in gauge.imagesSlider) i.enabled = false;
-            var cam = f.scene.CreateObject("camera").AddComponent<Camera>();
-            cam.transform.position = new System.Numerics.Vector3(0, 10, -10);
-        });
-        return (f, gauge);
+        var f = MatchFixture.Create(cohort: cohort);
+        return (f, f.scene.Find<ProgressBoostScript>()!);
     }
 
     [Fact]
@@ -298,6 +261,8 @@ public class StartBoostGaugeTests : ProgramTest
     public void The_gauge_follows_the_car_on_screen_in_every_cohort()
     {
         var (f, gauge) = Build(Cohorts.Default);
+        // the camera holds still, so the car moves on screen
+        f.scene.mainCamera!.gameObject.GetComponent<CameraScript>()!.enabled = false;
         f.host.RunFrames(2);
         var rect = gauge.GetComponent<UiRect>()!;
         Assert.NotNull(rect.screenPosition);
@@ -313,18 +278,8 @@ public class CapturePanelTests : ProgramTest
     [Fact]
     public void With_the_capture_switch_on_its_button_shows_and_every_skin_is_owned_in_memory_only()
     {
-        PanelMarketingScript panel = null!;
-        var f = MatchFixture.Create(beforeStart: f =>
-        {
-            PanelMarketingScript.isMarketing = true;
-            var o = f.scene.CreateObject("marketing");
-            panel = o.AddComponent<PanelMarketingScript>();
-            panel.buttonMarketing = f.scene.CreateObject("buttonMarketing", o);
-            panel.goSettings = f.scene.CreateObject("capturePanel", o);
-            panel.stageOption = f.scene.CreateObject("stage", panel.goSettings);
-            panel.enemyOption = f.scene.CreateObject("enemy", panel.goSettings);
-            panel.allEnemy = f.bots;
-        });
+        var f = MatchFixture.Create(capture: true);
+        var panel = f.scene.Find<PanelMarketingScript>()!;
         Assert.True(panel.buttonMarketing.activeSelf);
         Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
         for (var i = 1; i < Counts.Skins; i++) Assert.NotEqual(1, f.prefs.getInt("own" + i));
@@ -333,20 +288,10 @@ public class CapturePanelTests : ProgramTest
     [Fact]
     public void With_the_switch_off_the_button_is_hidden_and_props_and_pages_switch()
     {
-        PanelMarketingScript panel = null!;
-        var props = new SceneObject[2];
-        var f = MatchFixture.Create(beforeStart: f =>
-        {
-            var o = f.scene.CreateObject("marketing");
-            panel = o.AddComponent<PanelMarketingScript>();
-            panel.buttonMarketing = f.scene.CreateObject("buttonMarketing", o);
-            panel.goSettings = f.scene.CreateObject("capturePanel", o);
-            panel.stageOption = f.scene.CreateObject("stage", panel.goSettings);
-            panel.enemyOption = f.scene.CreateObject("enemy", panel.goSettings);
-            props[0] = f.scene.CreateObject("prop0");
-            props[1] = f.scene.CreateObject("prop1");
-            panel.props = props;
-        });
+        var f = MatchFixture.Create();
+        var panel = f.scene.Find<PanelMarketingScript>()!;
+        var props = panel.props;
+        Assert.NotEmpty(props);
         Assert.False(panel.buttonMarketing.activeSelf);
         panel.ChangeProps(false);
         Assert.All(props, p => Assert.False(p.activeSelf));
@@ -355,7 +300,8 @@ public class CapturePanelTests : ProgramTest
         panel.ShowEnemyOption();
         Assert.False(panel.stageOption.activeSelf);
         Assert.True(panel.enemyOption.activeSelf);
-        panel.ResetAllColor(); // no bots: nothing happens
+        panel.ResetAllColor();
+        Assert.All(f.bots, b => Assert.Same(b.allMaterial[0], b.currMesh.materials[1]));
         panel.Hide();
         Assert.False(panel.goSettings.activeSelf);
         Assert.Contains("showCrossPromo", f.sdk.calls);
