@@ -51,7 +51,6 @@ internal sealed class CarBuilder
         var rb = car.AddComponent<PhysicsBody>();
         rb.mass = Tuning.carMass;
         rb.drag = Tuning.carDrag;
-        rb.freezeRotation = true;
         rb.restitution = Tuning.carRestitution;
         rb.friction = Tuning.carFriction;
         rb.useGravity = true;

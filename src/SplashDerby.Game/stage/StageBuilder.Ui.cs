@@ -93,7 +93,6 @@ internal sealed partial class StageBuilder
         slider.minValue = 0;
         slider.maxValue = Tuning.fullBoostCharge;
         slider.fillImage = fill;
-        slider.background = frame;
         var anim = gauge.AddComponent<Animator>();
         anim.AddClip(StageClips.PopBoost());
         _boostGauge = gauge.AddComponent<ProgressBoostScript>();

@@ -48,7 +48,6 @@ internal sealed class StageLooks
     public readonly Material glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { emission = 1f };
     public readonly Material lavaGlow = new("lavaGlow", Color.Hex(0xE8400F), shading: Shading.Unlit) { emission = 1f };
     public readonly Material wall = new("wall", Color.Hex(0xF4EEDD));
-    public readonly Material grass = new("grass", Color.Hex(0x58B947));
 
     /// <summary>
     /// The six ground textures, taken in turn with every win; the sixth pairs with the dark water. They are

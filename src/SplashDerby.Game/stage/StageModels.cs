@@ -117,8 +117,6 @@ internal static class StageModels
     public static readonly Model unicornHorn = new("unicornHorn",
         P(Primitive.Cone, 0, 0.2f, 0.3f, 0.12f, 0.5f, 0.12f, 0) with { rotation = Pitch(25), segments = 8 });
 
-    public static readonly Model bigCrown = new("bigCrown", CrownParts(0.6f, 0.22f, 0f));
-
     // ---- pickups ---------------------------------------------------------------------------------------------
 
     /// <summary>Ice cream: waffle cone (slot 0) and two scoops (slots 1, 2).</summary>

@@ -287,12 +287,6 @@ public static class StageCaptions
         },
     };
 
-    /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
-    public static readonly StageCaption[] DrawnByWindow =
-    {
-        StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
-    };
-
     /// <summary>The language's name in itself ("FRANÇAIS"); the English name for one the game does not speak.</summary>
     public static string NativeName(string language)
     {

@@ -4,7 +4,8 @@ namespace SplashDerby.Platform.Physics;
 
 /// <summary>
 /// A rigid body on its object. The colliders of the same object make its shape. Pushes are gathered and
-/// applied at the next fixed step; velocity reads and writes are immediate.
+/// applied at the next fixed step; velocity reads and writes are immediate. Collisions never turn or tilt
+/// the body: the code sets its heading.
 /// </summary>
 public sealed class PhysicsBody : Component
 {
@@ -18,9 +19,6 @@ public sealed class PhysicsBody : Component
     public bool useGravity = true;
 
     public bool isKinematic;
-
-    /// <summary>Collisions never turn or tilt the body; the code sets its heading.</summary>
-    public bool freezeRotation = true;
 
     /// <summary>Bounce kept after a contact, 0..1.</summary>
     public float restitution;

@@ -5,7 +5,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 {
     public static readonly Color white = new(1, 1, 1);
     public static readonly Color black = new(0, 0, 0);
-    public static readonly Color clear = new(0, 0, 0, 0);
 
     /// <summary>From 0xRRGGBB.</summary>
     public static Color Hex(uint rgb, float a = 1f) =>

@@ -13,7 +13,6 @@ public sealed class SequenceRunner
         public IEnumerator<Wait> steps = null!;
         public double until;
         public bool real;
-        public long startedFrame;
 
         /// <summary>First pass in which the next step may run: a step never follows another in the same pass.</summary>
         public long readyPass;
@@ -54,7 +53,6 @@ public sealed class SequenceRunner
         r.owner = owner;
         r.name = name;
         r.steps = steps;
-        r.startedFrame = _clock.frameCount;
         r.stopped = false;
         if (Advance(r)) _running.Add(r);
         else Recycle(r);

@@ -144,7 +144,6 @@ public sealed class Slider : Component
     public float maxValue = 1f;
     public float value;
     public UiImage? fillImage;
-    public UiImage? background;
 
     public float normalized => maxValue > minValue ? Math.Clamp((value - minValue) / (maxValue - minValue), 0f, 1f) : 0f;
 }

@@ -45,7 +45,7 @@ sealed class BotArena
 
         var looks = new StageLooks();
         var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
-        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.grass);
+        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.groundMaterial);
         island = ground.gameObject;
         // the top at y = 0, so the tests read heights in round numbers
         island.transform.position = Vector3.Zero;

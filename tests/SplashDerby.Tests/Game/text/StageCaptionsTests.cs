@@ -104,7 +104,9 @@ public class StageCaptionsTests : ProgramTest
             // the first match's hint: its component writes the three devices' lines
             StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,
         };
-        Assert.Equal(Enum.GetValues<StageCaption>().Except(StageCaptions.DrawnByWindow).Except(composed), seen.Order());
+        // the desktop window draws the saved game's notices over the stage itself, so no stage label shows them
+        var drawnByWindow = new[] { StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote };
+        Assert.Equal(Enum.GetValues<StageCaption>().Except(drawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
