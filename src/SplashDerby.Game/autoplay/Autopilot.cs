@@ -1,4 +1,5 @@
 using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
 using SplashDerby.Game.Stage;
 
 namespace SplashDerby.Game.Autoplay;
@@ -41,7 +42,8 @@ public sealed class Autopilot
     const float BackDanger = 0.6f;      // a blow from behind that the island can take
     const int SteerDirections = 25;     // 24 round the compass and the wish itself
     const float FarExit = 9f;           // looking further for the rim than this tells nothing more
-    const float ExitStep = 0.6f;
+    const float ExitStep = 0.6f;        // coarser than the rim warning's: the look tries many lines a frame
+    const int ExitRefineSteps = 3;
     const int DirectionCount = 12;
 
     /// <summary>
@@ -59,8 +61,9 @@ public sealed class Autopilot
     SceneObject? _shownPanel;
     double _shownAt;
     Transform? _ground;
-    LevelData? _level;
     LevelData? _heartLevel;
+    Func<Vector2, float, bool>? _contains;
+    IslandOutline _outline;
     Vector2 _heart;
     int _prey = -1;
     double _lookedAt = double.NegativeInfinity;
@@ -198,8 +201,8 @@ public sealed class Autopilot
             return;
         }
         _ground = ground;
-        _level = level;
         if (_heartLevel != level) FindHeart(level);
+        _outline = new IslandOutline(_contains!, ground, ExitStep, ExitRefineSteps);
         var me = Flat(car.position);
         var vel = Flat(_dir.player.myRigidbody.velocity);
         var heart = Heart();
@@ -431,41 +434,16 @@ public sealed class Autopilot
     // ---- the island as the player sees it -----------------------------------------------------------------
 
     /// <summary>Is <paramref name="p"/> on the island with <paramref name="margin"/> metres to spare?</summary>
-    bool Inside(Vector3 p, float margin)
-    {
-        var s = _ground!.localScale;
-        var g = _ground!.position;
-        return _level!.Contains(new Vector2((p.X - g.X) / s.X, (p.Z - g.Z) / s.Z), margin / s.X);
-    }
+    bool Inside(Vector3 p, float margin) => _outline.Inside(p, margin);
 
     /// <summary>Metres from <paramref name="p"/> along <paramref name="d"/> to the rim (at most <paramref name="max"/>).</summary>
-    float Exit(Vector3 p, Vector3 d, float max)
-    {
-        if (!Inside(p, 0)) return 0;
-        var prev = 0f;
-        for (var t = ExitStep; ; t += ExitStep)
-        {
-            if (t >= max) return Inside(p + d * max, 0) ? max : Refine(p, d, prev, max);
-            if (!Inside(p + d * t, 0)) return Refine(p, d, prev, t);
-            prev = t;
-        }
-    }
-
-    float Refine(Vector3 p, Vector3 d, float inside, float outside)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            var mid = (inside + outside) * 0.5f;
-            if (Inside(p + d * mid, 0)) inside = mid;
-            else outside = mid;
-        }
-        return inside;
-    }
+    float Exit(Vector3 p, Vector3 d, float max) => _outline.Reach(p, d, max);
 
     /// <summary>The safest spot of this island's outline (furthest inside any of its pieces), in unit space.</summary>
     void FindHeart(LevelData level)
     {
         _heartLevel = level;
+        _contains = level.Contains;
         var best = -1f;
         _heart = Vector2.Zero;
         const int N = 24;

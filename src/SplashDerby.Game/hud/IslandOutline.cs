@@ -14,18 +14,26 @@ public readonly struct IslandOutline
     readonly Func<Vector2, float, bool> _contains;
     readonly Vector3 _centre;
     readonly Vector3 _scale;
+    readonly float _searchStep;
+    readonly int _refineSteps;
 
     /// <param name="contains">Whether a point of the ground's unit space lies that far inside the level's outline.</param>
-    public IslandOutline(Func<Vector2, float, bool> contains, Transform ground)
+    /// <param name="ground">The island's ground, as it stands now.</param>
+    /// <param name="searchStep">Metres between the points a line across the top is tried at before the last gap is halved.</param>
+    /// <param name="refineSteps">How often that gap is halved.</param>
+    public IslandOutline(Func<Vector2, float, bool> contains, Transform ground, float searchStep = SearchStep, int refineSteps = RefineSteps)
     {
         _contains = contains;
         _centre = ground.position;
         _scale = ground.localScale;
+        _searchStep = searchStep;
+        _refineSteps = refineSteps;
     }
 
-    /// <summary>The level point <paramref name="p"/> (world metres) is on the top.</summary>
-    public bool Inside(Vector3 p) =>
-        _scale.X > 0f && _scale.Z > 0f && _contains(new Vector2((p.X - _centre.X) / _scale.X, (p.Z - _centre.Z) / _scale.Z), 0f);
+    /// <summary>The level point <paramref name="p"/> (world metres) is on the top, with <paramref name="margin"/> metres to spare.</summary>
+    public bool Inside(Vector3 p, float margin = 0f) =>
+        _scale.X > 0f && _scale.Z > 0f
+        && _contains(new Vector2((p.X - _centre.X) / _scale.X, (p.Z - _centre.Z) / _scale.Z), margin / _scale.X);
 
     /// <summary>
     /// Where the level line from <paramref name="p"/> along the unit <paramref name="d"/> first leaves the top
@@ -34,27 +42,42 @@ public readonly struct IslandOutline
     public bool Exit(Vector3 p, Vector3 d, float reach, out Vector3 exit)
     {
         exit = p;
-        if (!Inside(p)) return false;
+        if (!Inside(p) || !Leaves(p, d, reach, out var at)) return false;
+        exit = p + d * at;
+        return true;
+    }
+
+    /// <summary>Metres from <paramref name="p"/> along the unit <paramref name="d"/> to the rim, at most <paramref name="reach"/>; 0 from off the top.</summary>
+    public float Reach(Vector3 p, Vector3 d, float reach)
+    {
+        if (!Inside(p)) return 0f;
+        return Leaves(p, d, reach, out var at) ? at : reach;
+    }
+
+    /// <summary>From a point on the top: whether the line leaves it within <paramref name="reach"/>, and how far it stays on.</summary>
+    bool Leaves(Vector3 p, Vector3 d, float reach, out float at)
+    {
         var inside = 0f;
-        for (var t = SearchStep; t < reach + SearchStep; t += SearchStep)
+        for (var t = _searchStep; t < reach + _searchStep; t += _searchStep)
         {
             var s = MathF.Min(t, reach);
             if (Inside(p + d * s))
             {
                 inside = s;
-                if (s >= reach) return false;
+                if (s >= reach) break;
                 continue;
             }
             var outside = s;
-            for (var i = 0; i < RefineSteps; i++)
+            for (var i = 0; i < _refineSteps; i++)
             {
                 var mid = (inside + outside) / 2f;
                 if (Inside(p + d * mid)) inside = mid;
                 else outside = mid;
             }
-            exit = p + d * inside;
+            at = inside;
             return true;
         }
+        at = reach;
         return false;
     }
 
