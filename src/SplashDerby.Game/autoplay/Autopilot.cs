@@ -119,45 +119,44 @@ public sealed class Autopilot
         if (Active(_dir.panelRewarded))
         {
             Hold(0, 0);
-            if (Waited(_dir.panelRewarded))
-            {
-                var take = secondChanceEvery > 0 && secondChancesOffered % secondChanceEvery == secondChanceEvery - 1;
-                var b = take ? _dir.secondChanceButton : _dir.declineButton;
-                if (Usable(b))
-                {
-                    secondChancesOffered++;
-                    if (take) secondChancesTaken++;
-                    b.Click();
-                    _shownPanel = null;
-                }
-            }
+            if (Waited(_dir.panelRewarded)) AnswerSecondChance();
             return true;
         }
         if (Active(_dir.panelEnd))
         {
-            Hold(0, 0);
-            if (pressContinue && Waited(_dir.panelEnd) && Usable(_dir.continueButton))
-            {
-                matchesEnded++;
-                _dir.continueButton.Click();
-                _shownPanel = null;
-            }
+            if (Pressed(_dir.panelEnd, pressContinue, _dir.continueButton)) matchesEnded++;
             return true;
         }
         if (Active(_dir.panelStart))
         {
-            Hold(0, 0);
-            if (pressPlay && Waited(_dir.panelStart) && Usable(_dir.playButton))
-            {
-                matchesStarted++;
-                _dir.playButton.Click();
-                _shownPanel = null;
-            }
+            if (Pressed(_dir.panelStart, pressPlay, _dir.playButton)) matchesStarted++;
             return true;
         }
         _shownPanel = null;
         if (takeStartBoost) TakeStartBoost();
         return false;
+    }
+
+    /// <summary>Every so many offers the second chance is taken, the others declined.</summary>
+    void AnswerSecondChance()
+    {
+        var take = secondChanceEvery > 0 && secondChancesOffered % secondChanceEvery == secondChanceEvery - 1;
+        var b = take ? _dir.secondChanceButton : _dir.declineButton;
+        if (!Usable(b)) return;
+        secondChancesOffered++;
+        if (take) secondChancesTaken++;
+        b.Click();
+        _shownPanel = null;
+    }
+
+    /// <summary>Holds still over <paramref name="panel"/> and, when <paramref name="wanted"/> and the panel was seen long enough, presses its <paramref name="button"/>.</summary>
+    bool Pressed(SceneObject panel, bool wanted, Button button)
+    {
+        Hold(0, 0);
+        if (!wanted || !Waited(panel) || !Usable(button)) return false;
+        button.Click();
+        _shownPanel = null;
+        return true;
     }
 
     void TakeStartBoost()

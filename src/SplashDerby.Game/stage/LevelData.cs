@@ -247,97 +247,85 @@ public static class LevelLoader
 
     static float Angle(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxAngle, maxAngle);
 
-    static ShapePiece[] Shape(JsonElement arr)
+    /// <summary>Each element of the array <paramref name="field"/> (at most <paramref name="max"/>), read with its place in the file, `field[i]`.</summary>
+    static T[] Each<T>(JsonElement arr, string field, int max, string what, Func<JsonElement, string, T> read)
     {
-        var n = Count(arr, "shape", maxShapePieces, "pieces");
-        if (n == 0) throw new LevelFault("shape: the outline has no piece");
-        var pieces = new ShapePiece[n];
+        var items = new T[Count(arr, field, max, what)];
         var i = 0;
         foreach (var e in arr.EnumerateArray())
         {
-            var where = $"shape[{i}]";
-            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
-            var kind = Str(e, "kind", where);
-            ShapePiece p;
-            if (kind == ShapePiece.Circle)
-            {
-                p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), Size(e, "r", where), 0, 0, 0);
-                if (p.r <= 0) throw new LevelFault(where + ": radius must be above 0");
-            }
-            else if (kind == ShapePiece.Box)
-            {
-                p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), 0, Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
-                if (p.w <= 0 || p.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
-            }
-            else throw new LevelFault($"{where}: unknown kind '{kind}' (circle or box)");
-            pieces[i++] = p;
+            items[i] = read(e, $"{field}[{i}]");
+            i++;
         }
+        return items;
+    }
+
+    static void NeedObject(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
+    }
+
+    static ShapePiece[] Shape(JsonElement arr)
+    {
+        var pieces = Each(arr, "shape", maxShapePieces, "pieces", Piece);
+        if (pieces.Length == 0) throw new LevelFault("shape: the outline has no piece");
         return pieces;
     }
 
-    static Vector2[] Points(JsonElement arr, string field, int max)
+    static ShapePiece Piece(JsonElement e, string where)
     {
-        var pts = new Vector2[Count(arr, field, max, "points")];
-        var i = 0;
-        foreach (var e in arr.EnumerateArray())
+        NeedObject(e, where);
+        var kind = Str(e, "kind", where);
+        ShapePiece p;
+        if (kind == ShapePiece.Circle)
         {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
-                throw new LevelFault($"{field}[{i}] must be a pair [x, z]");
-            pts[i] = new Vector2(Number(e[0], $"{field}[{i}]"), Number(e[1], $"{field}[{i}]"));
-            i++;
+            p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), Size(e, "r", where), 0, 0, 0);
+            if (p.r <= 0) throw new LevelFault(where + ": radius must be above 0");
         }
-        return pts;
+        else if (kind == ShapePiece.Box)
+        {
+            p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), 0, Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
+            if (p.w <= 0 || p.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
+        }
+        else throw new LevelFault($"{where}: unknown kind '{kind}' (circle or box)");
+        return p;
     }
 
-    static PadSpot[] Pads(JsonElement arr)
+    static Vector2[] Points(JsonElement arr, string field, int max) => Each(arr, field, max, "points", static (e, where) =>
     {
-        var pads = new PadSpot[Count(arr, "pickups.boostPads", maxPickupsOfAKind, "pads")];
-        var i = 0;
-        foreach (var e in arr.EnumerateArray())
-        {
-            var where = $"pickups.boostPads[{i}]";
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
-                throw new LevelFault(where + " must be [x, z, angle]");
-            pads[i++] = new PadSpot(Number(e[0], where), Number(e[1], where), Ranged(Number(e[2], where), where + " angle", -maxAngle, maxAngle));
-        }
-        return pads;
-    }
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+            throw new LevelFault(where + " must be a pair [x, z]");
+        return new Vector2(Number(e[0], where), Number(e[1], where));
+    });
 
-    static BorderBox[] Borders(JsonElement arr)
+    static PadSpot[] Pads(JsonElement arr) => Each(arr, "pickups.boostPads", maxPickupsOfAKind, "pads", static (e, where) =>
     {
-        var b = new BorderBox[Count(arr, "borders", maxBorders, "border volumes")];
-        var i = 0;
-        foreach (var e in arr.EnumerateArray())
-        {
-            var where = $"borders[{i}]";
-            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
-            b[i] = new BorderBox(Offset(e, "x", where), Offset(e, "z", where), Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
-            if (b[i].w <= 0 || b[i].d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
-            i++;
-        }
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+            throw new LevelFault(where + " must be [x, z, angle]");
+        return new PadSpot(Number(e[0], where), Number(e[1], where), Ranged(Number(e[2], where), where + " angle", -maxAngle, maxAngle));
+    });
+
+    static BorderBox[] Borders(JsonElement arr) => Each(arr, "borders", maxBorders, "border volumes", static (e, where) =>
+    {
+        NeedObject(e, where);
+        var b = new BorderBox(Offset(e, "x", where), Offset(e, "z", where), Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
+        if (b.w <= 0 || b.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
         return b;
-    }
+    });
 
-    static DecorItem[] Decor(JsonElement arr)
+    static DecorItem[] Decor(JsonElement arr) => Each(arr, "decor", maxDecor, "items", static (e, where) =>
     {
-        var d = new DecorItem[Count(arr, "decor", maxDecor, "items")];
-        var i = 0;
-        foreach (var e in arr.EnumerateArray())
-        {
-            var where = $"decor[{i}]";
-            if (e.ValueKind != JsonValueKind.Object) throw new LevelFault(where + " is not an object");
-            var kind = Str(e, "kind", where);
-            if (Array.IndexOf(LevelData.decorKinds, kind) < 0)
-                throw new LevelFault($"{where}: unknown kind '{kind}'");
-            d[i] = new DecorItem(kind,
-                Ranged(Num(e, "x", where), where + ".x", -maxDecorDistance, maxDecorDistance),
-                Ranged(Num(e, "z", where), where + ".z", -maxDecorDistance, maxDecorDistance),
-                Ranged(Num(e, "scale", where), where + ".scale", 0, maxDecorScale));
-            if (d[i].scale <= 0) throw new LevelFault(where + ": scale must be above 0");
-            i++;
-        }
+        NeedObject(e, where);
+        var kind = Str(e, "kind", where);
+        if (Array.IndexOf(LevelData.decorKinds, kind) < 0)
+            throw new LevelFault($"{where}: unknown kind '{kind}'");
+        var d = new DecorItem(kind,
+            Ranged(Num(e, "x", where), where + ".x", -maxDecorDistance, maxDecorDistance),
+            Ranged(Num(e, "z", where), where + ".z", -maxDecorDistance, maxDecorDistance),
+            Ranged(Num(e, "scale", where), where + ".scale", 0, maxDecorScale));
+        if (d.scale <= 0) throw new LevelFault(where + ": scale must be above 0");
         return d;
-    }
+    });
 
     static Color Colour(JsonElement o, string key)
     {

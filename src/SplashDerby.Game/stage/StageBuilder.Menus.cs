@@ -18,9 +18,7 @@ internal sealed partial class StageBuilder
     {
         _pause = _game.AddComponent<PauseMenuScript>();
         _howToPlay = _game.AddComponent<HowToPlayScript>();
-        var panel = _ui.Panel("PanelPause", canvas, UiColors.shade);
-        var card = _ui.Card(panel, Vector2.Zero, new Vector2(540, 640));
-        var c = card.gameObject;
+        var panel = _ui.Dialog("PanelPause", canvas, new Vector2(540, 640), out var c);
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 250), new Vector2(460, 80), "", 60, UiColors.yellow), StageCaption.Paused);
         var resume = MenuButton(c, "Resume", 0, UiColors.play, nameof(PauseMenuScript.Resume), _pause.Resume);
         CaptionScript.Set(UiKit.Caption(resume), StageCaption.Resume);
@@ -49,9 +47,7 @@ internal sealed partial class StageBuilder
 
     void BuildQuitCard(SceneObject canvas)
     {
-        var panel = _ui.Panel("PanelQuit", canvas, UiColors.shade);
-        var card = _ui.Card(panel, Vector2.Zero, new Vector2(500, 300));
-        var c = card.gameObject;
+        var panel = _ui.Dialog("PanelQuit", canvas, new Vector2(500, 300), out var c);
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 70), new Vector2(440, 90), "", 64, UiColors.yellow), StageCaption.QuitQuestion);
         var yes = _ui.Button(c, "Yes", UiKit.Center, new Vector2(-110, -60), new Vector2(190, 86), UiColors.red, "", 38,
             nameof(PauseMenuScript.QuitGame), _pause.QuitGame);
@@ -68,9 +64,7 @@ internal sealed partial class StageBuilder
 
     void BuildHowToPlay(SceneObject canvas)
     {
-        var panel = _ui.Panel("PanelHowToPlay", canvas, UiColors.shade);
-        var card = _ui.Card(panel, Vector2.Zero, new Vector2(660, 620));
-        var c = card.gameObject;
+        var panel = _ui.Dialog("PanelHowToPlay", canvas, new Vector2(660, 620), out var c);
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 240), new Vector2(560, 80), "", 56, UiColors.yellow), StageCaption.HowToPlay);
         var tips = new[] { StageCaption.TipSteer, StageCaption.TipBump, StageCaption.TipIceCream, StageCaption.TipShrink, StageCaption.TipLastCar };
         var colors = new[] { UiColors.cyan, UiColors.orange, UiColors.pink, UiColors.play, UiColors.gold };

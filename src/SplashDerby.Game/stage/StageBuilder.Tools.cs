@@ -9,9 +9,7 @@ internal sealed partial class StageBuilder
     /// <summary>The tester's panel: bot count, level and texture, strength, cohort, water, body, bots, coins.</summary>
     void BuildTester(SceneObject canvas)
     {
-        _panelTester = _ui.Panel("PanelTester", canvas, UiColors.shade);
-        var card = _ui.Card(_panelTester, Vector2.Zero, new Vector2(680, 656));
-        var c = card.gameObject;
+        _panelTester = _ui.Dialog("PanelTester", canvas, new Vector2(680, 656), out var c);
         var s = new Vector2(120, 54);
 
         _botsField = _ui.Input(c, "BotCount", UiKit.Center, new Vector2(-260, 290), new Vector2(100, 54), "", binding: nameof(LevelManagerScript.NbrPlayerText), onEndEdit: null, limit: 3);
@@ -58,9 +56,7 @@ internal sealed partial class StageBuilder
     /// <summary>The capture panel for promotional footage: props, skins, crown, bot looks, in two pages.</summary>
     void BuildCapture(SceneObject canvas)
     {
-        _panelCapture = _ui.Panel("PanelCapture", canvas, UiColors.shade);
-        var card = _ui.Card(_panelCapture, Vector2.Zero, new Vector2(640, 460));
-        var c = card.gameObject;
+        _panelCapture = _ui.Dialog("PanelCapture", canvas, new Vector2(640, 460), out var c);
         var s = new Vector2(270, 60);
         // the two page tabs keep clear of the close button in the corner
         _ui.Button(c, "StagePage", UiKit.Center, new Vector2(-140, 180), new Vector2(230, 60), UiColors.blue, caption: "STAGE", fontSize: 26, binding: nameof(PanelMarketingScript.ShowStageOption),

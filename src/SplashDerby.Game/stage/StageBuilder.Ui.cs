@@ -401,9 +401,7 @@ internal sealed partial class StageBuilder
 
     void BuildSkinShop(SceneObject canvas)
     {
-        _panelSkins = _ui.Panel("PanelSkins", canvas, UiColors.shade);
-        var card = _ui.Card(_panelSkins, Vector2.Zero, new Vector2(680, 560));
-        var c = card.gameObject;
+        _panelSkins = _ui.Dialog("PanelSkins", canvas, new Vector2(680, 560), out var c);
         UiKit.Localise(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 232), new Vector2(400, 70), "SKINS", 52, UiColors.yellow), TextEntry.Skins);
         var circle = SelectionFrame(c);
         var hiders = new SceneObject[Counts.Skins];
@@ -442,9 +440,7 @@ internal sealed partial class StageBuilder
 
     void BuildSettings(SceneObject canvas)
     {
-        _panelSettings = _ui.Panel("PanelSettings", canvas, UiColors.shade);
-        var card = _ui.Card(_panelSettings, Vector2.Zero, new Vector2(560, SettingsCardHeight));
-        var c = card.gameObject;
+        _panelSettings = _ui.Dialog("PanelSettings", canvas, new Vector2(560, SettingsCardHeight), out var c);
         // as wide as the card allows short of the close button: a long title ("EINSTELLUNGEN") shrinks to fit
         _ui.Localised(c, "Title", UiKit.Center, new Vector2(0, SettingsCardHeight / 2 - 60), new Vector2(370, 70), TextEntry.Settings, fontSize: 50,
             UiColors.yellow);

@@ -108,6 +108,14 @@ internal sealed class UiKit
         r.lower = lower;
     }
 
+    /// <summary>A dialog: a shaded full-screen panel with a card of <paramref name="size"/> in its middle; the card's object is where its controls go.</summary>
+    public SceneObject Dialog(string name, SceneObject parent, Vector2 size, out SceneObject card)
+    {
+        var panel = Panel(name, parent, UiColors.shade);
+        card = Card(panel, Vector2.Zero, size).gameObject;
+        return panel;
+    }
+
     /// <summary>A card on <paramref name="panel"/>: every dialog has this one look.</summary>
     public UiImage Card(SceneObject panel, Vector2 position, Vector2 size)
     {

@@ -185,19 +185,7 @@ public sealed class PhysicsWorld
     void SyncInAll(float dt, Vector3 g)
     {
         _rescan = false;
-        for (var i = 0; i < _touched.Count; i++) _touched[i].touched = false;
-        _touched.Clear();
-        _live.Clear();
-        _liveBodies.Clear();
-        for (var i = 0; i < _natives.Count; i++)
-        {
-            var n = _natives[i];
-            if (!n.FollowActive()) continue;
-            _live.Add(n);
-            if (n.body is not null) _liveBodies.Add(n);
-            n.MakeRoom(_room);
-            n.SyncIn(dt, g, staticDrift);
-        }
+        SyncInFrom(_natives, dt, g);
     }
 
     /// <summary>
@@ -215,20 +203,26 @@ public sealed class PhysicsWorld
             else if (a < _live.Count && ReferenceEquals(_live[a], _touched[b])) { _merged.Add(_live[a++]); b++; }
             else _merged.Add(_touched[b++]);
         }
+        SyncInFrom(_merged, dt, g);
+        _merged.Clear();
+    }
+
+    /// <summary>The natives of <paramref name="candidates"/> (in creation order) follow their objects' state; the ones on make the live lists and sync.</summary>
+    void SyncInFrom(List<NativeBody> candidates, float dt, Vector3 g)
+    {
         for (var i = 0; i < _touched.Count; i++) _touched[i].touched = false;
         _touched.Clear();
         _live.Clear();
         _liveBodies.Clear();
-        for (var i = 0; i < _merged.Count; i++)
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var n = _merged[i];
+            var n = candidates[i];
             if (!n.FollowActive()) continue;
             _live.Add(n);
             if (n.body is not null) _liveBodies.Add(n);
             n.MakeRoom(_room);
             n.SyncIn(dt, g, staticDrift);
         }
-        _merged.Clear();
     }
 
     /// <summary>

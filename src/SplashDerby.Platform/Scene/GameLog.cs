@@ -32,13 +32,7 @@ public sealed class GameLog
         sink?.Invoke(line);
     }
 
-    public int Count(string line)
-    {
-        var n = 0;
-        foreach (var l in _recent)
-            if (l == line) n++;
-        return n;
-    }
+    public int Count(string line) => _recent.Count(l => l == line);
 
     public void Clear() => _recent.Clear();
 }

@@ -516,25 +516,15 @@ public sealed class Scene : IDisposable
     // ---- physics callbacks ----------------------------------------------------------------------
 
     /// <summary>Hand a begun contact to every behaviour of <paramref name="self"/>, enabled or not.</summary>
-    internal void DeliverCollision(SceneObject self, in Collision collision)
-    {
-        var comps = self.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour { created: true } b) continue;
-            try
-            {
-                b.onCollisionBegun(collision);
-            }
-            catch (Exception e) when (_isolate)
-            {
-                faults.Report(b, nameof(Behaviour.onCollisionBegun), e);
-            }
-        }
-    }
+    internal void DeliverCollision(SceneObject self, in Collision collision) =>
+        Deliver(self, collision, static (b, c) => b.onCollisionBegun(c), nameof(Behaviour.onCollisionBegun));
 
     /// <summary>Hand a trigger entry to every behaviour of <paramref name="self"/>, enabled or not.</summary>
-    internal void DeliverTrigger(SceneObject self, Collider other)
+    internal void DeliverTrigger(SceneObject self, Collider other) =>
+        Deliver(self, other, static (b, o) => b.onTriggerEntered(o), nameof(Behaviour.onTriggerEntered));
+
+    /// <summary>One physics callback to every created behaviour of <paramref name="self"/>, each fault reported under the hook's name.</summary>
+    void Deliver<T>(SceneObject self, T arg, Action<Behaviour, T> hook, string hookName)
     {
         var comps = self.components;
         for (var i = 0; i < comps.Count; i++)
@@ -542,11 +532,11 @@ public sealed class Scene : IDisposable
             if (comps[i] is not Behaviour { created: true } b) continue;
             try
             {
-                b.onTriggerEntered(other);
+                hook(b, arg);
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onTriggerEntered), e);
+                faults.Report(b, hookName, e);
             }
         }
     }

@@ -61,13 +61,7 @@ public sealed class Cues
         Announced?.Invoke(e);
     }
 
-    public int Count(Cue cue)
-    {
-        var n = 0;
-        foreach (var c in _heard)
-            if (c == cue) n++;
-        return n;
-    }
+    public int Count(Cue cue) => _heard.Count(c => c == cue);
 
     public void Clear()
     {

@@ -27,13 +27,7 @@ public class Haptics
 
     public void failure() => Fire(HapticPulse.Failure);
 
-    public int Count(HapticPulse p)
-    {
-        var n = 0;
-        foreach (var x in _pulses)
-            if (x == p) n++;
-        return n;
-    }
+    public int Count(HapticPulse p) => _pulses.Count(x => x == p);
 
     public void Clear() => _pulses.Clear();
 
