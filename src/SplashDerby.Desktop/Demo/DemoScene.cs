@@ -172,12 +172,7 @@ public static class DemoScene
 
     static ParticleEffect BuildSpark(Scene scene)
     {
-        var fx = scene.CreateObject("hitSpark").AddComponent<ParticleEffect>();
-        fx.count = 22;
-        fx.lifetime = 0.55f;
-        fx.speed = 6f;
-        fx.size = 0.32f;
-        fx.gravity = 9f;
+        var fx = Burst(scene, "hitSpark", count: 22, life: 0.55f, speed: 6f, size: 0.32f, gravity: 9f);
         fx.palette = new[] { Color.Hex(0xFFF200), Color.Hex(0xFF9F1A), Color.white };
         fx.colorEnd = Color.white.WithAlpha(0);
         return fx;
@@ -185,16 +180,23 @@ public static class DemoScene
 
     static ParticleEffect BuildSplash(Scene scene)
     {
-        var fx = scene.CreateObject("splash").AddComponent<ParticleEffect>();
-        fx.count = 40;
-        fx.lifetime = 1.0f;
-        fx.speed = 7f;
-        fx.size = 0.45f;
-        fx.gravity = 14f;
+        var fx = Burst(scene, "splash", count: 40, life: 1.0f, speed: 7f, size: 0.45f, gravity: 14f);
         fx.shape = ParticleShape.Fountain;
         fx.colorStart = Color.Hex(0xE8F8FF);
         fx.colorEnd = Color.Hex(0x8FD8FF, 0);
         fx.emitDuration = 0.15f;
+        return fx;
+    }
+
+    /// <summary>An effect the driver sets off by hand: how many particles, how long they live, how fast, how big and how hard they fall.</summary>
+    static ParticleEffect Burst(Scene scene, string name, int count, float life, float speed, float size, float gravity)
+    {
+        var fx = scene.CreateObject(name).AddComponent<ParticleEffect>();
+        fx.count = count;
+        fx.lifetime = life;
+        fx.speed = speed;
+        fx.size = size;
+        fx.gravity = gravity;
         return fx;
     }
 

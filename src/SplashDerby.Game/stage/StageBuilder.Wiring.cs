@@ -121,16 +121,8 @@ internal sealed partial class StageBuilder
     {
         var d = _dir;
         d.levelManager = _lm;
-        d.player = _player;
-        d.bots = _bots;
         d.levels = _levels;
-        d.grounds = _grounds;
         d.canvas = _canvas;
-        d.panelStart = _panelStart;
-        d.panelGame = _panelGame;
-        d.panelEnd = _panelEnd;
-        d.panelRewarded = _panelRewarded;
-        d.panelSkins = _panelSkins;
         d.panelSettings = _panelSettings;
         d.panelTester = _panelTester;
         d.panelCapture = _panelCapture;

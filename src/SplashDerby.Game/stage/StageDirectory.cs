@@ -13,16 +13,19 @@ namespace SplashDerby.Game.Stage;
 public sealed class StageDirectory : Component
 {
     public LevelManagerScript levelManager = null!;
-    public PlayerScript player = null!;
-    public EnemyScript[] bots = Array.Empty<EnemyScript>();
     public LevelData[] levels = Array.Empty<LevelData>();
-    public GroundScript[] grounds = Array.Empty<GroundScript>();
     public Canvas canvas = null!;
-    public SceneObject panelStart = null!;
-    public SceneObject panelGame = null!;
-    public SceneObject panelEnd = null!;
-    public SceneObject panelRewarded = null!;
-    public SceneObject panelSkins = null!;
+
+    // what the match controller and the shop already hold, by the names the hosts and tests use
+    public PlayerScript player => levelManager.playerScript;
+    public EnemyScript[] bots => levelManager.allEnemyScript;
+    public GroundScript[] grounds => levelManager.allGroundScript;
+    public SceneObject panelStart => levelManager.panel_start;
+    public SceneObject panelGame => levelManager.panel_game;
+    public SceneObject panelEnd => levelManager.panel_end;
+    public SceneObject panelRewarded => levelManager.panelRewarded;
+    public SceneObject panelSkins => levelManager.skinsScript.panelSkins;
+
     public SceneObject panelSettings = null!;
     public SceneObject panelTester = null!;
     public SceneObject panelCapture = null!;
