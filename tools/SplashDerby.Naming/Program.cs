@@ -194,16 +194,20 @@ public static class Program
         }
         foreach (var (m, name) in plan)
         {
+            // an explicit implementation is named `Namespace.IFace.member`; its token is the member's name alone
+            var old = m.Name[(m.Name.LastIndexOf('.') + 1)..];
             foreach (var loc in m.Locations.Where(l => l.IsInSource))
-                Edit(solution.GetDocument(loc.SourceTree), loc.SourceSpan, m.Name, name);
+                Edit(solution.GetDocument(loc.SourceTree), loc.SourceSpan, old, name);
             foreach (var r in await SymbolFinder.FindReferencesAsync(m, solution))
             {
                 if (!SameMember(r.Definition, m)) continue;
                 foreach (var loc in r.Locations)
-                    if (!loc.IsImplicit) Edit(loc.Document, loc.Location.SourceSpan, m.Name, name);
+                    if (!loc.IsImplicit) Edit(loc.Document, loc.Location.SourceSpan, old, name);
             }
             Console.WriteLine($"{KeptNames.Key(m)} -> {name}");
         }
+
+        await QualifyShadowedTypes(solution, plan, (doc, span, old, name) => Edit(doc, span, old, name));
 
         var changed = 0;
         foreach (var (id, spans) in edits)
@@ -233,6 +237,61 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>
+    /// A type named like a member's new name is hidden by it inside the member's type and the types derived
+    /// from it (`Path.Combine` in a class that gains a `Path`): those uses of the type are written out in full.
+    /// A member of that very type is no trouble (the language reads `Color.White` either way).
+    /// </summary>
+    static async Task QualifyShadowedTypes(Solution solution, Dictionary<ISymbol, string> plan, Action<Document, Microsoft.CodeAnalysis.Text.TextSpan, string, string> edit)
+    {
+        var newNames = plan.Values.ToHashSet(StringComparer.Ordinal);
+        foreach (var project in solution.Projects)
+        {
+            var compilation = await project.GetCompilationAsync();
+            if (compilation is null) continue;
+            foreach (var doc in project.Documents)
+            {
+                var tree = await doc.GetSyntaxTreeAsync();
+                if (tree is null) continue;
+                var model = compilation.GetSemanticModel(tree);
+                foreach (var id in tree.GetRoot().DescendantNodes().OfType<IdentifierNameSyntax>())
+                {
+                    var text = id.Identifier.ValueText;
+                    if (!newNames.Contains(text) || IsRightOfDot(id) || id.Ancestors().OfType<UsingDirectiveSyntax>().Any()) continue;
+                    if (model.GetSymbolInfo(id).Symbol is not INamedTypeSymbol type) continue;
+                    var enclosing = model.GetEnclosingSymbol(id.SpanStart)?.ContainingType;
+                    if (enclosing is null || !GainsMember(enclosing, text, type, plan)) continue;
+                    edit(doc, id.Span, id.Identifier.Text, type.ToDisplayString(Qualified));
+                }
+            }
+        }
+    }
+
+    /// <summary>`System.IO.Path`: in full, but without `global::`, whose colons would end an interpolation's expression.</summary>
+    static readonly SymbolDisplayFormat Qualified =
+        SymbolDisplayFormat.FullyQualifiedFormat.WithGlobalNamespaceStyle(SymbolDisplayGlobalNamespaceStyle.Omitted);
+
+    static bool IsRightOfDot(IdentifierNameSyntax id) =>
+        id.Parent is MemberAccessExpressionSyntax ma && ma.Name == id || id.Parent is QualifiedNameSyntax q && q.Right == id;
+
+    /// <summary>Whether <paramref name="t"/> or a type it derives from gets a member named <paramref name="name"/> not of <paramref name="type"/>.</summary>
+    static bool GainsMember(INamedTypeSymbol t, string name, INamedTypeSymbol type, Dictionary<ISymbol, string> plan)
+    {
+        for (var at = t; at is not null; at = at.BaseType)
+            foreach (var (m, n) in plan)
+                if (n == name && SymbolEqualityComparer.Default.Equals(m.ContainingType, at) && !SymbolEqualityComparer.Default.Equals(TypeOf(m), type))
+                    return true;
+        return false;
+    }
+
+    static ITypeSymbol? TypeOf(ISymbol m) => m switch
+    {
+        IFieldSymbol f => f.Type,
+        IPropertySymbol p => p.Type,
+        IEventSymbol e => e.Type,
+        _ => null,
+    };
 
     /// <summary>A reference group of the member itself: its own, its accessors', or its record parameter's.</summary>
     static bool SameMember(ISymbol definition, ISymbol member) =>

@@ -133,7 +133,7 @@ public sealed class Autopilot
             return true;
         }
         _shownPanel = null;
-        if (takeStartBoost) TakeStartBoost();
+        if (takeStartBoost) TakeOfferedBoost();
         return false;
     }
 
@@ -159,7 +159,7 @@ public sealed class Autopilot
         return true;
     }
 
-    void TakeStartBoost()
+    void TakeOfferedBoost()
     {
         var offer = _dir.levelManager.rewardedBoostButton;
         if (!offer.activeInHierarchy) return;

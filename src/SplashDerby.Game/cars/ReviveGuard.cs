@@ -17,7 +17,7 @@ public sealed class ReviveGuard : Behaviour
     public PlayerScript player = null!;
 
     /// <summary>Game seconds the car stays safe once the game goes on (the freeze after the video does not count).</summary>
-    public float safeSeconds = 2f;
+    public float safeSeconds = Tuning.reviveSafeSeconds;
 
     float _left;
     bool _guarding;

@@ -30,10 +30,10 @@ public sealed class RimWarning : Behaviour
     public Material ringWarnMaterial = null!;
 
     /// <summary>How far ahead in time the warning looks (seconds at the car's top speed).</summary>
-    public float seconds = 1f;
+    public float seconds = Tuning.rimWarnSeconds;
 
     /// <summary>At full size the glow spans this (metres); it narrows with a small island so it keeps to the rim.</summary>
-    public float fullIslandWidth = 25f;
+    public float fullIslandWidth = Tuning.islandWidth;
 
     bool _warning;
     Vector3 _exit;

@@ -17,7 +17,7 @@ public sealed class FirstMatchHold : Behaviour, ILanguageListener
     public TextLabel[] captions = Array.Empty<TextLabel>();
 
     /// <summary>Game seconds after GO the match waits for the player at most.</summary>
-    public float holdSeconds = 5f;
+    public float holdSeconds = Tuning.firstMatchHoldSeconds;
 
     bool _teaching;
     bool _steered;

@@ -67,7 +67,7 @@ public sealed class RankUpBanner : Behaviour
         newLeagueTitle.SetActive(newLeague);
         Dress(fromText, fromMedal, fromEmblem, from);
         Dress(toText, toMedal, toEmblem, to);
-        Pips(from);
+        LightPips(from);
         _stepped = false;
         _requested = true;
         _shownFor = 0f;
@@ -83,7 +83,7 @@ public sealed class RankUpBanner : Behaviour
         if (!_stepped && _shownFor >= pipStepAt)
         {
             _stepped = true;
-            Pips(toRank);
+            LightPips(toRank);
             var lit = Lit(toRank) - 1;
             if (lit >= 0 && lit < pipPops.Length) pipPops[lit].Play(pipPopState, 0, 0f);
         }
@@ -102,7 +102,7 @@ public sealed class RankUpBanner : Behaviour
         emblem.text = league < emblems.Length ? emblems[league] : "";
     }
 
-    void Pips(int rank)
+    void LightPips(int rank)
     {
         var lit = Lit(rank);
         var on = Pick(colors, RankingScript.LeagueOf(rank), Color.white);

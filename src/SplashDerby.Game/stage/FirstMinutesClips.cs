@@ -9,7 +9,7 @@ namespace SplashDerby.Game.Stage;
 internal static class FirstMinutesClips
 {
     /// <summary>How far the hint's finger, knob or key light travels to each side (reference units), and one sweep there and back.</summary>
-    public const float hintSweep = 120f;
+    public const float hintSweepDegrees = 120f;
     public const float hintPeriod = 1.6f;
 
     static AnimTrack T(AnimChannel c, params float[] timeValue)

@@ -77,10 +77,10 @@ internal sealed partial class StageBuilder
         _ui.Image(g, "Left", UiKit.Center, new Vector2(-200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow).rotation = 180f;
         _ui.Image(g, "Right", UiKit.Center, new Vector2(200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow);
         var halo = _ui.Image(g, "Touch", UiKit.Center, new Vector2(0, 40), new Vector2(86, 86), Color.Hex(0x18DCFF, 0.45f), ImageShape.Circle);
-        Animate(halo, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweep));
+        Animate(halo, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweepDegrees));
         var finger = _ui.Image(g, "Finger", UiKit.Center, new Vector2(0, 40), new Vector2(52, 52), Color.white, ImageShape.Circle);
         finger.bevel = 3f;
-        Animate(finger, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweep));
+        Animate(finger, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweepDegrees));
         return g;
     }
 

@@ -46,7 +46,7 @@ internal struct Footprint
         var t = cylinder.transform;
         var s = Vector3.Abs(t.lossyScale);
         var halfHeight = cylinder.height * s.Y * 0.5f;
-        return Disc(t.TransformPoint(cylinder.center), cylinder.radius * MathF.Max(s.X, s.Z), halfHeight);
+        return OfDisc(t.TransformPoint(cylinder.center), cylinder.radius * MathF.Max(s.X, s.Z), halfHeight);
     }
 
     public static Footprint Of(SphereCollider sphere)
@@ -54,10 +54,10 @@ internal struct Footprint
         var t = sphere.transform;
         var s = Vector3.Abs(t.lossyScale);
         var r = sphere.radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return Disc(t.TransformPoint(sphere.center), r, r);
+        return OfDisc(t.TransformPoint(sphere.center), r, r);
     }
 
-    static Footprint Disc(Vector3 c, float radius, float halfHeight)
+    static Footprint OfDisc(Vector3 c, float radius, float halfHeight)
     {
         var f = new Footprint
         {

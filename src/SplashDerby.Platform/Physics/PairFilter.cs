@@ -28,7 +28,7 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var cb = b.collider;
         if (!Meet(ca, cb)) return false;
         if (!ca.isTrigger && !cb.isTrigger) return true;
-        if (Overlap(a, b)) _overlaps.Add(PhysicsEvent.Pair(ca.id, cb.id));
+        if (Overlap(a, b)) _overlaps.Add(PhysicsEvent.PairOf(ca.id, cb.id));
         return false;
     }
 

@@ -25,7 +25,7 @@ internal readonly struct PhysicsEvent
 
     public Vector3 point { get; }
 
-    public static long Pair(int idA, int idB) =>
+    public static long PairOf(int idA, int idB) =>
         idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 }
 

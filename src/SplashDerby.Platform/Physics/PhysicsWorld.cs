@@ -420,7 +420,7 @@ public sealed class PhysicsWorld
                 var a = ColliderOf(arbiter.Body1, data.Key);
                 var b = ColliderOf(arbiter.Body2, data.Key);
                 if (a is null || b is null || !a.live || !b.live) continue;
-                var pair = PhysicsEvent.Pair(a.id, b.id);
+                var pair = PhysicsEvent.PairOf(a.id, b.id);
                 if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
                 _events.Add(new PhysicsEvent(false, pair, a, b, FirstContactPoint(arbiter, ref data)));
             }

@@ -108,7 +108,7 @@ public class DialogTests
         var g = new Game();
         var looks = new[] { g.dir.panelSkins, g.dir.panelSettings, g.dir.panelTester, g.dir.panelCapture, g.dir.panelRewarded, g.dir.panelPause, g.dir.panelQuit, g.dir.panelHowToPlay }
             .Select(p => p.Find("Card")!.GetComponent<UiImage>()!)
-            .Select(i => (i.color, i.cornerRadius, i.bevel, i.blocksPointer))
+            .Select(i => (color: i.color, i.cornerRadius, i.bevel, i.blocksPointer))
             .Distinct()
             .ToList();
         Assert.Single(looks);

@@ -176,8 +176,8 @@ public class FaultIsolationTests
         var faults = scene.Log.recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[]
         {
-            "fault: inputPhase (Panel.Play) of Scene threw InvalidOperationException: no play (the game goes on; logged once)",
-            "fault: inputPhase (Panel.Skins) of Scene threw InvalidOperationException: no skins (the game goes on; logged once)",
+            $"fault: {nameof(Scene.inputPhase)} (Panel.Play) of Scene threw InvalidOperationException: no play (the game goes on; logged once)",
+            $"fault: {nameof(Scene.inputPhase)} (Panel.Skins) of Scene threw InvalidOperationException: no skins (the game goes on; logged once)",
         }, faults);
         Assert.Equal(6, scene.faults.count);
     }
