@@ -47,11 +47,7 @@ internal sealed class SongWriter
         {
             for (var i = 0; i < tokens.Count; i++)
             {
-                var token = tokens[i];
-                if (token is "-" or ".") continue;
-                var length = grid;
-                for (var j = i + 1; j < tokens.Count && tokens[j] == "-"; j++) length += grid;
-                var (velocity, body) = Accent(token);
+                if (!Struck(tokens, i, grid, out var length, out var velocity, out var body)) continue;
                 var step = offset + i * grid;
                 if (step >= end) break;
                 foreach (var part in body.Split('+')) _notes.Add(new NoteEvent(step, track, Midi(part) + transpose, length, velocity));
@@ -59,6 +55,19 @@ internal sealed class SongWriter
             if (!repeat) break;
         }
         return this;
+    }
+
+    /// <summary>Whether token <paramref name="i"/> strikes a note (not a hold "-" nor a rest "."): its length with the holds after it, its accent and its body.</summary>
+    static bool Struck(List<string> tokens, int i, int grid, out int length, out float velocity, out string body)
+    {
+        length = 0;
+        velocity = 0f;
+        body = "";
+        if (tokens[i] is "-" or ".") return false;
+        length = grid;
+        for (var j = i + 1; j < tokens.Count && tokens[j] == "-"; j++) length += grid;
+        (velocity, body) = Accent(tokens[i]);
+        return true;
     }
 
     /// <summary>A drum part: one character per sixteenth, repeated to fill the song; the note sets the hit's pitch (60 as rendered).</summary>
@@ -105,11 +114,7 @@ internal sealed class SongWriter
             var (root, minor) = Chord(names[bar % names.Count]);
             for (var i = 0; i < tokens.Count; i++)
             {
-                var token = tokens[i];
-                if (token is "-" or ".") continue;
-                var length = grid;
-                for (var j = i + 1; j < tokens.Count && tokens[j] == "-"; j++) length += grid;
-                var (velocity, body) = Accent(token);
+                if (!Struck(tokens, i, grid, out var length, out var velocity, out var body)) continue;
                 var step = bar * Song.StepsPerBar + i * grid;
                 if (body == "t")
                 {
