@@ -38,6 +38,8 @@ public sealed class CohortGame
     {
         var services = GameServices.InMemory(Cohort);
         var scene = GameStage.Build(services, new StageOptions { seed = Seed });
+        // no screen: what only places labels and arrows for one is skipped, play is the same
+        scene.drawn = false;
         try
         {
             var pilot = new Autopilot(scene) { takeStartBoost = true };

@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupPhases.Mark("main");
         if (!Hosting.CommandLine.TryParse(args, out var options, out var errors, out var helpShown))
         {
             if (helpShown) return 0;
@@ -46,16 +47,19 @@ public static class Program
             return FolderHeldExitCode;
         }
         var services = BuildServices(options, folder, folderLock);
+        StartupPhases.Mark("services");
         crash.Log = services.Log;
         crash.Folder = services.Folder?.path;
         using var recorder = options.Scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
         using var signals = new CloseSignals();
         try
         {
-            var scene = options.Scene == "demo"
-                ? DemoScene.Build(services, options.Seed)
-                : GameStage.Build(services, new StageOptions { seed = options.Seed, tester = options.Tester, capture = options.Capture });
-            using var window = new GameWindow(options, scene) { Recorder = recorder, Signals = signals };
+            // the stage is built beside the window's opening; the demo scene is built in the window's thread
+            var stageOptions = new StageOptions { seed = options.Seed, tester = options.Tester, capture = options.Capture };
+            var ahead = options.Scene == "demo" ? null : new StageAhead(() => GameStage.Build(services, stageOptions));
+            using var window = ahead is null
+                ? new GameWindow(options, DemoScene.Build(services, options.Seed)) { Recorder = recorder, Signals = signals }
+                : new GameWindow(options, ahead.Take) { Recorder = recorder, Signals = signals };
             return window.Run();
         }
         catch (StageLoadException e)
@@ -121,6 +125,8 @@ public static class Program
     {
         var language = options.Language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
         var services = GameServices.Create(folder, options.Cohort, language, new GameLog(), options.Ads == AdsMode.Demo, folderLock);
+        // the window writes each frame's changes together, once, after the frame
+        if (services.Prefs is FilePrefStore store) store.holdWrites = true;
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
         return services;
     }

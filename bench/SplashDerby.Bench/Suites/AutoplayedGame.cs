@@ -18,17 +18,19 @@ internal sealed class AutoplayedGame
     public readonly Autopilot Pilot;
     public readonly GameServices Services;
 
-    public AutoplayedGame(GameServices services, ulong seed)
+    public AutoplayedGame(GameServices services, ulong seed, bool drawn = true)
     {
         this.Services = services;
         Scene = GameStage.Build(services, new StageOptions { seed = seed });
+        // nothing draws a match run: the labels over the cars and the like are skipped, play is the same
+        Scene.drawn = drawn;
         Dir = GameStage.Directory(Scene);
         Pilot = new Autopilot(Scene);
         Scene.Start();
     }
 
-    public static AutoplayedGame InMemory(ulong seed, string cohort = Cohorts.Default) =>
-        new(GameServices.InMemory(cohort), seed);
+    public static AutoplayedGame InMemory(ulong seed, string cohort = Cohorts.Default, bool drawn = true) =>
+        new(GameServices.InMemory(cohort), seed, drawn);
 
     public LevelManagerScript LevelManager => Dir.levelManager;
 

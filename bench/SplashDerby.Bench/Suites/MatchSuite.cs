@@ -4,17 +4,21 @@ using System.Globalization;
 namespace SplashDerby.Bench.Suites;
 
 /// <summary>
-/// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s: game seconds simulated
-/// per wall-clock second, and what the matches were like (length, the player's wins, cars fallen in the
-/// water, the islands played). `match [N] [T]` (default 50 matches, then T games at once on their own
-/// threads, default one per core: how many game seconds the machine simulates when every core plays; a third
-/// number picks the seed of the single game, default 5). A match that does not start or does not end within
-/// its limit fails the suite. Last, the cost of a frame with 11, 23 and 47 bots on an arena sized to them
-/// (<see cref="BotArena"/>).
+/// Whole matches autoplayed on the real stage, menus and all, at frames of 1/60 s, with nothing drawn (what
+/// only places labels for a screen is skipped; `drawn` as a fourth word keeps it, for a side-by-side look):
+/// game seconds simulated per wall-clock second, and what the matches were like (length, the player's wins,
+/// cars fallen in the water, the islands played). `match [N] [T] [SEED] [drawn]` (default 50 matches; then
+/// 1, 4, 8 and 15 games at once, and T, each on its own thread, as far as T, default one per core: each
+/// game's own rate and its ratio to one game alone; SEED picks the seed of the single game, default 5). A
+/// match that does not start or does not end within its limit fails the suite. Last, the cost of a frame with
+/// 11, 23 and 47 bots on an arena sized to them (<see cref="BotArena"/>).
 /// </summary>
 public static class MatchSuite
 {
-    const double SpeedGoal = 200;
+    const double SpeedGoal = 500;
+    /// <summary>With every core playing, each game keeps at least this share of one game's rate alone.</summary>
+    const double ParallelShareGoal = 0.8;
+    static readonly int[] ParallelGames = { 1, 4, 8, 15 };
     const int MaxFramesBetweenMatches = 60 * 60;
     const int MaxFramesPerMatch = 60 * 60 * 5;
     static readonly int[] ArenaBots = { 11, 23, 47 };
@@ -43,7 +47,8 @@ public static class MatchSuite
     {
         var n = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
         var seed = args.Length > 2 ? ulong.Parse(args[2], CultureInfo.InvariantCulture) : 5;
-        var game = AutoplayedGame.InMemory(seed);
+        var drawn = args.Length > 3 && args[3] == "drawn";
+        var game = AutoplayedGame.InMemory(seed, drawn: drawn);
         var lm = game.LevelManager;
         var islands = new SortedDictionary<string, int>(StringComparer.Ordinal);
         double matchSeconds = 0;
@@ -100,16 +105,32 @@ public static class MatchSuite
         Print("match.falls_sd", Sd(fallsEach), "cars");
         Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
         var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
+        double? share = null;
         if (threads > 1)
         {
-            Print("match.parallel_games", threads, "games at once");
-            var parallel = AllAtOnce(threads, Math.Max(2, n / threads));
-            if (parallel is null) return Fail("a match played alongside others did not start or did not end");
-            Print("match.speed_parallel", parallel.Value, "game s per wall s");
+            var each = Math.Max(2, n / 15);
+            double alone = 0;
+            foreach (var games in GameCounts(threads))
+            {
+                var gcs = GC.CollectionCount(0);
+                var paused = GC.GetTotalPauseDuration();
+                var allocated = GC.GetTotalAllocatedBytes();
+                var rates = AllAtOnce(games, each, drawn);
+                gcs = GC.CollectionCount(0) - gcs;
+                paused = GC.GetTotalPauseDuration() - paused;
+                allocated = GC.GetTotalAllocatedBytes() - allocated;
+                if (rates is null) return Fail($"a match played alongside {games - 1} others did not start or did not end");
+                var mean = rates.Average();
+                if (games == 1) alone = mean;
+                var ratio = alone > 0 ? mean / alone : 0;
+                Print($"match.parallel_{games}", mean, Invariant($"game s per wall s each (slowest {rates.Min():0}), {ratio:0.00}x one game alone, {mean * games:0} in all; {gcs} collections, {paused.TotalMilliseconds:0} ms paused, {allocated / 1048576.0:0} MB allocated"));
+                share = ratio;
+            }
         }
         foreach (var bots in ArenaBots)
             Print($"match.arena_frame_{bots}_bots", BotArena.FrameCost(bots, ArenaSeconds, seed), "us");
         if (speed < SpeedGoal) return Fail($"{speed:F0} game seconds per wall second, the goal is at least {SpeedGoal}");
+        if (share < ParallelShareGoal) return Fail(Invariant($"with every core playing each game runs at {share:0.00}x one game alone, the goal is at least {ParallelShareGoal:0.0}x"));
         Console.WriteLine("ok");
         return 0;
     }
@@ -121,19 +142,32 @@ public static class MatchSuite
         return Math.Sqrt(values.Sum(v => (v - mean) * (v - mean)) / (values.Count - 1));
     }
 
-    /// <summary>Several games, each on its own thread with its own seed, playing whole matches at once; null when one got stuck.</summary>
-    static double? AllAtOnce(int threads, int matchesEach)
+    /// <summary>1, 4, 8 and 15 games as far as <paramref name="most"/>, then <paramref name="most"/> itself.</summary>
+    static List<int> GameCounts(int most)
     {
-        var simulated = new double[threads];
+        var counts = ParallelGames.Where(g => g <= most).ToList();
+        if (!counts.Contains(most)) counts.Add(most);
+        return counts;
+    }
+
+    /// <summary>
+    /// Several games, each on its own thread with its own seed, playing whole matches at once: each one's game
+    /// seconds over its own wall time (all built first, then started together); null when one got stuck.
+    /// </summary>
+    static double[]? AllAtOnce(int threads, int matchesEach, bool drawn)
+    {
+        var rates = new double[threads];
         var stuck = 0;
-        var wall = Stopwatch.StartNew();
+        using var ready = new Barrier(threads);
         var workers = new Thread[threads];
         for (var i = 0; i < threads; i++)
         {
             var index = i;
             workers[i] = new Thread(() =>
             {
-                var game = AutoplayedGame.InMemory(seed: 100 + (ulong)index);
+                var game = AutoplayedGame.InMemory(seed: 100 + (ulong)index, drawn: drawn);
+                ready.SignalAndWait();
+                var wall = Stopwatch.StartNew();
                 var start = game.Scene.Clock.gameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
@@ -143,15 +177,16 @@ public static class MatchSuite
                         break;
                     }
                 }
-                simulated[index] = game.Scene.Clock.gameTime - start;
+                rates[index] = (game.Scene.Clock.gameTime - start) / wall.Elapsed.TotalSeconds;
+                game.Scene.Dispose();
             }, maxStackSize: 16 << 20);
             workers[i].Start();
         }
         foreach (var w in workers) w.Join();
-        wall.Stop();
-        if (stuck > 0) return null;
-        return simulated.Sum() / wall.Elapsed.TotalSeconds;
+        return stuck > 0 ? null : rates;
     }
+
+    static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
     static int Fail(string why)
     {

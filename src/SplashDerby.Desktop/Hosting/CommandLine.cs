@@ -12,7 +12,7 @@ public static class CommandLine
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
         "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
-        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--script STEPS] [--audio-out FILE.wav] [--replay FILE [--headless]] [--autoplay --headless]";
+        "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--bench-memory N] [--bench-startup] [--script STEPS] [--audio-out FILE.wav] [--replay FILE [--headless]] [--autoplay --headless]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
 
@@ -73,6 +73,9 @@ public static class CommandLine
         audioOut.Validators.Add(r => PathValue(r, "file"));
         var bench = new Option<int?>("--bench-frames") { Description = "run this many frames unpaced and print frame times" };
         bench.Validators.Add(r => Positive(r, "--bench-frames", int.MaxValue));
+        var benchMemory = new Option<int?>("--bench-memory") { Description = "autoplay this many matches, print the working set after each and its growth" };
+        benchMemory.Validators.Add(r => Positive(r, "--bench-memory", 10000));
+        var benchStartup = new Option<bool>("--bench-startup") { Description = "print when each step of the start was done, once the start screen is complete, and exit" };
 
         var script = new Option<string?>("--script") { Description = InputScript.Usage };
         script.Validators.Add(r =>
@@ -86,7 +89,7 @@ public static class CommandLine
 
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, script, audioOut,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, benchMemory, benchStartup, script, audioOut,
             replay, headless,
         };
         root.Validators.Add(r =>
@@ -94,6 +97,7 @@ public static class CommandLine
             // given, not read: a value that did not parse is reported on its own
             if (Given(r, screenshot) && !Given(r, frames)) r.AddError("--screenshot needs --frames N");
             if (Given(r, frames) && Given(r, bench)) r.AddError("--frames and --bench-frames do not go together");
+            if (Given(r, benchMemory) && (Given(r, frames) || Given(r, bench))) r.AddError("--bench-memory goes with neither --frames nor --bench-frames");
             if (r.GetValue(headless) && r.GetValue(replay) is null && !r.GetValue(autoplay)) r.AddError("--headless needs --replay FILE or --autoplay");
             // the headless replay has no mixer: nothing would be written (the headless autoplayed match has one)
             if (Given(r, audioOut) && r.GetValue(headless) && r.GetValue(replay) is not null) r.AddError("--audio-out does not go with --replay FILE --headless: play the replay in the window");
@@ -130,7 +134,7 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Width = w,
             Height = h,
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = result.GetValue(autoplay) || result.GetValue(benchMemory) is not null,
             Tester = result.GetValue(tester),
             Capture = result.GetValue(capture),
             Fps = result.GetValue(fps),
@@ -139,6 +143,8 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             BenchFrames = result.GetValue(bench),
+            BenchStartup = result.GetValue(benchStartup),
+            BenchMemory = result.GetValue(benchMemory),
             Script = ParsedScript(result.GetValue(script)),
             AudioOut = result.GetValue(audioOut),
             Replay = result.GetValue(replay),

@@ -50,6 +50,12 @@ public sealed record DesktopOptions
     /// <summary>Run this many frames unpaced and print frame-time figures.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Autoplay this many matches unpaced, drawing every few frames, and print the working set after each.</summary>
+    public int? BenchMemory { get; init; }
+
+    /// <summary>Run until the start screen is complete, print when each step of the start was done, and exit.</summary>
+    public bool BenchStartup { get; init; }
+
     /// <summary>Scripted input (see <see cref="InputScript"/>); the run then steps at a fixed frame time.</summary>
     public IReadOnlyList<ScriptStep>? Script { get; init; }
 

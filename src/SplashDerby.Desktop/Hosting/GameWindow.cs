@@ -21,8 +21,8 @@ public sealed class GameWindow : IDisposable
 {
     /// <summary>The version in the title, so a player can read it off the window for a bug report.</summary>
     static readonly string Title = "Splash Derby " + GameVersion.Short;
-    const int DefaultFps = 60;
     const string IconFile = "icon.png";
+    const int DefaultFps = 60;
     /// <summary>A frame longer than this (a stall, a drag of the window) counts as this long.</summary>
     const float MaxFrameTime = 0.1f;
     /// <summary>Runs with --frames advance at this fixed step, so a screenshot shows the same moment every time.</summary>
@@ -31,8 +31,13 @@ public sealed class GameWindow : IDisposable
     public const int FailedRunExitCode = 1;
 
     readonly DesktopOptions _options;
-    readonly Scene _scene;
+    Scene _scene;
+    readonly Func<Scene>? _sceneReady;
     readonly SceneCollector _collector = new();
+    readonly FrameNotes _notes = new();
+    readonly RenderScale _scale = new();
+    readonly ScaledScene _scaled = new();
+    FrameWatch _watch = null!;
     readonly CameraShake _shake = new();
     readonly string _assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
     FontAtlas? _atlas;
@@ -48,7 +53,11 @@ public sealed class GameWindow : IDisposable
     RenderBench? _bench;
     ScriptRunner? _script;
     WindowSettings? _settings;
+    Game.Screens.DrawingScript? _drawing;
     bool _windowOpen;
+    bool _complete;
+    bool _warm;
+    bool _texturesWarm;
     bool _focused = true;
     int _appliedFps = -1;
     float _time;
@@ -59,6 +68,26 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _scene = scene;
     }
+
+    /// <summary>A window whose scene is still being made: <paramref name="sceneReady"/> is asked for it once the window is open.</summary>
+    public GameWindow(DesktopOptions options, Func<Scene> sceneReady)
+    {
+        _options = options;
+        _scene = null!;
+        _sceneReady = sceneReady;
+    }
+
+    /// <summary>How the 3-D scene is drawn: the settings' choice, or Full where the scene has none (the demo).</summary>
+    Game.Rules.DrawingQuality Quality => _drawing?.quality ?? Game.Rules.DrawingQuality.Full;
+
+    /// <summary>
+    /// The time Auto keeps a frame within: the asked frame rate's, but never under 60 fps's (a run asking 1000
+    /// fps wants frames as fast as they come, not the scene drawn smaller for it).
+    /// </summary>
+    double AutoBudgetMs => Math.Max(1000.0 / Math.Max(1, _appliedFps > 0 ? _appliedFps : DefaultFps), 1000.0 / DefaultFps);
+
+    /// <summary>The share of the window the 3-D scene is drawn at this frame.</summary>
+    public float RenderScale => _scale.Scale;
 
     /// <summary>Records the run's matches (a player's run); null for tool runs and replays.</summary>
     public MatchRecorder? Recorder { get; init; }
@@ -80,19 +109,28 @@ public sealed class GameWindow : IDisposable
         }
         var frames = _options.BenchFrames ?? _options.Frames;
         var bench = _options.BenchFrames is not null;
-        var fixedStep = frames is not null || _script is not null;
+        var memory = _options.BenchMemory is { } matches ? new MemoryBench(_scene, _renderer!, matches) : null;
+        var fixedStep = frames is not null || _script is not null || memory is not null;
         var times = new List<double>(frames ?? 0);
         var sw = new Stopwatch();
         var n = 0;
         string? fault = null;
-        if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value);
+        if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value) { Quality = Quality };
+        var paced = !bench && Replay is null && memory is null;
         while (!Raylib.WindowShouldClose() && !_scene.quitRequested && Signals is not { Requested: true })
         {
             sw.Restart();
+            _watch.Begin();
             var dt = Replay is not null ? Replay.BeginFrame() : fixedStep ? FixedFrameTime : Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             var last = frames is { } f && n + 1 >= f;
             Step(dt);
             if (Replay is { Showing: false, Finished: false }) continue; // the frames before the match are not shown
+            if (memory is not null)
+            {
+                memory.Frame();
+                if (memory.Done) break;
+                if (!memory.Drawn) continue;
+            }
             Render();
             if (Replay is not null) ReplayPace(dt, sw);
             if (last && _options.Screenshot is { } path) fault = Screenshot(path);
@@ -101,8 +139,28 @@ public sealed class GameWindow : IDisposable
                 fault = Screenshot(shot);
                 _script.PendingShot = null;
             }
-            if (frames is not null) times.Add(sw.Elapsed.TotalMilliseconds);
-            _bench?.Frame(sw.Elapsed.TotalMilliseconds);
+            var work = sw.Elapsed.TotalMilliseconds;
+            _watch.End();
+            var notes = _notes.Take();
+            if (n == 0) StartupPhases.Mark("first_frame");
+            // what the first screen did not need is made now, a little each frame, before play needs it
+            else if (_complete && !_warm) _warm = !_renderer!.WarmUp();
+            else if (_complete && !_texturesWarm) _texturesWarm = !_renderer!.Textures.WarmOne();
+            if (!_complete && notes.Length == 0 && !_renderer!.Textures.Pending && !_atlas!.HasMissing)
+            {
+                // nothing was made in this frame and nothing waits: what it showed was the screen as it stays
+                _complete = true;
+                StartupPhases.Mark("start_screen_complete");
+                if (_options.BenchStartup)
+                {
+                    StartupPhases.Print(Console.Out);
+                    break;
+                }
+            }
+            _scale.Frame(Quality, work, AutoBudgetMs);
+            if (frames is not null) times.Add(work);
+            _bench?.Frame(work, notes, _scaled.Size.width > 0 ? (float)_scaled.Size.width / Math.Max(1, _scene.Screen.width) : 1f);
+            if (paced) Pace(sw);
             n++;
             // a picture asked for and not made fails the run: what follows would be missing it
             if (last || fault is not null || _script is { Quit: true } || Replay is { Finished: true }) break;
@@ -116,6 +174,7 @@ public sealed class GameWindow : IDisposable
             return FailedRunExitCode;
         }
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
+        if (memory is not null) return memory.Finish();
         return 0;
     }
 
@@ -134,12 +193,17 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Install(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
-        _windowOpen = true;
         SetIcon();
+        _windowOpen = true;
+        StartupPhases.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
         _text = new TextDrawer(_atlas);
-        _renderer = new SceneRenderer(_assetsDir, Log);
+        StartupPhases.Mark("fonts");
+        _renderer = new SceneRenderer(_assetsDir, Log, _notes);
+        StartupPhases.Mark("shaders");
+        if (_sceneReady is not null) _scene = _sceneReady();
+        _watch = new FrameWatch(_notes, _scene.Services.Prefs as FilePrefStore);
         _ui = new UiRenderer(_text, _renderer.Textures);
         _gui = new RaylibGui(_text);
         _router = new PointerRouter(_scene);
@@ -151,12 +215,15 @@ public sealed class GameWindow : IDisposable
         Recorder?.Attach(_scene);
         Replay?.Attach(_router);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
+        {
+            _drawing = stage.drawing;
             _input.Steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
+        }
         _audio = OpenAudio();
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {
             // scripted, timed, bench and replayed runs neither restore nor overwrite the saved window
-            var remember = _options.Frames is null && _options.BenchFrames is null && _options.Script is null && Replay is null;
+            var remember = _options.Frames is null && _options.BenchFrames is null && _options.BenchMemory is null && _options.Script is null && Replay is null;
             _settings = new WindowSettings(playerOptions, _audio, remember, _options.Mute, _options.Fullscreen);
             _settings.Restore();
         }
@@ -183,14 +250,18 @@ public sealed class GameWindow : IDisposable
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
         _scene.isolateFaults = true;
-        // a replay is paced by its own frame times
-        if (_options.BenchFrames is not null || Replay is not null) Raylib.SetTargetFPS(0);
-        else ApplyFrameRate();
+        // the window paces its frames itself (see Pace), so it knows what a frame cost before its wait
+        Raylib.SetTargetFPS(0);
+        ApplyFrameRate();
+        StartupPhases.Mark("interface");
         // bake the texts that are there from the start in one go
         _scene.Start();
+        StartupPhases.Mark("scene");
         _collector.Collect(_scene);
         foreach (var l in _collector.Labels) _atlas.Require(l.text);
         _atlas.BakeIfNeeded();
+        StartupPhases.Mark("glyphs");
+        _renderer.Textures.Prewarm(TextureWarmUp.Find(_scene));
     }
 
     /// <summary>The device (none: silent, as before) and, for --audio-out, the file; muted by --mute until the settings say otherwise.</summary>
@@ -236,8 +307,10 @@ public sealed class GameWindow : IDisposable
         _audio!.Frame(dt);
         Recorder?.EndFrame();
         Replay?.EndFrame();
+        // the frame's changes to the save, written together
+        _scene.Services.Prefs.Flush();
         _shake.Tick(_scene, dt);
-        if (_options.BenchFrames is null && Replay is null) ApplyFrameRate();
+        ApplyFrameRate();
         _collector.Collect(_scene);
     }
 
@@ -247,13 +320,23 @@ public sealed class GameWindow : IDisposable
         _scene.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    void ApplyFrameRate()
+    void ApplyFrameRate() => _appliedFps = _options.Fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
+
+    /// <summary>
+    /// Wait out the rest of the frame's time: asleep until the last millisecond or so, then spinning, as
+    /// raylib's own pacing does. Done here rather than by raylib so the frame's own cost is known.
+    /// </summary>
+    void Pace(Stopwatch sw)
     {
-        var fps = _options.Fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
+        var target = 1.0 / Math.Max(1, _appliedFps);
+        var left = target - sw.Elapsed.TotalSeconds;
+        if (left > SleepMargin) Thread.Sleep(TimeSpan.FromSeconds(left - SleepMargin));
+        while (sw.Elapsed.TotalSeconds < target) Thread.SpinWait(SpinIterations);
     }
+
+    /// <summary>The last stretch of a frame's wait is spun: a sleep can overshoot by a millisecond.</summary>
+    const double SleepMargin = 0.0015;
+    const int SpinIterations = 64;
 
     /// <summary>The window with nothing in it: what a frame costs before the game draws anything.</summary>
     static double EmptyWindowFrame()
@@ -274,12 +357,13 @@ public sealed class GameWindow : IDisposable
         _renderer!.Textures.BakeSnapshots();
     }
 
-    void DrawFrame()
+    void DrawFrame(bool picture = false)
     {
         var w = _scene.Screen.width;
         var h = _scene.Screen.height;
         Raylib.ClearBackground(Color.SkyBlue);
-        _renderer!.Draw(_scene, _collector, w, h, _time);
+        // a picture is drawn whole whatever the frames do: it must not depend on how busy the machine was
+        _scaled.Draw(_renderer!, _scene, _collector, w, h, _time, picture ? 1f : _scale.Scale);
         // the whole 2-D pass under the text shader: text and shapes stay in one batch
         _text!.BeginPass();
         _ui!.Draw(_scene, _router!, _time);
@@ -302,7 +386,7 @@ public sealed class GameWindow : IDisposable
         var h = _scene.Screen.height;
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
-        DrawFrame();
+        DrawFrame(picture: true);
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(rt.Texture);
         Raylib.ImageFlipVertical(ref img);
@@ -351,11 +435,13 @@ public sealed class GameWindow : IDisposable
         _settings?.Close();
         if (!_windowOpen) return;
         _audio?.Dispose();
+        _scaled.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();
         _atlas?.Dispose();
         Raylib.CloseWindow();
-        RaylibLog.Drain(_scene.Log);
+        // a stage that failed to load while the window opened leaves no scene
+        if (_scene is { } scene) RaylibLog.Drain(scene.Log);
         _windowOpen = false;
     }
 }

@@ -12,9 +12,12 @@ namespace SplashDerby.Desktop.Hosting;
 /// the first ones that bake fonts and meshes) and, right after each of those frames, the time of a
 /// reference frame: the same mesh draws with raylib's stock shader and nothing else. The machine is
 /// shared, so both are measured in turn and compared by their medians; the empty window is measured too.
-/// One `name: value unit` line each, then `ok` when the frame fits 60 fps and the ratio to the
-/// reference is small enough, else `FAIL: …` (also when no frame of a match was seen: give more frames,
-/// with --autoplay).
+/// Every frame after the first, menus included, is also kept for the list of the slowest ones, each with
+/// what happened in it (a texture baked, a picture drawn, decor merged, the save written, a collection of the
+/// heap, a new island, a screen shown, a win): a frame over <see cref="HitchMs"/> with such a cause is a
+/// hitch of ours. One `name: value unit` line each, then `ok` when the frame fits 60 fps, the ratio to the
+/// reference is small enough and no hitch of ours was seen, else `FAIL: …` (also when no frame of a match was
+/// seen: give more frames, with --autoplay).
 /// </summary>
 internal sealed class RenderBench
 {
@@ -26,6 +29,25 @@ internal sealed class RenderBench
 
     /// <summary>How much dearer than the stock shader on the same meshes the whole frame may be.</summary>
     public const double MaxReferenceRatio = 1.3;
+
+    /// <summary>Two frames at 60 fps: a frame longer than this is a hitch a player sees.</summary>
+    public const double HitchMs = 1000.0 / 30.0;
+
+    /// <summary>How many of the slowest frames are listed.</summary>
+    const int WorstListed = 10;
+
+    readonly record struct Slow(int Frame, double Ms, bool InPlay, string[] Causes);
+
+    readonly List<Slow> _worst = new(WorstListed + 1);
+    readonly List<string> _causes = new(8);
+    readonly List<float> _scales;
+    readonly List<(string name, SceneObject panel, bool shown)> _panels = new();
+    int _hitches, _ourHitches;
+    int _level = -1;
+    bool _won, _started;
+
+    /// <summary>The drawing quality of the run (the saved setting).</summary>
+    public Game.Rules.DrawingQuality Quality { get; init; }
 
     readonly Scene _scene;
     readonly SceneRenderer _renderer;
@@ -43,17 +65,78 @@ internal sealed class RenderBench
         _dir = scene.Find<StageDirectory>();
         _times = new List<double>(frames);
         _referenceTimes = new List<double>(frames);
+        _scales = new List<float>(frames);
+        if (_dir is not null) FindPanels(_dir);
+    }
+
+    /// <summary>The screens whose showing is worth naming beside a slow frame.</summary>
+    void FindPanels(StageDirectory dir)
+    {
+        var panels = new[]
+        {
+            dir.panelStart, dir.panelGame, dir.panelEnd, dir.panelRewarded, dir.panelSkins, dir.panelSettings, dir.panelTester,
+            dir.panelCapture, dir.panelPause, dir.panelQuit, dir.panelHowToPlay, dir.levelManager.panelBoost,
+        };
+        foreach (var o in panels)
+            if (o is not null && !_panels.Exists(p => ReferenceEquals(p.panel, o))) _panels.Add((o.name, o, o.activeInHierarchy));
+    }
+
+    /// <summary>What the game did this frame that may cost the window: an island, a screen, a match's start or end, a win.</summary>
+    void GameNotes(List<string> into)
+    {
+        if (_dir is null) return;
+        var lm = _dir.levelManager;
+        if (lm.lastLevel != _level)
+        {
+            if (_level >= 0) into.Add("new island: " + lm.allLevels[lm.lastLevel].name);
+            _level = lm.lastLevel;
+        }
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            var (name, panel, shown) = _panels[i];
+            var now = panel.activeInHierarchy;
+            if (now == shown) continue;
+            if (now) into.Add("shown: " + name);
+            _panels[i] = (name, panel, now);
+        }
+        if (lm.gameStart != _started)
+        {
+            into.Add(lm.gameStart ? "match started" : "match ended");
+            _started = lm.gameStart;
+        }
+        if (lm.victory && !_won) into.Add("a win");
+        _won = lm.victory;
     }
 
     bool InPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd);
 
-    public void Frame(double milliseconds)
+    public void Frame(double milliseconds, string[] notes, float scale)
     {
-        if (_seen++ < SkipFrames || !InPlay) return;
+        var frame = _seen++;
+        // the bench itself allocates nothing in a frame where nothing happened
+        _causes.Clear();
+        _causes.AddRange(notes);
+        GameNotes(_causes);
+        if (frame > 0) Keep(new Slow(frame, milliseconds, InPlay, _causes.Count == 0 ? Array.Empty<string>() : _causes.ToArray()));
+        if (frame < SkipFrames || !InPlay) return;
+        _scales.Add(scale);
         _times.Add(milliseconds);
         _drawCalls += _renderer.DrawCalls;
         _triangles += _renderer.Triangles;
         _referenceTimes.Add(ReferenceFrame());
+    }
+
+    void Keep(Slow s)
+    {
+        if (s.Ms > HitchMs)
+        {
+            _hitches++;
+            if (s.Causes.Length > 0) _ourHitches++;
+        }
+        if (_worst.Count == WorstListed && s.Ms <= _worst[^1].Ms) return;
+        var at = _worst.FindIndex(w => w.Ms < s.Ms);
+        _worst.Insert(at < 0 ? _worst.Count : at, s);
+        if (_worst.Count > WorstListed) _worst.RemoveAt(_worst.Count - 1);
     }
 
     double ReferenceFrame()
@@ -90,9 +173,26 @@ internal sealed class RenderBench
         Print("render.draw_calls", (double)_drawCalls / measured, "per frame");
         Print("render.triangles", (double)_triangles / measured, "per frame");
         Print("render.size", _scene.Screen.width, "px wide");
+        Print("render.height", _scene.Screen.height, "px high");
+        Console.WriteLine("render.quality: " + Quality.ToString().ToLowerInvariant());
+        Print("render.scale_median", MedianOf(_scales), "of the window's width and height (the 3-D scene; text always whole)");
+        Print("render.threads", LlvmpipeThreads(), "llvmpipe threads (LP_NUM_THREADS; 0: its own choice)");
+        Print("render.frames_over_33ms", _hitches, "frames after the first, menus included");
+        Print("render.hitches_of_ours", _ourHitches, "of those with a cause of ours");
+        for (var i = 0; i < _worst.Count; i++)
+        {
+            var w = _worst[i];
+            var what = w.Causes.Length == 0 ? "nothing of ours" : string.Join("; ", w.Causes);
+            Console.WriteLine(Invariant($"render.worst_{i + 1}: {w.Ms:0.0} ms, frame {w.Frame}, {(w.InPlay ? "in play" : "menus")}: {what}"));
+        }
         if (Shortfall(scene, ratio) is { } why)
         {
             Console.WriteLine("FAIL: " + why);
+            return 1;
+        }
+        if (_ourHitches > 0)
+        {
+            Console.WriteLine(Invariant($"FAIL: {_ourHitches} frames over {HitchMs:0.#} ms had a cause of ours (see render.worst_*)"));
             return 1;
         }
         Console.WriteLine("ok");
@@ -124,6 +224,17 @@ internal sealed class RenderBench
         for (var i = 0; i < n; i++)
             if (references[i] > 0) ratios.Add(frames[i] / references[i]);
         return ratios.Count == 0 ? 0 : Median(ratios);
+    }
+
+    static int LlvmpipeThreads() =>
+        int.TryParse(Environment.GetEnvironmentVariable("LP_NUM_THREADS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    static double MedianOf(List<float> values)
+    {
+        if (values.Count == 0) return 1;
+        var sorted = new List<float>(values);
+        sorted.Sort();
+        return sorted[sorted.Count / 2];
     }
 
     static double Median(IReadOnlyList<double> values)

@@ -153,7 +153,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly Program[] _programs = new Program[ModeCount * VariantCount];
+    readonly Program?[] _programs = new Program?[ModeCount * VariantCount];
 
     sealed class Program
     {
@@ -161,24 +161,53 @@ internal sealed unsafe class LitShader : IDisposable
         public int ToLight = -1, SunColor = -1, Ambient = -1, Sky = -1, Ground = -1, ViewPos = -1, FogColor = -1, FogRange = -1, Param = -1, Uv = -1;
     }
 
+    readonly Action<string> _warn;
+    // the values every program holds, kept for the programs compiled later
+    Vector3 _toLight, _sun, _ambient, _sky, _ground, _viewPos, _fogColor;
+    Vector2 _fogRange;
+    int _nextWarm;
+
+    /// <summary>
+    /// Each program is compiled when a draw first needs it (the first screen needs a few of the twelve, and
+    /// each costs about ten milliseconds under software drawing); <see cref="CompileOneMore"/> makes the rest
+    /// between later frames, before play needs them.
+    /// </summary>
     public LitShader(Action<string> warn)
     {
-        for (var mode = 0; mode < ModeCount; mode++)
-        {
-            for (var v = 0; v < VariantCount; v++)
-            {
-                var p = Compile(mode, v);
-                if (p is null)
-                {
-                    // raylib only logs it, and a program 0 would draw nothing at all
-                    warn($"the scene shader (mode {mode}, variant {v}) did not compile; those meshes are drawn with raylib's plain one");
-                    p = new Program { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
-                }
-                _programs[mode * VariantCount + v] = p;
-            }
-        }
+        _warn = warn;
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = _programs[0].Shader;
+        Material.Shader = Get(0).Shader;
+    }
+
+    /// <summary>Programs compiled so far (of twelve).</summary>
+    public int Compiled { get; private set; }
+
+    /// <summary>Compile one program no draw has needed yet; false when all are made.</summary>
+    public bool CompileOneMore()
+    {
+        while (_nextWarm < _programs.Length && _programs[_nextWarm] is not null) _nextWarm++;
+        if (_nextWarm >= _programs.Length) return false;
+        Get(_nextWarm);
+        return true;
+    }
+
+    Program Get(int index)
+    {
+        if (_programs[index] is { } made) return made;
+        var mode = index / VariantCount;
+        var v = index % VariantCount;
+        var p = Compile(mode, v);
+        if (p is null)
+        {
+            // raylib only logs it, and a program 0 would draw nothing at all
+            _warn($"the scene shader (mode {mode}, variant {v}) did not compile; those meshes are drawn with raylib's plain one");
+            p = new Program { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() } };
+        }
+        _programs[index] = p;
+        Compiled++;
+        ApplyLight(p);
+        ApplyView(p);
+        return p;
     }
 
     static Program? Compile(int mode, int variant)
@@ -211,32 +240,44 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetLight(Vector3 lightDir, Vector3 sun, Vector3 ambient, Vector3 sky, Vector3 ground)
     {
-        var toLight = -Vector3.Normalize(lightDir);
+        _toLight = -Vector3.Normalize(lightDir);
+        _sun = sun;
+        _ambient = ambient;
+        _sky = sky;
+        _ground = ground;
         foreach (var p in _programs)
-        {
-            Set(p.Shader, p.ToLight, toLight);
-            Set(p.Shader, p.SunColor, sun);
-            Set(p.Shader, p.Ambient, ambient);
-            Set(p.Shader, p.Sky, sky);
-            Set(p.Shader, p.Ground, ground);
-        }
+            if (p is not null) ApplyLight(p);
+    }
+
+    void ApplyLight(Program p)
+    {
+        Set(p.Shader, p.ToLight, _toLight);
+        Set(p.Shader, p.SunColor, _sun);
+        Set(p.Shader, p.Ambient, _ambient);
+        Set(p.Shader, p.Sky, _sky);
+        Set(p.Shader, p.Ground, _ground);
     }
 
     public void SetView(Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        var range = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f));
+        _viewPos = viewPos;
+        _fogColor = fogColor;
+        _fogRange = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f));
         foreach (var p in _programs)
-        {
-            Set(p.Shader, p.ViewPos, viewPos);
-            Set(p.Shader, p.FogColor, fogColor);
-            if (p.FogRange >= 0) Raylib.SetShaderValue(p.Shader, p.FogRange, range, ShaderUniformDataType.Vec2);
-        }
+            if (p is not null) ApplyView(p);
+    }
+
+    void ApplyView(Program p)
+    {
+        Set(p.Shader, p.ViewPos, _viewPos);
+        Set(p.Shader, p.FogColor, _fogColor);
+        if (p.FogRange >= 0) Raylib.SetShaderValue(p.Shader, p.FogRange, _fogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Pick the program for the next draw and give it the draw's own values.</summary>
     public void SetDraw(int mode, int variant, float emission, float flash, float time, float tiling)
     {
-        var p = _programs[mode * VariantCount + variant];
+        var p = Get(mode * VariantCount + variant);
         Material.Shader = p.Shader;
         if (p.Param >= 0) Raylib.SetShaderValue(p.Shader, p.Param, new Vector4(emission, Math.Clamp(flash, 0f, 1f), time, 0), ShaderUniformDataType.Vec4);
         if (p.Uv >= 0) Raylib.SetShaderValue(p.Shader, p.Uv, new Vector4(tiling, tiling, 0, 0), ShaderUniformDataType.Vec4);
@@ -250,6 +291,6 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         foreach (var p in _programs)
-            if (p.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.Shader);
+            if (p is not null && p.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.Shader);
     }
 }

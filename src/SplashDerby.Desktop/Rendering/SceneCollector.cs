@@ -15,6 +15,8 @@ internal sealed class SceneCollector
     public readonly List<TextLabel> Labels = new(256);
     public readonly List<Animator> Animators = new(256);
     public readonly List<SceneObject> Tagged = new(128);
+    /// <summary>Objects whose renderers are drawn merged (<see cref="StaticBatch"/>); those renderers are not in <see cref="Renderers"/>.</summary>
+    public readonly List<StaticBatch> Batches = new(4);
     public SceneLook? Look;
 
     public void Collect(Scene scene)
@@ -24,6 +26,7 @@ internal sealed class SceneCollector
         Labels.Clear();
         Animators.Clear();
         Tagged.Clear();
+        Batches.Clear();
         Look = null;
         var roots = scene.roots;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
@@ -42,6 +45,10 @@ internal sealed class SceneCollector
                 case TextLabel l: Labels.Add(l); break;
                 case Animator a: Animators.Add(a); break;
                 case SceneLook s: Look ??= s; break;
+                case StaticBatch b:
+                    // its renderers are the batch's to draw; nothing else lives under it
+                    Batches.Add(b);
+                    return;
             }
         }
         if (o.tag.Length > 0) Tagged.Add(o);

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     const float BlobStrength = 0.38f;
 
     readonly ModelCache _models = new();
+    readonly StaticBatches _batches;
     readonly TextureCache _textures;
     readonly LitShader _shader;
     readonly Sprites _sprites = new();
@@ -41,14 +42,31 @@ internal sealed class SceneRenderer : IDisposable
     Raylib_cs.Material _stock;
     bool _stockLoaded;
 
-    public SceneRenderer(string assetsDir, Action<string> warn)
+    long _frame;
+
+    public SceneRenderer(string assetsDir, Action<string> warn, FrameNotes? notes = null)
     {
-        _textures = new TextureCache(assetsDir, warn);
+        this.Notes = notes ?? new FrameNotes();
+        _batches = new StaticBatches(this.Notes.Note);
+        _textures = new TextureCache(assetsDir, warn) { Notes = this.Notes };
         _shader = new LitShader(warn);
         _textures.Snapshots = new Thumbnails(_models, _shader, _textures.Get);
     }
 
     public TextureCache Textures => _textures;
+
+    /// <summary>Compile one more of the scene's shader programs not needed yet (between frames, once the first screen stands).</summary>
+    public bool WarmUp()
+    {
+        if (!_shader.CompileOneMore()) return false;
+        Notes.Note("shader compiled ahead");
+        return true;
+    }
+
+    public FrameNotes Notes { get; }
+
+    /// <summary>Merged decor batches on the GPU now.</summary>
+    public int BatchCount => _batches.Count;
 
     /// <summary>Mesh draw calls in the last frame (the benchmark reads it).</summary>
     public int DrawCalls { get; private set; }
@@ -114,6 +132,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _recorded.Clear();
+        _frame++;
+        _batches.Trim(_frame);
+        _textures.Trim(_frame);
         var look = c.Look;
         var cam = scene.mainCamera;
         if (cam is null || !cam.gameObject.activeInHierarchy)
@@ -134,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         _grounds.Clear();
         _blobs.Clear();
         for (var i = 0; i < c.Renderers.Count; i++) Collect(c.Renderers[i]);
+        for (var i = 0; i < c.Batches.Count; i++) Collect(c.Batches[i]);
         DrawOpaque(time);
         if (!SeaHidesTheSky()) DrawSkyInFront(look);
         CollectBlobs(c);
@@ -290,37 +312,55 @@ internal sealed class SceneRenderer : IDisposable
         var world = WorldMatrix(r.transform, pose);
         if (r.gameObject.layer == Layers.Ground) _grounds.Add(WorldBox(gm, world));
         if (!Visible(gm, world, out var depth, out var radius)) return;
-        // fog starts far off: most meshes never reach it and skip its per-pixel distance
-        var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
         var mats = r.sharedMaterials;
         for (var s = 0; s < gm.Slots.Length; s++)
         {
             if (gm.Slots[s] is not { } mesh) continue;
             var mat = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
             if (mat is null) continue;
-            var alpha = mat.color.a * pose.alpha;
-            if (alpha <= 0.003f) continue;
-            var item = new DrawItem
-            {
-                Mesh = mesh,
-                Material = mat,
-                World = world,
-                Alpha = pose.alpha,
-                Flash = pose.flash,
-                Depth = depth,
-                SortKey = depth + radius,
-                Variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
-            };
-            // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
-            if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
-            {
-                _transparent.Add(item);
-                continue;
-            }
-            _opaque.Add(item);
-            if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
-            if (RecordDraws) Record(item, seeThrough: false);
+            Add(gm, mesh, mat, world, pose, depth, radius);
         }
+    }
+
+    /// <summary>A merged batch: each of its meshes culled and sorted on its own bounds.</summary>
+    void Collect(StaticBatch batch)
+    {
+        var parts = _batches.Get(batch, _frame);
+        var world = WorldMatrix(batch.transform, Pose.Rest);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (p.Model.Slots[0] is not { } mesh || !Visible(p.Model, world, out var depth, out var radius)) continue;
+            Add(p.Model, mesh, p.Material, world, Pose.Rest, depth, radius);
+        }
+    }
+
+    void Add(GpuModel gm, Mesh mesh, PMaterial mat, in Matrix4x4 world, in Pose pose, float depth, float radius)
+    {
+        var alpha = mat.color.a * pose.alpha;
+        if (alpha <= 0.003f) return;
+        // fog starts far off: most meshes never reach it and skip its per-pixel distance
+        var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
+        var item = new DrawItem
+        {
+            Mesh = mesh,
+            Material = mat,
+            World = world,
+            Alpha = pose.alpha,
+            Flash = pose.flash,
+            Depth = depth,
+            SortKey = depth + radius,
+            Variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
+        };
+        // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
+        if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
+        {
+            _transparent.Add(item);
+            return;
+        }
+        _opaque.Add(item);
+        if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
+        if (RecordDraws) Record(item, seeThrough: false);
     }
 
     void DrawOpaque(float time)
@@ -548,6 +588,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _models.Dispose();
         _textures.Dispose();
         _sprites.Dispose();

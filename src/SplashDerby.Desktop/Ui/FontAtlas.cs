@@ -158,22 +158,33 @@ internal sealed unsafe class FontAtlas : IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cp, arr.Length, FontType.Default);
         }
         if (glyphs == null) return;
-        for (var i = 0; i < arr.Length; i++)
-        {
-            var g = glyphs[i];
-            var img = g.Image;
-            var advance = g.AdvanceX != 0 ? g.AdvanceX : img.Width;
-            if (img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Format != PixelFormat.UncompressedGrayscale)
+        var made = new Field[arr.Length];
+        // each field is worked out on its own: the first screen's hundred glyphs were an eighth of a second
+        // on one core, a few milliseconds spread over them all
+        if (arr.Length >= ParallelFrom)
+            Parallel.For(0, arr.Length, () => new DistanceField(), (i, _, distance) =>
             {
-                _fields[arr[i]] = new Field(Array.Empty<byte>(), 0, 0, g.OffsetX, g.OffsetY, advance);
-                continue;
-            }
-            var coverage = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height);
-            var pixels = _distance.Build(coverage, img.Width, img.Height, Spread, bolden);
-            _fields[arr[i]] = new Field(pixels, img.Width + 2 * Spread, img.Height + 2 * Spread,
-                g.OffsetX - Spread, g.OffsetY - Spread, advance);
-        }
+                made[i] = Make(glyphs[i], distance, bolden);
+                return distance;
+            }, static _ => { });
+        else
+            for (var i = 0; i < arr.Length; i++) made[i] = Make(glyphs[i], _distance, bolden);
+        for (var i = 0; i < arr.Length; i++) _fields[arr[i]] = made[i];
         Raylib.UnloadFontData(glyphs, arr.Length);
+    }
+
+    /// <summary>Fewer glyphs than this are made on the calling thread (a name typed, one new character).</summary>
+    const int ParallelFrom = 8;
+
+    static Field Make(GlyphInfo g, DistanceField distance, float bolden)
+    {
+        var img = g.Image;
+        var advance = g.AdvanceX != 0 ? g.AdvanceX : img.Width;
+        if (img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Format != PixelFormat.UncompressedGrayscale)
+            return new Field(Array.Empty<byte>(), 0, 0, g.OffsetX, g.OffsetY, advance);
+        var coverage = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height);
+        var pixels = distance.Build(coverage, img.Width, img.Height, Spread, bolden);
+        return new Field(pixels, img.Width + 2 * Spread, img.Height + 2 * Spread, g.OffsetX - Spread, g.OffsetY - Spread, advance);
     }
 
     /// <summary>Shelf-pack every field (tallest first) into one grey-alpha texture, the white patch under them.</summary>
@@ -234,13 +245,14 @@ internal sealed unsafe class FontAtlas : IDisposable
             for (var col = 0; col < WhitePatch; col++) px[(row * AtlasWidth + col) * 2 + 1] = 255;
 
         var atlas = new Image { Data = data, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // the smaller sizes made here: the driver's own mipmap pass cost the first bake 130 ms under software drawing
+        Raylib.ImageMipmaps(ref atlas);
         if (_loaded)
         {
             Raylib.SetShapesTexture(new Texture2D(), new Rectangle());
             Raylib.UnloadTexture(_texture);
         }
         _texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.UnloadImage(atlas);
         const int Inset = 4;

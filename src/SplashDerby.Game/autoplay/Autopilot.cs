@@ -68,6 +68,38 @@ public sealed class Autopilot
     int _prey = -1;
     double _lookedAt = double.NegativeInfinity;
 
+    // the bots as they stand this look, read once: the look tries 25 headings six steps ahead against each
+    // bot, and reading each bot's transform every time was half the autopilot's cost
+    bool[] _botIn = Array.Empty<bool>();
+    Vector3[] _botAt = Array.Empty<Vector3>();
+    Vector3[] _botVel = Array.Empty<Vector3>();
+    Vector3[] _botPush = Array.Empty<Vector3>();
+    float[] _botSize = Array.Empty<float>();
+
+    void TakeBots()
+    {
+        var bots = _dir.bots;
+        if (_botIn.Length != bots.Length)
+        {
+            _botIn = new bool[bots.Length];
+            _botAt = new Vector3[bots.Length];
+            _botVel = new Vector3[bots.Length];
+            _botPush = new Vector3[bots.Length];
+            _botSize = new float[bots.Length];
+        }
+        for (var i = 0; i < bots.Length; i++)
+        {
+            var bot = bots[i];
+            _botIn[i] = InPlay(bot);
+            if (!_botIn[i]) continue;
+            var t = bot.transform;
+            _botSize[i] = t.localScale.X;
+            _botAt[i] = Flat(t.position);
+            _botVel[i] = Flat(bot.myRigidbody?.velocity ?? Vector3.Zero);
+            _botPush[i] = Flat(t.forward);
+        }
+    }
+
     public Autopilot(Scene scene)
     {
         _scene = scene;
@@ -360,6 +392,7 @@ public sealed class Autopilot
     /// </summary>
     Vector3 Steer(Vector3 me, Vector3 vel, Vector3 wish, Vector3 heart)
     {
+        TakeBots();
         var want = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
         var best = want;
         var bestScore = float.MinValue;
@@ -406,16 +439,15 @@ public sealed class Autopilot
     /// <summary>A bot reaching the car at <paramref name="p"/> at time <paramref name="t"/>: how bad its push would be there.</summary>
     float Blow(Vector3 p, Vector3 u, float t, float myRadius)
     {
-        for (var i = 0; i < _dir.bots.Length; i++)
+        for (var i = 0; i < _botIn.Length; i++)
         {
-            var bot = _dir.bots[i];
-            if (!InPlay(bot)) continue;
-            var size = bot.transform.localScale.X;
-            var at = Flat(bot.transform.position) + Flat(bot.myRigidbody?.velocity ?? Vector3.Zero) * t;
+            if (!_botIn[i]) continue;
+            var size = _botSize[i];
+            var at = _botAt[i] + _botVel[i] * t;
             var gap = Vector3.Distance(p, at) - myRadius - Tuning.carColliderRadius * size;
             if (gap > ContactSlack) continue;
             // the push runs along the bot's heading; from behind the car (against its own heading) it doubles
-            var push = Flat(bot.transform.forward);
+            var push = _botPush[i];
             var toBot = at - p;
             var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < BumpRule.behindCosine;
             var speed = Strength(size) * (behind ? BumpRule.perfectFactor : 1f) * Clock.fixedDeltaTime / Tuning.carMass;

@@ -6,7 +6,7 @@ namespace SplashDerby.Game.Hud;
 /// Keeps a pop-up at the side of a car on screen, clear of the car however big it has grown and level with
 /// its middle, so it covers neither the car nor the name label above it.
 /// </summary>
-public sealed class BesideCar : Behaviour
+public sealed class BesideCar : Behaviour, IScreenOnly
 {
     public Transform target = null!;
     public UiRect rect = null!;

@@ -5,7 +5,7 @@ namespace SplashDerby.Game.Hud;
 /// on screen, and none again once the spot has come into view. It holds, then fades, and follows the camera while it shows. The arrowhead is a child object,
 /// shown only while it points somewhere, so a script can wait for it by name.
 /// </summary>
-public sealed class FallArrow : Behaviour
+public sealed class FallArrow : Behaviour, IScreenOnly
 {
     public UiImage image = null!;
     public UiRect rect = null!;

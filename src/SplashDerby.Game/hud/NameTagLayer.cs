@@ -5,7 +5,7 @@ namespace SplashDerby.Game.Hud;
 /// label drawn over another car (one farther off: the label's own car stands before it) lets it show through.
 /// Its own late hook runs before every label's (it is built first), which starts each frame afresh.
 /// </summary>
-public sealed class NameTagLayer : Behaviour
+public sealed class NameTagLayer : Behaviour, IScreenOnly
 {
     NameTagLook[] _placed = new NameTagLook[16];
     int _count;

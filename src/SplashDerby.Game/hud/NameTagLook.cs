@@ -7,7 +7,7 @@ namespace SplashDerby.Game.Hud;
 /// size), smaller for bots than for the player, fading with the bot's distance, and stepping back when a
 /// nearer label overlaps it. Runs after the label's <see cref="NameScript"/> on the same object.
 /// </summary>
-public sealed class NameTagLook : Behaviour
+public sealed class NameTagLook : Behaviour, IScreenOnly
 {
     public NameScript names = null!;
     public UiRect rect = null!;

@@ -9,7 +9,7 @@ namespace SplashDerby.Game.Looks;
 /// stays an upright cylinder for physics (the steering sets its heading every frame), so only its drawn parts
 /// tumble, back at rest once it stands on the top.
 /// </summary>
-public sealed class FallTumble : Behaviour
+public sealed class FallTumble : Behaviour, IScreenOnly
 {
     /// <summary>The drawn parts of the car, children of its object.</summary>
     public Transform[] parts = Array.Empty<Transform>();

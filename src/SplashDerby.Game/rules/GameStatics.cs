@@ -19,6 +19,12 @@ public static class GameStatics
 
     public static void ResetProgram() => s_state = new ProgramState();
 
+    /// <summary>The calling thread's program, to hand to the thread that will run it (a stage built ahead on another).</summary>
+    public static object CurrentProgram() => state;
+
+    /// <summary>Run the program <see cref="CurrentProgram"/> handed over on this thread from now on.</summary>
+    public static void AdoptProgram(object program) => s_state = (ProgramState)program;
+
     /// <summary>Hard mode: set by the match for two cohorts after 100 matches, never cleared while the program runs.</summary>
     public static bool HardMode { get => state.hardMode; set => state.hardMode = value; }
 

@@ -33,6 +33,7 @@ public static class PrefKeys
     public const string MusicVolume = "musicVolume";
     public const string Language = "language";
     public const string FullScreen = "fullScreen";
+    public const string Drawing = "drawing";
     public const string WindowX = "windowX";
     public const string WindowY = "windowY";
     public const string WindowWidth = "windowWidth";
@@ -87,6 +88,7 @@ public static class PrefKeys
             SavedKey.Number(MusicVolume, DefaultMusicVolume, 0, VolumeSteps),
             SavedKey.Text(Language, ""),
             SavedKey.Number(FullScreen, 0, 0, 1),
+            SavedKey.Number(Drawing, (int)DrawingQuality.Auto, 0, (int)DrawingQuality.Fast),
             SavedKey.Number(WindowX, 0, int.MinValue, int.MaxValue),
             SavedKey.Number(WindowY, 0, int.MinValue, int.MaxValue),
             SavedKey.Number(WindowWidth, 0, 0, int.MaxValue),

@@ -461,7 +461,8 @@ internal sealed partial class StageBuilder
         var full = SettingsRow(c, "FullScreen", 6, UiColors.purple, nameof(PlayerOptionsScript.ToggleFullScreen), _playerOptions.ToggleFullScreen,
             StageCaption.FullScreen);
         _playerOptions.fullScreenOffIcon = OffBadge(full);
-        SettingsRow(c, "HowToPlay", 7, UiColors.pink, nameof(HowToPlayScript.Show), _howToPlay.Show, StageCaption.HowToPlay);
+        BuildDrawingRow(c, 7);
+        SettingsRow(c, "HowToPlay", 8, UiColors.pink, nameof(HowToPlayScript.Show), _howToPlay.Show, StageCaption.HowToPlay);
         _ui.RoundButton(c, "Close", UiKit.Center, new Vector2(246, SettingsCardHeight / 2 - 38), 72, UiColors.red, "X",
             binding: nameof(PanelSettingsScript.Hide),
             _settings.Hide).isCancel = true;
@@ -470,11 +471,11 @@ internal sealed partial class StageBuilder
         _panelSettings.SetActive(false);
     }
 
-    /// <summary>Eight rows of 70 under the title: 690 of a landscape window's 720 reference units.</summary>
+    /// <summary>Nine rows of 62 under the title: 690 of a landscape window's 720 reference units.</summary>
     const float SettingsCardHeight = 690;
 
     /// <summary>Rows of the settings card, from the top, in reference units.</summary>
-    static float SettingsRowY(int row) => SettingsCardHeight / 2 - 140 - row * 70;
+    static float SettingsRowY(int row) => SettingsCardHeight / 2 - 140 - row * 62;
 
     static readonly Vector2 SettingsRowSize = new(400, 60);
 
@@ -497,6 +498,27 @@ internal sealed partial class StageBuilder
         off.gameObject.SetActive(false);
         return off.gameObject;
     }
+
+    /// <summary>The drawing quality: one press steps Auto, Full, Fast; the badge at the row's right end names the choice.</summary>
+    void BuildDrawingRow(SceneObject card, int row)
+    {
+        var drawing = _game.AddComponent<DrawingScript>();
+        var b = SettingsRow(card, "Drawing", row, UiColors.cyan, nameof(DrawingScript.NextDrawing), drawing.NextDrawing, StageCaption.Drawing);
+        // the caption keeps to the row's left part, clear of the badge
+        var caption = UiKit.Caption(b).gameObject.GetComponent<UiRect>()!;
+        caption.anchorMin = caption.anchorMax = caption.pivot = UiKit.Center;
+        caption.anchoredPosition = new Vector2(-DrawingBadgeWidth * 0.5f - 4, 0);
+        caption.sizeDelta = new Vector2(SettingsRowSize.X - DrawingBadgeWidth - 40, SettingsRowSize.Y - 12);
+        var badge = _ui.Image(b.gameObject, "Choice", UiKit.Right, new Vector2(-DrawingBadgeWidth * 0.5f - 14, 0), new Vector2(DrawingBadgeWidth, 40),
+            UiColors.purple, ImageShape.Rounded, 20);
+        var text = _ui.Label(badge.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(DrawingBadgeWidth - 8, 40), "", 24, UiColors.text);
+        text.outline = 0.8f;
+        CaptionScript.Set(text, StageCaption.DrawingAuto);
+        drawing.badge = text.gameObject.GetComponent<CaptionScript>()!;
+        _dir.drawing = drawing;
+    }
+
+    const float DrawingBadgeWidth = 120;
 
     /// <summary>A volume's row: its name over its bar between a minus and a plus.</summary>
     Slider VolumeRow(SceneObject card, string name, float y, StageCaption caption, string downBinding, Action down, string upBinding, Action up)

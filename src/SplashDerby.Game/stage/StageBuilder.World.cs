@@ -182,6 +182,8 @@ internal sealed partial class StageBuilder
     void BuildDecor(SceneObject root, LevelData level, LevelMaterials m)
     {
         var props = _scene.CreateObject("Props", root);
+        // the decor never moves on its island: drawn as a few merged meshes instead of forty draws
+        props.AddComponent<StaticBatch>();
         _props.Add(props);
         foreach (var d in level.decor)
         {

@@ -35,6 +35,7 @@ public sealed class StageDirectory : Component
     public PauseMenuScript pauseMenu = null!;
     public HowToPlayScript howToPlay = null!;
     public PlayerOptionsScript options = null!;
+    public DrawingScript drawing = null!;
     public Button playButton = null!;
     public Button continueButton = null!;
     public Button secondChanceButton = null!;

@@ -72,4 +72,10 @@ public enum StageCaption
     SteerHintPointer,
     SteerHintKeyboard,
     SteerHintGamepad,
+
+    // the drawing quality row of the settings and the names of its three choices
+    Drawing,
+    DrawingAuto,
+    DrawingFull,
+    DrawingFast,
 }

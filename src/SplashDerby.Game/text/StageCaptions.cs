@@ -285,6 +285,14 @@ public static class StageCaptions
             "ANALÓGICO ESQUERDO PARA DIRIGIR", "STICK IZQUIERDO PARA GIRAR", "ЛЕВЫЙ СТИК: РУЛЬ", "左スティックで操作", "左摇杆转向",
             "左搖桿轉向",
         },
+        // Drawing
+        new[] { "DRAWING", "AFFICHAGE", "GRAFIK", "GRAFICA", "GRÁFICOS", "GRÁFICOS", "ГРАФИКА", "画質", "画质", "畫質" },
+        // DrawingAuto
+        new[] { "AUTO", "AUTO", "AUTO", "AUTO", "AUTO", "AUTO", "АВТО", "自動", "自动", "自動" },
+        // DrawingFull
+        new[] { "FULL", "MAX", "VOLL", "MAX", "MÁX.", "MÁX.", "МАКС.", "最高", "最高", "最高" },
+        // DrawingFast
+        new[] { "FAST", "RAPIDE", "SCHNELL", "VELOCE", "RÁPIDO", "RÁPIDO", "БЫСТРО", "高速", "快速", "快速" },
     };
 
     /// <summary>The language's name in itself ("FRANÇAIS"); the English name for one the game does not speak.</summary>

@@ -19,6 +19,13 @@ public sealed class Scene : IDisposable
 
     readonly List<SceneObject> _roots = new();
     readonly List<Behaviour> _behaviours = new(256);
+    // each hook walks only the behaviours that still have it, in creation order as the whole list has them; a
+    // behaviour leaves a hook's list once its empty default has run. A thousand behaviours looked at three times
+    // a frame for the hundred that run cost more than the hooks themselves.
+    readonly List<Behaviour> _frameHooks = new(256);
+    readonly List<Behaviour> _lateHooks = new(256);
+    readonly List<Behaviour> _stepHooks = new(256);
+    bool _drawn = true;
     readonly List<Behaviour> _pendingBegin = new(64);
     readonly List<ITicked> _ticked = new();
     readonly List<IFrameService> _frameServices = new();
@@ -234,6 +241,7 @@ public sealed class Scene : IDisposable
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
+            AddToHooks(b);
             var go = c.gameObject;
             if (started && !go.building && go.activeInHierarchy)
             {
@@ -445,13 +453,52 @@ public sealed class Scene : IDisposable
         if (_physicsDebt < 0) _physicsDebt = 0;
     }
 
+    /// <summary>
+    /// False when nothing draws this scene (a headless run of whole matches): the frame hooks of
+    /// <see cref="IScreenOnly"/> behaviours are skipped, which changes nothing of the play.
+    /// </summary>
+    public bool drawn
+    {
+        get => _drawn;
+        set
+        {
+            if (_drawn == value) return;
+            _drawn = value;
+            _frameHooks.Clear();
+            _lateHooks.Clear();
+            _stepHooks.Clear();
+            for (var i = 0; i < _behaviours.Count; i++) AddToHooks(_behaviours[i]);
+        }
+    }
+
+    void AddToHooks(Behaviour b)
+    {
+        if (!_drawn && b is IScreenOnly) return;
+        if ((b.hooks & HookMask.Frame) != 0) _frameHooks.Add(b);
+        if ((b.hooks & HookMask.LateFrame) != 0) _lateHooks.Add(b);
+        if ((b.hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(b);
+    }
+
+    List<Behaviour> Hooked(HookMask hook) => hook switch
+    {
+        HookMask.Frame => _frameHooks,
+        HookMask.LateFrame => _lateHooks,
+        _ => _stepHooks,
+    };
+
     void RunHook(HookMask hook)
     {
-        var list = _behaviours;
+        var list = Hooked(hook);
+        var dropped = false;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.live || !b.begun || (b.hooks & hook) == 0) continue;
+            if ((b.hooks & hook) == 0)
+            {
+                dropped = true;
+                continue;
+            }
+            if (!b.live || !b.begun) continue;
             try
             {
                 switch (hook)
@@ -465,8 +512,22 @@ public sealed class Scene : IDisposable
             {
                 faults.Report(b, HookName(hook), e);
             }
+            dropped |= (b.hooks & hook) == 0;
         }
+        // those whose empty default ran leave the round for good
+        if (dropped) list.RemoveAll(Gone(hook));
     }
+
+    static readonly Predicate<Behaviour> NoFrame = static b => (b.hooks & HookMask.Frame) == 0;
+    static readonly Predicate<Behaviour> NoLateFrame = static b => (b.hooks & HookMask.LateFrame) == 0;
+    static readonly Predicate<Behaviour> NoStep = static b => (b.hooks & HookMask.PhysicsStep) == 0;
+
+    static Predicate<Behaviour> Gone(HookMask hook) => hook switch
+    {
+        HookMask.Frame => NoFrame,
+        HookMask.LateFrame => NoLateFrame,
+        _ => NoStep,
+    };
 
     static string HookName(HookMask hook) => hook switch
     {
@@ -545,6 +606,9 @@ public sealed class Scene : IDisposable
     {
         _destroyPending = false;
         _behaviours.RemoveAll(static b => b.gameObject.destroyed);
+        _frameHooks.RemoveAll(static b => b.gameObject.destroyed);
+        _lateHooks.RemoveAll(static b => b.gameObject.destroyed);
+        _stepHooks.RemoveAll(static b => b.gameObject.destroyed);
         _ticked.RemoveAll(static t => t.isDestroyed);
         Physics.RemoveDestroyed();
         Navigation.RemoveDestroyed();

@@ -92,10 +92,35 @@ public sealed class FilePrefStore : PrefStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// Hold each change until <see cref="Flush"/> (the window flushes after every frame): a win changes eight
+    /// values, each a write flushed to the disk, where one write of all eight is as safe. Off: every change
+    /// is written at once.
+    /// </summary>
+    public bool holdWrites { get; set; }
+
+    /// <summary>Writes made to the disk so far (the render bench names them beside a slow frame).</summary>
+    public long writes { get; private set; }
+
+    bool _held;
+
+    public override void Flush()
+    {
+        if (!_held) return;
+        _held = false;
+        Save();
+    }
+
+    void Changed()
+    {
+        if (holdWrites) _held = true;
+        else Save();
+    }
+
     public override void setInt(string key, int value)
     {
         _values[key] = new Value(true, value, null, false);
-        Save();
+        Changed();
     }
 
     public override string getString(string key, string defaultValue = "")
@@ -114,7 +139,7 @@ public sealed class FilePrefStore : PrefStore
     {
         ArgumentNullException.ThrowIfNull(value);
         _values[key] = new Value(false, 0, value, false);
-        Save();
+        Changed();
     }
 
     public override bool HasKey(string key) => _values.ContainsKey(key);
@@ -442,6 +467,7 @@ public sealed class FilePrefStore : PrefStore
             }
             File.Move(temp, target, overwrite: true);
             FolderSync.Flush(folder);
+            writes++;
             if (!isSaving)
             {
                 _notSaving = "";

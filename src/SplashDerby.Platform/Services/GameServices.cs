@@ -69,6 +69,8 @@ public sealed class GameServices
     /// <summary>Close the files (the end of a desktop run). The in-memory set has nothing to close.</summary>
     public void Close()
     {
+        // a change held back for the end of its frame is written before the game goes
+        Prefs.Flush();
         Events?.Close();
         LogFile?.Dispose();
         Lock?.Dispose();

@@ -19,6 +19,11 @@ public abstract class PrefStore
     /// <summary>False when values cannot be made durable (an unwritable data folder): the game runs on, unsaved.</summary>
     public virtual bool isSaving => true;
 
+    /// <summary>Write what changed since the last write, if the store holds changes back (see <see cref="FilePrefStore.holdWrites"/>).</summary>
+    public virtual void Flush()
+    {
+    }
+
     /// <summary>A plain sentence for the player when something went wrong loading or saving; empty when all is well.</summary>
     public virtual string problem => "";
 

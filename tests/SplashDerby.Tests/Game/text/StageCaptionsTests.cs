@@ -96,10 +96,11 @@ public class StageCaptionsTests : ProgramTest
             seen.Add(c.caption);
         }
         // the controls line names the device in use, the language row the system's language, the kill feed the car
-        // splashed; the victory card and the shop's tiles compose theirs with counts and rewards: their components fill them in
+        // splashed; the victory card and the shop's tiles compose theirs with counts and rewards, the drawing badge names the
+        // one choice made: their components fill them in
         var composed = new[]
         {
-            StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
+            StageCaption.DrawingFull, StageCaption.DrawingFast, StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
             StageCaption.Splashed, StageCaption.NewSkin, StageCaption.NextIsland, StageCaption.WinsOne, StageCaption.WinsFew, StageCaption.WinsMany,
             // the first match's hint: its component writes the three devices' lines
             StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,

@@ -1,0 +1,45 @@
+using SplashDerby.Game.Rules;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Screens;
+
+/// <summary>
+/// The settings row that picks the drawing quality (Auto, Full, Fast, round and round), with the choice's name
+/// on its badge. Saved at once; the window reads <see cref="quality"/> every frame.
+/// </summary>
+public sealed class DrawingScript : Behaviour
+{
+    /// <summary>The badge's caption: it names the choice in the run's language.</summary>
+    public CaptionScript badge = null!;
+
+    public DrawingQuality quality { get; private set; }
+
+    public override void onCreate()
+    {
+        quality = (DrawingQuality)PrefKeys.ReadInt(Services, PrefKeys.Drawing);
+        Show();
+    }
+
+    public void NextDrawing()
+    {
+        quality = (DrawingQuality)(((int)quality + 1) % QualityCount);
+        Services.Prefs.setInt(PrefKeys.Drawing, (int)quality);
+        Show();
+    }
+
+    public const int QualityCount = (int)DrawingQuality.Fast + 1;
+
+    public static StageCaption CaptionOf(DrawingQuality q) => q switch
+    {
+        DrawingQuality.Full => StageCaption.DrawingFull,
+        DrawingQuality.Fast => StageCaption.DrawingFast,
+        _ => StageCaption.DrawingAuto,
+    };
+
+    void Show()
+    {
+        if (badge is null) return;
+        badge.caption = CaptionOf(quality);
+        badge.LanguageChanged();
+    }
+}
