@@ -141,14 +141,15 @@ public sealed class GameWindow : IDisposable
             }
             var work = sw.Elapsed.TotalMilliseconds;
             _watch.End();
+            var made = _notes.Made;
             var notes = _notes.Take();
             if (n == 0) StartupPhases.Mark("first_frame");
             // what the first screen did not need is made now, a little each frame, before play needs it
             else if (_complete && !_warm) _warm = !_renderer!.WarmUp();
             else if (_complete && !_texturesWarm) _texturesWarm = !_renderer!.Textures.WarmOne();
-            if (!_complete && notes.Length == 0 && !_renderer!.Textures.Pending && !_atlas!.HasMissing)
+            if (!_complete && !made && !_renderer!.Textures.Pending && !_atlas!.HasMissing)
             {
-                // nothing was made in this frame and nothing waits: what it showed was the screen as it stays
+                // nothing shown was made in this frame and nothing waits: what it showed was the screen as it stays
                 _complete = true;
                 StartupPhases.Mark("start_screen_complete");
                 if (_options.BenchStartup)

@@ -13,9 +13,20 @@ internal sealed class FrameNotes
 
     public void Note(string what) => _current.Add(what);
 
+    /// <summary>Something shown was made this frame (a texture, a picture, merged decor): the screen was not yet as it stays.</summary>
+    public void NoteMade(string what)
+    {
+        Made = true;
+        _current.Add(what);
+    }
+
+    /// <summary>Whether a <see cref="NoteMade"/> came since the last <see cref="Take"/>.</summary>
+    public bool Made { get; private set; }
+
     /// <summary>Start a new frame's notes; the last frame's are handed back (copied) when there were any.</summary>
     public string[] Take()
     {
+        Made = false;
         if (_current.Count == 0) return Array.Empty<string>();
         var taken = _current.ToArray();
         _current.Clear();

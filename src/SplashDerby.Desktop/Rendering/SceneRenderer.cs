@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(string assetsDir, Action<string> warn, FrameNotes? notes = null)
     {
         this.Notes = notes ?? new FrameNotes();
-        _batches = new StaticBatches(this.Notes.Note);
+        _batches = new StaticBatches(this.Notes.NoteMade);
         _textures = new TextureCache(assetsDir, warn) { Notes = this.Notes };
         _shader = new LitShader(warn);
         _textures.Snapshots = new Thumbnails(_models, _shader, _textures.Get);

@@ -151,7 +151,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 target = Raylib.LoadRenderTexture(Thumbnails.Side(t), Thumbnails.Side(t));
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _live[t] = target;
-                Notes?.Note("picture made: " + t.name);
+                Notes?.NoteMade("picture made: " + t.name);
             }
             Snapshots!.Draw(t, target);
             _liveDrawn[t] = (t.turn, look);
@@ -193,7 +193,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var tex = BakeNow(t);
-        Notes?.Note(FormattableString.Invariant($"texture baked: {t.name} {tex.Width}x{tex.Height} ({System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms)"));
+        Notes?.NoteMade(FormattableString.Invariant($"texture baked: {t.name} {tex.Width}x{tex.Height} ({System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms)"));
         return tex;
     }
 
