@@ -60,6 +60,8 @@ internal static class HeadlessMatch
 
     static int Play(Scene scene, DesktopOptions options, TextWriter output, TextWriter errors)
     {
+        // no screen: what only places labels and arrows for one is skipped, the match is the same
+        scene.drawn = false;
         scene.Screen.width = options.Width;
         scene.Screen.height = options.Height;
         var pilot = new Autopilot(scene);
