@@ -40,6 +40,8 @@ internal sealed class RenderBench
 
     readonly List<Slow> _worst = new(WorstListed + 1);
     readonly List<string> _causes = new(8);
+    readonly SortedDictionary<string, int> _hitchKinds = new(StringComparer.Ordinal);
+    static readonly char[] KindEnd = { ':', '(' };
     readonly List<float> _scales;
     readonly List<(string name, SceneObject panel, bool shown)> _panels = new();
     int _hitches, _ourHitches;
@@ -132,6 +134,13 @@ internal sealed class RenderBench
         {
             _hitches++;
             if (s.Causes.Length > 0) _ourHitches++;
+            // by kind: what comes before the colon or the bracket ("texture baked", "heap collected")
+            foreach (var c in s.Causes)
+            {
+                var cut = c.IndexOfAny(KindEnd);
+                var kind = cut > 0 ? c[..cut].TrimEnd() : c;
+                _hitchKinds[kind] = _hitchKinds.GetValueOrDefault(kind) + 1;
+            }
         }
         if (_worst.Count == WorstListed && s.Ms <= _worst[^1].Ms) return;
         var at = _worst.FindIndex(w => w.Ms < s.Ms);
@@ -179,6 +188,8 @@ internal sealed class RenderBench
         Print("render.threads", LlvmpipeThreads(), "llvmpipe threads (LP_NUM_THREADS; 0: its own choice)");
         Print("render.frames_over_33ms", _hitches, "frames after the first, menus included");
         Print("render.hitches_of_ours", _ourHitches, "of those with a cause of ours");
+        if (_hitchKinds.Count > 0)
+            Console.WriteLine("render.hitch_causes: " + string.Join(", ", _hitchKinds.Select(k => k.Key + " ×" + k.Value.ToString(CultureInfo.InvariantCulture))));
         for (var i = 0; i < _worst.Count; i++)
         {
             var w = _worst[i];
