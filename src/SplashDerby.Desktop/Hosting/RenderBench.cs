@@ -162,6 +162,7 @@ internal sealed class RenderBench
     {
         var measured = _times.Count;
         Print("render.frames_measured", measured, "frames");
+        PrintHitches();
         if (measured == 0)
         {
             Console.WriteLine("FAIL: no frame of a match in play was drawn (run longer, with --autoplay)");
@@ -186,16 +187,6 @@ internal sealed class RenderBench
         Console.WriteLine("render.quality: " + Quality.ToString().ToLowerInvariant());
         Print("render.scale_median", MedianOf(_scales), "of the window's width and height (the 3-D scene; text always whole)");
         Print("render.threads", LlvmpipeThreads(), "llvmpipe threads (LP_NUM_THREADS; 0: its own choice)");
-        Print("render.frames_over_33ms", _hitches, "frames after the first, menus included");
-        Print("render.hitches_of_ours", _ourHitches, "of those with a cause of ours");
-        if (_hitchKinds.Count > 0)
-            Console.WriteLine("render.hitch_causes: " + string.Join(", ", _hitchKinds.Select(k => k.Key + " ×" + k.Value.ToString(CultureInfo.InvariantCulture))));
-        for (var i = 0; i < _worst.Count; i++)
-        {
-            var w = _worst[i];
-            var what = w.Causes.Length == 0 ? "nothing of ours" : string.Join("; ", w.Causes);
-            Console.WriteLine(Invariant($"render.worst_{i + 1}: {w.Ms:0.0} ms, frame {w.Frame}, {(w.InPlay ? "in play" : "menus")}: {what}"));
-        }
         if (Shortfall(scene, ratio) is { } why)
         {
             Console.WriteLine("FAIL: " + why);
@@ -208,6 +199,21 @@ internal sealed class RenderBench
         }
         Console.WriteLine("ok");
         return 0;
+    }
+
+    /// <summary>The frames over <see cref="HitchMs"/>, their causes by kind and the slowest frames (menus too).</summary>
+    void PrintHitches()
+    {
+        Print("render.frames_over_33ms", _hitches, "frames after the first, menus included");
+        Print("render.hitches_of_ours", _ourHitches, "of those with a cause of ours");
+        if (_hitchKinds.Count > 0)
+            Console.WriteLine("render.hitch_causes: " + string.Join(", ", _hitchKinds.Select(k => k.Key + " ×" + k.Value.ToString(CultureInfo.InvariantCulture))));
+        for (var i = 0; i < _worst.Count; i++)
+        {
+            var w = _worst[i];
+            var what = w.Causes.Length == 0 ? "nothing of ours" : string.Join("; ", w.Causes);
+            Console.WriteLine(Invariant($"render.worst_{i + 1}: {w.Ms:0.0} ms, frame {w.Frame}, {(w.InPlay ? "in play" : "menus")}: {what}"));
+        }
     }
 
     /// <summary>What misses the goals (a frame within 60 fps, within the ratio to the reference), or null.</summary>
