@@ -58,6 +58,7 @@ public sealed class GameWindow : IDisposable
     bool _complete;
     bool _warm;
     bool _texturesWarm;
+    bool _batchesWarm;
     bool _focused = true;
     int _appliedFps = -1;
     float _time;
@@ -147,6 +148,7 @@ public sealed class GameWindow : IDisposable
             // what the first screen did not need is made now, a little each frame, before play needs it
             else if (_complete && !_warm) _warm = !_renderer!.WarmUp();
             else if (_complete && !_texturesWarm) _texturesWarm = !_renderer!.Textures.WarmOne();
+            else if (_complete && !_batchesWarm) _batchesWarm = !_renderer!.WarmBatch();
             if (!_complete && !made && !_renderer!.Textures.Pending && !_atlas!.HasMissing)
             {
                 // nothing shown was made in this frame and nothing waits: what it showed was the screen as it stays
@@ -263,6 +265,7 @@ public sealed class GameWindow : IDisposable
         _atlas.BakeIfNeeded();
         StartupPhases.Mark("glyphs");
         _renderer.Textures.Prewarm(TextureWarmUp.Find(_scene));
+        _renderer.PrewarmBatches(_scene);
     }
 
     /// <summary>The device (none: silent, as before) and, for --audio-out, the file; muted by --mute until the settings say otherwise.</summary>

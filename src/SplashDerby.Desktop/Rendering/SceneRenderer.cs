@@ -63,6 +63,12 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>The decor batches of every island, to merge ahead one a call of <see cref="WarmBatch"/>.</summary>
+    public void PrewarmBatches(Scene scene) => _batches.Prepare(scene.FindAll<StaticBatch>());
+
+    /// <summary>Merge one more island's decor ahead of its first frame; false when all are merged.</summary>
+    public bool WarmBatch() => _batches.WarmOne(_frame);
+
     public FrameNotes Notes { get; }
 
     /// <summary>Merged decor batches on the GPU now.</summary>
@@ -133,7 +139,6 @@ internal sealed class SceneRenderer : IDisposable
         Triangles = 0;
         _recorded.Clear();
         _frame++;
-        _batches.Trim(_frame);
         _textures.Trim(_frame);
         var look = c.Look;
         var cam = scene.mainCamera;

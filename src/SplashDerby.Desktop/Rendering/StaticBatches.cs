@@ -9,14 +9,12 @@ namespace SplashDerby.Desktop.Rendering;
 /// <summary>
 /// The renderers under each <see cref="StaticBatch"/> merged into one mesh per material, in the batch
 /// object's frame: an island's forty decor draws become a handful (a draw call costs about 20 µs under
-/// software drawing, whatever its size). Built when a batch is first drawn and again when which of its
-/// renderers are shown changes; a batch not drawn for a while (an island not in play) gives its meshes back.
+/// software drawing, whatever its size). Built ahead, one batch a frame while the start screen stands (a new
+/// island's first frame merged its decor), and again when which of its renderers are shown changes. Kept: one
+/// batch per island, a few hundred kilobytes in all, bounded by the islands.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    /// <summary>Frames a batch may go undrawn before its meshes are freed: a few seconds at 60 fps.</summary>
-    public const int KeepFrames = 300;
-
     /// <summary>One merged mesh and the material it is drawn with.</summary>
     public readonly record struct Part(GpuModel Model, PMaterial Material);
 
@@ -29,7 +27,7 @@ internal sealed class StaticBatches : IDisposable
 
     readonly Dictionary<StaticBatch, Built> _built = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshRenderer> _scratch = new(64);
-    readonly List<StaticBatch> _stale = new(4);
+    readonly Queue<StaticBatch> _ahead = new();
     readonly Action<string>? _note;
 
     public StaticBatches(Action<string>? note = null) => _note = note;
@@ -58,17 +56,23 @@ internal sealed class StaticBatches : IDisposable
         return built.Parts;
     }
 
-    /// <summary>Free the meshes of batches not drawn in the last <see cref="KeepFrames"/> frames.</summary>
-    public void Trim(long frame)
+    /// <summary>Batches to merge ahead of their first draw, one a call of <see cref="WarmOne"/>.</summary>
+    public void Prepare(IEnumerable<StaticBatch> batches)
     {
-        _stale.Clear();
-        foreach (var (batch, built) in _built)
-            if (frame - built.LastDrawn > KeepFrames) _stale.Add(batch);
-        foreach (var batch in _stale)
+        foreach (var b in batches) _ahead.Enqueue(b);
+    }
+
+    /// <summary>Merge the next batch waiting to be merged ahead; false when none is left.</summary>
+    public bool WarmOne(long frame)
+    {
+        while (_ahead.Count > 0)
         {
-            Free(_built[batch]);
-            _built.Remove(batch);
+            var batch = _ahead.Dequeue();
+            if (_built.ContainsKey(batch) || batch.gameObject.destroyed) continue;
+            Get(batch, frame);
+            return true;
         }
+        return false;
     }
 
     /// <summary>The shown renderers under <paramref name="o"/>, in scene order.</summary>
