@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
     readonly ScaledScene _scaled = new();
     FrameWatch _watch = null!;
     readonly CameraShake _shake = new();
+    readonly KeyTaps _taps = new();
     readonly string _assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
     FontAtlas? _atlas;
     TextDrawer? _text;
@@ -200,6 +201,7 @@ public sealed class GameWindow : IDisposable
         _windowOpen = true;
         StartupPhases.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseEdges.TryInstall(out var noEdges)) _scene.Log.Line("input: clicks shorter than a frame are not seen (" + noEdges + ")");
         _atlas = new FontAtlas(Path.Combine(_assetsDir, "fonts"));
         _text = new TextDrawer(_atlas);
         StartupPhases.Mark("fonts");
@@ -214,7 +216,7 @@ public sealed class GameWindow : IDisposable
         var gate = new InputGate(_scene, _router, Recorder?.Tape);
         _overlay = sdk is null ? null : new SdkOverlay(sdk, _text, gate);
         _notice = new StoreNotice(_scene.Services.Prefs, _text);
-        _input = new DesktopInput(_scene, gate, _overlay);
+        _input = new DesktopInput(_scene, gate, _overlay, _taps);
         Recorder?.Attach(_scene);
         Replay?.Attach(_router);
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
@@ -283,14 +285,16 @@ public sealed class GameWindow : IDisposable
 
     void Step(float dt)
     {
+        // the frame's key presses, read once: a tap shorter than a frame counts too
+        _taps.Read();
         if (_settings is not null)
         {
-            _settings.Tick(dt, typing: _router!.focusedField is not null);
+            _settings.Tick(dt, typing: _router!.focusedField is not null, _taps);
         }
         else
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.M) && _router!.focusedField is null) _audio!.Muted = !_audio.Muted;
+            if (_taps.Pressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (_taps.Pressed(KeyboardKey.M) && _router!.focusedField is null) _audio!.Muted = !_audio.Muted;
         }
         if (Replay is null)
         {

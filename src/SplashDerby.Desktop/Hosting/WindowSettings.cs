@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Audio;
+using SplashDerby.Desktop.Input;
 using SplashDerby.Game;
 
 namespace SplashDerby.Desktop.Hosting;
@@ -60,15 +61,15 @@ internal sealed class WindowSettings
     }
 
     /// <summary>Each frame: the keys, then sound and full screen as the settings stand, then the window's place.</summary>
-    public void Tick(float realDt, bool typing)
+    public void Tick(float realDt, bool typing, KeyTaps taps)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (taps.Pressed(KeyboardKey.F11))
         {
             var full = WantFullScreen();
             _fullForRun = false;
             _options.SetFullScreen(!full);
         }
-        if (!typing && Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();
+        if (!typing && taps.Pressed(KeyboardKey.M)) ToggleMute();
         Apply();
         Track(realDt);
     }

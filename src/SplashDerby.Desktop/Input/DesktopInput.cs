@@ -29,20 +29,24 @@ internal sealed class DesktopInput
     readonly InputGate _gate;
     readonly PointerRouter _router;
     readonly SdkOverlay? _overlay;
+    readonly KeyTaps _taps;
+    readonly MouseEdge[] _edges = MouseEdges.NewBuffer();
     readonly char[] _typed = new char[32];
     // keys a script presses this frame (a press, then let go), as if typed
     readonly KeyboardKey[] _injected = new KeyboardKey[4];
     int _injectedCount;
     bool _pointerOnOverlay;
+    bool _mouseDown;
     NavDirection? _stickNav;
     float _stickNavWait;
 
-    public DesktopInput(Scene scene, InputGate gate, SdkOverlay? overlay)
+    public DesktopInput(Scene scene, InputGate gate, SdkOverlay? overlay, KeyTaps taps)
     {
         _scene = scene;
         _gate = gate;
         _router = gate.router;
         _overlay = overlay;
+        _taps = taps;
     }
 
     /// <summary>Axes from elsewhere (an autopilot); when set the keyboard and gamepad are not read.</summary>
@@ -61,10 +65,8 @@ internal sealed class DesktopInput
 
     public void Run()
     {
-        var h = _scene.Screen.height;
-        var mouse = Raylib.GetMousePosition();
-        var p = new Vector2(mouse.X, h - mouse.Y);
-        RunPointer(mouse, p);
+        if (MouseEdges.Installed) RunPointerEdges();
+        else RunPointerPolled();
         RunText();
         RunMenuKeys();
         RunAxes();
@@ -76,7 +78,7 @@ internal sealed class DesktopInput
     {
         for (var i = 0; i < _injectedCount; i++)
             if (_injected[i] == k) return true;
-        return Raylib.IsKeyPressed(k);
+        return _taps.Pressed(k);
     }
 
     bool Pressed(KeyboardKey k) => KeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
@@ -86,21 +88,52 @@ internal sealed class DesktopInput
         if (_scene.Services.Joystick.device != device) _gate.UseDevice(device);
     }
 
-    void RunPointer(Vector2 mouseYDown, Vector2 p)
+    /// <summary>Pixels y up, as the UI has them, from the window's y down.</summary>
+    Vector2 ToScreen(Vector2 mouseYDown) => new(mouseYDown.X, _scene.Screen.height - mouseYDown.Y);
+
+    /// <summary>Every press and release since the last frame, in order, where each happened; then where the pointer is now.</summary>
+    void RunPointerEdges()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var n = MouseEdges.Drain(_edges);
+        for (var i = 0; i < n; i++)
         {
-            Use(InputDevice.Pointer);
-            _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
-            if (!_pointerOnOverlay) _gate.PointerDown(p);
+            if (_edges[i].Down) PressAt(_edges[i].Position);
+            else ReleaseAt(_edges[i].Position);
         }
+        if (_mouseDown && !_pointerOnOverlay) _gate.PointerMove(ToScreen(Raylib.GetMousePosition()));
+    }
+
+    /// <summary>Without GLFW's edges: the button's state at each frame's poll, as raylib keeps it.</summary>
+    void RunPointerPolled()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) PressAt(mouse);
+        if (_mouseDown && !_pointerOnOverlay && Raylib.IsMouseButtonDown(MouseButton.Left)) _gate.PointerMove(ToScreen(mouse));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) ReleaseAt(mouse);
+    }
+
+    void PressAt(Vector2 mouseYDown)
+    {
+        if (_mouseDown) ReleaseAt(mouseYDown);
+        _mouseDown = true;
+        Use(InputDevice.Pointer);
+        _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
+        if (!_pointerOnOverlay) _gate.PointerDown(ToScreen(mouseYDown));
+    }
+
+    void ReleaseAt(Vector2 mouseYDown)
+    {
+        if (!_mouseDown) return;
+        _mouseDown = false;
         if (_pointerOnOverlay)
         {
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pointerOnOverlay = false;
+            _pointerOnOverlay = false;
             return;
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) _gate.PointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _gate.PointerUp(p);
+        var p = ToScreen(mouseYDown);
+        // the drag up to the release, so a press that moved off its control is seen as the drag it was
+        _gate.PointerMove(p);
+        _gate.PointerUp(p);
     }
 
     void RunText()
@@ -111,7 +144,7 @@ internal sealed class DesktopInput
         {
             if (c < 0x10000) _typed[n++] = (char)c;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
+        if (_taps.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _typed[n++] = '\b';
         if (n > 0) _gate.TypeText(new string(_typed, 0, n));
         if (KeyPressed(KeyboardKey.Escape)) _gate.EndEdit();
     }
@@ -119,7 +152,7 @@ internal sealed class DesktopInput
     void RunMenuKeys()
     {
         var pad = Raylib.IsGamepadAvailable(Gamepad);
-        if (Raylib.GetKeyPressed() != 0 || _injectedCount > 0) Use(InputDevice.Keyboard);
+        if (_taps.Count > 0 || _injectedCount > 0) Use(InputDevice.Keyboard);
         else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) Use(InputDevice.Gamepad);
         if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
