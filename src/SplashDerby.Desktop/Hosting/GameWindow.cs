@@ -219,11 +219,7 @@ public sealed class GameWindow : IDisposable
         _input = new DesktopInput(_scene, gate, _overlay, _taps);
         Recorder?.Attach(_scene);
         Replay?.Attach(_router);
-        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage)
-        {
-            _drawing = stage.drawing;
-            _input.Steering = () => stage.levelManager.gameStart && stage.player.enabled && stage.player.gameObject.activeInHierarchy;
-        }
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage) _drawing = stage.drawing;
         _audio = OpenAudio();
         if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
         {

@@ -52,9 +52,6 @@ internal sealed class DesktopInput
     /// <summary>Axes from elsewhere (an autopilot); when set the keyboard and gamepad are not read.</summary>
     public Func<Vector2>? AxesOverride { get; set; }
 
-    /// <summary>Whether a car is being steered: then arrows and the stick drive it instead of moving the menu focus.</summary>
-    public Func<bool>? Steering { get; set; }
-
     KeyRouter Keys => _router.keys;
 
     /// <summary>A script's key press for this frame's input pass (menus, pause): pressed and let go at once.</summary>
@@ -178,7 +175,8 @@ internal sealed class DesktopInput
         {
             _gate.MenuNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
-        if (Steering?.Invoke() == true)
+        // in a match, its countdown too, arrows and the stick drive the car and never walk onto a control
+        if (Keys.steering)
         {
             _stickNav = null;
             return;

@@ -52,7 +52,8 @@ internal sealed class UiRenderer
         }
         for (var i = 0; i < items.Count; i++) DrawElement(items[i], h, router, time);
         DrawFocusRing(router.keys, h, time);
-        DrawStick(router, h);
+        // a card opened this frame over the held stick: the router lets go of it at the next input
+        if (!_list.HasOpenCard()) DrawStick(router, h);
     }
 
     void DrawElement(UiRect r, int screenH, PointerRouter router, float time)

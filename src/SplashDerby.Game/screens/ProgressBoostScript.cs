@@ -68,6 +68,15 @@ public sealed class ProgressBoostScript : Behaviour
         mySlider.value = 0f;
     }
 
+    /// <summary>The press became a steering drag: the charge is dropped and no boost is given.</summary>
+    public void CancelLoadBoost()
+    {
+        if (!isLoading) return;
+        isLoading = false;
+        HideSlider();
+        mySlider.value = 0f;
+    }
+
     public override void onLateFrame()
     {
         var cam = scene.mainCamera;

@@ -115,6 +115,9 @@ internal sealed partial class StageBuilder
 
     // ---- in match -------------------------------------------------------------------------------------------
 
+    /// <summary>The match's corner controls in portrait: above the top of the play control (at 217 from the bottom).</summary>
+    static readonly Vector2 BottomControlsPortraitLift = new(0, 190);
+
     void BuildGamePanel(SceneObject canvas)
     {
         _panelGame = _ui.Panel("PanelGame", canvas);
@@ -135,8 +138,10 @@ internal sealed partial class StageBuilder
         rg.duration = 2f;
         _readyGoLabels = new[] { ready.gameObject, go.gameObject };
 
-        var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.Bottom, new Vector2(0, 150), new Vector2(380, 100), UiColors.orange,
-            caption: "", fontSize: 40, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
+        // under the counters at the top right, far from the play control where the mouse or thumb rests
+        // when the countdown starts, and clear of "READY?" in both window shapes
+        var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.TopRight, new Vector2(-190, -150), new Vector2(320, 90), UiColors.orange,
+            caption: "", fontSize: 36, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
         CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
         boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewardedBoostButton = boost.gameObject;
@@ -146,14 +151,18 @@ internal sealed partial class StageBuilder
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
             caption: "BOOST", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        // in portrait the play control spans the bottom: lifted clear of where it was pressed
+        hold.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
         hold.isHold = true;
         hold.onPress = _boostGauge.StartLoadBoost;
         hold.onRelease = _boostGauge.StopLoadBoost;
+        hold.onCancel = _boostGauge.CancelLoadBoost;
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
 
         var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
             caption: "STOP", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
         stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
+        stop.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
         stop.gameObject.SetActive(cohort == Cohorts.NoMove);
         _panelGame.SetActive(false);
     }

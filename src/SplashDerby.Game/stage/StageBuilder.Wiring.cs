@@ -13,6 +13,15 @@ internal sealed partial class StageBuilder
         WireDirectory();
         WireHud();
         WireFirstMinutes();
+        WireSteering();
+    }
+
+    /// <summary>From the play control to the fall or the win, the countdown included, a drag steers and arrows drive.</summary>
+    void WireSteering()
+    {
+        var lm = _lm;
+        var car = _player.gameObject;
+        _scene.steering = () => lm.gameStart && !lm.gameEnd && car.activeInHierarchy;
     }
 
     void WireMatch()

@@ -102,6 +102,12 @@ public sealed class Scene : IDisposable
     /// <summary>P or a gamepad's Start: the game pauses or resumes.</summary>
     public Action? pauseKey { get; set; }
 
+    /// <summary>
+    /// Whether the player is steering a car now (a match in play, its countdown included). Then a press that
+    /// drags off a control steers instead, and arrows and sticks steer rather than move the menu focus.
+    /// </summary>
+    public Func<bool>? steering { get; set; }
+
     /// <summary>Frame rate the game asks of the host (0: the host decides).</summary>
     public int targetFrameRate { get; set; }
 

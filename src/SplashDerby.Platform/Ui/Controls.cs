@@ -64,7 +64,8 @@ public sealed class UiImage : Component
 
 /// <summary>
 /// A control the player presses. <see cref="onClick"/> fires on release over it; <see cref="onPress"/>
-/// and <see cref="onRelease"/> fire on press and on release wherever the pointer went (the boost gauge).
+/// and <see cref="onRelease"/> fire on press and on release wherever the pointer went (the boost gauge);
+/// <see cref="onCancel"/> when the press was taken back (it became a drag of the stick).
 /// </summary>
 public sealed class Button : Component
 {
@@ -73,6 +74,7 @@ public sealed class Button : Component
     public Action? onClick;
     public Action? onPress;
     public Action? onRelease;
+    public Action? onCancel;
 
     /// <summary>The operation this control is bound to, as named in the scene (for tests and the tester).</summary>
     public string binding = "";
@@ -116,6 +118,14 @@ public sealed class Button : Component
         pressed = false;
         onRelease?.Invoke();
         if (over) Click();
+    }
+
+    /// <summary>The press is taken back, as if it never was: no release and no click.</summary>
+    public void Cancel()
+    {
+        if (!pressed) return;
+        pressed = false;
+        onCancel?.Invoke();
     }
 }
 

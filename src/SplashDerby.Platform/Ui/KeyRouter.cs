@@ -45,6 +45,20 @@ public sealed class KeyRouter
     /// <summary>Whether the focus ring is shown: keys are in use.</summary>
     public bool ringShown { get; private set; }
 
+    /// <summary>
+    /// Whether arrows, the d-pad and the sticks steer the car now rather than move the focus: the game
+    /// says the player steers (<see cref="Scene.steering"/>, the countdown included) and no card is open.
+    /// </summary>
+    public bool steering
+    {
+        get
+        {
+            if (_scene.steering?.Invoke() != true) return false;
+            _list.Rebuild(_scene);
+            return !_list.HasOpenCard();
+        }
+    }
+
     /// <summary>The controls keys can reach now, top-most card first in drawing order.</summary>
     public IReadOnlyList<UiRect> scope
     {
@@ -174,6 +188,13 @@ public sealed class KeyRouter
         RebuildScope();
         if (focused is not null && IndexOfFocus() >= 0) return;
         ClearFocus();
+        // a match began under the ring (its play control pressed by key): the keys steer now, and a
+        // countdown control gets the focus only from Tab, never from the key that started the match
+        if (steering)
+        {
+            ringShown = false;
+            return;
+        }
         TakeFocusIfNone();
     }
 

@@ -7,6 +7,9 @@ namespace SplashDerby.Platform.Ui;
 /// Routes one pointer (mouse or touch) and the keyboard's text to the scene's UI. A press goes to the
 /// top-most active, enabled control under the pointer; a press on no control becomes the on-screen
 /// stick, whose drag from the press point, divided by <see cref="stickRadius"/>, feeds the joystick.
+/// While the player steers (<see cref="Scene.steering"/>, no card open) a press on a control that moves
+/// more than <see cref="dragSlop"/>, or whose control goes away under it, becomes the stick instead: the
+/// control is not pressed. Everything here follows from the calls made, so a replay decides the same.
 /// The window calls these from the scene's input phase; tests call them directly. Points are in
 /// screen pixels, y up.
 /// </summary>
@@ -15,12 +18,22 @@ public sealed class PointerRouter
     /// <summary>Drag distance for a full stick deflection, in reference units (scaled like the canvas).</summary>
     public const float DefaultStickRadius = 90f;
 
+    /// <summary>
+    /// How far a press on a control may wander while steering and still press it, in reference units: a
+    /// click's own jitter stays well inside, a thumb that meant to steer leaves it within a frame or two.
+    /// </summary>
+    public const float DefaultDragSlop = 10f;
+
     readonly Scene _scene;
     readonly UiDrawList _list = new();
     Button? _pressedButton;
     Toggle? _pressedToggle;
     UiRect? _pressedRect;
     KeyRouter? _keys;
+    Vector2 _pressOrigin;
+    Vector2 _pointer;
+    // the press began on a control while the player steers: dragged, it steers instead
+    bool _pressMayDrag;
 
     public PointerRouter(Scene scene) => _scene = scene;
 
@@ -28,6 +41,11 @@ public sealed class PointerRouter
 
     /// <summary>Drag distance in pixels for a full deflection at the current window size.</summary>
     public float stickRadius => stickRadiusReference * ScaleFactor();
+
+    public float dragSlopReference { get; set; } = DefaultDragSlop;
+
+    /// <summary>The drag that turns a press on a control into the stick while steering, in pixels at the current window size.</summary>
+    public float dragSlop => dragSlopReference * ScaleFactor();
 
     public bool stickHeld { get; private set; }
 
@@ -50,6 +68,8 @@ public sealed class PointerRouter
     public void PointerDown(Vector2 p)
     {
         _keys?.PointerUsed();
+        _pointer = p;
+        _pressMayDrag = false;
         _list.Rebuild(_scene);
         var hit = HitTest(p, out var rect);
         if (focusedField is not null && hit?.GetComponent<InputField>() != focusedField) EndEdit();
@@ -60,6 +80,8 @@ public sealed class PointerRouter
             return;
         }
         _pressedRect = rect;
+        _pressOrigin = p;
+        _pressMayDrag = hit is Button or Toggle && Steering();
         switch (hit)
         {
             case Button b:
@@ -77,6 +99,8 @@ public sealed class PointerRouter
 
     public void PointerMove(Vector2 p)
     {
+        _pointer = p;
+        if (_pressMayDrag && Vector2.Distance(p, _pressOrigin) > dragSlop) PressBecomesStick();
         if (!stickHeld) return;
         var d = p - stickOrigin;
         var r = stickRadius;
@@ -87,11 +111,8 @@ public sealed class PointerRouter
 
     public void PointerUp(Vector2 p)
     {
-        if (stickHeld)
-        {
-            stickHeld = false;
-            Joystick.ReleaseStick();
-        }
+        _pressMayDrag = false;
+        if (stickHeld) EndStick();
         var over = _pressedRect is not null && UiDrawList.PosedRect(_pressedRect).Contains(p) && _pressedRect.gameObject.activeInHierarchy;
         if (_pressedButton is not null)
         {
@@ -156,7 +177,10 @@ public sealed class PointerRouter
         f?.EndEdit();
     }
 
-    /// <summary>Per frame: press feedback timing; a pressed control or focused field whose panel was hidden lets go.</summary>
+    /// <summary>
+    /// Per frame: press feedback timing; a pressed control or focused field whose panel was hidden lets go
+    /// (while steering, the press steers on); a card that opened over the held stick ends the stick.
+    /// </summary>
     public void Tick(float realDt)
     {
         var items = _list.items;
@@ -165,7 +189,18 @@ public sealed class PointerRouter
             var b = items[i].gameObject.GetComponent<Button>();
             if (b is not null && b.sincePress < 99f) b.sincePress += realDt;
         }
-        if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy)
+        if (stickHeld)
+        {
+            _list.Rebuild(_scene);
+            if (_list.HasOpenCard()) EndStick();
+        }
+        if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy && _pressMayDrag && Steering())
+        {
+            // the countdown's offer went at GO under a press: that press is the player's steering
+            PressBecomesStick();
+            PointerMove(_pointer);
+        }
+        else if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy)
         {
             var b = _pressedButton;
             _pressedButton = null;
@@ -234,6 +269,32 @@ public sealed class PointerRouter
         var f = o.GetComponent<InputField>();
         if (f is not null && f.enabled) return f;
         return null;
+    }
+
+    /// <summary>The press on a control becomes the stick, held from where the press began: the control is not pressed.</summary>
+    void PressBecomesStick()
+    {
+        _pressMayDrag = false;
+        var b = _pressedButton;
+        _pressedButton = null;
+        _pressedToggle = null;
+        _pressedRect = null;
+        b?.Cancel();
+        BeginStick(_pressOrigin);
+    }
+
+    /// <summary>Whether the player steers now: the game says so and no card is open over the match.</summary>
+    bool Steering()
+    {
+        if (_scene.steering?.Invoke() != true) return false;
+        _list.Rebuild(_scene);
+        return !_list.HasOpenCard();
+    }
+
+    void EndStick()
+    {
+        stickHeld = false;
+        Joystick.ReleaseStick();
     }
 
     void BeginStick(Vector2 p)

@@ -44,6 +44,14 @@ public sealed class UiDrawList
         for (var i = 0; i < children.Count; i++) Walk(children[i], isCanvasRoot: false);
     }
 
+    /// <summary>Whether the list as last built holds an open card's backdrop (see <see cref="KeyRouter.IsBackdrop"/>).</summary>
+    public bool HasOpenCard()
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+            if (KeyRouter.IsBackdrop(_items[i])) return true;
+        return false;
+    }
+
     /// <summary>
     /// An element's rectangle in screen pixels (y up) as drawn: the animation poses of the element and of
     /// its parents up to the canvas (scale about each one's centre, then offset) applied.

@@ -23,6 +23,9 @@ public sealed class UiRect : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
+    /// <summary>Added to <see cref="anchoredPosition"/> in a window taller than wide, where the same place would crowd.</summary>
+    public Vector2 portraitShift;
+
     /// <summary>Placed in screen pixels by code (name labels, the boost gauge): overrides the anchors.</summary>
     public Vector2? screenPosition;
 
@@ -74,7 +77,8 @@ public sealed class UiRect : Component
             // with stretched anchors the pivot sits inside the stretched span
             ax += (pivot.X - 0.5f) * (anchorMax.X - anchorMin.X) * pr.width;
             ay += (pivot.Y - 0.5f) * (anchorMax.Y - anchorMin.Y) * pr.height;
-            pivotPoint = new Vector2(ax + anchoredPosition.X * k, ay + anchoredPosition.Y * k);
+            var at = scene.Screen.height > scene.Screen.width ? anchoredPosition + portraitShift : anchoredPosition;
+            pivotPoint = new Vector2(ax + at.X * k, ay + at.Y * k);
         }
         return new ScreenRect(pivotPoint.X - pivot.X * w, pivotPoint.Y - pivot.Y * h, w, h);
     }
