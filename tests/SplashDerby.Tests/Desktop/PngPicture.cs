@@ -86,6 +86,13 @@ internal sealed class PngPicture
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>The colour at a pixel (x right, y down from the top-left corner).</summary>
+    public (int r, int g, int b) Rgb(int x, int y)
+    {
+        var i = (Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)) * channels;
+        return channels >= 3 ? (pixels[i], pixels[i + 1], pixels[i + 2]) : (pixels[i], pixels[i], pixels[i]);
+    }
+
     /// <summary>How many distinct colours a coarse sample of the picture holds (a blank frame has one).</summary>
     public int DistinctColours(int step = 7)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SplashDerby.Desktop.Hosting;
 using SplashDerby.Desktop.Replay;
@@ -297,6 +298,62 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName), "*" + ReplayFile.Extension));
         var output = new StringWriter();
         Assert.Equal(0, HeadlessReplay.Run(path, output, new StringWriter()));
+        scene.Dispose();
+    }
+
+    [Fact]
+    public void A_press_on_the_boost_offer_that_became_the_stick_replays_exactly()
+    {
+        var folder = Path.Combine(_match.folder, "offer");
+        var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
+        // the third match of a save: the countdown offers "VIDEO BOOST!"
+        services.Prefs.setInt(PrefKeys.HowToPlaySeen, 1);
+        services.Prefs.setInt(PrefKeys.CountGame, 2);
+        var options = new DesktopOptions { Seed = 3, DataDir = folder };
+        var recorder = MatchRecorder.For(options, services, _ => { })!;
+        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
+        var dir = GameStage.Directory(scene);
+        recorder.Attach(scene);
+        var frame = 0;
+        var steeredFrames = 0;
+        var at = Vector2.Zero;
+        scene.inputPhase = () =>
+        {
+            frame++;
+            Vector2 Centre(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect().center;
+            if (frame == 10)
+            {
+                gate.PointerDown(Centre(dir.playButton.gameObject));
+                gate.PointerUp(Centre(dir.playButton.gameObject));
+            }
+            // on the offer in the countdown, held through GO, then round and round
+            if (frame == 40)
+            {
+                at = Centre(dir.levelManager.rewardedBoostButton);
+                gate.PointerDown(at);
+            }
+            if (frame > 160 && frame < 400) gate.PointerMove(at + 50 * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f)));
+            if (frame == 400) gate.PointerUp(at);
+            if (services.Joystick.stickHeld && dir.player.enabled) steeredFrames++;
+            gate.Tick();
+        };
+        scene.Screen.width = 1280;
+        scene.Screen.height = 720;
+        scene.Start();
+        for (var f = 0; f < 480; f++)
+        {
+            recorder.BeginFrame(1f / 60f, 1280, 720, true);
+            scene.Frame(1f / 60f);
+            recorder.EndFrame();
+        }
+        Assert.True(steeredFrames > 200, steeredFrames.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(0, ((LocalMonetizationSdk)services.Sdk).CountCalls("showRewardedVideo"));
+        recorder.Dispose();
+        services.Close();
+
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
         scene.Dispose();
     }
 
