@@ -124,7 +124,7 @@ public static class Program
     static GameServices BuildServices(DesktopOptions options, DataFolder folder, FolderLock? folderLock)
     {
         var language = options.Language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
-        var services = GameServices.Create(folder, options.Cohort, language, new GameLog(), options.Ads == AdsMode.Demo, folderLock);
+        var services = GameServices.Create(folder, options.Cohort, language, new GameLog { verbose = options.Verbose }, options.Ads == AdsMode.Demo, folderLock);
         // the window writes each frame's changes together, once, after the frame
         if (services.Prefs is FilePrefStore store) store.holdWrites = true;
         if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);

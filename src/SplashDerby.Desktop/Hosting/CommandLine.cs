@@ -11,7 +11,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
-        "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--scene stage|demo] " +
+        "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--verbose] [--scene stage|demo] " +
         "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--bench-memory N] [--bench-startup] [--script STEPS] [--audio-out FILE.wav] [--replay FILE [--headless]] [--autoplay --headless]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
@@ -53,6 +53,7 @@ public static class CommandLine
         var fps = new Option<int?>("--fps") { Description = "frame rate cap (overrides the game's)" };
         fps.Validators.Add(r => Positive(r, "--fps", 1000));
         var mute = new Option<bool>("--mute") { Description = "no sound (M toggles)" };
+        var verbose = new Option<bool>("--verbose") { Description = "write the game's debug lines to game.log too" };
         var scene = new Option<string>("--scene") { Description = "stage (the game) or demo", DefaultValueFactory = _ => "stage" };
         scene.AcceptOnlyFromAmong(Scenes);
         var frames = new Option<int?>("--frames") { Description = "run this many frames, then exit" };
@@ -89,7 +90,7 @@ public static class CommandLine
 
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, scene, frames, screenshot, bench, benchMemory, benchStartup, script, audioOut,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, verbose, scene, frames, screenshot, bench, benchMemory, benchStartup, script, audioOut,
             replay, headless,
         };
         root.Validators.Add(r =>
@@ -139,6 +140,7 @@ public static class CommandLine
             Capture = result.GetValue(capture),
             Fps = result.GetValue(fps),
             Mute = result.GetValue(mute),
+            Verbose = result.GetValue(verbose),
             Scene = result.GetValue(scene) ?? "stage",
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The components' debug lines ("start game", "cancel focus player") go to game.log too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>"stage" (the game) or a sandbox scene by name ("demo").</summary>
     public string Scene { get; init; } = "stage";
 

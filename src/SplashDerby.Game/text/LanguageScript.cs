@@ -135,9 +135,10 @@ public sealed class LanguageScript : Behaviour
         var found = ReadEntries(document, table, out var fault);
         // A missing, broken or short document must not leave texts unset: English fills the gaps.
         for (var k = found; k < table.Length; k++) table[k] = k < English.Length ? English[k] : "";
-        if (fault is not null) log("translation " + language + ": " + fault + "; English used");
+        // for the reader of game.log, not debug: the game speaks another language than asked
+        if (fault is not null) scene.Log.Line("translation " + language + ": " + fault + "; English used");
         else if (found < table.Length)
-            log("translation " + language + ": " + found + " of " + table.Length + " texts; English used for the rest");
+            scene.Log.Line("translation " + language + ": " + found + " of " + table.Length + " texts; English used for the rest");
     }
 
     string? DocumentFor(string name) => name switch

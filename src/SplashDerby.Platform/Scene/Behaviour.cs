@@ -103,7 +103,8 @@ public abstract class Behaviour : Component
 
     public GameServices Services => scene.Services;
 
-    public void log(string line) => scene.Log.Line(line);
+    /// <summary>The components' plain debug line: in game.log only with --verbose.</summary>
+    public void log(string line) => scene.Log.Debug(line);
 }
 
 [Flags]

@@ -1,8 +1,10 @@
 namespace SplashDerby.Platform;
 
 /// <summary>
-/// Plain debug lines without levels or format ("start game", "I die"). Kept in memory for tests (a
-/// bounded window) and passed on to a sink (the console or a log file) when one is set.
+/// The run's log: lines for the person who reads it (<see cref="Line"/>: a fault, a file that could not be
+/// read, a missing device) and the components' plain debug lines (<see cref="Debug"/>: "start game",
+/// "cancel focus player"), which reach the sink (the console or the log file) only when
+/// <see cref="verbose"/>. Both are kept in memory, in a bounded window, for tests and the crash report.
 /// </summary>
 public sealed class GameLog
 {
@@ -22,14 +24,27 @@ public sealed class GameLog
 
     public IReadOnlyCollection<string> recent => _recent;
 
+    /// <summary>Debug lines are written out too (the command line's --verbose).</summary>
+    public bool verbose { get; set; }
+
     public void Line(string line)
     {
-        if (keep > 0)
-        {
-            if (_recent.Count >= keep) _recent.Dequeue();
-            _recent.Enqueue(line);
-        }
+        Keep(line);
         sink?.Invoke(line);
+    }
+
+    /// <summary>A debug line: kept, and written out only when <see cref="verbose"/>.</summary>
+    public void Debug(string line)
+    {
+        Keep(line);
+        if (verbose) sink?.Invoke(line);
+    }
+
+    void Keep(string line)
+    {
+        if (keep <= 0) return;
+        if (_recent.Count >= keep) _recent.Dequeue();
+        _recent.Enqueue(line);
     }
 
     public int Count(string line) => _recent.Count(l => l == line);

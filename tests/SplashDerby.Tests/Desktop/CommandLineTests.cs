@@ -10,13 +10,13 @@ public class CommandLineTests
         var ok = CommandLine.TryParse(new[]
         {
             "--cohort", "base_boost", "--language", "Japanese", "--seed", "42", "--data-dir", "/tmp/sd", "--ads", "demo",
-            "--fullscreen", "--size", "720x1280", "--autoplay", "--tester", "--capture", "--fps", "30", "--mute",
+            "--fullscreen", "--size", "720x1280", "--autoplay", "--tester", "--capture", "--fps", "30", "--mute", "--verbose",
             "--scene", "demo", "--frames", "5", "--screenshot", "out.png", "--audio-out", "out.wav",
         }, out var o, out var errors, out _);
         Assert.True(ok, string.Join("\n", errors));
         Assert.Equal(("base_boost", "Japanese", 42UL, "/tmp/sd", AdsMode.Demo), (o.Cohort, o.Language, o.Seed, o.DataDir, o.Ads));
         Assert.Equal((true, 720, 1280, true, true, true), (o.Fullscreen, o.Width, o.Height, o.Autoplay, o.Tester, o.Capture));
-        Assert.Equal((30, true, "demo", 5, "out.png", "out.wav"), (o.Fps, o.Mute, o.Scene, o.Frames, o.Screenshot, o.AudioOut));
+        Assert.Equal((30, true, true, "demo", 5, "out.png", "out.wav"), (o.Fps, o.Mute, o.Verbose, o.Scene, o.Frames, o.Screenshot, o.AudioOut));
     }
 
     [Fact]
