@@ -371,7 +371,7 @@ public sealed class GameWindow : IDisposable
         // the whole 2-D pass under the text shader: text and shapes stay in one batch
         _text!.BeginPass();
         _ui!.Draw(_scene, _router!, _time);
-        _overlay?.Draw(w, h, _time);
+        _overlay?.Draw(w, h, _time, cardOpen: _ui.DrawList.HasOpenCard());
         _notice?.Draw(w, h, _time);
         Replay?.Draw(_text!, w, h);
         _gui!.ScreenWidth = w;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SplashDerby.Desktop.Ui;
+using SplashDerby.Game;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
@@ -24,6 +25,8 @@ internal sealed class SdkOverlay
     /// colour arrows and clear of the cards' controls in either window shape.
     /// </summary>
     const float PromoTop = 222f;
+    /// <summary>In portrait the title plate reaches lower (it steps down clear of the corner buttons): the widget goes under it.</summary>
+    const float PromoTopPortrait = 272f;
     const float PromoSize = 100f;
     const float PromoMargin = 18f;
     /// <summary>How far the widget bobs up and down: the tests keep this much clear round it.</summary>
@@ -60,6 +63,27 @@ internal sealed class SdkOverlay
         if (_gate is not null) _gate.CloseGdpr();
         else _sdk.CloseGdprScreen();
     }
+
+    /// <summary>The screen's words in the game's language, as the game's own screens have them.</summary>
+    static string T(StageCaption caption) => StageCaptions.Text(caption, LanguageScript.currentLanguage);
+
+    /// <summary>A caption centred in its box at <paramref name="px"/>, or smaller where the language's words run longer ("Überspringen").</summary>
+    void DrawFitted(StageCaption caption, Rectangle box, float px, Color color, float outline, Color outlineColor)
+    {
+        var text = T(caption);
+        _text.DrawStyled(text, box, Fit(text, box, px), TextAnchor.MiddleCenter, color, outline, outlineColor);
+    }
+
+    float Fit(string text, Rectangle box, float px)
+    {
+        var size = _text.Measure(text, px);
+        var sx = size.X > box.Width * FitShare ? box.Width * FitShare / size.X : 1f;
+        var sy = size.Y > box.Height ? box.Height / size.Y : 1f;
+        return px * MathF.Min(sx, sy);
+    }
+
+    /// <summary>Of a box's width, what a text may take: a little room at the sides.</summary>
+    const float FitShare = 0.92f;
 
     /// <summary>A screen is up that takes every press.</summary>
     public bool Modal => _sdk.coversGame;
@@ -141,11 +165,12 @@ internal sealed class SdkOverlay
         return _sdk.clipPlaying;
     }
 
-    public void Draw(int w, int h, float time)
+    /// <param name="cardOpen">A card of the game is open: the cross-promotion widget waits under it rather than stand over its words.</param>
+    public void Draw(int w, int h, float time, bool cardOpen)
     {
         var k = K(w, h);
         if (_sdk.bannerShown) DrawBanner(w, h, k);
-        if (_sdk.crossPromoShown) DrawCrossPromo(w, h, k, time);
+        if (_sdk.crossPromoShown && !cardOpen) DrawCrossPromo(w, h, k, time);
         if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
         if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
         if (_sdk.clipPlaying) DrawClip(w, h, k, time);
@@ -156,14 +181,15 @@ internal sealed class SdkOverlay
         var bh = BannerHeight * k;
         var r = new Rectangle(0, h - bh, w, bh);
         Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(255, 120, 60, 235), new Color(255, 190, 40, 235));
-        _text.DrawStyled("Splash Derby  ·  demo banner", r, 26 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(120, 40, 0, 200));
+        DrawFitted(StageCaption.DemoBanner, r, 26 * k, Color.White, 2 * k, new Color(120, 40, 0, 200));
     }
 
     /// <summary>Where the cross-promotion widget stands (pixels, y down), before its bob.</summary>
     internal static Rectangle PromoRect(int w, int h)
     {
         var k = K(w, h);
-        return new Rectangle(PromoMargin * k, PromoTop * k, PromoSize * k, PromoSize * k);
+        var top = h > w ? PromoTopPortrait : PromoTop;
+        return new Rectangle(PromoMargin * k, top * k, PromoSize * k, PromoSize * k);
     }
 
     void DrawCrossPromo(int w, int h, float k, float time)
@@ -173,7 +199,7 @@ internal sealed class SdkOverlay
         r.Y += bob;
         Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 6 * k, r.Width, r.Height), 0.3f, 8, new Color(40, 20, 90, 200));
         Raylib.DrawRectangleRounded(r, 0.3f, 8, new Color(150, 90, 255, 255));
-        _text.DrawStyled("MORE\nGAMES", r, 24 * k, TextAnchor.MiddleCenter, Color.White, 2 * k, new Color(40, 20, 90, 220));
+        DrawFitted(StageCaption.MoreGames, r, 24 * k, Color.White, 2 * k, new Color(40, 20, 90, 220));
     }
 
     void Dim(int w, int h, byte alpha) => Raylib.DrawRectangle(0, 0, w, h, new Color((byte)10, (byte)20, (byte)40, alpha));
@@ -198,9 +224,9 @@ internal sealed class SdkOverlay
         var c = Card(w, h);
         DrawCard(c, k);
         var top = new Rectangle(c.X, c.Y + 60 * k, c.Width, 80 * k);
-        _text.DrawStyled("Advertisement", top, 44 * k, TextAnchor.MiddleCenter, new Color(255, 140, 40, 255), 0, Color.Blank);
+        DrawFitted(StageCaption.Advertisement, top, 44 * k, new Color(255, 140, 40, 255), 0, Color.Blank);
         var body = new Rectangle(c.X + 30 * k, c.Y + 150 * k, c.Width - 60 * k, 150 * k);
-        _text.DrawInBox("A local demo advert:\nno network, nothing tracked.", body, 28 * k, TextAnchor.MiddleCenter, new Color(60, 70, 90, 255));
+        DrawFitted(StageCaption.DemoAdvertBody, body, 28 * k, new Color(60, 70, 90, 255), 0, Color.Blank);
         DrawCloseButton(w, h, k);
     }
 
@@ -210,13 +236,13 @@ internal sealed class SdkOverlay
         var c = Card(w, h);
         DrawCard(c, k);
         var top = new Rectangle(c.X, c.Y + 40 * k, c.Width, 70 * k);
-        _text.DrawStyled("Privacy settings", top, 42 * k, TextAnchor.MiddleCenter, new Color(40, 110, 220, 255), 0, Color.Blank);
+        DrawFitted(StageCaption.PrivacySettings, top, 42 * k, new Color(40, 110, 220, 255), 0, Color.Blank);
         var body = new Rectangle(c.X + 30 * k, c.Y + 120 * k, c.Width - 60 * k, 150 * k);
-        _text.DrawInBox("This desktop build shares no data.\nAdverts are local demos only.", body, 26 * k, TextAnchor.MiddleCenter, new Color(60, 70, 90, 255));
+        DrawFitted(StageCaption.PrivacyBody, body, 26 * k, new Color(60, 70, 90, 255), 0, Color.Blank);
         var b = WideButton(w, h);
         Raylib.DrawRectangleRounded(new Rectangle(b.X, b.Y + 6 * k, b.Width, b.Height), 0.5f, 10, new Color(30, 90, 180, 255));
         Raylib.DrawRectangleRounded(b, 0.5f, 10, new Color(60, 150, 255, 255));
-        _text.DrawStyled("Close", b, 34 * k, TextAnchor.MiddleCenter, Color.White, 0, Color.Blank);
+        DrawFitted(StageCaption.Close, b, 34 * k, Color.White, 0, Color.Blank);
         DrawCloseButton(w, h, k);
     }
 
@@ -232,12 +258,12 @@ internal sealed class SdkOverlay
         var secs = (int)MathF.Ceiling(left);
         _text.DrawStyled(Digits(secs), new Rectangle(c.X - radius, c.Y - radius, radius * 2, radius * 2), 96 * k, TextAnchor.MiddleCenter, Color.White, 3 * k, new Color(0, 0, 0, 120));
         var title = new Rectangle(0, c.Y - radius - 110 * k, w, 70 * k);
-        _text.DrawStyled("Rewarded video", title, 46 * k, TextAnchor.MiddleCenter, Color.White, 3 * k, new Color(0, 0, 0, 120));
+        DrawFitted(StageCaption.RewardedVideo, title, 46 * k, Color.White, 3 * k, new Color(0, 0, 0, 120));
         var b = SkipButton(w, h);
         var pulse = 0.85f + 0.15f * MathF.Sin(time * 4f);
         Raylib.DrawRectangleRounded(b, 0.5f, 10, new Color((byte)255, (byte)255, (byte)255, (byte)(60 * pulse)));
         Raylib.DrawRectangleRoundedLinesEx(b, 0.5f, 10, 2 * k, new Color(255, 255, 255, 200));
-        _text.DrawInBox("Skip >>", b, 30 * k, TextAnchor.MiddleCenter, Color.White);
+        DrawFitted(StageCaption.Skip, b, 30 * k, Color.White, 0, Color.Blank);
     }
 
     static readonly string[] DigitTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };

@@ -13,6 +13,9 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     public UiRect rect = null!;
     public NameTagLayer layer = null!;
 
+    /// <summary>While this is shown the player's own label is not (the start screen, whose field holds the name).</summary>
+    public SceneObject? playerHiddenWhile;
+
     /// <summary>Every coloured part of the label (its plate, flag, name) with its full colour, to fade together.</summary>
     public UiImage[] images = Array.Empty<UiImage>();
     public TextLabel[] texts = Array.Empty<TextLabel>();
@@ -85,6 +88,12 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         // covers its own car, however the car has grown
         rect.screenPosition = new Vector2(box.center.X, box.y + box.height + half + RoofGap * k);
         screenRect = rect.GetScreenRect();
+        if (isPlayer && playerHiddenWhile is { activeInHierarchy: true })
+        {
+            alpha = 0f;
+            Apply();
+            return;
+        }
         alpha = isPlayer ? 1f : DistanceAlpha(depth);
         Apply();
         layer.Place(this);

@@ -83,6 +83,8 @@ internal sealed partial class StageBuilder
         look.names = o.GetComponent<NameScript>()!;
         look.rect = o.GetComponent<UiRect>()!;
         look.layer = _tagLayer;
+        // the start screen has the player's name in its field: one is enough
+        look.playerHiddenWhile = _panelStart;
         look.images = new[] { back, flag };
         look.texts = new[] { label };
         o.SetParent(parent, keepWorld: false);

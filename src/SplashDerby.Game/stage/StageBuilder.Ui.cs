@@ -149,7 +149,8 @@ internal sealed partial class StageBuilder
 
         // the charge control of the start-boost cohort: press to charge, release to launch
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
-            caption: "BOOST", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
+            caption: "", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
+        CaptionScript.Set(UiKit.Caption(hold), StageCaption.HoldBoost);
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         // in portrait the play control spans the bottom: lifted clear of where it was pressed
         hold.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
@@ -160,7 +161,8 @@ internal sealed partial class StageBuilder
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
 
         var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
-            caption: "STOP", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
+            caption: "", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
+        CaptionScript.Set(UiKit.Caption(stop), StageCaption.Stop);
         stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         stop.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
         stop.gameObject.SetActive(cohort == Cohorts.NoMove);
@@ -168,6 +170,9 @@ internal sealed partial class StageBuilder
     }
 
     // ---- between matches --------------------------------------------------------------------------------------
+
+    /// <summary>In portrait: down from under the corner buttons (their foot at 124 from the top) with room to spare.</summary>
+    static readonly Vector2 StartBlockPortraitDrop = new(0, -56);
 
     void BuildStartPanel(SceneObject canvas)
     {
@@ -199,17 +204,21 @@ internal sealed partial class StageBuilder
         // the title on its own plate, clear of the island's pads and decor, or in its place the skin-by-video offer
         var titlePlate = _ui.Image(_panelStart, "TitlePlate", UiKit.Top, new Vector2(0, -150), new Vector2(620, 104), UiColors.panel, ImageShape.Rounded, 30);
         titlePlate.bevel = 8f;
+        // in portrait the plate spans under the shop and settings buttons: the block below the league steps down
+        titlePlate.GetComponent<UiRect>()!.portraitShift = StartBlockPortraitDrop;
         var title = _ui.Label(titlePlate.gameObject, "Title", UiKit.Center, Vector2.Zero, new Vector2(570, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
             caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
+        skinOffer.GetComponent<UiRect>()!.portraitShift = StartBlockPortraitDrop;
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewarded.titleSkin = titlePlate.gameObject;
         _rewarded.buttonSkin = skinOffer.gameObject;
 
         _nameField = _ui.Input(_panelStart, "Name", UiKit.Top, new Vector2(0, -248), new Vector2(420, 64), "Player", binding: nameof(LevelManagerScript.SaveName),
             _lm.SaveName);
+        _nameField.GetComponent<UiRect>()!.portraitShift = StartBlockPortraitDrop;
         _dir.nameField = _nameField;
 
         BuildShowcase(_panelStart);
@@ -226,8 +235,11 @@ internal sealed partial class StageBuilder
         UiKit.Localise(UiKit.Caption(play), TextEntry.Play);
         play.isDefault = true;
         play.gameObject.AddComponent<Animator>().AddClip(StageClips.IdlePlay()).Play(Clips.IdlePlay);
+        // over an advert's banner the screen is shorter: play and its line sit lower, clear of the colour label
+        play.GetComponent<UiRect>()!.insetShift = new Vector2(0, -34);
         _dir.playButton = play;
-        _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), TextEntry.DragToMove, fontSize: 32, UiColors.text);
+        var drag = _ui.Localised(_panelStart, "DragToMove", UiKit.Bottom, new Vector2(0, 64), new Vector2(600, 48), TextEntry.DragToMove, fontSize: 32, UiColors.text);
+        drag.GetComponent<UiRect>()!.insetShift = new Vector2(0, -24);
 
         // shop and settings in the top corners
         var shop = _ui.Button(_panelStart, "Skins", UiKit.TopLeft, new Vector2(84, -76), new Vector2(132, 96), UiColors.purple,
@@ -282,7 +294,6 @@ internal sealed partial class StageBuilder
         if (waiting && !_panelStart.activeSelf) _lm.ShowIceCream();
     }
 
-    public const string WatchCaption = "WATCH";
     public const string WatchBinding = "WatchReplay";
 
     void BuildEndPanel(SceneObject canvas)
@@ -309,8 +320,9 @@ internal sealed partial class StageBuilder
         _dir.continueButton = next;
         _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         // shown only by a host that records matches and can play one back
-        var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: WatchCaption,
+        var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: "",
             fontSize: 40, binding: WatchBinding, () => _dir.watchReplay?.Invoke());
+        CaptionScript.Set(UiKit.Caption(watch), StageCaption.Watch);
         watch.gameObject.SetActive(false);
         _dir.watchButton = watch;
         _panelEnd.SetActive(false);
@@ -415,13 +427,24 @@ internal sealed partial class StageBuilder
         var circle = SelectionFrame(c);
         var hiders = new SceneObject[Counts.Skins];
         var pictures = SkinPictures();
+        // under the tiles: what unlocks the locked skin just tapped
+        var hintLabel = _ui.Label(c, "UnlockHint", UiKit.Center, new Vector2(0, -246), new Vector2(640, 36), "", 24, UiColors.gold);
+        var hint = hintLabel.gameObject.AddComponent<LockedSkinHint>();
+        hint.label = hintLabel;
+        hint.skins = _skins;
+        hint.wins = new int[Counts.Skins];
+        for (var i = 0; i < hint.wins.Length; i++) hint.wins[i] = SkinWins(i);
         for (var i = 0; i < Counts.Skins; i++)
         {
             var col = i % 5;
             var row = i / 5;
             var skin = i;
             var tile = _ui.Button(c, "Tile" + i, UiKit.Center, new Vector2(-256 + col * 128, 100 - row * 132), new Vector2(116, 116),
-                UiColors.purple, caption: "", fontSize: 0, binding: nameof(SkinsScript.Select), () => _skins.Select(skin));
+                UiColors.purple, caption: "", fontSize: 0, binding: nameof(SkinsScript.Select), () =>
+                {
+                    _skins.Select(skin);
+                    hint.Tapped(skin);
+                });
             _ui.Image(tile.gameObject, "Picture", UiKit.Center, new Vector2(0, 12), new Vector2(96, 96), Color.white, ImageShape.Picture).texture = pictures[i];
             var name = _ui.Label(tile.gameObject, "Name", UiKit.Center, new Vector2(0, -42), new Vector2(108, 26), "", 20, UiColors.text);
             CaptionScript.Set(name, StageCaption.SkinPlain + i);
@@ -495,17 +518,32 @@ internal sealed partial class StageBuilder
         return b;
     }
 
-    /// <summary>The red "OFF" mark at the right end of a switch row, hidden while the switch is on.</summary>
+    /// <summary>
+    /// The marks at the right end of a switch row: the red "OFF" (returned: the switch's component shows it while
+    /// off) and in its place the green "ON" while on, so either state reads at a glance.
+    /// </summary>
     SceneObject OffBadge(Button row)
     {
+        // dark with a bright green word: it stands out on every row's colour, the green one too
+        var on = SwitchBadge(row, "On", UiColors.ink, Color.Hex(0x5CFF8F), StageCaption.On);
+        var off = SwitchBadge(row, "Off", UiColors.red, UiColors.text, StageCaption.Off);
+        off.SetActive(false);
+        var mark = row.gameObject.AddComponent<SwitchMark>();
+        mark.on = on;
+        mark.off = off;
+        return off;
+    }
+
+    SceneObject SwitchBadge(Button row, string name, Color color, Color textColor, StageCaption caption)
+    {
         // inside the row's right end, clear of its rounded cap
-        var off = _ui.Image(row.gameObject, "Off", UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), UiColors.red, ImageShape.Rounded, 20);
-        var text = _ui.Label(off.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 24, UiColors.text);
-        // a thin outline: the red mark gives the contrast, and a full one fills in a dense glyph ("關") at this size
+        var badge = _ui.Image(row.gameObject, name, UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), color, ImageShape.Rounded, 20);
+        badge.bevel = 3f;
+        var text = _ui.Label(badge.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 24, textColor);
+        // a thin outline: the mark's colour gives the contrast, and a full one fills in a dense glyph ("關") at this size
         text.outline = 0.8f;
-        CaptionScript.Set(text, StageCaption.Off);
-        off.gameObject.SetActive(false);
-        return off.gameObject;
+        CaptionScript.Set(text, caption);
+        return badge.gameObject;
     }
 
     /// <summary>The drawing quality: one press steps Auto, Full, Fast; the badge at the row's right end names the choice.</summary>

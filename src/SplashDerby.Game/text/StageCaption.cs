@@ -10,6 +10,8 @@ public enum StageCaption
     Privacy,
     Vibration,
     Off,
+    // the switch rows' mark while on, as plain as the one while off
+    On,
     Paused,
     Resume,
     HowToPlay,
@@ -39,6 +41,23 @@ public enum StageCaption
     Effects,
     FullScreen,
     SystemLanguage,
+
+    // the end panel's replay control, the match's hold and stop controls
+    Watch,
+    HoldBoost,
+    Stop,
+    // a locked skin tapped without the gold: {0} is the wins it needs ("5 WINS"), {1} the gold
+    UnlockHint,
+    // what the window draws for the local SDK: the demo banner, the cross-promotion, the advert, the privacy screen, the clip
+    DemoBanner,
+    MoreGames,
+    Advertisement,
+    DemoAdvertBody,
+    PrivacySettings,
+    PrivacyBody,
+    Close,
+    RewardedVideo,
+    Skip,
 
     // the kill feed: {0} is the name of the car the player knocked into the water
     Splashed,

@@ -51,6 +51,8 @@ public static class StageCaptions
         },
         // Off
         new[] { "OFF", "NON", "AUS", "NO", "DESL.", "NO", "ВЫКЛ", "オフ", "关", "關" },
+        // On
+        new[] { "ON", "OUI", "AN", "SÌ", "LIG.", "SÍ", "ВКЛ", "オン", "开", "開" },
         // Paused
         new[] { "PAUSED", "PAUSE", "PAUSE", "PAUSA", "PAUSA", "PAUSA", "ПАУЗА", "一時停止", "已暂停", "已暫停" },
         // Resume
@@ -205,6 +207,69 @@ public static class StageCaptions
         },
         // SystemLanguage
         new[] { "SYSTEM", "SYSTÈME", "SYSTEM", "SISTEMA", "SISTEMA", "SISTEMA", "СИСТЕМА", "システム", "系统", "系統" },
+        // Watch
+        new[] { "WATCH", "REVOIR", "ANSEHEN", "RIVEDI", "ASSISTIR", "VER", "ПОВТОР", "リプレイ", "回放", "重播" },
+        // HoldBoost
+        new[] { "BOOST", "BOOST", "BOOST", "BOOST", "BOOST", "BOOST", "БУСТ", "ブースト", "加速", "加速" },
+        // Stop
+        new[] { "STOP", "STOP", "STOPP", "STOP", "PARAR", "PARAR", "СТОП", "ストップ", "停车", "停車" },
+        // UnlockHint
+        new[]
+        {
+            "{0} TO UNLOCK – OR TAP WITH {1} GOLD", "{0} POUR DÉBLOQUER – OU TOUCHE AVEC {1} OR", "{0} NÖTIG – ODER MIT {1} GOLD ANTIPPEN",
+            "{0} PER SBLOCCARE – O TOCCA CON {1} ORO", "{0} PARA DESBLOQUEAR – OU TOQUE COM {1} DE OURO",
+            "{0} PARA DESBLOQUEAR – O TOCA CON {1} DE ORO", "НУЖНО: {0} – ИЛИ НАЖМИ, ИМЕЯ {1} ЗОЛОТА", "{0}で解放 – または{1}ゴールドでタップ",
+            "{0}解锁 – 或有{1}金币时点击", "{0}解鎖 – 或有{1}金幣時點擊",
+        },
+        // DemoBanner
+        new[]
+        {
+            "Splash Derby  ·  demo banner", "Splash Derby  ·  bannière de démo", "Splash Derby  ·  Demo-Banner", "Splash Derby  ·  banner demo",
+            "Splash Derby  ·  banner de demonstração", "Splash Derby  ·  banner de demostración", "Splash Derby  ·  демо-баннер",
+            "Splash Derby  ·  デモバナー", "Splash Derby  ·  演示横幅", "Splash Derby  ·  示範橫幅",
+        },
+        // MoreGames
+        new[]
+        {
+            "MORE\nGAMES", "PLUS DE\nJEUX", "MEHR\nSPIELE", "ALTRI\nGIOCHI", "MAIS\nJOGOS", "MÁS\nJUEGOS", "ЕЩЁ\nИГРЫ", "他の\nゲーム",
+            "更多\n游戏", "更多\n遊戲",
+        },
+        // Advertisement
+        new[] { "Advertisement", "Publicité", "Werbung", "Pubblicità", "Publicidade", "Publicidad", "Реклама", "広告", "广告", "廣告" },
+        // DemoAdvertBody
+        new[]
+        {
+            "A local demo advert:\nno network, nothing tracked.", "Une publicité de démo locale :\npas de réseau, aucun suivi.",
+            "Eine lokale Demo-Werbung:\nkein Netz, nichts wird erfasst.", "Una pubblicità demo locale:\nnessuna rete, nessun tracciamento.",
+            "Um anúncio de demonstração local:\nsem rede, nada é rastreado.", "Un anuncio de demostración local:\nsin red, sin rastreo.",
+            "Локальная демо-реклама:\nбез сети, без отслеживания.", "ローカルのデモ広告です。\n通信も追跡もしません。", "本地演示广告：\n不联网，不追踪。",
+            "本機示範廣告：\n不連網，不追蹤。",
+        },
+        // PrivacySettings
+        new[]
+        {
+            "Privacy settings", "Confidentialité", "Datenschutz", "Impostazioni privacy", "Privacidade", "Privacidad", "Конфиденциальность",
+            "プライバシー設定", "隐私设置", "隱私設定",
+        },
+        // PrivacyBody
+        new[]
+        {
+            "This desktop build shares no data.\nAdverts are local demos only.", "Cette version ne partage aucune donnée.\nLes publicités sont des démos locales.",
+            "Diese Desktop-Version teilt keine Daten.\nWerbung ist nur eine lokale Demo.", "Questa versione non condivide dati.\nLe pubblicità sono demo locali.",
+            "Esta versão não compartilha dados.\nOs anúncios são demonstrações locais.", "Esta versión no comparte datos.\nLos anuncios son demos locales.",
+            "Эта версия не передаёт данные.\nРеклама — только локальные демо.", "このデスクトップ版はデータを共有しません。\n広告はローカルのデモです。",
+            "此桌面版不共享任何数据。\n广告仅为本地演示。", "此桌面版不分享任何資料。\n廣告僅為本機示範。",
+        },
+        // Close
+        new[] { "Close", "Fermer", "Schließen", "Chiudi", "Fechar", "Cerrar", "Закрыть", "閉じる", "关闭", "關閉" },
+        // RewardedVideo
+        new[]
+        {
+            "Rewarded video", "Vidéo récompensée", "Video mit Belohnung", "Video con premio", "Vídeo com recompensa", "Vídeo con recompensa",
+            "Видео с наградой", "報酬付き動画", "奖励视频", "獎勵影片",
+        },
+        // Skip
+        new[] { "Skip >>", "Passer >>", "Weiter >>", "Salta >>", "Pular >>", "Saltar >>", "Пропустить >>", "スキップ >>", "跳过 >>", "略過 >>" },
         // Splashed
         new[]
         {
@@ -313,6 +378,12 @@ public static class StageCaptions
         var form = language == SplashDerby.Game.Text.Languages.Russian ? RussianForm(count) : count == 1 ? StageCaption.WinsOne : StageCaption.WinsMany;
         return Text(form, language).Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
+
+    /// <summary>What unlocks a locked skin, in the language: the wins it needs, or the gold to hold when tapping it.</summary>
+    public static string UnlockHint(int wins, int gold, string language) =>
+        Text(StageCaption.UnlockHint, language)
+            .Replace("{0}", Wins(wins, language), StringComparison.Ordinal)
+            .Replace("{1}", gold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     static StageCaption RussianForm(int count)
     {

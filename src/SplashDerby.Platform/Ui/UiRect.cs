@@ -26,6 +26,9 @@ public sealed class UiRect : Component
     /// <summary>Added to <see cref="anchoredPosition"/> in a window taller than wide, where the same place would crowd.</summary>
     public Vector2 portraitShift;
 
+    /// <summary>Added while the canvas keeps a strip free at the bottom (<see cref="Canvas.bottomInset"/>): the layout is shorter then.</summary>
+    public Vector2 insetShift;
+
     /// <summary>Placed in screen pixels by code (name labels, the boost gauge): overrides the anchors.</summary>
     public Vector2? screenPosition;
 
@@ -78,6 +81,7 @@ public sealed class UiRect : Component
             ax += (pivot.X - 0.5f) * (anchorMax.X - anchorMin.X) * pr.width;
             ay += (pivot.Y - 0.5f) * (anchorMax.Y - anchorMin.Y) * pr.height;
             var at = scene.Screen.height > scene.Screen.width ? anchoredPosition + portraitShift : anchoredPosition;
+            if (c is { bottomInset: > 0f }) at += insetShift;
             pivotPoint = new Vector2(ax + at.X * k, ay + at.Y * k);
         }
         return new ScreenRect(pivotPoint.X - pivot.X * w, pivotPoint.Y - pivot.Y * h, w, h);

@@ -230,13 +230,24 @@ public class DialogTests
         return new ScreenRect(r.X, height - (r.Y + r.Height) - bob, r.Width, r.Height + 2 * bob);
     }
 
-    static IEnumerable<(string name, ScreenRect rect)> ShownLabels(Game g, SceneObject panel)
+    /// <summary>The shown texts of <paramref name="panel"/>; with <paramref name="outsideControls"/> only those that are no control's caption.</summary>
+    static IEnumerable<(string name, ScreenRect rect)> ShownLabels(Game g, SceneObject panel, bool outsideControls = false)
     {
         var list = new UiDrawList();
         list.Rebuild(g.scene);
         foreach (var r in list.items)
-            if (Under(r.gameObject, panel) && r.gameObject.GetComponent<TextLabel>() is { enabled: true, text.Length: > 0 })
-                yield return (r.gameObject.name, UiDrawList.PosedRect(r));
+        {
+            if (!Under(r.gameObject, panel) || r.gameObject.GetComponent<TextLabel>() is not { enabled: true, text.Length: > 0 }) continue;
+            if (outsideControls && InControl(r.gameObject)) continue;
+            yield return (r.gameObject.name, UiDrawList.PosedRect(r));
+        }
+    }
+
+    static bool InControl(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p.GetComponent<Button>() is not null || p.GetComponent<Toggle>() is not null || p.GetComponent<InputField>() is not null) return true;
+        return false;
     }
 
     void AssertClearOfTheAdverts(Game g, SceneObject panel, int width, int height)
@@ -245,14 +256,27 @@ public class DialogTests
         Assert.True(g.sdk.bannerShown);
         var banner = Banner(width, height);
         var promo = Promo(width, height);
+        var drawn = new UiDrawList();
+        drawn.Rebuild(g.scene);
+        // the window leaves the widget out while a card is open
+        var promoShown = g.sdk.crossPromoShown && !drawn.HasOpenCard();
         var controls = g.ControlsOf(panel);
         Assert.NotEmpty(controls);
         foreach (var (control, rect) in controls)
         {
             Assert.False(Overlap(rect, banner), control.gameObject.name + " under the banner");
-            if (g.sdk.crossPromoShown) Assert.False(Overlap(rect, promo), control.gameObject.name + " under MORE GAMES");
+            if (promoShown) Assert.False(Overlap(rect, promo), control.gameObject.name + " under MORE GAMES");
         }
-        foreach (var (name, rect) in ShownLabels(g, panel)) Assert.False(Overlap(rect, banner), name + " under the banner");
+        foreach (var (name, rect) in ShownLabels(g, panel))
+        {
+            Assert.False(Overlap(rect, banner), name + " under the banner");
+            if (promoShown) Assert.False(Overlap(rect, promo), name + " under MORE GAMES");
+        }
+        // the squeeze of the banner hides no text under a control (the colour label under PLAY); the developer's
+        // capture and tester buttons, only there with their options, are left out
+        foreach (var (name, rect) in ShownLabels(g, panel, outsideControls: true))
+            foreach (var (control, at) in controls)
+                if (control.gameObject.name is not ("Capture" or "Tester")) Assert.False(Overlap(rect, at), name + " under " + control.gameObject.name);
     }
 
     [Theory]
@@ -294,6 +318,6 @@ public class DialogTests
         var play = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
         g.dir.canvas.bottomInset = SdkOverlay.BannerHeight;
         var raised = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
-        Assert.Equal(play.y + SdkOverlay.BannerHeight, raised.y, 2);
+        Assert.True(raised.y > play.y && raised.y >= SdkOverlay.BannerHeight, $"play at {raised.y} with the banner, {play.y} without");
     }
 }

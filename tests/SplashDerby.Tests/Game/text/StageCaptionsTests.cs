@@ -80,6 +80,9 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.levelManager.panelBoost.SetActive(true);
         stage.dir.panelGame.SetActive(true);
         stage.dir.ButtonFor("RewardedBoost")!.gameObject.SetActive(true);
+        foreach (var control in new[] { "HoldBoost", "Stop" }) stage.dir.panelGame.Find(control)!.SetActive(true);
+        stage.dir.panelEnd.SetActive(true);
+        stage.dir.watchButton.gameObject.SetActive(true);
         stage.dir.panelPause.SetActive(true);
         stage.dir.panelQuit.SetActive(true);
         stage.dir.panelHowToPlay.SetActive(true);
@@ -104,9 +107,16 @@ public class StageCaptionsTests : ProgramTest
             StageCaption.Splashed, StageCaption.NewSkin, StageCaption.NextIsland, StageCaption.WinsOne, StageCaption.WinsFew, StageCaption.WinsMany,
             // the first match's hint: its component writes the three devices' lines
             StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,
+            StageCaption.UnlockHint,
         };
         // the desktop window draws the saved game's notices over the stage itself, so no stage label shows them
-        var drawnByWindow = new[] { StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote };
+        // the saved game's notices and the SDK's screens, drawn by the window itself
+        var drawnByWindow = new[]
+        {
+            StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
+            StageCaption.DemoBanner, StageCaption.MoreGames, StageCaption.Advertisement, StageCaption.DemoAdvertBody, StageCaption.PrivacySettings,
+            StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip,
+        };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(drawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
