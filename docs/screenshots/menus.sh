@@ -7,7 +7,8 @@
 # Needs xvfb-run, Xvfb, xdotool and ImageMagick.
 #   docs/screenshots/menus.sh                   English, German and Japanese
 #   docs/screenshots/menus.sh French            these languages
-#   SCREENS=0 / DRAG=0                          leave out the screens per language / the frames of the drag
+#   SCREENS=0 / ENDS=0 / DRAG=0                 leave out the screens per language / the end panel and the stick
+#                                               (played through the X server) / the frames of the drag
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -67,7 +68,9 @@ watch() {
     save "$lang-$size-w" howToPlaySeen=1
     xopen "$lang-$size-w" "$size" --language "$lang"
     DISPLAY="$d" xdotool mousemove --window "$win" $((w / 2)) $((h - 160 * short / 720)) mousedown 1 mouseup 1
-    sleep 9
+    # the car goes over the rim (the first match waits a few seconds for a first steer): the fall's design event
+    for _ in $(seq 300); do grep -q '"name":"Level_' "$work/$lang-$size-w/events.jsonl" 2>/dev/null && break; sleep 0.1; done
+    sleep 2
     DISPLAY="$d" xdotool windowfocus "$win" keydown Escape keyup Escape
     sleep 4
     DISPLAY="$d" import -window "$win" "PNG24:$k-end.png"
@@ -154,20 +157,24 @@ sheet() { # sheet NAME WIDTH COLUMNS PICTURES...: in rows of COLUMNS, at most WI
     shift 3
     local have=()
     for p in "$@"; do [[ -f "$p" ]] && have+=("$p"); done
-    [[ ${#have[@]} -gt 0 ]] && montage "${have[@]}" -tile "${columns}x" -geometry +0+0 "$work/sheet.png" \
-        && convert "$work/sheet.png" -resize "${width}x>" "$out/$name.png"
+    [[ ${#have[@]} -gt 0 ]] || return 0
+    montage "${have[@]}" -tile "${columns}x" -geometry +0+0 "$work/sheet.png"
+    convert "$work/sheet.png" -resize "${width}x>" "$out/$name.png"
 }
 
 for lang in "${languages[@]}"; do
-    [[ "${SCREENS:-1}" == 1 ]] || break
-    for size in 1280x720 720x1280; do
-        screens "$lang" "$size" &
-    done
-    wait
-    for size in 1280x720 720x1280; do
-        watch "$lang" "$size"
-        stick "$lang" "$size"
-    done
+    if [[ "${SCREENS:-1}" == 1 ]]; then
+        for size in 1280x720 720x1280; do
+            screens "$lang" "$size" &
+        done
+        wait
+    fi
+    if [[ "${ENDS:-1}" == 1 ]]; then
+        for size in 1280x720 720x1280; do
+            watch "$lang" "$size"
+            stick "$lang" "$size"
+        done
+    fi
     l="$(echo "$lang" | tr '[:upper:]' '[:lower:]')"
     for size in 1280x720 720x1280; do
         shape=landscape
