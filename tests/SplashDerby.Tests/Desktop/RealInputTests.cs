@@ -96,12 +96,19 @@ public class RealInputTests
 
         w.Click(width / 2f, height - 160 * k);
         Assert.True(w.WaitUntil(() => w.Events().Contains("onGameStarted", StringComparison.Ordinal), 10), "the instant click on PLAY was lost");
-        Thread.Sleep(500);
         var offer = (x: width - 190 * k, y: 150 * k);
+        // the offer's orange, by its left end (its caption is in the middle): the window's own pace, however busy the machine
+        bool OfferShown()
+        {
+            var (r, g, b) = w.Picture().Rgb((int)(offer.x - 135 * k), (int)offer.y);
+            return r > 200 && g is > 100 and < 215 && b < 110;
+        }
+        Assert.True(w.WaitUntil(OfferShown, 20), "no VIDEO BOOST! in the countdown");
         w.MoveTo(offer.x, offer.y);
         w.Down();
         // past GO, the hand still down on where the offer was, then the drag: down and to the left, within the stick's reach
-        Thread.Sleep(2600);
+        Assert.True(w.WaitUntil(() => !OfferShown(), 20), "the offer stayed after GO");
+        Thread.Sleep(200);
         var drag = 0.6f * 90 * k;
         for (var i = 1; i <= 8; i++)
         {

@@ -352,7 +352,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         recorder.Dispose();
         services.Close();
 
-        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName)));
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName), "*" + ReplayFile.Extension));
         Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
         scene.Dispose();
     }
