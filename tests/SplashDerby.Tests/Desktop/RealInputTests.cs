@@ -106,21 +106,21 @@ public class RealInputTests
         Assert.True(w.WaitUntil(OfferShown, 20), "no VIDEO BOOST! in the countdown");
         w.MoveTo(offer.x, offer.y);
         w.Down();
-        // past GO, the hand still down on where the offer was, then the drag: down and to the left, within the stick's reach
+        // past GO, the hand still down on where the offer was, then the drag: up the screen and to the left, within
+        // the stick's reach (the car heads on over the island, not over the near rim, while the picture is taken)
         Assert.True(w.WaitUntil(() => !OfferShown(), 20), "the offer stayed after GO");
-        Thread.Sleep(200);
         var drag = 0.6f * 90 * k;
-        for (var i = 1; i <= 8; i++)
+        for (var i = 1; i <= 6; i++)
         {
-            w.MoveTo(offer.x - drag * i / 8f, offer.y + drag * i / 8f);
+            w.MoveTo(offer.x - drag * i / 6f, offer.y - drag * i / 6f);
             Thread.Sleep(30);
         }
-        Thread.Sleep(300);
+        Thread.Sleep(150);
         var picture = w.Picture();
         w.Up();
 
         // the stick's knob sits under the pointer: the press steers
-        var at = (x: (int)(offer.x - drag), y: (int)(offer.y + drag));
+        var at = (x: (int)(offer.x - drag), y: (int)(offer.y - drag));
         foreach (var (dx, dy) in new[] { (0, 0), (-8, 0), (8, 0), (0, -8), (0, 8) })
         {
             var (r, g, b) = picture.Rgb(at.x + dx, at.y + dy);
