@@ -95,11 +95,39 @@ internal sealed class PlayedWindow : IDisposable
     public void Tap(string key) => Xdo("keydown", key, "keyup", key);
 
     /// <summary>The window as the X server shows it.</summary>
-    public PngPicture Picture()
+    public PngPicture Picture() => PngPicture.Read(PictureFile());
+
+    /// <summary>The window's picture as a file (in the data folder, gone with it).</summary>
+    public string PictureFile()
     {
         var path = Path.Combine(_pictures, $"shot{_shots++}.png");
         Run(_display, "import", "-window", window, "PNG24:" + path);
-        return PngPicture.Read(path);
+        return path;
+    }
+
+    /// <summary>One pixel of the window (x right, y down), read alone: far quicker than a whole picture.</summary>
+    public (int r, int g, int b) PixelAt(int x, int y)
+    {
+        // "# ImageMagick pixel enumeration: 1,1,65535,srgb" then "0,0: (9509,7453,19532)  #25251D1D4C4C  srgb(37,29,76)":
+        // the triple in brackets, on the scale the header gives
+        var text = Run(_display, "import", "-window", window, "-crop", $"1x1+{Px(x)}+{Px(y)}", "txt:-");
+        var header = text.Split('\n')[0].Split(',');
+        var open = text.IndexOf(": (", StringComparison.Ordinal);
+        var close = open < 0 ? -1 : text.IndexOf(')', open);
+        if (header.Length < 3 || !double.TryParse(header[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var most) || most <= 0 || close < 0)
+            return (-1, -1, -1);
+        var parts = text[(open + 3)..close].Split(',');
+        if (parts.Length < 3) return (-1, -1, -1);
+        int Channel(string v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) ? (int)Math.Round(c * 255 / most) : -1;
+        return (Channel(parts[0]), Channel(parts[1]), Channel(parts[2]));
+    }
+
+    /// <summary>A picture kept past the test, for its failure message.</summary>
+    public static string Keep(string picture)
+    {
+        var kept = Path.Combine(Path.GetTempPath(), "splash-derby-window-" + Guid.NewGuid().ToString("N") + ".png");
+        File.Copy(picture, kept);
+        return kept;
     }
 
     public bool WaitUntil(Func<bool> done, double seconds) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(seconds));

@@ -97,35 +97,34 @@ public class RealInputTests
         w.Click(width / 2f, height - 160 * k);
         Assert.True(w.WaitUntil(() => w.Events().Contains("onGameStarted", StringComparison.Ordinal), 10), "the instant click on PLAY was lost");
         var offer = (x: width - 190 * k, y: 150 * k);
-        // the offer's orange, by its left end (its caption is in the middle): the window's own pace, however busy the machine
+        // the offer's orange, under the left of its caption (pulsing and pressed, the button still covers it): the
+        // window's own pace, however busy the machine
         bool OfferShown()
         {
-            var (r, g, b) = w.Picture().Rgb((int)(offer.x - 135 * k), (int)offer.y);
+            var (r, g, b) = w.PixelAt((int)(offer.x - 110 * k), (int)(offer.y + 28 * k));
             return r > 200 && g is > 100 and < 215 && b < 110;
         }
         Assert.True(w.WaitUntil(OfferShown, 20), "no VIDEO BOOST! in the countdown");
         w.MoveTo(offer.x, offer.y);
         w.Down();
         // past GO, the hand still down on where the offer was, then the drag: up the screen and to the left, within
-        // the stick's reach (the car heads on over the island, not over the near rim, while the picture is taken)
+        // the stick's reach, in one move (a busy machine spawns each xdotool slowly, and the car drives from GO)
         Assert.True(w.WaitUntil(() => !OfferShown(), 20), "the offer stayed after GO");
         var drag = 0.6f * 90 * k;
-        for (var i = 1; i <= 6; i++)
-        {
-            w.MoveTo(offer.x - drag * i / 6f, offer.y - drag * i / 6f);
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(150);
-        var picture = w.Picture();
-        w.Up();
-
-        // the stick's knob sits under the pointer: the press steers
         var at = (x: (int)(offer.x - drag), y: (int)(offer.y - drag));
-        foreach (var (dx, dy) in new[] { (0, 0), (-8, 0), (8, 0), (0, -8), (0, 8) })
+        w.MoveTo(at.x, at.y);
+
+        // the stick's knob comes up under the pointer: the press steers
+        var points = new[] { (0, 0), (-8, 0), (8, 0), (0, -8), (0, 8) };
+        bool KnobThere(int dx, int dy)
         {
-            var (r, g, b) = picture.Rgb(at.x + dx, at.y + dy);
-            Assert.True(r > 185 && g > 185 && b > 185, $"no stick under the pointer at ({at.x + dx}, {at.y + dy}): ({r}, {g}, {b})");
+            var (r, g, b) = w.PixelAt(at.x + dx, at.y + dy);
+            return r > 185 && g > 185 && b > 185;
         }
+        var seen = w.WaitUntil(() => points.All(p => KnobThere(p.Item1, p.Item2)), 3);
+        var after = seen ? "" : PlayedWindow.Keep(w.PictureFile());
+        w.Up();
+        Assert.True(seen, $"no stick under the pointer at ({at.x}, {at.y}); the window just after is in {after}");
         Thread.Sleep(300);
         Assert.DoesNotContain("showRewardedVideo", w.Events(), StringComparison.Ordinal);
     }
