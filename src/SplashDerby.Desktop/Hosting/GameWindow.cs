@@ -251,6 +251,8 @@ public sealed class GameWindow : IDisposable
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
         _scene.isolateFaults = true;
+        // hit-stops and slow motion are for the eye: the bench measures plain frames, a replay keeps its run's
+        if (Replay is null) _scene.Clock.pace.honoured = _options.BenchFrames is null;
         // the window paces its frames itself (see Pace), so it knows what a frame cost before its wait
         Raylib.SetTargetFPS(0);
         ApplyFrameRate();

@@ -129,7 +129,7 @@ public sealed partial class MatchRecorder : IDisposable
         {
             build = BuildIdentity.Current,
             recordedAt = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-            options = _options,
+            options = ReplaySetup.WithPace(_options, _scene),
             savedInts = _ints,
             savedStrings = _strings,
             matchNumber = _outcome.MatchNumber,

@@ -25,6 +25,16 @@ internal static class ReplaySetup
     public const string Rewarded = "rewarded";
     public const string ClipSeconds = "clipSeconds";
 
+    /// <summary>Whether the run honoured the game's hit-stops and slow motion: they change the game time its frames made.</summary>
+    public const string Pace = "pace";
+
+    /// <summary>The options with the scene's own: whether its clock honoured the game's pace.</summary>
+    public static List<KeyValuePair<string, string>> WithPace(IReadOnlyList<KeyValuePair<string, string>> options, Scene? scene)
+    {
+        var all = new List<KeyValuePair<string, string>>(options) { new(Pace, Flag(scene?.Clock.pace.honoured ?? false)) };
+        return all;
+    }
+
     public static List<KeyValuePair<string, string>> Options(DesktopOptions o, GameServices services)
     {
         var sdk = services.Sdk as LocalMonetizationSdk;
@@ -114,6 +124,7 @@ internal static class ReplaySetup
         var scene = GameStage.Build(services, new StageOptions { seed = seed, tester = file.Option(Tester) == "on", capture = file.Option(Capture) == "on" });
         // as in the window that recorded it: a component that fails is logged and play goes on
         scene.isolateFaults = true;
+        scene.Clock.pace.honoured = file.Option(Pace) == "on";
         // the recording run showed "WATCH" on its end panel: a press there must land on it here too
         if (scene.Find<StageDirectory>() is { } dir) dir.watchButton.gameObject.SetActive(true);
         return scene;

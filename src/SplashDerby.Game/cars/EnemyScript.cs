@@ -111,6 +111,9 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     /// <summary>Told where the bot went out and whether the player touched it last, before the match counts it.</summary>
     public Action<EnemyScript, bool>? onFell;
 
+    /// <summary>Told of each bump the bot took, once it has reacted: what the hit-stop and the flash are sized by.</summary>
+    public Action<Bump>? onBumped;
+
     PhysicsBody body => myRigidbody!;
 
     // ---- life cycle -----------------------------------------------------------------------------
@@ -380,7 +383,6 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         var t = len < 1e-5f ? Vector3.Zero : toOther / len;
         var c = Vector3.Dot(myTransform.forward, t);
         var perfect = c < BumpRule.behindCosine;
-        particlesScript.PlayHit(collision.contactPoint, perfect);
         cancelScheduled(_cancelLimit);
         navMeshAgent.enabled = false;
         var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
@@ -404,9 +406,12 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             var k = GameStatics.HardMode ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
             s *= 1f + countKill * k;
         }
+        // the spark is sized by the push it shows
+        particlesScript.PlayHit(collision.contactPoint, perfect, s);
         body.AddForce(other.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
         schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
+        onBumped?.Invoke(new Bump(gameObject, other, s, perfect, collision.contactPoint));
     }
 
     float RecordBot(SceneObject other)

@@ -206,7 +206,6 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         lastEnemy = collision;
         var c = HeadingCosineTo(collision.transform.position);
         var perfect = c < BumpRule.behindCosine;
-        particlesScript.PlayHit(collision.contactPoint, perfect);
         cancelScheduled(_cancelLimit);
 
         var bot = collision.gameObject.GetComponent<EnemyScript>();
@@ -220,12 +219,18 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         myAnim.Play(perfect ? Clips.PerfectBump : Clips.BumpCar, 0, 0f);
         Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump, collision.contactPoint);
         s *= Damping();
+        // the spark is sized by the push it shows
+        particlesScript.PlayHit(collision.contactPoint, perfect, s);
 
         myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
         limitSpeed = false;
         if (GameStatics.AllowVibrate) Services.Haptics.lightImpact();
         schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
+        onBumped?.Invoke(new Bump(gameObject, collision.gameObject, s, perfect, collision.contactPoint));
     }
+
+    /// <summary>Told of each bump the car took, once it has reacted: what the hit-stop and the flash are sized by.</summary>
+    public Action<Bump>? onBumped;
 
     /// <summary>Cosine between the car's heading and the direction to <paramref name="other"/>, height included.</summary>
     float HeadingCosineTo(Vector3 other)

@@ -22,6 +22,13 @@ public sealed class SplashScript : Behaviour
     public float botScale = 1f;
     public float playerScale = 1f;
 
+    /// <summary>
+    /// A bot's splash farther from the camera than this (metres) is drawn bigger, up to <see cref="botFarScale"/>,
+    /// so it still reads from across the island instead of shrinking to a puff.
+    /// </summary>
+    public float botNearDepth = float.MaxValue;
+    public float botFarScale = 1f;
+
     /// <summary>The player's car: how near a splash falls decides the shake.</summary>
     public Transform? player;
 
@@ -41,14 +48,23 @@ public sealed class SplashScript : Behaviour
     public void Splash(bool playersCar)
     {
         var at = transform.position;
-        size = playersCar ? playerScale : botScale;
+        var onWater = new Vector3(at.X, waterLevel, at.Z);
+        size = playersCar ? playerScale : BotSize(onWater);
         spray.scale = size;
         column.scale = size;
         ring.scale = size;
-        var onWater = new Vector3(at.X, waterLevel, at.Z);
         column.transform.position = onWater;
         ring.transform.position = onWater + new Vector3(0f, ringLift, 0f);
         AskShake(at, playersCar);
+    }
+
+    /// <summary>A bot's splash grows with its distance from the camera, three quarters as fast as perspective shrinks it.</summary>
+    float BotSize(Vector3 at)
+    {
+        if (scene.mainCamera is not { } cam || botNearDepth <= 0f) return botScale;
+        var depth = cam.WorldToScreenPoint(at).Z;
+        if (depth <= botNearDepth) return botScale;
+        return MathF.Min(botScale * MathF.Pow(depth / botNearDepth, 0.75f), botFarScale);
     }
 
     void AskShake(Vector3 at, bool playersCar)

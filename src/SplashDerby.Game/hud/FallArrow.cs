@@ -14,6 +14,16 @@ public sealed class FallArrow : Behaviour, IScreenOnly
     /// <summary>Reference units kept between the arrow's centre and the screen's edge.</summary>
     public float inset = Tuning.fallArrowInset;
 
+    /// <summary>Reference units along the top the counters and the feed line cover: a fall under them is out of view.</summary>
+    public float topBand = Tuning.hudTopBand;
+
+    /// <summary>The colour and size of an arrow to a fall the player did not cause (a share of the kill's arrow).</summary>
+    public Color otherColor = Color.white;
+    public float otherSize = 1f;
+
+    /// <summary>Whether the arrow points at the player's kill (else at another car's fall).</summary>
+    public bool kill { get; private set; }
+
     public Vector3 fallAt { get; private set; }
 
     /// <summary>Seconds of game time since the fall; past <see cref="lifetime"/> the arrow is done.</summary>
@@ -23,10 +33,13 @@ public sealed class FallArrow : Behaviour, IScreenOnly
     public bool showing => image.gameObject.activeSelf;
 
     Color _color;
+    Color _killColor;
+    Vector2 _killSize;
 
     public override void onCreate()
     {
-        _color = image.color;
+        _color = _killColor = image.color;
+        _killSize = rect.sizeDelta;
         Hide();
     }
 
@@ -42,8 +55,14 @@ public sealed class FallArrow : Behaviour, IScreenOnly
         if (image.gameObject.activeSelf) image.gameObject.SetActive(false);
     }
 
-    public void Show(Vector3 world)
+    public void Show(Vector3 world) => Show(world, kill: true);
+
+    /// <summary>Points at a fall at <paramref name="world"/>: the player's kill in the arrow's own colour, another fall quieter.</summary>
+    public void Show(Vector3 world, bool kill)
     {
+        this.kill = kill;
+        _color = kill ? _killColor : otherColor;
+        rect.sizeDelta = kill ? _killSize : _killSize * otherSize;
         fallAt = world;
         age = 0f;
         Place();
@@ -78,7 +97,8 @@ public sealed class FallArrow : Behaviour, IScreenOnly
         // behind the camera the projection comes out mirrored through the centre
         var behind = sp.Z <= 0f;
         if (behind) p = centre - (p - centre);
-        var inView = !behind && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h;
+        // under the counters at the top counts as out of view: the player cannot see a splash there
+        var inView = !behind && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h - topBand * k;
         var d = p - centre;
         if (inView || d.LengthSquared() < 1e-4f)
         {

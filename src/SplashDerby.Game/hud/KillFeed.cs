@@ -63,16 +63,22 @@ public sealed class KillFeed : Behaviour, ILanguageListener
         anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
-    /// <summary>A bot went out (bound to each bot's <see cref="EnemyScript.onFell"/>): only the player's kills in play are told.</summary>
+    /// <summary>
+    /// A bot went out (bound to each bot's <see cref="EnemyScript.onFell"/>): in play, the player's kills are told;
+    /// every fall out of view gets its arrow.
+    /// </summary>
     public void CarFell(EnemyScript bot, bool byPlayer)
     {
-        if (!byPlayer || !levelManager.gameStart || levelManager.gameEnd) return;
-        var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
-        line.text = LineFor(name);
-        anim.Play(Clips.PopFeed, 0, 0f);
-        shown++;
+        if (!levelManager.gameStart || levelManager.gameEnd) return;
+        if (byPlayer)
+        {
+            var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
+            line.text = LineFor(name);
+            anim.Play(Clips.PopFeed, 0, 0f);
+            shown++;
+        }
         if (arrows.Length == 0) return;
-        arrows[_nextArrow].Show(bot.transform.position);
+        arrows[_nextArrow].Show(bot.transform.position, byPlayer);
         _nextArrow = (_nextArrow + 1) % arrows.Length;
     }
 }

@@ -1,35 +1,139 @@
 namespace SplashDerby.Game.Hud;
 
 /// <summary>
-/// The name labels placed this frame, so that of two labels that overlap the farther one steps back, and a
-/// label drawn over another car (one farther off: the label's own car stands before it) lets it show through.
-/// Its own late hook runs before every label's (it is built first), which starts each frame afresh.
+/// The name labels of one frame, settled so each reads over its own car: the player's label on its roof, then
+/// the bots' nearest first, each takes the lowest place over its car's roof (lifting a step at a time, or a
+/// little aside) that covers no label already placed, nothing of the player's car and no other car's middle;
+/// a bot's label that finds none within its steps is left out for the frame, and one whose car hides behind
+/// a nearer car fades. Its own late hook runs before every label's (it is built first): it settles the places
+/// the labels stood at in the last frame, which the labels then ease to, and starts the new frame's list.
 /// </summary>
 public sealed class NameTagLayer : Behaviour, IScreenOnly
 {
     NameTagLook[] _placed = new NameTagLook[16];
+    NameTagLook[] _order = new NameTagLook[16];
+    ScreenRect[] _taken = new ScreenRect[16];
     int _count;
+    int _takenCount;
 
-    public override void onLateFrame() => _count = 0;
+    /// <summary>The most steps a label lifts over its roof to find room.</summary>
+    public int liftSteps = Tuning.tagLiftSteps;
 
-    /// <summary>Adds <paramref name="tag"/> to this frame's labels and dims whichever of it and an overlapping earlier one is farther.</summary>
+    /// <summary>A car this much covered by a nearer car's box (a share of its own) is hidden: its label fades.</summary>
+    public float hiddenShare = Tuning.tagHiddenShare;
+
+    public override void onLateFrame()
+    {
+        Settle();
+        _count = 0;
+    }
+
+    /// <summary>Adds <paramref name="tag"/>, placed over its roof this frame, to the labels to settle.</summary>
     public void Place(NameTagLook tag)
     {
-        var r = tag.screenRect;
-        for (var i = 0; i < _count; i++)
+        if (_count == _placed.Length)
         {
-            var other = _placed[i];
-            if (tag.depth < other.depth && Overlap(r, other.carRect)) tag.OverCar();
-            if (other.depth < tag.depth && Overlap(other.screenRect, tag.carRect)) other.OverCar();
-            if (!Overlap(r, other.screenRect)) continue;
-            // the player's own label never steps back
-            var farther = tag.isPlayer ? other : other.isPlayer ? tag : tag.depth > other.depth ? tag : other;
-            farther.Cover();
+            Array.Resize(ref _placed, _placed.Length * 2);
+            Array.Resize(ref _order, _placed.Length);
+            Array.Resize(ref _taken, _placed.Length);
         }
-        if (_count == _placed.Length) Array.Resize(ref _placed, _placed.Length * 2);
         _placed[_count++] = tag;
     }
 
-    static bool Overlap(ScreenRect a, ScreenRect b) =>
+    void Settle()
+    {
+        Order();
+        _takenCount = 0;
+        // hidden cars first: their bodies, mostly behind nearer ones, take no room from the labels
+        for (var i = 0; i < _count; i++) _placed[i].hidden = !_placed[i].isPlayer && Hidden(_placed[i]);
+        for (var i = 0; i < _count; i++)
+        {
+            var tag = _order[i];
+            // the player's own stays on its roof, drawn over everything: the others make room for it
+            var place = tag.isPlayer ? 0 : FirstClearPlace(tag);
+            var crowded = place < 0;
+            if (crowded) place = 0;
+            var step = place / Sides;
+            var side = SideShift[place % Sides];
+            tag.Settle(step, side, crowded);
+            // a label left out takes no room from the others
+            if (!crowded) _taken[_takenCount++] = tag.RectAt(step, side);
+        }
+    }
+
+    /// <summary>The player's label first, then the bots' by distance, nearest first (an insertion sort: no garbage, a dozen labels).</summary>
+    void Order()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var tag = _placed[i];
+            var at = i;
+            while (at > 0 && Before(tag, _order[at - 1]))
+            {
+                _order[at] = _order[at - 1];
+                at--;
+            }
+            _order[at] = tag;
+        }
+    }
+
+    static bool Before(NameTagLook a, NameTagLook b) => a.isPlayer != b.isPlayer ? a.isPlayer : a.depth < b.depth;
+
+    /// <summary>At each step up the label tries its roof's middle, then a little to either side (a share of its width).</summary>
+    static readonly float[] SideShift = { 0f, -0.25f, 0.25f };
+
+    static readonly int Sides = SideShift.Length;
+
+    /// <summary>The first free place (step × sides + side), or −1.</summary>
+    int FirstClearPlace(NameTagLook tag)
+    {
+        for (var step = 0; step <= liftSteps; step++)
+            for (var side = 0; side < Sides; side++)
+                if (Clear(tag, tag.RectAt(step, SideShift[side]))) return step * Sides + side;
+        return -1;
+    }
+
+    /// <summary>No label already placed, nothing of the player's car, and no other car's middle: a label may take a car's edge, never hide the car.</summary>
+    bool Clear(NameTagLook tag, ScreenRect r)
+    {
+        for (var i = 0; i < _takenCount; i++)
+            if (Overlap(r, _taken[i])) return false;
+        for (var i = 0; i < _count; i++)
+        {
+            var other = _placed[i];
+            if (other == tag || other.hidden) continue;
+            if (Overlap(r, other.isPlayer ? other.carRect : Middle(other.carRect))) return false;
+        }
+        return true;
+    }
+
+    bool Hidden(NameTagLook tag)
+    {
+        var car = tag.carRect;
+        var area = car.width * car.height;
+        if (area <= 0f) return false;
+        for (var i = 0; i < _count; i++)
+        {
+            var other = _placed[i];
+            if (other == tag || other.depth >= tag.depth) continue;
+            if (Shared(car, other.carRect) >= hiddenShare * area) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The middle of a car's box, a quarter of it in from each side: the body a label must leave in view.</summary>
+    public static ScreenRect Middle(ScreenRect box) =>
+        new(box.x + box.width * MiddleInset, box.y + box.height * MiddleInset, box.width * (1f - 2f * MiddleInset), box.height * (1f - 2f * MiddleInset));
+
+    const float MiddleInset = 0.25f;
+
+    static float Shared(ScreenRect a, ScreenRect b)
+    {
+        var w = MathF.Min(a.x + a.width, b.x + b.width) - MathF.Max(a.x, b.x);
+        var h = MathF.Min(a.y + a.height, b.y + b.height) - MathF.Max(a.y, b.y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+
+    public static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
 }

@@ -4,8 +4,10 @@ namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// How a name label sits over its car: its foot just over the car's roof (so it never covers its car, at any
-/// size), smaller for bots than for the player, fading with the bot's distance, and stepping back when a
-/// nearer label overlaps it. Runs after the label's <see cref="NameScript"/> on the same object.
+/// size), or lifted a step or more where the layer found the roof's place taken, with a thin stem down to the
+/// roof; smaller for bots than for the player, fading with the bot's distance, when its car hides behind a
+/// nearer one, and left out when no place over its car is free. Runs after the label's <see cref="NameScript"/>
+/// on the same object.
 /// </summary>
 public sealed class NameTagLook : Behaviour, IScreenOnly
 {
@@ -20,6 +22,9 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     public UiImage[] images = Array.Empty<UiImage>();
     public TextLabel[] texts = Array.Empty<TextLabel>();
 
+    /// <summary>The thin line from a lifted label down to its car's roof; not one of the sized parts.</summary>
+    public UiImage? stem;
+
     public bool isPlayer { get; private set; }
 
     /// <summary>Distance from the camera this frame.</summary>
@@ -33,8 +38,21 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     /// <summary>The label's opacity this frame (1 for the player's).</summary>
     public float alpha { get; private set; } = 1f;
 
-    /// <summary>Reference units between the roof and the label's foot.</summary>
+    /// <summary>The steps over the roof the layer last settled this label at, and where it stands now (eased).</summary>
+    public int liftStep { get; private set; }
+
+    public float lift => _lift;
+
+    /// <summary>The layer found no free place over the car: the label is left out.</summary>
+    public bool crowded { get; private set; }
+
+    /// <summary>The car is mostly behind a nearer car (the layer's word): the label fades.</summary>
+    public bool hidden { get; set; }
+
+    /// <summary>Reference units between the roof and the label's foot, and between two stacked labels.</summary>
     const float RoofGap = 4f;
+    const float StepGap = 3f;
+    const float StemWidth = 2.5f;
 
     Color[] _imageColors = Array.Empty<Color>();
     Color[] _textColors = Array.Empty<Color>();
@@ -45,6 +63,13 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     float[] _fontSizes = Array.Empty<float>();
     Vector2 _size;
     Transform? _sizedFor;
+    UiRect? _stemRect;
+    Color _stemColor;
+    float _lift;
+    float _aside;
+    float _shownAlpha = 1f;
+    bool _placedOnce;
+    ScreenRect _roof;
 
     public override void onCreate()
     {
@@ -60,17 +85,24 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
             _outlineColors[i] = texts[i].outlineColor;
             _fontSizes[i] = texts[i].fontSize;
         }
+        _stemRect = stem?.GetComponent<UiRect>();
+        if (stem is not null) _stemColor = stem.color;
         var children = gameObject.children;
-        _parts = new UiRect[children.Count];
-        _partSizes = new Vector2[children.Count];
-        _partPositions = new Vector2[children.Count];
-        for (var i = 0; i < children.Count; i++)
+        var parts = new List<UiRect>(children.Count);
+        foreach (var child in children)
+            if (child.GetComponent<UiRect>() is { } r && r != _stemRect) parts.Add(r);
+        _parts = parts.ToArray();
+        _partSizes = new Vector2[_parts.Length];
+        _partPositions = new Vector2[_parts.Length];
+        for (var i = 0; i < _parts.Length; i++)
         {
-            _parts[i] = children[i].GetComponent<UiRect>()!;
             _partSizes[i] = _parts[i].sizeDelta;
             _partPositions[i] = _parts[i].anchoredPosition;
         }
     }
+
+    // a label shown again (its car's next match) starts over its roof, not where the last match left it
+    public override void onActivate() => _placedOnce = false;
 
     public override void onLateFrame()
     {
@@ -83,35 +115,92 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         carRect = box;
         depth = view.WorldToScreenPoint(car.position).Z;
         var k = rect.canvas?.scaleFactor ?? 1f;
-        var half = rect.sizeDelta.Y * k * 0.5f;
+        var height = rect.sizeDelta.Y * k;
         // the label's foot over the top of the car's box, wherever NameScript's fixed offset put it: it never
         // covers its own car, however the car has grown
-        rect.screenPosition = new Vector2(box.center.X, box.y + box.height + half + RoofGap * k);
+        // kept whole on screen: a car at the edge keeps its name readable beside it
+        var halfWidth = rect.sizeDelta.X * k * 0.5f;
+        var x = Math.Clamp(box.center.X, halfWidth, MathF.Max(halfWidth, scene.Screen.width - halfWidth));
+        var foot = new Vector2(x, box.y + box.height + RoofGap * k);
+        _roof = new ScreenRect(foot.X - halfWidth, foot.Y, halfWidth * 2f, height);
+        Ease(k);
+        rect.screenPosition = new Vector2(foot.X + _aside * k, foot.Y + height * 0.5f + _lift * k);
         screenRect = rect.GetScreenRect();
+        PlaceStem();
         if (isPlayer && playerHiddenWhile is { activeInHierarchy: true })
         {
             alpha = 0f;
             Apply();
             return;
         }
-        alpha = isPlayer ? 1f : DistanceAlpha(depth);
+        alpha = Opacity();
         Apply();
         layer.Place(this);
     }
 
-    /// <summary>A nearer label overlaps this one: it steps back for this frame.</summary>
-    public void Cover()
+    /// <summary>
+    /// The label's rectangle lifted <paramref name="step"/> steps over its roof and moved <paramref name="side"/>
+    /// of its width to the right, as it stood this frame.
+    /// </summary>
+    public ScreenRect RectAt(int step, float side = 0f)
     {
-        if (isPlayer) return;
-        alpha = MathF.Min(alpha, Tuning.tagCoveredAlpha);
-        Apply();
+        var k = rect.canvas?.scaleFactor ?? 1f;
+        return _roof with { x = _roof.x + side * _roof.width, y = _roof.y + step * StepHeight() * k };
     }
 
-    /// <summary>This label lies over a car farther off: the car shows through it.</summary>
-    public void OverCar()
+    /// <summary>The layer's word on this label's place, from the frame it last saw.</summary>
+    public void Settle(int step, float side, bool leftOut)
     {
-        alpha = MathF.Min(alpha, isPlayer ? Tuning.playerTagOverCarAlpha : Tuning.tagOverCarAlpha);
-        Apply();
+        liftStep = step;
+        liftSide = side;
+        crowded = leftOut;
+    }
+
+    /// <summary>The share of its width the layer last moved this label aside by.</summary>
+    public float liftSide { get; private set; }
+
+    float StepHeight() => rect.sizeDelta.Y + StepGap;
+
+    void Ease(float k)
+    {
+        var target = liftStep * StepHeight();
+        var aside = liftSide * rect.sizeDelta.X;
+        if (!_placedOnce)
+        {
+            _lift = target;
+            _aside = aside;
+            _placedOnce = true;
+            return;
+        }
+        // eased in real time, so a label glides up or down a step instead of jumping, in slow motion too
+        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.tagEaseTime);
+        _lift += (target - _lift) * t;
+        _aside += (aside - _aside) * t;
+        if (MathF.Abs(target - _lift) * k < 0.5f) _lift = target;
+        if (MathF.Abs(aside - _aside) * k < 0.5f) _aside = aside;
+    }
+
+    void PlaceStem()
+    {
+        if (stem is null || _stemRect is null) return;
+        var long_ = _lift > RoofGap;
+        if (stem.enabled != long_) stem.enabled = long_;
+        if (!long_) return;
+        // down to the roof's middle, however far the label moved aside
+        _stemRect.sizeDelta = new Vector2(StemWidth, _lift);
+        _stemRect.anchoredPosition = new Vector2(-_aside, -(rect.sizeDelta.Y + _lift) * 0.5f);
+    }
+
+    float Opacity()
+    {
+        if (isPlayer) return 1f;
+        var wanted = DistanceAlpha(depth);
+        if (hidden) wanted = MathF.Min(wanted, Tuning.tagHiddenAlpha);
+        if (crowded) wanted = 0f;
+        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.tagEaseTime);
+        _shownAlpha += (wanted - _shownAlpha) * t;
+        if (MathF.Abs(wanted - _shownAlpha) < 0.01f) _shownAlpha = wanted;
+        return _shownAlpha;
     }
 
     static float DistanceAlpha(float depth)
@@ -143,6 +232,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
             texts[i].color = Faded(_textColors[i]);
             texts[i].outlineColor = Faded(_outlineColors[i]);
         }
+        if (stem is not null) stem.color = Faded(_stemColor);
     }
 
     Color Faded(Color c) => new(c.r, c.g, c.b, c.a * alpha);

@@ -206,8 +206,32 @@ public static class Tuning
     /// <summary>Sparks: two per bump; twelve cover six bumps in flight at once.</summary>
     public const int sparkPool = 12;
 
-    /// <summary>A perfect bump's spark flies twice as big and fast as a plain one's: the stronger hit shows at a glance.</summary>
+    /// <summary>A perfect bump's spark flies at least twice as big and fast as a plain one's: the stronger hit shows at a glance.</summary>
     public const float perfectSparkScale = 2f;
+
+    /// <summary>
+    /// A spark is sized by the square root of the push it shows, 1 at the player's own start push: a bot's plain
+    /// bump (150) throws one at 0.76, a grown player's (1000) at 2; from 0.7 (still a spark) to 2.4 (not a blast).
+    /// </summary>
+    public const float sparkReferencePush = playerStrong;
+
+    public const float sparkMinScale = 0.7f, sparkMaxScale = 2.4f;
+
+    /// <summary>A push this strong (a perfect bump, a grown car) also throws a flat shock ring along the ground.</summary>
+    public const float sparkRingFromPush = 400f;
+
+    /// <summary>
+    /// A bump of the player's car (given or taken) that throws a car at least this fast (m/s) holds the world
+    /// still a moment: the player's plain push throws a bot at 5.2, a bot's the player at 3, so only the
+    /// player's own hits and the hard ones stop it, not every touch.
+    /// </summary>
+    public const float hitStopFromThrow = 4.5f;
+
+    /// <summary>The hold: from 30 ms at that throw, 6 ms longer per m/s (a perfect bump, 10.4 m/s: 65 ms), never past 90 ms.</summary>
+    public const float hitStopShortest = 0.03f, hitStopPerThrow = 0.006f, hitStopLongest = 0.09f;
+
+    /// <summary>A bumped car's flash is scaled by the square root of its push against the player's start push, within these.</summary>
+    public const float bumpFlashMin = 0.55f, bumpFlashMax = 1.5f;
 
     /// <summary>Coins: four falls' worth (ten each) in the air at once.</summary>
     public const int coinPool = 40;
@@ -233,10 +257,20 @@ public static class Tuning
     /// <summary>A splash's column and ring last this long (its spray a little longer): long enough to catch from across the island.</summary>
     public const float splashLife = 1.3f;
 
-    /// <summary>The player's own fall makes the biggest splash: column, ring and spray half as big again as a bot's.</summary>
-    public const float splashPlayerScale = 1.6f;
+    /// <summary>The player's own fall makes the biggest splash: column, ring and spray half as big again as a bot's beside it.</summary>
+    public const float splashPlayerScale = 1.8f;
 
-    public const float splashBotScale = 1f;
+    /// <summary>A bot's splash beside the player: a little smaller than the player's own, big enough to be noticed.</summary>
+    public const float splashBotScale = 1.2f;
+
+    /// <summary>
+    /// Past this camera distance (m; the player's car stands about 12 away) a bot's splash grows with the
+    /// distance, up to the cap: across the island (about 30 m) it is drawn at about 2.1, so it shows about
+    /// as big on screen as one beside the player instead of under half its size.
+    /// </summary>
+    public const float splashBotNearDepth = 14f;
+
+    public const float splashBotFarScale = 2.6f;
 
     /// <summary>The ring floats just over the water so the surface's own pixels never cover it.</summary>
     public const float splashRingLift = 0.06f;
@@ -250,7 +284,7 @@ public static class Tuning
     public const float splashBotShake = 0.55f;
 
     /// <summary>Bots' labels at this size of the player's: the player's own name stays the one that reads first.</summary>
-    public const float botTagScale = 0.8f;
+    public const float botTagScale = 0.85f;
 
     /// <summary>Bots' labels fade from this camera distance (m, the player's car sits at about 12) ...</summary>
     public const float tagFadeNear = 13f;
@@ -260,13 +294,19 @@ public static class Tuning
 
     public const float tagFarAlpha = 0.35f;
 
-    /// <summary>A label overlapped by a nearer one drops to this: the nearer name reads, the other stays a hint.</summary>
-    public const float tagCoveredAlpha = 0.18f;
+    /// <summary>
+    /// A label lifts at most this many of its own heights over its car's roof to find a place clear of the other
+    /// labels and cars; farther up it would no longer read as that car's, so past it the label is left out.
+    /// </summary>
+    public const int tagLiftSteps = 3;
 
-    /// <summary>A bot's label over another car shows that car through it; the player's stays readable (its ring marks the car anyway).</summary>
-    public const float tagOverCarAlpha = 0.4f;
+    /// <summary>A car this much covered (a share of its box) by a nearer car is hidden: its label fades to <see cref="tagHiddenAlpha"/>.</summary>
+    public const float tagHiddenShare = 0.6f;
 
-    public const float playerTagOverCarAlpha = 0.6f;
+    public const float tagHiddenAlpha = 0.3f;
+
+    /// <summary>Seconds for a label's lift and fade to close two thirds of the way: it glides, and does not flicker on a crowd's edge.</summary>
+    public const float tagEaseTime = 0.07f;
 
     /// <summary>Gap (reference units) between the player's car and the kill pop-up at its side.</summary>
     public const float scorePopGap = 14f;
@@ -277,8 +317,14 @@ public static class Tuning
     /// <summary>The arrow to an off-screen fall shows this long and fades over its last half.</summary>
     public const float fallArrowSeconds = 2f;
 
-    /// <summary>Arrows at once: three kills in two seconds is already a lot.</summary>
-    public const int fallArrowPool = 3;
+    /// <summary>Arrows at once: every fall out of view gets one, and a whole crowd can go over the rim in two seconds.</summary>
+    public const int fallArrowPool = 6;
+
+    /// <summary>An arrow to another car's fall (not the player's kill): white and smaller, so the kills' yellow ones stand out.</summary>
+    public const float fallArrowOtherSize = 0.72f;
+
+    /// <summary>Reference units along the top the counters and the feed line cover (chips to 82, the line to 143).</summary>
+    public const float hudTopBand = 150f;
 
     /// <summary>The arrow keeps this far (reference units) inside the screen's edge, so it reads whole.</summary>
     public const float fallArrowInset = 46f;

@@ -50,26 +50,35 @@ internal sealed partial class StageBuilder
         names.prefabName = _nameLabel;
     }
 
-    /// <summary>A car's name label: the name with a small flag, kept over the car by its own component.</summary>
+    /// <summary>
+    /// A car's name label: the name with a small flag on a faint plate, the letters outlined so they read over
+    /// the ground, the sea and the other cars; a stem shows when the label is lifted clear of a crowd.
+    /// </summary>
     SceneObject BuildNameLabel(Scene scene, SceneObject? parent)
     {
         // built loose and put under the canvas last, so the label's component starts with its fields set
         var o = scene.CreateObject("NameLabel");
-        // small and see-through: over a crowd of cars the labels must not hide the cars or each other
-        UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, new Vector2(146, 22), UiKit.Center);
+        UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, NameLabelSize, UiKit.Center);
         var back = o.AddComponent<UiImage>();
-        back.color = Color.Hex(0x0B0E1F, 0.3f);
+        back.color = Color.Hex(0x0B0E1F, 0.42f);
         back.shape = ImageShape.Rounded;
-        back.cornerRadius = 11f;
+        back.cornerRadius = NameLabelSize.Y / 2;
+        var stemObj = scene.CreateObject("Stem", o);
+        UiRect.Anchored(stemObj, UiKit.Center, Vector2.Zero, new Vector2(2, 0), UiKit.Center);
+        var stem = stemObj.AddComponent<UiImage>();
+        stem.color = Color.Hex(0xFFFFFF, 0.7f);
+        stem.shape = ImageShape.Rect;
+        stem.enabled = false;
         var flagObj = scene.CreateObject("Flag", o);
-        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(15, 0), new Vector2(21, 14), UiKit.Center);
+        UiRect.Anchored(flagObj, UiKit.Left, new Vector2(19, 0), new Vector2(26, 17), UiKit.Center);
         var flag = flagObj.AddComponent<UiImage>();
         flag.shape = ImageShape.Picture;
         flag.texture = _looks.flags[1];
         var textObj = scene.CreateObject("Name", o);
-        UiRect.Anchored(textObj, UiKit.Center, new Vector2(11, 0), new Vector2(116, 20), UiKit.Center);
-        var label = UiKit.Text(textObj, "", 14, Color.Hex(0xFFFFFF, 0.92f));
-        label.outline = 1.5f;
+        UiRect.Anchored(textObj, UiKit.Center, new Vector2(14, 0), new Vector2(NameLabelSize.X - 44, NameLabelSize.Y - 2), UiKit.Center);
+        var label = UiKit.Text(textObj, "", 22, Color.white);
+        label.outline = 3.5f;
+        label.outlineColor = Color.Hex(0x0B0E1F, 0.95f);
         o.AddComponent(new NameScript
         {
             ScreenOffset = Tuning.nameLabelOffset,
@@ -87,9 +96,13 @@ internal sealed partial class StageBuilder
         look.playerHiddenWhile = _panelStart;
         look.images = new[] { back, flag };
         look.texts = new[] { label };
+        look.stem = stem;
         o.SetParent(parent, keepWorld: false);
         return o;
     }
+
+    /// <summary>The player's label in reference units: 22-unit letters read in both window shapes (the short side is 720 in both).</summary>
+    static readonly Vector2 NameLabelSize = new(196, 32);
 
     void BuildPools()
     {
@@ -98,21 +111,39 @@ internal sealed partial class StageBuilder
         BuildFireworks();
     }
 
+    /// <summary>The sparks' palettes, taken in turn: hot gold, white-hot, orange and a cooler white-cyan.</summary>
+    static readonly Color[][] sparkPalettes =
+    {
+        new[] { Color.Hex(0xFFF3A0), Color.Hex(0xFFB020), Color.Hex(0xFFFFFF) },
+        new[] { Color.Hex(0xFFFFFF), Color.Hex(0xFFF6C8), Color.Hex(0xFFD45A) },
+        new[] { Color.Hex(0xFFB020), Color.Hex(0xFF7A2E), Color.Hex(0xFFF3A0) },
+        new[] { Color.Hex(0xFFFFFF), Color.Hex(0xB8F4FF), Color.Hex(0xFFE680) },
+    };
+
     void BuildSparks()
     {
         var o = _scene.CreateObject("Sparks");
         _sparks = o.AddComponent<ParticlesHitScript>();
         _sparks.perfectScale = Tuning.perfectSparkScale;
+        _sparks.referencePush = Tuning.sparkReferencePush;
+        _sparks.minScale = Tuning.sparkMinScale;
+        _sparks.maxScale = Tuning.sparkMaxScale;
+        _sparks.palettes = sparkPalettes;
+        _sparks.ringFromPush = Tuning.sparkRingFromPush;
         for (var i = 0; i < Tuning.sparkPool; i++)
         {
-            var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f,
-                Color.Hex(0xFFF3A0), Color.Hex(0xFFB020), Color.Hex(0xFFFFFF));
+            var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f, sparkPalettes[0]);
             fx.gravity = 8f;
             fx.deactivateWhenDone = true;
+            // a strong bump's shock ring, spreading flat from the contact while the spark flies
+            var ring = Effect(fx.gameObject, "ShockRing", ParticleShape.Ripple, 18, 4.5f, 0.3f, 0.12f, Color.Hex(0xFFF6C8), Color.white);
+            ring.flat = true;
+            ring.gravity = 0f;
             fx.gameObject.SetActive(false);
             _sparks.hitParticles.Add(fx);
             _sparks.hitTransform.Add(fx.transform);
             _sparks.hitGO.Add(fx.gameObject);
+            _sparks.rings.Add(ring);
         }
     }
 

@@ -60,6 +60,8 @@ internal sealed partial class StageBuilder
             var img = _ui.Image(holder, "OffscreenArrow", UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.yellow, ImageShape.Arrow);
             img.bevel = 4f;
             var a = holder.AddComponent<FallArrow>();
+            a.otherColor = Color.Hex(0xFFFFFF, 0.85f);
+            a.otherSize = Tuning.fallArrowOtherSize;
             a.image = img;
             a.rect = img.GetComponent<UiRect>()!;
             arrows[i] = a;
@@ -114,6 +116,9 @@ internal sealed partial class StageBuilder
         _lm.goRemaining = _carsLeftChip;
         _lm.currRemaining = _carsLeft.text;
         foreach (var bot in _bots) bot.onFell = _killFeed.CarFell;
+        _bumpFeel.player = _player;
+        _player.onBumped = _bumpFeel.Bumped;
+        foreach (var bot in _bots) bot.onBumped = _bumpFeel.Bumped;
         _scorePopPlace.target = _player.transform;
         _growPlace.target = _player.transform;
         _dir.killFeed = _killFeed;

@@ -29,6 +29,9 @@ internal sealed partial class StageBuilder
         _canvas.referenceShortSide = 720f;
         _namesLayer = _scene.CreateObject("Names", o);
         UiRect.Stretch(_namesLayer);
+        // the player's own label over every bot's, drawn after them
+        _ownNameLayer = _scene.CreateObject("OwnName", o);
+        UiRect.Stretch(_ownNameLayer);
         BuildNameTagLayer();
         BuildPopups(o);
         BuildGamePanel(o);

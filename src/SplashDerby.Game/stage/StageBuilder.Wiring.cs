@@ -100,7 +100,7 @@ internal sealed partial class StageBuilder
         _player.textPower = _powerField.textComponent;
         _player.GetComponent<JoystickScript>()!.mainCamera = _camera;
         var pn = _player.GetComponent<GenerateNameScript>()!;
-        pn.canvasTransform = _namesLayer.transform;
+        pn.canvasTransform = _ownNameLayer.transform;
         pn.nameTextField = _nameField.textComponent;
         foreach (var bot in _bots)
         {

@@ -317,6 +317,8 @@ internal sealed partial class StageBuilder
         s.waterLevel = Tuning.waterLevel;
         s.ringLift = Tuning.splashRingLift;
         s.botScale = Tuning.splashBotScale;
+        s.botNearDepth = Tuning.splashBotNearDepth;
+        s.botFarScale = Tuning.splashBotFarScale;
         s.playerScale = Tuning.splashPlayerScale;
         s.player = _player.transform;
         s.shakeRadius = Tuning.splashShakeRadius;

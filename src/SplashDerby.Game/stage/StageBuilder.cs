@@ -42,6 +42,7 @@ internal sealed partial class StageBuilder
     VibrationScript _vibration = null!;
     GameCenterScript _gameCenter = null!;
     CrownManagerScript _crownManager = null!;
+    BumpFeel _bumpFeel = null!;
 
     // world
     readonly SceneObject[] _levelObjects = new SceneObject[Counts.Islands];
@@ -67,6 +68,7 @@ internal sealed partial class StageBuilder
     // interface
     Canvas _canvas = null!;
     SceneObject _namesLayer = null!;
+    SceneObject _ownNameLayer = null!;
 
     public StageBuilder(GameServices services, StageOptions options, Scene scene)
     {
@@ -154,6 +156,7 @@ internal sealed partial class StageBuilder
         _gameCenter = _game.AddComponent<GameCenterScript>();
         _crownManager = _game.AddComponent<CrownManagerScript>();
         _game.AddComponent<FacebookScript>();
+        _bumpFeel = _game.AddComponent<BumpFeel>();
         _gold.allowGold = true;
     }
 }

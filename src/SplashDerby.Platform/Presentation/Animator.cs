@@ -20,6 +20,9 @@ public sealed class Animator : Component, ITicked
     /// <summary>Advance in real time (UI that must move while the game is frozen).</summary>
     public bool unscaledTime;
 
+    /// <summary>The playing state's flash is drawn this much brighter (a harder hit); every play sets it back to 1.</summary>
+    public float flashGain = 1f;
+
     /// <summary>The state that plays when a played state ends (a looping idle), or none.</summary>
     public string? defaultState;
 
@@ -69,6 +72,7 @@ public sealed class Animator : Component, ITicked
             missedPlays++;
             lastMissedState = state;
         }
+        flashGain = 1f;
         _time = _current is null ? 0 : normalizedTime * _current.duration;
         Evaluate();
     }
@@ -99,6 +103,7 @@ public sealed class Animator : Component, ITicked
     {
         var p = Pose.Rest;
         _current?.Sample(_time, ref p);
+        p.flash *= flashGain;
         pose = p;
     }
 }

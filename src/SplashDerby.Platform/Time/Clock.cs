@@ -40,6 +40,9 @@ public sealed class Clock
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>Hit-stops and slow motion the game asks for; applied only when the host honours them.</summary>
+    public Pace pace { get; } = new();
+
     /// <summary>The pauses held now.</summary>
     public PauseHold holds => _holds;
 
@@ -65,7 +68,9 @@ public sealed class Clock
         if (realDt < 0) realDt = 0;
         unscaledDeltaTime = realDt;
         realTime += realDt;
-        deltaTime = MathF.Min(realDt, maximumDeltaTime) * effectiveTimeScale;
+        var capped = MathF.Min(realDt, maximumDeltaTime);
+        // a pause stops the asks' own clocks too: a slow motion left on a paused match is still there after
+        deltaTime = paused ? 0f : pace.Apply(capped) * _timeScale;
         gameTime += deltaTime;
         frameCount++;
     }

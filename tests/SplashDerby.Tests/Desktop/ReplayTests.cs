@@ -30,6 +30,8 @@ public sealed class RecordedMatch : IDisposable
         services.Events!.appended += lines.Add;
         using var recorder = MatchRecorder.For(options, services, _ => { })!;
         var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        // as the window plays it: the bumps' hit-stops change the game time its frames make, and the replay must know
+        scene.Clock.pace.honoured = true;
         var router = new PointerRouter(scene);
         var gate = new InputGate(scene, router, recorder.Tape);
         ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
@@ -72,9 +74,13 @@ public sealed class RecordedMatch : IDisposable
             recorder.EndFrame();
         }
         path = recorder.LastFile ?? throw new InvalidOperationException("the match did not end");
+        hitStops = scene.Clock.pace.hitStops;
         scene.Dispose();
         services.Close();
     }
+
+    /// <summary>The hit-stops the recorded run held (its clock honoured them, as the window's does).</summary>
+    public int hitStops { get; }
 
     public string folder { get; }
 
@@ -116,6 +122,10 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         Assert.Equal(_match.lines.Take(file.eventCount), lines);
         Assert.Contains(lines, l => l.Contains("\"status\":\"Complete\"", StringComparison.Ordinal));
         Assert.True(player.matches);
+        // the run held hit-stops, and the replay held the same ones
+        Assert.True(_match.hitStops > 0);
+        Assert.Equal("on", file.Option(ReplaySetup.Pace));
+        Assert.Equal(_match.hitStops, scene.Clock.pace.hitStops);
     }
 
     [Fact]

@@ -36,6 +36,20 @@ public class KillFeedOnStageTests : ProgramTest
             bot.transform.position = at;
         }
 
+        /// <summary>Every car stays where it is put: none drives.</summary>
+        public void Hold()
+        {
+            // disabling a car's component would report its death: they only stop driving, at once
+            foreach (var b in dir.bots)
+            {
+                b.power = 0;
+                b.maxSpeed = 0f;
+                b.myRigidbody!.velocity = Vector3.Zero;
+            }
+            dir.player.canMove = false;
+            dir.player.myRigidbody.velocity = Vector3.Zero;
+        }
+
         public void DropPlayer() => dir.player.transform.position = playerAt with { Y = -30f };
 
         public static string NameOf(EnemyScript bot) => bot.GetComponent<GenerateNameScript>()!.myName;
@@ -68,6 +82,8 @@ public class KillFeedOnStageTests : ProgramTest
 
     static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    static ScreenRect Middle(ScreenRect car) => NameTagLayer.Middle(car);
 
     // ---- the kill feed and the cars left ----------------------------------------------------------------
 
@@ -274,13 +290,41 @@ public class KillFeedOnStageTests : ProgramTest
     }
 
     [Fact]
-    public void A_fall_the_player_did_not_cause_shows_no_arrow()
+    public void A_fall_the_player_did_not_cause_gets_a_quieter_arrow_and_no_feed_line()
     {
         var g = new Game();
         g.Play();
         g.Drop(g.LiveBot(), byPlayer: false, where: new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z));
         g.host.RunFrames(3);
-        Assert.DoesNotContain(g.dir.killFeed.arrows, a => a.showing);
+        var arrow = Assert.Single(g.dir.killFeed.arrows, a => a.showing);
+        Assert.False(arrow.kill);
+        Assert.Equal(0, g.dir.killFeed.shown);
+        var killArrow = g.dir.killFeed.arrows.First(a => a != arrow).rect.sizeDelta;
+        Assert.True(arrow.rect.sizeDelta.X < killArrow.X, "smaller than a kill's");
+    }
+
+    [Theory]
+    // window: a fall on screen but under the counters at the top is out of view all the same
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_fall_under_the_counters_gets_its_arrow(int width, int height)
+    {
+        var g = new Game(width: width, height: height);
+        g.Play();
+        // straight ahead, far enough that it projects into the top band of the screen
+        var k = g.dir.canvas.scaleFactor;
+        Vector3 fall = default;
+        for (var ahead = 5f; ahead < 60f; ahead += 0.5f)
+        {
+            fall = new Vector3(g.playerAt.X, Tuning.killZoneTop - 0.5f, g.playerAt.Z + ahead);
+            var p = g.camera.WorldToScreenPoint(fall);
+            if (p.Y > height - Tuning.hudTopBand * k * 0.6f) break;
+        }
+        var on = g.camera.WorldToScreenPoint(fall);
+        Assert.InRange(on.Y, height - Tuning.hudTopBand * k, height);
+        g.Drop(g.LiveBot(), byPlayer: true, where: fall);
+        g.host.RunFrames(3);
+        Assert.Contains(g.dir.killFeed.arrows, a => a.showing);
     }
 
     // ---- the kill pop-up and the name labels -----------------------------------------------------------
@@ -344,62 +388,105 @@ public class KillFeedOnStageTests : ProgramTest
         // a bot across the island, in the open: its label fades
         var far = g.LiveBot();
         far.transform.position = g.playerAt + new Vector3(0, 0, 26f);
-        g.host.RunFrames(1);
+        g.host.RunFrames(10);
         Assert.InRange(g.LookOf(far).alpha, Tuning.tagFarAlpha - 0.01f, 0.95f);
     }
 
-    [Fact]
-    public void Of_two_overlapping_labels_the_farther_steps_back_and_the_players_never_does()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void In_a_crowd_no_shown_label_covers_another_label_or_another_cars_body_and_the_players_stays_whole_on_top(int width, int height)
     {
-        var g = new Game();
+        var g = new Game(width: width, height: height);
         g.Play();
-        // the bots stay where they are put
-        foreach (var b in g.dir.bots) b.enabled = false;
-        var near = g.LiveBot();
-        var behind = g.LiveBot(1);
-        // side by side, a car's width apart, the second a little farther from the camera
-        near.transform.position = g.playerAt + new Vector3(4f, 0, 3f);
-        behind.transform.position = g.playerAt + new Vector3(5.35f, 0, 3.15f);
-        g.host.RunFrames(1);
-        Assert.True(Overlap(g.TagOf(near), g.TagOf(behind)), "the two labels overlap");
-        var nearLook = g.LookOf(near);
-        var behindLook = g.LookOf(behind);
-        Assert.True(behindLook.depth > nearLook.depth);
-        Assert.Equal(Tuning.tagCoveredAlpha, behindLook.alpha);
-        Assert.True(nearLook.alpha > behindLook.alpha, "the nearer label reads over the farther");
+        // the cars stay where they are put: eleven packed round the player's, some grown
+        g.Hold();
+        var bots = g.dir.bots.Where(b => b.gameObject.activeInHierarchy).ToArray();
+        for (var i = 0; i < bots.Length; i++)
+        {
+            var a = i * MathF.PI * 2 / bots.Length;
+            var r = 2.4f + (i % 3) * 1.6f;
+            bots[i].transform.position = g.playerAt + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            bots[i].transform.localScale = new Vector3(i % 4 == 0 ? 2.2f : 1f);
+        }
+        g.host.RunFrames(12);
 
-        // a bot beside the player's car, a little nearer the camera: the bot's label gives way all the same
-        var beside = g.LiveBot(2);
-        beside.transform.position = g.playerAt + new Vector3(-1.35f, 0, -0.1f);
-        g.host.RunFrames(1);
-        Assert.True(Overlap(g.TagOf(beside), g.TagOf(g.dir.player)), "on the player's label");
-        Assert.True(g.LookOf(beside).depth < g.LookOf(g.dir.player).depth);
+        var shown = g.dir.bots.Where(b => b.gameObject.activeInHierarchy && g.LookOf(b).alpha > 0.05f).Cast<Component>().Append(g.dir.player).ToList();
+        Assert.True(shown.Count >= 6, $"{shown.Count} labels left to read in the crowd");
+        foreach (var car in shown)
+        {
+            var tag = g.TagOf(car);
+            foreach (var other in shown.Where(o => o != car))
+            {
+                Assert.False(Overlap(tag, g.TagOf(other)), $"{car.gameObject.name}'s label on {other.gameObject.name}'s");
+                // a bot's label may take a corner of another car's box, not its middle; the player's own stays on its roof
+                if (car != g.dir.player && !g.LookOf(other).hidden)
+                    Assert.False(Overlap(tag, Middle(g.CarOnScreen(other.transform))), $"{car.gameObject.name}'s label on {other.gameObject.name}'s car");
+            }
+            // left out or not, no bot's label lies over the player's car
+            Assert.True(car == g.dir.player || !Overlap(tag, g.CarOnScreen(g.dir.player.transform)) || g.LookOf(car).alpha < 0.05f);
+        }
         Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
-        Assert.Equal(Tuning.tagCoveredAlpha, g.LookOf(beside).alpha);
+
+        // drawn last of all the labels: on top wherever it lies
+        var list = new UiDrawList();
+        list.Rebuild(g.scene);
+        var order = list.items.Select(i => i.gameObject).ToList();
+        var own = order.IndexOf(g.dir.player.GetComponent<GenerateNameScript>()!.nameGO);
+        Assert.All(g.dir.bots, b => Assert.True(order.IndexOf(b.GetComponent<GenerateNameScript>()!.nameGO) < own));
+
+        // letters that read: at least 18 px for a bot, 22 for the player, outlined
+        var k = g.dir.canvas.scaleFactor;
+        var name = g.dir.player.GetComponent<GenerateNameScript>()!.myNameScript.myName;
+        Assert.True(name.fontSize * k >= 22f && name.outline >= 3f, $"{name.fontSize * k} px, outline {name.outline}");
+        var botName = bots[0].GetComponent<GenerateNameScript>()!.myNameScript.myName;
+        Assert.True(botName.fontSize * k >= 18f, $"{botName.fontSize * k} px");
     }
 
     [Fact]
-    public void A_label_over_a_car_farther_off_lets_it_show_through()
+    public void A_label_whose_roof_is_taken_lifts_a_step_with_a_stem_and_one_with_no_room_left_is_left_out()
     {
         var g = new Game();
         g.Play();
-        foreach (var b in g.dir.bots) b.enabled = false;
+        g.Hold();
         var front = g.LiveBot();
         var back = g.LiveBot(1);
+        // the second car right behind the first: on screen its body stands where the first's label would
         front.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
         back.transform.position = g.playerAt + new Vector3(5f, 0, 3.6f);
-        var lone = g.LiveBot(2);
-        lone.transform.position = g.playerAt + new Vector3(-5f, 0, 2f);
-        g.host.RunFrames(1);
-        Assert.True(Overlap(g.TagOf(front), g.CarOnScreen(back.transform)), "the front label lies on the car behind");
-        Assert.Equal(Tuning.tagOverCarAlpha, g.LookOf(front).alpha);
-        Assert.True(g.LookOf(lone).alpha > 0.9f, "a label in the open stays whole");
+        g.host.RunFrames(10);
+        var look = g.LookOf(front);
+        Assert.True(look.liftStep >= 1, "lifted over the car behind");
+        Assert.False(Overlap(g.TagOf(front), Middle(g.CarOnScreen(back.transform))));
+        Assert.True(look.stem!.enabled, "a stem down to its roof");
+        Assert.True(look.alpha > 0.9f);
 
-        // the player's own label gives way less
-        back.transform.position = g.playerAt + new Vector3(0, 0, 1.6f);
-        g.host.RunFrames(1);
-        Assert.True(Overlap(g.TagOf(g.dir.player), g.CarOnScreen(back.transform)));
-        Assert.Equal(Tuning.playerTagOverCarAlpha, g.LookOf(g.dir.player).alpha);
+        // right in front of the player's car: every place within its steps lies on the player's car or label
+        front.transform.position = g.playerAt + new Vector3(0.3f, 0, -1.3f);
+        g.host.RunFrames(15);
+        Assert.True(look.crowded);
+        Assert.True(look.alpha < 0.02f, "left out");
+        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
+    }
+
+    [Fact]
+    public void The_label_of_a_car_hidden_behind_a_nearer_one_fades()
+    {
+        var g = new Game();
+        g.Play();
+        g.Hold();
+        var big = g.LiveBot();
+        var small = g.LiveBot(1);
+        var lone = g.LiveBot(2);
+        big.transform.position = g.playerAt + new Vector3(-5f, 0, 2f);
+        big.transform.localScale = new Vector3(3f);
+        small.transform.position = g.playerAt + new Vector3(-5f, 0, 4.2f);
+        lone.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
+        g.host.RunFrames(12);
+        Assert.True(g.LookOf(small).hidden);
+        Assert.True(g.LookOf(small).alpha <= Tuning.tagHiddenAlpha + 0.01f, "faded or left out");
+        Assert.False(g.LookOf(lone).hidden);
+        Assert.True(g.LookOf(lone).alpha > 0.9f, "a label in the open stays whole");
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public class SplashTests : ProgramTest
         var splashes = m.Splashes();
         Assert.Equal(2, splashes.Length);
         var mine = Assert.Single(splashes, s => s.size == Tuning.splashPlayerScale);
-        var bots = Assert.Single(splashes, s => s.size == Tuning.splashBotScale);
+        var bots = Assert.Single(splashes, s => s != mine);
         Assert.True(mine.size > bots.size);
         foreach (var s in splashes)
         {
@@ -95,6 +95,35 @@ public class SplashTests : ProgramTest
         for (var i = 0; i < mine.ring.count; i++)
             if (ParticleMath.Evaluate(mine.ring, i, out var p, out _, out _))
                 Assert.Equal(mine.ring.origin.Y, p.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_bots_splash_across_the_island_is_drawn_bigger_and_reads_about_as_big_as_one_beside_the_player(int width, int height)
+    {
+        var m = new Match();
+        m.scene.Screen.width = width;
+        m.scene.Screen.height = height;
+        m.Drown(m.dir.bots[0], 3f);
+        var p = m.player;
+        m.dir.bots[1].transform.position = new Vector3(p.X - 2f, -30f, p.Z + 20f);
+        m.host.RunSeconds(0.45f);
+
+        var splashes = m.Splashes();
+        Assert.Equal(2, splashes.Length);
+        var near = splashes.OrderBy(s => s.column.origin.Z).First();
+        var far = splashes.OrderBy(s => s.column.origin.Z).Last();
+        Assert.True(far.size > near.size * 1.4f, $"far {far.size}, near {near.size}");
+        Assert.True(far.size <= Tuning.splashBotFarScale);
+        // the column's height on screen, in pixels
+        float Tall(SplashScript s)
+        {
+            var foot = m.camera.WorldToScreenPoint(s.column.origin);
+            var top = m.camera.WorldToScreenPoint(s.column.origin + new Vector3(0, Extent(s.column).top, 0));
+            return top.Y - foot.Y;
+        }
+        Assert.True(Tall(far) > Tall(near) * 0.7f, $"far {Tall(far)} px, near {Tall(near)} px");
     }
 
     [Fact]
@@ -173,8 +202,33 @@ public class SplashTests : ProgramTest
 
         var scales = new[] { sparks.hitParticles[before].scale, sparks.hitParticles[(before + 1) % sparks.hitParticles.Count].scale };
         Array.Sort(scales);
-        Assert.Equal(new[] { 1f, Tuning.perfectSparkScale }, scales);
-        Assert.True(Tuning.perfectSparkScale > 1f);
+        Assert.Equal(Tuning.perfectSparkScale, scales[1]);
+        Assert.True(scales[0] < scales[1], $"plain {scales[0]}, perfect {scales[1]}");
+    }
+
+    [Theory]
+    // push the bumped car took (force units), the spark's size: by the square root of the push against the
+    // player's start push, from a small spark for a touch to a capped burst for a grown car's shove
+    [InlineData(Tuning.playerStrong, 1f)]
+    [InlineData(Tuning.playerStrong * 4, 2f)]
+    [InlineData(Tuning.playerStrong / 4, Tuning.sparkMinScale)]
+    [InlineData(Tuning.playerStrong * 100, Tuning.sparkMaxScale)]
+    public void A_spark_is_sized_by_the_push_and_the_palettes_go_round(float push, float size)
+    {
+        var m = new Match(released: false);
+        var sparks = m.dir.player.particlesScript;
+        var palettes = new HashSet<Color[]>();
+        for (var i = 0; i < sparks.palettes.Length; i++)
+        {
+            var slot = sparks.valueHit;
+            sparks.PlayHit(Vector3.Zero, perfect: false, push);
+            Assert.Equal(size, sparks.hitParticles[slot].scale, 3);
+            palettes.Add(sparks.hitParticles[slot].palette!);
+            // a strong push also throws its flat shock ring
+            Assert.Equal(push >= Tuning.sparkRingFromPush, sparks.rings[slot].isPlaying);
+        }
+        Assert.Equal(sparks.palettes.Length, palettes.Count);
+        Assert.True(palettes.Count >= 3, "ten bumps in a row do not look alike");
     }
 
     /// <summary>The energy a cue's takes carry on average, at the level the mixer plays them.</summary>

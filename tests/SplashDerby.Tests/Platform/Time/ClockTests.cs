@@ -148,4 +148,87 @@ public class ClockTests
         Assert.Equal(game + 1.0, clock.gameTime, 3);
         Assert.Equal(PauseHold.None, clock.holds);
     }
+
+    // ---- the pace: hit-stops and slow motion ----------------------------------------------------------
+
+    [Fact]
+    public void An_honoured_hit_stop_holds_game_time_for_its_real_seconds_and_its_share_of_a_frame_only()
+    {
+        var scene = TestScenes.Empty();
+        var c = scene.CreateObject("c").AddComponent<Counter>();
+        var host = new HeadlessHost(scene, 0.01f);
+        var clock = scene.Clock;
+        clock.pace.honoured = true;
+        host.RunFrames(5);
+        var game = clock.gameTime;
+        var steps = c.steps;
+
+        clock.pace.HitStop(0.045f);
+        host.RunFrames(4);
+        Assert.Equal(game, clock.gameTime, 6);
+        Assert.Equal(steps, c.steps);
+        Assert.Equal(0f, c.lastDelta);
+        // the fifth frame is half held: the hold's last 5 ms, then 5 ms of play
+        host.RunFrames(1);
+        Assert.Equal(game + 0.005, clock.gameTime, 5);
+        host.RunFrames(10);
+        Assert.Equal(game + 0.105, clock.gameTime, 4);
+        Assert.Equal(1, clock.pace.hitStops);
+    }
+
+    [Fact]
+    public void A_slow_motion_runs_game_time_at_its_share_until_ended_then_eases_back()
+    {
+        var scene = TestScenes.Empty();
+        var host = new HeadlessHost(scene, 0.01f);
+        var clock = scene.Clock;
+        clock.pace.honoured = true;
+        host.RunFrames(3);
+        var game = clock.gameTime;
+
+        clock.pace.SlowMotion(0.25f, 10f);
+        host.RunFrames(40);
+        Assert.Equal(game + 0.1, clock.gameTime, 4);
+        Assert.True(clock.pace.slow);
+
+        clock.pace.EndSlowMotion(0.2f);
+        game = clock.gameTime;
+        host.RunFrames(20);
+        // the ease climbs from a quarter to the full pace over 0.2 s: between the two
+        Assert.InRange(clock.gameTime - game, 0.25 * 0.2 + 0.01, 0.2 - 0.01);
+        game = clock.gameTime;
+        host.RunFrames(10);
+        Assert.Equal(game + 0.1, clock.gameTime, 4);
+        Assert.Equal(1f, clock.pace.rate);
+    }
+
+    [Fact]
+    public void Asks_not_honoured_leave_game_time_alone_and_a_pause_keeps_them_waiting()
+    {
+        var scene = TestScenes.Empty();
+        var host = new HeadlessHost(scene, 0.01f);
+        var clock = scene.Clock;
+        host.RunFrames(3);
+        var game = clock.gameTime;
+        clock.pace.HitStop(0.05f);
+        clock.pace.SlowMotion(0.2f, 1f);
+        host.RunFrames(10);
+        // a headless run plays on at its frame time whatever the game asks
+        Assert.Equal(game + 0.1, clock.gameTime, 4);
+        Assert.Equal(1f, clock.pace.rate);
+        Assert.Equal(0.2f, clock.pace.askedRate);
+
+        // asks left over when a pause comes wait for it to end
+        clock.pace.honoured = true;
+        clock.pace.SlowMotion(0.5f, 0.1f);
+        clock.Hold(PauseHold.Menu);
+        host.RunFrames(50);
+        Assert.True(clock.pace.slow);
+        clock.Release(PauseHold.Menu);
+        game = clock.gameTime;
+        host.RunFrames(10);
+        Assert.Equal(game + 0.05, clock.gameTime, 4);
+        host.RunFrames(2);
+        Assert.False(clock.pace.slow);
+    }
 }

@@ -1,0 +1,7 @@
+namespace SplashDerby.Game;
+
+/// <summary>
+/// One bump as the car that took it reacted: the other car, the push it took (force units, after a hit from
+/// behind doubled it and its growth damped it), whether it came from behind, and where the two met.
+/// </summary>
+public readonly record struct Bump(SceneObject car, SceneObject other, float push, bool perfect, Vector3 at);
