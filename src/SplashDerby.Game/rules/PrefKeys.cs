@@ -26,6 +26,10 @@ public static class PrefKeys
     /// <summary>1 once the player closed the first-run how-to-play card.</summary>
     public const string HowToPlaySeen = "howToPlaySeen";
 
+    /// <summary>The best rank reached on the island of the moment (0: none yet), and the win count it was reached at: a win moves on to the next island.</summary>
+    public const string BestRank = "bestRank";
+    public const string BestRankWins = "bestRankWins";
+
     // the desktop's own settings: sound, language, full screen and where the window was
     public const string SoundOn = "soundOn";
     /// <summary>The effects' volume: the one volume before there was music, so a saved one carries over.</summary>
@@ -82,6 +86,8 @@ public static class PrefKeys
             SavedKey.Number(ToggleVibration, On, int.MinValue, int.MaxValue),
             SavedKey.Text(KestramiCohort, ""),
             SavedKey.Number(HowToPlaySeen, 0, 0, 1),
+            SavedKey.Number(BestRank, 0, 0, LevelManagerScript.CarsPerMatch),
+            SavedKey.Number(BestRankWins, 0, 0, int.MaxValue),
             // the desktop's own settings and where its window stood
             SavedKey.Number(SoundOn, On, Off, On),
             SavedKey.Number(SoundVolume, DefaultVolume, 0, VolumeSteps),

@@ -314,6 +314,9 @@ public static class Tuning
     /// <summary>The kill feed line shows for this long (seconds of game time), as long as its pop clip.</summary>
     public const float killFeedSeconds = 2.6f;
 
+    /// <summary>A kill within this many seconds (game time) of the last keeps a streak going: "DOUBLE!", "TRIPLE!".</summary>
+    public const float streakSeconds = 4f;
+
     /// <summary>The arrow to an off-screen fall shows this long and fades over its last half.</summary>
     public const float fallArrowSeconds = 2f;
 

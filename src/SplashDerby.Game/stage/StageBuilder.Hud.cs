@@ -71,6 +71,24 @@ internal sealed partial class StageBuilder
         _killFeed.anim = anim;
         _killFeed.arrows = arrows;
         _killFeed.names = _names;
+        BuildKillStreak();
+    }
+
+    KillStreak _killStreak = null!;
+
+    /// <summary>The streak's callout under the feed line: big, gold, outlined, over the island ahead of the car.</summary>
+    void BuildKillStreak()
+    {
+        var group = _ui.Group("KillStreak", _panelGame, UiKit.Top, new Vector2(0, -200), new Vector2(560, 90));
+        var anim = group.AddComponent<Animator>();
+        anim.AddClip(StageClips.PopStreak()).AddClip(StageClips.HiddenScore());
+        anim.defaultState = KillStreak.hiddenState;
+        anim.Play(KillStreak.hiddenState);
+        var callout = UiKit.Text(group, "", 70, UiColors.gold);
+        callout.outline = 6f;
+        _killStreak = group.AddComponent<KillStreak>();
+        _killStreak.callout = callout;
+        _killStreak.anim = anim;
     }
 
     /// <summary>The layer's own component: it must be built before any label so its late hook runs first.</summary>
@@ -115,13 +133,19 @@ internal sealed partial class StageBuilder
         _carsLeft.levelManager = _lm;
         _lm.goRemaining = _carsLeftChip;
         _lm.currRemaining = _carsLeft.text;
-        foreach (var bot in _bots) bot.onFell = _killFeed.CarFell;
+        _killStreak.levelManager = _lm;
+        foreach (var bot in _bots)
+        {
+            bot.onFell = _killFeed.CarFell;
+            bot.onFell += _killStreak.CarFell;
+        }
         _bumpFeel.player = _player;
         _player.onBumped = _bumpFeel.Bumped;
         foreach (var bot in _bots) bot.onBumped = _bumpFeel.Bumped;
         _scorePopPlace.target = _player.transform;
         _growPlace.target = _player.transform;
         _dir.killFeed = _killFeed;
+        _dir.killStreak = _killStreak;
         _dir.carsLeft = _carsLeft.text;
         _dir.scorePop = _scorePop;
         _dir.playerMarker = _playerMarker;

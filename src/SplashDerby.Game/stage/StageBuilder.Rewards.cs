@@ -8,9 +8,6 @@ namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder
 {
-    static readonly Vector2 EndCardSize = new(560, 400);
-    static readonly Vector2 EndCardPosition = new(0, 75);
-
     /// <summary>Header of the victory card (the title and the kills) and each reward row, in reference units.</summary>
     const float VictoryHeadHeight = 150f;
     const float RewardRowHeight = 88f;
@@ -68,7 +65,7 @@ internal sealed partial class StageBuilder
         var part = _scene.CreateObject("Victory", c);
         UiRect.Stretch(part);
         var head = _scene.CreateObject("Head", part);
-        UiRect.Anchored(head, UiKit.Top, new Vector2(0, -VictoryHeadHeight / 2), new Vector2(EndCardSize.X, VictoryHeadHeight), UiKit.Center);
+        UiRect.Anchored(head, UiKit.Top, new Vector2(0, -VictoryHeadHeight / 2), new Vector2(DefeatCardSize.X, VictoryHeadHeight), UiKit.Center);
         var title = _ui.Localised(head, "Title", UiKit.Center, new Vector2(0, 24), new Vector2(500, 76), TextEntry.Victory, fontSize: 66, UiColors.gold);
         title.outline = 6f;
         _ui.Localised(head, "KillLabel", UiKit.Center, new Vector2(-40, -40), new Vector2(200, 40), TextEntry.Kill, fontSize: 30, UiColors.text);
@@ -95,8 +92,8 @@ internal sealed partial class StageBuilder
         v.levelManager = _lm;
         v.ranking = _ranking;
         v.card = card.GetComponent<UiRect>()!;
-        v.defeatSize = EndCardSize;
-        v.defeatPosition = EndCardPosition;
+        v.defeatSize = DefeatCardSize;
+        v.defeatPosition = DefeatCardPosition;
         v.headHeight = VictoryHeadHeight;
         v.victoryTop = VictoryCardTop;
         v.rowHeight = RewardRowHeight;

@@ -66,13 +66,22 @@ internal sealed partial class StageBuilder
         _scorePop.myAnim = popAnim;
         GiveWay(pop, popAnim);
 
-        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(120, 60));
+        // the growth: the number with what it counts under it (an arrow up and "SIZE"), so "+15" means something
+        var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(136, 84));
         var growAnim = grow.AddComponent<Animator>();
         growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
         growAnim.defaultState = Clips.HiddenScore;
         growAnim.Play(Clips.HiddenScore);
         GiveWay(grow, growAnim);
-        _killText = UiKit.Text(grow, "+1", 40, UiColors.cyan);
+        _killText = _ui.Label(grow, "Growth", UiKit.Center, new Vector2(0, 14), new Vector2(136, 50), "+1", 44, UiColors.cyan);
+        _killText.outline = 4f;
+        var what = _scene.CreateObject("What", grow);
+        UiRect.Anchored(what, UiKit.Center, new Vector2(0, -24), new Vector2(136, 28), UiKit.Center);
+        var up = _ui.Image(what, "Up", UiKit.Left, new Vector2(14, 0), new Vector2(22, 22), UiColors.cyan, ImageShape.Arrow);
+        up.rotation = 90f;
+        var size = _ui.Label(what, "Size", UiKit.Center, new Vector2(12, 0), new Vector2(104, 28), "", 22, UiColors.text);
+        size.outline = 3f;
+        CaptionScript.Set(size, StageCaption.Size);
         var echo = grow.AddComponent<EchoAnimation>();
         echo.source = _playerAnim;
         echo.sourceState = Clips.EatIce;
@@ -302,17 +311,10 @@ internal sealed partial class StageBuilder
     void BuildEndPanel(SceneObject canvas)
     {
         _panelEnd = _ui.Panel("PanelEnd", canvas, UiColors.shade);
-        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, EndCardPosition, EndCardSize, UiColors.panel, ImageShape.Rounded, 34);
+        var card = _ui.Image(_panelEnd, "Card", UiKit.Center, DefeatCardPosition, DefeatCardSize, UiColors.panel, ImageShape.Rounded, 34);
         card.bevel = 8f;
-        // the plain card of a defeat; a win's card is laid out by its own component
-        var c = _scene.CreateObject("Plain", card.gameObject);
-        UiRect.Stretch(c);
-        _ui.Localised(c, "RankLabel", UiKit.Center, new Vector2(0, 150), new Vector2(400, 44), TextEntry.Rank, fontSize: 34, UiColors.text);
-        _valueRank = _ui.Label(c, "Rank", UiKit.Center, new Vector2(0, 84), new Vector2(300, 100), "1", 96, UiColors.yellow);
-        _valueRank.outline = 5f;
-        _ui.Localised(c, "KillLabel", UiKit.Center, new Vector2(0, 4), new Vector2(400, 44), TextEntry.Kill, fontSize: 32, UiColors.text);
-        _valueKill = _ui.Label(c, "Kills", UiKit.Center, new Vector2(0, -54), new Vector2(300, 76), "0", 68, UiColors.cyan);
-        _killedBy = _ui.Label(c, "KilledBy", UiKit.Center, new Vector2(0, -140), new Vector2(500, 50), "", 30, Color.Hex(0xFF8A8A));
+        // the card of a defeat, with its progress; a win's card is laid out by its own component
+        var c = BuildDefeatPart(card.gameObject);
         BuildVictoryCard(_panelEnd, card, c);
         var next = _ui.Button(_panelEnd, "Continue", UiKit.Bottom, new Vector2(0, 150), new Vector2(400, 110), UiColors.play, caption: "", fontSize: 52, binding: nameof(LevelManagerScript.Reset),
             _lm.Reset);
@@ -320,8 +322,8 @@ internal sealed partial class StageBuilder
         next.isDefault = true;
         var settle = next.gameObject.AddComponent<DelayedControl>();
         settle.button = next;
+        // the control says what it does: no "tap to continue" line under it saying it again
         _dir.continueButton = next;
-        _ui.Localised(_panelEnd, "TapToContinue", UiKit.Bottom, new Vector2(0, 62), new Vector2(600, 44), TextEntry.TapToContinue, fontSize: 28, UiColors.text, lower: true);
         // shown only by a host that records matches and can play one back
         var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: "",
             fontSize: 40, binding: WatchBinding, () => _dir.watchReplay?.Invoke());

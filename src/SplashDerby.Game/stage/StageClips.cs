@@ -87,6 +87,14 @@ internal static class StageClips
         T(AnimChannel.Scale, 0, 0.6f, 0.15f, 1.12f, 0.3f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.killFeedSeconds - 0.5f, 1, Tuning.killFeedSeconds, 0));
 
+    /// <summary>A streak's callout: slams in big, settles, holds, then rises a little as it fades.</summary>
+    public static AnimationClip PopStreak() => new(KillStreak.state, 1.4f, false,
+        T(AnimChannel.Scale, 0, 2.2f, 0.12f, 0.92f, 0.22f, 1.06f, 0.32f, 1, 1.4f, 1),
+        T(AnimChannel.RotationZ, 0, -8, 0.22f, 3, 0.32f, 0),
+        T(AnimChannel.OffsetY, 0, 0, 1.05f, 0, 1.4f, 18),
+        T(AnimChannel.Alpha, 0, 0, 0.05f, 1, 1.05f, 1, 1.4f, 0),
+        T(AnimChannel.Flash, 0, 1, 0.3f, 0));
+
     /// <summary>The player's ring breathes slowly, so it reads as a marker and not as part of the ground.</summary>
     public static AnimationClip MarkerPulse() => new(Clips.MarkerPulse, 1.4f, true,
         T(AnimChannel.ScaleX, 0, 1, 0.7f, 1.1f, 1.4f, 1),

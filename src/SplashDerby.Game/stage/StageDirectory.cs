@@ -44,6 +44,7 @@ public sealed class StageDirectory : Component
     public Button noThanksButton = null!;
     public InputField nameField = null!;
     public KillFeed killFeed = null!;
+    public KillStreak killStreak = null!;
     public TextLabel carsLeft = null!;
     public LittleScoreScript scorePop = null!;
     public SceneObject playerMarker = null!;

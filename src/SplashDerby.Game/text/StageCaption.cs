@@ -97,4 +97,14 @@ public enum StageCaption
     DrawingAuto,
     DrawingFull,
     DrawingFast,
+
+    // what the player's growth label says it counts, and the callouts of kills in quick succession
+    Size,
+    StreakDouble,
+    StreakTriple,
+    StreakMore,
+    // the progress rows of the card after a defeat
+    NextSkinIn,
+    AllSkinsWon,
+    BestHere,
 }

@@ -358,6 +358,46 @@ public static class StageCaptions
         new[] { "FULL", "MAX", "VOLL", "MAX", "MÁX.", "MÁX.", "МАКС.", "最高", "最高", "最高" },
         // DrawingFast
         new[] { "FAST", "RAPIDE", "SCHNELL", "VELOCE", "RÁPIDO", "RÁPIDO", "БЫСТРО", "高速", "快速", "快速" },
+
+        // the player's growth label and the kill streaks
+        // Size
+        new[] { "SIZE", "TAILLE", "GRÖSSE", "TAGLIA", "TAMANHO", "TAMAÑO", "РАЗМЕР", "サイズ", "体型", "體型" },
+        // StreakDouble
+        new[] { "DOUBLE!", "DOUBLÉ !", "DOPPEL!", "DOPPIETTA!", "DOBRADINHA!", "¡DOBLE!", "ДУБЛЬ!", "ダブル！", "双杀！", "雙殺！" },
+        // StreakTriple
+        new[] { "TRIPLE!", "TRIPLÉ !", "DREIFACH!", "TRIPLETTA!", "TRIPLO!", "¡TRIPLE!", "ТРОЙНОЙ!", "トリプル！", "三杀！", "三殺！" },
+        // StreakMore
+        new[]
+        {
+            "UNSTOPPABLE!", "INARRÊTABLE !", "UNAUFHALTSAM!", "INARRESTABILE!", "IMPARÁVEL!", "¡IMPARABLE!", "НЕУДЕРЖИМ!",
+            "止まらない！", "势不可挡！", "勢不可擋！",
+        },
+
+        // the defeat card's progress
+        // NextSkinIn: followed by "N WINS"
+        new[]
+        {
+            "NEXT SKIN IN", "PROCHAIN SKIN DANS", "NÄCHSTER SKIN IN", "PROSSIMA SKIN TRA", "PRÓXIMA SKIN EM", "PRÓXIMO ASPECTO EN",
+            "НОВЫЙ СКИН ЧЕРЕЗ", "次のスキンまで", "下一个皮肤还需", "下一個造型還需",
+        },
+        // AllSkinsWon
+        new[]
+        {
+            "EVERY SKIN WON", "TOUS LES SKINS GAGNÉS", "ALLE SKINS GEWONNEN", "TUTTE LE SKIN VINTE", "TODAS AS SKINS GANHAS",
+            "TODOS LOS ASPECTOS GANADOS", "ВСЕ СКИНЫ ПОЛУЧЕНЫ", "全スキン獲得", "皮肤已全部获得", "造型已全部獲得",
+        },
+        // BestHere
+        new[]
+        {
+            "BEST ON THIS ISLAND", "MEILLEUR SUR CETTE ÎLE", "BESTES AUF DIESER INSEL", "MIGLIORE SU QUEST'ISOLA", "MELHOR NESTA ILHA",
+            "MEJOR EN ESTA ISLA", "ЛУЧШЕЕ НА ЭТОМ ОСТРОВЕ", "この島のベスト", "本岛最佳", "本島最佳",
+        },
+    };
+
+    /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
+    public static readonly StageCaption[] DrawnByWindow =
+    {
+        StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
     };
 
     /// <summary>The language's name in itself ("FRANÇAIS"); the English name for one the game does not speak.</summary>

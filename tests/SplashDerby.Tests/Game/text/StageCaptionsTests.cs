@@ -88,6 +88,7 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelHowToPlay.SetActive(true);
         stage.dir.panelSkins.SetActive(true);
         stage.dir.panelRewarded.SetActive(true);
+        stage.dir.panelEnd.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         stage.host.RunFrames(1);
 
@@ -99,8 +100,8 @@ public class StageCaptionsTests : ProgramTest
             seen.Add(c.caption);
         }
         // the controls line names the device in use, the language row the system's language, the kill feed the car
-        // splashed; the victory card and the shop's tiles compose theirs with counts and rewards, the drawing badge names the
-        // one choice made: their components fill them in
+        // splashed, the streaks their count; the victory and defeat cards and the shop's tiles compose theirs with counts
+        // and rewards, the drawing badge names the one choice made: their components fill them in
         var composed = new[]
         {
             StageCaption.DrawingFull, StageCaption.DrawingFast, StageCaption.ControlsPointer, StageCaption.ControlsKeyboard, StageCaption.ControlsGamepad, StageCaption.SystemLanguage,
@@ -108,6 +109,7 @@ public class StageCaptionsTests : ProgramTest
             // the first match's hint: its component writes the three devices' lines
             StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,
             StageCaption.UnlockHint,
+            StageCaption.StreakDouble, StageCaption.StreakTriple, StageCaption.StreakMore, StageCaption.NextSkinIn, StageCaption.AllSkinsWon,
         };
         // the desktop window draws the saved game's notices over the stage itself, so no stage label shows them
         // the saved game's notices and the SDK's screens, drawn by the window itself
