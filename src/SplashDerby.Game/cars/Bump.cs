@@ -1,4 +1,4 @@
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>
 /// One bump as the car that took it reacted: the other car, the push it took (force units, after a hit from

@@ -1,6 +1,8 @@
 using System.Globalization;
+using SplashDerby.Game.Meta;
+using SplashDerby.Game.Text;
 
-namespace SplashDerby.Game;
+namespace SplashDerby.Game.Match;
 
 /// <summary>
 /// The end card after a defeat gives something back: under the match's rank, kills and the car that splashed
@@ -68,7 +70,7 @@ public sealed class DefeatCard : Behaviour, ILanguageListener
 
     void ShowLeague()
     {
-        var r = Math.Clamp(ranking.currLeague, 0, RankingScript.LastRank);
+        var r = Math.Clamp(ranking.currLeague, 0, Counts.LastRank);
         var league = RankingScript.LeagueOf(r);
         var color = league < leagueColors.Length ? leagueColors[league] : Color.white;
         leagueName.text = ranking.allLeagueText[r];
@@ -76,7 +78,7 @@ public sealed class DefeatCard : Behaviour, ILanguageListener
         leagueMedal.color = color;
         leagueEmblem.text = league < emblems.Length ? emblems[league] : "";
         // the first division of a league is its fifth ("BRONZE 5"): one pip lit, the league's top five
-        pipsLit = r - league * RankingScript.Divisions + 1;
+        pipsLit = r - league * Counts.Divisions + 1;
         for (var i = 0; i < pips.Length; i++) pips[i].color = i < pipsLit ? color : pipOff;
     }
 

@@ -34,6 +34,7 @@ public static class Clips
     public const string MarkerPulse = "markerPulse";
     public const string PopBoost = "popBoost";
     public const string PopFeed = "popFeed";
+    public const string PopStreak = "popStreak";
 
     // coins and boost pads turning
     public const string Spin = "spin";

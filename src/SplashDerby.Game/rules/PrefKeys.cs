@@ -86,7 +86,7 @@ public static class PrefKeys
             SavedKey.Number(ToggleVibration, On, int.MinValue, int.MaxValue),
             SavedKey.Text(KestramiCohort, ""),
             SavedKey.Number(HowToPlaySeen, 0, 0, 1),
-            SavedKey.Number(BestRank, 0, 0, LevelManagerScript.CarsPerMatch),
+            SavedKey.Number(BestRank, 0, 0, Counts.CarsPerMatch),
             SavedKey.Number(BestRankWins, 0, 0, int.MaxValue),
             // the desktop's own settings and where its window stood
             SavedKey.Number(SoundOn, On, Off, On),

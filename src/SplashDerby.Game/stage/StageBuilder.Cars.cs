@@ -112,7 +112,7 @@ internal sealed partial class StageBuilder
     }
 
     /// <summary>The sparks' palettes, taken in turn: hot gold, white-hot, orange and a cooler white-cyan.</summary>
-    static readonly Color[][] sparkPalettes =
+    static readonly Color[][] SparkPalettes =
     {
         new[] { Color.Hex(0xFFF3A0), Color.Hex(0xFFB020), Color.Hex(0xFFFFFF) },
         new[] { Color.Hex(0xFFFFFF), Color.Hex(0xFFF6C8), Color.Hex(0xFFD45A) },
@@ -128,11 +128,11 @@ internal sealed partial class StageBuilder
         _sparks.referencePush = Tuning.sparkReferencePush;
         _sparks.minScale = Tuning.sparkMinScale;
         _sparks.maxScale = Tuning.sparkMaxScale;
-        _sparks.palettes = sparkPalettes;
+        _sparks.palettes = SparkPalettes;
         _sparks.ringFromPush = Tuning.sparkRingFromPush;
         for (var i = 0; i < Tuning.sparkPool; i++)
         {
-            var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f, sparkPalettes[0]);
+            var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f, SparkPalettes[0]);
             fx.gravity = 8f;
             fx.deactivateWhenDone = true;
             // a strong bump's shock ring, spreading flat from the contact while the spark flies

@@ -1,3 +1,6 @@
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Text;
+
 namespace SplashDerby.Game.Stage;
 
 internal sealed partial class StageBuilder
@@ -41,7 +44,7 @@ internal sealed partial class StageBuilder
         d.leagueEmblem = emblem;
         d.leagueName = _ui.Label(league, "Name", UiKit.Center, new Vector2(40, 16), new Vector2(380, 40), "", 32, _looks.leagueColors[0]);
         d.leagueName.outline = 4f;
-        d.pips = new UiImage[RankingScript.Divisions];
+        d.pips = new UiImage[Counts.Divisions];
         for (var i = 0; i < d.pips.Length; i++)
         {
             d.pips[i] = _ui.Image(league, "Pip" + i, UiKit.Center, new Vector2(-28 + i * 34, -20), new Vector2(24, 24), UiColors.grey, ImageShape.Circle);

@@ -82,8 +82,8 @@ internal sealed partial class StageBuilder
         var group = _ui.Group("KillStreak", _panelGame, UiKit.Top, new Vector2(0, -200), new Vector2(560, 90));
         var anim = group.AddComponent<Animator>();
         anim.AddClip(StageClips.PopStreak()).AddClip(StageClips.HiddenScore());
-        anim.defaultState = KillStreak.hiddenState;
-        anim.Play(KillStreak.hiddenState);
+        anim.defaultState = Clips.HiddenScore;
+        anim.Play(Clips.HiddenScore);
         var callout = UiKit.Text(group, "", 70, UiColors.gold);
         callout.outline = 6f;
         _killStreak = group.AddComponent<KillStreak>();

@@ -88,7 +88,7 @@ internal static class StageClips
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.killFeedSeconds - 0.5f, 1, Tuning.killFeedSeconds, 0));
 
     /// <summary>A streak's callout: slams in big, settles, holds, then rises a little as it fades.</summary>
-    public static AnimationClip PopStreak() => new(KillStreak.state, 1.4f, false,
+    public static AnimationClip PopStreak() => new(Clips.PopStreak, 1.4f, false,
         T(AnimChannel.Scale, 0, 2.2f, 0.12f, 0.92f, 0.22f, 1.06f, 0.32f, 1, 1.4f, 1),
         T(AnimChannel.RotationZ, 0, -8, 0.22f, 3, 0.32f, 0),
         T(AnimChannel.OffsetY, 0, 0, 1.05f, 0, 1.4f, 18),

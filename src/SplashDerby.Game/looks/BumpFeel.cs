@@ -1,4 +1,6 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+
+namespace SplashDerby.Game.Looks;
 
 /// <summary>
 /// Gives each bump its weight: the bumped car flashes by how hard it was pushed, and a bump of the player's car

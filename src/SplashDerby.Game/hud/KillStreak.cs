@@ -1,4 +1,8 @@
-namespace SplashDerby.Game.Stage;
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Match;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Calls out the player's kills in quick succession: a second kill within a few seconds of the last is
@@ -7,9 +11,6 @@ namespace SplashDerby.Game.Stage;
 /// </summary>
 public sealed class KillStreak : Behaviour
 {
-    public const string state = "popStreak";
-    public const string hiddenState = "hiddenScore";
-
     public LevelManagerScript levelManager = null!;
     public TextLabel callout = null!;
     public Animator anim = null!;
@@ -40,14 +41,14 @@ public sealed class KillStreak : Behaviour
             _ => StageCaption.StreakMore,
         };
         callout.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
-        anim.Play(state, 0, 0f);
+        anim.Play(Clips.PopStreak, 0, 0f);
         shown++;
     }
 
     // the victory banner takes the screen's middle: the last kill's callout gives way to it
     public override void onLateFrame()
     {
-        if (levelManager.victory && anim.currentState == state) anim.Play(hiddenState, 0, 0f);
+        if (levelManager.victory && anim.currentState == Clips.PopStreak) anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     // a new match starts its own count
@@ -55,6 +56,6 @@ public sealed class KillStreak : Behaviour
     {
         streak = 0;
         _last = double.NegativeInfinity;
-        anim.Play(hiddenState, 0, 0f);
+        anim.Play(Clips.HiddenScore, 0, 0f);
     }
 }
