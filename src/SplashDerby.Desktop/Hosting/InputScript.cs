@@ -20,6 +20,10 @@ public enum ScriptVerb
     Key,
     /// <summary>End the run.</summary>
     Quit,
+    /// <summary>Wait until the player has knocked out this many cars in the match, at most the step's frames; the run fails when it never does.</summary>
+    Kills,
+    /// <summary>Wait until this many cars (the player's among them) are left on the island, at most the step's frames; the run fails when they never are.</summary>
+    Left,
 }
 
 public readonly record struct ScriptStep(ScriptVerb Verb, string Target = "", string Text = "", int Frames = 0)
@@ -30,6 +34,7 @@ public readonly record struct ScriptStep(ScriptVerb Verb, string Target = "", st
         ScriptVerb.Wait => "wait:" + Frames.ToString(CultureInfo.InvariantCulture),
         ScriptVerb.Type => "type:" + Target + "=" + Text,
         ScriptVerb.Until when Frames > 0 => "until:" + Target + "," + Frames.ToString(CultureInfo.InvariantCulture),
+        ScriptVerb.Kills or ScriptVerb.Left => Verb.ToString().ToLowerInvariant() + ":" + Target + (Frames > 0 ? "," + Frames.ToString(CultureInfo.InvariantCulture) : ""),
         ScriptVerb.Quit => "quit",
         _ => Verb.ToString().ToLowerInvariant() + ":" + Target,
     };
@@ -50,7 +55,7 @@ public static class InputScript
     public static readonly string[] KeyNames = { "Escape", "P", "Tab", "Enter", "Space", "Up", "Down", "Left", "Right" };
 
     public static readonly string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT[,FRAMES]  " +
-        "shot:FILE.png  drive:on|off  key:" + string.Join("|", KeyNames) + "  quit";
+        "shot:FILE.png  drive:on|off  key:" + string.Join("|", KeyNames) + "  kills:N[,FRAMES]  left:N[,FRAMES]  quit";
 
 
     public static bool TryParse(string script, out List<ScriptStep> steps, out string error)
@@ -108,6 +113,9 @@ public static class InputScript
                 if (target.Length == 0) return Fail("until needs an object name", out why);
                 step = new ScriptStep(ScriptVerb.Until, target, Frames: limit);
                 return true;
+            case "kills":
+            case "left":
+                return TryCount(verb == "kills" ? ScriptVerb.Kills : ScriptVerb.Left, arg, out step, out why);
             case "shot":
                 if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || arg.Length <= 4) return Fail("shot needs a .png file", out why);
                 step = new ScriptStep(ScriptVerb.Shot, arg);
@@ -128,6 +136,23 @@ public static class InputScript
             default:
                 return Fail("unknown step (" + Usage + ")", out why);
         }
+    }
+
+    /// <summary>kills:N[,FRAMES] and left:N[,FRAMES]: a count to wait for, and how long at most.</summary>
+    static bool TryCount(ScriptVerb verb, string arg, out ScriptStep step, out string why)
+    {
+        step = default;
+        var name = verb.ToString().ToLowerInvariant();
+        var comma = arg.IndexOf(',', StringComparison.Ordinal);
+        var count = comma >= 0 ? arg[..comma].Trim() : arg;
+        var limit = 0;
+        if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            return Fail(name + " needs a whole number, at least 1 (" + name + ":N[,FRAMES])", out why);
+        if (comma >= 0 && (!int.TryParse(arg.AsSpan(comma + 1).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out limit) || limit < 1))
+            return Fail(name + "'s limit is a whole number of frames, at least 1", out why);
+        step = new ScriptStep(verb, n.ToString(CultureInfo.InvariantCulture), Frames: limit);
+        why = "";
+        return true;
     }
 
     static bool Fail(string message, out string why)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
@@ -89,9 +90,30 @@ public sealed class ScriptRunner
             case ScriptVerb.Quit:
                 Quit = true;
                 return true;
+            case ScriptVerb.Kills:
+            case ScriptVerb.Left:
+                return WaitForCount(step);
             default:
                 return true;
         }
+    }
+
+    /// <summary>A kills or left step: done when the match's count has come to it; the run fails when it never does.</summary>
+    bool WaitForCount(ScriptStep step)
+    {
+        if (_scene.Find<StageDirectory>() is not { } dir)
+        {
+            Fail(step, "it needs the game's stage", stops: true);
+            return true;
+        }
+        var n = int.Parse(step.Target, CultureInfo.InvariantCulture);
+        var lm = dir.levelManager;
+        var done = step.Verb == ScriptVerb.Kills ? lm.scoreKill >= n : lm.gameStart && lm.playerRemaining <= n;
+        if (done) return true;
+        var limit = step.Frames > 0 ? step.Frames : InputScript.UntilFrames;
+        if (++_frames <= limit) return false;
+        Fail(step, step.Verb == ScriptVerb.Kills ? $"the player had {lm.scoreKill} kills, not {n}, within {limit} frames" : $"{lm.playerRemaining} cars were left, not {n}, within {limit} frames", stops: true);
+        return true;
     }
 
     bool Retry(ScriptStep step, bool done, string fault)

@@ -22,7 +22,10 @@ internal sealed unsafe class LitShader : IDisposable
     public const int Textured = 1;
     /// <summary>Variant bit: some of the mesh lies past the start of the fog.</summary>
     public const int Fogged = 2;
-    const int VariantCount = 4;
+
+    /// <summary>Variant bit, lit meshes only: drawn see-through, its silhouette's rim kept bright and solid (an outline).</summary>
+    public const int SeeThrough = 4;
+    const int VariantCount = 8;
 
     const string Vertex = """
         in vec3 vertexPosition;
@@ -53,6 +56,10 @@ internal sealed unsafe class LitShader : IDisposable
         flat out vec3 normal;
         #else
         out vec3 add;
+        #endif
+        #if SEETHROUGH
+        out vec3 ghostNormal;
+        out vec3 ghostEye;
         #endif
         out vec3 light; // what the texel is multiplied by: colour, light, emission, flash
         void main() {
@@ -88,6 +95,10 @@ internal sealed unsafe class LitShader : IDisposable
             normal = n;
         #elif !UNLIT
             float edge = 1.0 - max(dot(n, normalize(eye)), 0.0);
+        #if SEETHROUGH
+            ghostNormal = n;
+            ghostEye = eye;
+        #endif
             light = colDiffuse.rgb * ((lit + params.x) * glow);
             add = skyColor * (edge * edge * edge * 0.18) + hot * (0.15 + 0.85 * edge * edge);
         #endif
@@ -109,6 +120,10 @@ internal sealed unsafe class LitShader : IDisposable
         flat in vec3 normal;
         #else
         in vec3 add;
+        #endif
+        #if SEETHROUGH
+        in vec3 ghostNormal;
+        in vec3 ghostEye;
         #endif
         in vec3 light;
         uniform sampler2D texture0;
@@ -149,7 +164,15 @@ internal sealed unsafe class LitShader : IDisposable
         #if FOG
             col = mix(col, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));
         #endif
+        #if SEETHROUGH
+            // per pixel, so the low-poly body's outline is a clean line: faint inside, bright and solid at the rim
+            float rim = 1.0 - abs(dot(normalize(ghostNormal), normalize(ghostEye)));
+            float outline = smoothstep(0.5, 0.82, rim);
+            col = mix(col, vec3(1.0), outline * 0.6);
+            finalColor = vec4(col, max(tex.a * colDiffuse.a, outline * 0.92));
+        #else
             finalColor = vec4(col, tex.a * colDiffuse.a);
+        #endif
         }
         """;
 
@@ -168,7 +191,7 @@ internal sealed unsafe class LitShader : IDisposable
     int _nextWarm;
 
     /// <summary>
-    /// Each program is compiled when a draw first needs it (the first screen needs a few of the twelve, and
+    /// Each program is compiled when a draw first needs it (the first screen needs a few of the sixteen, and
     /// each costs about ten milliseconds under software drawing); <see cref="CompileOneMore"/> makes the rest
     /// between later frames, before play needs them.
     /// </summary>
@@ -179,7 +202,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = Get(0).Shader;
     }
 
-    /// <summary>Programs compiled so far (of twelve).</summary>
+    /// <summary>Programs compiled so far (of sixteen: the see-through variants are the lit mode's only).</summary>
     public int Compiled { get; private set; }
 
     /// <summary>Compile one program no draw has needed yet; false when all are made.</summary>
@@ -196,6 +219,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (_programs[index] is { } made) return made;
         var mode = index / VariantCount;
         var v = index % VariantCount;
+        // only lit meshes are drawn see-through: the other modes share their plain program for the bit
+        if (mode != ModeLit && (v & SeeThrough) != 0) return _programs[index] = Get(mode * VariantCount + (v & ~SeeThrough));
         var p = Compile(mode, v);
         if (p is null)
         {
@@ -216,7 +241,8 @@ internal sealed unsafe class LitShader : IDisposable
             + "#define WATER " + (mode == ModeWater ? 1 : 0) + "\n"
             + "#define UNLIT " + (mode == ModeUnlit ? 1 : 0) + "\n"
             + "#define TEXTURED " + ((variant & Textured) != 0 ? 1 : 0) + "\n"
-            + "#define FOG " + ((variant & Fogged) != 0 ? 1 : 0) + "\n";
+            + "#define FOG " + ((variant & Fogged) != 0 ? 1 : 0) + "\n"
+            + "#define SEETHROUGH " + ((variant & SeeThrough) != 0 ? 1 : 0) + "\n";
         var s = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
         return new Program
@@ -290,7 +316,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _programs)
+        // the modes without a see-through program share their plain one: each is unloaded once
+        foreach (var p in _programs.Distinct())
             if (p is not null && p.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(p.Shader);
     }
 }

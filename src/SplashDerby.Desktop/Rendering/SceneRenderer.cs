@@ -323,7 +323,7 @@ internal sealed class SceneRenderer : IDisposable
             if (gm.Slots[s] is not { } mesh) continue;
             var mat = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
             if (mat is null) continue;
-            Add(gm, mesh, mat, world, pose, depth, radius);
+            Add(gm, mesh, mat, world, pose, depth, radius, Math.Clamp(r.fade, 0f, 1f));
         }
     }
 
@@ -340,22 +340,24 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void Add(GpuModel gm, Mesh mesh, PMaterial mat, in Matrix4x4 world, in Pose pose, float depth, float radius)
+    void Add(GpuModel gm, Mesh mesh, PMaterial mat, in Matrix4x4 world, in Pose pose, float depth, float radius, float fade = 1f)
     {
-        var alpha = mat.color.a * pose.alpha;
+        var alpha = mat.color.a * pose.alpha * fade;
         if (alpha <= 0.003f) return;
         // fog starts far off: most meshes never reach it and skip its per-pixel distance
         var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
+        // a see-through mesh keeps its outline (lit meshes only: the water and the effects have none)
+        var seeThrough = fade < 0.995f && mat.shading == Shading.Lit ? LitShader.SeeThrough : 0;
         var item = new DrawItem
         {
             Mesh = mesh,
             Material = mat,
             World = world,
-            Alpha = pose.alpha,
+            Alpha = pose.alpha * fade,
             Flash = pose.flash,
             Depth = depth,
             SortKey = depth + radius,
-            Variant = fogged | (mat.mainTexture is null ? 0 : LitShader.Textured),
+            Variant = fogged | seeThrough | (mat.mainTexture is null ? 0 : LitShader.Textured),
         };
         // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
         if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))

@@ -47,6 +47,9 @@ public sealed class FallTumble : Behaviour, IScreenOnly
         Rest();
     }
 
+    // a car that went out stands upright again at once: a picture of it (the defeat card's next skin) shows it at rest
+    public override void onDeactivate() => Rest();
+
     public override void onLateFrame()
     {
         if (_restPositions.Length != parts.Length) TakeRest();

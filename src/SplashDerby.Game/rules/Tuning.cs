@@ -332,6 +332,15 @@ public static class Tuning
     /// <summary>The arrow keeps this far (reference units) inside the screen's edge, so it reads whole.</summary>
     public const float fallArrowInset = 46f;
 
+    /// <summary>A car between the camera and the player's car is drawn this solid (its outline stays): the car behind shows through.</summary>
+    public const float seeThroughAlpha = 0.28f;
+
+    /// <summary>... once it covers this share of the player's car and ring on screen: a bump from beside fades nothing.</summary>
+    public const float seeThroughCover = 0.12f;
+
+    /// <summary>Seconds (real time) for a car to fade or come back two thirds of the way: quick, but no blink.</summary>
+    public const float seeThroughEaseTime = 0.08f;
+
     /// <summary>The ring under the player's car: just wider than the car (collider radius 0.6), a hand's height over its underside.</summary>
     public const float playerMarkerRadius = 0.95f;
 

@@ -245,6 +245,13 @@ internal sealed partial class StageBuilder
         fall.shotShown = _scene.CreateObject("FallShot", o);
         fall.shotShown.SetActive(false);
         _fallCamera = fall;
+        // last on the camera: it fades what stands in front of the player's car once the camera has settled
+        var seeThrough = o.AddComponent<SeeThroughCars>();
+        seeThrough.player = _player.transform;
+        seeThrough.cars = Array.ConvertAll(_bots, b => b.transform);
+        _seeThrough = seeThrough;
         _camera = o.transform;
     }
+
+    SeeThroughCars _seeThrough = null!;
 }

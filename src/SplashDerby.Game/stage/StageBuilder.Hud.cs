@@ -150,5 +150,6 @@ internal sealed partial class StageBuilder
         _dir.scorePop = _scorePop;
         _dir.playerMarker = _playerMarker;
         _dir.fallCamera = _fallCamera;
+        _dir.seeThrough = _seeThrough;
     }
 }

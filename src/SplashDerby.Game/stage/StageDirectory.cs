@@ -48,6 +48,7 @@ public sealed class StageDirectory : Component
     public TextLabel carsLeft = null!;
     public LittleScoreScript scorePop = null!;
     public SceneObject playerMarker = null!;
+    public SeeThroughCars seeThrough = null!;
 
     /// <summary>The camera's shot of a fall (the player's car leaving the top, or any car it is pointed at).</summary>
     public FallCamera fallCamera = null!;

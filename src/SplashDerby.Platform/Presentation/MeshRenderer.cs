@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Component
 
     public bool castShadow = true;
 
+    /// <summary>
+    /// How solid the mesh is drawn, 0..1: below 1 it is see-through, its outline kept (a car standing between
+    /// the camera and the player's car).
+    /// </summary>
+    public float fade = 1f;
+
     /// <summary>A copy of the material list; assign a list to change it.</summary>
     public Material[] materials
     {

@@ -234,8 +234,10 @@ public class FallTests(ITestOutputHelper output)
         var spin = g.player.GetComponent<FallTumble>()!;
         var rest = spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray();
         g.Aim(g.player.gameObject);
-        g.Fall(g.player.gameObject);
-        Assert.NotEqual(rest, spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray());
+        var drop = g.Fall(g.player.gameObject);
+        Assert.True(drop.tumble > 0f, "it turned over on the way down");
+        // out of play it is upright at once: a picture of it (the defeat card's next skin) shows it at rest
+        Assert.Equal(rest, spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray());
 
         g.player.Reset(false);
         g.host.Frame();

@@ -1,4 +1,4 @@
-namespace SplashDerby.Game.Hud;
+namespace SplashDerby.Game.Cars;
 
 /// <summary>Where a car shows on screen: its collider's box (footprint and height, at its scale) as the camera projects it.</summary>
 public static class CarOnScreen
@@ -6,10 +6,14 @@ public static class CarOnScreen
     /// <summary>The screen rectangle round the car's eight box corners; false when the car is behind the camera.</summary>
     public static bool Box(Camera cam, Transform car, out ScreenRect box) => Box(cam.Projection(), car, out box);
 
-    public static bool Box(in ScreenProjection cam, Transform car, out ScreenRect box)
+    public static bool Box(in ScreenProjection cam, Transform car, out ScreenRect box) =>
+        Box(cam, car, Tuning.carColliderRadius, out box);
+
+    /// <summary>The same with a footprint of <paramref name="radius"/> at the start size (the ring round the player's car).</summary>
+    public static bool Box(in ScreenProjection cam, Transform car, float radius, out ScreenRect box)
     {
         var s = car.localScale.X;
-        var r = Tuning.carColliderRadius * s;
+        var r = radius * s;
         var low = -Tuning.carColliderBottom * s;
         var high = (Tuning.carColliderHeight - Tuning.carColliderBottom) * s;
         var at = car.position;
