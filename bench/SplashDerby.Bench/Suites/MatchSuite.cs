@@ -60,6 +60,9 @@ public static class MatchSuite
         var wall = Stopwatch.StartNew();
         var wasActive = new bool[1 + game.Dir.bots.Length];
         long pilotTicks = 0, sceneTicks = 0, frames = 0;
+        // the largest the cars grow in play: what the camera and the labels must hold in view
+        var playerScales = new List<double>(n);
+        var botScales = new List<double>(n);
         for (var m = 0; m < n; m++)
         {
             // a match runs from the play control to the continue control; a second chance is part of it
@@ -71,6 +74,8 @@ public static class MatchSuite
             var f = 0;
             var lengthBefore = matchSeconds;
             var fallsBefore = falls;
+            var playerScale = 0f;
+            var botScale = 0f;
             for (; f < MaxFramesPerMatch && lm.gameStart; f++)
             {
                 var playing = game.InPlay;
@@ -85,11 +90,17 @@ public static class MatchSuite
                 if (playing) matchSeconds += game.Scene.Clock.gameTime - before;
                 won |= lm.victory;
                 if (lm.gameStart) falls += Fallen(game, wasActive);
+                if (!playing) continue;
+                playerScale = MathF.Max(playerScale, game.Dir.player.transform.localScale.X);
+                foreach (var bot in game.Dir.bots)
+                    if (bot.gameObject.activeInHierarchy) botScale = MathF.Max(botScale, bot.transform.localScale.X);
             }
             if (f >= MaxFramesPerMatch) return Fail($"match {m + 1} did not end");
             if (won) wins++;
             lengths.Add(matchSeconds - lengthBefore);
             fallsEach.Add(falls - fallsBefore);
+            playerScales.Add(playerScale);
+            botScales.Add(botScale);
         }
         wall.Stop();
         var simulated = game.Scene.Clock.gameTime - gameStart;
@@ -103,6 +114,10 @@ public static class MatchSuite
         Print("match.player_win_rate", 100.0 * wins / n, "%");
         Print("match.falls_mean", (double)falls / n, "cars");
         Print("match.falls_sd", Sd(fallsEach), "cars");
+        Print("match.player_scale_p90", Percentile(playerScales, 0.9), "x");
+        Print("match.player_scale_max", playerScales.Max(), "x");
+        Print("match.bot_scale_p90", Percentile(botScales, 0.9), "x");
+        Print("match.bot_scale_max", botScales.Max(), "x");
         Console.WriteLine("match.islands: " + string.Join(", ", islands.Select(kv => kv.Key + " ×" + kv.Value)));
         var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
         double? share = null;
@@ -133,6 +148,13 @@ public static class MatchSuite
         if (share < ParallelShareGoal) return Fail(Invariant($"with every core playing each game runs at {share:0.00}x one game alone, the goal is at least {ParallelShareGoal:0.0}x"));
         Console.WriteLine("ok");
         return 0;
+    }
+
+    /// <summary>The value a share <paramref name="q"/> of the matches stayed at or under.</summary>
+    static double Percentile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[(int)Math.Min(sorted.Count - 1, Math.Ceiling(sorted.Count * q) - 1)];
     }
 
     static double Sd(List<double> values)

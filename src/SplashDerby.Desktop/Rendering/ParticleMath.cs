@@ -26,7 +26,23 @@ internal static class ParticleMath
         var spreadOfSpeeds = e.shape == ParticleShape.Ripple ? 0.92f + 0.08f * h3 : 0.55f + 0.45f * h3;
         var s = e.scale;
         var v = dir * (e.speed * s * spreadOfSpeeds);
-        position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * s * a * a, 0);
+        if (e.drag > 0f)
+        {
+            // braked by the air: the launch dies away and the fall settles at gravity / drag
+            var k = e.drag;
+            var gone = (1f - MathF.Exp(-k * a)) / k;
+            position = e.origin + v * gone + new Vector3(0, -e.gravity * s / k * (a - gone), 0);
+        }
+        else
+        {
+            position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * s * a * a, 0);
+        }
+        if (e.flutter > 0f)
+        {
+            var phase = h1 * MathF.Tau;
+            var sway = e.flutter * s;
+            position += new Vector3(MathF.Sin(a * (5f + 3f * h2) + phase) * sway, 0, MathF.Cos(a * (4f + 2f * h3) + phase) * sway);
+        }
         var life = a / e.lifetime;
         size = e.size * s * (0.7f + 0.6f * h3) * (1f + (e.sizeAtEnd - 1f) * life);
         if (e.palette is { Length: > 0 } pal)

@@ -10,12 +10,16 @@ public static class CarOnScreen
         Box(cam, car, Tuning.carColliderRadius, out box);
 
     /// <summary>The same with a footprint of <paramref name="radius"/> at the start size (the ring round the player's car).</summary>
-    public static bool Box(in ScreenProjection cam, Transform car, float radius, out ScreenRect box)
+    public static bool Box(in ScreenProjection cam, Transform car, float radius, out ScreenRect box) =>
+        Box(cam, car, radius, Tuning.carColliderHeight - Tuning.carColliderBottom, out box);
+
+    /// <summary>The same up to <paramref name="top"/> over the car's centre at the start size (a crown or a hat on the roof).</summary>
+    public static bool Box(in ScreenProjection cam, Transform car, float radius, float top, out ScreenRect box)
     {
         var s = car.localScale.X;
         var r = radius * s;
         var low = -Tuning.carColliderBottom * s;
-        var high = (Tuning.carColliderHeight - Tuning.carColliderBottom) * s;
+        var high = top * s;
         var at = car.position;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < 8; i++)

@@ -33,7 +33,8 @@ public sealed class BesideCar : Behaviour, IScreenOnly
         var cam = scene.mainCamera;
         if (cam is null) return;
         var k = rect.canvas?.scaleFactor ?? 1f;
-        if (!CarOnScreen.Box(cam, target, out var car)) return;
+        // the car as drawn, its crown or hat included, as its label stands over it
+        if (!CarOnScreen.Box(cam.Projection(), target, Tuning.carColliderRadius, Tuning.carDrawnTop, out var car)) return;
         var c = car.center;
         var clear = car.width * 0.5f;
         // the pop-up rises as it plays, past the name label over the car: keep clear of the label's width too
@@ -54,7 +55,8 @@ public sealed class BesideCar : Behaviour, IScreenOnly
             // a big car in a narrow window leaves no room beside it: over the label, rising away from it
             // (the label is placed after this, so it may still stand where last frame's car put it)
             var top = car.y + car.height;
-            if (tag is { } above) top = MathF.Max(top, above.y + above.height);
+            // the label may be placed after this, over this frame's car: where it will stand, or where it stood
+            if (tag is { } above) top = MathF.Max(top + above.height + Tuning.tagRoofGap * k, above.y + above.height);
             var half = rect.sizeDelta.Y * k * 0.5f * peakScale;
             var y = top + gap * k + half;
             if (stackOn is { overLabel: true, rect.screenPosition: { } below })

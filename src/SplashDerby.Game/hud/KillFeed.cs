@@ -19,6 +19,11 @@ public sealed class KillFeed : Behaviour, ILanguageListener
     /// <summary>The bots' name list: the names a kill can show.</summary>
     public string[] names = Array.Empty<string>();
 
+    /// <summary>Where the last car went into the water and when (game time): the victory banner keeps clear of it.</summary>
+    public Vector3 lastFall { get; private set; }
+
+    public double lastFallTime { get; private set; } = double.NegativeInfinity;
+
     /// <summary>Kills shown since the program started; the tests and the screenshots read it.</summary>
     public int shown { get; private set; }
 
@@ -69,6 +74,9 @@ public sealed class KillFeed : Behaviour, ILanguageListener
     /// </summary>
     public void CarFell(EnemyScript bot, bool byPlayer)
     {
+        // the winning fall comes in as the match ends: its spot is kept all the same
+        lastFall = bot.transform.position;
+        lastFallTime = Time.gameTime;
         if (!levelManager.gameStart || levelManager.gameEnd) return;
         if (byPlayer)
         {

@@ -49,8 +49,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     /// <summary>The car is mostly behind a nearer car (the layer's word): the label fades.</summary>
     public bool hidden { get; set; }
 
-    /// <summary>Reference units between the roof and the label's foot, and between two stacked labels.</summary>
-    const float RoofGap = 4f;
+    /// <summary>Reference units between two stacked labels.</summary>
     const float StepGap = 3f;
     const float StemWidth = 2.5f;
 
@@ -111,7 +110,8 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         if (car is null || cam is null || !gameObject.activeInHierarchy) return;
         if (car != _sizedFor) Size(car);
         var view = cam.Projection();
-        if (!CarOnScreen.Box(view, car, out var box)) return;
+        // the car as drawn, its crown or hat included: the label stands over that, not through it
+        if (!CarOnScreen.Box(view, car, Tuning.carColliderRadius, Tuning.carDrawnTop, out var box)) return;
         carRect = box;
         depth = view.WorldToScreenPoint(car.position).Z;
         var k = rect.canvas?.scaleFactor ?? 1f;
@@ -121,7 +121,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         // kept whole on screen: a car at the edge keeps its name readable beside it
         var halfWidth = rect.sizeDelta.X * k * 0.5f;
         var x = Math.Clamp(box.center.X, halfWidth, MathF.Max(halfWidth, scene.Screen.width - halfWidth));
-        var foot = new Vector2(x, box.y + box.height + RoofGap * k);
+        var foot = new Vector2(x, box.y + box.height + Tuning.tagRoofGap * k);
         _roof = new ScreenRect(foot.X - halfWidth, foot.Y, halfWidth * 2f, height);
         Ease(k);
         rect.screenPosition = new Vector2(foot.X + _aside * k, foot.Y + height * 0.5f + _lift * k);
@@ -183,7 +183,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     void PlaceStem()
     {
         if (stem is null || _stemRect is null) return;
-        var long_ = _lift > RoofGap;
+        var long_ = _lift > Tuning.tagRoofGap;
         if (stem.enabled != long_) stem.enabled = long_;
         if (!long_) return;
         // down to the roof's middle, however far the label moved aside

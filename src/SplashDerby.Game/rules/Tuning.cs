@@ -82,6 +82,9 @@ public static class Tuning
     /// <summary>Tall enough to cover the body, so a grown car's side meets a small car's side.</summary>
     public const float carColliderHeight = 1.1f;
 
+    /// <summary>The top of what a car may wear on its roof (a crown, a top hat, a cone) over its centre, at the start size.</summary>
+    public const float carDrawnTop = 0.95f;
+
     /// <summary>From the car's centre down to its bottom: the centre rides at about −0.64 on the island top.</summary>
     public const float carColliderBottom = 0.56f;
 
@@ -201,6 +204,57 @@ public static class Tuning
     /// <summary>The rim glows when the car, at its heading and top speed, would go over within this (seconds): time to turn, not a constant glow.</summary>
     public const float rimWarnSeconds = 1f;
 
+    /// <summary>
+    /// What the framing camera keeps in view stays this far (reference units) inside the screen's edges, and
+    /// under the counters along the top (<see cref="hudTopBand"/>).
+    /// </summary>
+    public const float framingMargin = 36f;
+
+    /// <summary>
+    /// The framing slides towards what it shows at most this share of the way from the player's car (the
+    /// player's car stays nearer the middle than its victim), in this many tries from none ...
+    /// </summary>
+    public const float framingSlideMost = 0.5f;
+
+    public const int framingSlides = 5;
+
+    /// <summary>
+    /// ... and stands back at most this much more of the follow's offset (with the distance's own easing back, a
+    /// grown car's camera reaches 2.6 × 3.5 of the start distance): bots grow to 8 times their size in one match
+    /// in ten and to 18 in the largest seen, and three of them round the player's car must still show whole.
+    /// </summary>
+    public const float framingBackMost = 2.5f;
+
+    /// <summary>Seconds (real time) for the camera to close two thirds of the way to its frame: a quick glide, there before the splash.</summary>
+    public const float framingEaseTime = 0.12f;
+
+    /// <summary>... and back to the follow once nothing needs framing: slower, so the release reads as a settle, not a jump.</summary>
+    public const float framingReleaseTime = 0.45f;
+
+    /// <summary>A car the player bumped is kept in view this long (game time) while it slides; a fall keeps it till the splash.</summary>
+    public const float framingBumpSeconds = 1.6f;
+
+    /// <summary>After a splash the camera stays on it this long (real time): the column rises and the ring spreads.</summary>
+    public const float framingSplashHold = 0.6f;
+
+    /// <summary>
+    /// The winning fall runs at this share of real time (0.9 s of fall last 3 s), at most this long in real
+    /// time, holds its splash a moment still slowed, then eases back to full pace.
+    /// </summary>
+    public const float winSlowRate = 0.3f;
+
+    public const float winSlowLongest = 4f;
+
+    public const float winSplashHold = 0.45f;
+
+    public const float winSlowEase = 0.35f;
+
+    /// <summary>From this size (the player's, or a bot's near it) the cars round the player's car are kept in view ...</summary>
+    public const float framingFromScale = 1.4f;
+
+    /// <summary>... those whose bumpers stand within this many metres of the player's (times its size).</summary>
+    public const float framingCrowdReach = 2.2f;
+
     // ---- pools ------------------------------------------------------------------------------------
 
     /// <summary>Sparks: two per bump; twelve cover six bumps in flight at once.</summary>
@@ -283,6 +337,9 @@ public static class Tuning
 
     public const float splashBotShake = 0.55f;
 
+    /// <summary>Reference units between a car's roof (its crown or hat included) and its label's foot.</summary>
+    public const float tagRoofGap = 4f;
+
     /// <summary>Bots' labels at this size of the player's: the player's own name stays the one that reads first.</summary>
     public const float botTagScale = 0.85f;
 
@@ -345,6 +402,22 @@ public static class Tuning
     public const float playerMarkerRadius = 0.95f;
 
     public const float playerMarkerTube = 0.07f;
+
+    /// <summary>The win's confetti cannons stand this far (metres, times the car's size) either side of the player's car ...</summary>
+    public const float confettiCannonSpread = 3.2f;
+
+    /// <summary>... its cloud bursts this high over it, and a second volley follows this long after the first.</summary>
+    public const float confettiShowerHeight = 6f;
+
+    public const float confettiSecondVolley = 1.1f;
+
+    /// <summary>Reference units the victory's banner keeps between itself and the car, its name or the last splash.</summary>
+    public const float bannerGap = 10f;
+
+    /// <summary>The last fall's spot is kept clear this long (game seconds, the splash's life and more) and this far round (metres).</summary>
+    public const float bannerFallSeconds = 3f;
+
+    public const float bannerFallReach = 2.2f;
 
     /// <summary>Fireworks: a ring high above the island, where the tilted camera sees them.</summary>
     public const float fireworkRadius = 9f;

@@ -109,6 +109,7 @@ internal sealed partial class StageBuilder
         BuildSparks();
         BuildCoins();
         BuildFireworks();
+        BuildConfetti();
     }
 
     /// <summary>The sparks' palettes, taken in turn: hot gold, white-hot, orange and a cooler white-cyan.</summary>
@@ -245,6 +246,18 @@ internal sealed partial class StageBuilder
         fall.shotShown = _scene.CreateObject("FallShot", o);
         fall.shotShown.SetActive(false);
         _fallCamera = fall;
+        // after the fall's shot, which it leaves alone: keeps a victim, the winning fall and a crowd in view
+        var framing = o.AddComponent<FramingCamera>();
+        framing.follow = follow;
+        framing.fall = fall;
+        framing.player = _player;
+        framing.bots = _bots;
+        framing.levelManager = _lm;
+        framing.killShown = _scene.CreateObject("KillShot", o);
+        framing.killShown.SetActive(false);
+        framing.slowShown = _scene.CreateObject("SlowMotion", o);
+        framing.slowShown.SetActive(false);
+        _framing = framing;
         // last on the camera: it fades what stands in front of the player's car once the camera has settled
         var seeThrough = o.AddComponent<SeeThroughCars>();
         seeThrough.player = _player.transform;
@@ -254,4 +267,5 @@ internal sealed partial class StageBuilder
     }
 
     SeeThroughCars _seeThrough = null!;
+    FramingCamera _framing = null!;
 }

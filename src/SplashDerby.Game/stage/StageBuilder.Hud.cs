@@ -141,7 +141,12 @@ internal sealed partial class StageBuilder
         }
         _bumpFeel.player = _player;
         _player.onBumped = _bumpFeel.Bumped;
-        foreach (var bot in _bots) bot.onBumped = _bumpFeel.Bumped;
+        foreach (var bot in _bots)
+        {
+            bot.onBumped = _bumpFeel.Bumped;
+            bot.onBumped += _framing.Bumped;
+        }
+        _framing.canvas = _canvas;
         _scorePopPlace.target = _player.transform;
         _growPlace.target = _player.transform;
         _dir.killFeed = _killFeed;
@@ -151,5 +156,12 @@ internal sealed partial class StageBuilder
         _dir.playerMarker = _playerMarker;
         _dir.fallCamera = _fallCamera;
         _dir.seeThrough = _seeThrough;
+        _dir.framing = _framing;
+        _dir.confetti = _confetti;
+        foreach (var place in new[] { _victoryPlace, _congratulationPlace })
+        {
+            place.player = _player.transform;
+            place.killFeed = _killFeed;
+        }
     }
 }

@@ -206,6 +206,11 @@ internal sealed partial class StageBuilder
         UiRect.Stretch(content);
         _funnyCongrats = _ui.Label(content, "Congrats", UiKit.Center, Vector2.Zero, new Vector2(680, 60), "", 44, UiColors.text);
         _funnyCongrats.outline = 4f;
+        _congratulationPlace = group.AddComponent<ClearOfCar>();
+        _congratulationPlace.rect = group.GetComponent<UiRect>()!;
+        _congratulationPlace.part = _funnyCongrats.GetComponent<UiRect>();
+        // under the car by choice: over it stand the "#1", the name and the crown
+        _congratulationPlace.fromTop = false;
         content.SetActive(false);
         var show = group.AddComponent<ShowWhilePlaying>();
         show.source = _victory;

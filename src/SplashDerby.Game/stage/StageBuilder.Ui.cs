@@ -333,6 +333,8 @@ internal sealed partial class StageBuilder
         _panelEnd.SetActive(false);
     }
 
+    ClearOfCar _victoryPlace = null!, _congratulationPlace = null!;
+
     void BuildVictoryBanner(SceneObject canvas)
     {
         var banner = _ui.Group("Victory", canvas, UiKit.Center, new Vector2(0, 170), new Vector2(680, 230));
@@ -342,6 +344,10 @@ internal sealed partial class StageBuilder
         UiRect.Stretch(content);
         var top = _ui.Label(content, "Top1", UiKit.Center, new Vector2(0, 30), new Vector2(400, 140), "#1", 130, UiColors.gold);
         top.outline = 8f;
+        _victoryPlace = banner.AddComponent<ClearOfCar>();
+        _victoryPlace.rect = banner.GetComponent<UiRect>()!;
+        _victoryPlace.part = top.GetComponent<UiRect>();
+        _victoryPlace.peakScale = StageClips.popVictoryPeak;
         content.SetActive(false);
         var show = banner.AddComponent<ShowWhilePlaying>();
         show.source = _victory;

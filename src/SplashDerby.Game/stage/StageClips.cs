@@ -53,8 +53,11 @@ internal static class StageClips
         T(AnimChannel.Scale, 0, 0.2f, 0.25f, 1.25f, 0.4f, 1, 0.85f, 1, 1f, 0.2f, 1.2f, 1.4f, 1.4f, 1, 2f, 1.1f),
         T(AnimChannel.Alpha, 0, 1, 1.6f, 1, 2f, 0));
 
+    /// <summary>The most the victory banner swells as it pops in: what it keeps clear of, it keeps clear of at this size.</summary>
+    public const float popVictoryPeak = 1.3f;
+
     public static AnimationClip PopVictory() => new(Clips.PopVictory, 4.2f, false,
-        T(AnimChannel.Scale, 0, 0, 0.35f, 1.3f, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
+        T(AnimChannel.Scale, 0, 0, 0.35f, popVictoryPeak, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
         T(AnimChannel.RotationZ, 0, -12, 0.5f, 0, 1.5f, 4, 2.5f, -4, 3.5f, 0),
         T(AnimChannel.Alpha, 0, 1, 3.8f, 1, 4.2f, 0));
 

@@ -49,6 +49,8 @@ public sealed class StageDirectory : Component
     public LittleScoreScript scorePop = null!;
     public SceneObject playerMarker = null!;
     public SeeThroughCars seeThrough = null!;
+    public FramingCamera framing = null!;
+    public Confetti confetti = null!;
 
     /// <summary>The camera's shot of a fall (the player's car leaving the top, or any car it is pointed at).</summary>
     public FallCamera fallCamera = null!;

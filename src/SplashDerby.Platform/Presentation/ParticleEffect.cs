@@ -42,6 +42,12 @@ public sealed class ParticleEffect : Component, ITicked, IRecyclable
     /// <summary>The whole burst scaled: size, speed and gravity together, so a bigger burst keeps its timing.</summary>
     public float scale = 1f;
 
+    /// <summary>Air's brake on the particles, per second: with it they slow and drift down at gravity / drag (confetti).</summary>
+    public float drag;
+
+    /// <summary>How far (metres) each particle sways from side to side as it drifts, like a scrap of paper.</summary>
+    public float flutter;
+
     public bool playOnActivate;
     public bool deactivateWhenDone;
     public bool destroyWhenDone;

@@ -409,7 +409,8 @@ public class KillFeedOnStageTests : ProgramTest
             bots[i].transform.position = g.playerAt + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             bots[i].transform.localScale = new Vector3(i % 4 == 0 ? 2.2f : 1f);
         }
-        g.host.RunFrames(12);
+        // the camera stands back for the grown ones round the player: once it has settled
+        g.host.RunFrames(40);
 
         var shown = g.dir.bots.Where(b => b.gameObject.activeInHierarchy && g.LookOf(b).alpha > 0.05f).Cast<Component>().Append(g.dir.player).ToList();
         Assert.True(shown.Count >= 6, $"{shown.Count} labels left to read in the crowd");
