@@ -34,7 +34,7 @@ public sealed class BesideCar : Behaviour, IScreenOnly
         if (cam is null) return;
         var k = rect.canvas?.scaleFactor ?? 1f;
         // the car as drawn, its crown or hat included, as its label stands over it
-        if (!CarOnScreen.Box(cam.Projection(), target, Tuning.carColliderRadius, Tuning.carDrawnTop, out var car)) return;
+        if (!CarOnScreen.Box(cam.Projection(), target, Tuning.carColliderRadius, Tuning.carLabelTop, out var car)) return;
         var c = car.center;
         var clear = car.width * 0.5f;
         // the pop-up rises as it plays, past the name label over the car: keep clear of the label's width too

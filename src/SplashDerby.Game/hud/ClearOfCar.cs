@@ -4,9 +4,10 @@ namespace SplashDerby.Game.Hud;
 
 /// <summary>
 /// Keeps a banner over the match (the victory's "#1", its congratulation) clear of the player's car with its
-/// crown, of the player's name and of the spot the last car fell: of the places it may stand, top to bottom
-/// (or bottom to top), it takes the first where it covers none of them, so the island, the car and the last
-/// splash read behind it. With no such place it keeps the one it was built with.
+/// crown, of the player's name, of the spot the last car fell and of another banner: of the places it may
+/// stand, row by row from the top (or from the bottom), the middle of a row first, then its sides, it takes the
+/// first where it covers none of them, so the island, the car and the last splash read behind it. With no
+/// such place it keeps the one it was built with.
 /// </summary>
 public sealed class ClearOfCar : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class ClearOfCar : Behaviour
     public UiRect? part;
 
     public Transform player = null!;
+
+    /// <summary>Another banner placed before this one, which it keeps clear of too.</summary>
+    public UiRect? other;
 
     /// <summary>The player's name label; found on the car once it has made it.</summary>
     public UiRect? playerTag;
@@ -37,7 +41,7 @@ public sealed class ClearOfCar : Behaviour
 
     Vector2 _home;
     bool _homeTaken;
-    readonly ScreenRect[] _avoid = new ScreenRect[3];
+    readonly ScreenRect[] _avoid = new ScreenRect[4];
     int _avoidCount;
 
     /// <summary>Whether the last frame found a clear place (tests read it).</summary>
@@ -58,22 +62,31 @@ public sealed class ClearOfCar : Behaviour
         Gather(view);
         var k = rect.canvas?.scaleFactor ?? 1f;
         var h = scene.Screen.height / k;
+        var w = scene.Screen.width / k;
         var half = rect.sizeDelta.Y * 0.5f;
         var top = h * 0.5f - topBand - half;
         var bottom = -h * 0.5f + half + gap;
+        // a row's sides as far out as the text still fits the screen
+        var side = MathF.Max(0f, w * 0.5f - (part ?? rect).sizeDelta.X * peakScale * 0.5f - gap);
         clear = false;
         for (var i = 0; i <= Steps; i++)
         {
             var y = fromTop ? top - (top - bottom) * i / Steps : bottom + (top - bottom) * i / Steps;
-            rect.anchoredPosition = new Vector2(_home.X, y);
-            if (Covers()) continue;
-            clear = true;
-            return;
+            for (var j = 0; j < Sides.Length; j++)
+            {
+                rect.anchoredPosition = new Vector2(_home.X + Sides[j] * side, y);
+                if (Covers()) continue;
+                clear = true;
+                return;
+            }
         }
         rect.anchoredPosition = _home;
     }
 
     const int Steps = 24;
+
+    /// <summary>Along a row: the middle, then halfway out to either side, then the far sides.</summary>
+    static readonly float[] Sides = { 0f, -0.5f, 0.5f, -1f, 1f };
 
     void Gather(in ScreenProjection view)
     {
@@ -81,6 +94,7 @@ public sealed class ClearOfCar : Behaviour
         if (player.gameObject.activeInHierarchy && CarOnScreen.Box(view, player, Tuning.carColliderRadius, Tuning.carDrawnTop, out var car))
             _avoid[_avoidCount++] = car;
         if (playerTag is not null && playerTag.gameObject.activeInHierarchy) _avoid[_avoidCount++] = playerTag.GetScreenRect();
+        if (other is not null && other.gameObject.activeInHierarchy) _avoid[_avoidCount++] = UiDrawList.PosedRect(other);
         if (killFeed is not null && Time.gameTime - killFeed.lastFallTime < fallSeconds)
         {
             var at = killFeed.lastFall;

@@ -97,8 +97,9 @@ public sealed class FallArrow : Behaviour, IScreenOnly
         // behind the camera the projection comes out mirrored through the centre
         var behind = sp.Z <= 0f;
         if (behind) p = centre - (p - centre);
-        // under the counters at the top counts as out of view: the player cannot see a splash there
-        var inView = !behind && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h - topBand * k;
+        // under the counters and the feed line (the top's middle) counts as out of view: no splash is seen there
+        var underHud = p.Y > h - topBand * k && MathF.Abs(p.X - w * 0.5f) < Tuning.hudHalfWidth * k;
+        var inView = !behind && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h && !underHud;
         var d = p - centre;
         if (inView || d.LengthSquared() < 1e-4f)
         {

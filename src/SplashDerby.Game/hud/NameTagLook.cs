@@ -62,6 +62,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     float[] _fontSizes = Array.Empty<float>();
     Vector2 _size;
     Transform? _sizedFor;
+    SceneObject? _crown;
     UiRect? _stemRect;
     Color _stemColor;
     float _lift;
@@ -110,8 +111,9 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         if (car is null || cam is null || !gameObject.activeInHierarchy) return;
         if (car != _sizedFor) Size(car);
         var view = cam.Projection();
-        // the car as drawn, its crown or hat included: the label stands over that, not through it
-        if (!CarOnScreen.Box(view, car, Tuning.carColliderRadius, Tuning.carDrawnTop, out var box)) return;
+        // the car as drawn, its crown included: the label stands over that, not through it
+        var top = _crown is { activeInHierarchy: true } ? Tuning.carDrawnTop : Tuning.carLabelTop;
+        if (!CarOnScreen.Box(view, car, Tuning.carColliderRadius, top, out var box)) return;
         carRect = box;
         depth = view.WorldToScreenPoint(car.position).Z;
         var k = rect.canvas?.scaleFactor ?? 1f;
@@ -214,6 +216,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     {
         _sizedFor = car;
         isPlayer = car.gameObject.tag == Tags.Player;
+        _crown = car.gameObject.GetComponent<PlayerScript>()?.crown ?? car.gameObject.GetComponent<EnemyScript>()?.crown;
         var s = isPlayer ? 1f : Tuning.botTagScale;
         rect.sizeDelta = _size * s;
         for (var i = 0; i < _parts.Length; i++)

@@ -3,9 +3,9 @@ using SplashDerby.Game.Match;
 namespace SplashDerby.Game.Looks;
 
 /// <summary>
-/// The win's confetti: the moment the match is won, two cannons either side of the player's car (as the camera
-/// sees it) throw a spray of paper up over it and a cloud bursts high above it, all drifting down fluttering
-/// for a few seconds; a second volley follows. Sized with the player's car, so a grown car's win is as full.
+/// The win's confetti, between the camera and the winner so it fills the view whatever the camera's distance:
+/// the moment the match is won, cannons in the view's lower corners throw paper up across it and a cloud bursts
+/// over its middle, all drifting down fluttering for a few seconds; a second volley follows.
 /// </summary>
 public sealed class Confetti : Behaviour
 {
@@ -46,21 +46,27 @@ public sealed class Confetti : Behaviour
     void Throw()
     {
         var cam = scene.mainCamera;
-        var right = cam is null ? Vector3.UnitX : cam.transform.right;
-        right = Vector3.Normalize(new Vector3(right.X, 0f, right.Z));
-        var s = MathF.Max(1f, player.localScale.X);
-        var at = player.position;
-        var size = MathF.Sqrt(s);
+        if (cam is null) return;
+        var eye = cam.transform;
+        var d = Vector3.Distance(eye.position, player.position);
+        // part of the way from the camera to the car, and sized to that distance: the same on screen at any zoom
+        var mid = Vector3.Lerp(eye.position, player.position, Tuning.confettiDepth);
+        var reach = d * Tuning.confettiDepth;
+        var s = reach / Tuning.confettiReach;
+        var w = scene.Screen.width;
+        var h = scene.Screen.height;
+        var across = h > 0 && w < h ? (float)w / h : 1f;
         for (var i = 0; i < cannons.Length; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var c = cannons[i];
-            c.transform.position = at + right * (side * (Tuning.confettiCannonSpread * s + i / 2)) + new Vector3(0f, 0.2f, 0f);
-            c.scale = size;
+            var inward = i < 2 ? 0.34f : 0.22f;
+            c.transform.position = mid + eye.right * (side * inward * reach * across) - eye.up * (0.3f * reach);
+            c.scale = s;
             c.Play();
         }
-        shower.transform.position = at + new Vector3(0f, Tuning.confettiShowerHeight * size, 0f);
-        shower.scale = size;
+        shower.transform.position = mid + eye.up * (0.12f * reach);
+        shower.scale = s;
         shower.Play();
         _volleys++;
     }

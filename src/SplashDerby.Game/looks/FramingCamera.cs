@@ -23,7 +23,7 @@ public sealed class FramingCamera : Behaviour
     /// <summary>Shown while the winning fall plays in slow motion, for what waits on it by name (a script's until step).</summary>
     public SceneObject? slowShown;
 
-    /// <summary>Shown while a fall of the player's victim (or the winning one) is kept in view.</summary>
+    /// <summary>Shown while a falling victim of the player's (or the winning fall) and then its splash are kept in view.</summary>
     public SceneObject? killShown;
 
     /// <summary>The interface's canvas: its scale turns the reference units below into pixels.</summary>
@@ -41,11 +41,12 @@ public sealed class FramingCamera : Behaviour
     float _holdLeft;
     bool _winning;
     bool _slow;
+    bool _falling;
     Vector3 _delta;
 
     const float SettleSquared = 0.03f * 0.03f;
 
-    readonly Vector3[] _points = new Vector3[8 * (Counts.Bots + 2)];
+    readonly Vector3[] _points = new Vector3[8 * (Counts.Bots + 2) + 6];
     int _pointCount;
 
     /// <summary>The car whose bump or fall the camera keeps in view now, if any (tests and pictures read it).</summary>
@@ -95,11 +96,13 @@ public sealed class FramingCamera : Behaviour
         // slides on in real time: the slow motion must not hold the camera behind its subject
         var ease = _victim is not null || _holdLeft > 0f ? Tuning.framingEaseTime : Tuning.framingReleaseTime;
         var t = 1f - MathF.Exp(-dt / ease);
-        _delta += (wanted - _delta) * t;
-        // the last few centimetres are not seen: it settles on the frame, or back on the follow
-        if ((wanted - _delta).LengthSquared() < SettleSquared) _delta = wanted;
+        var gap = wanted - _delta;
+        var left = gap.Length();
+        // a glide that slows as it arrives, but not to a crawl: the last metre takes no more than half a second
+        var step = MathF.Max(left * t, Tuning.framingLeastSpeed * dt);
+        _delta = left <= step || left * left < SettleSquared ? wanted : _delta + gap * (step / left);
         transform.position += _delta;
-        if (killShown is not null && killShown.activeSelf != (_victim is not null || _holdLeft > 0f)) killShown.SetActive(!killShown.activeSelf);
+        if (killShown is not null && killShown.activeSelf != (_falling || _holdLeft > 0f)) killShown.SetActive(!killShown.activeSelf);
     }
 
     /// <summary>The last bot going over the rim wins the match: it is framed whoever knocked it, in slow motion.</summary>
@@ -120,6 +123,7 @@ public sealed class FramingCamera : Behaviour
     /// <summary>Where the camera must look besides the player's car: the watched car, or its splash for a while after.</summary>
     Vector3? Subject(float dt)
     {
+        _falling = false;
         if (_victim is { } bot)
         {
             if (!bot.gameObject.activeInHierarchy)
@@ -130,6 +134,7 @@ public sealed class FramingCamera : Behaviour
             }
             else if (FallRule.LeftTheTop(bot.transform, Velocity(bot)))
             {
+                _falling = true;
                 _splash = new Vector3(bot.transform.position.X, Tuning.waterLevel, bot.transform.position.Z);
                 return bot.transform.position;
             }
@@ -155,6 +160,7 @@ public sealed class FramingCamera : Behaviour
 
     void Drop()
     {
+        _falling = false;
         _victim = null;
         _holdLeft = 0f;
         if (_slow) SlowDown(false);
@@ -186,7 +192,13 @@ public sealed class FramingCamera : Behaviour
         if (subject is { } s)
         {
             Add(s + new Vector3(0, Tuning.carDrawnTop, 0));
-            Add(new Vector3(s.X, Tuning.waterLevel, s.Z));
+            // the splash it makes: its ring round the spot and its column over it, whole in the picture
+            var water = new Vector3(s.X, Tuning.waterLevel, s.Z);
+            Add(water + new Vector3(-Tuning.framingSplashReach, 0, 0));
+            Add(water + new Vector3(Tuning.framingSplashReach, 0, 0));
+            Add(water + new Vector3(0, 0, -Tuning.framingSplashReach));
+            Add(water + new Vector3(0, 0, Tuning.framingSplashReach));
+            Add(water + new Vector3(0, Tuning.framingSplashReach * 1.5f, 0));
             centre += s;
             weight += 1f;
         }
@@ -197,10 +209,13 @@ public sealed class FramingCamera : Behaviour
         var minX = margin * k;
         var maxX = w - margin * k;
         var minY = margin * k;
-        var maxY = h - (topBand + margin) * k;
+        var maxY = h - margin * k;
+        // the counters and the feed line stand in the middle of the top: beside them the view reaches the edge
+        var hudBottom = h - (topBand + margin) * k;
+        var hudHalf = (Tuning.hudHalfWidth + margin) * k;
         var back = follow.offset;
         var toward = new Vector3(centre.X - p.position.X, 0f, centre.Z - p.position.Z);
-        var frame = new Frame(cam.ProjectionMatrix((float)w / h), transform.rotation, w, h, minX, maxX, minY, maxY);
+        var frame = new Frame(cam.ProjectionMatrix((float)w / h), transform.rotation, w, h, minX, maxX, minY, maxY, hudBottom, hudHalf);
         if (Fits(frame, at)) return Vector3.Zero;
         // each slide towards the subject, the least standing back that fits (the offset runs along the view,
         // so standing further back only ever brings more in); the first slide that needs none past the limit wins
@@ -237,13 +252,14 @@ public sealed class FramingCamera : Behaviour
     }
 
     /// <summary>The camera's lens and turn with the safe part of the screen: what a tried place is tested against.</summary>
-    readonly struct Frame(Matrix4x4 projection, Quaternion turn, int width, int height, float minX, float maxX, float minY, float maxY)
+    readonly struct Frame(Matrix4x4 projection, Quaternion turn, int width, int height, float minX, float maxX, float minY, float maxY,
+        float hudBottom, float hudHalf)
     {
         public readonly Matrix4x4 projection = projection;
         public readonly Vector3 forward = Vector3.Transform(Vector3.UnitZ, turn);
         public readonly Vector3 up = Vector3.Transform(Vector3.UnitY, turn);
         public readonly int width = width, height = height;
-        public readonly float minX = minX, maxX = maxX, minY = minY, maxY = maxY;
+        public readonly float minX = minX, maxX = maxX, minY = minY, maxY = maxY, hudBottom = hudBottom, hudHalf = hudHalf;
     }
 
     /// <summary>Cars round a grown player's car, or grown ones round it, that must stay in view; false when none.</summary>
@@ -276,6 +292,7 @@ public sealed class FramingCamera : Behaviour
         {
             var q = view.WorldToScreenPoint(_points[i]);
             if (q.Z <= 0f || q.X < frame.minX || q.X > frame.maxX || q.Y < frame.minY || q.Y > frame.maxY) return false;
+            if (q.Y > frame.hudBottom && MathF.Abs(q.X - frame.width * 0.5f) < frame.hudHalf) return false;
         }
         return true;
     }

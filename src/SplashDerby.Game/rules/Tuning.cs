@@ -85,6 +85,13 @@ public static class Tuning
     /// <summary>The top of what a car may wear on its roof (a crown, a top hat, a cone) over its centre, at the start size.</summary>
     public const float carDrawnTop = 0.95f;
 
+    /// <summary>
+    /// A label stands over this much of a car (centre to top, at the start size): the roof (0.54) and the brim of
+    /// a hat, so it stays close to its car (at 0.72 a grown car's label stood clear over the cars behind it); over
+    /// a crown it stands at <see cref="carDrawnTop"/>.
+    /// </summary>
+    public const float carLabelTop = 0.62f;
+
     /// <summary>From the car's centre down to its bottom: the centre rides at about −0.64 on the island top.</summary>
     public const float carColliderBottom = 0.56f;
 
@@ -231,8 +238,14 @@ public static class Tuning
     /// <summary>... and back to the follow once nothing needs framing: slower, so the release reads as a settle, not a jump.</summary>
     public const float framingReleaseTime = 0.45f;
 
+    /// <summary>The camera closes on its frame at least this fast (metres per second, real time): the glide's tail stays short.</summary>
+    public const float framingLeastSpeed = 2f;
+
     /// <summary>A car the player bumped is kept in view this long (game time) while it slides; a fall keeps it till the splash.</summary>
     public const float framingBumpSeconds = 1.6f;
+
+    /// <summary>The part of a splash kept in view with it: its ring this far (metres) round the spot, its column half as high again.</summary>
+    public const float framingSplashReach = 1.4f;
 
     /// <summary>After a splash the camera stays on it this long (real time): the column rises and the ring spreads.</summary>
     public const float framingSplashHold = 0.6f;
@@ -386,6 +399,12 @@ public static class Tuning
     /// <summary>Reference units along the top the counters and the feed line cover (chips to 82, the line to 143).</summary>
     public const float hudTopBand = 150f;
 
+    /// <summary>Half the width (reference units) of what stands in that band: the feed line, the widest of it, in the top's middle.</summary>
+    public const float hudHalfWidth = 320f;
+
+    /// <summary>... the chips alone: at the win the feed line has given way to the banner.</summary>
+    public const float hudChipsBand = 96f;
+
     /// <summary>The arrow keeps this far (reference units) inside the screen's edge, so it reads whole.</summary>
     public const float fallArrowInset = 46f;
 
@@ -403,12 +422,15 @@ public static class Tuning
 
     public const float playerMarkerTube = 0.07f;
 
-    /// <summary>The win's confetti cannons stand this far (metres, times the car's size) either side of the player's car ...</summary>
-    public const float confettiCannonSpread = 3.2f;
+    /// <summary>
+    /// The win's confetti is thrown this share of the way from the camera to the winner, its sizes made for a
+    /// camera this many metres from it (the start distance times the share): nearer the lens it fills the view.
+    /// </summary>
+    public const float confettiDepth = 0.45f;
 
-    /// <summary>... its cloud bursts this high over it, and a second volley follows this long after the first.</summary>
-    public const float confettiShowerHeight = 6f;
+    public const float confettiReach = 5.4f;
 
+    /// <summary>A second volley follows this long after the first (game seconds).</summary>
     public const float confettiSecondVolley = 1.1f;
 
     /// <summary>Reference units the victory's banner keeps between itself and the car, its name or the last splash.</summary>

@@ -163,5 +163,7 @@ internal sealed partial class StageBuilder
             place.player = _player.transform;
             place.killFeed = _killFeed;
         }
+        // the "#1" is placed first (built first), the congratulation round it
+        _congratulationPlace.other = _victoryPlace.part;
     }
 }

@@ -18,19 +18,20 @@ internal sealed partial class StageBuilder
         var cannons = new ParticleEffect[4];
         for (var i = 0; i < cannons.Length; i++)
         {
-            var c = Effect(group, "Cannon" + i, ParticleShape.Fountain, 70, 15f, 3.2f, 0.22f, ConfettiPalette);
-            c.spread = 0.35f;
-            c.gravity = 5f;
-            c.drag = 1.2f;
-            c.flutter = 0.35f;
+            // sizes for a camera 5.4 m away: up about two metres, across the view
+            var c = Effect(group, "Cannon" + i, ParticleShape.Fountain, 110, 7f, 3.2f, 0.085f, ConfettiPalette);
+            c.spread = 0.5f;
+            c.gravity = 1.6f;
+            c.drag = 1.4f;
+            c.flutter = 0.12f;
             c.sizeAtEnd = 0.9f;
             c.colorEnd = Color.Hex(0xFFFFFF, 0f);
             cannons[i] = c;
         }
-        var shower = Effect(group, "Shower", ParticleShape.Sphere, 140, 7f, 3.6f, 0.2f, ConfettiPalette);
-        shower.gravity = 4f;
-        shower.drag = 1.6f;
-        shower.flutter = 0.4f;
+        var shower = Effect(group, "Shower", ParticleShape.Sphere, 180, 3.2f, 3.6f, 0.08f, ConfettiPalette);
+        shower.gravity = 1.2f;
+        shower.drag = 1.5f;
+        shower.flutter = 0.14f;
         shower.sizeAtEnd = 0.9f;
         shower.colorEnd = Color.Hex(0xFFFFFF, 0f);
         var confetti = group.AddComponent<Confetti>();

@@ -77,9 +77,10 @@ internal sealed partial class StageBuilder
         _killText.outline = 4f;
         var what = _scene.CreateObject("What", grow);
         UiRect.Anchored(what, UiKit.Center, new Vector2(0, -24), new Vector2(136, 28), UiKit.Center);
-        var up = _ui.Image(what, "Up", UiKit.Left, new Vector2(14, 0), new Vector2(22, 22), UiColors.cyan, ImageShape.Arrow);
+        var up = _ui.Image(what, "Up", UiKit.Left, new Vector2(24, 0), new Vector2(22, 22), UiColors.cyan, ImageShape.Arrow);
         up.rotation = 90f;
-        var size = _ui.Label(what, "Size", UiKit.Center, new Vector2(12, 0), new Vector2(104, 28), "", 22, UiColors.text);
+        // the word starts just after the arrow, however long it is in the language of the moment
+        var size = _ui.Label(what, "Size", UiKit.Left, new Vector2(88, 0), new Vector2(96, 28), "", 22, UiColors.text, TextAnchor.MiddleLeft);
         size.outline = 3f;
         CaptionScript.Set(size, StageCaption.Size);
         var echo = grow.AddComponent<EchoAnimation>();
@@ -348,6 +349,7 @@ internal sealed partial class StageBuilder
         _victoryPlace.rect = banner.GetComponent<UiRect>()!;
         _victoryPlace.part = top.GetComponent<UiRect>();
         _victoryPlace.peakScale = StageClips.popVictoryPeak;
+        _victoryPlace.topBand = Tuning.hudChipsBand;
         content.SetActive(false);
         var show = banner.AddComponent<ShowWhilePlaying>();
         show.source = _victory;

@@ -59,12 +59,15 @@ public class KillFeedOnStageTests : ProgramTest
         public NameTagLook LookOf(Component car) => car.GetComponent<GenerateNameScript>()!.nameGO.GetComponent<NameTagLook>()!;
 
         /// <summary>The car's box (collider footprint and height, at its scale) as the camera shows it.</summary>
-        public ScreenRect CarOnScreen(Transform car)
+        public ScreenRect CarOnScreen(Transform car) => CarOnScreen(car, Tuning.carColliderHeight - Tuning.carColliderBottom);
+
+        /// <summary>The car up to <paramref name="top"/> over its centre (its roof and what it wears) as the camera shows it.</summary>
+        public ScreenRect CarOnScreen(Transform car, float top)
         {
             var s = car.localScale.X;
             var r = Tuning.carColliderRadius * s;
             var low = -Tuning.carColliderBottom * s;
-            var high = (Tuning.carColliderHeight - Tuning.carColliderBottom) * s;
+            var high = top * s;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             foreach (var dx in new[] { -r, r })
                 foreach (var dy in new[] { low, high })
@@ -410,7 +413,7 @@ public class KillFeedOnStageTests : ProgramTest
             bots[i].transform.localScale = new Vector3(i % 4 == 0 ? 2.2f : 1f);
         }
         // the camera stands back for the grown ones round the player: once it has settled
-        g.host.RunFrames(40);
+        g.host.RunSeconds(4f);
 
         var shown = g.dir.bots.Where(b => b.gameObject.activeInHierarchy && g.LookOf(b).alpha > 0.05f).Cast<Component>().Append(g.dir.player).ToList();
         Assert.True(shown.Count >= 6, $"{shown.Count} labels left to read in the crowd");
@@ -422,7 +425,7 @@ public class KillFeedOnStageTests : ProgramTest
                 Assert.False(Overlap(tag, g.TagOf(other)), $"{car.gameObject.name}'s label on {other.gameObject.name}'s");
                 // a bot's label may take a corner of another car's box, not its middle; the player's own stays on its roof
                 if (car != g.dir.player && !g.LookOf(other).hidden)
-                    Assert.False(Overlap(tag, Middle(g.CarOnScreen(other.transform))), $"{car.gameObject.name}'s label on {other.gameObject.name}'s car");
+                    Assert.False(Overlap(tag, Middle(g.CarOnScreen(other.transform, Tuning.carLabelTop))), $"{car.gameObject.name}'s label on {other.gameObject.name}'s car");
             }
             // left out or not, no bot's label lies over the player's car
             Assert.True(car == g.dir.player || !Overlap(tag, g.CarOnScreen(g.dir.player.transform)) || g.LookOf(car).alpha < 0.05f);
@@ -458,7 +461,7 @@ public class KillFeedOnStageTests : ProgramTest
         g.host.RunFrames(10);
         var look = g.LookOf(front);
         Assert.True(look.liftStep >= 1, "lifted over the car behind");
-        Assert.False(Overlap(g.TagOf(front), Middle(g.CarOnScreen(back.transform))));
+        Assert.False(Overlap(g.TagOf(front), Middle(g.CarOnScreen(back.transform, Tuning.carLabelTop))));
         Assert.True(look.stem!.enabled, "a stem down to its roof");
         Assert.True(look.alpha > 0.9f);
 

@@ -40,7 +40,10 @@ public class FramingCameraTests : ProgramTest
         {
             var p = Screen(world);
             var k = dir.canvas.scaleFactor;
-            return p.Z > 0 && p.X >= 0 && p.X <= scene.Screen.width && p.Y >= 0 && p.Y <= scene.Screen.height - Tuning.hudTopBand * k;
+            var w = scene.Screen.width;
+            var h = scene.Screen.height;
+            var underHud = p.Y > h - Tuning.hudTopBand * k && MathF.Abs(p.X - w / 2f) < Tuning.hudHalfWidth * k;
+            return p.Z > 0 && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h && !underHud;
         }
     }
 
@@ -183,7 +186,6 @@ public class FramingCameraTests : ProgramTest
         }
         g.host.RunSeconds(1.5f);
 
-        var k = g.dir.canvas.scaleFactor;
         foreach (var bot in near.Select(b => b.transform).Append(car))
         {
             var s = bot.localScale.X;
@@ -192,9 +194,8 @@ public class FramingCameraTests : ProgramTest
                 foreach (var dz in new[] { -r, r })
                     foreach (var dy in new[] { -Tuning.carColliderBottom * s, Tuning.carDrawnTop * s })
                     {
-                        var p = g.Screen(bot.position + new Vector3(dx, dy, dz));
-                        Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height - Tuning.hudTopBand * k,
-                            $"{bot.gameObject.name} (size {s}) reaches {p} off the view");
+                        var corner = bot.position + new Vector3(dx, dy, dz);
+                        Assert.True(g.InView(corner), $"{bot.gameObject.name} (size {s}) reaches {g.Screen(corner)} off the view");
                     }
         }
     }
