@@ -63,7 +63,7 @@ internal static class ReplaySetup
     /// </summary>
     public static string? Check(ReplayFile file)
     {
-        var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Rewarded, ClipSeconds };
+        var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Rewarded, ClipSeconds, Pace };
         foreach (var (key, value) in file.options)
         {
             if (!known.Remove(key)) return $"an option no recording has (\"{key}\")";
@@ -85,7 +85,7 @@ internal static class ReplaySetup
         Cohort => Hosting.CommandLine.KnownCohorts.Contains(value, StringComparer.Ordinal),
         // the system's language by its English name, one the game has or not
         Language => value.Length > 0 && value.All(char.IsAsciiLetter),
-        Tester or Capture or DemoAds or Autoplay => value is "on" or "off",
+        Tester or Capture or DemoAds or Autoplay or Pace => value is "on" or "off",
         Rewarded => Enum.TryParse<RewardedMode>(value, out var mode) && Enum.IsDefined(mode) && mode.ToString() == value,
         ClipSeconds => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= MaxClipSeconds,
         _ => false,
