@@ -67,6 +67,9 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     Color _stemColor;
     float _lift;
     float _aside;
+
+    /// <summary>The canvas's scale this frame: the layer asks for many of this label's places.</summary>
+    float _k = 1f;
     float _shownAlpha = 1f;
     bool _placedOnce;
     ScreenRect _roof;
@@ -116,7 +119,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         if (!CarOnScreen.Box(view, car, Tuning.carColliderRadius, top, out var box)) return;
         carRect = box;
         depth = view.WorldToScreenPoint(car.position).Z;
-        var k = rect.canvas?.scaleFactor ?? 1f;
+        var k = _k = rect.canvas?.scaleFactor ?? 1f;
         var height = rect.sizeDelta.Y * k;
         // the label's foot over the top of the car's box, wherever NameScript's fixed offset put it: it never
         // covers its own car, however the car has grown
@@ -144,11 +147,8 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     /// The label's rectangle lifted <paramref name="step"/> steps over its roof and moved <paramref name="side"/>
     /// of its width to the right, as it stood this frame.
     /// </summary>
-    public ScreenRect RectAt(int step, float side = 0f)
-    {
-        var k = rect.canvas?.scaleFactor ?? 1f;
-        return _roof with { x = _roof.x + side * _roof.width, y = _roof.y + step * StepHeight() * k };
-    }
+    public ScreenRect RectAt(int step, float side = 0f) =>
+        _roof with { x = _roof.x + side * _roof.width, y = _roof.y + step * StepHeight() * _k };
 
     /// <summary>The layer's word on this label's place, from the frame it last saw.</summary>
     public void Settle(int step, float side, bool leftOut)

@@ -43,10 +43,13 @@ public sealed class FramingCamera : Behaviour
     bool _slow;
     bool _falling;
     Vector3 _delta;
+    Vector3 _wanted;
+    int _crowdFrames;
 
     const float SettleSquared = 0.03f * 0.03f;
 
     readonly Vector3[] _points = new Vector3[8 * (Counts.Bots + 2) + 6];
+    readonly Vector3[] _seen = new Vector3[8 * (Counts.Bots + 2) + 6];
     int _pointCount;
 
     /// <summary>The car whose bump or fall the camera keeps in view now, if any (tests and pictures read it).</summary>
@@ -87,11 +90,19 @@ public sealed class FramingCamera : Behaviour
         {
             FindWinningFall();
             var subject = Subject(dt);
-            wanted = Solve(cam, transform.position, subject, w, h);
+            // a crowd or a bumped car moves slowly: its frame is worked out every few frames, a falling car's
+            // (and its splash's) every frame
+            if (_falling || _holdLeft > 0f || ++_crowdFrames >= Tuning.framingCrowdEvery)
+            {
+                _crowdFrames = 0;
+                _wanted = Solve(cam, transform.position, subject, w, h);
+            }
+            wanted = _wanted;
         }
         else
         {
             Drop();
+            _wanted = Vector3.Zero;
         }
         // slides on in real time: the slow motion must not hold the camera behind its subject
         var ease = _victim is not null || _holdLeft > 0f ? Tuning.framingEaseTime : Tuning.framingReleaseTime;
@@ -101,7 +112,7 @@ public sealed class FramingCamera : Behaviour
         // a glide that slows as it arrives, but not to a crawl: the last metre takes no more than half a second
         var step = MathF.Max(left * t, Tuning.framingLeastSpeed * dt);
         _delta = left <= step || left * left < SettleSquared ? wanted : _delta + gap * (step / left);
-        transform.position += _delta;
+        if (_delta != Vector3.Zero) transform.position += _delta;
         if (killShown is not null && killShown.activeSelf != (_falling || _holdLeft > 0f)) killShown.SetActive(!killShown.activeSelf);
     }
 
@@ -215,8 +226,11 @@ public sealed class FramingCamera : Behaviour
         var hudHalf = (Tuning.hudHalfWidth + margin) * k;
         var back = follow.offset;
         var toward = new Vector3(centre.X - p.position.X, 0f, centre.Z - p.position.Z);
-        var frame = new Frame(cam.ProjectionMatrix((float)w / h), transform.rotation, w, h, minX, maxX, minY, maxY, hudBottom, hudHalf);
-        if (Fits(frame, at)) return Vector3.Zero;
+        var frame = new Frame(cam.ProjectionMatrix((float)w / h), transform.rotation, at, w, h, minX, maxX, minY, maxY, hudBottom, hudHalf);
+        // the camera only ever slides and stands back, never turns: the points are seen from it once, and each
+        // place tried moves them all by the same amount in the camera's own frame
+        for (var i = 0; i < _pointCount; i++) _seen[i] = Vector3.Transform(_points[i], frame.view);
+        if (Fits(frame, Vector3.Zero)) return Vector3.Zero;
         // each slide towards the subject, the least standing back that fits (the offset runs along the view,
         // so standing further back only ever brings more in); the first slide that needs none past the limit wins
         var best = Vector3.Zero;
@@ -224,7 +238,7 @@ public sealed class FramingCamera : Behaviour
         for (var i = 0; i <= Tuning.framingSlides; i++)
         {
             var slide = toward * (Tuning.framingSlideMost * i / Tuning.framingSlides);
-            var need = LeastBack(frame, at + slide, back);
+            var need = LeastBack(frame, slide, back);
             if (need < bestBack - 0.05f)
             {
                 bestBack = need;
@@ -235,29 +249,28 @@ public sealed class FramingCamera : Behaviour
         return best;
     }
 
-    /// <summary>The share of the offset to stand further back from <paramref name="eye"/> so everything fits, at most the limit.</summary>
-    float LeastBack(in Frame frame, Vector3 eye, Vector3 back)
+    /// <summary>The share of the offset to stand further back, after moving by <paramref name="move"/>, so everything fits, at most the limit.</summary>
+    float LeastBack(in Frame frame, Vector3 move, Vector3 back)
     {
-        if (Fits(frame, eye)) return 0f;
+        if (Fits(frame, move)) return 0f;
         var most = Tuning.framingBackMost;
-        if (!Fits(frame, eye + back * most)) return most;
+        if (!Fits(frame, move + back * most)) return most;
         var low = 0f;
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
             var mid = (low + most) * 0.5f;
-            if (Fits(frame, eye + back * mid)) most = mid;
+            if (Fits(frame, move + back * mid)) most = mid;
             else low = mid;
         }
         return most;
     }
 
     /// <summary>The camera's lens and turn with the safe part of the screen: what a tried place is tested against.</summary>
-    readonly struct Frame(Matrix4x4 projection, Quaternion turn, int width, int height, float minX, float maxX, float minY, float maxY,
+    readonly struct Frame(Matrix4x4 projection, Quaternion turn, Vector3 eye, int width, int height, float minX, float maxX, float minY, float maxY,
         float hudBottom, float hudHalf)
     {
         public readonly Matrix4x4 projection = projection;
-        public readonly Vector3 forward = Vector3.Transform(Vector3.UnitZ, turn);
-        public readonly Vector3 up = Vector3.Transform(Vector3.UnitY, turn);
+        public readonly Matrix4x4 view = Matrix4x4.CreateLookAt(eye, eye + Vector3.Transform(Vector3.UnitZ, turn), Vector3.Transform(Vector3.UnitY, turn));
         public readonly int width = width, height = height;
         public readonly float minX = minX, maxX = maxX, minY = minY, maxY = maxY, hudBottom = hudBottom, hudHalf = hudHalf;
     }
@@ -284,15 +297,20 @@ public sealed class FramingCamera : Behaviour
         return any;
     }
 
-    /// <summary>Whether every point to show lies in the safe part of the screen seen from <paramref name="eye"/>.</summary>
-    bool Fits(in Frame frame, Vector3 eye)
+    /// <summary>Whether every point to show lies in the safe part of the screen with the camera moved by <paramref name="move"/>.</summary>
+    bool Fits(in Frame frame, Vector3 move)
     {
-        var view = new ScreenProjection(Matrix4x4.CreateLookAt(eye, eye + frame.forward, frame.up), frame.projection, frame.width, frame.height);
+        var shift = Vector3.TransformNormal(move, frame.view);
         for (var i = 0; i < _pointCount; i++)
         {
-            var q = view.WorldToScreenPoint(_points[i]);
-            if (q.Z <= 0f || q.X < frame.minX || q.X > frame.maxX || q.Y < frame.minY || q.Y > frame.maxY) return false;
-            if (q.Y > frame.hudBottom && MathF.Abs(q.X - frame.width * 0.5f) < frame.hudHalf) return false;
+            var v = _seen[i] - shift;
+            // in front of the camera (it looks down −z in its own frame), then on the screen as its projection puts it
+            if (v.Z >= 0f) return false;
+            var clip = Vector4.Transform(new Vector4(v, 1f), frame.projection);
+            var x = (clip.X / clip.W + 1f) * 0.5f * frame.width;
+            var y = (clip.Y / clip.W + 1f) * 0.5f * frame.height;
+            if (x < frame.minX || x > frame.maxX || y < frame.minY || y > frame.maxY) return false;
+            if (y > frame.hudBottom && MathF.Abs(x - frame.width * 0.5f) < frame.hudHalf) return false;
         }
         return true;
     }

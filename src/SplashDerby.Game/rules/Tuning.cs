@@ -262,6 +262,9 @@ public static class Tuning
 
     public const float winSlowEase = 0.35f;
 
+    /// <summary>A crowd's or a bumped car's frame is worked out again every this many frames (a falling car's every frame): the camera glides between.</summary>
+    public const int framingCrowdEvery = 3;
+
     /// <summary>From this size (the player's, or a bot's near it) the cars round the player's car are kept in view ...</summary>
     public const float framingFromScale = 1.4f;
 
