@@ -50,5 +50,5 @@ press:StartGame;drive:on;until:OffscreenArrow,5000$shots;quit"
 
 hud 1280x720 English landscape & hud 720x1280 English portrait & hud 1280x720 Japanese landscape & hud 720x1280 Japanese portrait &
 wait
-sheet 1280x720 English offscreen-kill 1600x 3 & sheet 720x1280 French offscreen-kill-portrait 1200x 1 &
+sheet 1280x720 English offscreen-kill 1600x 3 & sheet 720x1280 French offscreen-kill-portrait 1200x 3 &
 wait
