@@ -9,7 +9,7 @@ namespace SplashDerby.Game.Hud;
 /// first where it covers none of them, so the island, the car and the last splash read behind it. With no
 /// such place it keeps the one it was built with.
 /// </summary>
-public sealed class ClearOfCar : Behaviour
+public sealed class ClearOfCar : Behaviour, IScreenOnly
 {
     public UiRect rect = null!;
 

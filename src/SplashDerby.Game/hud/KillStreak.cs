@@ -9,7 +9,7 @@ namespace SplashDerby.Game.Hud;
 /// "DOUBLE!", a third "TRIPLE!", any more "UNSTOPPABLE!", in the game's language, popping under the feed line.
 /// A kill after a longer pause starts the count again. The texts are looked up when shown (no string is built).
 /// </summary>
-public sealed class KillStreak : Behaviour
+public sealed class KillStreak : Behaviour, IScreenOnly
 {
     public LevelManagerScript levelManager = null!;
     public TextLabel callout = null!;

@@ -8,7 +8,7 @@ namespace SplashDerby.Game.Looks;
 /// harder the throw. Only what the player sees changes: the hold is an ask to the clock's pace, which a
 /// headless run does not honour, and nothing here draws from the match's random numbers.
 /// </summary>
-public sealed class BumpFeel : Behaviour
+public sealed class BumpFeel : Behaviour, IScreenOnly
 {
     public PlayerScript player = null!;
 

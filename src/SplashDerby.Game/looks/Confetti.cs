@@ -7,7 +7,7 @@ namespace SplashDerby.Game.Looks;
 /// the moment the match is won, cannons in the view's lower corners throw paper up across it and a cloud bursts
 /// over its middle, all drifting down fluttering for a few seconds; a second volley follows.
 /// </summary>
-public sealed class Confetti : Behaviour
+public sealed class Confetti : Behaviour, IScreenOnly
 {
     public LevelManagerScript levelManager = null!;
     public Transform player = null!;

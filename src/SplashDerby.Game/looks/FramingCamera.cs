@@ -12,7 +12,7 @@ namespace SplashDerby.Game.Looks;
 /// Everything it must show stays inside the screen less the counters along the top. It runs after the follow,
 /// its distance and the fall's shot, and leaves the camera alone while the player's own fall is shown.
 /// </summary>
-public sealed class FramingCamera : Behaviour
+public sealed class FramingCamera : Behaviour, IScreenOnly
 {
     public CameraScript follow = null!;
     public FallCamera fall = null!;

@@ -8,7 +8,7 @@ namespace SplashDerby.Game.Looks;
 /// player never loses its own car behind one. Runs once the camera has settled for the frame (it is built
 /// last on the camera), in real time, so a hit-stop or a slow motion does not hold a car half faded.
 /// </summary>
-public sealed class SeeThroughCars : Behaviour
+public sealed class SeeThroughCars : Behaviour, IScreenOnly
 {
     public Transform player = null!;
 
