@@ -7,7 +7,7 @@ namespace SplashDerby.Desktop.Audio;
 /// </summary>
 internal sealed class SampleVoices
 {
-    struct Voice
+    struct Voice : IPooledVoice
     {
         public float[]? Data;
         public double Position;
@@ -16,6 +16,11 @@ internal sealed class SampleVoices
         public float Right;
         public float Fade;
         public float FadeStep;
+
+        public readonly bool Idle => Data is null;
+
+        // the one with the least still to play gives way
+        public readonly double Worth => (Data!.Length - Position) / Rate * Fade;
     }
 
     /// <summary>A voice faded this far is done.</summary>
@@ -55,24 +60,7 @@ internal sealed class SampleVoices
 
     static float FadeStep(float seconds) => MathF.Pow(Silent, 1f / MathF.Max(1f, seconds * AudioFormat.SampleRate));
 
-    int FreeVoice()
-    {
-        var best = 0;
-        var bestLeft = double.MaxValue;
-        for (var i = 0; i < _voices.Length; i++)
-        {
-            ref readonly var v = ref _voices[i];
-            if (v.Data is null) return i;
-            // the one with the least still to play gives way
-            var left = (v.Data.Length - v.Position) / v.Rate * v.Fade;
-            if (left < bestLeft)
-            {
-                bestLeft = left;
-                best = i;
-            }
-        }
-        return best;
-    }
+    int FreeVoice() => VoicePool.Free<Voice>(_voices);
 
     /// <summary>Add <paramref name="frames"/> frames of every voice into <paramref name="stereo"/>.</summary>
     public void Render(Span<float> stereo, int frames)

@@ -20,7 +20,7 @@ internal sealed class SynthVoices
         Release,
     }
 
-    struct Voice
+    struct Voice : IPooledVoice
     {
         public Instrument? Instrument;
         public Stage Stage;
@@ -36,6 +36,11 @@ internal sealed class SynthVoices
         public int ReleaseAt;
         public float Low;
         public float Band;
+
+        public readonly bool Idle => Stage == Stage.Off;
+
+        // a note already letting go gives way before a held one
+        public readonly double Worth => Level * Velocity * (Stage == Stage.Release ? 0.25f : 1f);
     }
 
     readonly Voice[] _voices;
@@ -65,24 +70,7 @@ internal sealed class SynthVoices
         foreach (ref var v in _voices.AsSpan()) v.Stage = Stage.Off;
     }
 
-    int FreeVoice()
-    {
-        var best = 0;
-        var quietest = float.MaxValue;
-        for (var i = 0; i < _voices.Length; i++)
-        {
-            ref readonly var v = ref _voices[i];
-            if (v.Stage == Stage.Off) return i;
-            // a note already letting go gives way before a held one
-            var weight = v.Level * v.Velocity * (v.Stage == Stage.Release ? 0.25f : 1f);
-            if (weight < quietest)
-            {
-                quietest = weight;
-                best = i;
-            }
-        }
-        return best;
-    }
+    int FreeVoice() => VoicePool.Free<Voice>(_voices);
 
     public void Render(Span<float> stereo, int frames)
     {

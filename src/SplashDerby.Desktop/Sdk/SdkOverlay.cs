@@ -218,27 +218,30 @@ internal sealed class SdkOverlay
         _text.DrawInBox("X", b, 34 * k, TextAnchor.MiddleCenter, Color.White);
     }
 
-    void DrawInterstitial(int w, int h, float k)
+    /// <summary>
+    /// The dimmed screen and white card the advert and the privacy prompt share: a coloured title
+    /// <paramref name="titleTop"/> reference pixels down the card, the grey body just under it.
+    /// </summary>
+    void DrawNoticeCard(int w, int h, float k, float titleTop, float titleHeight, (StageCaption Text, float Px, Color Color) title, (StageCaption Text, float Px) body)
     {
         Dim(w, h, CardDim);
         var c = Card(w, h);
         DrawCard(c, k);
-        var top = new Rectangle(c.X, c.Y + 60 * k, c.Width, 80 * k);
-        DrawFitted(StageCaption.Advertisement, top, 44 * k, new Color(255, 140, 40, 255), 0, Color.Blank);
-        var body = new Rectangle(c.X + 30 * k, c.Y + 150 * k, c.Width - 60 * k, 150 * k);
-        DrawFitted(StageCaption.DemoAdvertBody, body, 28 * k, new Color(60, 70, 90, 255), 0, Color.Blank);
+        var top = new Rectangle(c.X, c.Y + titleTop * k, c.Width, titleHeight * k);
+        DrawFitted(title.Text, top, title.Px * k, title.Color, 0, Color.Blank);
+        var box = new Rectangle(c.X + 30 * k, c.Y + (titleTop + titleHeight + 10) * k, c.Width - 60 * k, 150 * k);
+        DrawFitted(body.Text, box, body.Px * k, new Color(60, 70, 90, 255), 0, Color.Blank);
+    }
+
+    void DrawInterstitial(int w, int h, float k)
+    {
+        DrawNoticeCard(w, h, k, 60, 80, (StageCaption.Advertisement, 44, new Color(255, 140, 40, 255)), (StageCaption.DemoAdvertBody, 28));
         DrawCloseButton(w, h, k);
     }
 
     void DrawGdpr(int w, int h, float k)
     {
-        Dim(w, h, CardDim);
-        var c = Card(w, h);
-        DrawCard(c, k);
-        var top = new Rectangle(c.X, c.Y + 40 * k, c.Width, 70 * k);
-        DrawFitted(StageCaption.PrivacySettings, top, 42 * k, new Color(40, 110, 220, 255), 0, Color.Blank);
-        var body = new Rectangle(c.X + 30 * k, c.Y + 120 * k, c.Width - 60 * k, 150 * k);
-        DrawFitted(StageCaption.PrivacyBody, body, 26 * k, new Color(60, 70, 90, 255), 0, Color.Blank);
+        DrawNoticeCard(w, h, k, 40, 70, (StageCaption.PrivacySettings, 42, new Color(40, 110, 220, 255)), (StageCaption.PrivacyBody, 26));
         var b = WideButton(w, h);
         Raylib.DrawRectangleRounded(new Rectangle(b.X, b.Y + 6 * k, b.Width, b.Height), 0.5f, 10, new Color(30, 90, 180, 255));
         Raylib.DrawRectangleRounded(b, 0.5f, 10, new Color(60, 150, 255, 255));

@@ -12,12 +12,7 @@ internal static class FirstMinutesClips
     public const float hintSweepDegrees = 120f;
     public const float hintPeriod = 1.6f;
 
-    static AnimTrack T(AnimChannel c, params float[] timeValue)
-    {
-        var keys = new Key[timeValue.Length / 2];
-        for (var i = 0; i < keys.Length; i++) keys[i] = new Key(timeValue[2 * i], timeValue[2 * i + 1]);
-        return new AnimTrack(c, keys);
-    }
+    static AnimTrack T(AnimChannel c, params float[] timeValue) => StageClips.T(c, timeValue);
 
     /// <summary>A number of the count pops in big and settles.</summary>
     public static AnimationClip CountPop() => new(ResumeCount.popState, 0.5f, false,

@@ -45,13 +45,8 @@ internal sealed partial class StageBuilder
 
     void BuildKillFeed()
     {
-        var feed = _ui.Group("KillFeed", _panelGame, UiKit.Top, new Vector2(0, -118), new Vector2(640, 50));
-        var anim = feed.AddComponent<Animator>();
-        anim.AddClip(StageClips.PopFeed()).AddClip(StageClips.HiddenScore());
-        anim.defaultState = Clips.HiddenScore;
-        anim.Play(Clips.HiddenScore);
-        var line = UiKit.Text(feed, "", 34, UiColors.yellow);
-        line.outline = 4f;
+        var line = Callout("KillFeed", new Vector2(0, -118), new Vector2(640, 50), StageClips.PopFeed(), 34, UiColors.yellow, 4f, out var anim);
+        var feed = anim.gameObject;
         var arrows = new FallArrow[Tuning.fallArrowPool];
         for (var i = 0; i < arrows.Length; i++)
         {
@@ -79,16 +74,20 @@ internal sealed partial class StageBuilder
     /// <summary>The streak's callout under the feed line: big, gold, outlined, over the island ahead of the car.</summary>
     void BuildKillStreak()
     {
-        var group = _ui.Group("KillStreak", _panelGame, UiKit.Top, new Vector2(0, -200), new Vector2(560, 90));
-        var anim = group.AddComponent<Animator>();
-        anim.AddClip(StageClips.PopStreak()).AddClip(StageClips.HiddenScore());
-        anim.defaultState = Clips.HiddenScore;
-        anim.Play(Clips.HiddenScore);
-        var callout = UiKit.Text(group, "", 70, UiColors.gold);
-        callout.outline = 6f;
-        _killStreak = group.AddComponent<KillStreak>();
+        var callout = Callout("KillStreak", new Vector2(0, -200), new Vector2(560, 90), StageClips.PopStreak(), 70, UiColors.gold, 6f, out var anim);
+        _killStreak = anim.gameObject.AddComponent<KillStreak>();
         _killStreak.callout = callout;
         _killStreak.anim = anim;
+    }
+
+    /// <summary>An outlined line under the counters, hidden until <paramref name="pop"/> plays on its group.</summary>
+    TextLabel Callout(string name, Vector2 at, Vector2 size, AnimationClip pop, float fontSize, Color color, float outline, out Animator anim)
+    {
+        var group = _ui.Group(name, _panelGame, UiKit.Top, at, size);
+        anim = StageClips.HiddenUntil(group, pop);
+        var text = UiKit.Text(group, "", fontSize, color);
+        text.outline = outline;
+        return text;
     }
 
     /// <summary>The layer's own component: it must be built before any label so its late hook runs first.</summary>

@@ -5,7 +5,8 @@ namespace SplashDerby.Game.Stage;
 /// <summary>The animation states of the scene: small clips of scale, offset, turn, flash and alpha.</summary>
 internal static class StageClips
 {
-    static AnimTrack T(AnimChannel c, params float[] timeValue)
+    /// <summary>A track from time and value pairs, written flat so a clip reads as one line per channel.</summary>
+    internal static AnimTrack T(AnimChannel c, params float[] timeValue)
     {
         var keys = new Key[timeValue.Length / 2];
         for (var i = 0; i < keys.Length; i++) keys[i] = new Key(timeValue[2 * i], timeValue[2 * i + 1]);
@@ -102,6 +103,16 @@ internal static class StageClips
     public static AnimationClip MarkerPulse() => new(Clips.MarkerPulse, 1.4f, true,
         T(AnimChannel.ScaleX, 0, 1, 0.7f, 1.1f, 1.4f, 1),
         T(AnimChannel.ScaleZ, 0, 1, 0.7f, 1.1f, 1.4f, 1));
+
+    /// <summary>An animator on <paramref name="o"/> that rests invisible and shows by playing <paramref name="pop"/>.</summary>
+    public static Animator HiddenUntil(SceneObject o, AnimationClip pop)
+    {
+        var anim = o.AddComponent<Animator>();
+        anim.AddClip(pop).AddClip(HiddenScore());
+        anim.defaultState = Clips.HiddenScore;
+        anim.Play(Clips.HiddenScore);
+        return anim;
+    }
 
     public static AnimationClip HiddenScore() => new(Clips.HiddenScore, 1f, true,
         T(AnimChannel.Alpha, 0, 0, 1f, 0));
