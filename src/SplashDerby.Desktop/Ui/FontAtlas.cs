@@ -50,27 +50,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     Texture2D _texture;
     bool _loaded;
 
-    public readonly struct Glyph
-    {
-        public Glyph(Rectangle src, float offsetX, float offsetY, float advance)
-        {
-            this.Src = src;
-            this.OffsetX = offsetX;
-            this.OffsetY = offsetY;
-            this.Advance = advance;
-        }
-
-        /// <summary>The glyph's field in the atlas, <see cref="Spread"/> pixels around the glyph's own box.</summary>
-        public Rectangle Src { get; }
-
-        /// <summary>From the pen to the field's left edge, base pixels.</summary>
-        public float OffsetX { get; }
-
-        /// <summary>From the line's top to the field's top edge, base pixels.</summary>
-        public float OffsetY { get; }
-
-        public float Advance { get; }
-    }
+    /// <param name="Src">The glyph's field in the atlas, <see cref="Spread"/> pixels around the glyph's own box.</param>
+    /// <param name="OffsetX">From the pen to the field's left edge, base pixels.</param>
+    /// <param name="OffsetY">From the line's top to the field's top edge, base pixels.</param>
+    public readonly record struct Glyph(Rectangle Src, float OffsetX, float OffsetY, float Advance);
 
     /// <summary>One glyph's distance field as made, before packing.</summary>
     sealed record Field(byte[] Pixels, int Width, int Height, float OffsetX, float OffsetY, float Advance);

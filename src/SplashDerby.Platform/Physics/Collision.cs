@@ -3,24 +3,11 @@ using System.Numerics;
 namespace SplashDerby.Platform.Physics;
 
 /// <summary>A solid contact that began this step, as seen from one of the two objects.</summary>
-public readonly struct Collision
+/// <param name="gameObject">The other object.</param>
+/// <param name="collider">The other object's collider that touched.</param>
+/// <param name="contactPoint">The first contact point, in world space.</param>
+public readonly record struct Collision(SceneObject gameObject, Collider collider, Vector3 contactPoint)
 {
-    public Collision(SceneObject other, Collider collider, Vector3 contactPoint)
-    {
-        gameObject = other;
-        this.collider = collider;
-        this.contactPoint = contactPoint;
-    }
-
-    /// <summary>The other object.</summary>
-    public SceneObject gameObject { get; }
-
-    /// <summary>The other object's collider that touched.</summary>
-    public Collider collider { get; }
-
-    /// <summary>The first contact point, in world space.</summary>
-    public Vector3 contactPoint { get; }
-
     public Transform transform => gameObject.transform;
 
     public string tag => gameObject.tag;

@@ -3,28 +3,9 @@ using System.Numerics;
 namespace SplashDerby.Platform.Physics;
 
 /// <summary>A contact that began, or a trigger entry, waiting to be delivered after the step.</summary>
-internal readonly struct PhysicsEvent
+/// <param name="pair">The two collider ids, smaller first: the delivery order.</param>
+internal readonly record struct PhysicsEvent(bool isTrigger, long pair, NativeCollider a, NativeCollider b, Vector3 point)
 {
-    public PhysicsEvent(bool isTrigger, long pair, NativeCollider a, NativeCollider b, Vector3 point)
-    {
-        this.isTrigger = isTrigger;
-        this.pair = pair;
-        this.a = a;
-        this.b = b;
-        this.point = point;
-    }
-
-    public bool isTrigger { get; }
-
-    /// <summary>The two collider ids, smaller first: the delivery order.</summary>
-    public long pair { get; }
-
-    public NativeCollider a { get; }
-
-    public NativeCollider b { get; }
-
-    public Vector3 point { get; }
-
     public static long PairOf(int idA, int idB) =>
         idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 }
