@@ -72,14 +72,11 @@ public sealed class DefeatCard : Behaviour, ILanguageListener
     {
         var r = Math.Clamp(ranking.currLeague, 0, Counts.LastRank);
         var league = RankingScript.LeagueOf(r);
-        var color = league < leagueColors.Length ? leagueColors[league] : Color.white;
         leagueName.text = ranking.allLeagueText[r];
-        leagueName.color = color;
-        leagueMedal.color = color;
-        leagueEmblem.text = league < emblems.Length ? emblems[league] : "";
+        var color = LeagueBadge.Dress(leagueName, leagueMedal, leagueEmblem, league, leagueColors, emblems);
         // the first division of a league is its fifth ("BRONZE 5"): one pip lit, the league's top five
-        pipsLit = r - league * Counts.Divisions + 1;
-        for (var i = 0; i < pips.Length; i++) pips[i].color = i < pipsLit ? color : pipOff;
+        pipsLit = LeagueBadge.PipsLit(r);
+        LeagueBadge.LightPips(pips, pipsLit, color, pipOff);
     }
 
     void ShowNextSkin(string language)

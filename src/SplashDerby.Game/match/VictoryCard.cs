@@ -79,9 +79,7 @@ public sealed class VictoryCard : Behaviour, ILanguageListener
         {
             var league = RankingScript.LeagueOf(to);
             leagueStep.text = ranking.allLeagueText[from] + "  \u2192  " + ranking.allLeagueText[to];
-            leagueStep.color = league < leagueColors.Length ? leagueColors[league] : Color.white;
-            leagueMedal.color = leagueStep.color;
-            leagueEmblem.text = league < emblems.Length ? emblems[league] : "";
+            LeagueBadge.Dress(leagueStep, leagueMedal, leagueEmblem, league, leagueColors, emblems);
             rows.Add(leagueRow);
         }
 

@@ -91,23 +91,14 @@ public sealed class RankUpBanner : Behaviour
     }
 
     /// <summary>Pips lit for a rank: one in the fifth division, all five in the first.</summary>
-    public static int Lit(int rank) => rank % Counts.Divisions + 1;
+    public static int Lit(int rank) => LeagueBadge.PipsLit(rank);
 
     void Dress(TextLabel text, UiImage medal, TextLabel emblem, int rank)
     {
-        var league = RankingScript.LeagueOf(rank);
         text.text = ranking.allLeagueText[rank];
-        text.color = Pick(colors, league, Color.white);
-        medal.color = Pick(colors, league, Color.white);
-        emblem.text = league < emblems.Length ? emblems[league] : "";
+        LeagueBadge.Dress(text, medal, emblem, RankingScript.LeagueOf(rank), colors, emblems);
     }
 
-    void LightPips(int rank)
-    {
-        var lit = Lit(rank);
-        var on = Pick(colors, RankingScript.LeagueOf(rank), Color.white);
-        for (var i = 0; i < pips.Length; i++) pips[i].color = i < lit ? on : pipOff;
-    }
-
-    static Color Pick(Color[] colors, int i, Color fallback) => i < colors.Length ? colors[i] : fallback;
+    void LightPips(int rank) =>
+        LeagueBadge.LightPips(pips, Lit(rank), LeagueBadge.ColorOf(colors, RankingScript.LeagueOf(rank)), pipOff);
 }
