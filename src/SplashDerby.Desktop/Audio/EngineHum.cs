@@ -87,12 +87,9 @@ internal sealed class EngineHum
             left += (v.LeftTarget - left) * g;
             right += (v.RightTarget - right) * g;
             var inc = hz / Rate;
-            phase += inc;
-            if (phase >= 1f) phase -= 1f;
-            whine += inc * 6f;
-            if (whine >= 1f) whine -= 1f;
-            wobble += 7f / Rate;
-            if (wobble >= 1f) wobble -= 1f;
+            phase = Oscillator.Advance(phase, inc);
+            whine = Oscillator.Advance(whine, inc * 6f);
+            wobble = Oscillator.Advance(wobble, 7f / Rate);
             var buzz = Oscillator.Pulse(phase, inc, 0.35f);
             low += (buzz - low) * cut;
             var s = (Oscillator.Sine(phase) * 0.55f + low * 0.5f + Oscillator.Sine(whine) * 0.06f) * (0.9f + 0.1f * Oscillator.Sine(wobble));

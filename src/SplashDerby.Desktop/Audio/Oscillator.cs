@@ -23,6 +23,13 @@ internal static class Oscillator
         return t;
     }
 
+    /// <summary>A phase in [0, 1) moved on by <paramref name="increment"/> (under one cycle), wrapped back into [0, 1).</summary>
+    public static float Advance(float phase, float increment)
+    {
+        phase += increment;
+        return phase >= 1f ? phase - 1f : phase;
+    }
+
     /// <summary>sin(2π·<paramref name="phase"/>) for any phase.</summary>
     public static float Sine(float phase)
     {

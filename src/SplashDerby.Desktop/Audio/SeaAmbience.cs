@@ -33,10 +33,8 @@ internal sealed class SeaAmbience
         for (var i = 0; i < frames; i++)
         {
             _gain += (target - _gain) * _fade;
-            _wave1 += 1f / (FirstWaveSeconds * Rate);
-            if (_wave1 >= 1f) _wave1 -= 1f;
-            _wave2 += 1f / (SecondWaveSeconds * Rate);
-            if (_wave2 >= 1f) _wave2 -= 1f;
+            _wave1 = Oscillator.Advance(_wave1, 1f / (FirstWaveSeconds * Rate));
+            _wave2 = Oscillator.Advance(_wave2, 1f / (SecondWaveSeconds * Rate));
             var a = Oscillator.Sine(_wave1) * 0.5f + 0.5f;
             var b = Oscillator.Sine(_wave2) * 0.5f + 0.5f;
             var swell = 0.35f + 0.45f * a * a + 0.2f * b;

@@ -148,13 +148,10 @@ internal sealed class SynthVoices
             if (inc2 > 0f)
             {
                 s = 0.5f * (s + Sample(ins, phase2, inc2, modPhase, fmDepth));
-                phase2 += inc2;
-                if (phase2 >= 1f) phase2 -= 1f;
+                phase2 = Oscillator.Advance(phase2, inc2);
             }
-            phase += inc;
-            if (phase >= 1f) phase -= 1f;
-            modPhase += modInc;
-            if (modPhase >= 1f) modPhase -= 1f;
+            phase = Oscillator.Advance(phase, inc);
+            modPhase = Oscillator.Advance(modPhase, modInc);
             if (filtered)
             {
                 // Chamberlin state-variable low-pass
