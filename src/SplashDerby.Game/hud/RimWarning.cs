@@ -28,6 +28,8 @@ public sealed class RimWarning : Behaviour
     public Animator ringAnim = null!;
     public Material ringMaterial = null!;
     public Material ringWarnMaterial = null!;
+    public Model ringModel = null!;
+    public Model ringWarnModel = null!;
 
     /// <summary>How far ahead in time the warning looks (seconds at the car's top speed).</summary>
     public float seconds = Tuning.rimWarnSeconds;
@@ -61,6 +63,7 @@ public sealed class RimWarning : Behaviour
         glow.SetActive(on);
         // the one slot set in place: the list's setter copies it, which a frame must not
         ring.material = on ? ringWarnMaterial : ringMaterial;
+        ring.model = on ? ringWarnModel : ringModel;
         ringAnim.Play(on ? ringWarnState : RingRestState, 0, 0f);
     }
 

@@ -24,16 +24,18 @@ internal static class FirstMinutesClips
         T(AnimChannel.Flash, 0, 0.9f, 0.125f, 0f, 0.25f, 0.9f),
         T(AnimChannel.Alpha, 0, 1f, 0.125f, 0.45f, 0.25f, 1f));
 
+    /// <summary>The warning's throb: red to orange at its peak; a stronger flash turns it yellow-white and it reads as a highlight.</summary>
+    public const float WarnFlash = 0.45f;
+
     /// <summary>The ring under the car in warning: a quick, wide pulse.</summary>
     public static AnimationClip MarkerWarn() => new(RimWarning.ringWarnState, 0.36f, true,
         T(AnimChannel.ScaleX, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
         T(AnimChannel.ScaleZ, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
-        T(AnimChannel.Flash, 0, 0f, 0.18f, 0.6f, 0.36f, 0f));
+        T(AnimChannel.Flash, 0, 0f, 0.18f, WarnFlash, 0.36f, 0f));
 
-    /// <summary>The rim's glow throbs with the ring.</summary>
+    /// <summary>The rim's glow throbs with the ring; solid (see-through, its dark edge drew over it).</summary>
     public static AnimationClip RimGlow() => new(Clips.RimGlow, 0.36f, true,
-        T(AnimChannel.Alpha, 0, 0.45f, 0.18f, 1f, 0.36f, 0.45f),
-        T(AnimChannel.Flash, 0, 0f, 0.18f, 0.5f, 0.36f, 0f));
+        T(AnimChannel.Flash, 0, 0f, 0.18f, WarnFlash, 0.36f, 0f));
 
     /// <summary>The finger (or the stick's knob) sweeps left and right across the hint, easing at each end.</summary>
     public static AnimationClip HintSweep(float sweep) => new(Clips.HintSweep, hintPeriod, true,

@@ -10,9 +10,12 @@ namespace SplashDerby.Game.Stage;
 /// <summary>What a newcomer's first minutes need: the first match's steering hint, the rim warning, the count back in, the revive's guard.</summary>
 internal sealed partial class StageBuilder
 {
-    static readonly Color WarnColor = Color.Hex(0xFF5A36);
+    // drawn as they stand (no emission): lit up they went yellow-white and read as a highlight, not as danger;
+    // the dark under-layer keeps them clear on a red, white or sandy top
+    static readonly Color WarnColor = Color.Hex(0xFF2A12);
+    static readonly Color WarnEdgeColor = Color.Hex(0x2A0604);
 
-    /// <summary>The rim's glow: a band of short bars along a gentle curve, lying on the top, its outside along +z.</summary>
+    /// <summary>The rim's glow: a band of short bars along a gentle curve, each on a dark edge, lying on the top, its outside along +z.</summary>
     static readonly Model RimGlowModel = new("rimGlow", RimGlowParts());
 
     FirstMatchHold _firstMatch = null!;
@@ -24,12 +27,14 @@ internal sealed partial class StageBuilder
         const int Bars = 9;
         const float Bend = 7f;      // radius of the curve (metres): between the full island's rim and a small one's
         const float Span = 0.55f;   // radians either side of the middle
-        var parts = new ModelPart[Bars];
+        var parts = new ModelPart[2 * Bars];
         for (var i = 0; i < Bars; i++)
         {
             var a = -Span + 2f * Span * i / (Bars - 1);
             var at = new Vector3(MathF.Sin(a) * Bend, 0.04f, MathF.Cos(a) * Bend - Bend - 0.2f);
-            parts[i] = new ModelPart(Primitive.RoundedBox, at, new Vector3(0.78f, 0.06f, 0.34f)) { rotation = Yaw(a * 180f / MathF.PI) };
+            var turn = Yaw(a * 180f / MathF.PI);
+            parts[2 * i] = new ModelPart(Primitive.RoundedBox, at, new Vector3(0.78f, 0.06f, 0.34f)) { rotation = turn };
+            parts[2 * i + 1] = new ModelPart(Primitive.RoundedBox, at - new Vector3(0, 0.02f, 0), new Vector3(0.92f, 0.05f, 0.48f), 1) { rotation = turn };
         }
         return parts;
     }
@@ -144,7 +149,7 @@ internal sealed partial class StageBuilder
         anim.Play(Clips.RimGlow);
         var r = glow.AddComponent<MeshRenderer>();
         r.model = RimGlowModel;
-        r.materials = new[] { new Material("rimGlow", WarnColor, shading: Shading.Unlit) { emission = 1f } };
+        r.materials = new[] { WarnMaterial("rimGlow", WarnColor), WarnMaterial("rimGlowEdge", WarnEdgeColor) };
         r.castShadow = false;
         r.poseSource = anim;
         glow.SetActive(false);
@@ -177,6 +182,12 @@ internal sealed partial class StageBuilder
         w.ringAnim = _playerMarker.GetComponent<Animator>()!;
         w.ringAnim.AddClip(FirstMinutesClips.MarkerWarn());
         w.ringMaterial = _looks.playerMarker;
-        w.ringWarnMaterial = new Material("playerMarkerWarn", WarnColor, shading: Shading.Unlit) { emission = 1f };
+        w.ringWarnMaterial = WarnMaterial("playerMarkerWarn", WarnColor);
+        w.ringModel = StageModels.PlayerMarker;
+        w.ringWarnModel = StageModels.PlayerMarkerWarn;
+        // the second slot is the warning ring's dark edge; the resting ring has none
+        w.ring.materials = new[] { _looks.playerMarker, WarnMaterial("playerMarkerWarnEdge", WarnEdgeColor) };
     }
+
+    static Material WarnMaterial(string name, Color color) => new(name, color, shading: Shading.Unlit);
 }

@@ -90,6 +90,13 @@ internal static class StageModels
     public static readonly Model PlayerMarker = new("playerMarker",
         new ModelPart(Primitive.Torus, Vector3.Zero, new Vector3(Tuning.playerMarkerRadius, Tuning.playerMarkerTube, Tuning.playerMarkerRadius)) { segments = 28 });
 
+    /// <summary>The ring in warning: on a wider dark ring set a little lower, so it shows a dark edge inside and out on any top.</summary>
+    public static readonly Model PlayerMarkerWarn = new("playerMarkerWarn",
+        new ModelPart(Primitive.Torus, Vector3.Zero, new Vector3(Tuning.playerMarkerRadius, Tuning.playerMarkerTube, Tuning.playerMarkerRadius)) { segments = 28 },
+        new ModelPart(Primitive.Torus, new Vector3(0, -0.6f * Tuning.playerMarkerTube, 0),
+            new Vector3(Tuning.playerMarkerRadius, 1.5f * Tuning.playerMarkerTube, Tuning.playerMarkerRadius), 1)
+        { segments = 28 });
+
     public static readonly Model halo = new("halo",
         new ModelPart(Primitive.Torus, new Vector3(0, 0.42f, 0), new Vector3(0.26f, 0.04f, 0.26f)) { segments = 16 });
 
