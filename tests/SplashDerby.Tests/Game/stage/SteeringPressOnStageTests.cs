@@ -130,4 +130,45 @@ public class SteeringPressOnStageTests
         g.dir.pauseMenu.Pause();
         Assert.False(keys.steering);
     }
+
+    [Theory]
+    // with a second chance on offer its card comes first; without one the end card
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stick_held_across_the_match_end_lets_go_when_the_card_takes_the_screen(bool secondChance)
+    {
+        var g = new Game();
+        g.sdk.rewardedAvailable = secondChance;
+        g.host.PlaySteering(g.dir);
+        g.host.RunSeconds(2.2f);
+        var at = new Vector2(g.scene.Screen.width * 0.5f, g.scene.Screen.height * 0.3f);
+        g.router.PointerDown(at);
+        g.router.PointerMove(at + new Vector2(g.router.stickRadius, 0));
+        g.host.RunSeconds(0.1f);
+        Assert.True(g.router.stickHeld);
+
+        g.Drown(g.dir.player.gameObject);
+        var card = secondChance ? g.dir.panelRewarded : g.dir.panelEnd;
+        var list = new UiDrawList();
+        // the window draws the stick while it is held and no card's shade is up: never while the card shows
+        for (var i = 0; i < 6 * 60 && !card.activeInHierarchy; i++)
+        {
+            g.host.Frame();
+            list.Rebuild(g.scene);
+            Assert.False(card.activeInHierarchy && g.router.stickHeld && !list.HasOpenCard(), $"the stick drawn over the card, frame {i}");
+        }
+        Assert.True(card.activeInHierarchy, "the card came");
+        for (var i = 0; i < 30; i++)
+        {
+            g.host.Frame();
+            list.Rebuild(g.scene);
+            Assert.False(g.router.stickHeld && !list.HasOpenCard(), $"the stick drawn over the card, {i} frames after it came");
+        }
+        Assert.False(g.router.stickHeld, "the stick let go");
+        Assert.False(g.services.Joystick.stickHeld);
+        // still held, the pointer moves on: no stick comes back over the card
+        g.router.PointerMove(at + new Vector2(2 * g.router.stickRadius, 0));
+        g.host.RunSeconds(0.1f);
+        Assert.False(g.router.stickHeld);
+    }
 }
