@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SplashDerby.Desktop.Ui;
+using SplashDerby.Game.Text;
 using SplashDerby.Platform;
 using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Ui;
@@ -15,14 +16,14 @@ public sealed class ReplayDriver : IDisposable
 {
     readonly ReplayFile _file;
     readonly Scene _scene;
-    readonly string _caption;
     ReplayPlayer? _player;
+    string _caption = "";
+    string? _captionLanguage;
 
     public ReplayDriver(ReplayFile file, Scene scene)
     {
         _file = file;
         _scene = scene;
-        _caption = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"REPLAY  ·  match {file.matchNumber}");
     }
 
     public ReplayFile File => _file;
@@ -51,12 +52,35 @@ public sealed class ReplayDriver : IDisposable
     /// <summary>What to print, and the exit code: 0 when the replay played the recorded match, 1 when it did not or was cut off.</summary>
     public int Verdict(TextWriter output, TextWriter errors) => HeadlessReplay.Verdict(Player, output, errors);
 
-    /// <summary>A caption that says this is a replay and of which match (not how it ends).</summary>
+    /// <summary>A caption that says this is a replay and of which match (not how it ends), in the game's language.</summary>
     internal void Draw(TextDrawer text, int w, int h)
     {
-        var k = MathF.Min(w, h) / 720f;
-        var box = new Rectangle(w - 420 * k, 12 * k, 400 * k, 40 * k);
-        text.DrawStyled(_caption, box, 22 * k, Platform.Ui.TextAnchor.MiddleRight, Color.White, 2 * k, new Color(0, 0, 0, 160));
+        var language = LanguageScript.currentLanguage;
+        if (language != _captionLanguage)
+        {
+            _captionLanguage = language;
+            _caption = StageCaptions.Format(StageCaption.ReplayOfMatch, language, _file.matchNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var canvases = UiRegistry.Of(_scene).canvases;
+        var box = CaptionBox(w, h, canvases.Count > 0 ? canvases[0].bottomInset : 0f);
+        var px = CaptionSize * MathF.Min(w, h) / ReferenceSide;
+        var size = text.Measure(_caption, px);
+        if (size.X > box.Width) px *= box.Width / size.X;
+        text.DrawStyled(_caption, box, px, TextAnchor.MiddleLeft, Color.White, 2 * px / CaptionSize, new Color(0, 0, 0, 160));
+    }
+
+    const float ReferenceSide = 720f;
+    const float CaptionSize = 22f;
+
+    /// <summary>
+    /// Where the caption goes (pixels, y down): the bottom-left corner, over the demo banner's strip
+    /// (<paramref name="bottomInset"/>, reference units). The top holds the match's counters in both shapes
+    /// and the bottom's middle its hints and the end cards' buttons.
+    /// </summary>
+    internal static Rectangle CaptionBox(int w, int h, float bottomInset)
+    {
+        var k = MathF.Min(w, h) / ReferenceSide;
+        return new Rectangle(16 * k, h - (bottomInset + 12 + 36) * k, 300 * k, 36 * k);
     }
 
     public void Dispose() => _player?.Dispose();

@@ -107,4 +107,6 @@ public enum StageCaption
     NextSkinIn,
     AllSkinsWon,
     BestHere,
+    // the replay window's caption, drawn by the window: {0} is the match's number
+    ReplayOfMatch,
 }

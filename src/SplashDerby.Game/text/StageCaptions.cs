@@ -392,6 +392,12 @@ public static class StageCaptions
             "BEST ON THIS ISLAND", "MEILLEUR SUR CETTE ÎLE", "BESTES AUF DIESER INSEL", "MIGLIORE SU QUEST'ISOLA", "MELHOR NESTA ILHA",
             "MEJOR EN ESTA ISLA", "ЛУЧШЕЕ НА ЭТОМ ОСТРОВЕ", "この島のベスト", "本岛最佳", "本島最佳",
         },
+        // ReplayOfMatch: {0} is the match's number
+        new[]
+        {
+            "REPLAY  ·  match {0}", "REPLAY  ·  partie {0}", "WIEDERHOLUNG  ·  Runde {0}", "REPLAY  ·  partita {0}", "REPLAY  ·  partida {0}",
+            "REPETICIÓN  ·  partida {0}", "ПОВТОР  ·  матч {0}", "リプレイ  ·  第{0}試合", "回放  ·  第{0}场", "重播  ·  第{0}場",
+        },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>

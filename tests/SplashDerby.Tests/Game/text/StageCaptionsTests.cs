@@ -117,7 +117,7 @@ public class StageCaptionsTests : ProgramTest
         {
             StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
             StageCaption.DemoBanner, StageCaption.MoreGames, StageCaption.Advertisement, StageCaption.DemoAdvertBody, StageCaption.PrivacySettings,
-            StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip,
+            StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip, StageCaption.ReplayOfMatch,
         };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(drawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
