@@ -47,6 +47,13 @@ internal sealed class GameAudio : IDisposable
         set => Mixer.Muted = value;
     }
 
+    /// <summary>Quiet while the replay's window plays; the settings stay as they are.</summary>
+    public bool Hushed
+    {
+        get => Mixer.Hushed;
+        set => Mixer.Hushed = value;
+    }
+
     /// <summary>The settings as they stand: the sound switch (or --mute for the run) and the two volumes.</summary>
     public void Follow(PlayerOptionsScript options, bool muteForRun)
     {

@@ -65,6 +65,9 @@ internal sealed class Mixer
     /// <summary>Silences everything (--mute, the sound switch); the music goes on underneath.</summary>
     public bool Muted { get; set; }
 
+    /// <summary>Silences everything while another window of the game sounds (a replay), whatever the settings say; glides like them.</summary>
+    public bool Hushed { get; set; }
+
 
     /// <summary>Render <paramref name="stereo"/>.Length / 2 frames into <paramref name="stereo"/> (overwritten).</summary>
     public void Render(Span<float> stereo)
@@ -99,8 +102,9 @@ internal sealed class Mixer
         Engines.Render(fx, n);
         Sea.Render(fx, n);
 
-        var musicTarget = Muted ? 0f : MusicVolume * MusicTrim;
-        var effectsTarget = Muted ? 0f : EffectsVolume * EffectsTrim;
+        var quiet = Muted || Hushed;
+        var musicTarget = quiet ? 0f : MusicVolume * MusicTrim;
+        var effectsTarget = quiet ? 0f : EffectsVolume * EffectsTrim;
         // the first frames start where the settings are: a run begun muted is silent from its first sample
         var mg = _frames == 0 ? musicTarget : _musicGain;
         var eg = _frames == 0 ? effectsTarget : _effectsGain;

@@ -310,7 +310,8 @@ public sealed class GameWindow : IDisposable
         RaylibLog.Drain(_scene.Log);
         Recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
         _scene.Frame(dt);
-        _audio!.Frame(dt);
+        _audio!.Hushed = Recorder is { Watching: true };
+        _audio.Frame(dt);
         Recorder?.EndFrame();
         Replay?.EndFrame();
         // the frame's changes to the save, written together

@@ -198,8 +198,17 @@ public sealed partial class MatchRecorder : IDisposable
         return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
     }
 
+    /// <summary>Starts the replay's window (a test starts something else).</summary>
+    internal Func<ProcessStartInfo, Process?> StartWindow { get; set; } = Process.Start;
+
+    Process? _window;
+    volatile bool _watching;
+
+    /// <summary>The replay's window is open: this run keeps quiet meanwhile (its music and engines would play under the replay's).</summary>
+    public bool Watching => _watching;
+
     /// <summary>Play the file in a window of its own; this run waits on its end panel meanwhile.</summary>
-    void Watch(string path)
+    internal void Watch(string path)
     {
         try
         {
@@ -209,7 +218,15 @@ public sealed partial class MatchRecorder : IDisposable
             if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
             psi.ArgumentList.Add("--replay");
             psi.ArgumentList.Add(path);
-            using var _ = Process.Start(psi);
+            var window = StartWindow(psi);
+            if (window is null) return;
+            ForgetWindow();
+            _window = window;
+            window.EnableRaisingEvents = true;
+            window.Exited += WindowClosed;
+            _watching = true;
+            // it may have gone before the handler was on
+            if (window.HasExited) _watching = false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
@@ -217,10 +234,25 @@ public sealed partial class MatchRecorder : IDisposable
         }
     }
 
+    void WindowClosed(object? sender, EventArgs e)
+    {
+        if (sender == _window) _watching = false;
+    }
+
+    void ForgetWindow()
+    {
+        if (_window is null) return;
+        _window.Exited -= WindowClosed;
+        _window.Dispose();
+        _window = null;
+        _watching = false;
+    }
+
     /// <summary>The end of the run: a match left before its end is kept too, as far as it went.</summary>
     public void Dispose()
     {
         if (_outcome.InMatch) Save();
+        ForgetWindow();
         _events.appended -= Line;
         _checksum.Dispose();
     }

@@ -150,6 +150,29 @@ public class GameSoundTests : ProgramTest
     }
 
     [Fact]
+    public void Hushed_while_a_replay_window_plays_the_waiting_game_is_silent_whatever_its_settings_then_sounds_again()
+    {
+        // a match under way: music, engines and sea
+        var g = new AudioStage();
+        g.PlayHeard();
+        g.Run(1f);
+        Assert.True(g.recording.RmsDb(g.now - 0.5f, g.now) > -40);
+        g.audio.Hushed = true;
+        g.Run(0.1f);
+        var from = g.now;
+        for (var i = 0; i < 60; i++)
+        {
+            // the settings are followed every frame as the window does: they do not undo the hush
+            g.audio.Follow(g.dir.options, muteForRun: false);
+            g.Frame();
+        }
+        Assert.Equal(0f, g.recording.Peak(from));
+        g.audio.Hushed = false;
+        g.Run(0.5f);
+        Assert.True(g.recording.RmsDb(g.now - 0.3f, g.now) > -40);
+    }
+
+    [Fact]
     public void The_music_and_the_effects_volumes_of_the_settings_turn_their_own_bus_down()
     {
         // on the start screen, the sea out: the menu loop and what the test announces
