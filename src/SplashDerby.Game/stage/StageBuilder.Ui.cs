@@ -544,13 +544,26 @@ internal sealed partial class StageBuilder
         var mark = row.gameObject.AddComponent<SwitchMark>();
         mark.on = on;
         mark.off = off;
+        // the caption keeps to the row left of the marks: a long one ("SCHERMO INTERO", "ПОЛНЫЙ ЭКРАН") ran under them
+        var caption = UiKit.Caption(row).gameObject.GetComponent<UiRect>()!;
+        caption.sizeDelta = new Vector2(-(CaptionInset + SwitchBadgeRoom), caption.sizeDelta.Y);
+        caption.anchoredPosition = new Vector2((CaptionInset - SwitchBadgeRoom) / 2, caption.anchoredPosition.Y);
         return off;
     }
+
+    /// <summary>A button's caption keeps this far from its sides (reference units).</summary>
+    const float CaptionInset = 6f;
+
+    /// <summary>What a switch row's marks take at its right end: their inset and width, and a gap before the caption.</summary>
+    const float SwitchBadgeRoom = SwitchBadgeInset + SwitchBadgeWidth / 2 + CaptionInset;
+
+    const float SwitchBadgeInset = 52f;
+    const float SwitchBadgeWidth = 76f;
 
     SceneObject SwitchBadge(Button row, string name, Color color, Color textColor, StageCaption caption)
     {
         // inside the row's right end, clear of its rounded cap
-        var badge = _ui.Image(row.gameObject, name, UiKit.Right, new Vector2(-52, 0), new Vector2(76, 40), color, ImageShape.Rounded, 20);
+        var badge = _ui.Image(row.gameObject, name, UiKit.Right, new Vector2(-SwitchBadgeInset, 0), new Vector2(SwitchBadgeWidth, 40), color, ImageShape.Rounded, 20);
         badge.bevel = 3f;
         var text = _ui.Label(badge.gameObject, "Text", UiKit.Center, Vector2.Zero, new Vector2(72, 40), "", 24, textColor);
         // a thin outline: the mark's colour gives the contrast, and a full one fills in a dense glyph ("關") at this size

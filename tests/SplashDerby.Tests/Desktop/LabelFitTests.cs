@@ -110,6 +110,37 @@ public sealed unsafe class LabelFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_switch_rows_caption_ends_before_its_on_and_off_marks(string language, int width, int height)
+    {
+        var services = GameServices.InMemory(Cohorts.Default, language);
+        var scene = GameStage.Build(services, new StageOptions { seed = 7 });
+        scene.Screen.width = width;
+        scene.Screen.height = height;
+        var dir = GameStage.Directory(scene);
+        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host.RunSeconds(0.3f);
+        dir.panelSettings.SetActive(true);
+        host.RunFrames(2);
+        var rows = scene.FindAll<SplashDerby.Game.Hud.SwitchMark>().ToList();
+        Assert.True(rows.Count >= 3, $"{rows.Count} switch rows");
+        foreach (var row in rows)
+        {
+            var label = row.gameObject.Find("Caption")!.GetComponent<TextLabel>()!;
+            var rect = label.gameObject.GetComponent<UiRect>()!.GetScreenRect();
+            var k = label.gameObject.GetComponent<UiRect>()!.canvas?.scaleFactor ?? 1f;
+            // the label shrinks to its box and is centred in it
+            var drawn = MathF.Min(Fonts.Width(label.text, label.fontSize * k), rect.width);
+            var textRight = rect.center.X + drawn / 2;
+            foreach (var mark in new[] { row.on, row.off })
+            {
+                var m = mark.GetComponent<UiRect>()!.GetScreenRect();
+                Assert.True(textRight <= m.x, $"\"{label.text}\" ends at {textRight:0}, under its {mark.name} mark from {m.x:0}");
+            }
+        }
+    }
+
     static bool Under(SceneObject o, SceneObject panel)
     {
         for (var p = o; p is not null; p = p.parent)
