@@ -2,7 +2,7 @@
 # A newcomer's first minutes as frame sheets (24 frames each, read left to right, top to bottom), from fresh saves:
 # the first match's steering hint and its release, the rim warning before a drive over the edge, a knocked fall,
 # the revive after a second chance, and the count back in after a pause. Needs xvfb-run and ImageMagick.
-#   docs/screenshots/first-minutes.sh
+#   docs/screenshots/first-minutes.sh [hint] [story] [knocked] [rims]
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -29,16 +29,18 @@ shots() {
     echo "${s#;}"
 }
 
-# sheet OUT WIDTH FILES...: six frames a row, the sheet WIDTH pixels wide
+# sheet OUT WIDTH FILES...: six frames a row, the sheet WIDTH pixels wide (each row shrunk first: two whole-size
+# sheets made at once ran past ImageMagick's memory and it aborted)
 sheet() {
     local out="$1" width="$2"
     shift 2
-    local files=("$@") rows=() r
+    local files=("$@") rows=() r row
     for ((r = 0; r < ${#files[@]}; r += 6)); do
-        convert "${files[@]:r:6}" +append "$work/row$r.png"
-        rows+=("$work/row$r.png")
+        row="$work/row-$(basename "$out" .png)-$r.png"
+        convert "${files[@]:r:6}" +append -resize "${width}x" "$row"
+        rows+=("$row")
     done
-    convert "${rows[@]}" -append -resize "${width}x" "$out"
+    convert "${rows[@]}" -append "$out"
     echo "sheet: $out"
 }
 
@@ -70,6 +72,7 @@ knocked() {
     for seed in 3 4 5 6; do
         run "$size" "knock-$tag-$seed" --language English --seed "$seed" --script "wait:30;press:GotIt;wait:10;press:StartGame;\
 drive:on;until:FallShot,6000;$(shots "$work/knock-$tag-$seed" 2 24);quit" &
+        sleep 4
     done
     wait
     for seed in 3 4 5 6; do
@@ -81,8 +84,32 @@ drive:on;until:FallShot,6000;$(shots "$work/knock-$tag-$seed" 2 24);quit" &
     echo "knocked: no knock-off for $tag" >&2
 }
 
-hint 1280x720 English first-match-hint &
-hint 720x1280 German first-match-hint-portrait &
-story 1280x720 English landscape &
+# the rim warning on other islands' tops and rims (sand, ice, lava, pink, wood): one frame each, the glow at its
+# brightest and dimmest, cropped round the car
+rims() {
+    local size="$1" tag="$2" i files=()
+    for i in 2 8 9 10 11 14; do
+        run "$size" "rims-$tag-$i" --language English --seed 7 --tester --script "wait:30;press:GotIt;wait:5;\
+press:ShowTester;wait:5;type:Level=$i;type:Texture=$(( (i - 1) % 6 + 1 ));press:ChangeTextLevel;press:HideTester;wait:5;\
+press:StartGame;until:RimGlow,1500;wait:8;shot:$work/rims-$tag-$i-a.png;wait:11;shot:$work/rims-$tag-$i-b.png;quit" &
+        sleep 4
+    done
+    wait
+    for i in 2 8 9 10 11 14; do files+=("$work/rims-$tag-$i-a.png" "$work/rims-$tag-$i-b.png"); done
+    sheet "$out/rim-warning-islands-$tag.png" 1600 "${files[@]}"
+}
+
+# what to make (default all): hint, story (rim, revive, resume), knocked; each in both window shapes
+parts=("$@")
+[[ ${#parts[@]} -gt 0 ]] || parts=(hint story knocked rims)
+for part in "${parts[@]}"; do
+    case "$part" in
+        # xvfb-run -a started at the same moment can pick one display for both: a few seconds apart
+        hint) hint 1280x720 English first-match-hint & sleep 4; hint 720x1280 German first-match-hint-portrait & ;;
+        story) story 1280x720 English landscape & sleep 4; story 720x1280 German portrait & ;;
+        knocked) knocked 1280x720 landscape; knocked 720x1280 portrait ;;
+        rims) rims 1280x720 landscape; rims 720x1280 portrait ;;
+        *) echo "unknown part: $part (hint, story, knocked, rims)" >&2; exit 2 ;;
+    esac
+done
 wait
-knocked 1280x720 landscape
