@@ -6,6 +6,9 @@ namespace SplashDerby.Lab;
 /// <summary>What the lab was asked to do.</summary>
 public sealed record LabOptions(int Matches, string? OutDir, ulong Seed, int Threads);
 
+/// <summary>What the party study was asked to do.</summary>
+public sealed record PartyOptions(int Rounds, int Seats, string? OutDir, ulong Seed, int Threads);
+
 /// <summary>
 /// The lab's command line and what is checked before a match is played: the numbers within their
 /// bounds (a usage error, exit 2), and the report's folder made and written once (exit 1 when it cannot
@@ -13,7 +16,8 @@ public sealed record LabOptions(int Matches, string? OutDir, ulong Seed, int Thr
 /// </summary>
 public static class LabCommandLine
 {
-    public const string Usage = "usage: SplashDerby.Lab cohorts --matches N [--out DIR] [--seed S] [--threads T]";
+    public const string Usage = "usage: SplashDerby.Lab cohorts --matches N [--out DIR] [--seed S] [--threads T]\n" +
+        "       SplashDerby.Lab party --rounds N --seats K [--out DIR] [--seed S] [--threads T]";
     public const int UsageExitCode = 2;
     public const int CannotWriteExitCode = 1;
 
@@ -32,7 +36,7 @@ public static class LabCommandLine
         why = "";
         if (args.Length == 0 || args[0] != "cohorts")
         {
-            why = "the lab runs one study: cohorts";
+            why = "the lab runs two studies: cohorts, party";
             return false;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -84,6 +88,84 @@ public static class LabCommandLine
         if (options.Matches == 0)
         {
             why = "--matches N is needed (a whole number above 0)";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Rounds of a party study: 10,000 take some minutes on every core; a million, a day.</summary>
+    public const int MaxRounds = 1_000_000;
+
+    /// <summary>`party --rounds N --seats K [--out DIR] [--seed S] [--threads T]`, read as the cohorts' study is.</summary>
+    public static bool TryParseParty(string[] args, out PartyOptions options, out string why)
+    {
+        options = new PartyOptions(0, 0, null, 1, Environment.ProcessorCount);
+        why = "";
+        if (args.Length == 0 || args[0] != "party")
+        {
+            why = "the party study starts with party";
+            return false;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 1; i < args.Length; i += 2)
+        {
+            var name = args[i];
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (value is null)
+            {
+                why = $"{name} needs a value";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                why = $"{name} is given twice";
+                return false;
+            }
+            switch (name)
+            {
+                case "--rounds" when Count(value, MaxRounds, out var n):
+                    options = options with { Rounds = n };
+                    break;
+                case "--rounds":
+                    why = $"--rounds {value}: a whole number from 1 to {MaxRounds.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--seats" when Count(value, Game.Rules.Counts.PartySeats, out var k) && k >= Game.Rules.Counts.MinPartySeats:
+                    options = options with { Seats = k };
+                    break;
+                case "--seats":
+                    why = $"--seats {value}: a number of seats from {Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats} is needed";
+                    return false;
+                case "--threads" when Count(value, MaxThreads, out var t):
+                    options = options with { Threads = t };
+                    break;
+                case "--threads":
+                    why = $"--threads {value}: a whole number from 1 to {MaxThreads.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
+                    options = options with { Seed = s };
+                    break;
+                case "--seed":
+                    why = $"--seed {value}: a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)} is needed";
+                    return false;
+                case "--out" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
+                    options = options with { OutDir = value };
+                    break;
+                case "--out":
+                    why = $"--out '{value}': a folder is needed (write ./{value} for a folder of that name)";
+                    return false;
+                default:
+                    why = $"{name}: not an option of the party study";
+                    return false;
+            }
+        }
+        if (options.Rounds == 0)
+        {
+            why = "--rounds N is needed (a whole number above 0)";
+            return false;
+        }
+        if (options.Seats == 0)
+        {
+            why = $"--seats K is needed ({Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats})";
             return false;
         }
         return true;

@@ -9,7 +9,9 @@ namespace SplashDerby.Lab;
 /// <summary>
 /// The cohort lab: `cohorts --matches N [--out DIR] [--seed S] [--threads T]` plays N autoplayed matches in
 /// the default cohort and in each cohort that changes the game, one game per core, and writes a Markdown
-/// report with SVG charts (in DIR, else in the data folder's lab/ folder).
+/// report with SVG charts (in DIR, else in the data folder's lab/ folder). `party --rounds N --seats K [--out DIR]
+/// [--seed S] [--threads T]` plays N party rounds of K autoplayed seats and reports each seat's win rate against an
+/// equal share (exit code 3 when one lies outside its interval).
 /// </summary>
 public static class Program
 {
@@ -18,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "party") return Party(args);
         if (!LabCommandLine.TryParse(args, out var lab, out var why))
         {
             Console.Error.WriteLine(why);
@@ -77,6 +80,24 @@ public static class Program
         }
         Console.WriteLine($"report: {Path.Combine(Path.GetFullPath(folder), MarkdownReport.FileName)} ({wall.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s)");
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>`party --rounds N --seats K`: the party study (see <see cref="PartyStudy"/>).</summary>
+    static int Party(string[] args)
+    {
+        if (!LabCommandLine.TryParseParty(args, out var party, out var why))
+        {
+            Console.Error.WriteLine(why);
+            Console.Error.WriteLine(LabCommandLine.Usage);
+            return LabCommandLine.UsageExitCode;
+        }
+        var folder = party.OutDir ?? Path.Combine(DataFolder.Resolve().path, "lab");
+        if (LabCommandLine.CheckOut(folder) is { } cannot)
+        {
+            Console.Error.WriteLine(LabCommandLine.CannotWriteMessage(folder, cannot));
+            return LabCommandLine.CannotWriteExitCode;
+        }
+        return PartyStudy.Run(party.Rounds, party.Seats, folder, party.Seed, party.Threads, GameThreadStack);
     }
 
     static string Build() =>

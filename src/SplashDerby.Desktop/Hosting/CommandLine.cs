@@ -11,7 +11,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = "usage: SplashDerby [--cohort NAME] [--language NAME] [--seed N] [--data-dir DIR] [--ads off|demo] " +
-        "[--fullscreen] [--size WxH] [--autoplay] [--tester] [--capture] [--fps N] [--mute] [--verbose] [--scene stage|demo] " +
+        "[--fullscreen] [--size WxH] [--autoplay [--party K]] [--tester] [--capture] [--fps N] [--mute] [--verbose] [--scene stage|demo] " +
         "[--frames N [--screenshot FILE.png]] [--bench-frames N] [--bench-memory N] [--bench-startup] [--script STEPS] [--audio-out FILE.wav] [--replay FILE [--headless]] [--autoplay --headless]";
 
     public static readonly string[] Scenes = { "stage", "demo" };
@@ -48,6 +48,12 @@ public static class CommandLine
             if (v is not null && !TryParseSize(v, out _, out _)) r.AddError($"--size: '{v}' is not WxH with both between {MinSide} and {MaxSide} (e.g. 1280x720)");
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "let the autopilot drive" };
+        var party = new Option<int?>("--party") { Description = "with --autoplay: the autopilot plays a party of K seats (2 to 4) instead" };
+        party.Validators.Add(r =>
+        {
+            if (Value(r) is { } v && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) && (k < Counts.MinPartySeats || k > Counts.PartySeats))
+                r.AddError($"--party: {k} is not a number of seats from {Counts.MinPartySeats} to {Counts.PartySeats}");
+        });
         var tester = new Option<bool>("--tester") { Description = "show the tester panel" };
         var capture = new Option<bool>("--capture") { Description = "promotional capture mode" };
         var fps = new Option<int?>("--fps") { Description = "frame rate cap (overrides the game's)" };
@@ -90,7 +96,7 @@ public static class CommandLine
 
         var root = new RootCommand("Splash Derby: bump the other cars into the water; the last car on the island wins.")
         {
-            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, tester, capture, fps, mute, verbose, scene, frames, screenshot, bench, benchMemory, benchStartup, script, audioOut,
+            cohort, language, seed, dataDir, ads, fullscreen, size, autoplay, party, tester, capture, fps, mute, verbose, scene, frames, screenshot, bench, benchMemory, benchStartup, script, audioOut,
             replay, headless,
         };
         root.Validators.Add(r =>
@@ -102,6 +108,7 @@ public static class CommandLine
             if (r.GetValue(headless) && r.GetValue(replay) is null && !r.GetValue(autoplay)) r.AddError("--headless needs --replay FILE or --autoplay");
             // the headless replay has no mixer: nothing would be written (the headless autoplayed match has one)
             if (Given(r, audioOut) && r.GetValue(headless) && r.GetValue(replay) is not null) r.AddError("--audio-out does not go with --replay FILE --headless: play the replay in the window");
+            if (Given(r, party) && !r.GetValue(autoplay)) r.AddError("--party K needs --autoplay");
         });
         // an option written where a value belongs ("--data-dir --mute") is the value's mistake, not a name
         foreach (var o in root.Options)
@@ -136,6 +143,7 @@ public static class CommandLine
             Width = w,
             Height = h,
             Autoplay = result.GetValue(autoplay) || result.GetValue(benchMemory) is not null,
+            Party = result.GetValue(party),
             Tester = result.GetValue(tester),
             Capture = result.GetValue(capture),
             Fps = result.GetValue(fps),

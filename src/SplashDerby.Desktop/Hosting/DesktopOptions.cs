@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the autopilot plays a party of this many seats.</summary>
+    public int? Party { get; init; }
+
     public bool Tester { get; init; }
 
     public bool Capture { get; init; }

@@ -247,7 +247,7 @@ public sealed class GameWindow : IDisposable
             if (Replay is not null) Replay.Input();
             else _input.Run();
         };
-        if (_options.Autoplay) _input.AxesOverride = Autoplay.Attach(_scene, Log);
+        if (_options.Autoplay) _input.AxesOverride = Autoplay.Attach(_scene, Log, _options.Party);
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
         _scene.isolateFaults = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Desktop.Hosting;
 
@@ -18,6 +19,8 @@ public enum ScriptVerb
     Drive,
     /// <summary>Press and let go of a key, as the keyboard would (menus, pause).</summary>
     Key,
+    /// <summary>A party device's button, or a gamepad plugged in or taken away (DEVICE:join|leave|start|plug|unplug).</summary>
+    Device,
     /// <summary>End the run.</summary>
     Quit,
     /// <summary>Wait until the player has knocked out this many cars in the match, at most the step's frames; the run fails when it never does.</summary>
@@ -36,6 +39,7 @@ public readonly record struct ScriptStep(ScriptVerb Verb, string Target = "", st
         ScriptVerb.Until when Frames > 0 => "until:" + Target + "," + Frames.ToString(CultureInfo.InvariantCulture),
         ScriptVerb.Kills or ScriptVerb.Left => Verb.ToString().ToLowerInvariant() + ":" + Target + (Frames > 0 ? "," + Frames.ToString(CultureInfo.InvariantCulture) : ""),
         ScriptVerb.Quit => "quit",
+        ScriptVerb.Device => "device:" + Target + ":" + Text,
         _ => Verb.ToString().ToLowerInvariant() + ":" + Target,
     };
 }
@@ -54,8 +58,12 @@ public static class InputScript
     /// <summary>The keys a script may press: the ones the menus and the pause listen to.</summary>
     public static readonly string[] KeyNames = { "Escape", "P", "Tab", "Enter", "Space", "Up", "Down", "Left", "Right" };
 
+    /// <summary>What a device step does to its device.</summary>
+    public static readonly string[] DeviceActions = { "join", "leave", "start", "plug", "unplug" };
+
     public static readonly string Usage = "script steps, separated by ';': wait:FRAMES  press:BINDING|NAME  type:FIELD=TEXT  until:OBJECT[,FRAMES]  " +
-        "shot:FILE.png  drive:on|off  key:" + string.Join("|", KeyNames) + "  kills:N[,FRAMES]  left:N[,FRAMES]  quit";
+        "shot:FILE.png  drive:on|off|seats  key:" + string.Join("|", KeyNames) + "  kills:N[,FRAMES]  left:N[,FRAMES]  device:" +
+        string.Join("|", Enum.GetNames<PlayDevice>()) + ":" + string.Join("|", DeviceActions) + "  quit";
 
 
     public static bool TryParse(string script, out List<ScriptStep> steps, out string error)
@@ -121,13 +129,21 @@ public static class InputScript
                 step = new ScriptStep(ScriptVerb.Shot, arg);
                 return true;
             case "drive":
-                if (arg != "on" && arg != "off") return Fail("drive is on or off", out why);
+                if (arg != "on" && arg != "off" && arg != "seats") return Fail("drive is on, off or seats (every party seat's car)", out why);
                 step = new ScriptStep(ScriptVerb.Drive, arg);
                 return true;
             case "key":
                 var name = Array.Find(KeyNames, k => string.Equals(k, arg, StringComparison.OrdinalIgnoreCase));
                 if (name is null) return Fail("key is one of " + string.Join(", ", KeyNames), out why);
                 step = new ScriptStep(ScriptVerb.Key, name);
+                return true;
+            case "device":
+                var parts = arg.Split(':');
+                if (parts.Length != 2 || !Enum.TryParse<PlayDevice>(parts[0], ignoreCase: true, out var device) || !Enum.IsDefined(device)
+                    || Array.IndexOf(DeviceActions, parts[1].ToLowerInvariant()) < 0)
+                    return Fail("device is DEVICE:ACTION, the device one of " + string.Join(", ", Enum.GetNames<PlayDevice>()) + ", the action one of " +
+                        string.Join(", ", DeviceActions), out why);
+                step = new ScriptStep(ScriptVerb.Device, device.ToString(), parts[1].ToLowerInvariant());
                 return true;
             case "quit":
                 if (arg.Length > 0) return Fail("quit takes nothing", out why);

@@ -8,7 +8,7 @@ using SplashDerby.Platform;
 namespace SplashDerby.Desktop.Hosting;
 
 /// <summary>
-/// --bench-frames: the frame time of the scene (only frames of a match in play on the game stage, after
+/// --bench-frames: the frame time of the scene (only frames of a match or a party's round in play on the game stage, after
 /// the first ones that bake fonts and meshes) and, right after each of those frames, the time of a
 /// reference frame: the same mesh draws with raylib's stock shader and nothing else. The machine is
 /// shared, so both are measured in turn and compared by their medians; the empty window is measured too.
@@ -110,7 +110,8 @@ internal sealed class RenderBench
         _won = lm.victory;
     }
 
-    bool InPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd);
+    /// <summary>A single match in play, or a party's round (with --autoplay --party K).</summary>
+    bool InPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd) || (_dir.party.roundInPlay && !_dir.party.roundOver);
 
     public void Frame(double milliseconds, string[] notes, float scale)
     {

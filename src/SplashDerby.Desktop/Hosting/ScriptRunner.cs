@@ -17,6 +17,7 @@ public sealed class ScriptRunner
     readonly IReadOnlyList<ScriptStep> _steps;
     readonly Action<string> _log;
     Autopilot? _pilot;
+    PartyPilot? _seats;
     int _index;
     int _frames;
 
@@ -52,6 +53,7 @@ public sealed class ScriptRunner
             _pilot.Tick();
             Axes = _pilot.axes;
         }
+        _seats?.Tick();
         while (!Finished && !Quit && PendingShot is null)
         {
             if (!Run(_steps[_index])) return;
@@ -82,7 +84,11 @@ public sealed class ScriptRunner
                 PendingShot = step.Target;
                 return true;
             case ScriptVerb.Drive:
-                Drive(step.Target == "on");
+                if (step.Target == "seats") DriveSeats();
+                else Drive(step.Target == "on");
+                return true;
+            case ScriptVerb.Device:
+                UseDevice(Enum.Parse<PlayDevice>(step.Target), step.Text);
                 return true;
             case ScriptVerb.Key:
                 KeyPressed?.Invoke(step.Target);
@@ -180,6 +186,34 @@ public sealed class ScriptRunner
         foreach (var c in o.children)
             if (Shown(c, name)) return true;
         return false;
+    }
+
+    /// <summary>A party device as a player would use it (scripts skip the input gate, as their presses do).</summary>
+    void UseDevice(PlayDevice device, string action)
+    {
+        var devices = _scene.Services.Devices;
+        switch (action)
+        {
+            case "plug": devices.SetPlugged(device, true); break;
+            case "unplug": devices.SetPlugged(device, false); break;
+            case "join":
+                if (SeatDevices.IsPad(device)) devices.SetPlugged(device, true);
+                devices.Press(device, DeviceButton.Join);
+                break;
+            case "leave": devices.Press(device, DeviceButton.Leave); break;
+            default: devices.Press(device, DeviceButton.Start); break;
+        }
+    }
+
+    /// <summary>Every party seat's car driven by its own pilot from now on; the script presses the menus itself.</summary>
+    void DriveSeats()
+    {
+        if (_scene.Find<StageDirectory>() is null)
+        {
+            _log("script: drive needs the game's stage");
+            return;
+        }
+        _seats ??= new PartyPilot(_scene, Counts.PartySeats) { pressMenus = false };
     }
 
     void Drive(bool on)

@@ -12,7 +12,9 @@ namespace SplashDerby.Desktop.Input;
 /// The window's input pass, run by the scene at its input step: the pointer (SDK screens first, then
 /// the UI, else the on-screen stick), typed text, the menus by keys and gamepad (arrows, Tab, Enter,
 /// Space, Esc; d-pad, A, B), the hold control on Space, and the keyboard's or gamepad's axes when the
-/// stick is not held. What it decides goes through the input gate, which records it for the match's replay.
+/// stick is not held. While a party listens to its devices one by one, the keyboard is two devices (its
+/// letters and its arrows), each gamepad one, the mouse one: their sticks and buttons go to their seats instead
+/// of the menus. What it decides goes through the input gate, which records it for the match's replay.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -65,10 +67,98 @@ internal sealed class DesktopInput
         if (MouseEdges.Installed) RunPointerEdges();
         else RunPointerPolled();
         RunText();
-        RunMenuKeys();
-        RunAxes();
+        RunPads();
+        if (Devices.listening && _router.focusedField is null && _overlay is not { Modal: true })
+        {
+            RunSeats();
+        }
+        else
+        {
+            RunMenuKeys();
+            RunAxes();
+        }
         _gate.Tick();
         _injectedCount = 0;
+    }
+
+    SeatDevices Devices => _scene.Services.Devices;
+
+    /// <summary>Gamepads plugged in or taken away since the last frame (a party's seat waits for its own). An autopilot seats its own.</summary>
+    void RunPads()
+    {
+        if (AxesOverride is not null) return;
+        for (var i = 0; i < SeatDevices.Pads; i++)
+        {
+            var pad = SeatDevices.Pad(i);
+            var on = Raylib.IsGamepadAvailable(i);
+            if (on != Devices.IsPlugged(pad)) _gate.DevicePlugged(pad, on);
+        }
+    }
+
+    /// <summary>
+    /// A party's devices, each on its own: the letters (WASD, Space to join, Q to leave), the arrows (Enter to
+    /// join, Backspace to leave), each gamepad (its stick or d-pad, A, B, Start), the mouse (a click on a free
+    /// seat joins, a right click leaves, a drag steers). Esc and P still ask for the pause.
+    /// </summary>
+    void RunSeats()
+    {
+        if (KeyPressed(KeyboardKey.Space)) _gate.DevicePress(PlayDevice.KeysLeft, DeviceButton.Join);
+        if (KeyPressed(KeyboardKey.Q)) _gate.DevicePress(PlayDevice.KeysLeft, DeviceButton.Leave);
+        if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)) _gate.DevicePress(PlayDevice.KeysRight, DeviceButton.Join);
+        if (KeyPressed(KeyboardKey.Backspace)) _gate.DevicePress(PlayDevice.KeysRight, DeviceButton.Leave);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _gate.DevicePress(PlayDevice.Mouse, DeviceButton.Leave);
+        if (KeyPressed(KeyboardKey.Escape)) _gate.MenuBack();
+        if (KeyPressed(KeyboardKey.P)) _gate.PauseKey();
+        for (var i = 0; i < SeatDevices.Pads; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            var pad = SeatDevices.Pad(i);
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceDown)) _gate.DevicePress(pad, DeviceButton.Join);
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceRight)) _gate.DevicePress(pad, DeviceButton.Leave);
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.MiddleRight)) _gate.DevicePress(pad, DeviceButton.Start);
+        }
+        if (AxesOverride is not null)
+        {
+            // an autopilot drives the seats' sticks itself
+            var a = AxesOverride();
+            _gate.SetAxes(a.X, a.Y);
+            return;
+        }
+        _gate.SetAxes(0, 0);
+        _gate.DeviceAxes(PlayDevice.KeysLeft, KeyAxes(KeyboardKey.A, KeyboardKey.D, KeyboardKey.W, KeyboardKey.S));
+        _gate.DeviceAxes(PlayDevice.KeysRight, KeyAxes(KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down));
+        for (var i = 0; i < SeatDevices.Pads; i++)
+            _gate.DeviceAxes(SeatDevices.Pad(i), Raylib.IsGamepadAvailable(i) ? PadAxes(i) : Vector2.Zero);
+    }
+
+    static Vector2 KeyAxes(KeyboardKey left, KeyboardKey right, KeyboardKey up, KeyboardKey down)
+    {
+        float x = 0, y = 0;
+        if (Raylib.IsKeyDown(left)) x -= 1;
+        if (Raylib.IsKeyDown(right)) x += 1;
+        if (Raylib.IsKeyDown(up)) y += 1;
+        if (Raylib.IsKeyDown(down)) y -= 1;
+        var v = new Vector2(x, y);
+        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+
+    /// <summary>A gamepad's left stick past its dead zone, else its d-pad.</summary>
+    static Vector2 PadAxes(int pad)
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (v.Length() > DeadZone) return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+        return KeyPad(pad);
+    }
+
+    static Vector2 KeyPad(int pad)
+    {
+        float x = 0, y = 0;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) x -= 1;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) x += 1;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp)) y += 1;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) y -= 1;
+        var v = new Vector2(x, y);
+        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
 
     bool KeyPressed(KeyboardKey k)
@@ -151,8 +241,7 @@ internal sealed class DesktopInput
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         if (_taps.Count > 0 || _injectedCount > 0) Use(InputDevice.Keyboard);
         else if (pad && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) Use(InputDevice.Gamepad);
-        if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)
-            || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)))
+        if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter) || AnyPadPressed(GamepadButton.RightFaceDown))
         {
             if (_overlay is null || !_overlay.Submit())
             {
@@ -169,8 +258,8 @@ internal sealed class DesktopInput
             _gate.EndEdit();
         }
         RunHold(pad);
-        if (KeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))) _gate.MenuBack();
-        if (KeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight))) _gate.PauseKey();
+        if (KeyPressed(KeyboardKey.Escape) || AnyPadPressed(GamepadButton.RightFaceRight)) _gate.MenuBack();
+        if (KeyPressed(KeyboardKey.P) || AnyPadPressed(GamepadButton.MiddleRight)) _gate.PauseKey();
         if (Pressed(KeyboardKey.Tab))
         {
             _gate.MenuNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
@@ -186,6 +275,14 @@ internal sealed class DesktopInput
         if (Pressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft))) _gate.MenuMove(NavDirection.Left);
         if (Pressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight))) _gate.MenuMove(NavDirection.Right);
         if (pad) RunStickNav();
+    }
+
+    /// <summary>A press on any gamepad plugged in: at a party every seat's pad answers the cards.</summary>
+    static bool AnyPadPressed(GamepadButton button)
+    {
+        for (var i = 0; i < SeatDevices.Pads; i++)
+            if (Raylib.IsGamepadAvailable(i) && Raylib.IsGamepadButtonPressed(i, button)) return true;
+        return false;
     }
 
     /// <summary>Space (or the gamepad's X or right shoulder) holds the hold control where one shows; else Space presses the focus.</summary>

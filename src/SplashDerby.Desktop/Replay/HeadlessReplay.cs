@@ -66,10 +66,18 @@ internal static class HeadlessReplay
             using var player = playing = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
             var outcome = new MatchOutcome();
             scene.Services.Events!.appended += line => outcome.Line(line);
+            // a party round says its own outcome: its last round is the file's
+            var partyLine = "";
+            if (scene.Find<Game.Stage.StageDirectory>() is { party: { } party })
+            {
+                var rounds = 0;
+                party.roundStarted += () => rounds++;
+                party.roundEnded += () => partyLine = PartyOutcome.Describe(party, rounds);
+            }
             player.AttachInput();
             scene.Start();
             while (!player.finished) player.Step();
-            output.WriteLine("replayed: " + outcome.Describe());
+            output.WriteLine("replayed: " + (PartyOutcome.IsParty(file.outcome) && partyLine.Length > 0 ? partyLine : outcome.Describe()));
             return Verdict(player, output, errors);
         }
         catch (Exception e)

@@ -10,8 +10,8 @@ using SplashDerby.Platform.Services;
 namespace SplashDerby.Desktop.Replay;
 
 /// <summary>
-/// Records the window's run and keeps a replay of each match in the data folder's replays/ folder, the
-/// last <see cref="Kept"/>: written when the player leaves the end panel, or at once when "WATCH" is
+/// Records the window's run and keeps a replay of each match, and of each party round, in the data folder's
+/// replays/ folder, the last <see cref="Kept"/>: written when the player leaves the end panel (a round: when its end is decided), or at once when "WATCH" is
 /// pressed on it, which then plays the file in a window of its own, or when the run ends mid-match. A file holds the run from its first
 /// frame to the end of that match (a match starts from what the earlier ones left), so the first match
 /// of a run makes the smallest file. Pruning touches only the files the game wrote, by its own list of
@@ -25,8 +25,8 @@ public sealed partial class MatchRecorder : IDisposable
     /// <summary>The list of the replays the game wrote, oldest first, in the replays folder.</summary>
     public const string JournalName = ".splash-derby-kept";
 
-    /// <summary>The names the game gives replays: the run's start, the match, and a number when that name was taken.</summary>
-    [GeneratedRegex(@"^\d{8}-\d{6}-match\d{3,}(-\d{1,3})?\.sdreplay$", RegexOptions.CultureInvariant)]
+    /// <summary>The names the game gives replays: the run's start, the match (or the party round), and a number when that name was taken.</summary>
+    [GeneratedRegex(@"^\d{8}-\d{6}-(match|round)\d{3,}(-\d{1,3})?\.sdreplay$", RegexOptions.CultureInvariant)]
     private static partial Regex OwnName();
 
     readonly ReplayRecorder _tape = new();
@@ -40,14 +40,17 @@ public sealed partial class MatchRecorder : IDisposable
     readonly EventLog _events;
     readonly string _runName;
     readonly WrittenFiles _written;
-    /// <summary>The names this run wrote, by match: a match written again (WATCH, then continue) keeps its file.</summary>
-    readonly Dictionary<int, string> _names = new();
+    /// <summary>The names this run wrote, by match (or round): a match written again (WATCH, then continue) keeps its file.</summary>
+    readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
     Scene? _scene;
     int _matchStart = -1;
     bool _saveAtFrameEnd;
     bool _watchAtFrameEnd;
     bool _failed;
     bool _pruneFailed;
+    SplashDerby.Game.Party.PartyMatch? _party;
+    int _partyRounds;
+    bool _inPartyRound;
 
     MatchRecorder(DesktopOptions options, GameServices services, EventLog events, string folder, Action<string> log)
     {
@@ -92,6 +95,23 @@ public sealed partial class MatchRecorder : IDisposable
         if (dir is null) return;
         dir.watchButton.gameObject.SetActive(true);
         dir.watchReplay = () => _watchAtFrameEnd = _matchStart >= 0;
+        _party = dir.party;
+        _party.roundStarted += PartyRoundStarted;
+        _party.roundEnded += PartyRoundEnded;
+    }
+
+    // a party's round is kept as a match is: from the run's start to the round's end
+    void PartyRoundStarted()
+    {
+        _partyRounds++;
+        _inPartyRound = true;
+        _matchStart = _tape.frameCount;
+    }
+
+    void PartyRoundEnded()
+    {
+        _inPartyRound = false;
+        _saveAtFrameEnd = true;
     }
 
     public void BeginFrame(float dt, int width, int height, bool focused) => _tape.BeginFrame(dt, width, height, focused);
@@ -132,19 +152,19 @@ public sealed partial class MatchRecorder : IDisposable
             options = ReplaySetup.WithPace(_options, _scene),
             savedInts = _ints,
             savedStrings = _strings,
-            matchNumber = _outcome.MatchNumber,
+            matchNumber = PartyRound ? _partyRounds : _outcome.MatchNumber,
             matchStartFrame = _matchStart,
             matchEndFrame = _tape.frameCount - 1,
             eventCount = _checksum.count,
             eventHash = _checksum.Current(),
             stateHash = _scene is null ? Array.Empty<byte>() : ReplayFingerprint.Of(_scene),
-            outcome = _outcome.Describe(),
+            outcome = PartyRound ? PartyOutcome.Describe(_party!, _partyRounds) : _outcome.Describe(),
             frameCount = _tape.frameCount,
             frames = _tape.frames.ToArray(),
         };
         try
         {
-            var path = Path.Combine(_folder, NameFor(_outcome.MatchNumber));
+            var path = Path.Combine(_folder, PartyRound ? NameFor("round", _partyRounds) : NameFor("match", _outcome.MatchNumber));
             file.Save(path);
             LastFile = path;
             Prune(Path.GetFileName(path));
@@ -174,18 +194,18 @@ public sealed partial class MatchRecorder : IDisposable
         }
     }
 
-    /// <summary>The match's file name: the one this run gave it before, else a name nothing in the folder has yet.</summary>
-    string NameFor(int match)
+    /// <summary>The match's (or round's) file name: the one this run gave it before, else a name nothing in the folder has yet.</summary>
+    string NameFor(string what, int match)
     {
-        if (_names.TryGetValue(match, out var name)) return name;
-        var stem = string.Create(CultureInfo.InvariantCulture, $"{_runName}-match{match:000}");
+        var stem = string.Create(CultureInfo.InvariantCulture, $"{_runName}-{what}{match:000}");
+        if (_names.TryGetValue(stem, out var name)) return name;
         name = stem + ReplayFile.Extension;
         for (var i = 2; Taken(name); i++)
         {
             if (i > MaxNameNumber) throw new IOException($"every name for {stem} is taken in {_folder}");
             name = string.Create(CultureInfo.InvariantCulture, $"{stem}-{i}{ReplayFile.Extension}");
         }
-        _names[match] = name;
+        _names[stem] = name;
         return name;
     }
 
@@ -248,10 +268,13 @@ public sealed partial class MatchRecorder : IDisposable
         _watching = false;
     }
 
-    /// <summary>The end of the run: a match left before its end is kept too, as far as it went.</summary>
+    /// <summary>The round being kept is a party's (the last thing the run started), not a single match.</summary>
+    bool PartyRound => _party is not null && _partyRounds > 0 && (_inPartyRound || _party.roundInPlay);
+
+    /// <summary>The end of the run: a match or a party round left before its end is kept too, as far as it went.</summary>
     public void Dispose()
     {
-        if (_outcome.InMatch) Save();
+        if (_outcome.InMatch || _inPartyRound) Save();
         ForgetWindow();
         _events.appended -= Line;
         _checksum.Dispose();

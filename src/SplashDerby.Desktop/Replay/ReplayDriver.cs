@@ -52,14 +52,14 @@ public sealed class ReplayDriver : IDisposable
     /// <summary>What to print, and the exit code: 0 when the replay played the recorded match, 1 when it did not or was cut off.</summary>
     public int Verdict(TextWriter output, TextWriter errors) => HeadlessReplay.Verdict(Player, output, errors);
 
-    /// <summary>A caption that says this is a replay and of which match (not how it ends), in the game's language.</summary>
+    /// <summary>A caption that says this is a replay and of which match or party round (not how it ends), in the game's language.</summary>
     internal void Draw(TextDrawer text, int w, int h)
     {
         var language = LanguageScript.currentLanguage;
         if (language != _captionLanguage)
         {
             _captionLanguage = language;
-            _caption = StageCaptions.Format(StageCaption.ReplayOfMatch, language, _file.matchNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _caption = StageCaptions.Format(PartyOutcome.IsParty(_file.outcome) ? StageCaption.ReplayOfPartyRound : StageCaption.ReplayOfMatch, language, _file.matchNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         var canvases = UiRegistry.Of(_scene).canvases;
         var box = CaptionBox(w, h, canvases.Count > 0 ? canvases[0].bottomInset : 0f);

@@ -6,7 +6,7 @@ using SplashDerby.Platform;
 namespace SplashDerby.Desktop.Replay;
 
 /// <summary>
-/// Where the match stands, hashed: the clock, the physics steps taken, every car in or out and where it
+/// Where the match stands, hashed: the clock, the physics steps taken, every car (the party's too) in or out and where it
 /// is, to the bit. The events say what happened; this says that it happened in the same places, so two
 /// matches that merely reported alike are not taken for each other.
 /// </summary>
@@ -15,7 +15,7 @@ internal static class ReplayFingerprint
     public static byte[] Of(Scene scene)
     {
         var dir = scene.Find<StageDirectory>();
-        var cars = dir is null ? 0 : 1 + dir.bots.Length;
+        var cars = dir is null ? 0 : 1 + dir.bots.Length + dir.seatCars.Length;
         var bytes = new byte[16 + cars * 13];
         BinaryPrimitives.WriteInt64LittleEndian(bytes, BitConverter.DoubleToInt64Bits(scene.Clock.gameTime));
         BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(8), scene.physicsSteps);
@@ -24,6 +24,7 @@ internal static class ReplayFingerprint
             var at = 16;
             Car(dir.player.gameObject, bytes, ref at);
             foreach (var b in dir.bots) Car(b.gameObject, bytes, ref at);
+            foreach (var c in dir.seatCars) Car(c.gameObject, bytes, ref at);
         }
         return SHA256.HashData(bytes);
     }

@@ -22,6 +22,7 @@ internal static class ReplaySetup
     public const string Capture = "capture";
     public const string DemoAds = "demoAds";
     public const string Autoplay = "autoplay";
+    public const string Party = "party";
     public const string Rewarded = "rewarded";
     public const string ClipSeconds = "clipSeconds";
 
@@ -47,6 +48,7 @@ internal static class ReplaySetup
             new(Capture, Flag(o.Capture)),
             new(DemoAds, Flag(sdk?.demoAds ?? false)),
             new(Autoplay, Flag(o.Autoplay)),
+            new(Party, o.Autoplay && o.Party is { } seats ? seats.ToString(CultureInfo.InvariantCulture) : "off"),
             new(Rewarded, (o.Autoplay ? RewardedMode.CompleteAtOnce : sdk?.rewardedMode ?? RewardedMode.Clip).ToString()),
             new(ClipSeconds, (sdk?.clipSeconds ?? 5f).ToString("R", CultureInfo.InvariantCulture)),
         };
@@ -134,6 +136,9 @@ internal static class ReplaySetup
     public static Action? Pilot(ReplayFile file, Scene scene)
     {
         if (file.Option(Autoplay) != "on" || scene.Find<StageDirectory>() is null) return null;
+        if (int.TryParse(file.Option(Party), NumberStyles.None, CultureInfo.InvariantCulture, out var seats)
+            && seats >= Counts.MinPartySeats && seats <= Counts.PartySeats)
+            return new PartyPilot(scene, seats).Tick;
         var pilot = new Autopilot(scene);
         return pilot.Tick;
     }

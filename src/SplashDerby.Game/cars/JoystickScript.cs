@@ -25,15 +25,19 @@ public sealed class JoystickScript : Behaviour
         // a screen covers the game: the car resumes with the heading it had
         if (Time.paused) return;
         var stick = Services.Joystick;
-        var h = stick.readStickAxis(JoystickInput.Horizontal);
-        var v = stick.readStickAxis(JoystickInput.Vertical);
+        Face(myTransform, mainCamera, stick.readStickAxis(JoystickInput.Horizontal), stick.readStickAxis(JoystickInput.Vertical));
+    }
+
+    /// <summary>Turns <paramref name="car"/> to face the stick (<paramref name="h"/>, <paramref name="v"/>) as <paramref name="camera"/> sees it; a stick at rest keeps the heading.</summary>
+    public static void Face(Transform car, Transform camera, float h, float v)
+    {
         if (h * h + v * v <= DeadZoneSquared) return;
 
-        var dir = mainCamera.right * h + mainCamera.up * v;
+        var dir = camera.right * h + camera.up * v;
         dir.Y = 0f;
         var len = dir.Length();
         // a camera looking straight down the stick's direction leaves nothing to face: keep the heading
         if (len <= MinimumFlatLength) return;
-        myTransform.rotation = Transform.LookRotation(dir / len, Vector3.UnitY);
+        car.rotation = Transform.LookRotation(dir / len, Vector3.UnitY);
     }
 }

@@ -83,7 +83,14 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     /// <summary>Keeps the car safe for a moment after a second chance: bumps do not throw it then.</summary>
     public ReviveGuard? reviveGuard;
 
-    string Cohort => Services.Sdk.getPlayerCohortName();
+
+    /// <summary>
+    /// The single player's car: it keeps its colour and banks coins in the saved game, and plays its cohort's
+    /// rules. A party seat's car (false) is painted by its seat, saves nothing and plays the default rules.
+    /// </summary>
+    public bool banksProgress = true;
+
+    string Cohort => banksProgress ? Services.Sdk.getPlayerCohortName() : Cohorts.Default;
 
     // ---- life --------------------------------------------------------------------------------
 
@@ -91,10 +98,11 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         myTransform = transform;
         myRigidbody = GetComponent<PhysicsBody>()!;
+        _growthTexts.Prepare(GrowthPrefix);
+        if (!banksProgress) return;
         // a colour table that shrank since the colour was saved reads as the first colour
         currColor = PrefKeys.ReadInt(Services, PrefKeys.CurrColor, allMaterial.Length);
         ColorMesh(currColor);
-        _growthTexts.Prepare(GrowthPrefix);
     }
 
     public override void onBegin()
@@ -129,7 +137,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         if (levelManager is not null) levelManager.PlayerDie(killer);
     }
 
-    /// <summary>The name of the last bot that bumped the car this life, or none.</summary>
+    /// <summary>The name of the last car (a bot, or a party's seat) that bumped the car this life, or none.</summary>
     public string? KillerName() =>
         lastEnemy is { } hit ? hit.gameObject.GetComponent<GenerateNameScript>()?.myName : null;
 
@@ -201,15 +209,18 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public override void onCollisionBegun(Collision collision)
     {
-        if (collision.tag != Tags.Enemy) return;
+        // a bot, or in a party another seat's car: the same bump either way
+        var byBot = collision.tag == Tags.Enemy;
+        if (!byBot && collision.tag != Tags.Player) return;
         if (reviveGuard is { safe: true }) return;
         lastEnemy = collision;
         var c = HeadingCosineTo(collision.transform.position);
         var perfect = c < BumpRule.behindCosine;
         cancelScheduled(_cancelLimit);
 
-        var bot = collision.gameObject.GetComponent<EnemyScript>();
-        var s = bot?.strong ?? 0f;
+        var s = byBot
+            ? collision.gameObject.GetComponent<EnemyScript>()?.strong ?? 0f
+            : collision.gameObject.GetComponent<PlayerScript>()?.strong ?? 0f;
         if (perfect)
         {
             particlesPerfectAround.Play();
@@ -298,6 +309,9 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public void BoostSpeed()
     {
+        // a party seat's car waiting for its round's go is not thrown: the seats start on the bots' places,
+        // and some lie on a pad (the single player's car keeps its own rule, whatever it stands on)
+        if (!banksProgress && !isActiveAndEnabled) return;
         myRigidbody.AddForce(myTransform.forward * boostPower, ForceMode.Force);
         OpenPushWindow();
         Services.Cues.Announce(Cue.Boost, myTransform.position);
@@ -313,7 +327,10 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         limitSpeed = false;
     }
 
-    public void TakeGold(int value, GoldManagerScript wallet) => wallet.MyGold(value);
+    public void TakeGold(int value, GoldManagerScript wallet)
+    {
+        if (banksProgress) wallet.MyGold(value);
+    }
 
     void OpenPushWindow()
     {
@@ -347,7 +364,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         allMeshMaterials[1] = allMaterial[value];
         currMesh.materials = allMeshMaterials;
         currMeshSphere.materials = allMeshMaterials;
-        Services.Prefs.setInt(PrefKeys.CurrColor, value);
+        if (banksProgress) Services.Prefs.setInt(PrefKeys.CurrColor, value);
     }
 
     public void NextColor()

@@ -415,6 +415,12 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         // a tester's level number: 1-based, at least 1; anything else keeps the normal choice
         if (TryReadWholeNumber(levelText, out var forced) && forced >= 1)
             level = Math.Min(forced - 1, Counts.LastIsland);
+        ShowLevel(level);
+    }
+
+    /// <summary>Shows island <paramref name="level"/> and puts the cars on its start positions (a party hands the island back with it).</summary>
+    public void ShowLevel(int level)
+    {
         tmpPos = StartPositions(level);
         lastLevel = level;
         HideAllLevels();
@@ -428,6 +434,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     /// <summary>The start positions the island of that number puts the cars on (the last island's past the end).</summary>
     internal Transform[] StartPositions(int level) => (uint)level < Counts.Islands ? StartsOf(level) : posLevel14;
+
+    /// <summary>Island <paramref name="level"/>'s start positions, the player's first (a party places its own cars on them).</summary>
+    public Transform[] StartPositionsOf(int level) => StartPositions(level);
 
     /// <summary>The stage hands over each island's start positions here, one numbered field per island.</summary>
     internal void SetStartPositions(int level, Transform[] positions)

@@ -32,6 +32,12 @@ public static class Counts
     /// <summary>The top rank; the saved rank may stand one above it after the last promotion.</summary>
     public const int LastRank = Leagues * Divisions - 1;
 
+    /// <summary>Players a party seats at most, one car each: the bots fill the field to <see cref="CarsPerMatch"/>.</summary>
+    public const int PartySeats = 4;
+
+    /// <summary>A party starts with at least this many seats taken.</summary>
+    public const int MinPartySeats = 2;
+
     /// <summary>Fireworks of a victory, set off one after another round the island.</summary>
     public const int Fireworks = 12;
 

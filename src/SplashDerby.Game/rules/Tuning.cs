@@ -462,4 +462,63 @@ public static class Tuning
 
     /// <summary>The start panel's car turns once in twelve seconds: slow enough to look at, quick enough to be seen moving.</summary>
     public const float showcaseTurnDegreesPerSecond = 30f;
+
+    // ---- the party --------------------------------------------------------------------------------
+
+    /// <summary>Rounds a seat must win to take the party: the lobby offers 1 to 5; three makes a party of about five rounds.</summary>
+    public const int partyWinsMin = 1, partyWinsMax = 5, partyWinsDefault = 3;
+
+    /// <summary>
+    /// The bots' push at each lobby level (easy, normal, hard), as a multiple of their own: at 0.7 a bot throws a
+    /// seat 2.1 m/s instead of 3 and a seat rarely goes in without a second blow; 1.3 (3.9 m/s) matches a grown bot.
+    /// </summary>
+    public static readonly float[] partyBotStrong = { 0.7f, 1f, 1.3f };
+
+    /// <summary>The bots' drive at each level, as a multiple of the one each bot draws (550–1000): slower bots are easier prey.</summary>
+    public static readonly float[] partyBotPower = { 0.8f, 1f, 1.15f };
+
+    /// <summary>
+    /// How keen the bots are to chase a car instead of a point (out of 100) at each level: the single player's bots
+    /// start at 30; at 15 they mostly wander, at 55 more than half of their goals are a car.
+    /// </summary>
+    public static readonly int[] partyBotAggressivity = { 15, 30, 55 };
+
+    /// <summary>Seconds from a seat's win to the round card: the winner stops and wears the crown, as the single player's victory.</summary>
+    public const float partyRoundEndSeconds = 2.5f;
+
+    /// <summary>Seconds from the last seat's fall to the round card: the bots' own end is not played out.</summary>
+    public const float partyAllOutSeconds = 1.2f;
+
+    /// <summary>
+    /// The shared camera's distance, as a multiple of the single player's offset: never nearer than the single
+    /// player's view, never further than the whole full island in view (2.4 × in a landscape window).
+    /// </summary>
+    public const float partyCameraNear = 1f, partyCameraFar = 2.4f;
+
+    /// <summary>
+    /// Seconds the camera takes to ease out as the seats spread (short, so none leaves the screen) and in as they
+    /// close (longer: a camera that dives in at every bump is tiring to watch).
+    /// </summary>
+    public const float partyCameraEaseOut = 0.25f, partyCameraEaseIn = 1.1f;
+
+    /// <summary>Reference units kept free round each seat's car in the view, beyond its name tag above it.</summary>
+    public const float partyCameraMargin = 28f;
+
+    /// <summary>Reference units a seat's name tag takes above its car (the tag and its gap to the roof).</summary>
+    public const float partyTagRoom = 44f;
+
+    /// <summary>The top band of a party's screen (the seats' chips), in reference units: no seat's car is framed under it.</summary>
+    public const float partyHudTop = 92f;
+
+    /// <summary>The bottom band (the kill feed), in reference units.</summary>
+    public const float partyHudBottom = 132f;
+
+    /// <summary>Seconds a kill feed line stays; the last of them fades.</summary>
+    public const float partyFeedSeconds = 3.5f;
+
+    /// <summary>Kill feed lines shown at once, newest at the bottom.</summary>
+    public const int partyFeedLines = 3;
+
+    /// <summary>A stick pushed this far steps through a lobby's choices (once per push).</summary>
+    public const float partyStickStep = 0.5f;
 }

@@ -104,7 +104,34 @@ internal sealed class CarBuilder
     /// <summary>The player's car, off until a match releases it, wearing the plain skin of <paramref name="skins"/> (which it fills).</summary>
     public PlayerScript Player(SceneObject[] skins)
     {
-        var car = Body("PlayerCar", Tags.Player, _looks.colorTable[0], out var anim, out var body, out var sphere, out var bumper, out var crown);
+        var p = PlayerCar("PlayerCar", _looks.colorTable[0], skins, out var tumble);
+        p.gameObject.AddComponent<JoystickScript>();
+        tumble();
+        return p;
+    }
+
+    /// <summary>
+    /// Party seat <paramref name="seat"/>'s car: the player's car in the seat's colour, steered by the seat's own
+    /// device, saving nothing; parked and off until a party round brings it onto the island.
+    /// </summary>
+    public PlayerScript Seat(int seat, SceneObject[] skins)
+    {
+        var p = PlayerCar("SeatCar" + (seat + 1), _looks.SeatPaint(seat), skins, out var tumble);
+        p.banksProgress = false;
+        // a round resets the car before its first frame: it starts from the player's values
+        p.savStrong = Tuning.playerStrong;
+        p.saveMaxSpeed = Tuning.playerMaxSpeed;
+        p.gameObject.AddComponent<SeatStickScript>();
+        tumble();
+        var car = p.gameObject;
+        car.transform.position = Tuning.botParking;
+        car.SetActive(false);
+        return p;
+    }
+
+    PlayerScript PlayerCar(string name, Material paint, SceneObject[] skins, out Action tumble)
+    {
+        var car = Body(name, Tags.Player, paint, out var anim, out var body, out var sphere, out var bumper, out var crown);
         var skinGroup = _scene.CreateObject("Skins", car);
         var looks = SkinLooks();
         for (var i = 0; i < skins.Length; i++)
@@ -139,8 +166,8 @@ internal sealed class CarBuilder
         p.particlesBoost = Effect(car, "BoostTrail", ParticleShape.Fountain, 30, 4f, 0.6f, 0.25f, Color.Hex(0x36F0FF), Color.Hex(0xFFFFFF));
         p.particleScore = Effect(car, "ScoreBurst", ParticleShape.Fountain, 24, 6f, 0.8f, 0.22f, Color.Hex(0xFFD23F), Color.Hex(0xFF6FB5), Color.Hex(0x2ED573));
         car.transform.position = Tuning.playerStart;
-        car.AddComponent<JoystickScript>();
-        Tumble(car, body, sphere, bumper, crown, skinGroup);
+        // the falling look goes after the steering, as every car has its components in that order
+        tumble = () => Tumble(car, body, sphere, bumper, crown, skinGroup);
         return p;
     }
 

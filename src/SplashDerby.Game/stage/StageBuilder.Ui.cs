@@ -291,6 +291,8 @@ internal sealed partial class StageBuilder
             caption: "CAPTURE", fontSize: 24, binding: nameof(PanelMarketingScript.Show), _marketing.Show);
         _marketing.buttonMarketing = capture.gameObject;
 
+        BuildPartyButton(_panelStart);
+
         // last, so the promotion stands over every control of the panel
         BuildRankUpBanner(_panelStart);
 

@@ -97,6 +97,7 @@ internal sealed partial class StageBuilder
         BuildCamera();
         BuildInterface();
         Wire();
+        BuildParty();
     }
 
     // ---- the localisation object: created first, so every label and the match controller find the table ----

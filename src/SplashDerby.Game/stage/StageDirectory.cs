@@ -2,6 +2,7 @@ using SplashDerby.Game.Cars;
 using SplashDerby.Game.Hud;
 using SplashDerby.Game.Looks;
 using SplashDerby.Game.Match;
+using SplashDerby.Game.Party;
 using SplashDerby.Game.Screens;
 
 namespace SplashDerby.Game.Stage;
@@ -60,6 +61,14 @@ public sealed class StageDirectory : Component
 
     public ResumeCount resumeCount = null!;
     public RimWarning rimWarning = null!;
+
+    /// <summary>The party: its match, lobby and way in from the start screen, its panels and the seats' cars in seat order.</summary>
+    public PartyMatch party = null!;
+    public PartyLobby partyLobby = null!;
+    public Button partyButton = null!;
+    public SceneObject panelPartyLobby = null!;
+    public SceneObject panelParty = null!;
+    public PlayerScript[] seatCars = Array.Empty<PlayerScript>();
 
     /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
     public Button watchButton = null!;

@@ -16,6 +16,21 @@ internal sealed class StageLooks
         new("paintCyan", Color.Hex(0x1FD6E6)),
     };
 
+    /// <summary>The party's seats, P1 to P4, in the colour table: red, blue, green, yellow, far apart and known from every party game.</summary>
+    static readonly int[] SeatPaints = { 0, 1, 3, 2 };
+
+    /// <summary>What the bots wear at a party: the colours no seat has, so a seat's car is never taken for a bot.</summary>
+    static readonly int[] PartyBotPaints = { 4, 5, 6, 7 };
+
+    public Material SeatPaint(int seat) => colorTable[SeatPaints[seat]];
+
+    public Color SeatColor(int seat) => SeatPaint(seat).color;
+
+    public Material[] PartyBotPaint() => Array.ConvertAll(PartyBotPaints, i => colorTable[i]);
+
+    /// <summary>A seat's ring on the ground round its car: its colour, unlit; a little glow only, or the four colours wash out alike.</summary>
+    public Material SeatRing(int seat) => new("seatRing" + seat, SeatColor(seat), shading: Shading.Unlit) { emission = 0.3f };
+
     public readonly Material trim = new("trim", Color.Hex(0x3A3F4A));
     public readonly Material seat = new("seat", Color.Hex(0x1E2128));
     public readonly Material headlight = new("headlight", Color.Hex(0xFFF7D6), shading: Shading.Unlit) { emission = 0.6f };

@@ -398,6 +398,132 @@ public static class StageCaptions
             "REPLAY  ·  match {0}", "REPLAY  ·  partie {0}", "WIEDERHOLUNG  ·  Runde {0}", "REPLAY  ·  partita {0}", "REPLAY  ·  partida {0}",
             "REPETICIÓN  ·  partida {0}", "ПОВТОР  ·  матч {0}", "リプレイ  ·  第{0}試合", "回放  ·  第{0}场", "重播  ·  第{0}場",
         },
+        // ReplayOfPartyRound: {0} is the round's number
+        new[]
+        {
+            "REPLAY  ·  party round {0}", "REPLAY  ·  fête, manche {0}", "WIEDERHOLUNG  ·  Party, Runde {0}", "REPLAY  ·  party, round {0}",
+            "REPLAY  ·  festa, rodada {0}", "REPETICIÓN  ·  fiesta, ronda {0}", "ПОВТОР  ·  вечеринка, раунд {0}", "リプレイ  ·  パーティー 第{0}ラウンド",
+            "回放  ·  派对 第{0}回合", "重播  ·  派對 第{0}回合",
+        },
+
+        // Party
+        new[] { "PARTY", "FÊTE", "PARTY", "PARTY", "FESTA", "FIESTA", "ВЕЧЕРИНКА", "パーティー", "派对", "派對" },
+        // PartyJoin
+        new[]
+        {
+            "PRESS TO JOIN", "APPUIE POUR JOUER", "DRÜCKEN ZUM MITSPIELEN", "PREMI PER ENTRARE", "APERTE PARA ENTRAR",
+            "PULSA PARA UNIRTE", "НАЖМИ, ЧТОБЫ ВОЙТИ", "押して参加", "按键加入", "按鍵加入",
+        },
+        // PartyJoinKeys
+        new[]
+        {
+            "JOIN: SPACE · ENTER · A · CLICK", "JOUER : ESPACE · ENTRÉE · A · CLIC", "MITSPIELEN: LEER · ENTER · A · KLICK", "ENTRA: SPAZIO · INVIO · A · CLIC", "ENTRAR: ESPAÇO · ENTER · A · CLIQUE",
+            "UNIRSE: ESPACIO · INTRO · A · CLIC", "ВОЙТИ: ПРОБЕЛ · ENTER · A · КЛИК", "参加：スペース・ENTER・A・クリック", "加入：空格 · 回车 · A · 点击", "加入：空白鍵 · ENTER · A · 點擊",
+        },
+        // PartyLeaveKeys
+        new[]
+        {
+            "LEAVE: Q · BACKSPACE · B · RIGHT CLICK", "QUITTER : Q · RETOUR · B · CLIC DROIT", "VERLASSEN: Q · RÜCKTASTE · B · RECHTSKLICK", "ESCI: Q · BACKSPACE · B · CLIC DESTRO", "SAIR: Q · BACKSPACE · B · CLIQUE DIREITO",
+            "SALIR: Q · RETROCESO · B · CLIC DERECHO", "ВЫЙТИ: Q · BACKSPACE · B · ПРАВЫЙ КЛИК", "抜ける：Q・BACKSPACE・B・右クリック", "离开：Q · 退格 · B · 右键", "離開：Q · 退格 · B · 右鍵",
+        },
+        // PartyWinsNeeded
+        new[]
+        {
+            "ROUNDS TO WIN", "MANCHES À GAGNER", "SIEGE ZUM GEWINN", "ROUND DA VINCERE", "RODADAS PARA VENCER",
+            "RONDAS PARA GANAR", "РАУНДОВ ДО ПОБЕДЫ", "勝利に必要なラウンド", "获胜所需回合", "獲勝所需回合",
+        },
+        // PartyBots
+        new[] { "BOTS", "BOTS", "BOTS", "BOT", "BOTS", "BOTS", "БОТЫ", "ボット", "机器人", "機器人" },
+        // BotsEasy
+        new[] { "EASY", "FACILE", "LEICHT", "FACILE", "FÁCIL", "FÁCIL", "ЛЕГКО", "かんたん", "简单", "簡單" },
+        // BotsNormal
+        new[] { "NORMAL", "NORMAL", "NORMAL", "NORMALE", "NORMAL", "NORMAL", "НОРМАЛЬНО", "ふつう", "普通", "普通" },
+        // BotsHard
+        new[] { "HARD", "DIFFICILE", "SCHWER", "DIFFICILE", "DIFÍCIL", "DIFÍCIL", "СЛОЖНО", "むずかしい", "困难", "困難" },
+        // PartyStart
+        new[] { "START", "LANCER", "START", "VIA", "INICIAR", "EMPEZAR", "СТАРТ", "スタート", "开始", "開始" },
+        // PartyBack
+        new[] { "BACK", "RETOUR", "ZURÜCK", "INDIETRO", "VOLTAR", "VOLVER", "НАЗАД", "戻る", "返回", "返回" },
+        // PartyNeedTwo
+        new[]
+        {
+            "TWO PLAYERS TO START", "DEUX JOUEURS POUR COMMENCER", "ZWEI SPIELER ZUM STARTEN", "SERVONO DUE GIOCATORI", "DOIS JOGADORES PARA COMEÇAR",
+            "HACEN FALTA DOS JUGADORES", "НУЖНО ДВА ИГРОКА", "2人でスタート", "需要两名玩家", "需要兩名玩家",
+        },
+        // PartyStarts
+        new[]
+        {
+            "{0} PRESSES START", "{0} LANCE LA PARTIE", "{0} STARTET", "{0} FA PARTIRE", "{0} COMEÇA",
+            "{0} EMPIEZA", "{0} НАЧИНАЕТ", "{0}がスタート", "{0}按键开始", "{0}按鍵開始",
+        },
+        // DeviceArrows
+        new[] { "ARROWS", "FLÈCHES", "PFEILE", "FRECCE", "SETAS", "FLECHAS", "СТРЕЛКИ", "矢印キー", "方向键", "方向鍵" },
+        // DeviceMouse
+        new[] { "MOUSE", "SOURIS", "MAUS", "MOUSE", "MOUSE", "RATÓN", "МЫШЬ", "マウス", "鼠标", "滑鼠" },
+        // DeviceGamepad
+        new[] { "GAMEPAD {0}", "MANETTE {0}", "GAMEPAD {0}", "GAMEPAD {0}", "CONTROLE {0}", "MANDO {0}", "ГЕЙМПАД {0}", "パッド{0}", "手柄{0}", "手把{0}" },
+        // PartyRound
+        new[] { "ROUND {0}", "MANCHE {0}", "RUNDE {0}", "ROUND {0}", "RODADA {0}", "RONDA {0}", "РАУНД {0}", "ラウンド{0}", "第{0}回合", "第{0}回合" },
+        // PartySplashed
+        new[]
+        {
+            "{0} splashed {1}!", "{0} a plongé {1} !", "{0} hat {1} versenkt!", "{0} ha affondato {1}!", "{0} afundou {1}!",
+            "¡{0} ha hundido a {1}!", "{0} утопил {1}!", "{0}が{1}を沈めた！", "{0}把{1}撞进了水里！", "{0}把{1}撞進了水裡！",
+        },
+        // PartyFell
+        new[]
+        {
+            "{0} fell in!", "{0} est tombé à l'eau !", "{0} ist ins Wasser gefallen!", "{0} è caduto in acqua!", "{0} caiu na água!",
+            "¡{0} se ha caído al agua!", "{0} упал в воду!", "{0}が落ちた！", "{0}掉进了水里！", "{0}掉進了水裡！",
+        },
+        // PartyRoundWon
+        new[]
+        {
+            "{0} WINS THE ROUND!", "{0} GAGNE LA MANCHE !", "{0} GEWINNT DIE RUNDE!", "{0} VINCE IL ROUND!", "{0} VENCE A RODADA!",
+            "¡{0} GANA LA RONDA!", "{0} ВЫИГРЫВАЕТ РАУНД!", "{0}がラウンドに勝利！", "{0}赢得本回合！", "{0}贏得本回合！",
+        },
+        // PartyBotsWin
+        new[]
+        {
+            "THE BOTS WIN!", "LES BOTS GAGNENT !", "DIE BOTS GEWINNEN!", "VINCONO I BOT!", "OS BOTS VENCEM!",
+            "¡GANAN LOS BOTS!", "ПОБЕДИЛИ БОТЫ!", "ボットの勝ち！", "机器人获胜！", "機器人獲勝！",
+        },
+        // PartyWinner
+        new[]
+        {
+            "{0} WINS THE PARTY!", "{0} REMPORTE LA FÊTE !", "{0} GEWINNT DIE PARTY!", "{0} VINCE IL PARTY!", "{0} VENCE A FESTA!",
+            "¡{0} GANA LA FIESTA!", "{0} ПОБЕЖДАЕТ НА ВЕЧЕРИНКЕ!", "{0}が優勝！", "{0}赢得派对！", "{0}贏得派對！",
+        },
+        // PartyNextRound
+        new[]
+        {
+            "NEXT ROUND", "MANCHE SUIVANTE", "NÄCHSTE RUNDE", "ROUND SUCCESSIVO", "PRÓXIMA RODADA",
+            "SIGUIENTE RONDA", "СЛЕДУЮЩИЙ РАУНД", "次のラウンド", "下一回合", "下一回合",
+        },
+        // PartyResults
+        new[] { "RESULTS", "RÉSULTATS", "ERGEBNIS", "RISULTATI", "RESULTADOS", "RESULTADOS", "ИТОГИ", "結果", "结果", "結果" },
+        // PartyRematch
+        new[] { "REMATCH", "REVANCHE", "REVANCHE", "RIVINCITA", "REVANCHE", "REVANCHA", "РЕВАНШ", "再戦", "再来一局", "再來一局" },
+        // PartyLobby
+        new[] { "LOBBY", "SALON", "LOBBY", "LOBBY", "SALA", "SALA", "ЛОББИ", "ロビー", "大厅", "大廳" },
+        // PadGone
+        new[]
+        {
+            "GAMEPAD {0} UNPLUGGED: PLUG IT BACK IN", "MANETTE {0} DÉBRANCHÉE : REBRANCHE-LA", "GAMEPAD {0} GETRENNT: WIEDER ANSCHLIESSEN", "GAMEPAD {0} SCOLLEGATO: RICOLLEGALO", "CONTROLE {0} DESCONECTADO: CONECTE DE NOVO",
+            "MANDO {0} DESCONECTADO: VUELVE A CONECTARLO", "ГЕЙМПАД {0} ОТКЛЮЧЁН: ПОДКЛЮЧИТЕ СНОВА", "パッド{0}が外れました：つなぎ直してください", "手柄{0}已断开：请重新连接", "手把{0}已中斷：請重新連接",
+        },
+        // PadBack
+        new[]
+        {
+            "GAMEPAD {0} IS BACK", "MANETTE {0} REBRANCHÉE", "GAMEPAD {0} IST ZURÜCK", "GAMEPAD {0} DI NUOVO COLLEGATO", "CONTROLE {0} DE VOLTA",
+            "MANDO {0} CONECTADO DE NUEVO", "ГЕЙМПАД {0} СНОВА НА МЕСТЕ", "パッド{0}が戻りました", "手柄{0}已重新连接", "手把{0}已重新連接",
+        },
+        // PartyKills
+        new[] { "KILLS", "ÉLIM.", "ABSCHÜSSE", "ELIM.", "ABATES", "DERRIBOS", "СБИТО", "キル", "击杀", "擊殺" },
+        // PartyWins
+        new[] { "WINS", "VICTOIRES", "SIEGE", "VITTORIE", "VITÓRIAS", "VICTORIAS", "ПОБЕДЫ", "勝利", "胜场", "勝場" },
+        // PartyOut
+        new[] { "OUT", "ÉLIMINÉ", "RAUS", "FUORI", "FORA", "FUERA", "ВЫБЫЛ", "脱落", "出局", "出局" },
     };
 
     /// <summary>Captions the desktop window draws over the stage itself (the saved game's notices), so no stage label shows them.</summary>
@@ -417,7 +543,10 @@ public static class StageCaptions
     public static string Format(StageCaption caption, string language, string value) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(caption, language), value);
 
-    /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>
+    /// <summary>A caption with two slots ({0}, {1}) filled, in <paramref name="language"/>: one string per call.</summary>
+    public static string Format(StageCaption caption, string language, string first, string second) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(caption, language), first, second);
+
     /// <summary>"N WINS" in the language, in the plural form the count takes (Russian has three).</summary>
     public static string Wins(int count, string language)
     {
@@ -444,6 +573,7 @@ public static class StageCaptions
         };
     }
 
+    /// <summary>The caption in <paramref name="language"/>; English for a language without captions.</summary>
     public static string Text(StageCaption caption, string language)
     {
         var row = (int)caption;

@@ -71,6 +71,7 @@ internal static class FrameCodec
 
     /// <summary>Codes of the compact forms: axes in steps, pointer points in whole pixels.</summary>
     const byte AxesInSteps = 0x80 | (byte)InputKind.Axes;
+    const byte DeviceAxesInSteps = 0x80 | (byte)InputKind.DeviceAxes;
     const byte PixelFlag = 0x40;
 
     public static float AxisStep(float v) => (int)MathF.Round(Math.Clamp(v, -1f, 1f) * AxisSteps) / (float)AxisSteps;
@@ -84,6 +85,14 @@ internal static class FrameCodec
         if (e.kind == InputKind.Axes && InSteps(e.value.X) && InSteps(e.value.Y))
         {
             WriteByte(w, AxesInSteps);
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.X * AxisSteps));
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.Y * AxisSteps));
+            return;
+        }
+        if (e.kind == InputKind.DeviceAxes && InSteps(e.value.X) && InSteps(e.value.Y))
+        {
+            WriteByte(w, DeviceAxesInSteps);
+            WriteByte(w, e.device);
             WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.X * AxisSteps));
             WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.Y * AxisSteps));
             return;
@@ -106,6 +115,15 @@ internal static class FrameCodec
             case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp or InputKind.Axes:
                 WriteFloat(w, e.value.X);
                 WriteFloat(w, e.value.Y);
+                break;
+            case InputKind.DeviceAxes:
+                WriteByte(w, e.device);
+                WriteFloat(w, e.value.X);
+                WriteFloat(w, e.value.Y);
+                break;
+            case InputKind.DevicePress or InputKind.DevicePlugged:
+                WriteByte(w, e.device);
+                WriteByte(w, (byte)(int)e.value.X);
                 break;
             case InputKind.Text:
                 var text = e.text ?? "";
@@ -186,6 +204,14 @@ internal static class FrameCodec
                 if (x < -AxisSteps || y < -AxisSteps) throw Damaged();
                 return new InputEvent(InputKind.Axes, new Vector2(x / (float)AxisSteps, y / (float)AxisSteps));
             }
+            if (code == DeviceAxesInSteps)
+            {
+                var device = DeviceByte();
+                var x = (sbyte)Byte();
+                var y = (sbyte)Byte();
+                if (x < -AxisSteps || y < -AxisSteps) throw Damaged();
+                return new InputEvent(InputKind.DeviceAxes, new Vector2(x / (float)AxisSteps, y / (float)AxisSteps), null, device);
+            }
             if ((code & PixelFlag) != 0)
             {
                 var pointer = (InputKind)(code & ~PixelFlag);
@@ -201,6 +227,16 @@ internal static class FrameCodec
                     var most = kind == InputKind.Axes ? 1f : MaxPointer;
                     if (!(MathF.Abs(v.X) <= most) || !(MathF.Abs(v.Y) <= most)) throw Damaged();
                     return new InputEvent(kind, v);
+                case InputKind.DeviceAxes:
+                    var device = DeviceByte();
+                    var axes = new Vector2(Float(), Float());
+                    if (!(MathF.Abs(axes.X) <= 1f) || !(MathF.Abs(axes.Y) <= 1f)) throw Damaged();
+                    return new InputEvent(kind, axes, null, device);
+                case InputKind.DevicePress or InputKind.DevicePlugged:
+                    var of = DeviceByte();
+                    var what = Byte();
+                    if (what > (kind == InputKind.DevicePress ? (int)DeviceButton.Start : 1)) throw Damaged();
+                    return new InputEvent(kind, new Vector2(what, 0), null, of);
                 case InputKind.Text:
                     var len = Count(MaxText);
                     var chars = new char[len];
@@ -229,6 +265,13 @@ internal static class FrameCodec
             InputKind.Device => (int)InputDevice.Gamepad,
             _ => 1,
         };
+
+        byte DeviceByte()
+        {
+            var d = Byte();
+            if (d >= SeatDevices.Count) throw Damaged();
+            return d;
+        }
 
         void Need(int n)
         {

@@ -28,7 +28,13 @@ public enum InputKind : byte
     PauseKey = 17,
     /// <summary>The device the player turned to (the value), for the hints that name the controls.</summary>
     Device = 18,
+    /// <summary>A party device's own stick (the device in <see cref="InputEvent.device"/>); recorded only when it changes.</summary>
+    DeviceAxes = 19,
+    /// <summary>A party device's button (the button in the value).</summary>
+    DevicePress = 20,
+    /// <summary>A gamepad plugged in (value 1) or taken away (0).</summary>
+    DevicePlugged = 21,
 }
 
-/// <summary>One input call: a point (pixels, y up) or the axes in <see cref="value"/>, typed text in <see cref="text"/>.</summary>
-public readonly record struct InputEvent(InputKind kind, Vector2 value = default, string? text = null);
+/// <summary>One input call: a point (pixels, y up) or the axes in <see cref="value"/>, typed text in <see cref="text"/>, a party device in <see cref="device"/>.</summary>
+public readonly record struct InputEvent(InputKind kind, Vector2 value = default, string? text = null, byte device = 0);

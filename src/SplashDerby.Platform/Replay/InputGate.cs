@@ -65,6 +65,21 @@ public sealed class InputGate
 
     public void UseDevice(InputDevice device) => Send(new InputEvent(InputKind.Device, new Vector2((int)device, 0)));
 
+    /// <summary>A party device's own stick; when recorded, in the file's steps, as <see cref="SetAxes"/> is.</summary>
+    public void DeviceAxes(PlayDevice device, Vector2 axes)
+    {
+        if (_recorder is not null)
+        {
+            axes = new Vector2(FrameCodec.AxisStep(axes.X), FrameCodec.AxisStep(axes.Y));
+            _recorder.DeviceAxes(device, axes);
+        }
+        _scene.Services.Devices.SetAxes(device, axes);
+    }
+
+    public void DevicePress(PlayDevice device, DeviceButton button) => Send(new InputEvent(InputKind.DevicePress, new Vector2((int)button, 0), null, (byte)device));
+
+    public void DevicePlugged(PlayDevice device, bool on) => Send(new InputEvent(InputKind.DevicePlugged, new Vector2(on ? 1 : 0, 0), null, (byte)device));
+
     public void SkipClip() => Send(new InputEvent(InputKind.SkipClip));
 
     public void CloseInterstitial() => Send(new InputEvent(InputKind.CloseInterstitial));
@@ -112,6 +127,9 @@ public sealed class InputGate
             case InputKind.HoldUp: _router.keys.HoldUp(); break;
             case InputKind.PauseKey: _scene.pauseKey?.Invoke(); break;
             case InputKind.Device: _scene.Services.Joystick.device = (InputDevice)(int)e.value.X; break;
+            case InputKind.DeviceAxes: _scene.Services.Devices.SetAxes((PlayDevice)e.device, e.value); break;
+            case InputKind.DevicePress: _scene.Services.Devices.Press((PlayDevice)e.device, (DeviceButton)(int)e.value.X); break;
+            case InputKind.DevicePlugged: _scene.Services.Devices.SetPlugged((PlayDevice)e.device, e.value.X != 0); break;
         }
     }
 }

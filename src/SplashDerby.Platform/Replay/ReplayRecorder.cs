@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Platform.Replay;
 
@@ -18,6 +19,7 @@ public sealed class ReplayRecorder
     FrameState _last = new() { dt = float.NaN, width = -1, height = -1, focused = true };
     FrameState _now;
     Vector2 _axes;
+    readonly Vector2[] _deviceAxes = new Vector2[SeatDevices.Count];
     bool _inFrame;
     float _carry;
     double _seconds;
@@ -68,6 +70,14 @@ public sealed class ReplayRecorder
         if (axes == _axes) return;
         _axes = axes;
         Event(new InputEvent(InputKind.Axes, axes));
+    }
+
+    /// <summary>A party device's own stick; written only when it differs from that device's last one.</summary>
+    public void DeviceAxes(PlayDevice device, Vector2 axes)
+    {
+        if ((uint)device >= SeatDevices.Count || axes == _deviceAxes[(int)device]) return;
+        _deviceAxes[(int)device] = axes;
+        Event(new InputEvent(InputKind.DeviceAxes, axes, null, (byte)device));
     }
 
     public void EndFrame()

@@ -16,6 +16,11 @@ public sealed class GameServices
 
     public required JoystickInput Joystick { get; init; }
 
+    /// <summary>Each device's own stick and buttons, for a party on one screen (the mouse's stick is <see cref="Joystick"/>'s).</summary>
+    public SeatDevices Devices => _devices ??= new SeatDevices(Joystick);
+
+    SeatDevices? _devices;
+
     public required DeviceLanguage Language { get; init; }
 
     public required GameLog Log { get; init; }

@@ -26,6 +26,7 @@ public partial class LayerTests
         ["Match"],                      // the match controller and the victory card
         ["Screens"],                    // offers, the boost gauge, settings, capture panel, cards
         ["Hud", "Looks", "Islands"],    // our own runtime components beyond the game's parts
+        ["Party"],                      // two to four players on one screen: their seats, lobby, rounds, camera and cards
         ["Stage"],                      // builds the scene and wires it
         ["Autoplay"],                   // plays the built game as a player would
     ];

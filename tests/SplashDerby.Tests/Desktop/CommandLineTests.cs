@@ -78,6 +78,9 @@ public class CommandLineTests
     [InlineData("--audio-out|match.mp3", "--audio-out: 'match.mp3' must be a .wav file")]
     [InlineData("--audio-out|--autoplay", "--audio-out needs a value, but '--autoplay' is an option")]
     [InlineData("--audio-out|a.wav|--replay|r.sdreplay|--headless", "--audio-out does not go with --replay FILE --headless")]
+    [InlineData("--party|4", "--party K needs --autoplay")]
+    [InlineData("--autoplay|--party|5", "--party: 5 is not a number of seats from 2 to 4")]
+    [InlineData("--autoplay|--party|1", "--party: 1 is not")]
     public void A_misused_option_is_a_usage_error_naming_it(string joined, string fault)
     {
         var args = joined.Split('|');

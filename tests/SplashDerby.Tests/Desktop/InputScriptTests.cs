@@ -12,7 +12,7 @@ public class InputScriptTests : ProgramTest
     [Fact]
     public void Steps_parse_in_order_with_their_arguments()
     {
-        Assert.True(InputScript.TryParse(" wait:30; press:ShowPanel ;type:Name=Zoë Racer;until:PanelEnd;until:Top1, 90;shot:out/a.png;drive:on;quit;",
+        Assert.True(InputScript.TryParse(" wait:30; press:ShowPanel ;type:Name=Zoë Racer;until:PanelEnd;until:Top1, 90;shot:out/a.png;drive:on;device:pad2:Join;drive:seats;quit;",
             out var steps, out var error), error);
         Assert.Equal(new[]
         {
@@ -23,6 +23,8 @@ public class InputScriptTests : ProgramTest
             new ScriptStep(ScriptVerb.Until, "Top1", Frames: 90),
             new ScriptStep(ScriptVerb.Shot, "out/a.png"),
             new ScriptStep(ScriptVerb.Drive, "on"),
+            new ScriptStep(ScriptVerb.Device, "Pad2", "join"),
+            new ScriptStep(ScriptVerb.Drive, "seats"),
             new ScriptStep(ScriptVerb.Quit),
         }, steps);
     }
@@ -35,7 +37,7 @@ public class InputScriptTests : ProgramTest
     [InlineData("type:Name", "FIELD=TEXT")]
     [InlineData("type:=x", "FIELD=TEXT")]
     [InlineData("shot:a.jpg", ".png")]
-    [InlineData("drive:fast", "on or off")]
+    [InlineData("drive:fast", "on, off or seats")]
     [InlineData("quit:now", "quit")]
     [InlineData("jump:3", "unknown step")]
     [InlineData("until:", "object name")]
@@ -44,6 +46,10 @@ public class InputScriptTests : ProgramTest
     [InlineData("until:Top1,soon", "until's limit")]
     [InlineData("key:F4", "key is one of")]
     [InlineData("key:", "key is one of")]
+    [InlineData("device:Pad5:join", "device is DEVICE:ACTION")]
+    [InlineData("device:Mouse:jump", "device is DEVICE:ACTION")]
+    [InlineData("device:Pad1", "device is DEVICE:ACTION")]
+    [InlineData("drive:party", "on, off or seats")]
     public void A_bad_step_is_named_with_its_fault(string script, string fault)
     {
         Assert.False(InputScript.TryParse(script, out _, out var error));

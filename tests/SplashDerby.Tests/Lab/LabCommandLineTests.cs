@@ -31,12 +31,35 @@ public sealed class LabCommandLineTests
     [InlineData("cohorts --matches 5 --seed -1", "--seed -1")]
     [InlineData("cohorts --matches 5 --out --seed", "a folder is needed")]
     [InlineData("cohorts --matches 5 --games 3", "not an option of the lab")]
-    [InlineData("cohort --matches 5", "one study: cohorts")]
+    [InlineData("cohort --matches 5", "two studies: cohorts, party")]
     public void A_wrong_command_line_is_a_usage_error_that_says_what_is_wrong(string line, string words)
     {
         Assert.False(LabCommandLine.TryParse(line.Split(' '), out _, out var why));
 
         Assert.Contains(words, why);
+    }
+
+    [Theory]
+    // the party study's command line             | words of the one line
+    [InlineData("party --seats 4", "--rounds N is needed")]
+    [InlineData("party --rounds 100", "--seats K is needed")]
+    [InlineData("party --rounds 100 --seats 5", "from 2 to 4")]
+    [InlineData("party --rounds 100 --seats 1", "from 2 to 4")]
+    [InlineData("party --rounds 0 --seats 2", "from 1 to 1000000")]
+    [InlineData("party --rounds 100 --seats 2 --matches 3", "not an option of the party study")]
+    public void A_wrong_party_command_line_is_a_usage_error_that_says_what_is_wrong(string line, string words)
+    {
+        Assert.False(LabCommandLine.TryParseParty(line.Split(' '), out _, out var why));
+
+        Assert.Contains(words, why);
+    }
+
+    [Fact]
+    public void A_right_party_command_line_reads_as_given()
+    {
+        Assert.True(LabCommandLine.TryParseParty(["party", "--rounds", "10000", "--seats", "4", "--seed", "9", "--threads", "2"], out var o, out var why), why);
+
+        Assert.Equal(new PartyOptions(10_000, 4, null, 9, 2), o);
     }
 
     [Fact]

@@ -90,6 +90,14 @@ public class StageCaptionsTests : ProgramTest
         stage.dir.panelRewarded.SetActive(true);
         stage.dir.panelEnd.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
+        // the party's panels and the cards' and chips' parts that show only at a party
+        foreach (var name in new[] { "PanelPartyLobby", "PanelParty", "PanelPartyRound", "PanelPartyEnd", "PanelPartyPause" })
+            stage.scene.roots.Single(r => r.name == "Canvas").Find(name)!.SetActive(true);
+        foreach (var chip in stage.dir.party.hud.chips)
+        {
+            chip.root.SetActive(true);
+            chip.outMark.SetActive(true);
+        }
         stage.host.RunFrames(1);
 
         var seen = new HashSet<StageCaption>();
@@ -110,6 +118,11 @@ public class StageCaptionsTests : ProgramTest
             StageCaption.SteerHintPointer, StageCaption.SteerHintKeyboard, StageCaption.SteerHintGamepad,
             StageCaption.UnlockHint,
             StageCaption.StreakDouble, StageCaption.StreakTriple, StageCaption.StreakMore, StageCaption.NextSkinIn, StageCaption.AllSkinsWon,
+            // the party's lines name its seats, devices, rounds and levels: its components compose them
+            StageCaption.BotsEasy, StageCaption.BotsNormal, StageCaption.BotsHard, StageCaption.PartyNeedTwo, StageCaption.PartyStarts,
+            StageCaption.DeviceArrows, StageCaption.DeviceMouse, StageCaption.DeviceGamepad, StageCaption.PartyRound, StageCaption.PartySplashed,
+            StageCaption.PartyFell, StageCaption.PartyRoundWon, StageCaption.PartyBotsWin, StageCaption.PartyWinner, StageCaption.PartyNextRound,
+            StageCaption.PartyResults, StageCaption.PadGone, StageCaption.PadBack,
         };
         // the desktop window draws the saved game's notices over the stage itself, so no stage label shows them
         // the saved game's notices and the SDK's screens, drawn by the window itself
@@ -117,12 +130,27 @@ public class StageCaptionsTests : ProgramTest
         {
             StageCaption.SaveStartedFresh, StageCaption.SaveValuesReset, StageCaption.SaveNotWritten, StageCaption.NotSavingNote,
             StageCaption.DemoBanner, StageCaption.MoreGames, StageCaption.Advertisement, StageCaption.DemoAdvertBody, StageCaption.PrivacySettings,
-            StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip, StageCaption.ReplayOfMatch,
+            StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip, StageCaption.ReplayOfMatch, StageCaption.ReplayOfPartyRound,
         };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(drawnByWindow).Except(composed), seen.Order());
         Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
         Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
+    }
+
+    [Fact]
+    public void Every_language_keeps_the_slots_of_a_caption_that_names_a_seat_a_car_or_a_number()
+    {
+        foreach (var caption in Enum.GetValues<StageCaption>())
+        {
+            var english = StageCaptions.Text(caption, "English");
+            var slots = new[] { "{0}", "{1}" }.Where(slot => english.Contains(slot, StringComparison.Ordinal)).ToArray();
+            foreach (var language in StageCaptions.Languages)
+                foreach (var slot in slots)
+                    Assert.True(StageCaptions.Text(caption, language).Contains(slot, StringComparison.Ordinal), $"{caption} in {language} lacks {slot}");
+        }
+        Assert.Equal("P1 splashed LoopyBee!", StageCaptions.Format(StageCaption.PartySplashed, "English", "P1", "LoopyBee"));
+        Assert.Equal("P2がP3を沈めた！", StageCaptions.Format(StageCaption.PartySplashed, "Japanese", "P2", "P3"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplashDerby.Platform.Replay;
+using SplashDerby.Platform.Services;
 
 namespace SplashDerby.Tests.Platform.Replay;
 
@@ -90,6 +91,33 @@ public class ReplayFileTests
         Assert.Equal((720, 1280), (state.width, state.height));
         Assert.Equal(new[] { InputKind.PointerUp, InputKind.Submit, InputKind.SkipClip, InputKind.CloseInterstitial, InputKind.CloseGdpr }, events.Select(e => e.kind));
         Assert.Equal(new Vector2(-3, 7), events[0].value);
+        Assert.True(reader.atEnd);
+    }
+
+    [Fact]
+    public void A_party_s_device_calls_keep_their_device_and_a_device_s_stick_is_written_only_when_it_moves()
+    {
+        var r = new ReplayRecorder();
+        r.BeginFrame(0.017f, 1280, 720, true);
+        r.Event(new InputEvent(InputKind.DevicePlugged, new Vector2(1, 0), null, (byte)PlayDevice.Pad3));
+        r.Event(new InputEvent(InputKind.DevicePress, new Vector2((int)DeviceButton.Start, 0), null, (byte)PlayDevice.Pad3));
+        r.DeviceAxes(PlayDevice.KeysRight, new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)));
+        r.DeviceAxes(PlayDevice.Pad3, new Vector2(0.3333f, 0f));
+        r.BeginFrame(0.017f, 1280, 720, true);
+        r.DeviceAxes(PlayDevice.KeysRight, new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)));
+        r.EndFrame();
+
+        var reader = new FrameCodec.Reader(r.frames);
+        var state = FrameState.Initial;
+        var events = new List<InputEvent>();
+        reader.Frame(ref state, events);
+        Assert.Equal(new[] { InputKind.DevicePlugged, InputKind.DevicePress, InputKind.DeviceAxes, InputKind.DeviceAxes }, events.Select(e => e.kind));
+        Assert.Equal(new[] { PlayDevice.Pad3, PlayDevice.Pad3, PlayDevice.KeysRight, PlayDevice.Pad3 }, events.Select(e => (PlayDevice)e.device));
+        Assert.Equal((float)DeviceButton.Start, events[1].value.X);
+        Assert.Equal(new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)), events[2].value);
+        Assert.Equal(new Vector2(0.3333f, 0f), events[3].value); // off the axis steps: kept whole
+        reader.Frame(ref state, events);
+        Assert.Empty(events);
         Assert.True(reader.atEnd);
     }
 

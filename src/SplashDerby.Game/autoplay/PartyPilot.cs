@@ -1,0 +1,185 @@
+using SplashDerby.Game.Party;
+using SplashDerby.Game.Stage;
+
+namespace SplashDerby.Game.Autoplay;
+
+/// <summary>
+/// Plays a party as a room of equal players would: it opens the lobby from the start screen, sits its devices
+/// down one by one (each gamepad plugged in first), starts as the first seat, and drives every seat's car with
+/// a pilot of its own against the bots and the other seats, each through its own device's stick; it moves on
+/// from the round cards and takes the rematch. Every seat gets the same pilot, so none is favoured.
+/// </summary>
+public sealed class PartyPilot
+{
+    /// <summary>The devices it seats, in this order: the keyboard's two halves, then gamepads (a pilot has no pointer to drag).</summary>
+    public static readonly PlayDevice[] Seated = { PlayDevice.KeysLeft, PlayDevice.KeysRight, PlayDevice.Pad1, PlayDevice.Pad2 };
+
+    readonly Scene _scene;
+    readonly StageDirectory _dir;
+    readonly PartyMatch _party;
+    readonly SeatDevices _devices;
+    readonly CarPilot[] _pilots;
+    readonly int _seats;
+    SceneObject? _shownPanel;
+    double _shownAt;
+    double _lookedAt = double.NegativeInfinity;
+
+    public PartyPilot(Scene scene, int seats)
+    {
+        if (seats < Counts.MinPartySeats || seats > Counts.PartySeats) throw new ArgumentOutOfRangeException(nameof(seats));
+        _scene = scene;
+        _dir = GameStage.Directory(scene);
+        _party = _dir.party;
+        _devices = scene.Services.Devices;
+        _seats = seats;
+        var cars = _dir.seatCars;
+        _pilots = new CarPilot[cars.Length];
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var rivals = new List<Rival>(Rival.Bots(_dir.bots));
+            for (var j = 0; j < cars.Length; j++)
+                if (j != i) rivals.Add(new Rival(cars[j]));
+            _pilots[i] = new CarPilot(_dir, cars[i], rivals.ToArray());
+        }
+    }
+
+    /// <summary>Press the menus' controls (the lobby, the cards); off: only drive.</summary>
+    public bool pressMenus { get; set; } = true;
+
+    /// <summary>Take the rematch on the party card (off: stay on it).</summary>
+    public bool rematch { get; set; } = true;
+
+    /// <summary>
+    /// Where its presses and sticks go: the window's input gate (so a recorded run replays them without the
+    /// pilot), or, when none is given, straight to the devices as an autopilot's own.
+    /// </summary>
+    public SplashDerby.Platform.Replay.InputGate? gate { get; set; }
+
+    /// <summary>The lobby's rounds to win and bots' level, set before the start.</summary>
+    public int winsNeeded { get; set; } = Tuning.partyWinsDefault;
+
+    public BotLevel botLevel { get; set; } = BotLevel.Normal;
+
+    /// <summary>Call once before each frame.</summary>
+    public void Tick()
+    {
+        if (pressMenus && Menus())
+        {
+            _lookedAt = double.NegativeInfinity;
+            return;
+        }
+        _shownPanel = null;
+        var now = _scene.Clock.realTime;
+        if (now - _lookedAt < Autopilot.LookSeconds - 1e-6) return;
+        _lookedAt = now;
+        foreach (var seat in _party.seats)
+        {
+            if (!seat.taken) continue;
+            var wish = seat.inPlay && _party.roundInPlay && !_party.roundOver ? _pilots[seat.index].Drive() : Vector2.Zero;
+            if (gate is not null) gate.DeviceAxes(seat.device, wish);
+            else _devices.SetAxes(seat.device, wish);
+        }
+    }
+
+    bool Menus()
+    {
+        var lobby = _dir.partyLobby;
+        if (lobby.isOpen)
+        {
+            FillLobby(lobby);
+            return true;
+        }
+        if (_dir.panelHowToPlay.activeInHierarchy)
+        {
+            // a fresh save's first start: the card goes as a player would close it
+            if (Waited(_dir.panelHowToPlay) && DefaultOf(_dir.panelHowToPlay) is { } ok) Click(ok);
+            return true;
+        }
+        if (_dir.panelStart.activeInHierarchy && !_party.partyOn)
+        {
+            if (Waited(_dir.panelStart) && Usable(_dir.partyButton)) Click(_dir.partyButton);
+            return true;
+        }
+        if (_party.cards.roundShown)
+        {
+            if (Waited(_party.cards.roundPanel) && Usable(_party.cards.nextButton)) Click(_party.cards.nextButton);
+            return true;
+        }
+        if (_party.cards.partyShown)
+        {
+            if (rematch && Waited(_party.cards.partyPanel) && Usable(_party.cards.rematchButton)) Click(_party.cards.rematchButton);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>One device sits down per look, each as a player would press; the first seat starts once all are in.</summary>
+    void FillLobby(PartyLobby lobby)
+    {
+        if (!Waited(_dir.panelPartyLobby)) return;
+        for (var i = 0; i < _seats; i++)
+        {
+            var device = Seated[i];
+            if (_party.SeatOf(device) is not null) continue;
+            if (SeatDevices.IsPad(device)) Plug(device);
+            Press(device);
+            _shownPanel = null;
+            return;
+        }
+        _party.winsNeeded = winsNeeded;
+        _party.botLevel = botLevel;
+        lobby.Refresh();
+        Press(_party.firstSeat!.device);
+        _shownPanel = null;
+    }
+
+    void Plug(PlayDevice device)
+    {
+        if (gate is not null) gate.DevicePlugged(device, true);
+        else _devices.SetPlugged(device, true);
+    }
+
+    void Press(PlayDevice device)
+    {
+        if (gate is not null) gate.DevicePress(device, DeviceButton.Join);
+        else _devices.Press(device, DeviceButton.Join);
+    }
+
+    /// <summary>A click on the control where it shows (through the gate), or the control's own click.</summary>
+    void Click(Button b)
+    {
+        if (gate is null)
+        {
+            b.Click();
+            return;
+        }
+        var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).center;
+        gate.PointerDown(at);
+        gate.PointerUp(at);
+        _shownPanel = null;
+    }
+
+    Button? DefaultOf(SceneObject panel)
+    {
+        _buttons.Clear();
+        panel.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
+            if (b.isDefault && Usable(b)) return b;
+        return null;
+    }
+
+    readonly List<Button> _buttons = new();
+
+    static bool Usable(Button b) => b.enabled && b.interactable && b.gameObject.activeInHierarchy;
+
+    bool Waited(SceneObject panel)
+    {
+        var now = _scene.Clock.realTime;
+        if (_shownPanel != panel)
+        {
+            _shownPanel = panel;
+            _shownAt = now;
+        }
+        return now - _shownAt >= Autopilot.reactionSeconds;
+    }
+}

@@ -1,0 +1,508 @@
+using SplashDerby.Game.Cars;
+using SplashDerby.Game.Hud;
+using SplashDerby.Game.Looks;
+using SplashDerby.Game.Party;
+using SplashDerby.Game.Screens;
+using SplashDerby.Game.Text;
+
+namespace SplashDerby.Game.Stage;
+
+/// <summary>
+/// The party: the seats' cars, the lobby, the party's HUD, its cards and pause card, and the match that plays
+/// it. Built after everything the single player has, so that the single player's scene is built, numbered and
+/// ordered exactly as without it: the party's objects are all off until a party uses them.
+/// </summary>
+internal sealed partial class StageBuilder
+{
+    /// <summary>Pixels on a side of a seat's car picture (the lobby's tiles, the party card).</summary>
+    const int SeatPictureSize = 256;
+
+    /// <summary>Pips on a chip: the lobby's most rounds to win.</summary>
+    const int ChipPips = Tuning.partyWinsMax;
+
+    static readonly Color PartyChipPlate = Color.Hex(0x1B1F3B, 0.82f);
+    static readonly Color PartyChipOut = Color.Hex(0x3A3F4A, 0.55f);
+    static readonly Color PipEmpty = Color.Hex(0x0B0E1F, 0.7f);
+    static readonly Color TilePlate = Color.Hex(0x0B0E1F, 0.55f);
+
+    PartyMatch _party = null!;
+    PartyLobby _lobby = null!;
+    readonly PlayerScript[] _seatCars = new PlayerScript[Counts.PartySeats];
+    readonly SceneObject[][] _seatSkins = new SceneObject[Counts.PartySeats][];
+    readonly TextLabel[] _seatNames = new TextLabel[Counts.PartySeats];
+    SceneObject _seatNamesLayer = null!;
+    Color[] _seatColors = Array.Empty<Color>();
+
+    void BuildParty()
+    {
+        _seatColors = new Color[Counts.PartySeats];
+        for (var i = 0; i < _seatColors.Length; i++) _seatColors[i] = _looks.SeatColor(i);
+        _party = _game.AddComponent<PartyMatch>();
+        _lobby = _game.AddComponent<PartyLobby>();
+        var pause = _game.AddComponent<PartyPause>();
+        var cards = _game.AddComponent<PartyCards>();
+        BuildSeatCars();
+        var hud = BuildPartyHud();
+        // over the party's HUD: a seat's name is never under a chip
+        _seatNamesLayer = _scene.CreateObject("SeatNames", _canvas.gameObject);
+        UiRect.Stretch(_seatNamesLayer);
+        for (var i = 0; i < _seatCars.Length; i++) _seatCars[i].GetComponent<GenerateNameScript>()!.canvasTransform = _seatNamesLayer.transform;
+        BuildLobby();
+        BuildRoundCard(cards);
+        BuildPartyCard(cards);
+        BuildPartyPause(pause);
+        WireParty(hud, pause, cards);
+    }
+
+    // ---- the seats' cars ---------------------------------------------------------------------------------
+
+    void BuildSeatCars()
+    {
+        for (var i = 0; i < Counts.PartySeats; i++)
+        {
+            var skins = new SceneObject[Counts.Skins];
+            var car = _cars.Seat(i, skins);
+            _seatCars[i] = car;
+            _seatSkins[i] = skins;
+            var seat = i;
+            var names = car.gameObject.AddComponent<GenerateNameScript>();
+            names.prefabName = new Template("SeatLabel" + (i + 1), (scene, parent) => BuildSeatLabel(scene, parent, seat));
+            // the name the label shows: the seat's, kept on a label no canvas draws
+            var holder = _scene.CreateObject("SeatName", car.gameObject);
+            _seatNames[i] = holder.AddComponent<TextLabel>();
+            _seatNames[i].text = "P" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            names.nameTextField = _seatNames[i];
+            // growth counts on a label of its own, never shown: the single player's pop-up is the single player's
+            car.killText = _scene.CreateObject("Growth", car.gameObject).AddComponent<TextLabel>();
+            SeatRing(car.gameObject, i);
+        }
+    }
+
+    /// <summary>The ring on the ground round seat <paramref name="seat"/>'s car, in its colour, breathing as the single player's does.</summary>
+    void SeatRing(SceneObject car, int seat)
+    {
+        var o = _scene.CreateObject("SeatRing", car);
+        o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
+        var anim = o.AddComponent<Animator>();
+        anim.AddClip(StageClips.MarkerPulse());
+        anim.defaultState = Clips.MarkerPulse;
+        anim.Play(Clips.MarkerPulse);
+        var r = o.AddComponent<MeshRenderer>();
+        r.model = StageModels.PlayerMarker;
+        r.materials = new[] { _looks.SeatRing(seat) };
+        r.poseSource = anim;
+    }
+
+    /// <summary>A seat's name over its car: the name on a plate in the seat's colour, the player's size, above every other label.</summary>
+    SceneObject BuildSeatLabel(Scene scene, SceneObject? parent, int seat)
+    {
+        var o = scene.CreateObject("SeatLabel");
+        UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, new Vector2(64, 30), UiKit.Center);
+        var c = _seatColors[seat];
+        var back = o.AddComponent<UiImage>();
+        back.color = new Color(c.r, c.g, c.b, 0.9f);
+        back.shape = ImageShape.Rounded;
+        back.cornerRadius = 12f;
+        back.bevel = 2f;
+        // the label's flag: a seat has none, so it is never shown
+        var flagObj = scene.CreateObject("Flag", o);
+        UiRect.Anchored(flagObj, UiKit.Left, Vector2.Zero, Vector2.Zero, UiKit.Center);
+        var flag = flagObj.AddComponent<UiImage>();
+        flagObj.SetActive(false);
+        var textObj = scene.CreateObject("Name", o);
+        UiRect.Anchored(textObj, UiKit.Center, Vector2.Zero, new Vector2(60, 28), UiKit.Center);
+        var label = UiKit.Text(textObj, "", 22, Color.white);
+        label.outline = 2.5f;
+        o.AddComponent(new NameScript
+        {
+            ScreenOffset = Tuning.nameLabelOffset,
+            myName = label,
+            flag = flag,
+            allPseudo = new[] { _seatNames[seat].text },
+            allFlags = _looks.flags,
+            transformFlag = flagObj.GetComponent<UiRect>(),
+        });
+        var look = o.AddComponent<NameTagLook>();
+        look.names = o.GetComponent<NameScript>()!;
+        look.rect = o.GetComponent<UiRect>()!;
+        look.layer = _tagLayer;
+        look.images = new[] { back };
+        look.texts = new[] { label };
+        o.SetParent(parent, keepWorld: false);
+        return o;
+    }
+
+    /// <summary>A seat's car turning, as it will drive: for the lobby (the parts worn, set as the seat picks) or the party card (as shown, crown and all).</summary>
+    Texture SeatPicture(int seat, IReadOnlyList<MeshRenderer> parts, bool asShown) =>
+        new("SeatPicture" + (seat + 1) + (asShown ? "Shown" : ""), TexturePattern.Snapshot, UiColors.panel, UiColors.panel, size: SeatPictureSize)
+        {
+            subject = parts,
+            subjectFrame = _seatCars[seat].transform,
+            viewFrom = SkinPictureEye,
+            lookAt = SkinPictureTarget,
+            live = true,
+            activeOnly = asShown,
+        };
+
+    static MeshRenderer?[] SkinMeshes(SceneObject[] skins) => Array.ConvertAll(skins, s => s.GetComponent<MeshRenderer>());
+
+    // ---- the party's HUD -----------------------------------------------------------------------------------
+
+    PartyHud BuildPartyHud()
+    {
+        var panel = _ui.Panel("PanelParty", _canvas.gameObject);
+        var hud = panel.AddComponent<PartyHud>();
+        hud.chips = new SeatChip[Counts.PartySeats];
+        for (var i = 0; i < hud.chips.Length; i++) hud.chips[i] = BuildSeatChip(panel, i);
+        hud.carsLeft = _ui.Label(panel, "PartyCarsLeft", UiKit.Top, new Vector2(0, -84), new Vector2(200, 22), "", 18, UiColors.text);
+        hud.feed = new TextLabel[Tuning.partyFeedLines];
+        for (var i = 0; i < hud.feed.Length; i++)
+        {
+            var line = _ui.Label(panel, "Feed" + i, UiKit.Bottom, new Vector2(0, 26 + (hud.feed.Length - 1 - i) * 34), new Vector2(700, 34), "", 26, UiColors.text);
+            line.outline = 3f;
+            hud.feed[i] = line;
+        }
+        hud.roundTitle = _ui.Label(panel, "RoundTitle", UiKit.Bottom, new Vector2(0, 112), new Vector2(500, 36), "", 32, UiColors.yellow);
+        hud.result = _ui.Label(panel, "RoundResult", UiKit.Bottom, new Vector2(0, 60), new Vector2(700, 60), "", 44, UiColors.text);
+        hud.result.outline = 5f;
+        BuildPartyReadyGo(panel);
+        hud.seatColors = _seatColors;
+        hud.chipPlate = PartyChipPlate;
+        hud.chipPlateOut = PartyChipOut;
+        hud.pipEmpty = PipEmpty;
+        panel.SetActive(false);
+        _partyHud = panel;
+        return hud;
+    }
+
+    SceneObject _partyHud = null!;
+    Animator _partyReadyGo = null!;
+
+    SeatChip BuildSeatChip(SceneObject panel, int seat)
+    {
+        var plate = _ui.Image(panel, "Chip" + (seat + 1), UiKit.Top, new Vector2(0, -46), new Vector2(168, 64), PartyChipPlate, ImageShape.Rounded, 32);
+        plate.bevel = 4f;
+        var o = plate.gameObject;
+        var dot = _ui.Image(o, "Dot", UiKit.Left, new Vector2(32, 0), new Vector2(48, 48), _seatColors[seat], ImageShape.Circle);
+        dot.bevel = 3f;
+        var name = _ui.Label(dot.gameObject, "Name", UiKit.Center, Vector2.Zero, new Vector2(46, 40), "", 22, UiColors.text);
+        var kills = _ui.Label(o, "Kills", UiKit.Left, new Vector2(112, 12), new Vector2(96, 28), "", 20, UiColors.text);
+        var pips = new UiImage[ChipPips];
+        for (var p = 0; p < pips.Length; p++)
+            pips[p] = _ui.Image(o, "Pip" + p, UiKit.Left, new Vector2(72 + p * 19, -14), new Vector2(14, 14), PipEmpty, ImageShape.Circle);
+        var outMark = _ui.Label(o, "Out", UiKit.Left, new Vector2(32, 0), new Vector2(60, 30), "", 18, UiColors.red);
+        outMark.outline = 3f;
+        CaptionScript.Set(outMark, StageCaption.PartyOut);
+        outMark.gameObject.SetActive(false);
+        o.SetActive(false);
+        return new SeatChip
+        {
+            root = o,
+            rect = o.GetComponent<UiRect>()!,
+            plate = plate,
+            dot = dot,
+            name = name,
+            kills = kills,
+            pips = pips,
+            outMark = outMark.gameObject,
+        };
+    }
+
+    /// <summary>READY? and GO! in the bottom band, clear of the island where the seats start.</summary>
+    void BuildPartyReadyGo(SceneObject panel)
+    {
+        var banner = _ui.Group("PartyReadyGo", panel, UiKit.Bottom, new Vector2(0, 50), new Vector2(520, 90));
+        _partyReadyGo = banner.AddComponent<Animator>();
+        _partyReadyGo.AddClip(StageClips.PopReady());
+        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(520, 84), TextEntry.Ready, fontSize: 68, UiColors.yellow);
+        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(520, 84), TextEntry.Go, fontSize: 76, UiColors.play);
+        ready.outline = go.outline = 5f;
+        ready.gameObject.SetActive(false);
+        go.gameObject.SetActive(false);
+        var rg = banner.AddComponent<ReadyGoBanner>();
+        rg.banner = _partyReadyGo;
+        rg.ready = ready.gameObject;
+        rg.go = go.gameObject;
+        rg.duration = PartyMatch.ReadyGoSeconds;
+    }
+
+    // ---- the lobby ------------------------------------------------------------------------------------------
+
+    SceneObject _panelLobby = null!;
+
+    void BuildLobby()
+    {
+        _panelLobby = _ui.Panel("PanelPartyLobby", _canvas.gameObject, UiColors.shade);
+        var card = _ui.Card(_panelLobby, Vector2.Zero, new Vector2(700, 680)).gameObject;
+        CaptionScript.Set(_ui.Label(card, "Title", UiKit.Center, new Vector2(0, 300), new Vector2(500, 64), "", 52, UiColors.yellow), StageCaption.Party);
+        var tiles = new LobbyTile[Counts.PartySeats];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = BuildLobbyTile(card, i);
+        CaptionScript.Set(_ui.Label(card, "JoinKeys", UiKit.Center, new Vector2(0, -30), new Vector2(640, 30), "", 22, UiColors.cyan), StageCaption.PartyJoinKeys);
+        CaptionScript.Set(_ui.Label(card, "LeaveKeys", UiKit.Center, new Vector2(0, -60), new Vector2(640, 26), "", 18, UiColors.text), StageCaption.PartyLeaveKeys);
+        var (winsValue, winsMark) = ChoiceRow(card, "Wins", -112, StageCaption.PartyWinsNeeded, nameof(PartyLobby.FewerWins), _lobby.FewerWins,
+            nameof(PartyLobby.MoreWins), _lobby.MoreWins);
+        var (botsValue, botsMark) = ChoiceRow(card, "Bots", -170, StageCaption.PartyBots, nameof(PartyLobby.EasierBots), _lobby.EasierBots,
+            nameof(PartyLobby.HarderBots), _lobby.HarderBots);
+        var startLine = _ui.Label(card, "StartLine", UiKit.Center, new Vector2(0, -222), new Vector2(640, 32), "", 24, UiColors.yellow);
+        var back = _ui.Button(card, "Back", UiKit.Center, new Vector2(-170, -284), new Vector2(220, 66), UiColors.grey, "", 30,
+            nameof(PartyLobby.Back), _lobby.Back);
+        CaptionScript.Set(UiKit.Caption(back), StageCaption.PartyBack);
+        back.isCancel = true;
+        var start = _ui.Button(card, "Start", UiKit.Center, new Vector2(150, -284), new Vector2(280, 72), UiColors.play, "", 40,
+            nameof(PartyLobby.StartPressed), _lobby.StartPressed);
+        CaptionScript.Set(UiKit.Caption(start), StageCaption.PartyStart);
+        _lobby.party = _party;
+        _lobby.panel = _panelLobby;
+        _lobby.tiles = tiles;
+        _lobby.winsValue = winsValue;
+        _lobby.botsValue = botsValue;
+        _lobby.winsMark = winsMark;
+        _lobby.botsMark = botsMark;
+        _lobby.startLine = startLine;
+        _lobby.startButton = start;
+        _panelLobby.SetActive(false);
+    }
+
+    LobbyTile BuildLobbyTile(SceneObject card, int seat)
+    {
+        var x = -255 + seat * 170;
+        var tile = _ui.Image(card, "Tile" + (seat + 1), UiKit.Center, new Vector2(x, 130), new Vector2(160, 264), TilePlate, ImageShape.Rounded, 20).gameObject;
+        var name = "P" + (seat + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var taken = _scene.CreateObject("Taken", tile);
+        UiRect.Stretch(taken);
+        var band = _ui.Image(taken, "Band", UiKit.Top, new Vector2(0, -24), new Vector2(160, 48), _seatColors[seat], ImageShape.Rounded, 20);
+        band.bevel = 3f;
+        _ui.Label(band.gameObject, "Name", UiKit.Center, Vector2.Zero, new Vector2(150, 44), name, 34, UiColors.text).outline = 4f;
+        var device = _ui.Label(taken, "Device", UiKit.Top, new Vector2(0, -66), new Vector2(150, 28), "", 20, UiColors.cyan);
+        var parts = new List<MeshRenderer>();
+        var car = _seatCars[seat];
+        var preview = SeatPicture(seat, parts, asShown: false);
+        var picture = _ui.Image(taken, "Car", UiKit.Center, new Vector2(0, 6), new Vector2(124, 124), Color.white, ImageShape.Picture);
+        picture.texture = preview;
+        var turn = picture.gameObject.AddComponent<Showcase>();
+        turn.picture = preview;
+        turn.degreesPerSecond = Tuning.showcaseTurnDegreesPerSecond;
+        var s = seat;
+        var skinMark = _ui.Image(taken, "SkinMark", UiKit.Bottom, new Vector2(0, 40), new Vector2(156, 56), UiColors.yellow, ImageShape.Rounded, 24).gameObject;
+        _ui.Image(skinMark, "Hole", UiKit.Center, Vector2.Zero, new Vector2(148, 48), UiColors.panel, ImageShape.Rounded, 20);
+        skinMark.SetActive(false);
+        _ui.RoundButton(taken, "PreviousSkin" + (seat + 1), UiKit.Bottom, new Vector2(-54, 40), 42, UiColors.orange, "<",
+            nameof(PartyLobby.PreviousSkin), () => _lobby.PreviousSkin(s));
+        _ui.RoundButton(taken, "NextSkin" + (seat + 1), UiKit.Bottom, new Vector2(54, 40), 42, UiColors.orange, ">",
+            nameof(PartyLobby.NextSkin), () => _lobby.NextSkin(s));
+        var skinName = _ui.Label(taken, "Skin", UiKit.Bottom, new Vector2(0, 40), new Vector2(64, 26), "", 15, UiColors.text);
+
+        // a free seat: how to join, and the mouse's control to take it
+        var free = _scene.CreateObject("Free", tile);
+        UiRect.Stretch(free);
+        var join = _ui.Button(free, "JoinMouse" + (seat + 1), UiKit.Center, Vector2.Zero, new Vector2(152, 256), Color.Hex(0x2A2F55, 0.9f), "", 0,
+            nameof(PartyLobby.JoinMouse), _lobby.JoinMouse);
+        join.GetComponent<UiImage>()!.cornerRadius = 18f;
+        var ghost = _seatColors[seat];
+        _ui.Label(join.gameObject, "Name", UiKit.Top, new Vector2(0, -30), new Vector2(150, 44), name, 34, new Color(ghost.r, ghost.g, ghost.b, 0.8f)).outline = 3f;
+        _ui.Label(join.gameObject, "Plus", UiKit.Center, new Vector2(0, 16), new Vector2(80, 80), "+", 72, Color.Hex(0xFFFFFF, 0.5f));
+        CaptionScript.Set(_ui.Label(join.gameObject, "Join", UiKit.Bottom, new Vector2(0, 56), new Vector2(146, 56), "", 22, UiColors.text), StageCaption.PartyJoin);
+        taken.SetActive(false);
+        return new LobbyTile
+        {
+            taken = taken,
+            free = free,
+            device = device,
+            preview = preview,
+            previewParts = parts,
+            body = new[] { car.currMesh, car.meshBumper },
+            skins = SkinMeshes(_seatSkins[seat]),
+            skinName = skinName,
+            skinMark = skinMark,
+        };
+    }
+
+    /// <summary>A row of the lobby's rules: its name, then the choice between two arrows, with the ring the first seat's keys bring.</summary>
+    (TextLabel value, SceneObject mark) ChoiceRow(SceneObject card, string name, float y, StageCaption caption, string fewerBinding, Action fewer,
+        string moreBinding, Action more)
+    {
+        var mark = _ui.Image(card, name + "Mark", UiKit.Center, new Vector2(0, y), new Vector2(620, 54), UiColors.yellow, ImageShape.Rounded, 26).gameObject;
+        _ui.Image(mark, "Hole", UiKit.Center, Vector2.Zero, new Vector2(612, 46), UiColors.panel, ImageShape.Rounded, 22);
+        mark.SetActive(false);
+        CaptionScript.Set(_ui.Label(card, name + "Label", UiKit.Center, new Vector2(-140, y), new Vector2(300, 40), "", 26, UiColors.text, TextAnchor.MiddleLeft), caption);
+        _ui.RoundButton(card, name + "Fewer", UiKit.Center, new Vector2(70, y), 44, UiColors.cyan, "<", fewerBinding, fewer);
+        var value = _ui.Label(card, name + "Value", UiKit.Center, new Vector2(170, y), new Vector2(150, 40), "", 28, UiColors.yellow);
+        _ui.RoundButton(card, name + "More", UiKit.Center, new Vector2(270, y), 44, UiColors.cyan, ">", moreBinding, more);
+        return (value, mark);
+    }
+
+    // ---- the cards ----------------------------------------------------------------------------------------------
+
+    void BuildRoundCard(PartyCards cards)
+    {
+        var panel = _ui.Panel("PanelPartyRound", _canvas.gameObject, UiColors.shade);
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(600, 580)).gameObject;
+        cards.roundTitle = _ui.Label(card, "Title", UiKit.Center, new Vector2(0, 240), new Vector2(500, 50), "", 40, UiColors.text);
+        cards.roundResult = _ui.Label(card, "Result", UiKit.Center, new Vector2(0, 180), new Vector2(560, 60), "", 44, UiColors.text);
+        cards.roundResult.outline = 4f;
+        cards.roundRows = CardTable(card, 112);
+        var next = _ui.Button(card, "NextRound", UiKit.Center, new Vector2(0, -176), new Vector2(360, 84), UiColors.play, "", 40,
+            nameof(PartyMatch.Next), _party.Next);
+        next.isDefault = true;
+        next.gameObject.AddComponent<DelayedControl>().button = next;
+        cards.nextCaption = UiKit.Caption(next);
+        cards.nextButton = next;
+        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -252), new Vector2(240, 56), UiColors.grey, "", 28,
+            nameof(PartyMatch.ToLobby), _party.ToLobby);
+        CaptionScript.Set(UiKit.Caption(lobby), StageCaption.PartyLobby);
+        lobby.isCancel = true;
+        cards.roundPanel = panel;
+        panel.SetActive(false);
+    }
+
+    void BuildPartyCard(PartyCards cards)
+    {
+        var panel = _ui.Panel("PanelPartyEnd", _canvas.gameObject, UiColors.shade);
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(600, 640)).gameObject;
+        cards.partyTitle = _ui.Label(card, "Title", UiKit.Center, new Vector2(0, 276), new Vector2(560, 64), "", 44, UiColors.text);
+        cards.partyTitle.outline = 4f;
+        // one picture per seat's car, as it stands (crown and all); the card shows the winner's
+        cards.winnerPictures = new SceneObject[Counts.PartySeats];
+        for (var i = 0; i < cards.winnerPictures.Length; i++)
+        {
+            var car = _seatCars[i];
+            var parts = new List<MeshRenderer> { car.currMesh, car.meshBumper, car.crown.GetComponent<MeshRenderer>()! };
+            foreach (var skin in SkinMeshes(_seatSkins[i]))
+                if (skin is not null) parts.Add(skin);
+            var texture = SeatPicture(i, parts, asShown: true);
+            var image = _ui.Image(card, "Winner" + (i + 1), UiKit.Center, new Vector2(0, 176), new Vector2(150, 150), Color.white, ImageShape.Picture);
+            image.texture = texture;
+            var turn = image.gameObject.AddComponent<Showcase>();
+            turn.picture = texture;
+            turn.degreesPerSecond = Tuning.showcaseTurnDegreesPerSecond;
+            image.gameObject.SetActive(false);
+            cards.winnerPictures[i] = image.gameObject;
+        }
+        cards.partyRows = CardTable(card, 80);
+        var rematch = _ui.Button(card, "Rematch", UiKit.Center, new Vector2(0, -214), new Vector2(360, 80), UiColors.play, "", 40,
+            nameof(PartyMatch.Rematch), _party.Rematch);
+        CaptionScript.Set(UiKit.Caption(rematch), StageCaption.PartyRematch);
+        rematch.isDefault = true;
+        rematch.gameObject.AddComponent<DelayedControl>().button = rematch;
+        cards.rematchButton = rematch;
+        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -286), new Vector2(240, 52), UiColors.grey, "", 28,
+            nameof(PartyMatch.ToLobby), _party.ToLobby);
+        CaptionScript.Set(UiKit.Caption(lobby), StageCaption.PartyLobby);
+        lobby.isCancel = true;
+        cards.partyPanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The seats' table of a card: a header (kills, wins) and a row per seat, from <paramref name="top"/> down.</summary>
+    CardRow[] CardTable(SceneObject card, float top)
+    {
+        CaptionScript.Set(_ui.Label(card, "KillsHeader", UiKit.Center, new Vector2(110, top), new Vector2(130, 28), "", 20, UiColors.cyan), StageCaption.PartyKills);
+        CaptionScript.Set(_ui.Label(card, "WinsHeader", UiKit.Center, new Vector2(220, top), new Vector2(110, 28), "", 20, UiColors.cyan), StageCaption.PartyWins);
+        var rows = new CardRow[Counts.PartySeats];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var y = top - 44 - r * 54;
+            var row = _ui.Image(card, "Row" + r, UiKit.Center, new Vector2(0, y), new Vector2(540, 48), Color.Hex(0x0B0E1F, 0.55f), ImageShape.Rounded, 22).gameObject;
+            rows[r] = new CardRow
+            {
+                root = row,
+                place = _ui.Label(row, "Place", UiKit.Left, new Vector2(32, 0), new Vector2(44, 44), "", 30, UiColors.yellow),
+                dot = _ui.Image(row, "Dot", UiKit.Left, new Vector2(84, 0), new Vector2(34, 34), Color.white, ImageShape.Circle),
+                name = _ui.Label(row, "Name", UiKit.Left, new Vector2(150, 0), new Vector2(90, 44), "", 30, UiColors.text),
+                crown = _ui.Label(row, "Crown", UiKit.Left, new Vector2(214, 0), new Vector2(40, 40), "\u2605", 30, UiColors.gold).gameObject,
+                kills = _ui.Label(row, "Kills", UiKit.Center, new Vector2(110, 0), new Vector2(120, 44), "", 30, UiColors.text),
+                wins = _ui.Label(row, "Wins", UiKit.Center, new Vector2(220, 0), new Vector2(110, 44), "", 28, UiColors.text),
+            };
+        }
+        return rows;
+    }
+
+    void BuildPartyPause(PartyPause pause)
+    {
+        var panel = _ui.Panel("PanelPartyPause", _canvas.gameObject, UiColors.shade);
+        var card = _ui.Card(panel, Vector2.Zero, new Vector2(560, 420)).gameObject;
+        CaptionScript.Set(_ui.Label(card, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(460, 72), "", 58, UiColors.yellow), StageCaption.Paused);
+        var notice = _ui.Label(card, "Notice", UiKit.Center, new Vector2(0, 84), new Vector2(520, 34), "", 24, UiColors.orange);
+        var resume = _ui.Button(card, "Resume", UiKit.Center, new Vector2(0, -6), new Vector2(400, 84), UiColors.play, "", 38,
+            nameof(PartyPause.Resume), pause.Resume);
+        CaptionScript.Set(UiKit.Caption(resume), StageCaption.Resume);
+        resume.isDefault = true;
+        resume.isCancel = true;
+        var leave = _ui.Button(card, "LeaveParty", UiKit.Center, new Vector2(0, -112), new Vector2(400, 78), UiColors.orange, "", 34,
+            nameof(PartyPause.LeaveParty), pause.LeaveParty);
+        CaptionScript.Set(UiKit.Caption(leave), StageCaption.PartyLobby);
+        pause.party = _party;
+        pause.panel = panel;
+        pause.notice = notice;
+        panel.SetActive(false);
+    }
+
+    // ---- the start screen's way in, and the wiring --------------------------------------------------------------
+
+    /// <summary>PARTY on the start screen, under the settings: the lobby over the start screen.</summary>
+    void BuildPartyButton(SceneObject panel)
+    {
+        var party = _ui.Button(panel, "Party", UiKit.TopRight, new Vector2(-96, -176), new Vector2(160, 72), UiColors.pink, "", 28,
+            nameof(PartyLobby.Open), () => _lobby.Open());
+        CaptionScript.Set(UiKit.Caption(party), StageCaption.Party);
+        _partyButton = party;
+    }
+
+    Button _partyButton = null!;
+
+    void WireParty(PartyHud hud, PartyPause pause, PartyCards cards)
+    {
+        var p = _party;
+        p.single = _lm;
+        p.singleCar = _player.gameObject;
+        var cam = _camera.gameObject;
+        p.singleCamera = new Behaviour[] { cam.GetComponent<CameraScript>()!, cam.GetComponent<CameraDistance>()! };
+        var partyCamera = cam.AddComponent<PartyCamera>();
+        partyCamera.party = p;
+        partyCamera.cam = cam.GetComponent<Camera>()!;
+        partyCamera.baseOffset = Tuning.cameraOffset;
+        partyCamera.enabled = false;
+        p.partyCamera = partyCamera;
+        p.targets = _targets;
+        p.gold = _gold;
+        p.skins = _skins;
+        p.cars = _seatCars;
+        p.sticks = Array.ConvertAll(_seatCars, c => c.GetComponent<SeatStickScript>()!);
+        p.carSkins = _seatSkins;
+        p.botPaints = _looks.PartyBotPaint();
+        p.panelHud = _partyHud;
+        p.hud = hud;
+        p.lobby = _lobby;
+        p.cards = cards;
+        p.pause = pause;
+        p.readyGo = _partyReadyGo;
+        hud.party = p;
+        cards.party = p;
+        cards.seatColors = _seatColors;
+        foreach (var car in _seatCars)
+        {
+            car.levelManager = new SeatReport(p, Array.IndexOf(_seatCars, car));
+            car.particlesScript = _sparks;
+            car.scoreGO = _scorePop;
+            car.textPower = _powerField.textComponent;
+            car.GetComponent<SeatStickScript>()!.mainCamera = _camera;
+        }
+        // Esc, P and a gamepad's Start are the party's while one is on, else the single player's pause card's
+        var single = _pause;
+        _scene.escape = () =>
+        {
+            if (!p.Escape()) single.Escape();
+        };
+        _scene.pauseKey = () =>
+        {
+            if (!p.Escape()) single.TogglePause();
+        };
+        _dir.party = p;
+        _dir.partyLobby = _lobby;
+        _dir.partyButton = _partyButton;
+        _dir.panelPartyLobby = _panelLobby;
+        _dir.panelParty = _partyHud;
+        _dir.seatCars = _seatCars;
+    }
+}
