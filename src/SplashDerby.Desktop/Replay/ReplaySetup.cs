@@ -65,7 +65,7 @@ internal static class ReplaySetup
     /// </summary>
     public static string? Check(ReplayFile file)
     {
-        var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Rewarded, ClipSeconds, Pace };
+        var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Party, Rewarded, ClipSeconds, Pace };
         foreach (var (key, value) in file.options)
         {
             if (!known.Remove(key)) return $"an option no recording has (\"{key}\")";
@@ -88,6 +88,9 @@ internal static class ReplaySetup
         // the system's language by its English name, one the game has or not
         Language => value.Length > 0 && value.All(char.IsAsciiLetter),
         Tester or Capture or DemoAds or Autoplay or Pace => value is "on" or "off",
+        // off, or the seats of an autoplayed party
+        Party => value == "off" || (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seats)
+            && seats >= Counts.MinPartySeats && seats <= Counts.PartySeats && seats.ToString(CultureInfo.InvariantCulture) == value),
         Rewarded => Enum.TryParse<RewardedMode>(value, out var mode) && Enum.IsDefined(mode) && mode.ToString() == value,
         ClipSeconds => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= MaxClipSeconds,
         _ => false,

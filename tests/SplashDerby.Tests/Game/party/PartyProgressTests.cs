@@ -99,6 +99,10 @@ public class PartyProgressTests : ProgramTest
         p.game.services.Events!.appended += lines.Add;
 
         p.Click(p.dir.playButton);
+        // a fresh save's first match waits for the player's first steer, party or not
+        p.gate.SetAxes(0f, 1f);
+        p.Run(0.1f);
+        p.gate.SetAxes(0f, 0f);
         p.Run(2.3f);
         Assert.True(p.dir.player.enabled);
         Assert.Equal(12, p.dir.levelManager.carsAtStart);
