@@ -74,7 +74,7 @@ sheet() {
 
 lobby 1280x720 landscape English & lobby 720x1280 portrait English & lobby 1280x720 landscape French & lobby 720x1280 portrait Japanese &
 wait
-cards 1280x720 landscape 5 & cards 720x1280 portrait 5 & unplugged 1280x720 landscape & unplugged 720x1280 portrait &
+cards 1280x720 landscape 1 & cards 720x1280 portrait 1 & unplugged 1280x720 landscape & unplugged 720x1280 portrait &
 wait
 sheet 1280x720 landscape 700x460+0+120 & sheet 720x1280 portrait 560x620+0+380 &
 wait
