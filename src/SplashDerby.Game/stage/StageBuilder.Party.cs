@@ -440,14 +440,20 @@ internal sealed partial class StageBuilder
 
     // ---- the start screen's way in, and the wiring --------------------------------------------------------------
 
-    /// <summary>PARTY on the start screen, under the settings: the lobby over the start screen.</summary>
+    /// <summary>PARTY on the start screen, under the settings (in portrait, above PLAY): the lobby over the start screen.</summary>
     void BuildPartyButton(SceneObject panel)
     {
         var party = _ui.Button(panel, "Party", UiKit.TopRight, new Vector2(-96, -176), new Vector2(160, 72), UiColors.pink, "", 28,
             nameof(PartyLobby.Open), () => _lobby.Open());
         CaptionScript.Set(UiKit.Caption(party), StageCaption.Party);
+        // in portrait the title spans under the corner buttons: the control stands in the middle, between the
+        // car's colour and PLAY, where the island shows and nothing else is
+        party.GetComponent<UiRect>()!.portraitShift = PartyButtonPortraitShift;
         _partyButton = party;
     }
+
+    /// <summary>From under the settings to the middle of a portrait window, 900 units from its top (the colour label ends at about 780, PLAY starts at 1,060).</summary>
+    static readonly Vector2 PartyButtonPortraitShift = new(-264, -724);
 
     Button _partyButton = null!;
 
