@@ -34,7 +34,7 @@ public class PartyCameraTests : ProgramTest
                 var car = p.dir.seatCars[seat.index].transform;
                 // on the island (a car over the rim is falling: the camera lets it go)
                 if (!seat.inPlay || !car.gameObject.activeInHierarchy || car.position.Y < Tuning.islandTop - 0.3f) continue;
-                if (!SplashDerby.Game.Hud.CarOnScreen.Box(view, car, out var box)) continue;
+                if (!SplashDerby.Game.Cars.CarOnScreen.Box(view, car, out var box)) continue;
                 framed++;
                 if (box.x < 0 || box.y < 0 || box.x + box.width > width || box.y + box.height > height)
                     outside.Add($"{seat.name} at {p.scene.Clock.gameTime:0.00}");
@@ -127,7 +127,7 @@ public class PartyCameraTests : ProgramTest
         {
             var car = p.CarOf(device);
             if (!car.gameObject.activeInHierarchy || car.transform.position.Y < Tuning.islandTop - 0.3f) continue;
-            Assert.True(SplashDerby.Game.Hud.CarOnScreen.Box(view, car.transform, out var box));
+            Assert.True(SplashDerby.Game.Cars.CarOnScreen.Box(view, car.transform, out var box));
             Assert.InRange(box.x, free.x, free.x + free.width - box.width);
             Assert.InRange(box.y, free.y, free.y + free.height - box.height);
         }
