@@ -49,8 +49,9 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
         for (var i = 0; i < _count; i++)
         {
             var tag = _order[i];
-            // the player's own stays on its roof, drawn over everything: the others make room for it
-            var place = tag.isPlayer ? 0 : FirstClearPlace(tag);
+            // the player's own stays on its roof, drawn over everything: the others make room for it (at a party,
+            // a seat's label lifts only clear of the labels of the seats before it)
+            var place = tag.isPlayer ? FirstClearOfLabels(tag) : FirstClearPlace(tag);
             var crowded = place < 0;
             if (crowded) place = 0;
             var step = place / Sides;
@@ -61,7 +62,7 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
         }
     }
 
-    /// <summary>The player's label first, then the bots' by distance, nearest first (an insertion sort: no garbage, a dozen labels).</summary>
+    /// <summary>The player's label first (a party's seats' in seat order), then the bots' by distance, nearest first (an insertion sort: no garbage, a dozen labels).</summary>
     void Order()
     {
         for (var i = 0; i < _count; i++)
@@ -77,7 +78,9 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
         }
     }
 
-    static bool Before(NameTagLook a, NameTagLook b) => a.isPlayer != b.isPlayer ? a.isPlayer : a.depth < b.depth;
+    // players' labels (a party's seats) keep the order they came in: by depth, two cars side by side would swap
+    // their labels' places whenever one edged nearer
+    static bool Before(NameTagLook a, NameTagLook b) => a.isPlayer != b.isPlayer ? a.isPlayer : !a.isPlayer && a.depth < b.depth;
 
     /// <summary>At each step up the label tries its roof's middle, then a little to either side (a share of its width).</summary>
     static readonly float[] SideShift = { 0f, -0.25f, 0.25f };
@@ -91,6 +94,40 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
             for (var side = 0; side < Sides; side++)
                 if (Clear(tag, tag.RectAt(step, SideShift[side]))) return step * Sides + side;
         return -1;
+    }
+
+    /// <summary>
+    /// A player's place: the first step straight up that covers no label placed before it; its roof when none is
+    /// free. A step held is kept while it stays clear within a few pixels and no lower one is clear by as much,
+    /// so two cars side by side, bouncing a little, do not flick their names between steps.
+    /// </summary>
+    int FirstClearOfLabels(NameTagLook tag)
+    {
+        // the single player's label is placed first, with nothing before it: its roof, as ever
+        if (_takenCount == 0) return 0;
+        var held = tag.liftStep;
+        var slack = HeldSlack * tag.canvasScale;
+        if (held > 0 && ClearOfLabels(Grown(tag.RectAt(held), -slack)))
+        {
+            for (var step = 0; step < held; step++)
+                if (ClearOfLabels(Grown(tag.RectAt(step), slack))) return step * Sides;
+            return held * Sides;
+        }
+        for (var step = 0; step <= liftSteps; step++)
+            if (ClearOfLabels(tag.RectAt(step))) return step * Sides;
+        return 0;
+    }
+
+    /// <summary>Reference units a held place may overlap by, and a lower one must be clear by, before a seat's label moves.</summary>
+    const float HeldSlack = 8f;
+
+    static ScreenRect Grown(ScreenRect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+
+    bool ClearOfLabels(ScreenRect r)
+    {
+        for (var i = 0; i < _takenCount; i++)
+            if (Overlap(r, _taken[i])) return false;
+        return true;
     }
 
     /// <summary>No label already placed, nothing of the player's car, and no other car's middle: a label may take a car's edge, never hide the car.</summary>

@@ -161,6 +161,9 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     /// <summary>The share of its width the layer last moved this label aside by.</summary>
     public float liftSide { get; private set; }
 
+    /// <summary>The canvas's scale this label last worked with: reference units to pixels.</summary>
+    public float canvasScale => _k;
+
     float StepHeight() => rect.sizeDelta.Y + StepGap;
 
     void Ease(float k)

@@ -9,7 +9,8 @@ namespace SplashDerby.Game.Party;
 /// part of the screen the HUD leaves free, with a margin. It eases out quickly as they spread and back in slowly
 /// as they close, between the single player's distance and the whole island in view; a car thrown faster than it
 /// eases is still never left under the HUD or off the screen: the camera steps back at once as far as that needs.
-/// With one seat left it follows that car; with none it holds where it was.
+/// With one seat left it follows that car; with none it holds where it was. The fall that decides a round is
+/// framed with the seats (<see cref="alsoFrame"/>).
 /// </summary>
 public sealed class PartyCamera : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class PartyCamera : Behaviour
 
     /// <summary>The camera's offset from what it looks at, at the near limit: the single player's.</summary>
     public Vector3 baseOffset;
+
+    /// <summary>A car framed with the seats while it falls (the fall that decides the round), or none.</summary>
+    public Transform? alsoFrame;
 
     float _factor = Tuning.partyCameraNear;
     Vector3 _centre;
@@ -66,8 +70,9 @@ public sealed class PartyCamera : Behaviour
         var dt = Time.unscaledDeltaTime;
         _centre = _placed ? _centre + (centre - _centre) * (1f - MathF.Exp(-dt / Tuning.partyCameraEaseOut)) : centre;
         // from where it looks now: the nearest that frames everyone with the margin, and the nearest that keeps them off the HUD
-        wanted = Wanted(_centre, SafeArea());
-        var must = Wanted(_centre, HudFree());
+        wanted = Wanted(_centre, SafeArea(), withFall: true);
+        // a falling car is eased to, never stepped back for at once
+        var must = Wanted(_centre, HudFree(), withFall: false);
         if (!_placed)
         {
             _placed = true;
@@ -95,7 +100,19 @@ public sealed class PartyCamera : Behaviour
             max = Vector3.Max(max, p);
             any = true;
         }
+        if (any && Falling(out var fall))
+        {
+            min = Vector3.Min(min, fall.position);
+            max = Vector3.Max(max, fall.position);
+        }
         return any;
+    }
+
+    bool Falling(out Transform car)
+    {
+        car = alsoFrame!;
+        // down to the water: its splash is the end of the round
+        return alsoFrame is not null && alsoFrame.gameObject.activeInHierarchy && alsoFrame.position.Y > Tuning.waterLevel;
     }
 
     bool InView(PartySeat seat, out Transform car)
@@ -105,22 +122,22 @@ public sealed class PartyCamera : Behaviour
     }
 
     /// <summary>The nearest multiple, within the limits, at which every seat's car in play is framed in <paramref name="safe"/>.</summary>
-    float Wanted(Vector3 centre, ScreenRect safe)
+    float Wanted(Vector3 centre, ScreenRect safe, bool withFall)
     {
         var near = Tuning.partyCameraNear;
         var far = Tuning.partyCameraFar;
-        if (Frames(centre, near, safe)) return near;
-        if (!Frames(centre, far, safe)) return far;
+        if (Frames(centre, near, safe, withFall)) return near;
+        if (!Frames(centre, far, safe, withFall)) return far;
         for (var i = 0; i < Searches; i++)
         {
             var mid = (near + far) * 0.5f;
-            if (Frames(centre, mid, safe)) far = mid;
+            if (Frames(centre, mid, safe, withFall)) far = mid;
             else near = mid;
         }
         return far;
     }
 
-    bool Frames(Vector3 centre, float f, ScreenRect safe)
+    bool Frames(Vector3 centre, float f, ScreenRect safe, bool withFall)
     {
         var view = ViewFrom(centre + baseOffset * f);
         var k = MathF.Min(scene.Screen.width, scene.Screen.height) / UiScale;
@@ -132,8 +149,13 @@ public sealed class PartyCamera : Behaviour
             if (box.x < safe.x || box.x + box.width > safe.x + safe.width) return false;
             if (box.y < safe.y || box.y + box.height + tag > safe.y + safe.height) return false;
         }
+        // the falling car need only be seen, name tag or not
+        if (withFall && Falling(out var fall) && (!CarOnScreen.Box(view, fall, out var fallBox) || !Inside(fallBox, safe))) return false;
         return true;
     }
+
+    static bool Inside(ScreenRect box, ScreenRect safe) =>
+        box.x >= safe.x && box.x + box.width <= safe.x + safe.width && box.y >= safe.y && box.y + box.height <= safe.y + safe.height;
 
     ScreenProjection ViewFrom(Vector3 at)
     {

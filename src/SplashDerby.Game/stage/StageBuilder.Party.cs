@@ -463,13 +463,21 @@ internal sealed partial class StageBuilder
         p.single = _lm;
         p.singleCar = _player.gameObject;
         var cam = _camera.gameObject;
-        p.singleCamera = new Behaviour[] { cam.GetComponent<CameraScript>()!, cam.GetComponent<CameraDistance>()! };
+        // the single player's follow, its distance, its fall's shot and its framing step aside: the party's camera
+        // alone places the camera (the see-through cars stay: with the single player's car away every car is solid)
+        p.singleCamera = new Behaviour[] { cam.GetComponent<CameraScript>()!, cam.GetComponent<CameraDistance>()!, _fallCamera, _framing };
         var partyCamera = cam.AddComponent<PartyCamera>();
         partyCamera.party = p;
         partyCamera.cam = cam.GetComponent<Camera>()!;
         partyCamera.baseOffset = Tuning.cameraOffset;
         partyCamera.enabled = false;
         p.partyCamera = partyCamera;
+        var lastFall = _game.AddComponent<PartyLastFall>();
+        lastFall.party = p;
+        lastFall.partyCamera = partyCamera;
+        lastFall.slowShown = _scene.CreateObject("PartySlowMotion", cam);
+        lastFall.slowShown.SetActive(false);
+        _dir.partyLastFall = lastFall;
         p.targets = _targets;
         p.gold = _gold;
         p.skins = _skins;
@@ -493,6 +501,8 @@ internal sealed partial class StageBuilder
             car.scoreGO = _scorePop;
             car.textPower = _powerField.textComponent;
             car.GetComponent<SeatStickScript>()!.mainCamera = _camera;
+            // a bump flashes a seat's car as it does any car; only the single player's car's bumps hold the world
+            car.onBumped = _bumpFeel.Bumped;
         }
         // Esc, P and a gamepad's Start are the party's while one is on, else the single player's pause card's
         var single = _pause;

@@ -65,6 +65,7 @@ public sealed class StageDirectory : Component
     /// <summary>The party: its match, lobby and way in from the start screen, its panels and the seats' cars in seat order.</summary>
     public PartyMatch party = null!;
     public PartyLobby partyLobby = null!;
+    public PartyLastFall partyLastFall = null!;
     public Button partyButton = null!;
     public SceneObject panelPartyLobby = null!;
     public SceneObject panelParty = null!;
