@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The party: the lobby with four seats (English, French, Japanese), a four-seat round, a sheet of frames as two
 # seats meet, the round card, the party card and the pause card with a gamepad taken away, in both window
-# shapes. Needs xvfb-run and ImageMagick.
+# shapes; a sheet of the deciding fall slowed. Needs xvfb-run and ImageMagick.
 #   docs/screenshots/party.sh
 set -euo pipefail
 
@@ -72,9 +72,19 @@ sheet() {
     echo "sheet: $out/meet-$shape.png"
 }
 
+# the fall that decides the first round, slowed: 12 frames four apart from the slow motion's start, framed with the seats
+lastfall() {
+    local size="$1" shape="$2" shots=""
+    for i in $(seq -w 0 11); do shots="$shots;shot:$work/fall-$shape-$i.png;wait:4"; done
+    run "$size" "fall-$shape" --autoplay --party 4 --script "until:PartySlowMotion,40000$shots;quit"
+    montage "$work"/fall-$shape-*.png -tile 4x3 -geometry +2+2 "$work/fall-$shape.png"
+    convert "$work/fall-$shape.png" -resize 1600x -depth 8 -strip "$out/last-fall-$shape.png"
+    echo "sheet: $out/last-fall-$shape.png"
+}
+
 lobby 1280x720 landscape English & lobby 720x1280 portrait English & lobby 1280x720 landscape French & lobby 720x1280 portrait Japanese &
 wait
 cards 1280x720 landscape 1 & cards 720x1280 portrait 1 & unplugged 1280x720 landscape & unplugged 720x1280 portrait &
 wait
-sheet 1280x720 landscape 700x460+0+120 & sheet 720x1280 portrait 560x620+0+380 &
+sheet 1280x720 landscape 700x460+0+120 & sheet 720x1280 portrait 560x620+0+380 & lastfall 1280x720 landscape &
 wait
