@@ -10,16 +10,19 @@ public sealed record ShapePiece(string kind, float x, float z, float r, float w,
     public const string Circle = "circle";
     public const string Box = "box";
 
+    // worked out once: the autopilot asks thousands of points a look, and the turn's sine and cosine and
+    // the kind's name compared each time were most of that (the same values, so the same answers)
+    readonly bool _circle = kind == Circle;
+    readonly float _cos = MathF.Cos(angle * MathF.PI / 180f);
+    readonly float _sin = MathF.Sin(angle * MathF.PI / 180f);
+
     public bool Contains(float px, float pz, float margin)
     {
         var dx = px - x;
         var dz = pz - z;
-        if (kind == Circle) return MathF.Sqrt(dx * dx + dz * dz) <= r - margin;
-        var a = angle * MathF.PI / 180f;
-        var c = MathF.Cos(a);
-        var s = MathF.Sin(a);
-        var lx = c * dx - s * dz;
-        var lz = s * dx + c * dz;
+        if (_circle) return MathF.Sqrt(dx * dx + dz * dz) <= r - margin;
+        var lx = _cos * dx - _sin * dz;
+        var lz = _sin * dx + _cos * dz;
         return MathF.Abs(lx) <= w / 2 - margin && MathF.Abs(lz) <= d / 2 - margin;
     }
 }

@@ -102,11 +102,23 @@ public sealed class PhysicsWorld
     /// </summary>
     static bool TreePairs(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
+        // every proxy in a game's tree is one of ours: the same rules read straight off the two colliders
+        // (a moved border asks this of each piece its box overlaps, several times a step)
+        if (a is ColliderShape sa && b is ColliderShape sb) return TreePairs(sa, sb);
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
         // a collider on an object switched off takes no pairs: parked bots and pooled coins lie about the
         // middle, and each such pair was looked at every step; switching on looks for its neighbours again
         if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
         return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
+    }
+
+    static bool TreePairs(ColliderShape a, ColliderShape b)
+    {
+        var ca = a.collider;
+        var cb = b.collider;
+        if (!ca.active || !cb.active) return false;
+        if (ca.owner is { body: null } && cb.owner is { body: null }) return false;
+        return a.RigidBody != b.RigidBody;
     }
 
     internal const string TableKeptLine = "physics: Jitter2's pair table kept at its own size (not laid out as expected): each step walks 16,384 slots";
