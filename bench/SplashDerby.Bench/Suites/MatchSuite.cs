@@ -19,6 +19,7 @@ public static class MatchSuite
     /// <summary>With every core playing, each game keeps at least this share of one game's rate alone.</summary>
     const double ParallelShareGoal = 0.8;
     static readonly int[] ParallelGames = { 1, 4, 8, 15 };
+    const ulong ParallelSeed = 100;
     const int MaxFramesBetweenMatches = 60 * 60;
     const int MaxFramesPerMatch = 60 * 60 * 5;
     static readonly int[] ArenaBots = { 11, 23, 47 };
@@ -125,20 +126,22 @@ public static class MatchSuite
         {
             var each = Math.Max(2, n / 15);
             double alone = 0;
+            double spinAlone = 0;
             foreach (var games in GameCounts(threads))
             {
-                var gcs = GC.CollectionCount(0);
-                var paused = GC.GetTotalPauseDuration();
-                var allocated = GC.GetTotalAllocatedBytes();
-                var rates = AllAtOnce(games, each, drawn);
-                gcs = GC.CollectionCount(0) - gcs;
-                paused = GC.GetTotalPauseDuration() - paused;
-                allocated = GC.GetTotalAllocatedBytes() - allocated;
+                // what the machine itself gives that many threads at once, with no memory traffic: the ceiling
+                var spin = SpinAtOnce(games).Average();
+                if (games == 1) spinAlone = spin;
+                Print($"match.machine_{games}", spinAlone > 0 ? spin / spinAlone : 0, "x one thread alone (arithmetic only, each thread)");
+                var rates = AllAtOnce(games, each, drawn, out var heap);
+                var gcs = GC.CollectionCount(0) - heap.collections;
+                var paused = GC.GetTotalPauseDuration() - heap.paused;
+                var allocated = GC.GetTotalAllocatedBytes() - heap.allocated;
                 if (rates is null) return Fail($"a match played alongside {games - 1} others did not start or did not end");
                 var mean = rates.Average();
                 if (games == 1) alone = mean;
                 var ratio = alone > 0 ? mean / alone : 0;
-                Print($"match.parallel_{games}", mean, Invariant($"game s per wall s each (slowest {rates.Min():0}), {ratio:0.00}x one game alone, {mean * games:0} in all; {gcs} collections, {paused.TotalMilliseconds:0} ms paused, {allocated / 1048576.0:0} MB allocated"));
+                Print($"match.parallel_{games}", mean, Invariant($"game s per wall s each (slowest {rates.Min():0}), {ratio:0.00}x one game alone, {mean * games:0} in all; {gcs} collections, {paused.TotalMilliseconds:0} ms paused, {allocated / 1048576.0:0.0} MB allocated in play"));
                 share = ratio;
             }
         }
@@ -173,21 +176,31 @@ public static class MatchSuite
     }
 
     /// <summary>
-    /// Several games, each on its own thread with its own seed, playing whole matches at once: each one's game
-    /// seconds over its own wall time (all built first, then started together); null when one got stuck.
+    /// Several games, each on its own thread, playing whole matches at once: each one's game seconds over its
+    /// own wall time (all built first, then started together); null when one got stuck. Every game plays the
+    /// same seed, so each does the work of the game alone and the ratio is what playing beside the others
+    /// costs (seeds of their own differ in island and length, and the mean of fifteen would be set against
+    /// one seed's rate).
     /// </summary>
-    static double[]? AllAtOnce(int threads, int matchesEach, bool drawn)
+    static double[]? AllAtOnce(int threads, int matchesEach, bool drawn, out (int collections, TimeSpan paused, long allocated) heap)
     {
         var rates = new double[threads];
         var stuck = 0;
-        using var ready = new Barrier(threads);
+        (int, TimeSpan, long) atStart = default;
+        // the stages' building leaves its garbage behind: collected once before play, not in the middle of it;
+        // the heap's figures count from there
+        using var ready = new Barrier(threads, _ =>
+        {
+            GC.Collect();
+            atStart = (GC.CollectionCount(0), GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes());
+        });
         var workers = new Thread[threads];
         for (var i = 0; i < threads; i++)
         {
             var index = i;
             workers[i] = new Thread(() =>
             {
-                var game = AutoplayedGame.InMemory(seed: 100 + (ulong)index, drawn: drawn);
+                var game = AutoplayedGame.InMemory(seed: ParallelSeed, drawn: drawn);
                 ready.SignalAndWait();
                 var wall = Stopwatch.StartNew();
                 var start = game.Scene.Clock.gameTime;
@@ -205,7 +218,36 @@ public static class MatchSuite
             workers[i].Start();
         }
         foreach (var w in workers) w.Join();
+        heap = atStart;
         return stuck > 0 ? null : rates;
+    }
+
+    /// <summary>Rounds of pure arithmetic a thread does in a spin (about a quarter of a second alone).</summary>
+    const long SpinRounds = 300_000_000;
+
+    /// <summary>Each thread's rounds per second when <paramref name="threads"/> spin at once, touching no memory.</summary>
+    static double[] SpinAtOnce(int threads)
+    {
+        var rates = new double[threads];
+        using var ready = new Barrier(threads);
+        var workers = new Thread[threads];
+        for (var i = 0; i < threads; i++)
+        {
+            var index = i;
+            workers[i] = new Thread(() =>
+            {
+                ready.SignalAndWait();
+                var wall = Stopwatch.StartNew();
+                var x = (ulong)index + 1;
+                for (long k = 0; k < SpinRounds; k++) x = x * 6364136223846793005UL + 1442695040888963407UL;
+                rates[index] = SpinRounds / wall.Elapsed.TotalSeconds;
+                // keep the loop from being thrown away
+                if (x == 42) Console.Write("");
+            });
+            workers[i].Start();
+        }
+        foreach (var w in workers) w.Join();
+        return rates;
     }
 
     static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
