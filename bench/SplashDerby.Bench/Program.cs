@@ -17,10 +17,10 @@ public static class Program
     public static readonly Dictionary<string, BenchSuite> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = new(FrameSuite.Run, BenchArg.Count("M", MaxFrameMatches), BenchArg.Word("isolate")),
-        ["match"] = new(MatchSuite.Run, BenchArg.Count("N", MaxMatches), BenchArg.Count("T", MaxThreads), BenchArg.Seed("SEED")),
+        ["match"] = new(MatchSuite.Run, BenchArg.Count("N", MaxMatches), BenchArg.Count("T", MaxThreads), BenchArg.Seed("SEED"), BenchArg.Word("drawn")),
         ["nav"] = new(_ => NavSuite.Run()),
         ["physics"] = new(_ => PhysicsSuite.Run()),
-        ["profile"] = new(ProfileSuite.Run, BenchArg.Count("M", MaxFrameMatches)),
+        ["profile"] = new(ProfileSuite.Run, BenchArg.Count("M", MaxFrameMatches), BenchArg.Word("drawn")),
         ["soak"] = new(SoakSuite.Run, BenchArg.Count("N", MaxMatches)),
     };
 

@@ -12,7 +12,8 @@ namespace SplashDerby.Bench.Suites;
 /// in the scene's own order (begins, physics hooks, world step, contact callbacks, frame services,
 /// onFrame, timers, sequences, animation and effects, onLateFrame, clean-up), with a stopwatch and the
 /// allocation counter round every phase and every hook of every component type. A tool for finding
-/// costs, not a figure with a goal: it lists the top entries and ends with `ok`. `profile [matches]`.
+/// costs, not a figure with a goal: it lists the top entries and ends with `ok`. `profile [matches] [drawn]`: as the
+/// match bench, headless unless `drawn` (what only places things for a screen is skipped).
 /// </summary>
 public static class ProfileSuite
 {
@@ -61,7 +62,7 @@ public static class ProfileSuite
             jitterLines[key] = jitterLines.GetValueOrDefault(key) + 1;
         };
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 4;
-        var game = AutoplayedGame.InMemory(seed: 11);
+        var game = AutoplayedGame.InMemory(seed: 11, drawn: args.Length > 1 && args[1] == "drawn");
         var frame = new PhasedFrame(game.Scene);
         long frames = 0;
         for (var m = 0; m < matches; m++)
@@ -408,7 +409,7 @@ public static class ProfileSuite
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 var b = _behaviours[i];
-                if (!b.live || !b.begun || (b.hooks & mask) == 0) continue;
+                if (!b.live || !b.begun || (b.hooks & mask) == 0 || (!_scene.drawn && b is IScreenOnly)) continue;
                 var entry = Typed(b.GetType(), which, name);
                 var p = Probe.Start();
                 switch (which)

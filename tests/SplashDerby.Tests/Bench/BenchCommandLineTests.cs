@@ -15,6 +15,8 @@ public class BenchCommandLineTests
     [InlineData("frame 13 isolated", "'isolated' is not isolate")]
     [InlineData("frame 1000000", "is not M")]
     [InlineData("match 50 4 5", "")]
+    [InlineData("match 50 4 5 drawn", "")]
+    [InlineData("match 50 4 5 shown", "'shown' is not drawn")]
     [InlineData("match 50 four", "'four' is not T")]
     [InlineData("match 50 4 -5", "'-5' is not SEED")]
     [InlineData("match 99999999999", "is not N")]
@@ -45,7 +47,7 @@ public class BenchCommandLineTests
         var usage = BenchCommandLine.Usage(Program.Suites);
 
         Assert.Contains("frame [M] [isolate]", usage);
-        Assert.Contains("match [N] [T] [SEED]", usage);
+        Assert.Contains("match [N] [T] [SEED] [drawn]", usage);
         Assert.Contains("soak [N]", usage);
         Assert.Contains("physics", usage);
     }
