@@ -368,9 +368,12 @@ public sealed class GameWindow : IDisposable
     {
         var w = _scene.Screen.width;
         var h = _scene.Screen.height;
-        Raylib.ClearBackground(Color.SkyBlue);
         // a picture is drawn whole whatever the frames do: it must not depend on how busy the machine was
-        _scaled.Draw(_renderer!, _scene, _collector, w, h, _time, picture ? 1f : _scale.Scale);
+        var scale = picture ? 1f : _scale.Scale;
+        // a scaled scene's copy writes every pixel (blending off) and nothing after it tests depth here: clearing
+        // the whole window first was a full-size pass of a software rasteriser for nothing
+        if (!ScaledScene.Covers(scale)) Raylib.ClearBackground(Color.SkyBlue);
+        _scaled.Draw(_renderer!, _scene, _collector, w, h, _time, scale);
         // the whole 2-D pass under the text shader: text and shapes stay in one batch
         _text!.BeginPass();
         _ui!.Draw(_scene, _router!, _time);

@@ -17,9 +17,14 @@ internal sealed class ScaledScene : IDisposable
     /// <summary>The target's size in the last frame drawn through it (0 when drawn straight).</summary>
     public (int width, int height) Size { get; private set; }
 
+    /// <summary>Drawn through the target at <paramref name="scale"/>: every pixel of the window is then written by the copy.</summary>
+    public static bool Covers(float scale) => scale < FullScale;
+
+    const float FullScale = 0.999f;
+
     public void Draw(SceneRenderer renderer, Scene scene, SceneCollector collector, int width, int height, float time, float scale)
     {
-        if (scale >= 0.999f)
+        if (!Covers(scale))
         {
             Size = (0, 0);
             renderer.Draw(scene, collector, width, height, time);
