@@ -5,17 +5,7 @@ using SplashDerby.Platform.Physics;
 
 namespace SplashDerby.Tests.Platform.Physics;
 
-/// <summary>
-/// Bare Jitter2 worlds of these tests' own, stepped alone: under the load of the stage tests running beside
-/// them, the resting ball's pair was now and then missing from the table (five cases at once, never alone).
-/// </summary>
-[CollectionDefinition(nameof(BareJitterWorlds), DisableParallelization = true)]
-public sealed class BareJitterWorlds
-{
-}
-
 /// <summary>The broad phase's smaller pair table, and Jitter2's own kept when anything does not look as expected.</summary>
-[Collection(nameof(BareJitterWorlds))]
 public class PairTableTests
 {
     /// <summary>Jitter2's own table size.</summary>
@@ -79,6 +69,10 @@ public class PairTableTests
         var ball = world.CreateRigidBody();
         ball.AddShape(new SphereShape(0.5f));
         ball.Position = new JVector(0, 0.9f, 0);
+        // awake as the scene's bodies are: Jitter2 may drop the pair of a body asleep on a static one, and whether
+        // it had within these steps differed from process to process (the ball sleeps from step 51): in one
+        // process in eight it had, for every world the process made, whatever the bodies' ids
+        ball.DeactivationTime = TimeSpan.MaxValue;
         if (fault == Fault.AlreadyInUse) world.Step(0.02f, false);
         var before = world.DynamicTree.HashSetInfo;
 
