@@ -254,6 +254,7 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
     {
         var random = new Random(24);
         var bodyLength = BinaryPrimitives.ReadInt32LittleEndian(good.AsSpan(ReplayFile.BodyLengthAt));
+        var plain = ReplayForge.PlainOf(good);
         for (var i = 0; i < count; i++)
         {
             var b = (byte[])good.Clone();
@@ -281,26 +282,43 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
                     yield return ($"{extra.Length} bytes put in at {into}, checksum recomputed", ReplayForge.Rehash([.. b[..into], .. extra, .. b[into..]]));
                     break;
                 default:
-                    // most of the corpus: the body, the checksum made right again
-                    var flips = 1 + random.Next(3);
+                    // most of the corpus: the body, the checksum made right again. About one body bit in two
+                    // thousand leaves what the body decompresses to as it was (Brotli's window size, a code no
+                    // symbol uses): that copy is the recording itself, and plays; those are drawn again
                     var where = "";
-                    for (var k = 0; k < flips; k++)
+                    do
                     {
-                        var bodyBit = random.Next(bodyLength * 8);
-                        b[ReplayFile.HeaderSize + bodyBit / 8] ^= (byte)(1 << (bodyBit % 8));
-                        where += " " + bodyBit;
+                        b = (byte[])good.Clone();
+                        where = "";
+                        for (var k = 1 + random.Next(3); k > 0; k--)
+                        {
+                            var bodyBit = random.Next(bodyLength * 8);
+                            b[ReplayFile.HeaderSize + bodyBit / 8] ^= (byte)(1 << (bodyBit % 8));
+                            where += " " + bodyBit;
+                        }
                     }
+                    while (DecompressesTo(b, bodyLength, plain));
                     yield return ($"body bit(s){where} flipped, checksum recomputed", ReplayForge.Rehash(b));
                     break;
             }
         }
     }
 
+    /// <summary>Whether the body of <paramref name="file"/> decompresses, by the runtime's own Brotli, to <paramref name="plain"/> exactly.</summary>
+    static bool DecompressesTo(byte[] file, int bodyLength, byte[] plain)
+    {
+        var made = new byte[plain.Length + 1];
+        return BrotliDecoder.TryDecompress(file.AsSpan(ReplayFile.HeaderSize, bodyLength), made, out var written)
+            && made.AsSpan(0, written).SequenceEqual(plain);
+    }
+
     [Fact]
     public void Six_hundred_spoilt_copies_of_a_real_recording_are_each_refused_in_one_line_with_exit_code_1()
     {
         using var dir = new TempFolder();
-        var good = File.ReadAllBytes(_match.path);
+        // the recording as the game writes it, stamped with a date of its own rather than the clock's: the
+        // same bytes every run of a build, so the same six hundred copies, and a failure names bits that fail again
+        var good = Copy(Real, recordedAt: "2026-12-24 10:00:00").ToBytes();
         var path = Path.Combine(dir.path, "spoilt" + ReplayFile.Extension);
         var failures = new List<string>();
         var n = 0;
