@@ -37,7 +37,7 @@ public sealed class CloseSignalTests
         using var dir = new TempFolder();
         var folder = new DataFolder(dir.path, isOverride: true);
         using var display = VirtualDisplay.Start();
-        using var game = Process.Start(GameProcess.StartInfo(display, ["--autoplay", "--mute", "--size", "320x240", "--seed", "6", "--data-dir", dir.path]))!;
+        using var game = Process.Start(WithDefaultSignals(GameProcess.StartInfo(display, ["--autoplay", "--mute", "--size", "320x240", "--seed", "6", "--data-dir", dir.path])))!;
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         try
@@ -74,6 +74,23 @@ public sealed class CloseSignalTests
         Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
         var errors = new StringWriter();
         Assert.True(HeadlessReplay.Run(path, new StringWriter(), errors) == 0, errors.ToString());
+    }
+
+    /// <summary>
+    /// The game started as a desktop or a terminal starts it, each of these signals handled the default way. A
+    /// process keeps a signal its parent ignored ignored (the runtime installs no handler over it), as nohup and
+    /// a shell's background jobs rely on: a test run started under nohup, or as a background job of a script,
+    /// handed its games HUP or INT ignored, and they played on. env execs the game, so its pid is the game's.
+    /// </summary>
+    static ProcessStartInfo WithDefaultSignals(ProcessStartInfo psi)
+    {
+        var args = psi.ArgumentList.ToList();
+        psi.ArgumentList.Clear();
+        psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        psi.ArgumentList.Add(psi.FileName);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.FileName = "env";
+        return psi;
     }
 
     static string Read(string path)
