@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace SplashDerby.Tests.Desktop;
 
@@ -8,10 +9,16 @@ namespace SplashDerby.Tests.Desktop;
 /// pointer, presses and types through the X server, so the input takes the window's real path (not a
 /// script). ImageMagick's import takes the window's picture as the X server shows it.
 /// </summary>
-internal sealed class PlayedWindow : IDisposable
+internal sealed partial class PlayedWindow : IDisposable
 {
     const string Title = "Splash Derby";
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    /// <summary>How long the game runs between two looks while <see cref="RunUntil"/> steps it: a few frames.</summary>
+    static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(100);
+
+    const int SigCont = 18;
+    const int SigStop = 19;
 
     readonly VirtualDisplay _display;
     readonly Process _game;
@@ -132,6 +139,44 @@ internal sealed class PlayedWindow : IDisposable
 
     public bool WaitUntil(Func<bool> done, double seconds) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(seconds));
 
+    /// <summary>
+    /// The game let run a few frames at a time and stopped (SIGSTOP) while <paramref name="done"/> looks at
+    /// it, until it holds; the game is left stopped, so what the test does next (xdotool's input waits in
+    /// the X server's queue) meets the game where the look found it. A stopped game's clock stands: its next
+    /// frame is one of a slow machine, held to the frame time's cap. So the match moves on by the frames the
+    /// game drew, however long a busy machine takes to start each xdotool and import: before, a car that drives
+    /// from GO had left the island before the test could look for the stick under the pointer.
+    /// </summary>
+    /// <param name="seconds">Time for the test to give up in: generous, it times nothing.</param>
+    public bool RunUntil(Func<bool> done, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        Stop();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Resume();
+            Thread.Sleep(Slice);
+            Stop();
+        }
+        return true;
+    }
+
+    /// <summary>The game stopped where it is (its window keeps its last picture).</summary>
+    public void Stop() => Signal(SigStop);
+
+    /// <summary>The game runs on.</summary>
+    public void Resume() => Signal(SigCont);
+
+    void Signal(int signal)
+    {
+        if (!_game.HasExited && Kill(_game.Id, signal) != 0 && !_game.HasExited)
+            throw new InvalidOperationException($"signal {signal} to the game failed: errno {Marshal.GetLastPInvokeError()}");
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
     public string Events() => ReadShared(Path.Combine(dataDir, "events.jsonl"));
 
     public string Prefs() => ReadShared(Path.Combine(dataDir, "prefs.json"));
@@ -169,10 +214,12 @@ internal sealed class PlayedWindow : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         display.Use(psi);
         using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
+        // both read on this thread, one after the other: an async read waits for the thread pool, which the
+        // tests running beside this one keep busy (these tools write a line or two to stderr, never a pipe's worth)
+        var output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        return output.Result;
+        return output;
     }
 
     static bool OnPath(string tool)
@@ -186,6 +233,7 @@ internal sealed class PlayedWindow : IDisposable
     {
         try
         {
+            if (!_game.HasExited) Resume();
             if (!_game.HasExited) _game.Kill(entireProcessTree: true);
             _game.WaitForExit();
         }

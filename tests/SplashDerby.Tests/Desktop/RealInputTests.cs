@@ -104,12 +104,15 @@ public class RealInputTests
             var (r, g, b) = w.PixelAt((int)(offer.x - 110 * k), (int)(offer.y + 28 * k));
             return r > 200 && g is > 100 and < 215 && b < 110;
         }
-        Assert.True(w.WaitUntil(OfferShown, 20), "no VIDEO BOOST! in the countdown");
+        // each look made with the game stopped (RunUntil): on a busy machine every xdotool and import takes long
+        // to start, and a game left running meanwhile had driven the car from GO into the water before the look
+        // at the stick (rank 12 on the window's picture)
+        Assert.True(w.RunUntil(OfferShown, 30), "no VIDEO BOOST! in the countdown");
         w.MoveTo(offer.x, offer.y);
         w.Down();
         // past GO, the hand still down on where the offer was, then the drag: up the screen and to the left, within
-        // the stick's reach, in one move (a busy machine spawns each xdotool slowly, and the car drives from GO)
-        Assert.True(w.WaitUntil(() => !OfferShown(), 20), "the offer stayed after GO");
+        // the stick's reach, in one move
+        Assert.True(w.RunUntil(() => !OfferShown(), 30), "the offer stayed after GO");
         var drag = 0.6f * 90 * k;
         var at = (x: (int)(offer.x - drag), y: (int)(offer.y - drag));
         w.MoveTo(at.x, at.y);
@@ -121,9 +124,10 @@ public class RealInputTests
             var (r, g, b) = w.PixelAt(at.x + dx, at.y + dy);
             return r > 185 && g > 185 && b > 185;
         }
-        var seen = w.WaitUntil(() => points.All(p => KnobThere(p.Item1, p.Item2)), 3);
+        var seen = w.RunUntil(() => points.All(p => KnobThere(p.Item1, p.Item2)), 30);
         var after = seen ? "" : PlayedWindow.Keep(w.PictureFile());
         w.Up();
+        w.Resume();
         Assert.True(seen, $"no stick under the pointer at ({at.x}, {at.y}); the window just after is in {after}");
         Thread.Sleep(300);
         Assert.DoesNotContain("showRewardedVideo", w.Events(), StringComparison.Ordinal);
