@@ -24,19 +24,23 @@ public sealed class ReplayWindowWatchTests : IDisposable
         using var recorder = Recorder();
         Assert.False(recorder.Watching);
         string? asked = null;
-        // a stand-in for the replay's window that closes by itself a moment later
+        Process? window = null;
+        // a stand-in for the replay's window that stays open until the test closes it: one that closed by itself
+        // after a set time could be gone before a busy machine let the test look
         recorder.StartWindow = psi =>
         {
             asked = string.Join(' ', psi.ArgumentList);
-            return Process.Start(new ProcessStartInfo("sleep", "0.8") { UseShellExecute = false });
+            return window = Process.Start(new ProcessStartInfo("cat") { UseShellExecute = false, RedirectStandardInput = true });
         };
         recorder.Watch("/tmp/x.sdreplay");
         Assert.EndsWith("--replay /tmp/x.sdreplay", asked);
         Assert.True(recorder.Watching);
+        Thread.Sleep(500);
+        Assert.True(recorder.Watching, "it stopped watching while the window was open");
+        window!.StandardInput.Close();
         var closed = Stopwatch.StartNew();
-        while (recorder.Watching && closed.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-        Assert.False(recorder.Watching);
-        Assert.True(closed.Elapsed > TimeSpan.FromSeconds(0.5), "it was watching while the window was open");
+        while (recorder.Watching && closed.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+        Assert.False(recorder.Watching, "it was still watching after the window closed");
     }
 
     [Fact]
