@@ -109,9 +109,12 @@ internal sealed partial class StageBuilder
     BesideCar _growPlace = null!;
 
     /// <summary>The ring on the ground round the player's own car, breathing a little: which car is yours, at a glance.</summary>
-    void BuildPlayerMarker()
+    void BuildPlayerMarker() => _playerMarker = MarkerRing(_player.gameObject, "PlayerMarker", _looks.playerMarker);
+
+    /// <summary>A breathing ring on the ground round <paramref name="car"/>: the player's, and at a party each seat's in its colour.</summary>
+    SceneObject MarkerRing(SceneObject car, string name, Material material)
     {
-        var o = _scene.CreateObject("PlayerMarker", _player.gameObject);
+        var o = _scene.CreateObject(name, car);
         o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(StageClips.MarkerPulse());
@@ -119,9 +122,9 @@ internal sealed partial class StageBuilder
         anim.Play(Clips.MarkerPulse);
         var r = o.AddComponent<MeshRenderer>();
         r.model = StageModels.PlayerMarker;
-        r.materials = new[] { _looks.playerMarker };
+        r.materials = new[] { material };
         r.poseSource = anim;
-        _playerMarker = o;
+        return o;
     }
 
     SceneObject _playerMarker = null!;

@@ -74,23 +74,8 @@ internal sealed partial class StageBuilder
             names.nameTextField = _seatNames[i];
             // growth counts on a label of its own, never shown: the single player's pop-up is the single player's
             car.killText = _scene.CreateObject("Growth", car.gameObject).AddComponent<TextLabel>();
-            SeatRing(car.gameObject, i);
+            MarkerRing(car.gameObject, "SeatRing", _looks.SeatRing(i));
         }
-    }
-
-    /// <summary>The ring on the ground round seat <paramref name="seat"/>'s car, in its colour, breathing as the single player's does.</summary>
-    void SeatRing(SceneObject car, int seat)
-    {
-        var o = _scene.CreateObject("SeatRing", car);
-        o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
-        var anim = o.AddComponent<Animator>();
-        anim.AddClip(StageClips.MarkerPulse());
-        anim.defaultState = Clips.MarkerPulse;
-        anim.Play(Clips.MarkerPulse);
-        var r = o.AddComponent<MeshRenderer>();
-        r.model = StageModels.PlayerMarker;
-        r.materials = new[] { _looks.SeatRing(seat) };
-        r.poseSource = anim;
     }
 
     /// <summary>A seat's name over its car: the name on a plate in the seat's colour, the player's size, above every other label.</summary>
@@ -212,18 +197,7 @@ internal sealed partial class StageBuilder
     void BuildPartyReadyGo(SceneObject panel)
     {
         var banner = _ui.Group("PartyReadyGo", panel, UiKit.Bottom, new Vector2(0, 50), new Vector2(520, 90));
-        _partyReadyGo = banner.AddComponent<Animator>();
-        _partyReadyGo.AddClip(StageClips.PopReady());
-        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(520, 84), TextEntry.Ready, fontSize: 68, UiColors.yellow);
-        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(520, 84), TextEntry.Go, fontSize: 76, UiColors.play);
-        ready.outline = go.outline = 5f;
-        ready.gameObject.SetActive(false);
-        go.gameObject.SetActive(false);
-        var rg = banner.AddComponent<ReadyGoBanner>();
-        rg.banner = _partyReadyGo;
-        rg.ready = ready.gameObject;
-        rg.go = go.gameObject;
-        rg.duration = PartyMatch.ReadyGoSeconds;
+        _partyReadyGo = ReadyGo(banner, new Vector2(520, 84), 68, 76, 5f, PartyMatch.ReadyGoSeconds).banner;
     }
 
     // ---- the lobby ------------------------------------------------------------------------------------------

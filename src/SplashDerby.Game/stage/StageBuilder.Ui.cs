@@ -51,16 +51,31 @@ internal sealed partial class StageBuilder
         if (_options.tester) _scene.CreateObject("FrameRate").AddComponent<FPSDisplay>();
     }
 
+    /// <summary>"READY?" then "GO!" on <paramref name="banner"/>: the match's and a party round's, each sized for where it stands.</summary>
+    ReadyGoBanner ReadyGo(SceneObject banner, Vector2 size, float readySize, float goSize, float outline, float duration)
+    {
+        var anim = banner.AddComponent<Animator>();
+        anim.AddClip(StageClips.PopReady());
+        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, size, TextEntry.Ready, fontSize: readySize, UiColors.yellow);
+        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, size, TextEntry.Go, fontSize: goSize, UiColors.play);
+        ready.outline = go.outline = outline;
+        ready.gameObject.SetActive(false);
+        go.gameObject.SetActive(false);
+        var rg = banner.AddComponent<ReadyGoBanner>();
+        rg.banner = anim;
+        rg.ready = ready.gameObject;
+        rg.go = go.gameObject;
+        rg.duration = duration;
+        return rg;
+    }
+
     // ---- over the cars: the score pop-up, the growth label, the boost gauge -------------------------------
 
     void BuildPopups(SceneObject canvas)
     {
         // narrow enough to sit beside the car even across a portrait window
         var pop = _ui.Group("ScorePop", canvas, UiKit.Center, new Vector2(0, 95), new Vector2(200, 64));
-        var popAnim = pop.AddComponent<Animator>();
-        popAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
-        popAnim.defaultState = Clips.HiddenScore;
-        popAnim.Play(Clips.HiddenScore);
+        var popAnim = StageClips.HiddenUntil(pop, StageClips.PopScore());
         CaptionScript.Set(UiKit.Text(pop, "", 42, UiColors.yellow), StageCaption.Kill);
         _scorePop = pop.AddComponent<LittleScoreScript>();
         _scorePop.myAnim = popAnim;
@@ -68,10 +83,7 @@ internal sealed partial class StageBuilder
 
         // the growth: the number with what it counts under it (an arrow up and "SIZE"), so "+15" means something
         var grow = _ui.Group("GrowText", canvas, UiKit.Center, new Vector2(0, 55), new Vector2(136, 84));
-        var growAnim = grow.AddComponent<Animator>();
-        growAnim.AddClip(StageClips.PopScore()).AddClip(StageClips.HiddenScore());
-        growAnim.defaultState = Clips.HiddenScore;
-        growAnim.Play(Clips.HiddenScore);
+        var growAnim = StageClips.HiddenUntil(grow, StageClips.PopScore());
         GiveWay(grow, growAnim);
         _killText = _ui.Label(grow, "Growth", UiKit.Center, new Vector2(0, 14), new Vector2(136, 50), "+1", 44, UiColors.cyan);
         _killText.outline = 4f;
@@ -137,19 +149,9 @@ internal sealed partial class StageBuilder
         BuildHud();
 
         var banner = _ui.Group("ReadyGo", _panelGame, UiKit.Center, new Vector2(0, 150), new Vector2(640, 170));
-        _readyGo = banner.AddComponent<Animator>();
-        _readyGo.AddClip(StageClips.PopReady());
-        var ready = _ui.Localised(banner, "Ready", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Ready, fontSize: 104, UiColors.yellow);
-        var go = _ui.Localised(banner, "Go", UiKit.Center, Vector2.Zero, new Vector2(640, 150), TextEntry.Go, fontSize: 124, UiColors.play);
-        ready.outline = go.outline = 6f;
-        ready.gameObject.SetActive(false);
-        go.gameObject.SetActive(false);
-        var rg = banner.AddComponent<ReadyGoBanner>();
-        rg.banner = _readyGo;
-        rg.ready = ready.gameObject;
-        rg.go = go.gameObject;
-        rg.duration = 2f;
-        _readyGoLabels = new[] { ready.gameObject, go.gameObject };
+        var rg = ReadyGo(banner, new Vector2(640, 150), 104, 124, 6f, 2f);
+        _readyGo = rg.banner;
+        _readyGoLabels = new[] { rg.ready, rg.go };
 
         // under the counters at the top right, far from the play control where the mouse or thumb rests
         // when the countdown starts, and clear of "READY?" in both window shapes
