@@ -77,6 +77,21 @@ internal sealed class CarBuilder
     static void Tumble(SceneObject car, MeshRenderer body, MeshRenderer sphere, MeshRenderer bumper, SceneObject crown, SceneObject skins) =>
         car.AddComponent<FallTumble>().parts = new[] { body.transform, sphere.transform, bumper.transform, crown.transform, skins.transform };
 
+    /// <summary>A skin's decoration in <paramref name="group"/>, posed with the car; the plain skin draws nothing.</summary>
+    SceneObject Decoration(SceneObject group, string name, (Model model, Material[] materials, Vector3 at) look, Animator anim)
+    {
+        var o = _scene.CreateObject(name, group);
+        o.transform.localPosition = look.at;
+        if (look.materials.Length > 0)
+        {
+            var r = o.AddComponent<MeshRenderer>();
+            r.model = look.model;
+            r.materials = look.materials;
+            r.poseSource = anim;
+        }
+        return o;
+    }
+
     public MeshRenderer Renderer(SceneObject parent, string name, Model model, Material[] materials, Animator? pose)
     {
         var o = _scene.CreateObject(name, parent);
@@ -87,9 +102,12 @@ internal sealed class CarBuilder
         return r;
     }
 
-    public ParticleEffect Effect(SceneObject parent, string name, ParticleShape shape, int count, float speed, float life, float size, params Color[] palette)
+    public ParticleEffect Effect(SceneObject parent, string name, ParticleShape shape, int count, float speed, float life, float size, params Color[] palette) =>
+        Particles(_scene.CreateObject(name, parent), shape, count, speed, life, size, shape == ParticleShape.Ring ? 0f : 5f, palette);
+
+    /// <summary>A burst on <paramref name="o"/> itself: every effect of the game (the cars', the splash's layers) starts here.</summary>
+    public static ParticleEffect Particles(SceneObject o, ParticleShape shape, int count, float speed, float life, float size, float gravity, params Color[] palette)
     {
-        var o = _scene.CreateObject(name, parent);
         var fx = o.AddComponent<ParticleEffect>();
         fx.shape = shape;
         fx.count = count;
@@ -97,7 +115,7 @@ internal sealed class CarBuilder
         fx.lifetime = life;
         fx.size = size;
         fx.palette = palette;
-        fx.gravity = shape == ParticleShape.Ring ? 0f : 5f;
+        fx.gravity = gravity;
         return fx;
     }
 
@@ -136,15 +154,7 @@ internal sealed class CarBuilder
         var looks = SkinLooks();
         for (var i = 0; i < skins.Length; i++)
         {
-            var o = _scene.CreateObject("Skin" + i + " " + StageBuilder.skinNames[i], skinGroup);
-            o.transform.localPosition = looks[i].at;
-            if (looks[i].materials.Length > 0)
-            {
-                var r = o.AddComponent<MeshRenderer>();
-                r.model = looks[i].model;
-                r.materials = looks[i].materials;
-                r.poseSource = anim;
-            }
+            var o = Decoration(skinGroup, "Skin" + i + " " + StageBuilder.skinNames[i], looks[i], anim);
             o.SetActive(i == 0);
             skins[i] = o;
         }
@@ -181,13 +191,7 @@ internal sealed class CarBuilder
         var decorations = new SceneObject[BotSkins.Length];
         for (var k = 0; k < BotSkins.Length; k++)
         {
-            var look = looks[BotSkins[k]];
-            var o = _scene.CreateObject("Skin" + k, skins);
-            o.transform.localPosition = look.at;
-            var r = o.AddComponent<MeshRenderer>();
-            r.model = look.model;
-            r.materials = look.materials;
-            r.poseSource = anim;
+            var o = Decoration(skins, "Skin" + k, looks[BotSkins[k]], anim);
             o.SetActive(false);
             decorations[k] = o;
         }

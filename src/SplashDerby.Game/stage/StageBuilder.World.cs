@@ -269,46 +269,22 @@ internal sealed partial class StageBuilder
     SceneObject BuildSplash(Scene scene, SceneObject? parent)
     {
         var o = scene.CreateObject("Splash", parent);
-        var spray = o.AddComponent<ParticleEffect>();
-        spray.count = 30;
-        spray.lifetime = Tuning.splashLife + 0.2f;
-        spray.speed = 8.5f;
-        spray.size = 0.34f;
-        spray.gravity = 15f;
-        spray.shape = ParticleShape.Fountain;
+        var spray = SplashLayer(o, ParticleShape.Fountain, 30, 8.5f, Tuning.splashLife + 0.2f, 0.34f, 15f,
+            Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF));
         spray.spread = 0.75f;
-        spray.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF) };
-        spray.colorEnd = Color.Hex(0xFFFFFF, 0);
-        spray.playOnActivate = true;
         spray.destroyWhenDone = true;
 
-        var column = scene.CreateObject("Column", o).AddComponent<ParticleEffect>();
-        column.count = 18;
-        column.lifetime = Tuning.splashLife - 0.2f;
+        var column = SplashLayer(scene.CreateObject("Column", o), ParticleShape.Fountain, 18, 13.5f, Tuning.splashLife - 0.2f, 0.85f, 16f,
+            Color.Hex(0xFFFFFF), Color.Hex(0xF2FBFF), Color.Hex(0xD8F2FF));
         // leaving over a fifth of a second, the drops stand as one column instead of one ball
         column.emitDuration = 0.2f;
-        column.speed = 13.5f;
-        column.size = 0.85f;
         column.sizeAtEnd = 1.3f;
-        column.gravity = 16f;
-        column.shape = ParticleShape.Fountain;
         column.spread = 0.09f;
-        column.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xF2FBFF), Color.Hex(0xD8F2FF) };
-        column.colorEnd = Color.Hex(0xFFFFFF, 0);
-        column.playOnActivate = true;
 
-        var ring = scene.CreateObject("Ring", o).AddComponent<ParticleEffect>();
-        ring.count = 22;
-        ring.lifetime = Tuning.splashLife;
-        ring.speed = 2.6f;
-        ring.size = 0.9f;
+        var ring = SplashLayer(scene.CreateObject("Ring", o), ParticleShape.Ripple, 22, 2.6f, Tuning.splashLife, 0.9f, 0f,
+            Color.Hex(0xFFFFFF), Color.Hex(0xE6F7FF));
         ring.sizeAtEnd = 1.9f;
-        ring.gravity = 0f;
-        ring.shape = ParticleShape.Ripple;
         ring.flat = true;
-        ring.palette = new[] { Color.Hex(0xFFFFFF), Color.Hex(0xE6F7FF) };
-        ring.colorEnd = Color.Hex(0xFFFFFF, 0);
-        ring.playOnActivate = true;
 
         var s = o.AddComponent<SplashScript>();
         s.spray = spray;
@@ -325,5 +301,14 @@ internal sealed partial class StageBuilder
         s.playerShake = Tuning.splashPlayerShake;
         s.botShake = Tuning.splashBotShake;
         return o;
+    }
+
+    /// <summary>One layer of a splash: it fades to clear water and plays when the splash shows.</summary>
+    static ParticleEffect SplashLayer(SceneObject o, ParticleShape shape, int count, float speed, float life, float size, float gravity, params Color[] palette)
+    {
+        var fx = CarBuilder.Particles(o, shape, count, speed, life, size, gravity, palette);
+        fx.colorEnd = Color.Hex(0xFFFFFF, 0);
+        fx.playOnActivate = true;
+        return fx;
     }
 }
