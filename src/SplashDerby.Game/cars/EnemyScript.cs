@@ -516,10 +516,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
                 break;
             default: index = 1; break;
         }
-        allMeshMaterials = currMesh.materials;
-        allMeshMaterials[1] = allMaterial[index];
-        currMesh.materials = allMeshMaterials;
-        currMeshSphere.materials = allMeshMaterials;
+        allMeshMaterials = CarLooks.Paint(currMesh, currMeshSphere, allMaterial[index]);
     }
 
     public void RandomMaterials()
@@ -572,13 +569,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         currMeshSphere.enabled = true;
     }
 
-    public void ShowCrown()
-    {
-        if (!crown.activeInHierarchy) crown.SetActive(true);
-    }
+    public void ShowCrown() => CarLooks.Crown(crown, true);
 
-    public void HideCrown()
-    {
-        if (crown.activeInHierarchy) crown.SetActive(false);
-    }
+    public void HideCrown() => CarLooks.Crown(crown, false);
 }

@@ -360,10 +360,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public void ColorMesh(int value)
     {
         if (value < 0 || value >= allMaterial.Length) return;
-        allMeshMaterials = currMesh.materials;
-        allMeshMaterials[1] = allMaterial[value];
-        currMesh.materials = allMeshMaterials;
-        currMeshSphere.materials = allMeshMaterials;
+        allMeshMaterials = CarLooks.Paint(currMesh, currMeshSphere, allMaterial[value]);
         if (banksProgress) Services.Prefs.setInt(PrefKeys.CurrColor, value);
     }
 
@@ -395,13 +392,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         currMeshSphere.enabled = false;
     }
 
-    public void ShowCrown()
-    {
-        if (!crown.activeInHierarchy) crown.SetActive(true);
-    }
+    public void ShowCrown() => CarLooks.Crown(crown, true);
 
-    public void HideCrown()
-    {
-        if (crown.activeInHierarchy) crown.SetActive(false);
-    }
+    public void HideCrown() => CarLooks.Crown(crown, false);
 }
