@@ -26,8 +26,7 @@ public sealed class Autopilot
     readonly StageDirectory _dir;
     readonly JoystickInput _stick;
     readonly CarPilot _pilot;
-    SceneObject? _shownPanel;
-    double _shownAt;
+    readonly PanelReaction _reaction = new();
     double _lookedAt = double.NegativeInfinity;
 
     public Autopilot(Scene scene)
@@ -96,7 +95,7 @@ public sealed class Autopilot
             if (Pressed(_dir.panelStart, pressPlay, _dir.playButton)) matchesStarted++;
             return true;
         }
-        _shownPanel = null;
+        _reaction.Forget();
         if (takeStartBoost) TakeOfferedBoost();
         return false;
     }
@@ -110,7 +109,7 @@ public sealed class Autopilot
         secondChancesOffered++;
         if (take) secondChancesTaken++;
         b.Click();
-        _shownPanel = null;
+        _reaction.Forget();
     }
 
     /// <summary>Holds still over <paramref name="panel"/> and, when <paramref name="wanted"/> and the panel was seen long enough, presses its <paramref name="button"/>.</summary>
@@ -119,7 +118,7 @@ public sealed class Autopilot
         Hold(0, 0);
         if (!wanted || !Waited(panel) || !Usable(button)) return false;
         button.Click();
-        _shownPanel = null;
+        _reaction.Forget();
         return true;
     }
 
@@ -141,16 +140,7 @@ public sealed class Autopilot
 
     static bool Active(SceneObject panel) => panel.activeInHierarchy;
 
-    static bool Usable(Button b) => b.enabled && b.interactable && b.gameObject.activeInHierarchy;
+    static bool Usable(Button b) => PanelReaction.Usable(b);
 
-    bool Waited(SceneObject panel)
-    {
-        var now = _scene.Clock.realTime;
-        if (_shownPanel != panel)
-        {
-            _shownPanel = panel;
-            _shownAt = now;
-        }
-        return now - _shownAt >= reactionSeconds;
-    }
+    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.realTime, reactionSeconds);
 }

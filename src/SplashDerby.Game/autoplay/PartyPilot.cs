@@ -20,8 +20,7 @@ public sealed class PartyPilot
     readonly SeatDevices _devices;
     readonly CarPilot[] _pilots;
     readonly int _seats;
-    SceneObject? _shownPanel;
-    double _shownAt;
+    readonly PanelReaction _reaction = new();
     double _lookedAt = double.NegativeInfinity;
 
     public PartyPilot(Scene scene, int seats)
@@ -68,7 +67,7 @@ public sealed class PartyPilot
             _lookedAt = double.NegativeInfinity;
             return;
         }
-        _shownPanel = null;
+        _reaction.Forget();
         var now = _scene.Clock.realTime;
         if (now - _lookedAt < Autopilot.LookSeconds - 1e-6) return;
         _lookedAt = now;
@@ -123,14 +122,14 @@ public sealed class PartyPilot
             if (_party.SeatOf(device) is not null) continue;
             if (SeatDevices.IsPad(device)) Plug(device);
             Press(device);
-            _shownPanel = null;
+            _reaction.Forget();
             return;
         }
         _party.winsNeeded = winsNeeded;
         _party.botLevel = botLevel;
         lobby.Refresh();
         Press(_party.firstSeat!.device);
-        _shownPanel = null;
+        _reaction.Forget();
     }
 
     void Plug(PlayDevice device)
@@ -156,7 +155,7 @@ public sealed class PartyPilot
         var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).center;
         gate.PointerDown(at);
         gate.PointerUp(at);
-        _shownPanel = null;
+        _reaction.Forget();
     }
 
     Button? DefaultOf(SceneObject panel)
@@ -170,16 +169,7 @@ public sealed class PartyPilot
 
     readonly List<Button> _buttons = new();
 
-    static bool Usable(Button b) => b.enabled && b.interactable && b.gameObject.activeInHierarchy;
+    static bool Usable(Button b) => PanelReaction.Usable(b);
 
-    bool Waited(SceneObject panel)
-    {
-        var now = _scene.Clock.realTime;
-        if (_shownPanel != panel)
-        {
-            _shownPanel = panel;
-            _shownAt = now;
-        }
-        return now - _shownAt >= Autopilot.reactionSeconds;
-    }
+    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.realTime, Autopilot.reactionSeconds);
 }
