@@ -49,13 +49,11 @@ internal sealed partial class StageBuilder
     {
         var panel = _ui.Dialog("PanelQuit", canvas, new Vector2(500, 300), out var c);
         CaptionScript.Set(_ui.Label(c, "Title", UiKit.Center, new Vector2(0, 70), new Vector2(440, 90), "", 64, UiColors.yellow), StageCaption.QuitQuestion);
-        var yes = _ui.Button(c, "Yes", UiKit.Center, new Vector2(-110, -60), new Vector2(190, 86), UiColors.red, "", 38,
+        var yes = _ui.Button(c, "Yes", UiKit.Center, new Vector2(-110, -60), new Vector2(190, 86), UiColors.red, StageCaption.Yes, 38,
             nameof(PauseMenuScript.QuitGame), _pause.QuitGame);
-        CaptionScript.Set(UiKit.Caption(yes), StageCaption.Yes);
         yes.isDefault = true;
-        var no = _ui.Button(c, "No", UiKit.Center, new Vector2(110, -60), new Vector2(190, 86), UiColors.play, "", 38,
+        var no = _ui.Button(c, "No", UiKit.Center, new Vector2(110, -60), new Vector2(190, 86), UiColors.play, StageCaption.No, 38,
             nameof(PauseMenuScript.CancelQuit), _pause.CancelQuit);
-        CaptionScript.Set(UiKit.Caption(no), StageCaption.No);
         no.isCancel = true;
         panel.SetActive(false);
         _pause.panelQuit = panel;
@@ -80,9 +78,8 @@ internal sealed partial class StageBuilder
                 tips[i]);
         }
         var controls = _ui.Label(c, "Controls", UiKit.Center, new Vector2(0, -200), new Vector2(600, 44), "", 26, UiColors.cyan);
-        var ok = _ui.Button(c, "GotIt", UiKit.Center, new Vector2(0, -268), new Vector2(300, 76), UiColors.play, "", 36,
+        var ok = _ui.Button(c, "GotIt", UiKit.Center, new Vector2(0, -268), new Vector2(300, 76), UiColors.play, StageCaption.GotIt, 36,
             nameof(HowToPlayScript.Hide), _howToPlay.Hide);
-        CaptionScript.Set(UiKit.Caption(ok), StageCaption.GotIt);
         ok.isDefault = true;
         ok.isCancel = true;
         panel.SetActive(false);

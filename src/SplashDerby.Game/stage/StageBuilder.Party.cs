@@ -218,13 +218,11 @@ internal sealed partial class StageBuilder
         var (botsValue, botsMark) = ChoiceRow(card, "Bots", -170, StageCaption.PartyBots, nameof(PartyLobby.EasierBots), _lobby.EasierBots,
             nameof(PartyLobby.HarderBots), _lobby.HarderBots);
         var startLine = _ui.Label(card, "StartLine", UiKit.Center, new Vector2(0, -222), new Vector2(640, 32), "", 24, UiColors.yellow);
-        var back = _ui.Button(card, "Back", UiKit.Center, new Vector2(-170, -284), new Vector2(220, 66), UiColors.grey, "", 30,
+        var back = _ui.Button(card, "Back", UiKit.Center, new Vector2(-170, -284), new Vector2(220, 66), UiColors.grey, StageCaption.PartyBack, 30,
             nameof(PartyLobby.Back), _lobby.Back);
-        CaptionScript.Set(UiKit.Caption(back), StageCaption.PartyBack);
         back.isCancel = true;
-        var start = _ui.Button(card, "Start", UiKit.Center, new Vector2(150, -284), new Vector2(280, 72), UiColors.play, "", 40,
+        var start = _ui.Button(card, "Start", UiKit.Center, new Vector2(150, -284), new Vector2(280, 72), UiColors.play, StageCaption.PartyStart, 40,
             nameof(PartyLobby.StartPressed), _lobby.StartPressed);
-        CaptionScript.Set(UiKit.Caption(start), StageCaption.PartyStart);
         _lobby.party = _party;
         _lobby.panel = _panelLobby;
         _lobby.tiles = tiles;
@@ -322,9 +320,8 @@ internal sealed partial class StageBuilder
         next.gameObject.AddComponent<DelayedControl>().button = next;
         cards.nextCaption = UiKit.Caption(next);
         cards.nextButton = next;
-        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -252), new Vector2(240, 56), UiColors.grey, "", 28,
+        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -252), new Vector2(240, 56), UiColors.grey, StageCaption.PartyLobby, 28,
             nameof(PartyMatch.ToLobby), _party.ToLobby);
-        CaptionScript.Set(UiKit.Caption(lobby), StageCaption.PartyLobby);
         lobby.isCancel = true;
         cards.roundPanel = panel;
         panel.SetActive(false);
@@ -354,15 +351,13 @@ internal sealed partial class StageBuilder
             cards.winnerPictures[i] = image.gameObject;
         }
         cards.partyRows = CardTable(card, 80);
-        var rematch = _ui.Button(card, "Rematch", UiKit.Center, new Vector2(0, -214), new Vector2(360, 80), UiColors.play, "", 40,
+        var rematch = _ui.Button(card, "Rematch", UiKit.Center, new Vector2(0, -214), new Vector2(360, 80), UiColors.play, StageCaption.PartyRematch, 40,
             nameof(PartyMatch.Rematch), _party.Rematch);
-        CaptionScript.Set(UiKit.Caption(rematch), StageCaption.PartyRematch);
         rematch.isDefault = true;
         rematch.gameObject.AddComponent<DelayedControl>().button = rematch;
         cards.rematchButton = rematch;
-        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -286), new Vector2(240, 52), UiColors.grey, "", 28,
+        var lobby = _ui.Button(card, "ToLobby", UiKit.Center, new Vector2(0, -286), new Vector2(240, 52), UiColors.grey, StageCaption.PartyLobby, 28,
             nameof(PartyMatch.ToLobby), _party.ToLobby);
-        CaptionScript.Set(UiKit.Caption(lobby), StageCaption.PartyLobby);
         lobby.isCancel = true;
         cards.partyPanel = panel;
         panel.SetActive(false);
@@ -398,14 +393,12 @@ internal sealed partial class StageBuilder
         var card = _ui.Card(panel, Vector2.Zero, new Vector2(560, 420)).gameObject;
         CaptionScript.Set(_ui.Label(card, "Title", UiKit.Center, new Vector2(0, 150), new Vector2(460, 72), "", 58, UiColors.yellow), StageCaption.Paused);
         var notice = _ui.Label(card, "Notice", UiKit.Center, new Vector2(0, 84), new Vector2(520, 34), "", 24, UiColors.orange);
-        var resume = _ui.Button(card, "Resume", UiKit.Center, new Vector2(0, -6), new Vector2(400, 84), UiColors.play, "", 38,
+        var resume = _ui.Button(card, "Resume", UiKit.Center, new Vector2(0, -6), new Vector2(400, 84), UiColors.play, StageCaption.Resume, 38,
             nameof(PartyPause.Resume), pause.Resume);
-        CaptionScript.Set(UiKit.Caption(resume), StageCaption.Resume);
         resume.isDefault = true;
         resume.isCancel = true;
-        var leave = _ui.Button(card, "LeaveParty", UiKit.Center, new Vector2(0, -112), new Vector2(400, 78), UiColors.orange, "", 34,
+        var leave = _ui.Button(card, "LeaveParty", UiKit.Center, new Vector2(0, -112), new Vector2(400, 78), UiColors.orange, StageCaption.PartyLobby, 34,
             nameof(PartyPause.LeaveParty), pause.LeaveParty);
-        CaptionScript.Set(UiKit.Caption(leave), StageCaption.PartyLobby);
         pause.party = _party;
         pause.panel = panel;
         pause.notice = notice;
@@ -417,9 +410,8 @@ internal sealed partial class StageBuilder
     /// <summary>PARTY on the start screen, under the settings (in portrait, above PLAY): the lobby over the start screen.</summary>
     void BuildPartyButton(SceneObject panel)
     {
-        var party = _ui.Button(panel, "Party", UiKit.TopRight, new Vector2(-96, -176), new Vector2(160, 72), UiColors.pink, "", 28,
+        var party = _ui.Button(panel, "Party", UiKit.TopRight, new Vector2(-96, -176), new Vector2(160, 72), UiColors.pink, StageCaption.Party, 28,
             nameof(PartyLobby.Open), () => _lobby.Open());
-        CaptionScript.Set(UiKit.Caption(party), StageCaption.Party);
         // in portrait the title spans under the corner buttons: the control stands in the middle, between the
         // car's colour and PLAY, where the island shows and nothing else is
         party.GetComponent<UiRect>()!.portraitShift = PartyButtonPortraitShift;

@@ -156,16 +156,14 @@ internal sealed partial class StageBuilder
         // under the counters at the top right, far from the play control where the mouse or thumb rests
         // when the countdown starts, and clear of "READY?" in both window shapes
         var boost = _ui.Button(_panelGame, "BoostOffer", UiKit.TopRight, new Vector2(-190, -150), new Vector2(320, 90), UiColors.orange,
-            caption: "", fontSize: 36, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
-        CaptionScript.Set(UiKit.Caption(boost), StageCaption.VideoBoost);
+            caption: StageCaption.VideoBoost, fontSize: 36, binding: nameof(RewardedScript.RewardedBoost), _rewarded.RewardedBoost);
         boost.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewardedBoostButton = boost.gameObject;
         _rewardedBoostButton.SetActive(false);
 
         // the charge control of the start-boost cohort: press to charge, release to launch
         var hold = _ui.Button(_panelGame, "HoldBoost", UiKit.BottomRight, new Vector2(-120, 130), new Vector2(170, 170), UiColors.cyan,
-            caption: "", fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
-        CaptionScript.Set(UiKit.Caption(hold), StageCaption.HoldBoost);
+            caption: StageCaption.HoldBoost, fontSize: 40, binding: nameof(ProgressBoostScript.StartLoadBoost), () => { });
         hold.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         // in portrait the play control spans the bottom: lifted clear of where it was pressed
         hold.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
@@ -176,8 +174,7 @@ internal sealed partial class StageBuilder
         hold.gameObject.SetActive(cohort == Cohorts.Boost);
 
         var stop = _ui.Button(_panelGame, "Stop", UiKit.BottomLeft, new Vector2(120, 130), new Vector2(170, 170), UiColors.red,
-            caption: "", fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
-        CaptionScript.Set(UiKit.Caption(stop), StageCaption.Stop);
+            caption: StageCaption.Stop, fontSize: 40, binding: nameof(PlayerScript.StopMove), _player.StopMove);
         stop.GetComponent<UiImage>()!.shape = ImageShape.Circle;
         stop.GetComponent<UiRect>()!.portraitShift = BottomControlsPortraitLift;
         stop.gameObject.SetActive(cohort == Cohorts.NoMove);
@@ -224,8 +221,7 @@ internal sealed partial class StageBuilder
         var title = _ui.Label(titlePlate.gameObject, "Title", UiKit.Center, Vector2.Zero, new Vector2(570, 90), "SPLASH DERBY", 76, UiColors.yellow);
         title.outline = 6f;
         var skinOffer = _ui.Button(_panelStart, "SkinByVideo", UiKit.Top, new Vector2(0, -150), new Vector2(400, 84), UiColors.pink,
-            caption: "", fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
-        CaptionScript.Set(UiKit.Caption(skinOffer), StageCaption.FreeSkinVideo);
+            caption: StageCaption.FreeSkinVideo, fontSize: 34, binding: nameof(RewardedScript.RewardedSkins), _rewarded.RewardedSkins);
         skinOffer.GetComponent<UiRect>()!.portraitShift = StartBlockPortraitDrop;
         skinOffer.gameObject.AddComponent<Animator>().AddClip(StageClips.PulseButton()).Play(Clips.PulseButton);
         _rewarded.titleSkin = titlePlate.gameObject;
@@ -330,9 +326,8 @@ internal sealed partial class StageBuilder
         // the control says what it does: no "tap to continue" line under it saying it again
         _dir.continueButton = next;
         // shown only by a host that records matches and can play one back
-        var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: "",
+        var watch = _ui.Button(_panelEnd, "Watch", UiKit.TopLeft, new Vector2(140, -70), new Vector2(220, 84), UiColors.blue, caption: StageCaption.Watch,
             fontSize: 40, binding: WatchBinding, () => _dir.watchReplay?.Invoke());
-        CaptionScript.Set(UiKit.Caption(watch), StageCaption.Watch);
         watch.gameObject.SetActive(false);
         _dir.watchButton = watch;
         _panelEnd.SetActive(false);
@@ -369,9 +364,8 @@ internal sealed partial class StageBuilder
         _panelBoost = _ui.Panel("PanelBoost", canvas, UiColors.shade);
         var title = _ui.Label(_panelBoost, "Title", UiKit.Center, new Vector2(0, 140), new Vector2(640, 80), "", 56, UiColors.yellow);
         CaptionScript.Set(title, StageCaption.StartBoosted);
-        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, caption: "", fontSize: 44,
+        var choose = _ui.Button(_panelBoost, "Choose", UiKit.Center, new Vector2(0, -20), new Vector2(400, 110), UiColors.orange, caption: StageCaption.VideoBoost, fontSize: 44,
             binding: nameof(RewardedScript.RewardedBoostChoice), _rewarded.RewardedBoostChoice);
-        CaptionScript.Set(UiKit.Caption(choose), StageCaption.VideoBoost);
         _panelBoost.SetActive(false);
     }
 
@@ -415,9 +409,8 @@ internal sealed partial class StageBuilder
         var play = _ui.Label(mark.gameObject, "Play", UiKit.Center, new Vector2(3, 0), new Vector2(60, 48), "\u25B6", 34, UiColors.play);
         play.outline = 0;
 
-        var no = _ui.Button(c, "NoThanks", UiKit.Center, new Vector2(0, -226), new Vector2(300, 68), UiColors.grey, caption: "", fontSize: 30,
+        var no = _ui.Button(c, "NoThanks", UiKit.Center, new Vector2(0, -226), new Vector2(300, 68), UiColors.grey, caption: StageCaption.NoThanks, fontSize: 30,
             binding: nameof(LevelManagerScript.FinishAskRewarded), () => { });
-        CaptionScript.Set(UiKit.Caption(no), StageCaption.NoThanks);
         _dir.noThanksButton = no;
 
         _secondChance = _panelRewarded.AddComponent<PanelRewardedScript>();
@@ -528,12 +521,8 @@ internal sealed partial class StageBuilder
 
     static readonly Vector2 SettingsRowSize = new(400, 60);
 
-    Button SettingsRow(SceneObject card, string name, int row, Color color, string binding, Action onClick, StageCaption caption)
-    {
-        var b = _ui.Button(card, name, UiKit.Center, new Vector2(0, SettingsRowY(row)), SettingsRowSize, color, "", 30, binding, onClick);
-        CaptionScript.Set(UiKit.Caption(b), caption);
-        return b;
-    }
+    Button SettingsRow(SceneObject card, string name, int row, Color color, string binding, Action onClick, StageCaption caption) =>
+        _ui.Button(card, name, UiKit.Center, new Vector2(0, SettingsRowY(row)), SettingsRowSize, color, caption, 30, binding, onClick);
 
     /// <summary>
     /// The marks at the right end of a switch row: the red "OFF" (returned: the switch's component shows it while

@@ -138,6 +138,15 @@ internal sealed class UiKit
     }
 
     /// <summary>A glossy rounded button with a caption, bound to <paramref name="binding"/>.</summary>
+    /// <summary>A button whose caption follows the language of the moment: how every localised control is built.</summary>
+    public Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        StageCaption caption, float fontSize, string binding, Action onClick)
+    {
+        var b = Button(parent, name, anchor, position, size, color, "", fontSize, binding, onClick);
+        CaptionScript.Set(Caption(b), caption);
+        return b;
+    }
+
     public Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
         string caption, float fontSize, string binding, Action onClick)
     {
