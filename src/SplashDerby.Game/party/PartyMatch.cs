@@ -292,13 +292,7 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         targets.goTargets = _goTargetsBefore;
     }
 
-    static void Paint(EnemyScript bot, Material paint)
-    {
-        var mats = bot.currMesh.materials;
-        mats[1] = paint;
-        bot.currMesh.materials = mats;
-        bot.currMeshSphere.materials = mats;
-    }
+    static void Paint(EnemyScript bot, Material paint) => CarLooks.Paint(bot.currMesh, bot.currMeshSphere, paint);
 
     // ---- a round -----------------------------------------------------------------------------------
 
