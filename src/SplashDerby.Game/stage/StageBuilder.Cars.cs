@@ -79,19 +79,7 @@ internal sealed partial class StageBuilder
         var label = UiKit.Text(textObj, "", 22, Color.white);
         label.outline = 3.5f;
         label.outlineColor = Color.Hex(0x0B0E1F, 0.95f);
-        o.AddComponent(new NameScript
-        {
-            ScreenOffset = Tuning.nameLabelOffset,
-            myName = label,
-            flag = flag,
-            allPseudo = _names,
-            allFlags = _looks.flags,
-            transformFlag = flagObj.GetComponent<UiRect>(),
-        });
-        var look = o.AddComponent<NameTagLook>();
-        look.names = o.GetComponent<NameScript>()!;
-        look.rect = o.GetComponent<UiRect>()!;
-        look.layer = _tagLayer;
+        var look = NameTag(o, label, flag, _names);
         // the start screen has the player's name in its field: one is enough
         look.playerHiddenWhile = _panelStart;
         look.images = new[] { back, flag };
@@ -99,6 +87,25 @@ internal sealed partial class StageBuilder
         look.stem = stem;
         o.SetParent(parent, keepWorld: false);
         return o;
+    }
+
+    /// <summary>The name and its look on tag <paramref name="o"/>: a car's or a seat's, all kept apart on one layer.</summary>
+    NameTagLook NameTag(SceneObject o, TextLabel label, UiImage flag, string[] names)
+    {
+        o.AddComponent(new NameScript
+        {
+            ScreenOffset = Tuning.nameLabelOffset,
+            myName = label,
+            flag = flag,
+            allPseudo = names,
+            allFlags = _looks.flags,
+            transformFlag = flag.gameObject.GetComponent<UiRect>(),
+        });
+        var look = o.AddComponent<NameTagLook>();
+        look.names = o.GetComponent<NameScript>()!;
+        look.rect = o.GetComponent<UiRect>()!;
+        look.layer = _tagLayer;
+        return look;
     }
 
     /// <summary>The player's label in reference units: 22-unit letters read in both window shapes (the short side is 720 in both).</summary>

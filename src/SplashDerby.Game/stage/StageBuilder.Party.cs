@@ -98,19 +98,7 @@ internal sealed partial class StageBuilder
         UiRect.Anchored(textObj, UiKit.Center, Vector2.Zero, new Vector2(60, 28), UiKit.Center);
         var label = UiKit.Text(textObj, "", 22, Color.white);
         label.outline = 2.5f;
-        o.AddComponent(new NameScript
-        {
-            ScreenOffset = Tuning.nameLabelOffset,
-            myName = label,
-            flag = flag,
-            allPseudo = new[] { _seatNames[seat].text },
-            allFlags = _looks.flags,
-            transformFlag = flagObj.GetComponent<UiRect>(),
-        });
-        var look = o.AddComponent<NameTagLook>();
-        look.names = o.GetComponent<NameScript>()!;
-        look.rect = o.GetComponent<UiRect>()!;
-        look.layer = _tagLayer;
+        var look = NameTag(o, label, flag, new[] { _seatNames[seat].text });
         look.images = new[] { back };
         look.texts = new[] { label };
         o.SetParent(parent, keepWorld: false);

@@ -212,11 +212,7 @@ internal sealed partial class StageBuilder
         // under the car by choice: over it stand the "#1", the name and the crown
         _congratulationPlace.fromTop = false;
         content.SetActive(false);
-        var show = group.AddComponent<ShowWhilePlaying>();
-        show.source = _victory;
-        show.state = Clips.PopVictory;
-        show.duration = 4.2f;
-        show.content = content;
+        ShowWhileVictory(group, content);
     }
 
     /// <summary>

@@ -350,12 +350,18 @@ internal sealed partial class StageBuilder
         _victoryPlace.peakScale = StageClips.popVictoryPeak;
         _victoryPlace.topBand = Tuning.hudChipsBand;
         content.SetActive(false);
-        var show = banner.AddComponent<ShowWhilePlaying>();
+        ShowWhileVictory(banner, content);
+        BuildCongratulation(canvas);
+    }
+
+    /// <summary>Shows <paramref name="content"/> while the victory's pop plays: the "#1" and the line of congratulation together.</summary>
+    void ShowWhileVictory(SceneObject o, SceneObject content)
+    {
+        var show = o.AddComponent<ShowWhilePlaying>();
         show.source = _victory;
         show.state = Clips.PopVictory;
         show.duration = 4.2f;
         show.content = content;
-        BuildCongratulation(canvas);
     }
 
     /// <summary>The pre-match boost offer: nothing opens it, but its control starts a boosted match.</summary>
