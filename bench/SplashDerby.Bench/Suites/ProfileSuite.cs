@@ -92,6 +92,7 @@ public static class ProfileSuite
         foreach (var e in all.Take(50))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"profile.{e.Name}: {e.Ms * 1000 / frames:0.0} us/frame, {(double)e.Bytes / frames:0.##} bytes/frame, {(double)e.Calls / frames:0.##} calls/frame"));
+        PhysicsOutsideJitter(frames);
         foreach (var e in all.Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile.alloc.{e.Name}: {(double)e.Bytes / frames:0.##} bytes/frame"));
         Probes(game);
@@ -102,6 +103,18 @@ public static class ProfileSuite
             Console.WriteLine("profile.jitter_log: " + kv.Value + " × " + kv.Key);
         Console.WriteLine("ok");
         return 0;
+    }
+
+    /// <summary>
+    /// The world step less Jitter2's own buckets: our side of it (the game's changes pulled in, the moving bodies
+    /// written back, contacts and entries collected). A shrinking island's pieces re-placed in Jitter2 land here.
+    /// </summary>
+    static void PhysicsOutsideJitter(long frames)
+    {
+        if (frames == 0 || !Entries.TryGetValue("physics.step", out var step)) return;
+        var jitter = JitterEntries.Sum(e => e?.Ms ?? 0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"profile.phase.physics.outside_jitter: {(step.Ms - jitter) * 1000 / frames:0.0} us/frame of the step's {step.Ms * 1000 / frames:0.0}"));
     }
 
     /// <summary>Single operations run a thousand times on a warm, live bot: bytes per call.</summary>
