@@ -32,6 +32,8 @@ public static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
         if (replay is not null) return WatchReplay(replay, options);
+        // the window's, the game's and the engine's code compiled beside the start, not in the frame that first runs it
+        CodeAhead.Start(typeof(Program).Assembly, typeof(Raylib_cs.Raylib).Assembly, typeof(GameStage).Assembly, typeof(Scene).Assembly, typeof(Jitter2.World).Assembly);
         var crash = new CrashReport(args, options.Seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }

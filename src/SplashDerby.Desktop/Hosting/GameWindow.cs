@@ -141,15 +141,14 @@ public sealed class GameWindow : IDisposable
                 fault = Screenshot(shot);
                 _script.PendingShot = null;
             }
+            var drawn = sw.Elapsed.TotalMilliseconds;
+            var made = _notes.Made;
+            // what the first screen did not need is made now, in the frame's spare time, before play needs it
+            if (n > 0 && _complete) WorkAhead(sw);
             var work = sw.Elapsed.TotalMilliseconds;
             _watch.End();
-            var made = _notes.Made;
             var notes = _notes.Take();
             if (n == 0) StartupPhases.Mark("first_frame");
-            // what the first screen did not need is made now, a little each frame, before play needs it
-            else if (_complete && !_warm) _warm = !_renderer!.WarmUp();
-            else if (_complete && !_texturesWarm) _texturesWarm = !_renderer!.Textures.WarmOne();
-            else if (_complete && !_batchesWarm) _batchesWarm = !_renderer!.WarmBatch();
             if (!_complete && !made && !_renderer!.Textures.Pending && !_atlas!.HasMissing)
             {
                 // nothing shown was made in this frame and nothing waits: what it showed was the screen as it stays
@@ -161,7 +160,7 @@ public sealed class GameWindow : IDisposable
                     break;
                 }
             }
-            _scale.Frame(Quality, work, AutoBudgetMs);
+            _scale.Frame(Quality, drawn, AutoBudgetMs);
             if (frames is not null) times.Add(work);
             _bench?.Frame(work, notes, _scaled.Size.width > 0 ? (float)_scaled.Size.width / Math.Max(1, _scene.Screen.width) : 1f);
             if (paced) Pace(sw);
@@ -180,6 +179,43 @@ public sealed class GameWindow : IDisposable
         if (_bench is not null) return _bench.Finish(EmptyWindowFrame);
         if (memory is not null) return memory.Finish();
         return 0;
+    }
+
+    /// <summary>
+    /// A frame that makes a piece of the work ahead (a program, its first draw, a texture, an island's decor) should
+    /// end by this: a piece is started only when the frame so far and what the last piece of its kind cost fit in it,
+    /// so a frame already slow makes none and no frame is stretched past two frames at 60 fps by work ahead.
+    /// </summary>
+    const double AheadTargetMs = 24;
+
+    // what the last texture or decor piece cost (a first guess before the first)
+    double _pieceMs = 5;
+
+    /// <summary>Make pieces of the work ahead, one after another, while the frame has time to spare.</summary>
+    void WorkAhead(Stopwatch sw)
+    {
+        // a program's piece costs the most, an island's decor makes garbage: at most one of each a frame
+        var shaderTried = false;
+        var batchDone = false;
+        while (true)
+        {
+            var at = sw.Elapsed.TotalMilliseconds;
+            if (!_warm && !shaderTried)
+            {
+                shaderTried = true;
+                if (at + _renderer!.NextWarmUpMs <= AheadTargetMs) _warm = !_renderer.WarmUp();
+                continue;
+            }
+            if (at + _pieceMs > AheadTargetMs) return;
+            if (!_texturesWarm) _texturesWarm = !_renderer!.Textures.WarmOne();
+            else if (!_batchesWarm && !batchDone)
+            {
+                _batchesWarm = !_renderer!.WarmBatch();
+                batchDone = true;
+            }
+            else return;
+            _pieceMs = Math.Max(sw.Elapsed.TotalMilliseconds - at, 1);
+        }
     }
 
     /// <summary>The game's own picture in the task bar and the window switcher (release/make-icon.sh draws it).</summary>

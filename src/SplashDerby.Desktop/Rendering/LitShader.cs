@@ -205,10 +205,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Programs compiled so far (of sixteen: the see-through variants are the lit mode's only).</summary>
     public int Compiled { get; private set; }
 
-    /// <summary>Compile one program no draw has needed yet; false when all are made.</summary>
-    public bool CompileOneMore()
+    /// <summary>Compile one program no draw has needed yet, giving its mode and variant; false when all are made.</summary>
+    public bool CompileOneMore(out int mode, out int variant)
     {
         while (_nextWarm < _programs.Length && _programs[_nextWarm] is not null) _nextWarm++;
+        mode = _nextWarm / VariantCount;
+        variant = _nextWarm % VariantCount;
         if (_nextWarm >= _programs.Length) return false;
         Get(_nextWarm);
         return true;

@@ -41,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     float _tanHalfY, _tanHalfX, _near, _far, _fogStart;
     Raylib_cs.Material _stock;
     bool _stockLoaded;
+    readonly FirstDraws _firstDraws = new();
+    (int mode, int variant)? _firstDrawDue;
 
     long _frame;
 
@@ -58,10 +60,33 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Compile one more of the scene's shader programs not needed yet (between frames, once the first screen stands).</summary>
     public bool WarmUp()
     {
-        if (!_shader.CompileOneMore()) return false;
-        Notes.Note("shader compiled ahead");
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_firstDrawDue is var (mode, variant))
+        {
+            // the driver finishes a program at its first draw: that draw is made ahead too, out of sight, in a later
+            // frame than the compile (each is several milliseconds under software drawing)
+            _firstDraws.Draw(_shader, mode, variant);
+            _firstDrawDue = null;
+            _drawAheadMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Notes.Note(FormattableString.Invariant($"shader drawn ahead ({_drawAheadMs:0.0} ms)"));
+            return true;
+        }
+        if (!_shader.CompileOneMore(out mode, out variant))
+        {
+            _firstDraws.Dispose();
+            return false;
+        }
+        _firstDrawDue = (mode, variant);
+        _compileAheadMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Notes.Note(FormattableString.Invariant($"shader compiled ahead ({_compileAheadMs:0.0} ms)"));
         return true;
     }
+
+    // what the last of each piece cost (before the first: what one costs under software drawing on a busy machine)
+    double _compileAheadMs = 10, _drawAheadMs = 25;
+
+    /// <summary>What the next <see cref="WarmUp"/> is likely to cost, from the last piece of its kind.</summary>
+    public double NextWarmUpMs => _firstDrawDue is null ? _compileAheadMs : _drawAheadMs;
 
     /// <summary>The decor batches of every island, to merge ahead one a call of <see cref="WarmBatch"/>.</summary>
     public void PrewarmBatches(Scene scene) => _batches.Prepare(scene.FindAll<StaticBatch>());
@@ -599,6 +624,7 @@ internal sealed class SceneRenderer : IDisposable
         _models.Dispose();
         _textures.Dispose();
         _sprites.Dispose();
+        _firstDraws.Dispose();
         _shader.Dispose();
     }
 }
