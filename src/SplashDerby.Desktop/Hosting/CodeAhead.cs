@@ -29,7 +29,6 @@ internal static class CodeAhead
 
     /// <summary>Compile every method of the assembly that can be compiled without knowing its type arguments; the count compiled.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only compiles what is there: code trimmed away is never called")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "only compiles what is there: code trimmed away is never called")]
     public static int Prepare(Assembly assembly)
     {
         Type[] types;
@@ -42,12 +41,18 @@ internal static class CodeAhead
             types = Array.FindAll(e.Types, t => t is not null)!;
         }
         var prepared = 0;
-        foreach (var t in types)
-        {
-            if (t.ContainsGenericParameters) continue;
-            foreach (var m in t.GetMethods(Everything)) prepared += Prepare(m);
-            foreach (var c in t.GetConstructors(Everything)) prepared += Prepare(c);
-        }
+        foreach (var t in types) prepared += Prepare(t);
+        return prepared;
+    }
+
+    /// <summary>Compile the type's own methods and constructors (not those of its nested types); the count compiled.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "only compiles what is there: code trimmed away is never called")]
+    public static int Prepare(Type type)
+    {
+        if (type.ContainsGenericParameters) return 0;
+        var prepared = 0;
+        foreach (var m in type.GetMethods(Everything)) prepared += Prepare(m);
+        foreach (var c in type.GetConstructors(Everything)) prepared += Prepare(c);
         return prepared;
     }
 
