@@ -188,6 +188,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     const double AheadTargetMs = 24;
 
+    /// <summary>Pieces of work ahead a frame at most: the driver takes a batch of uploads at the frame's end, where it is not seen coming.</summary>
+    const int MaxPiecesAhead = 4;
+
     // what the last texture or decor piece cost (a first guess before the first)
     double _pieceMs = 5;
 
@@ -197,13 +200,14 @@ public sealed class GameWindow : IDisposable
         // a program's piece costs the most, an island's decor makes garbage: at most one of each a frame
         var shaderTried = false;
         var batchDone = false;
-        while (true)
+        for (var pieces = 0; pieces < MaxPiecesAhead; pieces++)
         {
             var at = sw.Elapsed.TotalMilliseconds;
             if (!_warm && !shaderTried)
             {
                 shaderTried = true;
                 if (at + _renderer!.NextWarmUpMs <= AheadTargetMs) _warm = !_renderer.WarmUp();
+                else pieces--;
                 continue;
             }
             if (at + _pieceMs > AheadTargetMs) return;

@@ -39,6 +39,9 @@ internal sealed class FirstDraws : IDisposable
         if (opaque) Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        // reading the pixel back waits for the draw: the driver's work lands in this frame, not in whichever comes next
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.UnloadImage(image);
     }
 
     public void Dispose()
