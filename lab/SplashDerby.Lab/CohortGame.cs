@@ -37,13 +37,13 @@ public sealed class CohortGame
     public void Play(Action matchDone)
     {
         var services = GameServices.InMemory(Cohort);
-        var scene = GameStage.Build(services, new StageOptions { seed = Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = Seed });
         // no screen: what only places labels and arrows for one is skipped, play is the same
-        scene.drawn = false;
+        scene.Drawn = false;
         try
         {
-            var pilot = new Autopilot(scene) { takeStartBoost = true };
-            services.Events!.appended = line => Tally.Line(line, scene.Clock.gameTime);
+            var pilot = new Autopilot(scene) { TakeStartBoost = true };
+            services.Events!.Appended = line => Tally.Line(line, scene.Clock.GameTime);
             scene.Start();
             var prefs = services.Prefs;
             for (var m = 0; m < Matches; m++)

@@ -49,21 +49,21 @@ public sealed class PartyGame
     public void Play(Action roundDone)
     {
         var services = GameServices.InMemory();
-        var scene = GameStage.Build(services, new StageOptions { seed = Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = Seed });
         try
         {
-            var party = GameStage.Directory(scene).party;
+            var party = GameStage.Directory(scene).Party;
             var pilot = new PartyPilot(scene, Seats);
             var startedAt = 0.0;
-            party.roundStarted += () => startedAt = scene.Clock.gameTime;
-            party.roundEnded += () =>
+            party.RoundStarted += () => startedAt = scene.Clock.GameTime;
+            party.RoundEnded += () =>
             {
                 if (Played >= Rounds) return;
-                if (party.roundWinner is { } w) Wins[w.index]++;
+                if (party.RoundWinner is { } w) Wins[w.Index]++;
                 else BotWins++;
-                foreach (var seat in party.seats)
-                    if (seat.taken) Kills[seat.index] += seat.kills;
-                Lengths.Add(scene.Clock.gameTime - startedAt);
+                foreach (var seat in party.Seats)
+                    if (seat.Taken) Kills[seat.Index] += seat.Kills;
+                Lengths.Add(scene.Clock.GameTime - startedAt);
                 Played++;
                 roundDone();
             };

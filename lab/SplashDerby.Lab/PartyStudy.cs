@@ -65,7 +65,7 @@ public static class PartyStudy
         var s = new StringBuilder();
         s.AppendLine("# Party lab");
         s.AppendLine();
-        s.AppendLine(Inv($"{n} autoplayed party rounds of {seats} seats (the same autopilot at every seat, each through its own device; bots at the normal level, first to {SplashDerby.Game.Rules.Tuning.partyWinsDefault} wins, then a rematch), seed {seed} and on, {threads} games at once, {wallSeconds:0} s of wall time."));
+        s.AppendLine(Inv($"{n} autoplayed party rounds of {seats} seats (the same autopilot at every seat, each through its own device; bots at the normal level, first to {SplashDerby.Game.Rules.Tuning.PartyWinsDefault} wins, then a rematch), seed {seed} and on, {threads} games at once, {wallSeconds:0} s of wall time."));
         s.AppendLine();
         s.AppendLine(Inv($"A round is won by the last car on the island; when every seat is out first, the bots' end is skipped and no seat wins ({botWins} rounds, {Pct(botWins, n)}). The seats won {seatWins} rounds: an equal share is {Pct(share)} of the rounds for each seat, and a seat's win rate lies inside its 95 % interval, {Pct(low)} to {Pct(high)} (binomial, normal approximation over {n} rounds), unless the party favours it or chance does (one seat in twenty)."));
         s.AppendLine();

@@ -28,7 +28,7 @@ public static class Program
             return LabCommandLine.UsageExitCode;
         }
         var (matches, outDir, seed, threads) = lab;
-        var folder = outDir ?? Path.Combine(DataFolder.Resolve().path, "lab");
+        var folder = outDir ?? Path.Combine(DataFolder.Resolve().Path, "lab");
         // before the first match: hours of play must not end in a report that cannot be written
         if (LabCommandLine.CheckOut(folder) is { } cannot)
         {
@@ -91,7 +91,7 @@ public static class Program
             Console.Error.WriteLine(LabCommandLine.Usage);
             return LabCommandLine.UsageExitCode;
         }
-        var folder = party.OutDir ?? Path.Combine(DataFolder.Resolve().path, "lab");
+        var folder = party.OutDir ?? Path.Combine(DataFolder.Resolve().Path, "lab");
         if (LabCommandLine.CheckOut(folder) is { } cannot)
         {
             Console.Error.WriteLine(LabCommandLine.CannotWriteMessage(folder, cannot));

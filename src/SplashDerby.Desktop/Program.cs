@@ -51,13 +51,13 @@ public static class Program
         var services = BuildServices(options, folder, folderLock);
         StartupPhases.Mark("services");
         crash.Log = services.Log;
-        crash.Folder = services.Folder?.path;
+        crash.Folder = services.Folder?.Path;
         using var recorder = options.Scene == "stage" ? MatchRecorder.For(options, services, Console.WriteLine) : null;
         using var signals = new CloseSignals();
         try
         {
             // the stage is built beside the window's opening; the demo scene is built in the window's thread
-            var stageOptions = new StageOptions { seed = options.Seed, tester = options.Tester, capture = options.Capture };
+            var stageOptions = new StageOptions { Seed = options.Seed, Tester = options.Tester, Capture = options.Capture };
             var ahead = options.Scene == "demo" ? null : new StageAhead(() => GameStage.Build(services, stageOptions));
             using var window = ahead is null
                 ? new GameWindow(options, DemoScene.Build(services, options.Seed)) { Recorder = recorder, Signals = signals }
@@ -67,7 +67,7 @@ public static class Program
         catch (StageLoadException e)
         {
             // a level, the names or a font the window needs
-            Console.Error.WriteLine($"Splash Derby could not load {e.file}: {e.fault}");
+            Console.Error.WriteLine($"Splash Derby could not load {e.File}: {e.Fault}");
             return 1;
         }
         catch (Exception e)
@@ -96,7 +96,7 @@ public static class Program
         }
         catch (StageLoadException e)
         {
-            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            Console.Error.WriteLine($"Splash Derby could not load its stage: {e.File}: {e.Fault}");
             return HeadlessReplay.FailedExitCode;
         }
         catch (Exception e)
@@ -126,10 +126,10 @@ public static class Program
     static GameServices BuildServices(DesktopOptions options, DataFolder folder, FolderLock? folderLock)
     {
         var language = options.Language is { } name ? new DeviceLanguage(name, chosenForRun: true) : DeviceLanguage.FromEnvironment();
-        var services = GameServices.Create(folder, options.Cohort, language, new GameLog { verbose = options.Verbose }, options.Ads == AdsMode.Demo, folderLock);
+        var services = GameServices.Create(folder, options.Cohort, language, new GameLog { Verbose = options.Verbose }, options.Ads == AdsMode.Demo, folderLock);
         // the window writes each frame's changes together, once, after the frame
-        if (services.Prefs is FilePrefStore store) store.holdWrites = true;
-        if (services.Prefs.problem.Length > 0) Console.Error.WriteLine(services.Prefs.problem);
+        if (services.Prefs is FilePrefStore store) store.HoldWrites = true;
+        if (services.Prefs.Problem.Length > 0) Console.Error.WriteLine(services.Prefs.Problem);
         return services;
     }
 }

@@ -18,9 +18,9 @@ public static class Program
             return 2;
         }
         var store = new FilePrefStore(args[0]);
-        if (store.problem.Length > 0)
+        if (store.Problem.Length > 0)
         {
-            Console.Error.WriteLine(store.problem);
+            Console.Error.WriteLine(store.Problem);
             return 1;
         }
         using var stdout = Console.OpenStandardOutput();

@@ -33,17 +33,35 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("unread" or "rename" or "names"))
+        var kept = Option(ref args, "--kept");
+        if (args.Length is 0 or > 2 || args[0] is not ("unread" or "rename" or "names"))
         {
-            Console.Error.WriteLine("usage: SplashDerby.Naming unread|names|rename [REPO]");
+            Console.Error.WriteLine("usage: SplashDerby.Naming unread|names|rename [REPO] [--kept FILE]");
             return 2;
         }
         var repo = Path.GetFullPath(args.Length > 1 ? args[1] : ".");
+        var keptFile = Path.GetFullPath(kept ?? Path.Combine(repo, KeptNamesFile));
+        // without the list every name the design gives would be renamed too
+        if (!File.Exists(keptFile))
+        {
+            Console.Error.WriteLine($"no kept-names list at {keptFile}: give one with --kept (the main branch's src/KeptNames.txt)");
+            return 2;
+        }
         MSBuildLocator.RegisterDefaults();
-        return await Run(args[0], repo);
+        return await Run(args[0], repo, KeptNames.Load(keptFile));
     }
 
-    static async Task<int> Run(string command, string repo)
+    /// <summary>Takes `NAME VALUE` out of the arguments.</summary>
+    static string? Option(ref string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        if (at < 0 || at + 1 >= args.Length) return null;
+        var value = args[at + 1];
+        args = args[..at].Concat(args[(at + 2)..]).ToArray();
+        return value;
+    }
+
+    static async Task<int> Run(string command, string repo, KeptNames kept)
     {
         using var workspace = MSBuildWorkspace.Create();
         workspace.RegisterWorkspaceFailedHandler(e =>
@@ -56,13 +74,6 @@ public static class Program
             if (!File.Exists(path) || workspace.CurrentSolution.Projects.Any(x => x.FilePath == path)) continue;
             await workspace.OpenProjectAsync(path);
         }
-        var kept = KeptNames.Load(Path.Combine(repo, KeptNamesFile));
-        if (Environment.GetEnvironmentVariable("NAMING_DEBUG") == "1")
-            foreach (var p in workspace.CurrentSolution.Projects)
-            {
-                var c = await p.GetCompilationAsync();
-                Console.Error.WriteLine($"{p.AssemblyName}: {p.Documents.Count()} files, {c?.GetDiagnostics().Count(d => d.Severity == DiagnosticSeverity.Error)} errors, refs {string.Join(",", p.ProjectReferences.Select(r => workspace.CurrentSolution.GetProject(r.ProjectId)?.AssemblyName))}");
-            }
         return command switch
         {
             "unread" => await Unread.Report(workspace.CurrentSolution, kept),

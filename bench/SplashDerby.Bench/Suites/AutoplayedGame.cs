@@ -21,9 +21,9 @@ internal sealed class AutoplayedGame
     public AutoplayedGame(GameServices services, ulong seed, bool drawn = true)
     {
         this.Services = services;
-        Scene = GameStage.Build(services, new StageOptions { seed = seed });
+        Scene = GameStage.Build(services, new StageOptions { Seed = seed });
         // nothing draws a match run: the labels over the cars and the like are skipped, play is the same
-        Scene.drawn = drawn;
+        Scene.Drawn = drawn;
         Dir = GameStage.Directory(Scene);
         Pilot = new Autopilot(Scene);
         Scene.Start();
@@ -32,7 +32,7 @@ internal sealed class AutoplayedGame
     public static AutoplayedGame InMemory(ulong seed, string cohort = Cohorts.Default, bool drawn = true) =>
         new(GameServices.InMemory(cohort), seed, drawn);
 
-    public LevelManagerScript LevelManager => Dir.levelManager;
+    public LevelManagerScript LevelManager => Dir.LevelManager;
 
     /// <summary>A match is on: play was pressed and the end has not come.</summary>
     public bool InPlay => LevelManager.gameStart && !LevelManager.gameEnd;
@@ -57,9 +57,9 @@ internal sealed class AutoplayedGame
     /// <summary>Cars still on the island (the player's included).</summary>
     public int CarsLeft()
     {
-        var n = Dir.player.gameObject.activeInHierarchy ? 1 : 0;
-        foreach (var b in Dir.bots)
-            if (b.gameObject.activeInHierarchy) n++;
+        var n = Dir.Player.GameObject.ActiveInHierarchy ? 1 : 0;
+        foreach (var b in Dir.Bots)
+            if (b.GameObject.ActiveInHierarchy) n++;
         return n;
     }
 }

@@ -18,7 +18,7 @@ namespace SplashDerby.Bench.Suites;
 internal sealed class BotArena
 {
     /// <summary>A level is 25 m across for twelve cars: the arena keeps that room per car.</summary>
-    const float AreaPerCar = Tuning.islandWidth * Tuning.islandWidth / 12f;
+    const float AreaPerCar = Tuning.IslandWidth * Tuning.IslandWidth / 12f;
 
     /// <summary>About the size of a level's ground pieces (a level has ~34 on 25 m).</summary>
     const float PieceSize = 4.2f;
@@ -35,7 +35,7 @@ internal sealed class BotArena
     BotArena(int bots, ulong seed)
     {
         _scene = new Scene(GameServices.InMemory(), seed);
-        _scene.Physics.staticDrift = Tuning.islandPhysicsDrift;
+        _scene.Physics.StaticDrift = Tuning.IslandPhysicsDrift;
         _width = MathF.Sqrt(AreaPerCar * (bots + 1));
         _island = _scene.CreateObject("Island");
         var pieces = (int)MathF.Ceiling(_width / PieceSize);
@@ -44,40 +44,40 @@ internal sealed class BotArena
             for (var z = 0; z < pieces; z++)
             {
                 var piece = _scene.CreateObject("Piece", _island);
-                piece.layer = Layers.Ground;
-                piece.transform.localPosition = new Vector3((x + 0.5f) * size - _width / 2, Tuning.islandTop - 0.5f, (z + 0.5f) * size - _width / 2);
-                piece.AddComponent<BoxCollider>().size = new Vector3(size, 1f, size);
+                piece.Layer = Layers.Ground;
+                piece.Transform.LocalPosition = new Vector3((x + 0.5f) * size - _width / 2, Tuning.IslandTop - 0.5f, (z + 0.5f) * size - _width / 2);
+                piece.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
             }
         // a pad or a border for every two cars, as a level has about that many
         for (var i = 0; i < (bots + 1) / 2; i++)
         {
             var pad = _scene.CreateObject(i % 2 == 0 ? "BoostPad" : "Border", _island);
-            pad.layer = Layers.Triggers;
-            pad.transform.localPosition = OnIsland(0.45f) with { Y = Tuning.islandTop + 0.3f };
+            pad.Layer = Layers.Triggers;
+            pad.Transform.LocalPosition = OnIsland(0.45f) with { Y = Tuning.IslandTop + 0.3f };
             var c = pad.AddComponent<BoxCollider>();
-            c.size = new Vector3(1.5f, 0.6f, 1.5f);
-            c.isTrigger = true;
+            c.Size = new Vector3(1.5f, 0.6f, 1.5f);
+            c.IsTrigger = true;
         }
         var water = _scene.CreateObject("KillZone");
-        water.transform.position = new Vector3(0, Tuning.killZoneTop - 1f, 0);
+        water.Transform.Position = new Vector3(0, Tuning.KillZoneTop - 1f, 0);
         var zone = water.AddComponent<BoxCollider>();
-        zone.size = new Vector3(400f, 2f, 400f);
-        zone.isTrigger = true;
+        zone.Size = new Vector3(400f, 2f, 400f);
+        zone.IsTrigger = true;
         water.AddComponent<Water>().Arena = this;
         for (var i = 0; i <= bots; i++)
         {
             var car = _scene.CreateObject(i == 0 ? "PlayerCar" : "Bot" + i);
-            car.layer = Layers.Cars;
+            car.Layer = Layers.Cars;
             var rb = car.AddComponent<PhysicsBody>();
-            rb.mass = Tuning.carMass;
-            rb.drag = Tuning.carDrag;
-            rb.restitution = Tuning.carRestitution;
-            rb.friction = Tuning.carFriction;
+            rb.Mass = Tuning.CarMass;
+            rb.Drag = Tuning.CarDrag;
+            rb.Restitution = Tuning.CarRestitution;
+            rb.Friction = Tuning.CarFriction;
             var col = car.AddComponent<CylinderCollider>();
-            col.radius = Tuning.carColliderRadius;
-            col.height = Tuning.carColliderHeight;
-            col.center = new Vector3(0, Tuning.carColliderHeight * 0.5f - Tuning.carColliderBottom, 0);
-            car.transform.position = OnIsland(0.8f) with { Y = Tuning.islandTop + Tuning.carColliderBottom };
+            col.Radius = Tuning.CarColliderRadius;
+            col.Height = Tuning.CarColliderHeight;
+            col.Center = new Vector3(0, Tuning.CarColliderHeight * 0.5f - Tuning.CarColliderBottom, 0);
+            car.Transform.Position = OnIsland(0.8f) with { Y = Tuning.IslandTop + Tuning.CarColliderBottom };
             car.AddComponent<Chaser>().Arena = this;
         }
         _scene.Start();
@@ -88,21 +88,21 @@ internal sealed class BotArena
     /// <summary>A seeded point within <paramref name="part"/> of the island's current half-width.</summary>
     Vector3 OnIsland(float part)
     {
-        var half = _width * 0.5f * _island.transform.localScale.X * part;
+        var half = _width * 0.5f * _island.Transform.LocalScale.X * part;
         return new Vector3(_scene.Random.Range(-half, half), 0, _scene.Random.Range(-half, half));
     }
 
     internal void Respawn(PhysicsBody car)
     {
-        car.transform.position = OnIsland(0.6f) with { Y = Tuning.islandTop + Tuning.carColliderBottom + 0.5f };
-        car.velocity = Vector3.Zero;
+        car.Transform.Position = OnIsland(0.6f) with { Y = Tuning.IslandTop + Tuning.CarColliderBottom + 0.5f };
+        car.Velocity = Vector3.Zero;
     }
 
     void Frame(float dt)
     {
         _shrinkTime = MathF.Min(ShrinkSeconds, _shrinkTime + dt);
         var s = 1f - (1f - ShrinkTo) * _shrinkTime / ShrinkSeconds;
-        _island.transform.localScale = new Vector3(s, 1f, s);
+        _island.Transform.LocalScale = new Vector3(s, 1f, s);
         _scene.Frame(dt);
     }
 
@@ -127,40 +127,40 @@ internal sealed class BotArena
 
         public override void onCreate()
         {
-            _body = gameObject.GetComponent<PhysicsBody>()!;
+            _body = GameObject.GetComponent<PhysicsBody>()!;
             Arena.Cars.Add(this);
         }
 
         public override void onPhysicsStep()
         {
-            var me = transform.position;
+            var me = Transform.Position;
             var best = float.MaxValue;
             var target = me;
             foreach (var other in Arena.Cars)
             {
                 if (ReferenceEquals(other, this)) continue;
-                var d = Vector3.DistanceSquared(other.transform.position, me);
+                var d = Vector3.DistanceSquared(other.Transform.Position, me);
                 if (d < best)
                 {
                     best = d;
-                    target = other.transform.position;
+                    target = other.Transform.Position;
                 }
             }
             var to = target - me;
             to.Y = 0;
             if (to.LengthSquared() < 1e-4f) return;
-            var v = _body.velocity;
-            var want = Vector3.Normalize(to) * Tuning.botMaxSpeed;
-            _body.velocity = new Vector3(v.X + (want.X - v.X) * 0.1f, v.Y, v.Z + (want.Z - v.Z) * 0.1f);
+            var v = _body.Velocity;
+            var want = Vector3.Normalize(to) * Tuning.BotMaxSpeed;
+            _body.Velocity = new Vector3(v.X + (want.X - v.X) * 0.1f, v.Y, v.Z + (want.Z - v.Z) * 0.1f);
         }
 
         public override void onCollisionBegun(Collision collision)
         {
-            if (collision.gameObject.GetComponent<PhysicsBody>() is not { } other) return;
-            var away = collision.transform.position - transform.position;
+            if (collision.GameObject.GetComponent<PhysicsBody>() is not { } other) return;
+            var away = collision.Transform.Position - Transform.Position;
             away.Y = 0;
             if (away.LengthSquared() < 1e-6f) return;
-            other.AddForce(Vector3.Normalize(away) * Tuning.botStrong);
+            other.AddForce(Vector3.Normalize(away) * Tuning.BotStrong);
         }
     }
 
@@ -171,7 +171,7 @@ internal sealed class BotArena
 
         public override void onTriggerEntered(Collider other)
         {
-            if (other.gameObject.GetComponent<PhysicsBody>() is { } car) Arena.Respawn(car);
+            if (other.GameObject.GetComponent<PhysicsBody>() is { } car) Arena.Respawn(car);
         }
     }
 }

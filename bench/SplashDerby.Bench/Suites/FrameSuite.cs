@@ -29,7 +29,7 @@ public static class FrameSuite
     {
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 13;
         var game = AutoplayedGame.InMemory(seed: 11);
-        game.Scene.isolateFaults = args.Length > 1 && args[1] == "isolate";
+        game.Scene.IsolateFaults = args.Length > 1 && args[1] == "isolate";
         // rendered by the run's time into nowhere: the mixer's whole work without a device
         using var sound = new GameAudio(game.Scene, device: null, recorder: null) { Listener = static _ => { } };
         var times = new List<double>(matches * 60 * 60);

@@ -27,8 +27,8 @@ public static class MatchSuite
 
     static void Snapshot(AutoplayedGame game, bool[] active)
     {
-        active[0] = game.Dir.player.gameObject.activeInHierarchy;
-        for (var i = 0; i < game.Dir.bots.Length; i++) active[i + 1] = game.Dir.bots[i].gameObject.activeInHierarchy;
+        active[0] = game.Dir.Player.GameObject.ActiveInHierarchy;
+        for (var i = 0; i < game.Dir.Bots.Length; i++) active[i + 1] = game.Dir.Bots[i].GameObject.ActiveInHierarchy;
     }
 
     /// <summary>Cars that went from the island to the water since the last look.</summary>
@@ -37,7 +37,7 @@ public static class MatchSuite
         var n = 0;
         for (var i = 0; i < active.Length; i++)
         {
-            var now = i == 0 ? game.Dir.player.gameObject.activeInHierarchy : game.Dir.bots[i - 1].gameObject.activeInHierarchy;
+            var now = i == 0 ? game.Dir.Player.GameObject.ActiveInHierarchy : game.Dir.Bots[i - 1].GameObject.ActiveInHierarchy;
             if (active[i] && !now) n++;
             active[i] = now;
         }
@@ -57,9 +57,9 @@ public static class MatchSuite
         var fallsEach = new List<double>(n);
         var wins = 0;
         var falls = 0;
-        var gameStart = game.Scene.Clock.gameTime;
+        var gameStart = game.Scene.Clock.GameTime;
         var wall = Stopwatch.StartNew();
-        var wasActive = new bool[1 + game.Dir.bots.Length];
+        var wasActive = new bool[1 + game.Dir.Bots.Length];
         long pilotTicks = 0, sceneTicks = 0, frames = 0;
         // the largest the cars grow in play: what the camera and the labels must hold in view
         var playerScales = new List<double>(n);
@@ -68,7 +68,7 @@ public static class MatchSuite
         {
             // a match runs from the play control to the continue control; a second chance is part of it
             if (!game.RunUntil(g => g.InPlay, MaxFramesBetweenMatches)) return Fail($"match {m + 1} did not start");
-            var island = lm.allLevels[lm.lastLevel].name;
+            var island = lm.allLevels[lm.lastLevel].Name;
             islands[island] = islands.GetValueOrDefault(island) + 1;
             Snapshot(game, wasActive);
             var won = false;
@@ -80,7 +80,7 @@ public static class MatchSuite
             for (; f < MaxFramesPerMatch && lm.gameStart; f++)
             {
                 var playing = game.InPlay;
-                var before = game.Scene.Clock.gameTime;
+                var before = game.Scene.Clock.GameTime;
                 var t0 = Stopwatch.GetTimestamp();
                 game.Pilot.Tick();
                 var t1 = Stopwatch.GetTimestamp();
@@ -88,13 +88,13 @@ public static class MatchSuite
                 pilotTicks += t1 - t0;
                 sceneTicks += Stopwatch.GetTimestamp() - t1;
                 frames++;
-                if (playing) matchSeconds += game.Scene.Clock.gameTime - before;
+                if (playing) matchSeconds += game.Scene.Clock.GameTime - before;
                 won |= lm.victory;
                 if (lm.gameStart) falls += Fallen(game, wasActive);
                 if (!playing) continue;
-                playerScale = MathF.Max(playerScale, game.Dir.player.transform.localScale.X);
-                foreach (var bot in game.Dir.bots)
-                    if (bot.gameObject.activeInHierarchy) botScale = MathF.Max(botScale, bot.transform.localScale.X);
+                playerScale = MathF.Max(playerScale, game.Dir.Player.Transform.LocalScale.X);
+                foreach (var bot in game.Dir.Bots)
+                    if (bot.GameObject.ActiveInHierarchy) botScale = MathF.Max(botScale, bot.Transform.LocalScale.X);
             }
             if (f >= MaxFramesPerMatch) return Fail($"match {m + 1} did not end");
             if (won) wins++;
@@ -104,7 +104,7 @@ public static class MatchSuite
             botScales.Add(botScale);
         }
         wall.Stop();
-        var simulated = game.Scene.Clock.gameTime - gameStart;
+        var simulated = game.Scene.Clock.GameTime - gameStart;
         var speed = simulated / wall.Elapsed.TotalSeconds;
         Print("match.count", n, "matches");
         Print("match.speed", speed, "game s per wall s");
@@ -203,7 +203,7 @@ public static class MatchSuite
                 var game = AutoplayedGame.InMemory(seed: ParallelSeed, drawn: drawn);
                 ready.SignalAndWait();
                 var wall = Stopwatch.StartNew();
-                var start = game.Scene.Clock.gameTime;
+                var start = game.Scene.Clock.GameTime;
                 for (var m = 0; m < matchesEach; m++)
                 {
                     if (!game.RunUntil(g => g.InPlay, MaxFramesBetweenMatches) || !game.RunUntil(g => !g.LevelManager.gameStart, MaxFramesPerMatch))
@@ -212,7 +212,7 @@ public static class MatchSuite
                         break;
                     }
                 }
-                rates[index] = (game.Scene.Clock.gameTime - start) / wall.Elapsed.TotalSeconds;
+                rates[index] = (game.Scene.Clock.GameTime - start) / wall.Elapsed.TotalSeconds;
                 game.Scene.Dispose();
             }, maxStackSize: 16 << 20);
             workers[i].Start();

@@ -32,7 +32,7 @@ public static class NavSuite
         Measure("full", 25f, island, surface, agent, path, failures);
         Measure("shrunk", 3f, island, surface, agent, path, failures);
         // the decor, shrunk with the island and inflated by the car radius, covers most of its core
-        for (var i = 0; i < island.children.Count; i++) island.children[i].SetActive(false);
+        for (var i = 0; i < island.Children.Count; i++) island.Children[i].SetActive(false);
         Measure("shrunk_bare", 3f, island, surface, agent, path, failures);
 
         Console.WriteLine(failures.Count == 0 ? "ok" : "FAIL: " + string.Join("; ", failures));
@@ -42,10 +42,10 @@ public static class NavSuite
     static void Measure(string name, float size, SceneObject island, NavigationSurface surface, NavigationAgent agent,
         NavigationPath path, List<string> failures)
     {
-        island.transform.localScale = new Vector3(size, 9, size);
+        island.Transform.LocalScale = new Vector3(size, 9, size);
         var rebuild = TimeRebuilds(surface, out var rebuildBytes);
-        Report($"nav.{name}.cells", surface.walkableCellCount, "cells");
-        Report($"nav.{name}.cell_size", surface.cellSize, "m");
+        Report($"nav.{name}.cells", surface.WalkableCellCount, "cells");
+        Report($"nav.{name}.cell_size", surface.CellSize, "m");
         Report($"nav.{name}.rebuild_median", rebuild, "us");
         Report($"nav.{name}.rebuild_alloc", rebuildBytes, "bytes");
 
@@ -67,8 +67,8 @@ public static class NavSuite
     static SceneObject BuildIsland(Scene scene, out NavigationSurface surface)
     {
         var island = scene.CreateObject("island");
-        island.layer = Layers.Ground;
-        island.transform.localScale = new Vector3(25, 9, 25);
+        island.Layer = Layers.Ground;
+        island.Transform.LocalScale = new Vector3(25, 9, 25);
         island.AddComponent<BoxCollider>();
         surface = island.AddComponent<NavigationSurface>();
         Tree(scene, island, -8, 4, 0.6f);
@@ -78,8 +78,8 @@ public static class NavSuite
         Rock(scene, island, -7, -6, new Vector3(2, 1, 4), -35);
         Rock(scene, island, 6, 6, new Vector3(5, 2, 1), 0);
         var border = scene.CreateObject("border", island);
-        border.transform.position = new Vector3(0, Top, 12.4f);
-        border.AddComponent<BoxCollider>().isTrigger = true;
+        border.Transform.Position = new Vector3(0, Top, 12.4f);
+        border.AddComponent<BoxCollider>().IsTrigger = true;
         return island;
     }
 
@@ -87,22 +87,22 @@ public static class NavSuite
     {
         var o = Child(scene, island, "tree", new Vector3(x, Top + 1.5f, z));
         var c = o.AddComponent<CylinderCollider>();
-        c.radius = radius;
-        c.height = 3;
+        c.Radius = radius;
+        c.Height = 3;
     }
 
     static void Rock(Scene scene, SceneObject island, float x, float z, Vector3 size, float yawDegrees)
     {
         var o = Child(scene, island, "rock", new Vector3(x, Top + size.Y / 2, z));
-        o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        o.AddComponent<BoxCollider>().size = size;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        o.AddComponent<BoxCollider>().Size = size;
     }
 
     static SceneObject Child(Scene scene, SceneObject island, string name, Vector3 world)
     {
         var o = scene.CreateObject(name, island);
-        o.transform.position = world;
-        o.transform.localScale = Vector3.One / island.transform.lossyScale;
+        o.Transform.Position = world;
+        o.Transform.LocalScale = Vector3.One / island.Transform.LossyScale;
         return o;
     }
 
@@ -144,7 +144,7 @@ public static class NavSuite
     static (double all, double detour, double p99, double bytes, int expanded) TimeRoutes(
         NavigationAgent agent, NavigationPath path, (Vector3 from, Vector3 to)[] pairs)
     {
-        var planner = agent.scene.Navigation.planner;
+        var planner = agent.Scene.Navigation.Planner;
         var until = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
             foreach (var (from, to) in pairs) Plan(agent, path, from, to);
@@ -163,8 +163,8 @@ public static class NavSuite
                 Plan(agent, path, pairs[i].from, pairs[i].to);
                 var us = Micros(Stopwatch.GetTimestamp() - t0);
                 samples[n++] = us;
-                if (planner.lastExpanded > 0) detours.Add(us);
-                expanded = Math.Max(expanded, planner.lastExpanded);
+                if (planner.LastExpanded > 0) detours.Add(us);
+                expanded = Math.Max(expanded, planner.LastExpanded);
             }
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
@@ -175,7 +175,7 @@ public static class NavSuite
 
     static void Plan(NavigationAgent agent, NavigationPath path, Vector3 from, Vector3 to)
     {
-        agent.nextPosition = from;
+        agent.NextPosition = from;
         agent.CalculatePath(to, path);
     }
 

@@ -22,7 +22,7 @@ public static class PhysicsSuite
     const int MeasuredSteps = 3000;
     const int Rays = 2000;
     const double StepGoalMicroseconds = 250;
-    const float Dt = Clock.fixedDeltaTime;
+    const float Dt = Clock.FixedDeltaTime;
 
     sealed class Match
     {
@@ -94,7 +94,7 @@ public static class PhysicsSuite
     /// <summary>A bot's ground test, from above a car (some of them are off the island by now).</summary>
     static bool Ray(Match m, int i)
     {
-        var p = m.Cars[i % CarCount].transform.position;
+        var p = m.Cars[i % CarCount].Transform.Position;
         return m.Scene.Physics.Raycast(new Vector3(p.X, 2f, p.Z), -Vector3.UnitY, out _, float.PositiveInfinity, Layers.Mask(Layers.Ground));
     }
 
@@ -106,37 +106,37 @@ public static class PhysicsSuite
         for (var layer = 0; layer < 32; layer++) world.SetLayerCollision(Layers.Coins, layer, layer == Layers.Ground);
 
         m.Island = s.CreateObject("island");
-        m.Island.layer = Layers.Ground;
-        m.Island.transform.localScale = new Vector3(25, 9, 25);
-        m.Island.transform.position = new Vector3(0, -4.5f, 0);
+        m.Island.Layer = Layers.Ground;
+        m.Island.Transform.LocalScale = new Vector3(25, 9, 25);
+        m.Island.Transform.Position = new Vector3(0, -4.5f, 0);
         m.Island.AddComponent<BoxCollider>();
 
         var kill = s.CreateObject("kill zone");
-        kill.transform.position = new Vector3(0, -15, 0);
+        kill.Transform.Position = new Vector3(0, -15, 0);
         var killBox = kill.AddComponent<BoxCollider>();
-        killBox.size = new Vector3(200, 2, 200);
-        killBox.isTrigger = true;
+        killBox.Size = new Vector3(200, 2, 200);
+        killBox.IsTrigger = true;
 
         for (var i = 0; i < 4; i++)
         {
             var border = s.CreateObject("border" + i);
-            border.layer = Layers.Triggers;
+            border.Layer = Layers.Triggers;
             var angle = i * MathF.PI / 2;
-            border.transform.position = new Vector3(11 * MathF.Cos(angle), 0.5f, 11 * MathF.Sin(angle));
+            border.Transform.Position = new Vector3(11 * MathF.Cos(angle), 0.5f, 11 * MathF.Sin(angle));
             var box = border.AddComponent<BoxCollider>();
-            box.size = new Vector3(2, 1, 2);
-            box.isTrigger = true;
+            box.Size = new Vector3(2, 1, 2);
+            box.IsTrigger = true;
         }
 
         for (var i = 0; i < CarCount; i++)
         {
             var car = s.CreateObject("car" + i);
-            car.layer = Layers.Cars;
+            car.Layer = Layers.Cars;
             var angle = i * MathF.Tau / CarCount;
-            car.transform.position = new Vector3(7 * MathF.Cos(angle), 0.5f, 7 * MathF.Sin(angle));
-            car.AddComponent<SphereCollider>().radius = 0.5f;
+            car.Transform.Position = new Vector3(7 * MathF.Cos(angle), 0.5f, 7 * MathF.Sin(angle));
+            car.AddComponent<SphereCollider>().Radius = 0.5f;
             var body = car.AddComponent<PhysicsBody>();
-            body.drag = 0.5f;
+            body.Drag = 0.5f;
             m.Cars[i] = body;
             m.Headings[i] = angle + MathF.PI;
         }
@@ -144,9 +144,9 @@ public static class PhysicsSuite
         for (var i = 0; i < CoinCount; i++)
         {
             var coin = s.CreateObject("coin" + i);
-            coin.layer = Layers.Coins;
-            coin.transform.position = new Vector3(s.Random.Range(-8f, 8f), s.Random.Range(1f, 6f), s.Random.Range(-8f, 8f));
-            coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+            coin.Layer = Layers.Coins;
+            coin.Transform.Position = new Vector3(s.Random.Range(-8f, 8f), s.Random.Range(1f, 6f), s.Random.Range(-8f, 8f));
+            coin.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.1f, 0.4f);
             m.Coins[i] = coin.AddComponent<PhysicsBody>();
         }
         s.Start();
@@ -161,16 +161,16 @@ public static class PhysicsSuite
         for (var i = 0; i < CoinCount; i++)
         {
             var coin = m.Coins[i];
-            if (coin.transform.position.Y > -10f) continue;
-            coin.transform.position = new Vector3(s.Random.Range(-6f, 6f), 2f, s.Random.Range(-6f, 6f));
-            coin.velocity = Vector3.Zero;
+            if (coin.Transform.Position.Y > -10f) continue;
+            coin.Transform.Position = new Vector3(s.Random.Range(-6f, 6f), 2f, s.Random.Range(-6f, 6f));
+            coin.Velocity = Vector3.Zero;
             coin.AddForce(new Vector3(0, 300, 0));
         }
-        var scale = m.Island.transform.localScale;
+        var scale = m.Island.Transform.LocalScale;
         scale.X -= 0.0046f;
         scale.Z -= 0.0046f;
         if (scale.X < 10f) scale = new Vector3(25, 9, 25);
-        m.Island.transform.localScale = scale;
+        m.Island.Transform.LocalScale = scale;
 
         s.Physics.Step(Dt);
         s.Physics.DispatchEvents();
@@ -180,23 +180,23 @@ public static class PhysicsSuite
     static void Drive(Match m, int i)
     {
         var car = m.Cars[i];
-        var t = car.transform;
-        var p = t.position;
+        var t = car.Transform;
+        var p = t.Position;
         if (p.Y < -2f)
         {
             // fallen: back on the island
-            t.position = new Vector3(m.Scene.Random.Range(-4f, 4f), 1f, m.Scene.Random.Range(-4f, 4f));
-            car.velocity = Vector3.Zero;
+            t.Position = new Vector3(m.Scene.Random.Range(-4f, 4f), 1f, m.Scene.Random.Range(-4f, 4f));
+            car.Velocity = Vector3.Zero;
             return;
         }
         var toCentre = new Vector2(-p.X, -p.Z);
         var wanted = toCentre.LengthSquared() > 16f ? MathF.Atan2(toCentre.Y, toCentre.X) : m.Headings[i] + 0.03f;
         m.Headings[i] += Math.Clamp(Wrap(wanted - m.Headings[i]), -0.15f, 0.15f);
         var heading = new Vector3(MathF.Cos(m.Headings[i]), 0, MathF.Sin(m.Headings[i]));
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -m.Headings[i]);
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -m.Headings[i]);
         car.AddForce(heading * 40f, ForceMode.Acceleration);
-        var v = car.velocity;
-        if (v.Length() > 6f) car.velocity = Vector3.Normalize(v) * 6f;
+        var v = car.Velocity;
+        if (v.Length() > 6f) car.Velocity = Vector3.Normalize(v) * 6f;
     }
 
     static float Wrap(float angle) => MathF.IEEERemainder(angle, MathF.Tau);
@@ -204,8 +204,8 @@ public static class PhysicsSuite
     static ulong Checksum(Match m)
     {
         var hash = 1469598103934665603UL;
-        for (var i = 0; i < CarCount; i++) hash = Mix(hash, m.Cars[i].transform.position);
-        for (var i = 0; i < CoinCount; i++) hash = Mix(hash, m.Coins[i].transform.position);
+        for (var i = 0; i < CarCount; i++) hash = Mix(hash, m.Cars[i].Transform.Position);
+        for (var i = 0; i < CoinCount; i++) hash = Mix(hash, m.Coins[i].Transform.Position);
         return hash;
     }
 

@@ -69,7 +69,7 @@ public static class ProfileSuite
         {
             game.RunUntil(g => g.InPlay, 60 * 60 * 5);
             s_recording = m > 0;
-            Console.WriteLine("profile.match_start: " + m + " timers " + game.Scene.Timers.pendingCount + " sequences " + game.Scene.Sequences.runningCount);
+            Console.WriteLine("profile.match_start: " + m + " timers " + game.Scene.Timers.PendingCount + " sequences " + game.Scene.Sequences.RunningCount);
             if (m == 1)
             {
                 Console.WriteLine("profile.census: " + frame.Census());
@@ -125,8 +125,8 @@ public static class ProfileSuite
         game.RunUntil(g => g.InPlay, 60 * 60);
         for (var i = 0; i < 300; i++) game.Frame();
         EnemyScript? bot = null;
-        foreach (var b in game.Dir.bots)
-            if (b.isActiveAndEnabled) bot = b;
+        foreach (var b in game.Dir.Bots)
+            if (b.IsActiveAndEnabled) bot = b;
         if (bot is null) return;
         void Measure(string name, Action a)
         {
@@ -141,7 +141,7 @@ public static class ProfileSuite
         Measure("GiveRandomTargets", () => bot.allTarget.GiveRandomTargets());
         Action goal = bot.RandomChangeGoal;
         Measure("schedule", () => { bot.schedule(goal, 5f); bot.cancelScheduled(goal); });
-        Measure("PlayHit", () => bot.particlesScript.PlayHit(bot.transform.position));
+        Measure("PlayHit", () => bot.particlesScript.PlayHit(bot.Transform.Position));
         Measure("ParticlePlay", bot.particlesPerfectAround.Play);
         Measure("AnimPlay", () => bot.myAnim.Play("bumpCar", 0, 0f));
         Measure("AddForce", () => bot.GetComponent<SplashDerby.Platform.Physics.PhysicsBody>()!.AddForce(System.Numerics.Vector3.UnitX, SplashDerby.Platform.Physics.ForceMode.Force));
@@ -226,15 +226,15 @@ public static class ProfileSuite
             _runBegins();
             p.Stop(Named("begins"));
 
-            _debt += _scene.Clock.deltaTime;
+            _debt += _scene.Clock.DeltaTime;
             var steps = 0;
-            while (_debt >= Clock.fixedDeltaTime - 1e-6f)
+            while (_debt >= Clock.FixedDeltaTime - 1e-6f)
             {
-                _debt -= Clock.fixedDeltaTime;
-                if (steps++ >= Scene.maxStepsPerFrame) continue;
+                _debt -= Clock.FixedDeltaTime;
+                if (steps++ >= Scene.MaxStepsPerFrame) continue;
                 Hooks(2, "onPhysicsStep");
                 p = Probe.Start();
-                _scene.Physics.Step(Clock.fixedDeltaTime);
+                _scene.Physics.Step(Clock.FixedDeltaTime);
                 p.Stop(Named("physics.step"));
                 _steps++;
                 if (s_recording) Jitter();
@@ -244,7 +244,7 @@ public static class ProfileSuite
 
             p = Probe.Start();
             for (var i = 0; i < _services.Count; i++) _services[i].Tick(_scene, dt);
-            _scene.inputPhase?.Invoke();
+            _scene.InputPhase?.Invoke();
             p.Stop(Named("services+input"));
             Hooks(0, "onFrame");
             p = Probe.Start();
@@ -256,10 +256,10 @@ public static class ProfileSuite
             for (var i = 0; i < _ticked.Count; i++)
             {
                 var t = (ITicked)_ticked[i]!;
-                if (!t.isLive) continue;
+                if (!t.IsLive) continue;
                 var entry = Typed(t.GetType(), 3, "Tick");
                 p = Probe.Start();
-                t.Tick(_scene.Clock.deltaTime, _scene.Clock.unscaledDeltaTime);
+                t.Tick(_scene.Clock.DeltaTime, _scene.Clock.UnscaledDeltaTime);
                 p.Stop(entry);
             }
             Hooks(1, "onLateFrame");
@@ -333,10 +333,10 @@ public static class ProfileSuite
             static string Short(Jitter2.Collision.IDynamicTreeProxy p)
             {
                 if (p is not SplashDerby.Platform.Physics.ColliderShape c) return "other";
-                var o = c.collider.collider.gameObject;
-                var body = c.collider.owner?.body;
-                var kind = body is null ? "static" : body.isKinematic ? "kinematic" : "dynamic";
-                return kind + (c.collider.collider.isTrigger ? "-trigger " : " ") + c.GetType().Name + " " + System.Text.RegularExpressions.Regex.Replace(o.name, "[0-9]+", "#");
+                var o = c.Collider.Collider.GameObject;
+                var body = c.Collider.Owner?.Body;
+                var kind = body is null ? "static" : body.IsKinematic ? "kinematic" : "dynamic";
+                return kind + (c.Collider.Collider.IsTrigger ? "-trigger " : " ") + c.GetType().Name + " " + System.Text.RegularExpressions.Regex.Replace(o.Name, "[0-9]+", "#");
             }
         }
 
@@ -366,12 +366,12 @@ public static class ProfileSuite
         static string Kind(Jitter2.Collision.IDynamicTreeProxy p)
         {
             if (p is not SplashDerby.Platform.Physics.ColliderShape c) return "other";
-            var o = c.collider.collider.gameObject;
-            var body = c.collider.owner?.body;
-            var kind = body is null ? "static" : body.isKinematic ? "kinematic" : "dynamic";
+            var o = c.Collider.Collider.GameObject;
+            var body = c.Collider.Owner?.Body;
+            var kind = body is null ? "static" : body.IsKinematic ? "kinematic" : "dynamic";
             var top = o;
-            while (top.parent is not null && top.parent.parent is not null) top = top.parent;
-            return kind + (o.activeInHierarchy ? "+on " : "+off ") + System.Text.RegularExpressions.Regex.Replace(top.name + "/" + o.name, "[0-9]+", "#");
+            while (top.Parent is not null && top.Parent.Parent is not null) top = top.Parent;
+            return kind + (o.ActiveInHierarchy ? "+on " : "+off ") + System.Text.RegularExpressions.Regex.Replace(top.Name + "/" + o.Name, "[0-9]+", "#");
         }
 
         /// <summary>The step's contacts and entries one at a time, each put to the cost of the objects it reaches.</summary>
@@ -392,12 +392,12 @@ public static class ProfileSuite
 
         Entry EventEntry(SplashDerby.Platform.Physics.PhysicsEvent e)
         {
-            var key = (e.a.collider.gameObject.name, e.b.collider.gameObject.name, e.isTrigger);
+            var key = (e.A.Collider.GameObject.Name, e.B.Collider.GameObject.Name, e.IsTrigger);
             if (!_eventEntries.TryGetValue(key, out var entry))
             {
                 var a = System.Text.RegularExpressions.Regex.Replace(key.Item1, "[0-9]+", "#");
                 var b = System.Text.RegularExpressions.Regex.Replace(key.Item2, "[0-9]+", "#");
-                _eventEntries[key] = entry = Named("dispatch." + (e.isTrigger ? "trigger." : "contact.") + a + "~" + b);
+                _eventEntries[key] = entry = Named("dispatch." + (e.IsTrigger ? "trigger." : "contact.") + a + "~" + b);
             }
             return entry;
         }
@@ -422,7 +422,7 @@ public static class ProfileSuite
             for (var i = 0; i < _behaviours.Count; i++)
             {
                 var b = _behaviours[i];
-                if (!b.live || !b.begun || (b.hooks & mask) == 0 || (!_scene.drawn && b is IScreenOnly)) continue;
+                if (!b.Live || !b.Begun || (b.Hooks & mask) == 0 || (!_scene.Drawn && b is IScreenOnly)) continue;
                 var entry = Typed(b.GetType(), which, name);
                 var p = Probe.Start();
                 switch (which)

@@ -57,9 +57,9 @@ internal sealed class GameAudio : IDisposable
     /// <summary>The settings as they stand: the sound switch (or --mute for the run) and the two volumes.</summary>
     public void Follow(PlayerOptionsScript options, bool muteForRun)
     {
-        Mixer.Muted = muteForRun || !options.soundOn;
-        Mixer.MusicVolume = AudioFormat.VolumeGain(options.musicVolume, PrefKeys.VolumeSteps);
-        Mixer.EffectsVolume = AudioFormat.VolumeGain(options.effectsVolume, PrefKeys.VolumeSteps);
+        Mixer.Muted = muteForRun || !options.SoundOn;
+        Mixer.MusicVolume = AudioFormat.VolumeGain(options.MusicVolume, PrefKeys.VolumeSteps);
+        Mixer.EffectsVolume = AudioFormat.VolumeGain(options.EffectsVolume, PrefKeys.VolumeSteps);
     }
 
     /// <summary>After the scene's frame of <paramref name="realDt"/> seconds.</summary>

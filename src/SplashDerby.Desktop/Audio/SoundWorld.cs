@@ -74,7 +74,7 @@ internal sealed class SoundWorld : IDisposable
     public void Update(float realDt)
     {
         _now += realDt;
-        var paused = _scene.Clock.paused;
+        var paused = _scene.Clock.Paused;
         if (paused && !_paused) _mixer.Effects.FadeAll(0.08f);
         _paused = paused;
         _mixer.Sea.Held = paused;
@@ -86,38 +86,38 @@ internal sealed class SoundWorld : IDisposable
     Moment CurrentMoment()
     {
         if (_dir is null) return Moment.Menu;
-        var lm = _dir.levelManager;
+        var lm = _dir.LevelManager;
         if (!lm.gameStart) return Moment.Menu;
         return lm.gameEnd ? Moment.Over : Moment.Match;
     }
 
-    int CarsLeft() => _dir?.levelManager.playerRemaining ?? Counts.CarsPerMatch;
+    int CarsLeft() => _dir?.LevelManager.playerRemaining ?? Counts.CarsPerMatch;
 
     /// <summary>The camera's view for panning, and the player's car (or where it was last) for distances.</summary>
     void Look()
     {
-        if (_scene.mainCamera is { } camera)
+        if (_scene.MainCamera is { } camera)
         {
             _view = camera.Projection();
             _hasView = true;
-            if (_dir is null) _listener = camera.transform.position;
+            if (_dir is null) _listener = camera.Transform.Position;
         }
-        if (_dir?.player is { } player && player.gameObject.activeInHierarchy) _listener = player.transform.position;
+        if (_dir?.Player is { } player && player.GameObject.ActiveInHierarchy) _listener = player.Transform.Position;
     }
 
     void OnCue(CueEvent e)
     {
-        var sound = CueSound.For(e.cue);
-        var i = (int)e.cue;
+        var sound = CueSound.For(e.Cue);
+        var i = (int)e.Cue;
         var gain = 1f;
         var pan = 0f;
         var distance = 0f;
-        if (e.placed)
+        if (e.Placed)
         {
-            distance = Across(e.position, _listener);
+            distance = Across(e.Position, _listener);
             gain = DistanceGain(distance, NearDistance, FarGain);
-            pan = Pan(e.position);
-            if (_now - _lastTime[i] < sound.MergeSeconds && Across(e.position, _lastPlace[i]) < MergeDistance) return;
+            pan = Pan(e.Position);
+            if (_now - _lastTime[i] < sound.MergeSeconds && Across(e.Position, _lastPlace[i]) < MergeDistance) return;
         }
         else if (_now - _lastTime[i] < sound.MergeSeconds)
         {
@@ -125,17 +125,17 @@ internal sealed class SoundWorld : IDisposable
         }
         var climbing = sound.Climbs && _now - _lastTime[i] < ClimbSeconds;
         _lastTime[i] = _now;
-        _lastPlace[i] = e.position;
+        _lastPlace[i] = e.Position;
 
         if (sound.Duck == Duck.Always || (sound.Duck == Duck.NearPlayer && distance < NearDistance))
             _mixer.Ducker.Duck(sound.DuckDb, sound.DuckSeconds);
-        if (sound.Jingle is { } song) _music.PlayJingle(song, ends: e.cue is Cue.Victory or Cue.Defeat);
+        if (sound.Jingle is { } song) _music.PlayJingle(song, ends: e.Cue is Cue.Victory or Cue.Defeat);
         if (sound.Takes.Length == 0) return;
 
         var take = NextTake(i, sound, climbing);
         var rate = 1f + sound.PitchSpread * _random.Signed();
         var db = sound.GainDb + (sound.PitchSpread > 0f ? GainSpreadDb * _random.Signed() : 0f);
-        var voices = e.cue == Cue.Button ? _mixer.Ui : _mixer.Effects;
+        var voices = e.Cue == Cue.Button ? _mixer.Ui : _mixer.Effects;
         voices.Play(sound.Takes[take], rate, AudioFormat.DbToGain(db) * gain, pan);
     }
 
@@ -168,7 +168,7 @@ internal sealed class SoundWorld : IDisposable
         var p = _view.WorldToScreenPoint(position);
         // behind the camera: heard in the middle
         if (p.Z <= 0.1f) return 0f;
-        var w = Math.Max(1, _scene.Screen.width);
+        var w = Math.Max(1, _scene.Screen.Width);
         return Math.Clamp(p.X / w * 2f - 1f, -1f, 1f) * PanWidth;
     }
 
@@ -177,13 +177,13 @@ internal sealed class SoundWorld : IDisposable
     void Engines(bool paused)
     {
         var engines = _mixer.Engines;
-        if (_dir is null || paused || !_dir.levelManager.gameStart || _dir.levelManager.gameEnd)
+        if (_dir is null || paused || !_dir.LevelManager.gameStart || _dir.LevelManager.gameEnd)
         {
             engines.Silence();
             return;
         }
-        var player = _dir.player;
-        var playerOn = player.gameObject.activeInHierarchy;
+        var player = _dir.Player;
+        var playerOn = player.GameObject.ActiveInHierarchy;
         engines.Set(0, playerOn ? Speed(player.myRigidbody) : 0f, 1f, playerOn ? AudioFormat.DbToGain(PlayerEngineDb) : 0f, 0f);
         FindNearestBots();
         for (var slot = 0; slot < BotEngineVoices; slot++) HandOver(slot);
@@ -197,7 +197,7 @@ internal sealed class SoundWorld : IDisposable
                 engines.Set(voice, bot is null ? 0f : Speed(bot.myRigidbody), Tune(bot), 0f, 0f);
                 continue;
             }
-            var pos = bot.transform.position;
+            var pos = bot.Transform.Position;
             var gain = AudioFormat.DbToGain(BotEngineDb) * DistanceGain(Across(pos, _listener), EngineNear, 0f);
             engines.Set(voice, Speed(bot.myRigidbody), Tune(bot), gain, Pan(pos));
         }
@@ -223,10 +223,10 @@ internal sealed class SoundWorld : IDisposable
     {
         Array.Clear(_nearest);
         Array.Fill(_nearestDistance, float.MaxValue);
-        foreach (var bot in _dir!.bots)
+        foreach (var bot in _dir!.Bots)
         {
-            if (!bot.gameObject.activeInHierarchy || !bot.enabled) continue;
-            var d = Across(bot.transform.position, _listener);
+            if (!bot.GameObject.ActiveInHierarchy || !bot.Enabled) continue;
+            var d = Across(bot.Transform.Position, _listener);
             var worst = 0;
             for (var k = 1; k < BotEngineVoices; k++)
                 if (_nearestDistance[k] > _nearestDistance[worst]) worst = k;
@@ -240,14 +240,14 @@ internal sealed class SoundWorld : IDisposable
     float Tune(EnemyScript? bot)
     {
         if (bot is null || _dir is null) return 1f;
-        var i = Array.IndexOf(_dir.bots, bot);
+        var i = Array.IndexOf(_dir.Bots, bot);
         return 0.9f + 0.2f * ((i * 7) % 11) / 10f;
     }
 
     static float Speed(PhysicsBody? body)
     {
         if (body is null) return 0f;
-        var v = body.velocity;
+        var v = body.Velocity;
         return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
     }
 

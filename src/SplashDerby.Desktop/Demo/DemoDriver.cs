@@ -24,7 +24,7 @@ public sealed class DemoDriver : Behaviour
 
     public override void onBegin()
     {
-        Ui.Play.onClick = StartGame;
+        Ui.Play.OnClick = StartGame;
         Place();
     }
 
@@ -38,7 +38,7 @@ public sealed class DemoDriver : Behaviour
 
     public override void onFrame()
     {
-        _t += Time.deltaTime;
+        _t += Time.DeltaTime;
         Place();
         if (_t >= _nextBump)
         {
@@ -49,14 +49,14 @@ public sealed class DemoDriver : Behaviour
         {
             _nextSplash += SplashEvery;
             var a = _t * 0.7f;
-            Splash.transform.position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
+            Splash.Transform.Position = new Vector3(MathF.Cos(a) * 12f, -2.1f, MathF.Sin(a) * 12f);
             Splash.Play();
-            Services.Cues.Announce(Cue.Splash, Splash.transform.position);
+            Services.Cues.Announce(Cue.Splash, Splash.Transform.Position);
         }
-        Ui.ReadyText.text = Ui.Ready.stateTime < 1.9f ? "READY?" : "GO!";
+        Ui.ReadyText.Text = Ui.Ready.StateTime < 1.9f ? "READY?" : "GO!";
         var joy = Services.Joystick;
-        Ui.Slider.value = (MathF.Sin(_t * 1.5f) * 0.5f + 0.5f) * Ui.Slider.maxValue;
-        if (joy.stickHeld) Ui.Slider.value = Ui.Slider.maxValue * MathF.Min(1, new Vector2(joy.readStickAxis(JoystickInput.Horizontal), joy.readStickAxis(JoystickInput.Vertical)).Length());
+        Ui.Slider.Value = (MathF.Sin(_t * 1.5f) * 0.5f + 0.5f) * Ui.Slider.MaxValue;
+        if (joy.StickHeld) Ui.Slider.Value = Ui.Slider.MaxValue * MathF.Min(1, new Vector2(joy.readStickAxis(JoystickInput.Horizontal), joy.readStickAxis(JoystickInput.Vertical)).Length());
     }
 
     void Place()
@@ -69,15 +69,15 @@ public sealed class DemoDriver : Behaviour
             var a = _t * (0.9f - i * 0.06f) * dir + i * 1.7f;
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             var tangent = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * dir;
-            o.transform.position = p;
-            o.transform.rotation = Transform.LookRotation(tangent, Vector3.UnitY);
+            o.Transform.Position = p;
+            o.Transform.Rotation = Transform.LookRotation(tangent, Vector3.UnitY);
         }
         for (var i = 0; i < Coins.Length; i++)
         {
-            var c = Coins[i].transform;
-            c.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _t * 2.5f + i);
-            var p = c.position;
-            c.position = new Vector3(p.X, 0.75f + 0.15f * MathF.Sin(_t * 3 + i), p.Z);
+            var c = Coins[i].Transform;
+            c.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _t * 2.5f + i);
+            var p = c.Position;
+            c.Position = new Vector3(p.X, 0.75f + 0.15f * MathF.Sin(_t * 3 + i), p.Z);
         }
     }
 
@@ -85,11 +85,11 @@ public sealed class DemoDriver : Behaviour
     {
         for (var i = 0; i < Cars.Length && i < Ui.Names.Length; i++)
         {
-            var sp = Camera.WorldToScreenPoint(Cars[i].transform.position + new Vector3(0, 1.6f, 0));
-            Ui.Names[i].screenPosition = new Vector2(sp.X, sp.Y);
+            var sp = Camera.WorldToScreenPoint(Cars[i].Transform.Position + new Vector3(0, 1.6f, 0));
+            Ui.Names[i].ScreenPosition = new Vector2(sp.X, sp.Y);
         }
-        var g = Camera.WorldToScreenPoint(Cars[0].transform.position + new Vector3(0, -0.3f, 0));
-        Ui.Gauge.screenPosition = new Vector2(g.X, g.Y - 30 * (Math.Min(scene.Screen.width, scene.Screen.height) / 720f));
+        var g = Camera.WorldToScreenPoint(Cars[0].Transform.Position + new Vector3(0, -0.3f, 0));
+        Ui.Gauge.ScreenPosition = new Vector2(g.X, g.Y - 30 * (Math.Min(Scene.Screen.Width, Scene.Screen.Height) / 720f));
     }
 
     void Bump()
@@ -97,9 +97,9 @@ public sealed class DemoDriver : Behaviour
         var i = _bumpIndex++ % Cars.Length;
         var car = Cars[i];
         car.GetComponent<Animator>()!.Play("bumpCar");
-        Spark.transform.position = car.transform.position + new Vector3(0, 0.8f, 0) + car.transform.forward * 1.1f;
-        Services.Cues.Announce(Cue.Bump, Spark.transform.position);
+        Spark.Transform.Position = car.Transform.Position + new Vector3(0, 0.8f, 0) + car.Transform.Forward * 1.1f;
+        Services.Cues.Announce(Cue.Bump, Spark.Transform.Position);
         Spark.Play();
-        if (i == 0) Services.Haptics.lightImpact();
+        if (i == 0) Services.Haptics.LightImpact();
     }
 }

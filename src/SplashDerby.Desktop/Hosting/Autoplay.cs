@@ -15,7 +15,7 @@ internal static class Autoplay
 {
     public static Func<Vector2>? Attach(Scene scene, Action<string> log, int? party = null)
     {
-        if (scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        if (scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.RewardedMode = RewardedMode.CompleteAtOnce;
         if (scene.Find<StageDirectory>() is null)
         {
             log("autoplay: this scene has no autopilot; the keyboard and stick still drive");
@@ -36,7 +36,7 @@ internal static class Autoplay
         return () =>
         {
             pilot.Tick();
-            return pilot.axes;
+            return pilot.Axes;
         };
     }
 }

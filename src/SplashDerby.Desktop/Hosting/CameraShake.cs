@@ -26,7 +26,7 @@ internal sealed class CameraShake
     float _amplitude;
     float _phase;
 
-    public void Attach(Haptics haptics) => haptics.pulsed += OnPulse;
+    public void Attach(Haptics haptics) => haptics.Pulsed += OnPulse;
 
     public void OnPulse(HapticPulse p)
     {
@@ -51,20 +51,20 @@ internal sealed class CameraShake
 
     public void Tick(Scene scene, float realDt)
     {
-        var cam = scene.mainCamera;
+        var cam = scene.MainCamera;
         if (cam is null) return;
         var asked = cam.TakeShake();
         if (asked > 0f && VibrationScript.allowVibrate) Kick(asked * AskedAmplitude, AskedDuration);
         if (_left <= 0 || !VibrationScript.allowVibrate)
         {
             _left = 0;
-            cam.shakeOffset = Vector3.Zero;
+            cam.ShakeOffset = Vector3.Zero;
             return;
         }
         _left = MathF.Max(0, _left - realDt);
         _phase += realDt * Frequency;
         var fade = _left / _duration;
         var a = _amplitude * fade * fade;
-        cam.shakeOffset = new Vector3(MathF.Sin(_phase * 1.3f), MathF.Sin(_phase * 1.7f + 1f), MathF.Sin(_phase * 0.9f + 2f)) * a;
+        cam.ShakeOffset = new Vector3(MathF.Sin(_phase * 1.3f), MathF.Sin(_phase * 1.7f + 1f), MathF.Sin(_phase * 0.9f + 2f)) * a;
     }
 }

@@ -127,7 +127,7 @@ public sealed partial class CrashReport
         b.AppendLine("fault:");
         b.AppendLine(e.ToString());
         b.AppendLine();
-        var lines = Log?.recent.ToArray() ?? Array.Empty<string>();
+        var lines = Log?.Recent.ToArray() ?? Array.Empty<string>();
         var from = Math.Max(0, lines.Length - LogLines);
         b.Append("last log lines (").Append(lines.Length - from).AppendLine("):");
         for (var i = from; i < lines.Length; i++) b.AppendLine(lines[i]);

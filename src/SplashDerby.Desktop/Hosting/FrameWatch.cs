@@ -29,7 +29,7 @@ internal sealed class FrameWatch
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
-        _writes = _store?.writes ?? 0;
+        _writes = _store?.Writes ?? 0;
         _methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
     }
@@ -44,7 +44,7 @@ internal sealed class FrameWatch
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jit;
         if (jit >= NotableJit)
             _notes.Note(FormattableString.Invariant($"code first used: {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - _methods} methods compiled ({jit.TotalMilliseconds:0.0} ms)"));
-        var writes = (_store?.writes ?? 0) - _writes;
+        var writes = (_store?.Writes ?? 0) - _writes;
         if (writes > 0) _notes.Note(writes == 1 ? "save written" : $"save written {writes} times");
     }
 }

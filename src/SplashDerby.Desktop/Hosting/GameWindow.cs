@@ -80,7 +80,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>How the 3-D scene is drawn: the settings' choice, or Full where the scene has none (the demo).</summary>
-    Game.Rules.DrawingQuality Quality => _drawing?.quality ?? Game.Rules.DrawingQuality.Full;
+    Game.Rules.DrawingQuality Quality => _drawing?.Quality ?? Game.Rules.DrawingQuality.Full;
 
     /// <summary>
     /// The time Auto keeps a frame within: the asked frame rate's, but never under 60 fps's (a run asking 1000
@@ -119,7 +119,7 @@ public sealed class GameWindow : IDisposable
         string? fault = null;
         if (bench) _bench = new RenderBench(_scene, _renderer!, frames!.Value) { Quality = Quality };
         var paced = !bench && Replay is null && memory is null;
-        while (!Raylib.WindowShouldClose() && !_scene.quitRequested && Signals is not { Requested: true })
+        while (!Raylib.WindowShouldClose() && !_scene.QuitRequested && Signals is not { Requested: true })
         {
             sw.Restart();
             _watch.Begin();
@@ -162,7 +162,7 @@ public sealed class GameWindow : IDisposable
             }
             _scale.Frame(Quality, drawn, AutoBudgetMs);
             if (frames is not null) times.Add(work);
-            _bench?.Frame(work, notes, _scaled.Size.width > 0 ? (float)_scaled.Size.width / Math.Max(1, _scene.Screen.width) : 1f);
+            _bench?.Frame(work, notes, _scaled.Size.width > 0 ? (float)_scaled.Size.width / Math.Max(1, _scene.Screen.Width) : 1f);
             if (paced) Pace(sw);
             n++;
             // a picture asked for and not made fails the run: what follows would be missing it
@@ -259,9 +259,9 @@ public sealed class GameWindow : IDisposable
         _input = new DesktopInput(_scene, gate, _overlay, _taps);
         Recorder?.Attach(_scene);
         Replay?.Attach(_router);
-        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage) _drawing = stage.drawing;
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { } stage) _drawing = stage.Drawing;
         _audio = OpenAudio();
-        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { options: { } playerOptions })
+        if (_scene.Find<SplashDerby.Game.Stage.StageDirectory>() is { Options: { } playerOptions })
         {
             // scripted, timed, bench and replayed runs neither restore nor overwrite the saved window
             var remember = _options.Frames is null && _options.BenchFrames is null && _options.BenchMemory is null && _options.Script is null && Replay is null;
@@ -279,8 +279,8 @@ public sealed class GameWindow : IDisposable
             _input.AxesOverride = () => _script.Axes;
             _script.KeyPressed = name => _input.Inject(Enum.Parse<KeyboardKey>(name));
         }
-        var previous = _scene.inputPhase;
-        _scene.inputPhase = () =>
+        var previous = _scene.InputPhase;
+        _scene.InputPhase = () =>
         {
             previous?.Invoke();
             _script?.Tick();
@@ -290,9 +290,9 @@ public sealed class GameWindow : IDisposable
         if (_options.Autoplay) _input.AxesOverride = Autoplay.Attach(_scene, Log, _options.Party);
         UpdateScreen();
         // one faulty component is logged and the game goes on, as the player would want
-        _scene.isolateFaults = true;
+        _scene.IsolateFaults = true;
         // hit-stops and slow motion are for the eye: the bench measures plain frames, a replay keeps its run's
-        if (Replay is null) _scene.Clock.pace.honoured = _options.BenchFrames is null;
+        if (Replay is null) _scene.Clock.Pace.Honoured = _options.BenchFrames is null;
         // the window paces its frames itself (see Pace), so it knows what a frame cost before its wait
         Raylib.SetTargetFPS(0);
         ApplyFrameRate();
@@ -301,7 +301,7 @@ public sealed class GameWindow : IDisposable
         _scene.Start();
         StartupPhases.Mark("scene");
         _collector.Collect(_scene);
-        foreach (var l in _collector.Labels) _atlas.Require(l.text);
+        foreach (var l in _collector.Labels) _atlas.Require(l.Text);
         _atlas.BakeIfNeeded();
         StartupPhases.Mark("glyphs");
         _renderer.Textures.Prewarm(TextureWarmUp.Find(_scene));
@@ -327,12 +327,12 @@ public sealed class GameWindow : IDisposable
         _taps.Read();
         if (_settings is not null)
         {
-            _settings.Tick(dt, typing: _router!.focusedField is not null, _taps);
+            _settings.Tick(dt, typing: _router!.FocusedField is not null, _taps);
         }
         else
         {
             if (_taps.Pressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (_taps.Pressed(KeyboardKey.M) && _router!.focusedField is null) _audio!.Muted = !_audio.Muted;
+            if (_taps.Pressed(KeyboardKey.M) && _router!.FocusedField is null) _audio!.Muted = !_audio.Muted;
         }
         if (Replay is null)
         {
@@ -348,7 +348,7 @@ public sealed class GameWindow : IDisposable
         _overlay?.ReserveBanner(_scene);
         _time += dt;
         RaylibLog.Drain(_scene.Log);
-        Recorder?.BeginFrame(dt, _scene.Screen.width, _scene.Screen.height, _focused);
+        Recorder?.BeginFrame(dt, _scene.Screen.Width, _scene.Screen.Height, _focused);
         _scene.Frame(dt);
         _audio!.Hushed = Recorder is { Watching: true };
         _audio.Frame(dt);
@@ -363,11 +363,11 @@ public sealed class GameWindow : IDisposable
 
     void UpdateScreen()
     {
-        _scene.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
-        _scene.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+        _scene.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        _scene.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    void ApplyFrameRate() => _appliedFps = _options.Fps ?? (_scene.targetFrameRate > 0 ? _scene.targetFrameRate : DefaultFps);
+    void ApplyFrameRate() => _appliedFps = _options.Fps ?? (_scene.TargetFrameRate > 0 ? _scene.TargetFrameRate : DefaultFps);
 
     /// <summary>
     /// Wait out the rest of the frame's time: asleep until the last millisecond or so, then spinning, as
@@ -406,8 +406,8 @@ public sealed class GameWindow : IDisposable
 
     void DrawFrame(bool picture = false)
     {
-        var w = _scene.Screen.width;
-        var h = _scene.Screen.height;
+        var w = _scene.Screen.Width;
+        var h = _scene.Screen.Height;
         // a picture is drawn whole whatever the frames do: it must not depend on how busy the machine was
         var scale = picture ? 1f : _scale.Scale;
         // a scaled scene's copy writes every pixel (blending off) and nothing after it tests depth here: clearing
@@ -432,8 +432,8 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     string? Screenshot(string path)
     {
-        var w = _scene.Screen.width;
-        var h = _scene.Screen.height;
+        var w = _scene.Screen.Width;
+        var h = _scene.Screen.Height;
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
         DrawFrame(picture: true);
@@ -465,7 +465,7 @@ public sealed class GameWindow : IDisposable
         var p95 = steady[(int)Math.Min(steady.Count - 1, Math.Ceiling(steady.Count * 0.95) - 1)];
         var label = bench ? "bench" : "frames";
         Console.WriteLine(System.FormattableString.Invariant(
-            $"{label}: {times.Count} frames at {_scene.Screen.width}x{_scene.Screen.height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.DrawCalls} mesh draws, {_collector.Renderers.Count} renderers, {_atlas!.GlyphCount} glyphs"));
+            $"{label}: {times.Count} frames at {_scene.Screen.Width}x{_scene.Screen.Height}, steady mean {mean:0.00} ms, p95 {p95:0.00} ms, {_renderer!.DrawCalls} mesh draws, {_collector.Renderers.Count} renderers, {_atlas!.GlyphCount} glyphs"));
     }
 
     /// <summary>The window's frame time; on the recorder's grid when the run is recorded.</summary>

@@ -26,14 +26,14 @@ internal static class HeadlessMatch
     {
         Scene scene;
         var services = GameServices.InMemory(options.Cohort, options.Language ?? "English");
-        if (services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        if (services.Sdk is LocalMonetizationSdk sdk) sdk.RewardedMode = RewardedMode.CompleteAtOnce;
         try
         {
-            scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+            scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         }
         catch (StageLoadException e)
         {
-            errors.WriteLine($"Splash Derby could not load {e.file}: {e.fault}");
+            errors.WriteLine($"Splash Derby could not load {e.File}: {e.Fault}");
             return FailedExitCode;
         }
         try
@@ -61,23 +61,23 @@ internal static class HeadlessMatch
     static int Play(Scene scene, DesktopOptions options, TextWriter output, TextWriter errors)
     {
         // no screen: what only places labels and arrows for one is skipped, the match is the same
-        scene.drawn = false;
-        scene.Screen.width = options.Width;
-        scene.Screen.height = options.Height;
+        scene.Drawn = false;
+        scene.Screen.Width = options.Width;
+        scene.Screen.Height = options.Height;
         var pilot = new Autopilot(scene);
         var gate = new InputGate(scene, new PointerRouter(scene), null);
         // the window's order: the autopilot looks and presses, then the stick is set, then the router's tick
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             pilot.Tick();
-            scene.Services.Joystick.SetAxes(pilot.axes.X, pilot.axes.Y);
+            scene.Services.Joystick.SetAxes(pilot.Axes.X, pilot.Axes.Y);
             gate.Tick();
         };
         using var checksum = new EventChecksum();
         var outcome = new MatchOutcome();
         var events = scene.Services.Events!;
-        events.appended += checksum.Add;
-        events.appended += line => outcome.Line(line);
+        events.Appended += checksum.Add;
+        events.Appended += line => outcome.Line(line);
         using var audio = OpenAudio(scene, options, errors, out var fault);
         if (fault) return FailedExitCode;
         scene.Start();
@@ -94,9 +94,9 @@ internal static class HeadlessMatch
             errors.WriteLine(written);
             return FailedExitCode;
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: seed {options.Seed}, cohort {options.Cohort}, {frames} frames, {scene.Clock.gameTime:0.00} s of game time"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: seed {options.Seed}, cohort {options.Cohort}, {frames} frames, {scene.Clock.GameTime:0.00} s of game time"));
         output.WriteLine("outcome: " + outcome.Describe());
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"events: {checksum.count} lines, checksum {Convert.ToHexStringLower(checksum.Current())[..16]}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"events: {checksum.Count} lines, checksum {Convert.ToHexStringLower(checksum.Current())[..16]}"));
         output.WriteLine("state: " + Convert.ToHexStringLower(ReplayFingerprint.Of(scene))[..16]);
         // the identity a replay of this build carries: two builds that print the same play each other's replays
         output.WriteLine("build: " + BuildIdentity.Current);

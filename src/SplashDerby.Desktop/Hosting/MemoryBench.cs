@@ -52,7 +52,7 @@ internal sealed class MemoryBench
         _frames++;
         if (_dir is null) return;
         _sinceStart++;
-        var playing = _dir.levelManager.gameStart;
+        var playing = _dir.LevelManager.gameStart;
         if (_playing && !playing) Ended();
         _playing = playing;
     }

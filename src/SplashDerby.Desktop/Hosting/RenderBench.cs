@@ -76,27 +76,27 @@ internal sealed class RenderBench
     {
         var panels = new[]
         {
-            dir.panelStart, dir.panelGame, dir.panelEnd, dir.panelRewarded, dir.panelSkins, dir.panelSettings, dir.panelTester,
-            dir.panelCapture, dir.panelPause, dir.panelQuit, dir.panelHowToPlay, dir.levelManager.panelBoost,
+            dir.PanelStart, dir.PanelGame, dir.PanelEnd, dir.PanelRewarded, dir.PanelSkins, dir.PanelSettings, dir.PanelTester,
+            dir.PanelCapture, dir.PanelPause, dir.PanelQuit, dir.PanelHowToPlay, dir.LevelManager.panelBoost,
         };
         foreach (var o in panels)
-            if (o is not null && !_panels.Exists(p => ReferenceEquals(p.panel, o))) _panels.Add((o.name, o, o.activeInHierarchy));
+            if (o is not null && !_panels.Exists(p => ReferenceEquals(p.panel, o))) _panels.Add((o.Name, o, o.ActiveInHierarchy));
     }
 
     /// <summary>What the game did this frame that may cost the window: an island, a screen, a match's start or end, a win.</summary>
     void GameNotes(List<string> into)
     {
         if (_dir is null) return;
-        var lm = _dir.levelManager;
+        var lm = _dir.LevelManager;
         if (lm.lastLevel != _level)
         {
-            if (_level >= 0) into.Add("new island: " + lm.allLevels[lm.lastLevel].name);
+            if (_level >= 0) into.Add("new island: " + lm.allLevels[lm.lastLevel].Name);
             _level = lm.lastLevel;
         }
         for (var i = 0; i < _panels.Count; i++)
         {
             var (name, panel, shown) = _panels[i];
-            var now = panel.activeInHierarchy;
+            var now = panel.ActiveInHierarchy;
             if (now == shown) continue;
             if (now) into.Add("shown: " + name);
             _panels[i] = (name, panel, now);
@@ -111,7 +111,7 @@ internal sealed class RenderBench
     }
 
     /// <summary>A single match in play, or a party's round (with --autoplay --party K).</summary>
-    bool InPlay => _dir is null || (_dir.levelManager.gameStart && !_dir.levelManager.gameEnd) || (_dir.party.roundInPlay && !_dir.party.roundOver);
+    bool InPlay => _dir is null || (_dir.LevelManager.gameStart && !_dir.LevelManager.gameEnd) || (_dir.Party.RoundInPlay && !_dir.Party.RoundOver);
 
     public void Frame(double milliseconds, string[] notes, float scale)
     {
@@ -183,8 +183,8 @@ internal sealed class RenderBench
         Print("render.empty_ratio", blank > 0 ? scene / blank : 0, "x (scene / empty window)");
         Print("render.draw_calls", (double)_drawCalls / measured, "per frame");
         Print("render.triangles", (double)_triangles / measured, "per frame");
-        Print("render.size", _scene.Screen.width, "px wide");
-        Print("render.height", _scene.Screen.height, "px high");
+        Print("render.size", _scene.Screen.Width, "px wide");
+        Print("render.height", _scene.Screen.Height, "px high");
         Console.WriteLine("render.quality: " + Quality.ToString().ToLowerInvariant());
         Print("render.scale_median", MedianOf(_scales), "of the window's width and height (the 3-D scene; text always whole)");
         Print("render.threads", LlvmpipeThreads(), "llvmpipe threads (LP_NUM_THREADS; 0: its own choice)");

@@ -51,7 +51,7 @@ public sealed class ScriptRunner
         if (Driving && _pilot is not null)
         {
             _pilot.Tick();
-            Axes = _pilot.axes;
+            Axes = _pilot.Axes;
         }
         _seats?.Tick();
         while (!Finished && !Quit && PendingShot is null)
@@ -113,7 +113,7 @@ public sealed class ScriptRunner
             return true;
         }
         var n = int.Parse(step.Target, CultureInfo.InvariantCulture);
-        var lm = dir.levelManager;
+        var lm = dir.LevelManager;
         var done = step.Verb == ScriptVerb.Kills ? lm.scoreKill >= n : lm.gameStart && lm.playerRemaining <= n;
         if (done) return true;
         var limit = step.Frames > 0 ? step.Frames : InputScript.UntilFrames;
@@ -149,8 +149,8 @@ public sealed class ScriptRunner
     {
         foreach (var b in _scene.FindAll<Button>())
         {
-            if (!b.enabled || !b.interactable || !b.gameObject.activeInHierarchy) continue;
-            if (b.binding != target && b.gameObject.name != target) continue;
+            if (!b.Enabled || !b.Interactable || !b.GameObject.ActiveInHierarchy) continue;
+            if (b.Binding != target && b.GameObject.Name != target) continue;
             b.Click();
             return true;
         }
@@ -161,10 +161,10 @@ public sealed class ScriptRunner
     {
         foreach (var f in _scene.FindAll<InputField>())
         {
-            if (!f.enabled || !f.gameObject.activeInHierarchy) continue;
-            if (f.binding != target && f.gameObject.name != target) continue;
+            if (!f.Enabled || !f.GameObject.ActiveInHierarchy) continue;
+            if (f.Binding != target && f.GameObject.Name != target) continue;
             f.Focus();
-            f.text = "";
+            f.Text = "";
             f.Type(text);
             f.EndEdit();
             return true;
@@ -174,16 +174,16 @@ public sealed class ScriptRunner
 
     bool Shown(string name)
     {
-        foreach (var r in _scene.roots)
+        foreach (var r in _scene.Roots)
             if (Shown(r, name)) return true;
         return false;
     }
 
     static bool Shown(SceneObject o, string name)
     {
-        if (!o.activeSelf) return false;
-        if (o.name == name) return true;
-        foreach (var c in o.children)
+        if (!o.ActiveSelf) return false;
+        if (o.Name == name) return true;
+        foreach (var c in o.Children)
             if (Shown(c, name)) return true;
         return false;
     }
@@ -213,7 +213,7 @@ public sealed class ScriptRunner
             _log("script: drive needs the game's stage");
             return;
         }
-        _seats ??= new PartyPilot(_scene, Counts.PartySeats) { pressMenus = false };
+        _seats ??= new PartyPilot(_scene, Counts.PartySeats) { PressMenus = false };
     }
 
     void Drive(bool on)
@@ -227,8 +227,8 @@ public sealed class ScriptRunner
             }
             // the script presses play and continue itself; the autopilot steers and takes each second
             // chance, whose video then completes at once as under --autoplay
-            _pilot = new Autopilot(_scene) { pressPlay = false, pressContinue = false, secondChanceEvery = 1 };
-            if (_scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+            _pilot = new Autopilot(_scene) { PressPlay = false, PressContinue = false, SecondChanceEvery = 1 };
+            if (_scene.Services.Sdk is LocalMonetizationSdk sdk) sdk.RewardedMode = RewardedMode.CompleteAtOnce;
         }
         Driving = on && _pilot is not null;
         if (!Driving) Axes = Vector2.Zero;

@@ -85,13 +85,13 @@ internal sealed class WindowSettings
         if (_muteForRun)
         {
             _muteForRun = false;
-            if (!_options.soundOn) _options.ToggleSound();
+            if (!_options.SoundOn) _options.ToggleSound();
             return;
         }
         _options.ToggleSound();
     }
 
-    bool WantFullScreen() => _fullForRun || _options.fullScreen;
+    bool WantFullScreen() => _fullForRun || _options.FullScreen;
 
     void Apply()
     {

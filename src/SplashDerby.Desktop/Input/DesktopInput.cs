@@ -46,7 +46,7 @@ internal sealed class DesktopInput
     {
         _scene = scene;
         _gate = gate;
-        _router = gate.router;
+        _router = gate.Router;
         _overlay = overlay;
         _taps = taps;
     }
@@ -54,7 +54,7 @@ internal sealed class DesktopInput
     /// <summary>Axes from elsewhere (an autopilot); when set the keyboard and gamepad are not read.</summary>
     public Func<Vector2>? AxesOverride { get; set; }
 
-    KeyRouter Keys => _router.keys;
+    KeyRouter Keys => _router.Keys;
 
     /// <summary>A script's key press for this frame's input pass (menus, pause): pressed and let go at once.</summary>
     public void Inject(KeyboardKey key)
@@ -68,7 +68,7 @@ internal sealed class DesktopInput
         else RunPointerPolled();
         RunText();
         RunPads();
-        if (Devices.listening && _router.focusedField is null && _overlay is not { Modal: true })
+        if (Devices.Listening && _router.FocusedField is null && _overlay is not { Modal: true })
         {
             RunSeats();
         }
@@ -172,11 +172,11 @@ internal sealed class DesktopInput
 
     void Use(InputDevice device)
     {
-        if (_scene.Services.Joystick.device != device) _gate.UseDevice(device);
+        if (_scene.Services.Joystick.Device != device) _gate.UseDevice(device);
     }
 
     /// <summary>Pixels y up, as the UI has them, from the window's y down.</summary>
-    Vector2 ToScreen(Vector2 mouseYDown) => new(mouseYDown.X, _scene.Screen.height - mouseYDown.Y);
+    Vector2 ToScreen(Vector2 mouseYDown) => new(mouseYDown.X, _scene.Screen.Height - mouseYDown.Y);
 
     /// <summary>Every press and release since the last frame, in order, where each happened; then where the pointer is now.</summary>
     void RunPointerEdges()
@@ -204,7 +204,7 @@ internal sealed class DesktopInput
         if (_mouseDown) ReleaseAt(mouseYDown);
         _mouseDown = true;
         Use(InputDevice.Pointer);
-        _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.width, _scene.Screen.height);
+        _pointerOnOverlay = _overlay is not null && _overlay.Press(mouseYDown, _scene.Screen.Width, _scene.Screen.Height);
         if (!_pointerOnOverlay) _gate.PointerDown(ToScreen(mouseYDown));
     }
 
@@ -225,7 +225,7 @@ internal sealed class DesktopInput
 
     void RunText()
     {
-        if (_router.focusedField is null) return;
+        if (_router.FocusedField is null) return;
         var n = 0;
         for (var c = Raylib.GetCharPressed(); c != 0 && n < _typed.Length - 1; c = Raylib.GetCharPressed())
         {
@@ -245,13 +245,13 @@ internal sealed class DesktopInput
         {
             if (_overlay is null || !_overlay.Submit())
             {
-                if (_router.focusedField is not null) _gate.Submit();
+                if (_router.FocusedField is not null) _gate.Submit();
                 else _gate.MenuPress();
             }
         }
         // a clip or an SDK screen over the game takes only its own controls
         if (_overlay is { Modal: true }) return;
-        if (_router.focusedField is not null)
+        if (_router.FocusedField is not null)
         {
             // Tab leaves the field for the next control, as a form would
             if (!KeyPressed(KeyboardKey.Tab)) return;
@@ -265,7 +265,7 @@ internal sealed class DesktopInput
             _gate.MenuNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
         // in a match, its countdown too, arrows and the stick drive the car and never walk onto a control
-        if (Keys.steering)
+        if (Keys.Steering)
         {
             _stickNav = null;
             return;
@@ -291,8 +291,8 @@ internal sealed class DesktopInput
         var space = KeyPressed(KeyboardKey.Space);
         var down = space
             || (pad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightTrigger1)));
-        if (down && !Keys.holding) _gate.HoldDown(pressWhenNone: space);
-        if (!Keys.holding) return;
+        if (down && !Keys.Holding) _gate.HoldDown(pressWhenNone: space);
+        if (!Keys.Holding) return;
         var held = Raylib.IsKeyDown(KeyboardKey.Space)
             || (pad && (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1)));
         if (!held) _gate.HoldUp();
@@ -320,7 +320,7 @@ internal sealed class DesktopInput
             _gate.MenuMove(d.Value);
             return;
         }
-        _stickNavWait -= _scene.Clock.unscaledDeltaTime;
+        _stickNavWait -= _scene.Clock.UnscaledDeltaTime;
         if (_stickNavWait > 0) return;
         _stickNavWait = StickNavRepeat;
         _gate.MenuMove(d.Value);
@@ -334,7 +334,7 @@ internal sealed class DesktopInput
             _gate.SetAxes(a.X, a.Y);
             return;
         }
-        if (_router.focusedField is not null)
+        if (_router.FocusedField is not null)
         {
             _gate.SetAxes(0, 0);
             return;

@@ -18,7 +18,7 @@ internal static class FlagPixels
     {
         var (w, h) = TexturePixels.Size(t);
         var px = new byte[w * h * 4];
-        var colors = new[] { t.colorA, t.colorB, t.colorC };
+        var colors = new[] { t.ColorA, t.ColorB, t.ColorC };
         // shapes are laid out in a box as wide as the picture's aspect, one unit high
         var aspect = (float)w / h;
         for (var y = 0; y < h; y++)
@@ -32,11 +32,11 @@ internal static class FlagPixels
                     {
                         var u = (x + (sx + 0.5f) / Samples) / w * aspect;
                         var v = (y + (sy + 0.5f) / Samples) / h;
-                        var c = colors[Part(t.flag, u, v, aspect)];
-                        if (u < Rim || v < Rim || aspect - u < Rim || 1f - v < Rim) c = Color.Lerp(c, Color.black, RimShade);
-                        r += c.r;
-                        g += c.g;
-                        b += c.b;
+                        var c = colors[Part(t.Flag, u, v, aspect)];
+                        if (u < Rim || v < Rim || aspect - u < Rim || 1f - v < Rim) c = Color.Lerp(c, Color.Black, RimShade);
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
                     }
                 }
                 const float N = Samples * Samples;

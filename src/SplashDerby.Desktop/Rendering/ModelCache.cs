@@ -47,9 +47,9 @@ internal sealed class ModelCache : IDisposable
     /// <summary>The merged triangles of each slot, in model space (also what the tests look at).</summary>
     public static MeshData[] BuildSlots(Model model)
     {
-        var slots = new MeshData[Math.Max(1, model.materialSlots)];
+        var slots = new MeshData[Math.Max(1, model.MaterialSlots)];
         for (var i = 0; i < slots.Length; i++) slots[i] = new MeshData();
-        foreach (var part in model.parts) slots[part.materialSlot].Append(PrimitiveMeshes.Build(part), Matrix4x4.Identity);
+        foreach (var part in model.Parts) slots[part.MaterialSlot].Append(PrimitiveMeshes.Build(part), Matrix4x4.Identity);
         return slots;
     }
 

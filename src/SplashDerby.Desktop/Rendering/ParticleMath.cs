@@ -14,45 +14,45 @@ internal static class ParticleMath
         position = default;
         size = 0;
         color = default;
-        var n = Math.Max(1, e.count);
-        var t0 = e.emitDuration * i / n;
-        var a = e.age - t0;
-        if (a < 0 || a > e.lifetime || e.lifetime <= 0) return false;
-        var h1 = Hash01(e.burstSeed, i, 1);
-        var h2 = Hash01(e.burstSeed, i, 2);
-        var h3 = Hash01(e.burstSeed, i, 3);
-        var dir = Direction(e.shape, e.spread, i, n, h1, h2);
+        var n = Math.Max(1, e.Count);
+        var t0 = e.EmitDuration * i / n;
+        var a = e.Age - t0;
+        if (a < 0 || a > e.Lifetime || e.Lifetime <= 0) return false;
+        var h1 = Hash01(e.BurstSeed, i, 1);
+        var h2 = Hash01(e.BurstSeed, i, 2);
+        var h3 = Hash01(e.BurstSeed, i, 3);
+        var dir = Direction(e.Shape, e.Spread, i, n, h1, h2);
         // a ripple keeps its ring round: all its particles go out at nearly one speed
-        var spreadOfSpeeds = e.shape == ParticleShape.Ripple ? 0.92f + 0.08f * h3 : 0.55f + 0.45f * h3;
-        var s = e.scale;
-        var v = dir * (e.speed * s * spreadOfSpeeds);
-        if (e.drag > 0f)
+        var spreadOfSpeeds = e.Shape == ParticleShape.Ripple ? 0.92f + 0.08f * h3 : 0.55f + 0.45f * h3;
+        var s = e.Scale;
+        var v = dir * (e.Speed * s * spreadOfSpeeds);
+        if (e.Drag > 0f)
         {
             // braked by the air: the launch dies away and the fall settles at gravity / drag
-            var k = e.drag;
+            var k = e.Drag;
             var gone = (1f - MathF.Exp(-k * a)) / k;
-            position = e.origin + v * gone + new Vector3(0, -e.gravity * s / k * (a - gone), 0);
+            position = e.Origin + v * gone + new Vector3(0, -e.Gravity * s / k * (a - gone), 0);
         }
         else
         {
-            position = e.origin + v * a + new Vector3(0, -0.5f * e.gravity * s * a * a, 0);
+            position = e.Origin + v * a + new Vector3(0, -0.5f * e.Gravity * s * a * a, 0);
         }
-        if (e.flutter > 0f)
+        if (e.Flutter > 0f)
         {
             var phase = h1 * MathF.Tau;
-            var sway = e.flutter * s;
+            var sway = e.Flutter * s;
             position += new Vector3(MathF.Sin(a * (5f + 3f * h2) + phase) * sway, 0, MathF.Cos(a * (4f + 2f * h3) + phase) * sway);
         }
-        var life = a / e.lifetime;
-        size = e.size * s * (0.7f + 0.6f * h3) * (1f + (e.sizeAtEnd - 1f) * life);
-        if (e.palette is { Length: > 0 } pal)
+        var life = a / e.Lifetime;
+        size = e.Size * s * (0.7f + 0.6f * h3) * (1f + (e.SizeAtEnd - 1f) * life);
+        if (e.Palette is { Length: > 0 } pal)
         {
             var c = pal[(int)(h2 * pal.Length) % pal.Length];
-            color = Color.Lerp(c, c.WithAlpha(e.colorEnd.a), life);
+            color = Color.Lerp(c, c.WithAlpha(e.ColorEnd.A), life);
         }
         else
         {
-            color = Color.Lerp(e.colorStart, e.colorEnd, life);
+            color = Color.Lerp(e.ColorStart, e.ColorEnd, life);
         }
         return true;
     }

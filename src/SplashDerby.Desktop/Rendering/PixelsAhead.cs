@@ -24,7 +24,7 @@ internal sealed class PixelsAhead
     {
         var todo = new List<Texture>(textures.Count);
         foreach (var t in textures)
-            if (t.pattern is not (TexturePattern.File or TexturePattern.Snapshot) && _queued.TryAdd(t, true)) todo.Add(t);
+            if (t.Pattern is not (TexturePattern.File or TexturePattern.Snapshot) && _queued.TryAdd(t, true)) todo.Add(t);
         if (todo.Count == 0) return;
         var worker = new Thread(() =>
         {

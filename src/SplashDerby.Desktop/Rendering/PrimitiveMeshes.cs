@@ -18,20 +18,20 @@ internal static class PrimitiveMeshes
 
     public static MeshData Build(ModelPart part)
     {
-        var local = part.primitive switch
+        var local = part.Primitive switch
         {
-            Primitive.Box => Box(part.size),
-            Primitive.Cylinder => Cylinder(part.size, Math.Max(3, part.segments)),
-            Primitive.Sphere => Sphere(part.size, Math.Max(4, part.segments)),
-            Primitive.Cone => Cone(part.size, Math.Max(3, part.segments)),
-            Primitive.Torus => Torus(part.size.X, part.size.Y, Math.Max(3, part.segments)),
-            Primitive.Plane => Plane(part.size),
-            Primitive.RoundedBox => Prism(RoundedRectOutline(part.size.X, part.size.Z, Math.Max(2, part.segments / 4)), part.size.Y),
-            Primitive.Prism => Prism(part.outline ?? Array.Empty<Vector2>(), part.size.Y),
+            Primitive.Box => Box(part.Size),
+            Primitive.Cylinder => Cylinder(part.Size, Math.Max(3, part.Segments)),
+            Primitive.Sphere => Sphere(part.Size, Math.Max(4, part.Segments)),
+            Primitive.Cone => Cone(part.Size, Math.Max(3, part.Segments)),
+            Primitive.Torus => Torus(part.Size.X, part.Size.Y, Math.Max(3, part.Segments)),
+            Primitive.Plane => Plane(part.Size),
+            Primitive.RoundedBox => Prism(RoundedRectOutline(part.Size.X, part.Size.Z, Math.Max(2, part.Segments / 4)), part.Size.Y),
+            Primitive.Prism => Prism(part.Outline ?? Array.Empty<Vector2>(), part.Size.Y),
             _ => new MeshData(),
         };
         var placed = new MeshData();
-        placed.Append(local, Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.center));
+        placed.Append(local, Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Center));
         return placed;
     }
 

@@ -28,19 +28,19 @@ internal sealed class SceneCollector
         Tagged.Clear();
         Batches.Clear();
         Look = null;
-        var roots = scene.roots;
+        var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
     }
 
     void Walk(SceneObject o)
     {
-        if (!o.activeSelf || o.destroyed) return;
-        var comps = o.components;
+        if (!o.ActiveSelf || o.Destroyed) return;
+        var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
-                case MeshRenderer r when r.enabled && r.model is not null: Renderers.Add(r); break;
+                case MeshRenderer r when r.Enabled && r.Model is not null: Renderers.Add(r); break;
                 case ParticleEffect p: Effects.Add(p); break;
                 case TextLabel l: Labels.Add(l); break;
                 case Animator a: Animators.Add(a); break;
@@ -51,8 +51,8 @@ internal sealed class SceneCollector
                     return;
             }
         }
-        if (o.tag.Length > 0) Tagged.Add(o);
-        var children = o.children;
+        if (o.Tag.Length > 0) Tagged.Add(o);
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i]);
     }
 }

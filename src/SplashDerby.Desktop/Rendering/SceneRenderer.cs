@@ -166,8 +166,8 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         _textures.Trim(_frame);
         var look = c.Look;
-        var cam = scene.mainCamera;
-        if (cam is null || !cam.gameObject.activeInHierarchy)
+        var cam = scene.MainCamera;
+        if (cam is null || !cam.GameObject.ActiveInHierarchy)
         {
             DrawSkyBehind(look, width, height);
             return;
@@ -204,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
     static void DrawSkyBehind(SceneLook? look, int w, int h)
     {
         look ??= DefaultLook;
-        Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibColor.From(look.skyTop), RaylibColor.From(look.skyHorizon));
+        Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibColor.From(look.SkyTop), RaylibColor.From(look.SkyHorizon));
     }
 
     /// <summary>
@@ -215,8 +215,8 @@ internal sealed class SceneRenderer : IDisposable
     void DrawSkyInFront(SceneLook? look)
     {
         look ??= DefaultLook;
-        var top = RaylibColor.From(look.skyTop);
-        var horizon = RaylibColor.From(look.skyHorizon);
+        var top = RaylibColor.From(look.SkyTop);
+        var horizon = RaylibColor.From(look.SkyHorizon);
         var f = _camera3D.Target - _camera3D.Position;
         var up = _camera3D.Up;
         var right = Vector3.Normalize(Vector3.Cross(f, up));
@@ -284,71 +284,71 @@ internal sealed class SceneRenderer : IDisposable
 
     void SetUpCamera(Camera cam, int width, int height)
     {
-        var t = cam.transform;
-        _eye = t.position + cam.shakeOffset;
-        _view = Matrix4x4.CreateLookAt(_eye, _eye + t.forward, t.up);
+        var t = cam.Transform;
+        _eye = t.Position + cam.ShakeOffset;
+        _view = Matrix4x4.CreateLookAt(_eye, _eye + t.Forward, t.Up);
         var aspect = height > 0 ? (float)width / height : 1f;
         var fovY = cam.VerticalFieldOfView(aspect);
         _projection = cam.ProjectionMatrix(aspect);
-        _camera3D = new Camera3D(_eye, _eye + t.forward, t.up, fovY, CameraProjection.Perspective);
+        _camera3D = new Camera3D(_eye, _eye + t.Forward, t.Up, fovY, CameraProjection.Perspective);
         _tanHalfY = MathF.Tan(fovY * MathF.PI / 360f);
         _tanHalfX = _tanHalfY * aspect;
-        _near = cam.nearClip;
-        _far = cam.farClip;
+        _near = cam.NearClip;
+        _far = cam.FarClip;
     }
 
     void SetLighting(SceneLook? look)
     {
         look ??= DefaultLook;
-        var sunDir = look.sunDirection;
-        var sun = V(look.sunColor);
-        var amb = V(look.ambient);
-        var sky = V(look.skyTop);
-        var horizon = V(look.skyHorizon);
+        var sunDir = look.SunDirection;
+        var sun = V(look.SunColor);
+        var amb = V(look.Ambient);
+        var sky = V(look.SkyTop);
+        var horizon = V(look.SkyHorizon);
         // light bouncing off the sunny ground is warm
         var ground = Vector3.Lerp(horizon, new Vector3(0.9f, 0.82f, 0.6f), 0.5f) * 0.75f;
         _shader.SetLight(sunDir, sun, amb, Vector3.Lerp(sky, horizon, 0.5f), ground);
-        _fogStart = look.fogStart;
-        _shader.SetView(_eye, V(look.fogColor), look.fogStart, look.fogEnd);
+        _fogStart = look.FogStart;
+        _shader.SetView(_eye, V(look.FogColor), look.FogStart, look.FogEnd);
     }
 
-    static Vector3 V(PColor c) => new(c.r, c.g, c.b);
+    static Vector3 V(PColor c) => new(c.R, c.G, c.B);
 
     static Pose PoseOf(MeshRenderer r)
     {
-        var a = r.poseSource ?? r.gameObject.GetComponent<Animator>();
-        return a is null || !a.enabled ? Pose.Rest : a.pose;
+        var a = r.PoseSource ?? r.GameObject.GetComponent<Animator>();
+        return a is null || !a.Enabled ? Pose.Rest : a.Pose;
     }
 
     /// <summary>Object transform with the animation pose on top: pose scale and turn in the object's own frame.</summary>
     public static Matrix4x4 WorldMatrix(Transform t, in Pose pose)
     {
-        var rot = t.rotation;
-        var m = Matrix4x4.CreateScale(t.lossyScale * pose.scale);
-        if (pose.rotation != Vector3.Zero)
+        var rot = t.Rotation;
+        var m = Matrix4x4.CreateScale(t.LossyScale * pose.Scale);
+        if (pose.Rotation != Vector3.Zero)
         {
             const float Deg = MathF.PI / 180f;
-            m *= Matrix4x4.CreateFromYawPitchRoll(pose.rotation.Y * Deg, pose.rotation.X * Deg, pose.rotation.Z * Deg);
+            m *= Matrix4x4.CreateFromYawPitchRoll(pose.Rotation.Y * Deg, pose.Rotation.X * Deg, pose.Rotation.Z * Deg);
         }
         m *= Matrix4x4.CreateFromQuaternion(rot);
-        m *= Matrix4x4.CreateTranslation(t.position + Vector3.Transform(pose.offset, rot));
+        m *= Matrix4x4.CreateTranslation(t.Position + Vector3.Transform(pose.Offset, rot));
         return m;
     }
 
     void Collect(MeshRenderer r)
     {
-        var gm = _models.Get(r.model!);
+        var gm = _models.Get(r.Model!);
         var pose = PoseOf(r);
-        var world = WorldMatrix(r.transform, pose);
-        if (r.gameObject.layer == Layers.Ground) _grounds.Add(WorldBox(gm, world));
+        var world = WorldMatrix(r.Transform, pose);
+        if (r.GameObject.Layer == Layers.Ground) _grounds.Add(WorldBox(gm, world));
         if (!Visible(gm, world, out var depth, out var radius)) return;
-        var mats = r.sharedMaterials;
+        var mats = r.SharedMaterials;
         for (var s = 0; s < gm.Slots.Length; s++)
         {
             if (gm.Slots[s] is not { } mesh) continue;
             var mat = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
             if (mat is null) continue;
-            Add(gm, mesh, mat, world, pose, depth, radius, Math.Clamp(r.fade, 0f, 1f));
+            Add(gm, mesh, mat, world, pose, depth, radius, Math.Clamp(r.Fade, 0f, 1f));
         }
     }
 
@@ -356,7 +356,7 @@ internal sealed class SceneRenderer : IDisposable
     void Collect(StaticBatch batch)
     {
         var parts = _batches.Get(batch, _frame);
-        var world = WorldMatrix(batch.transform, Pose.Rest);
+        var world = WorldMatrix(batch.Transform, Pose.Rest);
         for (var i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
@@ -367,31 +367,31 @@ internal sealed class SceneRenderer : IDisposable
 
     void Add(GpuModel gm, Mesh mesh, PMaterial mat, in Matrix4x4 world, in Pose pose, float depth, float radius, float fade = 1f)
     {
-        var alpha = mat.color.a * pose.alpha * fade;
+        var alpha = mat.Color.A * pose.Alpha * fade;
         if (alpha <= 0.003f) return;
         // fog starts far off: most meshes never reach it and skip its per-pixel distance
         var fogged = depth + radius > _fogStart ? LitShader.Fogged : 0;
         // a see-through mesh keeps its outline (lit meshes only: the water and the effects have none)
-        var seeThrough = fade < 0.995f && mat.shading == Shading.Lit ? LitShader.SeeThrough : 0;
+        var seeThrough = fade < 0.995f && mat.Shading == Shading.Lit ? LitShader.SeeThrough : 0;
         var item = new DrawItem
         {
             Mesh = mesh,
             Material = mat,
             World = world,
-            Alpha = pose.alpha * fade,
-            Flash = pose.flash,
+            Alpha = pose.Alpha * fade,
+            Flash = pose.Flash,
             Depth = depth,
             SortKey = depth + radius,
-            Variant = fogged | seeThrough | (mat.mainTexture is null ? 0 : LitShader.Textured),
+            Variant = fogged | seeThrough | (mat.MainTexture is null ? 0 : LitShader.Textured),
         };
         // opaque meshes are drawn unblended: a texture with see-through pixels keeps its blending here
-        if (alpha < 0.995f || _textures.IsTranslucent(mat.mainTexture))
+        if (alpha < 0.995f || _textures.IsTranslucent(mat.MainTexture))
         {
             _transparent.Add(item);
             return;
         }
         _opaque.Add(item);
-        if (mat.shading == Shading.Water) _seas.Add(WorldBox(gm, world));
+        if (mat.Shading == Shading.Water) _seas.Add(WorldBox(gm, world));
         if (RecordDraws) Record(item, seeThrough: false);
     }
 
@@ -411,15 +411,15 @@ internal sealed class SceneRenderer : IDisposable
     void DrawMesh(in DrawItem d, float time)
     {
         var mat = d.Material;
-        var mode = mat.shading switch
+        var mode = mat.Shading switch
         {
             Shading.Unlit => LitShader.ModeUnlit,
             Shading.Water => LitShader.ModeWater,
             _ => LitShader.ModeLit,
         };
-        _shader.SetDraw(mode, d.Variant, mat.emission, d.Flash, time, mat.tiling);
-        var texture = _textures.Get(mat.mainTexture);
-        var color = RaylibColor.From(mat.color, d.Alpha);
+        _shader.SetDraw(mode, d.Variant, mat.Emission, d.Flash, time, mat.Tiling);
+        var texture = _textures.Get(mat.MainTexture);
+        var color = RaylibColor.From(mat.Color, d.Alpha);
         unsafe
         {
             _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -433,8 +433,8 @@ internal sealed class SceneRenderer : IDisposable
     void Record(in DrawItem d, bool seeThrough) => _recorded.Add(new RecordedDraw
     {
         Mesh = d.Mesh,
-        Texture = _textures.Get(d.Material.mainTexture),
-        Color = RaylibColor.From(d.Material.color, d.Alpha),
+        Texture = _textures.Get(d.Material.MainTexture),
+        Color = RaylibColor.From(d.Material.Color, d.Alpha),
         World = d.World,
         SeeThrough = seeThrough,
     });
@@ -521,20 +521,20 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < c.Renderers.Count; i++)
         {
             var r = c.Renderers[i];
-            if (!r.castShadow || r.gameObject.layer == Layers.Ground) continue;
-            var gm = _models.Get(r.model!);
-            var t = r.transform;
-            var s = t.lossyScale;
+            if (!r.CastShadow || r.GameObject.Layer == Layers.Ground) continue;
+            var gm = _models.Get(r.Model!);
+            var t = r.Transform;
+            var s = t.LossyScale;
             var ext = (gm.BoundsMax - gm.BoundsMin) * s;
             var radius = MathF.Max(ext.X, ext.Z) * 0.5f;
             if (radius <= 0.01f || radius > MaxBlobCasterRadius) continue;
-            var p = t.position;
+            var p = t.Position;
             var bottom = p.Y + gm.BoundsMin.Y * s.Y;
             if (!GroundUnder(p, bottom, out var groundY)) continue;
             var height = MathF.Max(0, bottom - groundY);
-            var alpha = BlobStrength * (1f - Math.Clamp(height / BlobFadeHeight, 0f, 1f)) * PoseOf(r).alpha;
+            var alpha = BlobStrength * (1f - Math.Clamp(height / BlobFadeHeight, 0f, 1f)) * PoseOf(r).Alpha;
             if (alpha <= 0.01f) continue;
-            var centre = Vector3.Transform(gm.Center * s, t.rotation);
+            var centre = Vector3.Transform(gm.Center * s, t.Rotation);
             _blobs.Add(new Blob { At = new Vector3(p.X + centre.X, groundY + BlobLift, p.Z + centre.Z), Radius = radius * 1.25f, Alpha = alpha });
         }
     }
@@ -577,13 +577,13 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawParticles(SceneCollector c, Camera cam)
     {
-        var right = Vector3.Normalize(Vector3.Cross(cam.transform.forward, cam.transform.up));
-        var up = cam.transform.up;
+        var right = Vector3.Normalize(Vector3.Cross(cam.Transform.Forward, cam.Transform.Up));
+        var up = cam.Transform.Up;
         var any = false;
         for (var e = 0; e < c.Effects.Count; e++)
         {
             var fx = c.Effects[e];
-            if (!fx.isPlaying || !fx.gameObject.activeInHierarchy) continue;
+            if (!fx.IsPlaying || !fx.GameObject.ActiveInHierarchy) continue;
             if (!any)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -593,9 +593,9 @@ internal sealed class SceneRenderer : IDisposable
                 any = true;
             }
             // a flat effect lies on the water (a ripple); the rest face the camera
-            var side = fx.flat ? -Vector3.UnitX : right; // wound as the billboards are, seen from above
-            var across = fx.flat ? Vector3.UnitZ : up;
-            for (var i = 0; i < fx.count; i++)
+            var side = fx.Flat ? -Vector3.UnitX : right; // wound as the billboards are, seen from above
+            var across = fx.Flat ? Vector3.UnitZ : up;
+            for (var i = 0; i < fx.Count; i++)
             {
                 if (!ParticleMath.Evaluate(fx, i, out var p, out var size, out var col)) continue;
                 var rc = RaylibColor.From(col);

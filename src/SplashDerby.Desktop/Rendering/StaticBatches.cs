@@ -39,7 +39,7 @@ internal sealed class StaticBatches : IDisposable
     public IReadOnlyList<Part> Get(StaticBatch batch, long frame)
     {
         _scratch.Clear();
-        Gather(batch.gameObject, _scratch);
+        Gather(batch.GameObject, _scratch);
         var signature = Signature(_scratch);
         if (!_built.TryGetValue(batch, out var built))
         {
@@ -68,7 +68,7 @@ internal sealed class StaticBatches : IDisposable
         while (_ahead.Count > 0)
         {
             var batch = _ahead.Dequeue();
-            if (_built.ContainsKey(batch) || batch.gameObject.destroyed) continue;
+            if (_built.ContainsKey(batch) || batch.GameObject.Destroyed) continue;
             Get(batch, frame);
             return true;
         }
@@ -78,14 +78,14 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>The shown renderers under <paramref name="o"/>, in scene order.</summary>
     static void Gather(SceneObject o, List<MeshRenderer> into)
     {
-        var children = o.children;
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.activeSelf || child.destroyed) continue;
-            var comps = child.components;
+            if (!child.ActiveSelf || child.Destroyed) continue;
+            var comps = child.Components;
             for (var k = 0; k < comps.Count; k++)
-                if (comps[k] is MeshRenderer { enabled: true, model: not null } r) into.Add(r);
+                if (comps[k] is MeshRenderer { Enabled: true, Model: not null } r) into.Add(r);
             Gather(child, into);
         }
     }
@@ -97,7 +97,7 @@ internal sealed class StaticBatches : IDisposable
         {
             var r = renderers[i];
             h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
-            var mats = r.sharedMaterials;
+            var mats = r.SharedMaterials;
             for (var m = 0; m < mats.Length; m++) h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mats[m]));
         }
         return h.ToHashCode();
@@ -106,15 +106,15 @@ internal sealed class StaticBatches : IDisposable
     void Build(StaticBatch batch, Built built, int signature)
     {
         built.Signature = signature;
-        Matrix4x4.Invert(SceneRenderer.WorldMatrix(batch.transform, Pose.Rest), out var toBatch);
+        Matrix4x4.Invert(SceneRenderer.WorldMatrix(batch.Transform, Pose.Rest), out var toBatch);
         var groups = new Dictionary<PMaterial, MeshData>(ReferenceEqualityComparer.Instance);
         var order = new List<PMaterial>();
         for (var i = 0; i < _scratch.Count; i++)
         {
             var r = _scratch[i];
-            var local = SceneRenderer.WorldMatrix(r.transform, Pose.Rest) * toBatch;
-            var slots = ModelCache.BuildSlots(r.model!);
-            var mats = r.sharedMaterials;
+            var local = SceneRenderer.WorldMatrix(r.Transform, Pose.Rest) * toBatch;
+            var slots = ModelCache.BuildSlots(r.Model!);
+            var mats = r.SharedMaterials;
             if (mats.Length == 0) continue;
             for (var s = 0; s < slots.Length; s++)
             {
@@ -138,7 +138,7 @@ internal sealed class StaticBatches : IDisposable
                 built.Parts.Add(new Part(new GpuModel(new Mesh?[] { GpuMesh.Upload(piece) }, min, max), mat));
             }
         }
-        _note?.Invoke($"decor merged: {batch.gameObject.parent?.name ?? batch.gameObject.name} ({_scratch.Count} renderers, {built.Parts.Count} meshes)");
+        _note?.Invoke($"decor merged: {batch.GameObject.Parent?.Name ?? batch.GameObject.Name} ({_scratch.Count} renderers, {built.Parts.Count} meshes)");
     }
 
     static void Free(Built built)

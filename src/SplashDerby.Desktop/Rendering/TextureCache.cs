@@ -51,7 +51,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public FrameNotes? Notes { get; set; }
 
     /// <summary>The names of the textures baked and held now (the memory bench names what a match added).</summary>
-    public IEnumerable<string> HeldNames => _baked.Keys.Select(t => t.name).Concat(_live.Keys.Select(t => t.name + " (live)"));
+    public IEnumerable<string> HeldNames => _baked.Keys.Select(t => t.Name).Concat(_live.Keys.Select(t => t.Name + " (live)"));
 
     /// <summary>Baked textures and live pictures held now (the memory bench reads it).</summary>
     public int Count => _baked.Count + _live.Count;
@@ -66,12 +66,12 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (t is null) return White;
         if (_baked.TryGetValue(t, out var tex)) return tex;
-        if (t.live && t.pattern == TexturePattern.Snapshot && Snapshots is not null)
+        if (t.Live && t.Pattern == TexturePattern.Snapshot && Snapshots is not null)
         {
             if (!_liveShown.Contains(t)) _liveShown.Add(t);
             return _live.TryGetValue(t, out var target) ? target.Texture : _clear;
         }
-        if (t.pattern == TexturePattern.Snapshot && Snapshots is not null)
+        if (t.Pattern == TexturePattern.Snapshot && Snapshots is not null)
         {
             // drawn off-screen between frames, never inside one (a screenshot's target would be lost)
             if (!_pendingSnapshots.Contains(t)) _pendingSnapshots.Add(t);
@@ -140,7 +140,7 @@ internal sealed unsafe class TextureCache : IDisposable
             _liveSeen[t] = _frame;
             var look = Thumbnails.Look(t);
             var has = _live.TryGetValue(t, out var target);
-            if (has && _liveDrawn.TryGetValue(t, out var drawn) && drawn.look == look && MathF.Abs(t.turn - drawn.turn) < LiveTurnStep) continue;
+            if (has && _liveDrawn.TryGetValue(t, out var drawn) && drawn.look == look && MathF.Abs(t.Turn - drawn.turn) < LiveTurnStep) continue;
             if (drawnNow > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds > PictureBudgetMs)
             {
                 _liveWaiting = true;
@@ -151,10 +151,10 @@ internal sealed unsafe class TextureCache : IDisposable
                 target = Raylib.LoadRenderTexture(Thumbnails.Side(t), Thumbnails.Side(t));
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _live[t] = target;
-                Notes?.NoteMade("picture made: " + t.name);
+                Notes?.NoteMade("picture made: " + t.Name);
             }
             Snapshots!.Draw(t, target);
-            _liveDrawn[t] = (t.turn, look);
+            _liveDrawn[t] = (t.Turn, look);
             drawnNow++;
         }
         _liveShown.Clear();
@@ -193,24 +193,24 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var tex = BakeNow(t);
-        Notes?.NoteMade(FormattableString.Invariant($"texture baked: {t.name} {tex.Width}x{tex.Height} ({System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms)"));
+        Notes?.NoteMade(FormattableString.Invariant($"texture baked: {t.Name} {tex.Width}x{tex.Height} ({System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms)"));
         return tex;
     }
 
     RlTexture BakeNow(Texture t)
     {
         Image img;
-        if (t.pattern == TexturePattern.Snapshot)
+        if (t.Pattern == TexturePattern.Snapshot)
         {
-            img = Snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+            img = Snapshots is { } take ? take.Bake(t) : Raylib.GenImageColor(4, 4, RaylibColor.From(t.ColorA));
         }
-        else if (t.pattern == TexturePattern.File)
+        else if (t.Pattern == TexturePattern.File)
         {
-            var path = Path.Combine(_assetsDir, t.file ?? "");
-            if (t.file is null || !File.Exists(path))
+            var path = Path.Combine(_assetsDir, t.File ?? "");
+            if (t.File is null || !File.Exists(path))
             {
-                _warn($"texture {t.name}: picture file '{t.file}' not found under {_assetsDir}; drawn in its first colour");
-                img = Raylib.GenImageColor(4, 4, RaylibColor.From(t.colorA));
+                _warn($"texture {t.Name}: picture file '{t.File}' not found under {_assetsDir}; drawn in its first colour");
+                img = Raylib.GenImageColor(4, 4, RaylibColor.From(t.ColorA));
             }
             else
             {
@@ -240,7 +240,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         // a picture's edge must not pick up its opposite edge when filtered
-        Raylib.SetTextureWrap(tex, t.pattern == TexturePattern.Snapshot ? TextureWrap.Clamp : TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, t.Pattern == TexturePattern.Snapshot ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
 

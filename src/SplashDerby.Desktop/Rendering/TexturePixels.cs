@@ -7,14 +7,14 @@ internal static class TexturePixels
 {
     /// <summary>Columns and rows of the picture <see cref="Fill"/> makes.</summary>
     public static (int width, int height) Size(Texture t) =>
-        (Math.Clamp(t.size, 4, 2048), t.height > 0 ? Math.Clamp(t.height, 4, 2048) : Math.Clamp(t.size, 4, 2048));
+        (Math.Clamp(t.Size, 4, 2048), t.Height > 0 ? Math.Clamp(t.Height, 4, 2048) : Math.Clamp(t.Size, 4, 2048));
 
     public static byte[] Fill(Texture t)
     {
-        if (t.pattern == TexturePattern.Flag) return FlagPixels.Fill(t);
+        if (t.Pattern == TexturePattern.Flag) return FlagPixels.Fill(t);
         var (size, rows) = Size(t);
         var px = new byte[size * rows * 4];
-        var cells = Math.Max(1, t.cells);
+        var cells = Math.Max(1, t.Cells);
         for (var y = 0; y < rows; y++)
         {
             for (var x = 0; x < size; x++)
@@ -22,12 +22,12 @@ internal static class TexturePixels
                 var u = (x + 0.5f) / size;
                 var v = (y + 0.5f) / rows;
                 var k = Mix(t, u, v, cells, size);
-                var c = Color.Lerp(t.colorA, t.colorB, Math.Clamp(k, 0f, 1f));
+                var c = Color.Lerp(t.ColorA, t.ColorB, Math.Clamp(k, 0f, 1f));
                 var i = (y * size + x) * 4;
-                px[i] = ToByte(c.r);
-                px[i + 1] = ToByte(c.g);
-                px[i + 2] = ToByte(c.b);
-                px[i + 3] = ToByte(c.a);
+                px[i] = ToByte(c.R);
+                px[i + 1] = ToByte(c.G);
+                px[i + 2] = ToByte(c.B);
+                px[i + 3] = ToByte(c.A);
             }
         }
         return px;
@@ -36,7 +36,7 @@ internal static class TexturePixels
     /// <summary>0 = colour A, 1 = colour B at (u, v).</summary>
     static float Mix(Texture t, float u, float v, int cells, int size)
     {
-        switch (t.pattern)
+        switch (t.Pattern)
         {
             case TexturePattern.Checker:
                 return (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? 0f : 1f;
@@ -47,7 +47,7 @@ internal static class TexturePixels
                     return Smooth(0.45f, 0.55f, s) - Smooth(0.95f, 1f, s);
                 }
             case TexturePattern.Noise:
-                return Fbm(u * cells, v * cells, cells, t.seed);
+                return Fbm(u * cells, v * cells, cells, t.Seed);
             case TexturePattern.Dots:
                 {
                     var cu = u * cells % 1f - 0.5f;
@@ -58,7 +58,7 @@ internal static class TexturePixels
             case TexturePattern.Waves:
                 {
                     var w = MathF.Sin((v + 0.06f * MathF.Sin(u * MathF.Tau * 2)) * MathF.Tau * cells);
-                    var n = Fbm(u * 4, v * 4, 4, t.seed) * 0.5f;
+                    var n = Fbm(u * 4, v * 4, 4, t.Seed) * 0.5f;
                     return Smooth(0.55f, 0.95f, w * 0.5f + 0.5f + n * 0.4f - 0.2f);
                 }
             case TexturePattern.Gradient:

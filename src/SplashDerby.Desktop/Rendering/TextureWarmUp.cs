@@ -20,17 +20,17 @@ internal static class TextureWarmUp
         var seen = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         void Add(Texture? t)
         {
-            if (t is not null && t.pattern != TexturePattern.Snapshot && seen.Add(t)) found.Add(t);
+            if (t is not null && t.Pattern != TexturePattern.Snapshot && seen.Add(t)) found.Add(t);
         }
         if (scene.Find<StageDirectory>() is { } dir)
         {
-            foreach (var t in dir.levelManager.allTextures) Add(t);
-            foreach (var t in dir.levelManager.waterTextures) Add(t);
+            foreach (var t in dir.LevelManager.allTextures) Add(t);
+            foreach (var t in dir.LevelManager.waterTextures) Add(t);
         }
         foreach (var r in scene.FindAll<MeshRenderer>())
-            foreach (var m in r.sharedMaterials)
-                Add(m?.mainTexture);
-        foreach (var image in scene.FindAll<UiImage>()) Add(image.texture);
+            foreach (var m in r.SharedMaterials)
+                Add(m?.MainTexture);
+        foreach (var image in scene.FindAll<UiImage>()) Add(image.Texture);
         foreach (var names in scene.FindAll<NameScript>())
             foreach (var t in names.allFlags)
                 Add(t);

@@ -41,7 +41,7 @@ internal sealed class Thumbnails
         _texture = texture;
     }
 
-    public static int Side(Texture t) => Math.Max(16, t.size);
+    public static int Side(Texture t) => Math.Max(16, t.Size);
 
     /// <summary>A still picture, read back top row first.</summary>
     public Image Bake(Texture t)
@@ -57,15 +57,15 @@ internal sealed class Thumbnails
     public void Draw(Texture t, RenderTexture2D target)
     {
         var frame = Matrix4x4.Identity;
-        if (t.subjectFrame is { } f)
+        if (t.SubjectFrame is { } f)
         {
             // the car's growth in a match is taken out: every picture shows it at its start size
-            Matrix4x4.Invert(Matrix4x4.CreateScale(f.lossyScale) * Matrix4x4.CreateFromQuaternion(f.rotation) * Matrix4x4.CreateTranslation(f.position), out frame);
+            Matrix4x4.Invert(Matrix4x4.CreateScale(f.LossyScale) * Matrix4x4.CreateFromQuaternion(f.Rotation) * Matrix4x4.CreateTranslation(f.Position), out frame);
         }
-        if (t.turn != 0f) frame *= Matrix4x4.CreateRotationY(t.turn * MathF.PI / 180f);
+        if (t.Turn != 0f) frame *= Matrix4x4.CreateRotationY(t.Turn * MathF.PI / 180f);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.BeginMode3D(new Camera3D(t.viewFrom, t.lookAt, Vector3.UnitY, FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(t.ViewFrom, t.LookAt, Vector3.UnitY, FieldOfView, CameraProjection.Perspective));
         // a render target's rows run bottom-up: the picture is drawn upside down so it reads the right way,
         // which turns the faces' winding round too
         var aspect = 1f;
@@ -73,11 +73,11 @@ internal sealed class Thumbnails
         Rlgl.SetMatrixProjection(GpuMesh.ToRaylib(projection));
         Rlgl.SetCullFace(CullFront);
         _shader.SetLight(LightDirection, Sun, Ambient, Sky, Ground);
-        _shader.SetView(t.viewFrom, Vector3.One, NoFog, NoFog * 2);
-        for (var i = 0; i < t.subject.Count; i++)
+        _shader.SetView(t.ViewFrom, Vector3.One, NoFog, NoFog * 2);
+        for (var i = 0; i < t.Subject.Count; i++)
         {
-            var r = t.subject[i];
-            if (t.activeOnly && (!r.enabled || !r.gameObject.activeInHierarchy)) continue;
+            var r = t.Subject[i];
+            if (t.ActiveOnly && (!r.Enabled || !r.GameObject.ActiveInHierarchy)) continue;
             Draw(r, frame);
         }
         Rlgl.DrawRenderBatchActive();
@@ -90,11 +90,11 @@ internal sealed class Thumbnails
     public static int Look(Texture t)
     {
         var h = new HashCode();
-        for (var i = 0; i < t.subject.Count; i++)
+        for (var i = 0; i < t.Subject.Count; i++)
         {
-            var r = t.subject[i];
-            h.Add(r.enabled && r.gameObject.activeInHierarchy);
-            var mats = r.sharedMaterials;
+            var r = t.Subject[i];
+            h.Add(r.Enabled && r.GameObject.ActiveInHierarchy);
+            var mats = r.SharedMaterials;
             for (var m = 0; m < mats.Length; m++) h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mats[m]));
         }
         return h.ToHashCode();
@@ -102,10 +102,10 @@ internal sealed class Thumbnails
 
     void Draw(MeshRenderer r, in Matrix4x4 frame)
     {
-        if (r.model is null) return;
-        var gm = _models.Get(r.model);
-        var world = SceneRenderer.WorldMatrix(r.transform, Pose.Rest) * frame;
-        var mats = r.sharedMaterials;
+        if (r.Model is null) return;
+        var gm = _models.Get(r.Model);
+        var world = SceneRenderer.WorldMatrix(r.Transform, Pose.Rest) * frame;
+        var mats = r.SharedMaterials;
         for (var s = 0; s < gm.Slots.Length; s++)
         {
             if (gm.Slots[s] is not { } mesh || mats.Length == 0) continue;
@@ -118,12 +118,12 @@ internal sealed class Thumbnails
     void Draw(Mesh mesh, PMaterial mat, in Matrix4x4 world)
     {
         // a picture in the studio: no fog, the texture only where the material has one
-        var variant = mat.mainTexture is null ? 0 : LitShader.Textured;
-        _shader.SetDraw(mat.shading == Shading.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit, variant, mat.emission, 0f, 0f, mat.tiling);
+        var variant = mat.MainTexture is null ? 0 : LitShader.Textured;
+        _shader.SetDraw(mat.Shading == Shading.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit, variant, mat.Emission, 0f, 0f, mat.Tiling);
         unsafe
         {
-            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture(mat.mainTexture);
-            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.color);
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture(mat.MainTexture);
+            _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(mat.Color);
         }
         Raylib.DrawMesh(mesh, _shader.Material, GpuMesh.ToRaylib(world));
     }

@@ -28,7 +28,7 @@ internal static class BuildIdentity
             hash.AppendData(System.Text.Encoding.UTF8.GetBytes(assembly.GetName().Name + "\n"));
             hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         }
-        var assets = new StageOptions().assetsDir;
+        var assets = new StageOptions().AssetsDir;
         foreach (var part in new[] { "levels", "lang" })
         {
             var dir = Path.Combine(assets, part);

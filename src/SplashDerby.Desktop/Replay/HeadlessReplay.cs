@@ -22,9 +22,9 @@ internal static class HeadlessReplay
         try
         {
             var file = ReplayFile.Load(path);
-            if (file.build != BuildIdentity.Current)
+            if (file.Build != BuildIdentity.Current)
             {
-                errors.WriteLine($"This replay was recorded by another build of Splash Derby ({file.build}); this is {BuildIdentity.Current}. A replay plays back only in the build that recorded it.");
+                errors.WriteLine($"This replay was recorded by another build of Splash Derby ({file.Build}); this is {BuildIdentity.Current}. A replay plays back only in the build that recorded it.");
                 return null;
             }
             if (ReplaySetup.Check(file) is { } wrong)
@@ -53,7 +53,7 @@ internal static class HeadlessReplay
         }
         catch (Game.Stage.StageLoadException e)
         {
-            errors.WriteLine($"Splash Derby could not load its stage: {e.file}: {e.fault}");
+            errors.WriteLine($"Splash Derby could not load its stage: {e.File}: {e.Fault}");
             return FailedExitCode;
         }
         catch (Exception e)
@@ -65,24 +65,24 @@ internal static class HeadlessReplay
         {
             using var player = playing = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
             var outcome = new MatchOutcome();
-            scene.Services.Events!.appended += line => outcome.Line(line);
+            scene.Services.Events!.Appended += line => outcome.Line(line);
             // a party round says its own outcome: its last round is the file's
             var partyLine = "";
-            if (scene.Find<Game.Stage.StageDirectory>() is { party: { } party })
+            if (scene.Find<Game.Stage.StageDirectory>() is { Party: { } party })
             {
                 var rounds = 0;
-                party.roundStarted += () => rounds++;
-                party.roundEnded += () => partyLine = PartyOutcome.Describe(party, rounds);
+                party.RoundStarted += () => rounds++;
+                party.RoundEnded += () => partyLine = PartyOutcome.Describe(party, rounds);
             }
             player.AttachInput();
             scene.Start();
-            while (!player.finished) player.Step();
-            output.WriteLine("replayed: " + (PartyOutcome.IsParty(file.outcome) && partyLine.Length > 0 ? partyLine : outcome.Describe()));
+            while (!player.Finished) player.Step();
+            output.WriteLine("replayed: " + (PartyOutcome.IsParty(file.Outcome) && partyLine.Length > 0 ? partyLine : outcome.Describe()));
             return Verdict(player, output, errors);
         }
         catch (Exception e)
         {
-            return Stopped(playing?.frame ?? 0, file, e, errors);
+            return Stopped(playing?.Frame ?? 0, file, e, errors);
         }
         finally
         {
@@ -95,7 +95,7 @@ internal static class HeadlessReplay
     {
         var what = e is ReplayFormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
         errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"The replay stopped at frame {frame} of {file.frameCount} on a fault ({OneLine(what)}): this file cannot be played as a match."));
+            $"The replay stopped at frame {frame} of {file.FrameCount} on a fault ({OneLine(what)}): this file cannot be played as a match."));
         return FailedExitCode;
     }
 
@@ -104,27 +104,27 @@ internal static class HeadlessReplay
     public static void Describe(ReplayFile file, TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay: recorded {file.recordedAt}, cohort {file.Option(ReplaySetup.Cohort)}, seed {file.Option(ReplaySetup.Seed)}, language {file.Option(ReplaySetup.Language)}{(file.Option(ReplaySetup.Autoplay) == "on" ? ", autoplayed" : "")}"));
+            $"replay: recorded {file.RecordedAt}, cohort {file.Option(ReplaySetup.Cohort)}, seed {file.Option(ReplaySetup.Seed)}, language {file.Option(ReplaySetup.Language)}{(file.Option(ReplaySetup.Autoplay) == "on" ? ", autoplayed" : "")}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {file.frameCount} in all; the match is frames {file.matchStartFrame} to {file.matchEndFrame}"));
-        output.WriteLine("recorded: " + file.outcome);
+            $"frames: {file.FrameCount} in all; the match is frames {file.MatchStartFrame} to {file.MatchEndFrame}"));
+        output.WriteLine("recorded: " + file.Outcome);
     }
 
     public static int Verdict(ReplayPlayer player, TextWriter output, TextWriter errors)
     {
-        var file = player.file;
-        if (!player.finished)
+        var file = player.File;
+        if (!player.Finished)
         {
-            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The replay was stopped at frame {player.frame} of {file.frameCount}: it was not checked to the end."));
+            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The replay was stopped at frame {player.Frame} of {file.FrameCount}: it was not checked to the end."));
             return FailedExitCode;
         }
-        if (!player.matches)
+        if (!player.Matches)
         {
             errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"The replay did not play the recorded match: {player.eventCount} event lines against {file.eventCount} recorded, different ones, or the cars ended elsewhere. This file cannot be trusted as that match."));
+                $"The replay did not play the recorded match: {player.EventCount} event lines against {file.EventCount} recorded, different ones, or the cars ended elsewhere. This file cannot be trusted as that match."));
             return FailedExitCode;
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replayed: the same {file.eventCount} event lines as recorded, line for line"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replayed: the same {file.EventCount} event lines as recorded, line for line"));
         return 0;
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class MatchRecorder : IDisposable
     {
         if (services.Folder is null || services.Events is null || options.Scene != "stage") return null;
         if (options.Frames is not null || options.BenchFrames is not null || options.Script is not null) return null;
-        return new MatchRecorder(options, services, services.Events, Path.Combine(services.Folder.path, FolderName), log);
+        return new MatchRecorder(options, services, services.Events, Path.Combine(services.Folder.Path, FolderName), log);
     }
 
     public ReplayRecorder Tape => _tape;
@@ -90,14 +90,14 @@ public sealed partial class MatchRecorder : IDisposable
     public void Attach(Scene scene)
     {
         _scene = scene;
-        _events.appended += Line;
+        _events.Appended += Line;
         var dir = scene.Find<StageDirectory>();
         if (dir is null) return;
-        dir.watchButton.gameObject.SetActive(true);
-        dir.watchReplay = () => _watchAtFrameEnd = _matchStart >= 0;
-        _party = dir.party;
-        _party.roundStarted += PartyRoundStarted;
-        _party.roundEnded += PartyRoundEnded;
+        dir.WatchButton.GameObject.SetActive(true);
+        dir.WatchReplay = () => _watchAtFrameEnd = _matchStart >= 0;
+        _party = dir.Party;
+        _party.RoundStarted += PartyRoundStarted;
+        _party.RoundEnded += PartyRoundEnded;
     }
 
     // a party's round is kept as a match is: from the run's start to the round's end
@@ -105,7 +105,7 @@ public sealed partial class MatchRecorder : IDisposable
     {
         _partyRounds++;
         _inPartyRound = true;
-        _matchStart = _tape.frameCount;
+        _matchStart = _tape.FrameCount;
     }
 
     void PartyRoundEnded()
@@ -130,7 +130,7 @@ public sealed partial class MatchRecorder : IDisposable
     {
         _checksum.Add(line);
         var wasIn = _outcome.InMatch;
-        if (_outcome.Line(line)) _matchStart = _tape.frameCount;
+        if (_outcome.Line(line)) _matchStart = _tape.FrameCount;
         // the continue control closes the match: it is kept once this frame is recorded
         if (wasIn && !_outcome.InMatch) _saveAtFrameEnd = true;
     }
@@ -138,7 +138,7 @@ public sealed partial class MatchRecorder : IDisposable
     string? Save()
     {
         if (_failed || _matchStart < 0) return null;
-        if (_tape.full)
+        if (_tape.Full)
         {
             // the run outgrew what a replay holds: its matches from here on would be refused on playing
             _failed = true;
@@ -147,20 +147,20 @@ public sealed partial class MatchRecorder : IDisposable
         }
         var file = new ReplayFile
         {
-            build = BuildIdentity.Current,
-            recordedAt = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-            options = ReplaySetup.WithPace(_options, _scene),
-            savedInts = _ints,
-            savedStrings = _strings,
-            matchNumber = PartyRound ? _partyRounds : _outcome.MatchNumber,
-            matchStartFrame = _matchStart,
-            matchEndFrame = _tape.frameCount - 1,
-            eventCount = _checksum.count,
-            eventHash = _checksum.Current(),
-            stateHash = _scene is null ? Array.Empty<byte>() : ReplayFingerprint.Of(_scene),
-            outcome = PartyRound ? PartyOutcome.Describe(_party!, _partyRounds) : _outcome.Describe(),
-            frameCount = _tape.frameCount,
-            frames = _tape.frames.ToArray(),
+            Build = BuildIdentity.Current,
+            RecordedAt = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            Options = ReplaySetup.WithPace(_options, _scene),
+            SavedInts = _ints,
+            SavedStrings = _strings,
+            MatchNumber = PartyRound ? _partyRounds : _outcome.MatchNumber,
+            MatchStartFrame = _matchStart,
+            MatchEndFrame = _tape.FrameCount - 1,
+            EventCount = _checksum.Count,
+            EventHash = _checksum.Current(),
+            StateHash = _scene is null ? Array.Empty<byte>() : ReplayFingerprint.Of(_scene),
+            Outcome = PartyRound ? PartyOutcome.Describe(_party!, _partyRounds) : _outcome.Describe(),
+            FrameCount = _tape.FrameCount,
+            Frames = _tape.Frames.ToArray(),
         };
         try
         {
@@ -269,14 +269,14 @@ public sealed partial class MatchRecorder : IDisposable
     }
 
     /// <summary>The round being kept is a party's (the last thing the run started), not a single match.</summary>
-    bool PartyRound => _party is not null && _partyRounds > 0 && (_inPartyRound || _party.roundInPlay);
+    bool PartyRound => _party is not null && _partyRounds > 0 && (_inPartyRound || _party.RoundInPlay);
 
     /// <summary>The end of the run: a match or a party round left before its end is kept too, as far as it went.</summary>
     public void Dispose()
     {
         if (_outcome.InMatch || _inPartyRound) Save();
         ForgetWindow();
-        _events.appended -= Line;
+        _events.Appended -= Line;
         _checksum.Dispose();
     }
 }

@@ -21,14 +21,14 @@ internal static class PartyOutcome
         var b = new StringBuilder(Prefix);
         b.Append(number.ToString(CultureInfo.InvariantCulture));
         b.Append(": ");
-        b.Append(party.roundWinner is { } w ? w.name + " won" : "the bots won");
+        b.Append(party.RoundWinner is { } w ? w.Name + " won" : "the bots won");
         b.Append("; kills");
-        foreach (var seat in party.seats)
+        foreach (var seat in party.Seats)
         {
-            if (!seat.taken) continue;
-            b.Append(' ').Append(seat.name).Append(' ').Append(seat.kills.ToString(CultureInfo.InvariantCulture));
+            if (!seat.Taken) continue;
+            b.Append(' ').Append(seat.Name).Append(' ').Append(seat.Kills.ToString(CultureInfo.InvariantCulture));
         }
-        if (!party.roundOver) b.Append(" (left before its end)");
+        if (!party.RoundOver) b.Append(" (left before its end)");
         return b.ToString();
     }
 }

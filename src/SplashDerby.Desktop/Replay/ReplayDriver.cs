@@ -35,13 +35,13 @@ public sealed class ReplayDriver : IDisposable
 
     ReplayPlayer Player => _player ?? throw new InvalidOperationException("the replay is not attached to the window");
 
-    public bool Finished => Player.finished;
+    public bool Finished => Player.Finished;
 
     /// <summary>Frames played so far (0 before the window attached the player).</summary>
-    public int Frame => _player?.frame ?? 0;
+    public int Frame => _player?.Frame ?? 0;
 
     /// <summary>The match has started: frames are drawn and paced from here on.</summary>
-    public bool Showing => Player.inMatch;
+    public bool Showing => Player.InMatch;
 
     public float BeginFrame() => Player.BeginFrame();
 
@@ -55,14 +55,14 @@ public sealed class ReplayDriver : IDisposable
     /// <summary>A caption that says this is a replay and of which match or party round (not how it ends), in the game's language.</summary>
     internal void Draw(TextDrawer text, int w, int h)
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         if (language != _captionLanguage)
         {
             _captionLanguage = language;
-            _caption = StageCaptions.Format(PartyOutcome.IsParty(_file.outcome) ? StageCaption.ReplayOfPartyRound : StageCaption.ReplayOfMatch, language, _file.matchNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _caption = StageCaptions.Format(PartyOutcome.IsParty(_file.Outcome) ? StageCaption.ReplayOfPartyRound : StageCaption.ReplayOfMatch, language, _file.MatchNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        var canvases = UiRegistry.Of(_scene).canvases;
-        var box = CaptionBox(w, h, canvases.Count > 0 ? canvases[0].bottomInset : 0f);
+        var canvases = UiRegistry.Of(_scene).Canvases;
+        var box = CaptionBox(w, h, canvases.Count > 0 ? canvases[0].BottomInset : 0f);
         var px = CaptionSize * MathF.Min(w, h) / ReferenceSide;
         var size = text.Measure(_caption, px);
         if (size.X > box.Width) px *= box.Width / size.X;

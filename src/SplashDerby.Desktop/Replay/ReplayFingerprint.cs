@@ -15,24 +15,24 @@ internal static class ReplayFingerprint
     public static byte[] Of(Scene scene)
     {
         var dir = scene.Find<StageDirectory>();
-        var cars = dir is null ? 0 : 1 + dir.bots.Length + dir.seatCars.Length;
+        var cars = dir is null ? 0 : 1 + dir.Bots.Length + dir.SeatCars.Length;
         var bytes = new byte[16 + cars * 13];
-        BinaryPrimitives.WriteInt64LittleEndian(bytes, BitConverter.DoubleToInt64Bits(scene.Clock.gameTime));
-        BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(8), scene.physicsSteps);
+        BinaryPrimitives.WriteInt64LittleEndian(bytes, BitConverter.DoubleToInt64Bits(scene.Clock.GameTime));
+        BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(8), scene.PhysicsSteps);
         if (dir is not null)
         {
             var at = 16;
-            Car(dir.player.gameObject, bytes, ref at);
-            foreach (var b in dir.bots) Car(b.gameObject, bytes, ref at);
-            foreach (var c in dir.seatCars) Car(c.gameObject, bytes, ref at);
+            Car(dir.Player.GameObject, bytes, ref at);
+            foreach (var b in dir.Bots) Car(b.GameObject, bytes, ref at);
+            foreach (var c in dir.SeatCars) Car(c.GameObject, bytes, ref at);
         }
         return SHA256.HashData(bytes);
     }
 
     static void Car(SceneObject car, byte[] bytes, ref int at)
     {
-        bytes[at] = car.activeInHierarchy ? (byte)1 : (byte)0;
-        var p = car.transform.position;
+        bytes[at] = car.ActiveInHierarchy ? (byte)1 : (byte)0;
+        var p = car.Transform.Position;
         BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at + 1), p.X);
         BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at + 5), p.Y);
         BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at + 9), p.Z);

@@ -32,7 +32,7 @@ internal static class ReplaySetup
     /// <summary>The options with the scene's own: whether its clock honoured the game's pace.</summary>
     public static List<KeyValuePair<string, string>> WithPace(IReadOnlyList<KeyValuePair<string, string>> options, Scene? scene)
     {
-        var all = new List<KeyValuePair<string, string>>(options) { new(Pace, Flag(scene?.Clock.pace.honoured ?? false)) };
+        var all = new List<KeyValuePair<string, string>>(options) { new(Pace, Flag(scene?.Clock.Pace.Honoured ?? false)) };
         return all;
     }
 
@@ -43,14 +43,14 @@ internal static class ReplaySetup
         {
             new(Seed, o.Seed.ToString(CultureInfo.InvariantCulture)),
             new(Cohort, services.Sdk.getPlayerCohortName()),
-            new(Language, services.Language.systemLanguage),
+            new(Language, services.Language.SystemLanguage),
             new(Tester, Flag(o.Tester)),
             new(Capture, Flag(o.Capture)),
-            new(DemoAds, Flag(sdk?.demoAds ?? false)),
+            new(DemoAds, Flag(sdk?.DemoAds ?? false)),
             new(Autoplay, Flag(o.Autoplay)),
             new(Party, o.Autoplay && o.Party is { } seats ? seats.ToString(CultureInfo.InvariantCulture) : "off"),
-            new(Rewarded, (o.Autoplay ? RewardedMode.CompleteAtOnce : sdk?.rewardedMode ?? RewardedMode.Clip).ToString()),
-            new(ClipSeconds, (sdk?.clipSeconds ?? 5f).ToString("R", CultureInfo.InvariantCulture)),
+            new(Rewarded, (o.Autoplay ? RewardedMode.CompleteAtOnce : sdk?.RewardedMode ?? RewardedMode.Clip).ToString()),
+            new(ClipSeconds, (sdk?.ClipSeconds ?? 5f).ToString("R", CultureInfo.InvariantCulture)),
         };
     }
 
@@ -66,17 +66,17 @@ internal static class ReplaySetup
     public static string? Check(ReplayFile file)
     {
         var known = new HashSet<string>(StringComparer.Ordinal) { Seed, Cohort, Language, Tester, Capture, DemoAds, Autoplay, Party, Rewarded, ClipSeconds, Pace };
-        foreach (var (key, value) in file.options)
+        foreach (var (key, value) in file.Options)
         {
             if (!known.Remove(key)) return $"an option no recording has (\"{key}\")";
             if (!Fits(key, value)) return $"the option {key} holds a value no run has (\"{value}\")";
         }
         if (known.Count > 0) return $"the option {known.Order(StringComparer.Ordinal).First()} is missing";
         var ints = new HashSet<string>(IntKeys(), StringComparer.Ordinal);
-        foreach (var kv in file.savedInts)
+        foreach (var kv in file.SavedInts)
             if (!ints.Contains(kv.Key)) return $"a saved number the game does not keep (\"{kv.Key}\")";
         var strings = new HashSet<string>(PrefKeys.Strings, StringComparer.Ordinal);
-        foreach (var kv in file.savedStrings)
+        foreach (var kv in file.SavedStrings)
             if (!strings.Contains(kv.Key)) return $"a saved text the game does not keep (\"{kv.Key}\")";
         return null;
     }
@@ -122,16 +122,16 @@ internal static class ReplaySetup
     {
         var services = GameServices.InMemory(file.Option(Cohort, Cohorts.Default), file.Option(Language, "English"), file.SavedStore());
         var sdk = (LocalMonetizationSdk)services.Sdk;
-        sdk.demoAds = file.Option(DemoAds) == "on";
-        sdk.rewardedMode = Enum.TryParse<RewardedMode>(file.Option(Rewarded), out var mode) ? mode : RewardedMode.Clip;
-        if (float.TryParse(file.Option(ClipSeconds), NumberStyles.Float, CultureInfo.InvariantCulture, out var clip)) sdk.clipSeconds = clip;
+        sdk.DemoAds = file.Option(DemoAds) == "on";
+        sdk.RewardedMode = Enum.TryParse<RewardedMode>(file.Option(Rewarded), out var mode) ? mode : RewardedMode.Clip;
+        if (float.TryParse(file.Option(ClipSeconds), NumberStyles.Float, CultureInfo.InvariantCulture, out var clip)) sdk.ClipSeconds = clip;
         var seed = ulong.TryParse(file.Option(Seed), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 1UL;
-        var scene = GameStage.Build(services, new StageOptions { seed = seed, tester = file.Option(Tester) == "on", capture = file.Option(Capture) == "on" });
+        var scene = GameStage.Build(services, new StageOptions { Seed = seed, Tester = file.Option(Tester) == "on", Capture = file.Option(Capture) == "on" });
         // as in the window that recorded it: a component that fails is logged and play goes on
-        scene.isolateFaults = true;
-        scene.Clock.pace.honoured = file.Option(Pace) == "on";
+        scene.IsolateFaults = true;
+        scene.Clock.Pace.Honoured = file.Option(Pace) == "on";
         // the recording run showed "WATCH" on its end panel: a press there must land on it here too
-        if (scene.Find<StageDirectory>() is { } dir) dir.watchButton.gameObject.SetActive(true);
+        if (scene.Find<StageDirectory>() is { } dir) dir.WatchButton.GameObject.SetActive(true);
         return scene;
     }
 

@@ -65,7 +65,7 @@ internal sealed class SdkOverlay
     }
 
     /// <summary>The screen's words in the game's language, as the game's own screens have them.</summary>
-    static string T(StageCaption caption) => StageCaptions.Text(caption, LanguageScript.currentLanguage);
+    static string T(StageCaption caption) => StageCaptions.Text(caption, LanguageScript.CurrentLanguage);
 
     /// <summary>A caption centred in its box at <paramref name="px"/>, or smaller where the language's words run longer ("Überspringen").</summary>
     void DrawFitted(StageCaption caption, Rectangle box, float px, Color color, float outline, Color outlineColor)
@@ -86,7 +86,7 @@ internal sealed class SdkOverlay
     const float FitShare = 0.92f;
 
     /// <summary>A screen is up that takes every press.</summary>
-    public bool Modal => _sdk.coversGame;
+    public bool Modal => _sdk.CoversGame;
 
     static float K(int w, int h) => MathF.Min(w, h) / Reference;
 
@@ -123,25 +123,25 @@ internal sealed class SdkOverlay
 
     internal static void ReserveBanner(LocalMonetizationSdk sdk, Scene scene)
     {
-        var inset = sdk.bannerShown ? BannerHeight : 0f;
-        var canvases = UiRegistry.Of(scene).canvases;
-        for (var i = 0; i < canvases.Count; i++) canvases[i].bottomInset = inset;
+        var inset = sdk.BannerShown ? BannerHeight : 0f;
+        var canvases = UiRegistry.Of(scene).Canvases;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].BottomInset = inset;
     }
 
     /// <summary>A press (pixels, y down). True when the overlay took it.</summary>
     public bool Press(Vector2 p, int w, int h)
     {
-        if (_sdk.clipPlaying)
+        if (_sdk.ClipPlaying)
         {
             if (Raylib.CheckCollisionPointRec(p, SkipButton(w, h))) SkipClip();
             return true;
         }
-        if (_sdk.interstitialOpen)
+        if (_sdk.InterstitialOpen)
         {
             if (Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) CloseInterstitial();
             return true;
         }
-        if (_sdk.gdprScreenShown)
+        if (_sdk.GdprScreenShown)
         {
             if (Raylib.CheckCollisionPointRec(p, WideButton(w, h)) || Raylib.CheckCollisionPointRec(p, CloseButton(w, h))) CloseGdpr();
             return true;
@@ -152,28 +152,28 @@ internal sealed class SdkOverlay
     /// <summary>Enter or the gamepad's confirm: closes the screen that is up (a clip is only skipped by its control).</summary>
     public bool Submit()
     {
-        if (_sdk.interstitialOpen)
+        if (_sdk.InterstitialOpen)
         {
             CloseInterstitial();
             return true;
         }
-        if (_sdk.gdprScreenShown)
+        if (_sdk.GdprScreenShown)
         {
             CloseGdpr();
             return true;
         }
-        return _sdk.clipPlaying;
+        return _sdk.ClipPlaying;
     }
 
     /// <param name="cardOpen">A card of the game is open: the cross-promotion widget waits under it rather than stand over its words.</param>
     public void Draw(int w, int h, float time, bool cardOpen)
     {
         var k = K(w, h);
-        if (_sdk.bannerShown) DrawBanner(w, h, k);
-        if (_sdk.crossPromoShown && !cardOpen) DrawCrossPromo(w, h, k, time);
-        if (_sdk.interstitialOpen) DrawInterstitial(w, h, k);
-        if (_sdk.gdprScreenShown) DrawGdpr(w, h, k);
-        if (_sdk.clipPlaying) DrawClip(w, h, k, time);
+        if (_sdk.BannerShown) DrawBanner(w, h, k);
+        if (_sdk.CrossPromoShown && !cardOpen) DrawCrossPromo(w, h, k, time);
+        if (_sdk.InterstitialOpen) DrawInterstitial(w, h, k);
+        if (_sdk.GdprScreenShown) DrawGdpr(w, h, k);
+        if (_sdk.ClipPlaying) DrawClip(w, h, k, time);
     }
 
     void DrawBanner(int w, int h, float k)
@@ -254,8 +254,8 @@ internal sealed class SdkOverlay
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(20, 30, 80, 255), new Color(90, 30, 120, 255));
         var c = new Vector2(w / 2f, h / 2f);
         var radius = 110 * k;
-        var total = MathF.Max(0.01f, _sdk.clipSeconds);
-        var left = MathF.Max(0f, _sdk.clipRemaining);
+        var total = MathF.Max(0.01f, _sdk.ClipSeconds);
+        var left = MathF.Max(0f, _sdk.ClipRemaining);
         Raylib.DrawRing(c, radius - 14 * k, radius, 0, 360, 64, new Color(255, 255, 255, 50));
         Raylib.DrawRing(c, radius - 14 * k, radius, -90, -90 + 360 * (1 - left / total), 64, new Color(255, 210, 60, 255));
         var secs = (int)MathF.Ceiling(left);

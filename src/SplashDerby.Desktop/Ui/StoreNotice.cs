@@ -40,7 +40,7 @@ internal sealed class StoreNotice
 
     public void Draw(int w, int h, float time)
     {
-        if (_store.readFault != _fault || _store.isSaving != _saving) Changed(time);
+        if (_store.ReadFault != _fault || _store.IsSaving != _saving) Changed(time);
         var k = MathF.Min(w, h) / Reference;
         var age = time - _shownAt;
         if (_paragraphs.Length > 0 && age < BannerSeconds)
@@ -67,14 +67,14 @@ internal sealed class StoreNotice
     /// <summary>The store's state changed: the texts in the run's language, shown from now.</summary>
     void Changed(float time)
     {
-        _fault = _store.readFault;
-        _saving = _store.isSaving;
-        var language = LanguageScript.currentLanguage;
+        _fault = _store.ReadFault;
+        _saving = _store.IsSaving;
+        var language = LanguageScript.CurrentLanguage;
         var paragraphs = new List<string>();
         if (_fault != StoreReadFault.None)
         {
             paragraphs.Add(StageCaptions.Text(_fault == StoreReadFault.StartedFresh ? StageCaption.SaveStartedFresh : StageCaption.SaveValuesReset, language));
-            paragraphs.Add(_store.keptAsideFile.Length > 0 ? _store.keptAsideFile : PrefsPath());
+            paragraphs.Add(_store.KeptAsideFile.Length > 0 ? _store.KeptAsideFile : PrefsPath());
         }
         if (!_saving)
         {
@@ -90,7 +90,7 @@ internal sealed class StoreNotice
         _text.Atlas.Require(_banner);
     }
 
-    string PrefsPath() => _store is FilePrefStore f ? f.path : "";
+    string PrefsPath() => _store is FilePrefStore f ? f.Path : "";
 
     /// <summary>Break each paragraph into lines that fit <paramref name="width"/>: at spaces, or anywhere in text without them (a path, Japanese).</summary>
     void Layout(float width, float px)

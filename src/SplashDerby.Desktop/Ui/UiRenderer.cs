@@ -42,55 +42,55 @@ internal sealed class UiRenderer
     public void Draw(Scene scene, PointerRouter router, float time)
     {
         _list.Rebuild(scene);
-        var h = scene.Screen.height;
-        var items = _list.items;
+        var h = scene.Screen.Height;
+        var items = _list.Items;
         _fills.Clear();
         for (var i = 0; i < items.Count; i++)
         {
-            var s = items[i].gameObject.GetComponent<Slider>();
-            if (s is not null && s.fillImage is not null) _fills[s.fillImage] = s;
+            var s = items[i].GameObject.GetComponent<Slider>();
+            if (s is not null && s.FillImage is not null) _fills[s.FillImage] = s;
         }
         for (var i = 0; i < items.Count; i++) DrawElement(items[i], h, router, time);
-        DrawFocusRing(router.keys, h, time);
+        DrawFocusRing(router.Keys, h, time);
         // a card opened this frame over the held stick: the router lets go of it at the next input
         if (!_list.HasOpenCard()) DrawStick(router, h);
     }
 
     void DrawElement(UiRect r, int screenH, PointerRouter router, float time)
     {
-        var o = r.gameObject;
+        var o = r.GameObject;
         var alpha = UiDrawList.PosedAlpha(o);
         if (alpha <= 0.003f) return;
         var rect = ToRaylib(UiDrawList.PosedRect(r), screenH);
         var shade = Feedback(o, screenH, ref rect);
-        var k = r.canvas?.scaleFactor ?? 1f;
+        var k = r.Canvas?.ScaleFactor ?? 1f;
         var img = o.GetComponent<UiImage>();
         // only controls get the glossy highlight: on a big card it reads as a grey band
         var control = o.GetComponent<Button>() is not null || o.GetComponent<Toggle>() is not null;
-        if (img is not null && img.enabled) DrawImage(img, rect, k, alpha, shade, control);
+        if (img is not null && img.Enabled) DrawImage(img, rect, k, alpha, shade, control);
         var slider = o.GetComponent<Slider>();
-        if (slider is not null && slider.enabled && slider.fillImage is null) DrawSlider(slider, rect, alpha);
+        if (slider is not null && slider.Enabled && slider.FillImage is null) DrawSlider(slider, rect, alpha);
         var toggle = o.GetComponent<Toggle>();
-        if (toggle is not null && toggle.enabled) DrawToggle(toggle, rect, alpha);
+        if (toggle is not null && toggle.Enabled) DrawToggle(toggle, rect, alpha);
         var label = o.GetComponent<TextLabel>();
-        if (label is not null && label.enabled && label.text.Length > 0) DrawLabel(label, rect, k, alpha, shade);
-        var field = router.focusedField;
-        if (field is not null && label is not null && field.textComponent == label) DrawCaret(label, rect, k, alpha, time);
+        if (label is not null && label.Enabled && label.Text.Length > 0) DrawLabel(label, rect, k, alpha, shade);
+        var field = router.FocusedField;
+        if (field is not null && label is not null && field.TextComponent == label) DrawCaret(label, rect, k, alpha, time);
     }
 
-    static Rectangle ToRaylib(ScreenRect s, int screenH) => new(s.x, screenH - (s.y + s.height), s.width, s.height);
+    static Rectangle ToRaylib(ScreenRect s, int screenH) => new(s.X, screenH - (s.Y + s.Height), s.Width, s.Height);
 
     /// <summary>Press feedback of the nearest button at or above this element: shrink about its centre, darken.</summary>
     static float Feedback(SceneObject o, int screenH, ref Rectangle rect)
     {
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
         {
             if (p.GetComponent<Canvas>() is not null) break;
             var b = p.GetComponent<Button>();
             if (b is null) continue;
             float scale;
-            if (b.pressed) scale = PressedScale;
-            else if (b.sincePress < ReleaseSpring) scale = PressedScale + (1f - PressedScale) * Spring(b.sincePress / ReleaseSpring);
+            if (b.Pressed) scale = PressedScale;
+            else if (b.SincePress < ReleaseSpring) scale = PressedScale + (1f - PressedScale) * Spring(b.SincePress / ReleaseSpring);
             else return 1f;
             var br = p.GetComponent<UiRect>();
             if (br is null) return 1f;
@@ -98,7 +98,7 @@ internal sealed class UiRenderer
             var cx = c.X + c.Width / 2;
             var cy = c.Y + c.Height / 2;
             rect = new Rectangle(cx + (rect.X - cx) * scale, cy + (rect.Y - cy) * scale, rect.Width * scale, rect.Height * scale);
-            return b.pressed ? PressedShade : 1f;
+            return b.Pressed ? PressedShade : 1f;
         }
         return 1f;
     }
@@ -108,39 +108,39 @@ internal sealed class UiRenderer
 
     void DrawImage(UiImage img, Rectangle rect, float k, float alpha, float shade, bool glossy)
     {
-        var fill = _fills.TryGetValue(img, out var slider) ? slider.normalized : Math.Clamp(img.fillAmount, 0f, 1f);
+        var fill = _fills.TryGetValue(img, out var slider) ? slider.Normalized : Math.Clamp(img.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var color = RaylibColor.Scale(RaylibColor.From(img.color), shade, alpha);
+        var color = RaylibColor.Scale(RaylibColor.From(img.Color), shade, alpha);
         if (color.A == 0) return;
-        var radius = img.cornerRadius * k;
-        var bevel = img.bevel * k;
-        if (img.shape == ImageShape.Picture || (img.texture is not null && img.shape != ImageShape.Circle))
+        var radius = img.CornerRadius * k;
+        var bevel = img.Bevel * k;
+        if (img.Shape == ImageShape.Picture || (img.Texture is not null && img.Shape != ImageShape.Circle))
         {
             DrawPicture(img, rect, fill, color);
             return;
         }
-        if (img.shape == ImageShape.Circle)
+        if (img.Shape == ImageShape.Circle)
         {
             DrawCircle(rect, fill, bevel, color);
             return;
         }
-        if (img.shape == ImageShape.Arrow)
+        if (img.Shape == ImageShape.Arrow)
         {
-            DrawArrow(rect, img.rotation, bevel, color);
+            DrawArrow(rect, img.Rotation, bevel, color);
             return;
         }
         var filled = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
         if (bevel > 0.5f)
         {
             var rim = RaylibColor.Scale(color, 0.62f);
-            Shape(img.shape, new Rectangle(filled.X, filled.Y + bevel, filled.Width, filled.Height), radius, rim);
+            Shape(img.Shape, new Rectangle(filled.X, filled.Y + bevel, filled.Width, filled.Height), radius, rim);
         }
-        Shape(img.shape, filled, radius, color);
+        Shape(img.Shape, filled, radius, color);
         if (glossy && bevel > 0.5f)
         {
             var gloss = new RColor((byte)255, (byte)255, (byte)255, (byte)(GlossAlpha * 255 * alpha));
             var inset = MathF.Max(2f, bevel * 0.6f);
-            Shape(img.shape, new Rectangle(filled.X + inset, filled.Y + inset * 0.6f, filled.Width - 2 * inset, filled.Height * 0.42f), MathF.Max(0, radius - inset), gloss);
+            Shape(img.Shape, new Rectangle(filled.X + inset, filled.Y + inset * 0.6f, filled.Width - 2 * inset, filled.Height * 0.42f), MathF.Max(0, radius - inset), gloss);
         }
     }
 
@@ -204,7 +204,7 @@ internal sealed class UiRenderer
 
     void DrawPicture(UiImage img, Rectangle rect, float fill, RColor color)
     {
-        var tex = _textures.Get(img.texture);
+        var tex = _textures.Get(img.Texture);
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
         var dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
@@ -215,7 +215,7 @@ internal sealed class UiRenderer
         var radius = rect.Height / 2;
         var track = new RColor((byte)20, (byte)30, (byte)60, (byte)(150 * alpha));
         Shape(ImageShape.Rounded, rect, radius, track);
-        var fill = new Rectangle(rect.X + 3, rect.Y + 3, (rect.Width - 6) * s.normalized, rect.Height - 6);
+        var fill = new Rectangle(rect.X + 3, rect.Y + 3, (rect.Width - 6) * s.Normalized, rect.Height - 6);
         Shape(ImageShape.Rounded, fill, MathF.Max(0, radius - 3), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
     }
 
@@ -227,49 +227,49 @@ internal sealed class UiRenderer
         var pill = new Rectangle(rect.X + rect.Width - w, rect.Y + (rect.Height - h) / 2, w, h);
         var on = new RColor((byte)76, (byte)217, (byte)100, (byte)(255 * alpha));
         var off = new RColor((byte)150, (byte)160, (byte)175, (byte)(255 * alpha));
-        Raylib.DrawRectangleRounded(pill, 1f, 12, t.isOn ? on : off);
+        Raylib.DrawRectangleRounded(pill, 1f, 12, t.IsOn ? on : off);
         var knobR = h * 0.42f;
-        var cx = t.isOn ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
+        var cx = t.IsOn ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
         Raylib.DrawCircleV(new Vector2(cx, pill.Y + h / 2 + 1.5f), knobR, new RColor((byte)0, (byte)0, (byte)0, (byte)(50 * alpha)));
         Raylib.DrawCircleV(new Vector2(cx, pill.Y + h / 2), knobR, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     void DrawLabel(TextLabel l, Rectangle rect, float k, float alpha, float shade)
     {
-        var px = l.fontSize * k;
-        if (l.fitWidth && rect.Width > 1)
+        var px = l.FontSize * k;
+        if (l.FitWidth && rect.Width > 1)
         {
-            var w = _text.Measure(l.text, px).X;
+            var w = _text.Measure(l.Text, px).X;
             if (w > rect.Width) px *= rect.Width / w;
         }
         if (px < 1f) return;
-        var color = RaylibColor.Scale(RaylibColor.From(l.color), shade, alpha);
-        var outline = RaylibColor.From(l.outlineColor, alpha);
-        _text.DrawStyled(l.text, rect, px, l.alignment, color, l.outline * k * (px / (l.fontSize * k)), outline);
+        var color = RaylibColor.Scale(RaylibColor.From(l.Color), shade, alpha);
+        var outline = RaylibColor.From(l.OutlineColor, alpha);
+        _text.DrawStyled(l.Text, rect, px, l.Alignment, color, l.Outline * k * (px / (l.FontSize * k)), outline);
     }
 
     void DrawCaret(TextLabel l, Rectangle rect, float k, float alpha, float time)
     {
         if ((int)(time * CaretBlinkHz * 2) % 2 == 1) return;
-        var px = l.fontSize * k;
-        var end = _text.EndOfText(l.text, rect, px, l.alignment);
-        var color = RaylibColor.From(l.color, alpha);
+        var px = l.FontSize * k;
+        var end = _text.EndOfText(l.Text, rect, px, l.Alignment);
+        var color = RaylibColor.From(l.Color, alpha);
         Raylib.DrawRectangleRec(new Rectangle(end.X + 2, end.Y + px * 0.1f, MathF.Max(2f, px * 0.08f), px * 0.95f), color);
     }
 
     /// <summary>A bright breathing outline round the control the keys would press, drawn over everything.</summary>
     static void DrawFocusRing(KeyRouter keys, int screenH, float time)
     {
-        if (!keys.ringShown || keys.focusedRect is not { } r || !r.gameObject.activeInHierarchy) return;
-        var k = r.canvas?.scaleFactor ?? 1f;
+        if (!keys.RingShown || keys.FocusedRect is not { } r || !r.GameObject.ActiveInHierarchy) return;
+        var k = r.Canvas?.ScaleFactor ?? 1f;
         var rect = ToRaylib(UiDrawList.PosedRect(r), screenH);
         var gap = RingGap * k;
         var width = RingWidth * k;
         var pulse = 0.75f + 0.25f * MathF.Sin(time * RingPulseHz * 2f * MathF.PI);
         var color = new RColor((byte)255, (byte)(226 + 29 * pulse), (byte)(60 + 195 * pulse), (byte)255);
         var dark = new RColor((byte)11, (byte)14, (byte)31, (byte)200);
-        var img = r.gameObject.GetComponent<UiImage>();
-        if (img is { shape: ImageShape.Circle })
+        var img = r.GameObject.GetComponent<UiImage>();
+        if (img is { Shape: ImageShape.Circle })
         {
             var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
             var radius = MathF.Min(rect.Width, rect.Height) / 2 + gap;
@@ -278,7 +278,7 @@ internal sealed class UiRenderer
             return;
         }
         var outer = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
-        var corner = (img?.cornerRadius ?? 8f) * k + gap;
+        var corner = (img?.CornerRadius ?? 8f) * k + gap;
         var roundness = Math.Clamp(2f * corner / MathF.Min(outer.Width, outer.Height), 0f, 1f);
         var shadow = new Rectangle(outer.X - width * 0.9f, outer.Y - width * 0.9f, outer.Width + width * 1.8f, outer.Height + width * 1.8f);
         Raylib.DrawRectangleRoundedLinesEx(shadow, roundness, 10, width * 0.9f, dark);
@@ -287,10 +287,10 @@ internal sealed class UiRenderer
 
     static void DrawStick(PointerRouter router, int screenH)
     {
-        if (!router.stickHeld) return;
-        var r = router.stickRadius;
-        var o = new Vector2(router.stickOrigin.X, screenH - router.stickOrigin.Y);
-        var knob = new Vector2(router.stickKnob.X, screenH - router.stickKnob.Y);
+        if (!router.StickHeld) return;
+        var r = router.StickRadius;
+        var o = new Vector2(router.StickOrigin.X, screenH - router.StickOrigin.Y);
+        var knob = new Vector2(router.StickKnob.X, screenH - router.StickKnob.Y);
         Raylib.DrawCircleV(o, r, new RColor((byte)255, (byte)255, (byte)255, (byte)60));
         Raylib.DrawRing(o, r - 4, r, 0, 360, 48, new RColor((byte)255, (byte)255, (byte)255, (byte)150));
         Raylib.DrawCircleV(knob + new Vector2(0, 3), r * 0.42f, new RColor((byte)0, (byte)0, (byte)0, (byte)50));

@@ -14,7 +14,7 @@ namespace SplashDerby.Game.Autoplay;
 public sealed class Autopilot
 {
     /// <summary>Seconds a panel is shown before the autopilot presses its control (a player's reaction).</summary>
-    public const float reactionSeconds = 0.6f;
+    public const float ReactionSeconds = 0.6f;
 
     /// <summary>
     /// A thumb changes its mind about twenty times a second, not every frame: between looks the stick stays
@@ -34,33 +34,33 @@ public sealed class Autopilot
         _scene = scene;
         _dir = GameStage.Directory(scene);
         _stick = scene.Services.Joystick;
-        _pilot = new CarPilot(_dir, _dir.player, Rival.Bots(_dir.bots));
+        _pilot = new CarPilot(_dir, _dir.Player, Rival.Bots(_dir.Bots));
     }
 
     /// <summary>Take the second chance every this many offers (1: always, 0: never).</summary>
-    public int secondChanceEvery { get; set; } = 2;
+    public int SecondChanceEvery { get; set; } = 2;
 
     /// <summary>Press continue on the end panel (off: stay on it).</summary>
-    public bool pressContinue { get; set; } = true;
+    public bool PressContinue { get; set; } = true;
 
     /// <summary>Tap the start-boost offer whenever a match shows it (off: leave it, as most players do).</summary>
-    public bool takeStartBoost { get; set; }
+    public bool TakeStartBoost { get; set; }
 
-    public int startBoostsTaken { get; private set; }
+    public int StartBoostsTaken { get; private set; }
 
     /// <summary>Press play on the start panel (off: stay on it).</summary>
-    public bool pressPlay { get; set; } = true;
+    public bool PressPlay { get; set; } = true;
 
-    public int matchesStarted { get; private set; }
+    public int MatchesStarted { get; private set; }
 
-    public int matchesEnded { get; private set; }
+    public int MatchesEnded { get; private set; }
 
-    public int secondChancesOffered { get; private set; }
+    public int SecondChancesOffered { get; private set; }
 
-    public int secondChancesTaken { get; private set; }
+    public int SecondChancesTaken { get; private set; }
 
     /// <summary>The stick the autopilot holds now (horizontal, vertical).</summary>
-    public Vector2 axes { get; private set; }
+    public Vector2 Axes { get; private set; }
 
     /// <summary>Call once before each frame.</summary>
     public void Tick()
@@ -70,7 +70,7 @@ public sealed class Autopilot
             _lookedAt = double.NegativeInfinity;
             return;
         }
-        var now = _scene.Clock.realTime;
+        var now = _scene.Clock.RealTime;
         if (now - _lookedAt < LookSeconds - 1e-6) return;
         _lookedAt = now;
         var wish = _pilot.Drive();
@@ -79,35 +79,35 @@ public sealed class Autopilot
 
     bool Menus()
     {
-        if (Active(_dir.panelRewarded))
+        if (Active(_dir.PanelRewarded))
         {
             Hold(0, 0);
-            if (Waited(_dir.panelRewarded)) AnswerSecondChance();
+            if (Waited(_dir.PanelRewarded)) AnswerSecondChance();
             return true;
         }
-        if (Active(_dir.panelEnd))
+        if (Active(_dir.PanelEnd))
         {
-            if (Pressed(_dir.panelEnd, pressContinue, _dir.continueButton)) matchesEnded++;
+            if (Pressed(_dir.PanelEnd, PressContinue, _dir.ContinueButton)) MatchesEnded++;
             return true;
         }
-        if (Active(_dir.panelStart))
+        if (Active(_dir.PanelStart))
         {
-            if (Pressed(_dir.panelStart, pressPlay, _dir.playButton)) matchesStarted++;
+            if (Pressed(_dir.PanelStart, PressPlay, _dir.PlayButton)) MatchesStarted++;
             return true;
         }
         _reaction.Forget();
-        if (takeStartBoost) TakeOfferedBoost();
+        if (TakeStartBoost) TakeOfferedBoost();
         return false;
     }
 
     /// <summary>Every so many offers the second chance is taken, the others declined.</summary>
     void AnswerSecondChance()
     {
-        var take = secondChanceEvery > 0 && secondChancesOffered % secondChanceEvery == secondChanceEvery - 1;
-        var b = take ? _dir.secondChanceButton : _dir.declineButton;
+        var take = SecondChanceEvery > 0 && SecondChancesOffered % SecondChanceEvery == SecondChanceEvery - 1;
+        var b = take ? _dir.SecondChanceButton : _dir.DeclineButton;
         if (!Usable(b)) return;
-        secondChancesOffered++;
-        if (take) secondChancesTaken++;
+        SecondChancesOffered++;
+        if (take) SecondChancesTaken++;
         b.Click();
         _reaction.Forget();
     }
@@ -124,23 +124,23 @@ public sealed class Autopilot
 
     void TakeOfferedBoost()
     {
-        var offer = _dir.levelManager.rewardedBoostButton;
-        if (!offer.activeInHierarchy) return;
+        var offer = _dir.LevelManager.rewardedBoostButton;
+        if (!offer.ActiveInHierarchy) return;
         var b = offer.GetComponent<Button>();
         if (b is null || !Usable(b)) return;
-        startBoostsTaken++;
+        StartBoostsTaken++;
         b.Click();
     }
 
     void Hold(float h, float v)
     {
-        axes = new Vector2(h, v);
+        Axes = new Vector2(h, v);
         _stick.SetAxes(h, v);
     }
 
-    static bool Active(SceneObject panel) => panel.activeInHierarchy;
+    static bool Active(SceneObject panel) => panel.ActiveInHierarchy;
 
     static bool Usable(Button b) => PanelReaction.Usable(b);
 
-    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.realTime, reactionSeconds);
+    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.RealTime, ReactionSeconds);
 }

@@ -80,11 +80,11 @@ public sealed class CarPilot
             var bot = bots[i];
             _botIn[i] = bot.InPlay();
             if (!_botIn[i]) continue;
-            var t = bot.transform;
-            _botSize[i] = t.localScale.X;
-            _botAt[i] = Flat(t.position);
-            _botVel[i] = Flat(bot.velocity);
-            _botPush[i] = Flat(t.forward);
+            var t = bot.Transform;
+            _botSize[i] = t.LocalScale.X;
+            _botAt[i] = Flat(t.Position);
+            _botVel[i] = Flat(bot.Velocity);
+            _botPush[i] = Flat(t.Forward);
         }
     }
 
@@ -94,28 +94,28 @@ public sealed class CarPilot
         _dir = dir;
         _car = car;
         _rivals = rivals;
-        _iceCreams = dir.levelManager.allIceCream;
+        _iceCreams = dir.LevelManager.allIceCream;
     }
 
-    public PlayerScript car => _car;
+    public PlayerScript Car => _car;
 
     /// <summary>Looks and returns the stick the car should hold now (zero: at rest).</summary>
     public Vector2 Drive()
     {
-        var car = _car.transform;
+        var car = _car.Transform;
         var ground = CurrentGround(out var level);
-        if (!car.gameObject.activeInHierarchy || ground is null || level is null) return Vector2.Zero;
+        if (!car.GameObject.ActiveInHierarchy || ground is null || level is null) return Vector2.Zero;
         _ground = ground;
         if (_heartLevel != level) FindHeart(level);
         _outline = new IslandOutline(_contains!, ground, ExitStep, ExitRefineSteps);
-        var me = Flat(car.position);
-        var vel = Flat(_car.myRigidbody.velocity);
+        var me = Flat(car.Position);
+        var vel = Flat(_car.myRigidbody.Velocity);
         var heart = Heart();
-        if (car.position.Y < EnemyScript.fallenHeight)
+        if (car.Position.Y < EnemyScript.FallenHeight)
         {
             // over the edge: steer into open water rather than grinding down the island's side
             var away = me - heart;
-            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Flat(car.forward);
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Flat(car.Forward);
             return new Vector2(away.X, away.Z);
         }
         var wish = Steer(me, vel, Choose(me, heart), heart);
@@ -127,11 +127,11 @@ public sealed class CarPilot
 
     Transform? CurrentGround(out LevelData? level)
     {
-        for (var i = 0; i < _dir.grounds.Length; i++)
+        for (var i = 0; i < _dir.Grounds.Length; i++)
         {
-            if (!_dir.grounds[i].gameObject.activeInHierarchy) continue;
-            level = _dir.levels[i];
-            return _dir.grounds[i].transform;
+            if (!_dir.Grounds[i].GameObject.ActiveInHierarchy) continue;
+            level = _dir.Levels[i];
+            return _dir.Grounds[i].Transform;
         }
         level = null;
         return null;
@@ -186,9 +186,9 @@ public sealed class CarPilot
     float RamCost(Vector3 me, int index, out Vector3 aim)
     {
         var bot = _rivals[index];
-        var at = Flat(bot.transform.position);
-        var botVel = Flat(bot.velocity);
-        var facing = Flat(bot.transform.forward);
+        var at = Flat(bot.Transform.Position);
+        var botVel = Flat(bot.Velocity);
+        var facing = Flat(bot.Transform.Forward);
         var distance = Vector3.Distance(me, at);
         // where the bot will be when the car gets there (not too far ahead: bots turn)
         var lead = MathF.Min(distance / CruiseSpeed, MaxLead);
@@ -201,7 +201,7 @@ public sealed class CarPilot
             var d = Dirs[k];
             var water = Exit(then, d, FarExit);
             var behind = Vector3.Dot(facing, d);
-            var perfect = behind > -BumpRule.behindCosine;
+            var perfect = behind > -BumpRule.BehindCosine;
             // after a ram from behind the bot's push sends the car on towards the water too
             var need = behind > 0.3f ? PerfectSafety : behind > -0.3f ? SideSafety : 0f;
             if (water < need) continue;
@@ -225,8 +225,8 @@ public sealed class CarPilot
         Vector3? best = null;
         foreach (var ice in _iceCreams)
         {
-            if (!ice.goIce.activeInHierarchy || !ice.mySphere.enabled) continue;
-            var p = Flat(ice.transform.position);
+            if (!ice.goIce.ActiveInHierarchy || !ice.mySphere.Enabled) continue;
+            var p = Flat(ice.Transform.Position);
             if (!Inside(p, IceSafety)) continue;
             var c = Vector3.Distance(me, p) / CruiseSpeed - IceBonus;
             if (c < cost)
@@ -243,7 +243,7 @@ public sealed class CarPilot
     {
         var from = me - heart;
         var r = from.Length();
-        var ring = MathF.Min(CruiseRing, MathF.Max(1f, _ground!.localScale.X * 0.12f));
+        var ring = MathF.Min(CruiseRing, MathF.Max(1f, _ground!.LocalScale.X * 0.12f));
         if (r < 1e-3f) return Vector3.UnitZ;
         var outward = from / r;
         var along = new Vector3(-outward.Z, 0, outward.X);
@@ -267,8 +267,8 @@ public sealed class CarPilot
         var bestScore = float.MinValue;
         var cap = _car.maxSpeed;
         // how fast the drive swings the car's speed round (the drive's acceleration)
-        var braking = 2f * _car.power * Clock.fixedDeltaTime;
-        var myRadius = Tuning.carColliderRadius * _car.transform.localScale.X;
+        var braking = 2f * _car.power * Clock.FixedDeltaTime;
+        var myRadius = Tuning.CarColliderRadius * _car.Transform.LocalScale.X;
         var toHeart = heart - me;
         toHeart = toHeart.LengthSquared() > 1e-4f ? Vector3.Normalize(toHeart) : Vector3.Zero;
         for (var k = 0; k < SteerDirections; k++)
@@ -313,14 +313,14 @@ public sealed class CarPilot
             if (!_botIn[i]) continue;
             var size = _botSize[i];
             var at = _botAt[i] + _botVel[i] * t;
-            var gap = Vector3.Distance(p, at) - myRadius - Tuning.carColliderRadius * size;
+            var gap = Vector3.Distance(p, at) - myRadius - Tuning.CarColliderRadius * size;
             if (gap > ContactSlack) continue;
             // the push runs along the bot's heading; from behind the car (against its own heading) it doubles
             var push = _botPush[i];
             var toBot = at - p;
-            var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < BumpRule.behindCosine;
-            var speed = _rivals[i].Strength(size) * (behind ? BumpRule.perfectFactor : 1f) * Clock.fixedDeltaTime / Tuning.carMass;
-            var thrown = speed * (behind ? BumpRule.perfectSlideTime : BumpRule.slideTime) + 1f;
+            var behind = toBot.LengthSquared() > 1e-4f && Vector3.Dot(u, Vector3.Normalize(toBot)) < BumpRule.BehindCosine;
+            var speed = _rivals[i].Strength(size) * (behind ? BumpRule.PerfectFactor : 1f) * Clock.FixedDeltaTime / Tuning.CarMass;
+            var thrown = speed * (behind ? BumpRule.PerfectSlideTime : BumpRule.SlideTime) + 1f;
             if (i == _prey && !behind) continue;
             if (!Inside(p + push * thrown, 0)) return BlowDanger;
             if (behind) return BackDanger;
@@ -329,7 +329,7 @@ public sealed class CarPilot
     }
 
     /// <summary>A bot's strength as its size shows it: every growth adds strength and size together.</summary>
-    internal static float BotStrength(float size) => Tuning.botStrong + (size - 1f) / EnemyScript.growthScale * EnemyScript.growthStrong;
+    internal static float BotStrength(float size) => Tuning.BotStrong + (size - 1f) / EnemyScript.GrowthScale * EnemyScript.GrowthStrong;
 
     // ---- the island as the player sees it -----------------------------------------------------------------
 
@@ -369,8 +369,8 @@ public sealed class CarPilot
 
     Vector3 Heart()
     {
-        var s = _ground!.localScale;
-        var g = _ground!.position;
+        var s = _ground!.LocalScale;
+        var g = _ground!.Position;
         return new Vector3(g.X + _heart.X * s.X, 0, g.Z + _heart.Y * s.Z);
     }
 

@@ -25,5 +25,5 @@ internal sealed class PanelReaction
     }
 
     /// <summary>A control a person could press now: on, live and shown.</summary>
-    public static bool Usable(Button b) => b.enabled && b.interactable && b.gameObject.activeInHierarchy;
+    public static bool Usable(Button b) => b.Enabled && b.Interactable && b.GameObject.ActiveInHierarchy;
 }

@@ -28,14 +28,14 @@ public sealed class PartyPilot
         if (seats < Counts.MinPartySeats || seats > Counts.PartySeats) throw new ArgumentOutOfRangeException(nameof(seats));
         _scene = scene;
         _dir = GameStage.Directory(scene);
-        _party = _dir.party;
+        _party = _dir.Party;
         _devices = scene.Services.Devices;
         _seats = seats;
-        var cars = _dir.seatCars;
+        var cars = _dir.SeatCars;
         _pilots = new CarPilot[cars.Length];
         for (var i = 0; i < cars.Length; i++)
         {
-            var rivals = new List<Rival>(Rival.Bots(_dir.bots));
+            var rivals = new List<Rival>(Rival.Bots(_dir.Bots));
             for (var j = 0; j < cars.Length; j++)
                 if (j != i) rivals.Add(new Rival(cars[j]));
             _pilots[i] = new CarPilot(_dir, cars[i], rivals.ToArray());
@@ -43,70 +43,70 @@ public sealed class PartyPilot
     }
 
     /// <summary>Press the menus' controls (the lobby, the cards); off: only drive.</summary>
-    public bool pressMenus { get; set; } = true;
+    public bool PressMenus { get; set; } = true;
 
     /// <summary>Take the rematch on the party card (off: stay on it).</summary>
-    public bool rematch { get; set; } = true;
+    public bool Rematch { get; set; } = true;
 
     /// <summary>
     /// Where its presses and sticks go: the window's input gate (so a recorded run replays them without the
     /// pilot), or, when none is given, straight to the devices as an autopilot's own.
     /// </summary>
-    public SplashDerby.Platform.Replay.InputGate? gate { get; set; }
+    public SplashDerby.Platform.Replay.InputGate? Gate { get; set; }
 
     /// <summary>The lobby's rounds to win and bots' level, set before the start.</summary>
-    public int winsNeeded { get; set; } = Tuning.partyWinsDefault;
+    public int WinsNeeded { get; set; } = Tuning.PartyWinsDefault;
 
-    public BotLevel botLevel { get; set; } = BotLevel.Normal;
+    public BotLevel BotLevel { get; set; } = BotLevel.Normal;
 
     /// <summary>Call once before each frame.</summary>
     public void Tick()
     {
-        if (pressMenus && Menus())
+        if (PressMenus && Menus())
         {
             _lookedAt = double.NegativeInfinity;
             return;
         }
         _reaction.Forget();
-        var now = _scene.Clock.realTime;
+        var now = _scene.Clock.RealTime;
         if (now - _lookedAt < Autopilot.LookSeconds - 1e-6) return;
         _lookedAt = now;
-        foreach (var seat in _party.seats)
+        foreach (var seat in _party.Seats)
         {
-            if (!seat.taken) continue;
-            var wish = seat.inPlay && _party.roundInPlay && !_party.roundOver ? _pilots[seat.index].Drive() : Vector2.Zero;
-            if (gate is not null) gate.DeviceAxes(seat.device, wish);
-            else _devices.SetAxes(seat.device, wish);
+            if (!seat.Taken) continue;
+            var wish = seat.InPlay && _party.RoundInPlay && !_party.RoundOver ? _pilots[seat.Index].Drive() : Vector2.Zero;
+            if (Gate is not null) Gate.DeviceAxes(seat.Device, wish);
+            else _devices.SetAxes(seat.Device, wish);
         }
     }
 
     bool Menus()
     {
-        var lobby = _dir.partyLobby;
-        if (lobby.isOpen)
+        var lobby = _dir.PartyLobby;
+        if (lobby.IsOpen)
         {
             FillLobby(lobby);
             return true;
         }
-        if (_dir.panelHowToPlay.activeInHierarchy)
+        if (_dir.PanelHowToPlay.ActiveInHierarchy)
         {
             // a fresh save's first start: the card goes as a player would close it
-            if (Waited(_dir.panelHowToPlay) && DefaultOf(_dir.panelHowToPlay) is { } ok) Click(ok);
+            if (Waited(_dir.PanelHowToPlay) && DefaultOf(_dir.PanelHowToPlay) is { } ok) Click(ok);
             return true;
         }
-        if (_dir.panelStart.activeInHierarchy && !_party.partyOn)
+        if (_dir.PanelStart.ActiveInHierarchy && !_party.PartyOn)
         {
-            if (Waited(_dir.panelStart) && Usable(_dir.partyButton)) Click(_dir.partyButton);
+            if (Waited(_dir.PanelStart) && Usable(_dir.PartyButton)) Click(_dir.PartyButton);
             return true;
         }
-        if (_party.cards.roundShown)
+        if (_party.Cards.RoundShown)
         {
-            if (Waited(_party.cards.roundPanel) && Usable(_party.cards.nextButton)) Click(_party.cards.nextButton);
+            if (Waited(_party.Cards.RoundPanel) && Usable(_party.Cards.NextButton)) Click(_party.Cards.NextButton);
             return true;
         }
-        if (_party.cards.partyShown)
+        if (_party.Cards.PartyShown)
         {
-            if (rematch && Waited(_party.cards.partyPanel) && Usable(_party.cards.rematchButton)) Click(_party.cards.rematchButton);
+            if (Rematch && Waited(_party.Cards.PartyPanel) && Usable(_party.Cards.RematchButton)) Click(_party.Cards.RematchButton);
             return true;
         }
         return false;
@@ -115,7 +115,7 @@ public sealed class PartyPilot
     /// <summary>One device sits down per look, each as a player would press; the first seat starts once all are in.</summary>
     void FillLobby(PartyLobby lobby)
     {
-        if (!Waited(_dir.panelPartyLobby)) return;
+        if (!Waited(_dir.PanelPartyLobby)) return;
         for (var i = 0; i < _seats; i++)
         {
             var device = Seated[i];
@@ -125,36 +125,36 @@ public sealed class PartyPilot
             _reaction.Forget();
             return;
         }
-        _party.winsNeeded = winsNeeded;
-        _party.botLevel = botLevel;
+        _party.WinsNeeded = WinsNeeded;
+        _party.BotLevel = BotLevel;
         lobby.Refresh();
-        Press(_party.firstSeat!.device);
+        Press(_party.FirstSeat!.Device);
         _reaction.Forget();
     }
 
     void Plug(PlayDevice device)
     {
-        if (gate is not null) gate.DevicePlugged(device, true);
+        if (Gate is not null) Gate.DevicePlugged(device, true);
         else _devices.SetPlugged(device, true);
     }
 
     void Press(PlayDevice device)
     {
-        if (gate is not null) gate.DevicePress(device, DeviceButton.Join);
+        if (Gate is not null) Gate.DevicePress(device, DeviceButton.Join);
         else _devices.Press(device, DeviceButton.Join);
     }
 
     /// <summary>A click on the control where it shows (through the gate), or the control's own click.</summary>
     void Click(Button b)
     {
-        if (gate is null)
+        if (Gate is null)
         {
             b.Click();
             return;
         }
-        var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).center;
-        gate.PointerDown(at);
-        gate.PointerUp(at);
+        var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).Center;
+        Gate.PointerDown(at);
+        Gate.PointerUp(at);
         _reaction.Forget();
     }
 
@@ -163,7 +163,7 @@ public sealed class PartyPilot
         _buttons.Clear();
         panel.GetComponentsInChildren(_buttons);
         foreach (var b in _buttons)
-            if (b.isDefault && Usable(b)) return b;
+            if (b.IsDefault && Usable(b)) return b;
         return null;
     }
 
@@ -171,5 +171,5 @@ public sealed class PartyPilot
 
     static bool Usable(Button b) => PanelReaction.Usable(b);
 
-    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.realTime, Autopilot.reactionSeconds);
+    bool Waited(SceneObject panel) => _reaction.Waited(panel, _scene.Clock.RealTime, Autopilot.ReactionSeconds);
 }

@@ -12,21 +12,21 @@ public readonly struct Rival
     {
         _bot = bot;
         _seat = null;
-        transform = bot.transform;
+        Transform = bot.Transform;
     }
 
     public Rival(PlayerScript seat)
     {
         _bot = null;
         _seat = seat;
-        transform = seat.transform;
+        Transform = seat.Transform;
     }
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
 
-    public Vector3 velocity => _bot is not null ? _bot.myRigidbody?.velocity ?? Vector3.Zero : _seat!.myRigidbody?.velocity ?? Vector3.Zero;
+    public Vector3 Velocity => _bot is not null ? _bot.myRigidbody?.Velocity ?? Vector3.Zero : _seat!.myRigidbody?.Velocity ?? Vector3.Zero;
 
-    public bool InPlay() => transform.gameObject.activeInHierarchy && transform.position.Y > EnemyScript.fallenHeight;
+    public bool InPlay() => Transform.GameObject.ActiveInHierarchy && Transform.Position.Y > EnemyScript.FallenHeight;
 
     /// <summary>
     /// Its push: a bot's as its size shows it (every growth adds strength and size together), a seat's car's as

@@ -77,7 +77,7 @@ public sealed class AllTargetScript : Behaviour
     {
         var a = Random.Range(0, targets.Length);
         if (CountInPlay() < 2) return null;
-        while (!goTargets[a].activeSelf) a = Random.Range(0, targets.Length);
+        while (!goTargets[a].ActiveSelf) a = Random.Range(0, targets.Length);
         // in the end phase one draw in five goes to the favoured car, in play or not
         if (GameStatics.FinalPhase && Random.Range(0, 100) < FavouredChancePercent) return targets[Counts.PlayerGoal];
         return targets[a];
@@ -87,7 +87,7 @@ public sealed class AllTargetScript : Behaviour
     {
         var n = 0;
         for (var i = 0; i < goTargets.Length; i++)
-            if (goTargets[i].activeSelf) n++;
+            if (goTargets[i].ActiveSelf) n++;
         return n;
     }
 

@@ -6,7 +6,7 @@ public sealed class BorderScript : Behaviour
 
     public override void onTriggerEntered(Collider collider)
     {
-        if (collider.gameObject.tag != Tags.Enemy) return;
-        collider.gameObject.GetComponent<EnemyScript>()?.ChangePoint();
+        if (collider.GameObject.Tag != Tags.Enemy) return;
+        collider.GameObject.GetComponent<EnemyScript>()?.ChangePoint();
     }
 }

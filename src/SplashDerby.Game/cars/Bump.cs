@@ -4,4 +4,4 @@ namespace SplashDerby.Game.Cars;
 /// One bump as the car that took it reacted: the other car, the push it took (force units, after a hit from
 /// behind doubled it and its growth damped it), whether it came from behind, and where the two met.
 /// </summary>
-public readonly record struct Bump(SceneObject car, SceneObject other, float push, bool perfect, Vector3 at);
+public readonly record struct Bump(SceneObject Car, SceneObject Other, float Push, bool Perfect, Vector3 At);

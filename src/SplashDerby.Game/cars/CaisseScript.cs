@@ -7,8 +7,8 @@ public sealed class CaisseScript : Behaviour
     readonly Action _respawn;
     const float RespawnSeconds = 8f;
 
-    /// <summary>What the crate gives the car that takes it, player or bot, for <see cref="bonusSeconds"/>.</summary>
-    public const float bonusSpeed = 0.9f, bonusStrong = 150f, bonusScale = 0.6f, bonusSeconds = 5f;
+    /// <summary>What the crate gives the car that takes it, player or bot, for <see cref="BonusSeconds"/>.</summary>
+    public const float BonusSpeed = 0.9f, BonusStrong = 150f, BonusScale = 0.6f, BonusSeconds = 5f;
 
     public CaisseScript() => _respawn = Respawn;
 
@@ -18,7 +18,7 @@ public sealed class CaisseScript : Behaviour
 
     public override void onBegin()
     {
-        if (Services.Sdk.getPlayerCohortName() != Cohorts.Bonus) gameObject.SetActive(false);
+        if (Services.Sdk.getPlayerCohortName() != Cohorts.Bonus) GameObject.SetActive(false);
     }
 
     public override void onActivate() => Respawn();
@@ -28,19 +28,19 @@ public sealed class CaisseScript : Behaviour
     public void Respawn()
     {
         body.SetActive(true);
-        myBox.enabled = true;
+        myBox.Enabled = true;
     }
 
     public override void onTriggerEntered(Collider other)
     {
         // a taken crate has its volume off until it is back
-        if (!myBox.enabled) return;
+        if (!myBox.Enabled) return;
         var car = IPickupTaker.AnyCar(other);
         if (car is null) return;
         car.TakeBonus();
-        Services.Cues.Announce(Cue.Pickup, transform.position);
+        Services.Cues.Announce(Cue.Pickup, Transform.Position);
         body.SetActive(false);
-        myBox.enabled = false;
+        myBox.Enabled = false;
         schedule(_respawn, RespawnSeconds);
         particle.SetActive(true);
     }

@@ -11,9 +11,9 @@ public sealed class CameraScript : Behaviour
 
     public override void onCreate()
     {
-        scene.targetFrameRate = FrameRate;
-        myTransform = transform;
+        Scene.TargetFrameRate = FrameRate;
+        myTransform = Transform;
     }
 
-    public override void onLateFrame() => myTransform.position = target.position + offset;
+    public override void onLateFrame() => myTransform.Position = target.Position + offset;
 }

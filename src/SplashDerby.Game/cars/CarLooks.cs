@@ -6,16 +6,16 @@ internal static class CarLooks
     /// <summary>Shows or hides the crown; one already so is left alone (no toggle, no activation callbacks).</summary>
     public static void Crown(SceneObject crown, bool shown)
     {
-        if (crown.activeInHierarchy != shown) crown.SetActive(shown);
+        if (crown.ActiveInHierarchy != shown) crown.SetActive(shown);
     }
 
     /// <summary>Paints the body's colour slot on the car and on its sphere look; returns the list both now share.</summary>
     public static Material[] Paint(MeshRenderer body, MeshRenderer sphere, Material paint)
     {
-        var materials = body.materials;
+        var materials = body.Materials;
         materials[1] = paint;
-        body.materials = materials;
-        sphere.materials = materials;
+        body.Materials = materials;
+        sphere.Materials = materials;
         return materials;
     }
 }

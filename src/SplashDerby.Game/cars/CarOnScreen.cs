@@ -7,20 +7,20 @@ public static class CarOnScreen
     public static bool Box(Camera cam, Transform car, out ScreenRect box) => Box(cam.Projection(), car, out box);
 
     public static bool Box(in ScreenProjection cam, Transform car, out ScreenRect box) =>
-        Box(cam, car, Tuning.carColliderRadius, out box);
+        Box(cam, car, Tuning.CarColliderRadius, out box);
 
     /// <summary>The same with a footprint of <paramref name="radius"/> at the start size (the ring round the player's car).</summary>
     public static bool Box(in ScreenProjection cam, Transform car, float radius, out ScreenRect box) =>
-        Box(cam, car, radius, Tuning.carColliderHeight - Tuning.carColliderBottom, out box);
+        Box(cam, car, radius, Tuning.CarColliderHeight - Tuning.CarColliderBottom, out box);
 
     /// <summary>The same up to <paramref name="top"/> over the car's centre at the start size (a crown or a hat on the roof).</summary>
     public static bool Box(in ScreenProjection cam, Transform car, float radius, float top, out ScreenRect box)
     {
-        var s = car.localScale.X;
+        var s = car.LocalScale.X;
         var r = radius * s;
-        var low = -Tuning.carColliderBottom * s;
+        var low = -Tuning.CarColliderBottom * s;
         var high = top * s;
-        var at = car.position;
+        var at = car.Position;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < 8; i++)
         {

@@ -12,30 +12,30 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     // ---- driving --------------------------------------------------------------------------------
 
     /// <summary>Below this height a car is out of play.</summary>
-    public const float fallenHeight = -1.6f;
+    public const float FallenHeight = -1.6f;
 
     /// <summary>Distance at which the bot moves on to the next route corner.</summary>
-    public const float nearCorner = 1.0f;
+    public const float NearCorner = 1.0f;
 
     /// <summary>Close to the stale corner on a short route: the bot is stuck on its prey.</summary>
-    public const float stuckDistance = 0.7f;
+    public const float StuckDistance = 0.7f;
 
     /// <summary>Compared with aggressivity when a point goal is forced: only a very keen bot still picks a car.</summary>
-    public const int forcedDraw = 200;
+    public const int ForcedDraw = 200;
 
     /// <summary>Goal timer: Random.Range(1, 10), a whole 1 to 9 seconds.</summary>
-    public const int goalTimerMin = 1, goalTimerMaxExclusive = 10;
+    public const int GoalTimerMin = 1, GoalTimerMaxExclusive = 10;
 
     /// <summary>Point-only timer: Random.Range(2, 6), a whole 2 to 5 seconds.</summary>
-    public const int pointTimerMin = 2, pointTimerMaxExclusive = 6;
+    public const int PointTimerMin = 2, PointTimerMaxExclusive = 6;
 
     /// <summary>Power drawn at each activation: Random.Range(550, 1000).</summary>
-    public const int powerMin = 550, powerMaxExclusive = 1000;
+    public const int PowerMin = 550, PowerMaxExclusive = 1000;
 
-    public const int startAggressivity = 30;
+    public const int StartAggressivity = 30;
 
     /// <summary>Forward acceleration = forward × power × frame time × this.</summary>
-    public const float driveFactor = 2f;
+    public const float DriveFactor = 2f;
 
     /// <summary>The ground test only sees the islands.</summary>
     static readonly int GroundMask = Layers.Mask(Layers.Ground);
@@ -43,17 +43,17 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     // ---- bumping, growth, difficulty ------------------------------------------------------------
 
     /// <summary>How long a chain bump counts for the player.</summary>
-    public const float chainCreditTime = 1f;
+    public const float ChainCreditTime = 1f;
 
-    public const int growthStrong = 60, growthStrongHard = 70;
-    public const float growthScale = 0.3f;
-    public const int grownPower = 1400;
-    public const int growthAggressivity = 10;
+    public const int GrowthStrong = 60, GrowthStrongHard = 70;
+    public const float GrowthScale = 0.3f;
+    public const int GrownPower = 1400;
+    public const int GrowthAggressivity = 10;
 
-    public const int hardLevel4Aggressivity = 100, hardAggressivityCap = 70;
+    public const int HardLevel4Aggressivity = 100, HardAggressivityCap = 70;
 
     /// <summary>Push a bot gives in the two hard cohorts.</summary>
-    public const float hardCohortStrong = 70f;
+    public const float HardCohortStrong = 70f;
 
     // made once: goals, bumps and pickups schedule these during play, and a method group would allocate each time
     readonly Action _randomChangeGoal, _cancelLimit, _cancelRebond, _restoreSize;
@@ -109,10 +109,10 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public bool allowRebond;
 
     /// <summary>Told where the bot went out and whether the player touched it last, before the match counts it.</summary>
-    public Action<EnemyScript, bool>? onFell;
+    public Action<EnemyScript, bool>? OnFell;
 
     /// <summary>Told of each bump the bot took, once it has reacted: what the hit-stop and the flash are sized by.</summary>
-    public Action<Bump>? onBumped;
+    public Action<Bump>? OnBumped;
 
     PhysicsBody body => myRigidbody!;
 
@@ -120,7 +120,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public override void onCreate()
     {
-        myTransform = transform;
+        myTransform = Transform;
         myRigidbody = GetComponent<PhysicsBody>();
         // a Reset before the first onBegin must not wipe the scene's strength
         savStrong = strong;
@@ -130,13 +130,13 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public override void onBegin()
     {
-        navMeshAgent.autoTraverseOffMeshLink = false;
-        navMeshAgent.updatePosition = false;
+        navMeshAgent.AutoTraverseOffMeshLink = false;
+        navMeshAgent.UpdatePosition = false;
         var cohort = Services.Sdk.getPlayerCohortName();
-        if (cohort == Cohorts.Hard) strong = hardCohortStrong;
+        if (cohort == Cohorts.Hard) strong = HardCohortStrong;
         if (cohort == Cohorts.AdaptRebondHard)
         {
-            strong = hardCohortStrong;
+            strong = HardCohortStrong;
             allowRebond = true;
         }
         savStrong = strong;
@@ -144,35 +144,35 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public override void onActivate()
     {
-        body.velocity = Vector3.Zero;
+        body.Velocity = Vector3.Zero;
         path.Clear();
         // still the previous life's aggressivity here (0 at first): the first goal is a point
         ChangeGoal(true);
         playerTouch = false;
-        power = Random.Range(powerMin, powerMaxExclusive);
-        aggressivity = startAggressivity;
+        power = Random.Range(PowerMin, PowerMaxExclusive);
+        aggressivity = StartAggressivity;
         lastEnemy = null;
         lastPlayer = null;
         myAnim.Play(Clips.IdleCar, 0, 0f);
-        myTransform.localScale = Vector3.One;
+        myTransform.LocalScale = Vector3.One;
     }
 
     public override void onDeactivate()
     {
         cancelScheduled(_randomChangeGoal);
         cancelScheduled();
-        body.velocity = Vector3.Zero;
-        onFell?.Invoke(this, playerTouch);
+        body.Velocity = Vector3.Zero;
+        OnFell?.Invoke(this, playerTouch);
         levelManager?.EnemyDie(playerTouch);
         CreditKill();
-        enabled = false;
+        Enabled = false;
         limitSpeed = true;
-        if (navMeshAgent.isOnNavMesh)
+        if (navMeshAgent.IsOnNavMesh)
         {
             navMeshAgent.ResetPath();
             navMeshAgent.Stop();
         }
-        myTransform.position = Tuning.botParking;
+        myTransform.Position = Tuning.BotParking;
     }
 
     void CreditKill()
@@ -190,10 +190,10 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public void Reset()
     {
         if (myRigidbody is null) return;
-        myRigidbody.velocity = Vector3.Zero;
+        myRigidbody.Velocity = Vector3.Zero;
         myAnim.Play(Clips.IdleCar, 0, 0f);
-        myTransform.localScale = Vector3.One;
-        gameObject.SetActive(true);
+        myTransform.LocalScale = Vector3.One;
+        GameObject.SetActive(true);
         countKill = 0;
         strong = savStrong;
     }
@@ -203,7 +203,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     internal void ChangeGoal(bool forcePoint)
     {
         var draw = Random.Range(0, 100);
-        var v = forcePoint ? forcedDraw : draw;
+        var v = forcePoint ? ForcedDraw : draw;
         if (v < aggressivity)
         {
             focusPoint = false;
@@ -211,7 +211,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             if (target is null)
             {
                 // nobody left to chase: this bot's match is over
-                enabled = false;
+                Enabled = false;
                 return;
             }
             while (target == myTransform)
@@ -225,7 +225,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             focusPoint = true;
             SeekPoint();
         }
-        schedule(_randomChangeGoal, Random.Range(goalTimerMin, goalTimerMaxExclusive));
+        schedule(_randomChangeGoal, Random.Range(GoalTimerMin, GoalTimerMaxExclusive));
     }
 
     public void RandomChangeGoal() => ChangeGoal(false);
@@ -242,13 +242,13 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         target = allTarget.GiveRandomPoint();
         if (target is null) return;
         // the agent never follows the car by itself: plan from where the car is now
-        if (navMeshAgent.enabled) navMeshAgent.Warp(myTransform.position);
-        if (navMeshAgent.enabled && navMeshAgent.isOnNavMesh)
+        if (navMeshAgent.Enabled) navMeshAgent.Warp(myTransform.Position);
+        if (navMeshAgent.Enabled && navMeshAgent.IsOnNavMesh)
         {
             navMeshAgent.ResetPath();
-            navMeshAgent.CalculatePath(target.position, path);
+            navMeshAgent.CalculatePath(target.Position, path);
             posPath = 0;
-            if (path.cornerCount > 0) nextPoint = path.GetCorner(0);
+            if (path.CornerCount > 0) nextPoint = path.GetCorner(0);
         }
     }
 
@@ -257,21 +257,21 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         cancelScheduled(_randomChangeGoal);
         target = allTarget.GiveRandomPoint();
         focusPoint = true;
-        schedule(_randomChangeGoal, Random.Range(pointTimerMin, pointTimerMaxExclusive));
+        schedule(_randomChangeGoal, Random.Range(PointTimerMin, PointTimerMaxExclusive));
     }
 
     internal bool IsOnNavMesh() =>
-        scene.Physics.Raycast(myTransform.position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, GroundMask);
+        Scene.Physics.Raycast(myTransform.Position, new Vector3(0f, -1f, 0f), out _, float.PositiveInfinity, GroundMask);
 
     // ---- driving --------------------------------------------------------------------------------
 
     public override void onFrame()
     {
-        if (target is null || myTransform.position.Y < fallenHeight) return;
-        if (!focusPoint && target.position.Y < fallenHeight)
+        if (target is null || myTransform.Position.Y < FallenHeight) return;
+        if (!focusPoint && target.Position.Y < FallenHeight)
         {
             ChangePoint();
-            if (!isActiveAndEnabled) return;
+            if (!IsActiveAndEnabled) return;
         }
         if (!ChaseCar()) return;
         PlanPointRoute();
@@ -283,37 +283,37 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     /// <summary>Re-plans towards the chased car; false when this bot stopped meanwhile.</summary>
     bool ChaseCar()
     {
-        if (focusPoint || !navMeshAgent.enabled) return true;
+        if (focusPoint || !navMeshAgent.Enabled) return true;
         if (target is null) return false;
-        navMeshAgent.CalculatePath(target.position, path);
-        if (path.status != NavigationPathStatus.Complete || path.cornerCount <= 1)
+        navMeshAgent.CalculatePath(target.Position, path);
+        if (path.Status != NavigationPathStatus.Complete || path.CornerCount <= 1)
         {
-            log("cancel focus player");
+            Log("cancel focus player");
             cancelScheduled(_randomChangeGoal);
             ChangeGoal(true);
-            return isActiveAndEnabled;
+            return IsActiveAndEnabled;
         }
         posPath = 0;
-        navMeshAgent.Warp(myTransform.position);
-        distanceToNext = Vector3.Distance(groundReference.position, nextPoint);
-        if (distanceToNext < stuckDistance && path.cornerCount <= 2)
+        navMeshAgent.Warp(myTransform.Position);
+        distanceToNext = Vector3.Distance(groundReference.Position, nextPoint);
+        if (distanceToNext < StuckDistance && path.CornerCount <= 2)
         {
-            log("ANTI BUG");
+            Log("ANTI BUG");
             cancelScheduled(_randomChangeGoal);
             ChangeGoal(false);
-            if (!isActiveAndEnabled) return false;
+            if (!IsActiveAndEnabled) return false;
         }
-        if (posPath < path.cornerCount) nextPoint = path.GetCorner(posPath);
+        if (posPath < path.CornerCount) nextPoint = path.GetCorner(posPath);
         return true;
     }
 
     void PlanPointRoute()
     {
-        if (!focusPoint || !navMeshAgent.enabled || path.cornerCount != 0) return;
-        navMeshAgent.Warp(myTransform.position);
-        if (!navMeshAgent.isOnNavMesh || target is null) return;
-        navMeshAgent.CalculatePath(target.position, path);
-        if (path.status == NavigationPathStatus.Complete && path.cornerCount >= 2)
+        if (!focusPoint || !navMeshAgent.Enabled || path.CornerCount != 0) return;
+        navMeshAgent.Warp(myTransform.Position);
+        if (!navMeshAgent.IsOnNavMesh || target is null) return;
+        navMeshAgent.CalculatePath(target.Position, path);
+        if (path.Status == NavigationPathStatus.Complete && path.CornerCount >= 2)
         {
             posPath = 0;
             nextPoint = path.GetCorner(0);
@@ -323,51 +323,51 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     /// <summary>Moves on to the next corner, or to a new goal after the last one; false when this bot stopped.</summary>
     bool AdvanceCorner()
     {
-        distanceToNext = Vector3.Distance(groundReference.position, nextPoint);
-        if (distanceToNext >= nearCorner) return true;
+        distanceToNext = Vector3.Distance(groundReference.Position, nextPoint);
+        if (distanceToNext >= NearCorner) return true;
         posPath++;
-        if (posPath < path.cornerCount)
+        if (posPath < path.CornerCount)
         {
             nextPoint = path.GetCorner(posPath);
             return true;
         }
         cancelScheduled(_randomChangeGoal);
         ChangeGoal(false);
-        return isActiveAndEnabled;
+        return IsActiveAndEnabled;
     }
 
     void Steer()
     {
-        var position = myTransform.position;
+        var position = myTransform.Position;
         correctLook = new Vector3(nextPoint.X, position.Y, nextPoint.Z);
         var look = correctLook - position;
         // right on the corner there is no direction to look in: keep the heading
         if (look.LengthSquared() < 1e-12f) return;
         var wanted = Transform.LookRotation(look, Vector3.UnitY);
-        var t = Math.Clamp(speedRotate * Time.deltaTime, 0f, 1f);
-        myTransform.rotation = Quaternion.Slerp(myTransform.rotation, wanted, t);
+        var t = Math.Clamp(speedRotate * Time.DeltaTime, 0f, 1f);
+        myTransform.Rotation = Quaternion.Slerp(myTransform.Rotation, wanted, t);
     }
 
     void Drive()
     {
         if (!limitSpeed) return;
         // past the rim the bot drops instead of gliding on along its heading
-        var overWater = FallRule.LeftTheTop(myTransform, body.velocity);
+        var overWater = FallRule.LeftTheTop(myTransform, body.Velocity);
         if (!overWater)
-            body.AddForce(myTransform.forward * (power * Time.deltaTime * driveFactor), ForceMode.Acceleration);
-        var v = body.velocity;
+            body.AddForce(myTransform.Forward * (power * Time.DeltaTime * DriveFactor), ForceMode.Acceleration);
+        var v = body.Velocity;
         if (overWater)
         {
             var across = FallRule.CappedAcross(v, maxSpeed);
-            if (across != v) body.velocity = across;
+            if (across != v) body.Velocity = across;
         }
-        else if (v.Length() > maxSpeed) body.velocity = Vector3.Normalize(v) * maxSpeed;
+        else if (v.Length() > maxSpeed) body.Velocity = Vector3.Normalize(v) * maxSpeed;
     }
 
     public override void onPhysicsStep()
     {
-        if (!limitSpeed || navMeshAgent.enabled) return;
-        navMeshAgent.enabled = true;
+        if (!limitSpeed || navMeshAgent.Enabled) return;
+        navMeshAgent.Enabled = true;
         if (IsOnNavMesh() && focusPoint) SeekPoint();
     }
 
@@ -375,16 +375,16 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public override void onCollisionBegun(Collision collision)
     {
-        var other = collision.gameObject;
-        var isEnemy = other.tag == Tags.Enemy;
-        if (!isEnemy && other.tag != Tags.Player) return;
-        var toOther = other.transform.position - myTransform.position;
+        var other = collision.GameObject;
+        var isEnemy = other.Tag == Tags.Enemy;
+        if (!isEnemy && other.Tag != Tags.Player) return;
+        var toOther = other.Transform.Position - myTransform.Position;
         var len = toOther.Length();
         var t = len < 1e-5f ? Vector3.Zero : toOther / len;
-        var c = Vector3.Dot(myTransform.forward, t);
-        var perfect = c < BumpRule.behindCosine;
+        var c = Vector3.Dot(myTransform.Forward, t);
+        var perfect = c < BumpRule.BehindCosine;
         cancelScheduled(_cancelLimit);
-        navMeshAgent.enabled = false;
+        navMeshAgent.Enabled = false;
         var s = isEnemy ? RecordBot(other) : RecordPlayer(other);
 
         if (perfect)
@@ -392,26 +392,26 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
             myAnim.Play(Clips.PerfectBump, 0, 0f);
-            Services.Cues.Announce(Cue.PerfectBump, collision.contactPoint);
-            s *= BumpRule.perfectFactor;
+            Services.Cues.Announce(Cue.PerfectBump, collision.ContactPoint);
+            s *= BumpRule.PerfectFactor;
         }
         else
         {
             myAnim.Play(Clips.BumpCar, 0, 0f);
-            Services.Cues.Announce(Cue.Bump, collision.contactPoint);
+            Services.Cues.Announce(Cue.Bump, collision.ContactPoint);
         }
-        if (countKill >= BumpRule.dampingFromCount)
+        if (countKill >= BumpRule.DampingFromCount)
         {
             // no lower bound: a big enough bot is pulled instead of pushed
-            var k = GameStatics.HardMode ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
+            var k = GameStatics.HardMode ? -BumpRule.DampingPerGrowthHard : -BumpRule.DampingPerGrowth;
             s *= 1f + countKill * k;
         }
         // the spark is sized by the push it shows
-        particlesScript.PlayHit(collision.contactPoint, perfect, s);
-        body.AddForce(other.transform.forward * s, ForceMode.Force);
+        particlesScript.PlayHit(collision.ContactPoint, perfect, s);
+        body.AddForce(other.Transform.Forward * s, ForceMode.Force);
         limitSpeed = false;
-        schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
-        onBumped?.Invoke(new Bump(gameObject, other, s, perfect, collision.contactPoint));
+        schedule(_cancelLimit, perfect ? BumpRule.PerfectSlideTime : BumpRule.SlideTime);
+        OnBumped?.Invoke(new Bump(GameObject, other, s, perfect, collision.ContactPoint));
     }
 
     float RecordBot(SceneObject other)
@@ -423,7 +423,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
         if (bumper.playerTouch && allowRebond)
         {
             playerTouch = true;
-            schedule(_cancelRebond, chainCreditTime);
+            schedule(_cancelRebond, ChainCreditTime);
         }
         return bumper.strong;
     }
@@ -446,23 +446,23 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     public void IncreaseStrong(int value)
     {
         strong += GameStatics.HardMode
-            ? growthStrongHard * value + growthStrongHard
-            : growthStrong * value + growthStrong;
-        var grow = growthScale * value + growthScale;
-        myTransform.localScale += new Vector3(grow, grow, grow);
+            ? GrowthStrongHard * value + GrowthStrongHard
+            : GrowthStrong * value + GrowthStrong;
+        var grow = GrowthScale * value + GrowthScale;
+        myTransform.LocalScale += new Vector3(grow, grow, grow);
         myAnim.Play(Clips.EatIce, 0, 0f);
-        power = grownPower;
-        aggressivity += growthAggressivity;
+        power = GrownPower;
+        aggressivity += GrowthAggressivity;
         countKill = countKill + value + 1;
     }
 
     public void TakeBonus()
     {
-        maxSpeed += CaisseScript.bonusSpeed;
-        strong += CaisseScript.bonusStrong;
-        myTransform.localScale += new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
+        maxSpeed += CaisseScript.BonusSpeed;
+        strong += CaisseScript.BonusStrong;
+        myTransform.LocalScale += new Vector3(CaisseScript.BonusScale, CaisseScript.BonusScale, CaisseScript.BonusScale);
         myAnim.Play(Clips.EatIce, 0, 0f);
-        schedule(_restoreSize, CaisseScript.bonusSeconds);
+        schedule(_restoreSize, CaisseScript.BonusSeconds);
     }
 
     // boost pads throw the player's car only
@@ -473,9 +473,9 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void RestoreSize()
     {
-        maxSpeed -= CaisseScript.bonusSpeed;
-        strong -= CaisseScript.bonusStrong;
-        myTransform.localScale -= new Vector3(CaisseScript.bonusScale, CaisseScript.bonusScale, CaisseScript.bonusScale);
+        maxSpeed -= CaisseScript.BonusSpeed;
+        strong -= CaisseScript.BonusStrong;
+        myTransform.LocalScale -= new Vector3(CaisseScript.BonusScale, CaisseScript.BonusScale, CaisseScript.BonusScale);
     }
 
     public void PowerEnemy(int level)
@@ -496,8 +496,8 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
                 if (power < 1000) power = 1000;
                 break;
         }
-        if (level == 4) aggressivity = hardLevel4Aggressivity;
-        else if (aggressivity > hardAggressivityCap) aggressivity = hardAggressivityCap;
+        if (level == 4) aggressivity = HardLevel4Aggressivity;
+        else if (aggressivity > HardAggressivityCap) aggressivity = HardAggressivityCap;
     }
 
     // ---- looks ----------------------------------------------------------------------------------
@@ -547,7 +547,7 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
     bool TryForcedSkin(out int n)
     {
         n = 0;
-        var text = skinsText?.text;
+        var text = skinsText?.Text;
         if (string.IsNullOrEmpty(text)) return false;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= -1;
     }
@@ -559,14 +559,14 @@ public sealed class EnemyScript : Behaviour, IPickupTaker
 
     public void ShowNewSkin()
     {
-        currMesh.enabled = true;
-        currMeshSphere.enabled = false;
+        currMesh.Enabled = true;
+        currMeshSphere.Enabled = false;
     }
 
     public void ShowSphereSkin()
     {
-        currMesh.enabled = false;
-        currMeshSphere.enabled = true;
+        currMesh.Enabled = false;
+        currMeshSphere.Enabled = true;
     }
 
     public void ShowCrown() => CarLooks.Crown(crown, true);

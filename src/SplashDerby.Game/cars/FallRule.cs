@@ -10,15 +10,15 @@ namespace SplashDerby.Game.Cars;
 public static class FallRule
 {
     /// <summary>Height of a car's centre when it rests on the top at scale <paramref name="scale"/> (the collider grows with it).</summary>
-    public static float RestHeight(float scale) => Tuning.islandTop + Tuning.carColliderBottom * scale;
+    public static float RestHeight(float scale) => Tuning.IslandTop + Tuning.CarColliderBottom * scale;
 
     /// <summary>
-    /// The car's centre is more than <see cref="Tuning.leftTopDrop"/> under its resting height and it is going
+    /// The car's centre is more than <see cref="Tuning.LeftTopDrop"/> under its resting height and it is going
     /// down: it has left the top. (A car that has just grown also sits low for a step or two, while the top pushes
     /// its bigger body up: that one is not falling.)
     /// </summary>
     public static bool LeftTheTop(Transform car, Vector3 velocity) =>
-        car.position.Y < RestHeight(car.localScale.Y) - Tuning.leftTopDrop && velocity.Y < -Tuning.fallingSpeed;
+        car.Position.Y < RestHeight(car.LocalScale.Y) - Tuning.LeftTopDrop && velocity.Y < -Tuning.FallingSpeed;
 
     /// <summary>
     /// A car over open water keeps its speed cap across the water only (a cap on the fall itself held a knocked

@@ -12,28 +12,28 @@ public sealed class GenerateNameScript : Behaviour
 
     public override void onCreate()
     {
-        nameGO = scene.Instantiate(prefabName, canvasTransform.gameObject);
+        nameGO = Scene.Instantiate(prefabName, canvasTransform.GameObject);
         myNameScript = nameGO.GetComponent<NameScript>()!;
-        myNameScript._targetTransform = transform;
+        myNameScript._targetTransform = Transform;
     }
 
-    public override void onBegin() => myName = myNameScript.myName.text;
+    public override void onBegin() => myName = myNameScript.myName.Text;
 
     /// <summary>A name typed while the car is in the scene shows on its label at once, not at its next activation.</summary>
     public override void onLateFrame()
     {
-        var given = nameTextField?.text;
+        var given = nameTextField?.Text;
         if (string.IsNullOrEmpty(given) || string.Equals(given, myName, StringComparison.Ordinal)) return;
-        myNameScript.myName.text = given;
+        myNameScript.myName.Text = given;
         myName = given;
     }
 
     public override void onActivate()
     {
-        var given = nameTextField?.text;
-        if (!string.IsNullOrEmpty(given)) myNameScript.myName.text = given;
+        var given = nameTextField?.Text;
+        if (!string.IsNullOrEmpty(given)) myNameScript.myName.Text = given;
         else myNameScript.ResetName();
-        myName = myNameScript.myName.text;
+        myName = myNameScript.myName.Text;
         nameGO.SetActive(true);
     }
 }

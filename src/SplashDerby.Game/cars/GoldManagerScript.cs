@@ -25,7 +25,7 @@ public sealed class GoldManagerScript : Behaviour
         if (value >= BigCoinValue) goldAnimator.Play(Clips.PopGold, 0, 0f);
         Services.Cues.Announce(Cue.Coin);
         gold = PrefKeys.Add(gold, value);
-        valueGold.text = gold.ToString(CultureInfo.InvariantCulture);
+        valueGold.Text = gold.ToString(CultureInfo.InvariantCulture);
         Services.Prefs.setInt(PrefKeys.GoldPlayer, gold);
     }
 

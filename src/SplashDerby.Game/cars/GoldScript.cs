@@ -29,7 +29,7 @@ public sealed class GoldScript : Behaviour
     public GoldManagerScript goldManager = null!;
     public Transform myTransform = null!;
 
-    public override void onCreate() => myTransform = transform;
+    public override void onCreate() => myTransform = Transform;
 
     public void Spawn(Vector3 posStart)
     {
@@ -39,14 +39,14 @@ public sealed class GoldScript : Behaviour
 
         // a coin taken a moment ago and thrown again must not be put away by its old hide
         cancelScheduled(_lateHide);
-        myTransform.position = posStart;
-        myBoxCollider.enabled = true;
+        myTransform.Position = posStart;
+        myBoxCollider.Enabled = true;
         all3D.SetActive(true);
-        myTransform.position = new Vector3(posStart.X, StartHeight, posStart.Z);
+        myTransform.Position = new Vector3(posStart.X, StartHeight, posStart.Z);
 
-        myRigidbody.isKinematic = false;
-        myRigidbody.velocity = Vector3.Zero;
-        var towards = new Vector3(r, h, r) - myTransform.position;
+        myRigidbody.IsKinematic = false;
+        myRigidbody.Velocity = Vector3.Zero;
+        var towards = new Vector3(r, h, r) - myTransform.Position;
         var len = towards.Length();
         if (len > 0f) myRigidbody.AddForce(towards / len * f, ForceMode.Force);
 
@@ -59,22 +59,22 @@ public sealed class GoldScript : Behaviour
     public void Hide()
     {
         all3D.SetActive(false);
-        myRigidbody.isKinematic = true;
-        myBoxCollider.enabled = false;
+        myRigidbody.IsKinematic = true;
+        myBoxCollider.Enabled = false;
         touchParticles.Play();
         schedule(_lateHide, HiddenSeconds);
     }
 
     public void LateHide()
     {
-        myRigidbody.velocity = Vector3.Zero;
-        gameObject.SetActive(false);
+        myRigidbody.Velocity = Vector3.Zero;
+        GameObject.SetActive(false);
     }
 
     public override void onTriggerEntered(Collider other)
     {
         // Hide turns the volume off at once: a coin is taken only once
-        if (!myBoxCollider.enabled) return;
+        if (!myBoxCollider.Enabled) return;
         var car = IPickupTaker.TaggedCar(other);
         if (car is null) return;
         Hide();

@@ -15,9 +15,9 @@ public sealed class GroundScript : Behaviour
 
     public override void onCreate()
     {
-        myTransform = transform;
-        finalSize = Tuning.islandCoreScale;
-        reduceSize = new Vector3(Tuning.islandShrinkPerStep, 0f, Tuning.islandShrinkPerStep);
+        myTransform = Transform;
+        finalSize = Tuning.IslandCoreScale;
+        reduceSize = new Vector3(Tuning.IslandShrinkPerStep, 0f, Tuning.IslandShrinkPerStep);
     }
 
     public void Activate() => isActivate = true;
@@ -25,22 +25,22 @@ public sealed class GroundScript : Behaviour
     public void Reset()
     {
         isActivate = false;
-        myTransform.localScale = Tuning.islandFullScale;
+        myTransform.LocalScale = Tuning.IslandFullScale;
         count = 0;
-        navigationSurface.enabled = true;
+        navigationSurface.Enabled = true;
         navigationSurface.rebuild();
     }
 
     public override void onPhysicsStep()
     {
         if (!isActivate) return;
-        var s = myTransform.localScale - reduceSize;
+        var s = myTransform.LocalScale - reduceSize;
         if (s.X < finalSize.X)
         {
             s = finalSize;
             isActivate = false;
         }
-        myTransform.localScale = s;
+        myTransform.LocalScale = s;
     }
 
     public override void onLateFrame()

@@ -24,10 +24,10 @@ public interface IPickupTaker
     /// </summary>
     static IPickupTaker? TaggedCar(Collider collider)
     {
-        var o = collider.gameObject;
-        return o.tag is Tags.Player or Tags.Enemy ? o.GetComponent<IPickupTaker>() : null;
+        var o = collider.GameObject;
+        return o.Tag is Tags.Player or Tags.Enemy ? o.GetComponent<IPickupTaker>() : null;
     }
 
     /// <summary>The car that entered a crate: crates look at the components, whatever the tag.</summary>
-    static IPickupTaker? AnyCar(Collider collider) => collider.gameObject.GetComponent<IPickupTaker>();
+    static IPickupTaker? AnyCar(Collider collider) => collider.GameObject.GetComponent<IPickupTaker>();
 }

@@ -18,32 +18,32 @@ public sealed class IceCreamScript : Behaviour
     public Vector3 offset;
     public Transform myTransform = null!;
 
-    public override void onCreate() => myTransform = transform;
+    public override void onCreate() => myTransform = Transform;
 
     public void RandomShow() => schedule(_show, Random.Range(ShowAfterMin, ShowAfterMaxExclusive));
 
     public void Show()
     {
-        mySphere.enabled = true;
+        mySphere.Enabled = true;
         goIce.SetActive(true);
     }
 
     public void Hide()
     {
-        mySphere.enabled = false;
+        mySphere.Enabled = false;
         goIce.SetActive(false);
     }
 
-    public override void onLateFrame() => myTransform.position = followTarget.position + offset;
+    public override void onLateFrame() => myTransform.Position = followTarget.Position + offset;
 
     public override void onTriggerEntered(Collider collider)
     {
         // a hidden ice cream has its volume off and cannot be taken
-        if (!mySphere.enabled) return;
+        if (!mySphere.Enabled) return;
         goParticles.SetActive(true);
         particles.Play();
         Hide();
-        Services.Cues.Announce(Cue.Pickup, myTransform.position);
+        Services.Cues.Announce(Cue.Pickup, myTransform.Position);
         // anything that is not a car uses the ice cream up without growing
         IPickupTaker.TaggedCar(collider)?.IncreaseStrong(1);
         RandomShow();

@@ -10,7 +10,7 @@ public sealed class JoystickScript : Behaviour
     public Transform mainCamera = null!;
     public Transform myTransform = null!;
 
-    public override void onCreate() => myTransform = transform;
+    public override void onCreate() => myTransform = Transform;
 
     /// <summary>The player holds the stick (or a key, or the gamepad's stick) away from rest.</summary>
     public static bool Steers(JoystickInput stick)
@@ -23,7 +23,7 @@ public sealed class JoystickScript : Behaviour
     public override void onFrame()
     {
         // a screen covers the game: the car resumes with the heading it had
-        if (Time.paused) return;
+        if (Time.Paused) return;
         var stick = Services.Joystick;
         Face(myTransform, mainCamera, stick.readStickAxis(JoystickInput.Horizontal), stick.readStickAxis(JoystickInput.Vertical));
     }
@@ -33,11 +33,11 @@ public sealed class JoystickScript : Behaviour
     {
         if (h * h + v * v <= DeadZoneSquared) return;
 
-        var dir = camera.right * h + camera.up * v;
+        var dir = camera.Right * h + camera.Up * v;
         dir.Y = 0f;
         var len = dir.Length();
         // a camera looking straight down the stick's direction leaves nothing to face: keep the heading
         if (len <= MinimumFlatLength) return;
-        car.rotation = Transform.LookRotation(dir / len, Vector3.UnitY);
+        car.Rotation = Transform.LookRotation(dir / len, Vector3.UnitY);
     }
 }

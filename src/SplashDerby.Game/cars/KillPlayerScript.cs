@@ -22,22 +22,22 @@ public sealed class KillPlayerScript : Behaviour
     /// </summary>
     void KeepSplashesReady()
     {
-        if (!splash.recyclable) return;
+        if (!splash.Recyclable) return;
         var copies = new SceneObject[SplashesAtOnce];
-        for (var i = 0; i < copies.Length; i++) copies[i] = scene.Instantiate(splash);
-        for (var i = 0; i < copies.Length; i++) scene.Destroy(copies[i]);
+        for (var i = 0; i < copies.Length; i++) copies[i] = Scene.Instantiate(splash);
+        for (var i = 0; i < copies.Length; i++) Scene.Destroy(copies[i]);
     }
 
     public override void onTriggerEntered(Collider collider)
     {
-        var fallen = collider.gameObject;
-        if (fallen.tag != Tags.Gold)
+        var fallen = collider.GameObject;
+        if (fallen.Tag != Tags.Gold)
         {
-            var pos = fallen.transform.position;
-            var copy = scene.Instantiate(splash);
-            copy.transform.position = pos + new Vector3(0f, SplashHeight, 0f);
-            copy.transform.rotation = SplashRotation;
-            copy.GetComponent<SplashScript>()?.Splash(fallen.tag == Tags.Player);
+            var pos = fallen.Transform.Position;
+            var copy = Scene.Instantiate(splash);
+            copy.Transform.Position = pos + new Vector3(0f, SplashHeight, 0f);
+            copy.Transform.Rotation = SplashRotation;
+            copy.GetComponent<SplashScript>()?.Splash(fallen.Tag == Tags.Player);
             Services.Cues.Announce(Cue.Splash, pos);
             goldManager.EnemyDead(pos);
         }

@@ -32,32 +32,32 @@ public sealed class NameScript : Behaviour
     public void ResetName()
     {
         var a = Random.Range(0, allPseudo.Length);
-        if (!flag.enabled) flag.enabled = true;
+        if (!flag.Enabled) flag.Enabled = true;
         if (a <= LocalBlockEnd) ShowFlag(1);
         else if (a <= MixedBlockEnd) RandomFlag();
         else if (a <= Flag5BlockEnd) ShowFlag(5);
         else if (a <= Flag8BlockEnd) ShowFlag(8);
         else if (a <= Flag9BlockEnd) ShowFlag(9);
         else if (a <= Flag10BlockEnd) ShowFlag(10);
-        if (a < allPseudo.Length) myName.text = allPseudo[a];
+        if (a < allPseudo.Length) myName.Text = allPseudo[a];
     }
 
     public void RandomFlag() => ShowFlag(Random.Range(0, allFlags.Length));
 
     void ShowFlag(int index)
     {
-        if (index < allFlags.Length) flag.texture = allFlags[index];
+        if (index < allFlags.Length) flag.Texture = allFlags[index];
     }
 
     public override void onLateFrame()
     {
         var car = _targetTransform;
         if (car is null) return;
-        var carObject = car.gameObject;
-        if (!carObject.activeInHierarchy) gameObject.SetActive(false);
-        if (carObject.destroyed) return;
-        _targetPosition = car.position;
-        var cam = scene.mainCamera;
+        var carObject = car.GameObject;
+        if (!carObject.ActiveInHierarchy) GameObject.SetActive(false);
+        if (carObject.Destroyed) return;
+        _targetPosition = car.Position;
+        var cam = Scene.MainCamera;
         if (cam is null || _rect is null) return;
         _rect.SetScreenPosition(cam.WorldToScreenPoint(_targetPosition) + ScreenOffset);
     }

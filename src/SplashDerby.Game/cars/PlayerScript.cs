@@ -78,28 +78,28 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public bool changeValue;
 
     /// <summary>Set while the car waits for the player after a second chance: it steers but does not drive yet.</summary>
-    public bool driveHeld;
+    public bool DriveHeld;
 
     /// <summary>Keeps the car safe for a moment after a second chance: bumps do not throw it then.</summary>
-    public ReviveGuard? reviveGuard;
+    public ReviveGuard? ReviveGuard;
 
 
     /// <summary>
     /// The single player's car: it keeps its colour and banks coins in the saved game, and plays its cohort's
     /// rules. A party seat's car (false) is painted by its seat, saves nothing and plays the default rules.
     /// </summary>
-    public bool banksProgress = true;
+    public bool BanksProgress = true;
 
-    string Cohort => banksProgress ? Services.Sdk.getPlayerCohortName() : Cohorts.Default;
+    string Cohort => BanksProgress ? Services.Sdk.getPlayerCohortName() : Cohorts.Default;
 
     // ---- life --------------------------------------------------------------------------------
 
     public override void onCreate()
     {
-        myTransform = transform;
+        myTransform = Transform;
         myRigidbody = GetComponent<PhysicsBody>()!;
         _growthTexts.Prepare(GrowthPrefix);
-        if (!banksProgress) return;
+        if (!BanksProgress) return;
         // a colour table that shrank since the colour was saved reads as the first colour
         currColor = PrefKeys.ReadInt(Services, PrefKeys.CurrColor, allMaterial.Length);
         ColorMesh(currColor);
@@ -111,16 +111,16 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
         if (cohort == Cohorts.NoMove) canMove = false;
         if (!changeValue)
         {
-            strong = cohort == Cohorts.Boost ? Tuning.playerStrongBoostCohort : Tuning.playerStrong;
+            strong = cohort == Cohorts.Boost ? Tuning.PlayerStrongBoostCohort : Tuning.PlayerStrong;
             if (cohort == Cohorts.Easy)
             {
-                strong = Tuning.playerStrongEasy;
-                maxSpeed = Tuning.playerMaxSpeedEasy;
+                strong = Tuning.PlayerStrongEasy;
+                maxSpeed = Tuning.PlayerMaxSpeedEasy;
             }
-            if (cohort == Cohorts.Hard) strong = Tuning.playerStrongHard;
+            if (cohort == Cohorts.Hard) strong = Tuning.PlayerStrongHard;
         }
-        log("yatta strong " + strong.ToString(CultureInfo.InvariantCulture));
-        log("yatta cohort player : " + cohort);
+        Log("yatta strong " + strong.ToString(CultureInfo.InvariantCulture));
+        Log("yatta cohort player : " + cohort);
         savStrong = strong;
         saveMaxSpeed = maxSpeed;
     }
@@ -129,34 +129,34 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public override void onDeactivate()
     {
-        myRigidbody.velocity = Vector3.Zero;
+        myRigidbody.Velocity = Vector3.Zero;
         // stopped once the match is over (the victory, the reset): no fall, so no failure pulse and no report
         if (levelManager is not null && levelManager.IsOver) return;
-        if (GameStatics.AllowVibrate) Services.Haptics.failure();
+        if (GameStatics.AllowVibrate) Services.Haptics.Failure();
         var killer = KillerName();
         if (levelManager is not null) levelManager.PlayerDie(killer);
     }
 
     /// <summary>The name of the last car (a bot, or a party's seat) that bumped the car this life, or none.</summary>
     public string? KillerName() =>
-        lastEnemy is { } hit ? hit.gameObject.GetComponent<GenerateNameScript>()?.myName : null;
+        lastEnemy is { } hit ? hit.GameObject.GetComponent<GenerateNameScript>()?.myName : null;
 
     public void Reset(bool rewarded)
     {
         lastEnemy = null;
-        myRigidbody.velocity = Vector3.Zero;
-        gameObject.SetActive(true);
-        myTransform.position = Tuning.playerStart;
+        myRigidbody.Velocity = Vector3.Zero;
+        GameObject.SetActive(true);
+        myTransform.Position = Tuning.PlayerStart;
         myAnim.Play(Clips.IdleCar, 0, 0f);
         if (!rewarded)
         {
             // a crate bonus still running would otherwise be taken off the fresh match values
             cancelScheduled(_restoreSize);
-            myTransform.localScale = Vector3.One;
+            myTransform.LocalScale = Vector3.One;
             strong = savStrong;
             maxSpeed = saveMaxSpeed;
         }
-        myTransform.rotation = Quaternion.Identity;
+        myTransform.Rotation = Quaternion.Identity;
         countKill = 0;
         fakeKill = 0;
         crown.SetActive(false);
@@ -174,21 +174,21 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         if (!canMove || !limitSpeed) return;
         // over open water the drive would hold the car up under the cap; the cap itself stays, across the water
-        var overWater = FallRule.LeftTheTop(myTransform, myRigidbody.velocity);
-        if (!overWater && !driveHeld)
+        var overWater = FallRule.LeftTheTop(myTransform, myRigidbody.Velocity);
+        if (!overWater && !DriveHeld)
         {
-            var drive = (2f - dotValue) * power * Time.deltaTime;
-            myRigidbody.AddForce(myTransform.forward * drive, ForceMode.Acceleration);
+            var drive = (2f - dotValue) * power * Time.DeltaTime;
+            myRigidbody.AddForce(myTransform.Forward * drive, ForceMode.Acceleration);
         }
-        var v = myRigidbody.velocity;
+        var v = myRigidbody.Velocity;
         if (overWater)
         {
             var across = FallRule.CappedAcross(v, maxSpeed);
-            if (across != v) myRigidbody.velocity = across;
+            if (across != v) myRigidbody.Velocity = across;
             return;
         }
         var speed = v.Length();
-        if (speed > maxSpeed) myRigidbody.velocity = v / speed * maxSpeed;
+        if (speed > maxSpeed) myRigidbody.Velocity = v / speed * maxSpeed;
     }
 
     public void CancelLimit() => limitSpeed = true;
@@ -197,7 +197,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         if (Cohort != Cohorts.NoMove) return;
         canMove = false;
-        if (limitSpeed) myRigidbody.velocity = Vector3.Zero;
+        if (limitSpeed) myRigidbody.Velocity = Vector3.Zero;
     }
 
     // bound to the stick's move event in the scene; the car reads the axes itself, so the move is not used
@@ -210,53 +210,53 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     public override void onCollisionBegun(Collision collision)
     {
         // a bot, or in a party another seat's car: the same bump either way
-        var byBot = collision.tag == Tags.Enemy;
-        if (!byBot && collision.tag != Tags.Player) return;
-        if (reviveGuard is { safe: true }) return;
+        var byBot = collision.Tag == Tags.Enemy;
+        if (!byBot && collision.Tag != Tags.Player) return;
+        if (ReviveGuard is { Safe: true }) return;
         lastEnemy = collision;
-        var c = HeadingCosineTo(collision.transform.position);
-        var perfect = c < BumpRule.behindCosine;
+        var c = HeadingCosineTo(collision.Transform.Position);
+        var perfect = c < BumpRule.BehindCosine;
         cancelScheduled(_cancelLimit);
 
         var s = byBot
-            ? collision.gameObject.GetComponent<EnemyScript>()?.strong ?? 0f
-            : collision.gameObject.GetComponent<PlayerScript>()?.strong ?? 0f;
+            ? collision.GameObject.GetComponent<EnemyScript>()?.strong ?? 0f
+            : collision.GameObject.GetComponent<PlayerScript>()?.strong ?? 0f;
         if (perfect)
         {
             particlesPerfectAround.Play();
             particlesPerfectPuff.Play();
-            s = MathF.Max(BumpRule.perfectFactor * s, PerfectBumpMinimum);
+            s = MathF.Max(BumpRule.PerfectFactor * s, PerfectBumpMinimum);
         }
         myAnim.Play(perfect ? Clips.PerfectBump : Clips.BumpCar, 0, 0f);
-        Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump, collision.contactPoint);
+        Services.Cues.Announce(perfect ? Cue.PerfectBump : Cue.Bump, collision.ContactPoint);
         s *= Damping();
         // the spark is sized by the push it shows
-        particlesScript.PlayHit(collision.contactPoint, perfect, s);
+        particlesScript.PlayHit(collision.ContactPoint, perfect, s);
 
-        myRigidbody.AddForce(collision.transform.forward * s, ForceMode.Force);
+        myRigidbody.AddForce(collision.Transform.Forward * s, ForceMode.Force);
         limitSpeed = false;
-        if (GameStatics.AllowVibrate) Services.Haptics.lightImpact();
-        schedule(_cancelLimit, perfect ? BumpRule.perfectSlideTime : BumpRule.slideTime);
-        onBumped?.Invoke(new Bump(gameObject, collision.gameObject, s, perfect, collision.contactPoint));
+        if (GameStatics.AllowVibrate) Services.Haptics.LightImpact();
+        schedule(_cancelLimit, perfect ? BumpRule.PerfectSlideTime : BumpRule.SlideTime);
+        OnBumped?.Invoke(new Bump(GameObject, collision.GameObject, s, perfect, collision.ContactPoint));
     }
 
     /// <summary>Told of each bump the car took, once it has reacted: what the hit-stop and the flash are sized by.</summary>
-    public Action<Bump>? onBumped;
+    public Action<Bump>? OnBumped;
 
     /// <summary>Cosine between the car's heading and the direction to <paramref name="other"/>, height included.</summary>
     float HeadingCosineTo(Vector3 other)
     {
-        var d = other - myTransform.position;
+        var d = other - myTransform.Position;
         var len = d.Length();
         if (len <= 0f) return 0f;
-        return Vector3.Dot(Vector3.Normalize(myTransform.forward), d / len);
+        return Vector3.Dot(Vector3.Normalize(myTransform.Forward), d / len);
     }
 
     /// <summary>A grown car is pushed less; far enough grown the factor turns negative and pulls it along.</summary>
     float Damping()
     {
-        if (countKill < BumpRule.dampingFromCount) return 1f;
-        var k = GameStatics.HardMode ? -BumpRule.dampingPerGrowthHard : -BumpRule.dampingPerGrowth;
+        if (countKill < BumpRule.DampingFromCount) return 1f;
+        var k = GameStatics.HardMode ? -BumpRule.DampingPerGrowthHard : -BumpRule.DampingPerGrowth;
         return 1f + (countKill + fakeKill) * k;
     }
 
@@ -266,7 +266,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         fakeKill += value;
         var steps = value + 1;
-        killText.text = _growthTexts.Get(GrowthPrefix, steps);
+        killText.Text = _growthTexts.Get(GrowthPrefix, steps);
         var cohort = Cohort;
         float a;
         if (cohort == Cohorts.Hard || cohort == Cohorts.Easy)
@@ -286,18 +286,18 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public void TakeBonus()
     {
-        maxSpeed += CaisseScript.bonusSpeed;
-        strong += CaisseScript.bonusStrong;
-        Grow(CaisseScript.bonusScale);
+        maxSpeed += CaisseScript.BonusSpeed;
+        strong += CaisseScript.BonusStrong;
+        Grow(CaisseScript.BonusScale);
         myAnim.Play(Clips.EatIce, 0, 0f);
-        schedule(_restoreSize, CaisseScript.bonusSeconds);
+        schedule(_restoreSize, CaisseScript.BonusSeconds);
     }
 
     public void RestoreSize()
     {
-        maxSpeed -= CaisseScript.bonusSpeed;
-        strong -= CaisseScript.bonusStrong;
-        Grow(-CaisseScript.bonusScale);
+        maxSpeed -= CaisseScript.BonusSpeed;
+        strong -= CaisseScript.BonusStrong;
+        Grow(-CaisseScript.BonusScale);
     }
 
     public void ActivateBoost()
@@ -311,39 +311,39 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         // a party seat's car waiting for its round's go is not thrown: the seats start on the bots' places,
         // and some lie on a pad (the single player's car keeps its own rule, whatever it stands on)
-        if (!banksProgress && !isActiveAndEnabled) return;
-        myRigidbody.AddForce(myTransform.forward * boostPower, ForceMode.Force);
+        if (!BanksProgress && !IsActiveAndEnabled) return;
+        myRigidbody.AddForce(myTransform.Forward * boostPower, ForceMode.Force);
         OpenPushWindow();
-        Services.Cues.Announce(Cue.Boost, myTransform.position);
+        Services.Cues.Announce(Cue.Boost, myTransform.Position);
     }
 
     public void BoostPlayer(float valueBoost)
     {
         particlesBoost.Play();
-        Services.Cues.Announce(Cue.Boost, myTransform.position);
+        Services.Cues.Announce(Cue.Boost, myTransform.Position);
         cancelScheduled(_cancelLimit);
-        myRigidbody.AddForce(myTransform.forward * (boostPower * valueBoost / Tuning.fullBoostCharge), ForceMode.Force);
-        schedule(_cancelLimit, BumpRule.slideTime);
+        myRigidbody.AddForce(myTransform.Forward * (boostPower * valueBoost / Tuning.FullBoostCharge), ForceMode.Force);
+        schedule(_cancelLimit, BumpRule.SlideTime);
         limitSpeed = false;
     }
 
     public void TakeGold(int value, GoldManagerScript wallet)
     {
-        if (banksProgress) wallet.MyGold(value);
+        if (BanksProgress) wallet.MyGold(value);
     }
 
     void OpenPushWindow()
     {
         cancelScheduled(_cancelLimit);
-        schedule(_cancelLimit, BumpRule.slideTime);
+        schedule(_cancelLimit, BumpRule.SlideTime);
         limitSpeed = false;
     }
 
-    void Grow(float amount) => myTransform.localScale += new Vector3(amount);
+    void Grow(float amount) => myTransform.LocalScale += new Vector3(amount);
 
     public void ChangeStrongSettings()
     {
-        if (!int.TryParse(textPower.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (!int.TryParse(textPower.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         strong = n;
         savStrong = n;
         changeValue = true;
@@ -361,7 +361,7 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
     {
         if (value < 0 || value >= allMaterial.Length) return;
         allMeshMaterials = CarLooks.Paint(currMesh, currMeshSphere, allMaterial[value]);
-        if (banksProgress) Services.Prefs.setInt(PrefKeys.CurrColor, value);
+        if (BanksProgress) Services.Prefs.setInt(PrefKeys.CurrColor, value);
     }
 
     public void NextColor()
@@ -380,16 +380,16 @@ public sealed class PlayerScript : Behaviour, IPickupTaker
 
     public void ShowSphereSkin()
     {
-        currMesh.enabled = false;
-        meshBumper.enabled = false;
-        currMeshSphere.enabled = true;
+        currMesh.Enabled = false;
+        meshBumper.Enabled = false;
+        currMeshSphere.Enabled = true;
     }
 
     public void ShowNewSkin()
     {
-        currMesh.enabled = true;
-        meshBumper.enabled = true;
-        currMeshSphere.enabled = false;
+        currMesh.Enabled = true;
+        meshBumper.Enabled = true;
+        currMeshSphere.Enabled = false;
     }
 
     public void ShowCrown() => CarLooks.Crown(crown, true);

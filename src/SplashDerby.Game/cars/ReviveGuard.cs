@@ -11,39 +11,39 @@ namespace SplashDerby.Game.Cars;
 /// </summary>
 public sealed class ReviveGuard : Behaviour
 {
-    public const string blinkState = Clips.ReviveBlink;
+    public const string BlinkState = Clips.ReviveBlink;
     const string RestState = Clips.IdleCar;
 
-    public PlayerScript player = null!;
+    public PlayerScript Player = null!;
 
     /// <summary>Game seconds the car stays safe once the game goes on (the freeze after the video does not count).</summary>
-    public float safeSeconds = Tuning.reviveSafeSeconds;
+    public float SafeSeconds = Tuning.ReviveSafeSeconds;
 
     float _left;
     bool _guarding;
 
     /// <summary>Bumps do not throw the car now.</summary>
-    public bool safe => _left > 0f;
+    public bool Safe => _left > 0f;
 
     /// <summary>The car was put back on the island by a second chance.</summary>
     public void Revived()
     {
-        _left = safeSeconds;
+        _left = SafeSeconds;
         _guarding = true;
-        var t = player.transform;
+        var t = Player.Transform;
         // the start stands at a car's height of the start size: a grown car would be sunk into the top
-        t.position = t.position with { Y = FallRule.RestHeight(t.localScale.Y) + Tuning.standClearance };
-        player.driveHeld = true;
-        player.myRigidbody.velocity = Vector3.Zero;
-        player.myRigidbody.isKinematic = true;
-        player.myAnim.Play(blinkState, 0, 0f);
+        t.Position = t.Position with { Y = FallRule.RestHeight(t.LocalScale.Y) + Tuning.StandClearance };
+        Player.DriveHeld = true;
+        Player.myRigidbody.Velocity = Vector3.Zero;
+        Player.myRigidbody.IsKinematic = true;
+        Player.myAnim.Play(BlinkState, 0, 0f);
     }
 
     /// <summary>The player took the car: it drives, and bumps may move it again (though they do not throw it while it is safe).</summary>
     void LetGo()
     {
-        player.driveHeld = false;
-        player.myRigidbody.isKinematic = false;
+        Player.DriveHeld = false;
+        Player.myRigidbody.IsKinematic = false;
     }
 
     /// <summary>The moment is over (or the match): the car drives and looks as always.</summary>
@@ -53,7 +53,7 @@ public sealed class ReviveGuard : Behaviour
         _guarding = false;
         _left = 0f;
         LetGo();
-        if (player.myAnim.currentState == blinkState) player.myAnim.Play(RestState, 0, 0f);
+        if (Player.myAnim.CurrentState == BlinkState) Player.myAnim.Play(RestState, 0, 0f);
     }
 
     // in the water, or the car put away: nothing is left to guard
@@ -62,8 +62,8 @@ public sealed class ReviveGuard : Behaviour
     public override void onFrame()
     {
         if (_left <= 0f) return;
-        if (player.driveHeld && !Time.paused && JoystickScript.Steers(Services.Joystick)) LetGo();
-        _left -= Time.deltaTime;
+        if (Player.DriveHeld && !Time.Paused && JoystickScript.Steers(Services.Joystick)) LetGo();
+        _left -= Time.DeltaTime;
         if (_left <= 0f) End();
     }
 }

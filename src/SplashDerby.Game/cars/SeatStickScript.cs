@@ -6,19 +6,19 @@ namespace SplashDerby.Game.Cars;
 /// </summary>
 public sealed class SeatStickScript : Behaviour
 {
-    public Transform mainCamera = null!;
-    public Transform myTransform = null!;
+    public Transform MainCamera = null!;
+    public Transform MyTransform = null!;
 
     /// <summary>The device of the seat driving this car.</summary>
-    public PlayDevice device;
+    public PlayDevice Device;
 
-    public override void onCreate() => myTransform = transform;
+    public override void onCreate() => MyTransform = Transform;
 
     public override void onFrame()
     {
         // a pause (a card, a gamepad gone): the car resumes with the heading it had
-        if (Time.paused) return;
-        var stick = Services.Devices.Axes(device);
-        JoystickScript.Face(myTransform, mainCamera, stick.X, stick.Y);
+        if (Time.Paused) return;
+        var stick = Services.Devices.Axes(Device);
+        JoystickScript.Face(MyTransform, MainCamera, stick.X, stick.Y);
     }
 }

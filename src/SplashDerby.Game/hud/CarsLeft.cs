@@ -6,8 +6,8 @@ namespace SplashDerby.Game.Hud;
 /// <summary>The cars-left chip: "7/12", the match's cars still in play out of those it brought in; each text made once per match size.</summary>
 public sealed class CarsLeft : Behaviour
 {
-    public LevelManagerScript levelManager = null!;
-    public TextLabel text = null!;
+    public LevelManagerScript LevelManager = null!;
+    public TextLabel Text = null!;
 
     string[] _texts = Array.Empty<string>();
     int _total = -1;
@@ -15,7 +15,7 @@ public sealed class CarsLeft : Behaviour
 
     public override void onLateFrame()
     {
-        var total = levelManager.carsAtStart;
+        var total = LevelManager.CarsAtStart;
         if (total != _total)
         {
             _total = total;
@@ -23,10 +23,10 @@ public sealed class CarsLeft : Behaviour
             for (var n = 0; n <= total; n++) _texts[n] = Compose(n, total);
             _shown = -1;
         }
-        var left = levelManager.playerRemaining;
+        var left = LevelManager.playerRemaining;
         if (left == _shown) return;
         _shown = left;
-        text.text = (uint)left < (uint)_texts.Length ? _texts[left] : Compose(left, total);
+        Text.Text = (uint)left < (uint)_texts.Length ? _texts[left] : Compose(left, total);
     }
 
     static string Compose(int left, int total) =>

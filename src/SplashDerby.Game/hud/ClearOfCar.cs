@@ -11,33 +11,33 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class ClearOfCar : Behaviour, IScreenOnly
 {
-    public UiRect rect = null!;
+    public UiRect Rect = null!;
 
     /// <summary>The part of the banner that must keep clear (its text), in the banner's own frame.</summary>
-    public UiRect? part;
+    public UiRect? Part;
 
-    public Transform player = null!;
+    public Transform Player = null!;
 
     /// <summary>Another banner placed before this one, which it keeps clear of too.</summary>
-    public UiRect? other;
+    public UiRect? Other;
 
     /// <summary>The player's name label; found on the car once it has made it.</summary>
-    public UiRect? playerTag;
-    public KillFeed? killFeed;
+    public UiRect? PlayerTag;
+    public KillFeed? KillFeed;
 
     /// <summary>The most the banner's pop scales it: it must keep clear at the peak too.</summary>
-    public float peakScale = 1f;
+    public float PeakScale = 1f;
 
     /// <summary>True: tried from the top of the screen down; false: from the bottom up.</summary>
-    public bool fromTop = true;
+    public bool FromTop = true;
 
     /// <summary>Reference units along the top the counters cover, and the gap kept round what it avoids.</summary>
-    public float topBand = Tuning.hudTopBand;
-    public float gap = Tuning.bannerGap;
+    public float TopBand = Tuning.HudTopBand;
+    public float Gap = Tuning.BannerGap;
 
     /// <summary>How long (game seconds) after a car fell its spot is kept clear; metres round it on the water.</summary>
-    public float fallSeconds = Tuning.bannerFallSeconds;
-    public float fallReach = Tuning.bannerFallReach;
+    public float FallSeconds = Tuning.BannerFallSeconds;
+    public float FallReach = Tuning.BannerFallReach;
 
     Vector2 _home;
     bool _homeTaken;
@@ -45,42 +45,42 @@ public sealed class ClearOfCar : Behaviour, IScreenOnly
     int _avoidCount;
 
     /// <summary>Whether the last frame found a clear place (tests read it).</summary>
-    public bool clear { get; private set; }
+    public bool Clear { get; private set; }
 
     public override void onLateFrame()
     {
         if (!_homeTaken)
         {
-            _home = rect.anchoredPosition;
+            _home = Rect.AnchoredPosition;
             _homeTaken = true;
         }
-        var cam = scene.mainCamera;
+        var cam = Scene.MainCamera;
         // only while the banner shows
-        if (cam is null || part is { gameObject.activeInHierarchy: false }) return;
+        if (cam is null || Part is { GameObject.ActiveInHierarchy: false }) return;
         var view = cam.Projection();
-        playerTag ??= player.gameObject.GetComponent<GenerateNameScript>()?.nameGO?.GetComponent<UiRect>();
+        PlayerTag ??= Player.GameObject.GetComponent<GenerateNameScript>()?.nameGO?.GetComponent<UiRect>();
         Gather(view);
-        var k = rect.canvas?.scaleFactor ?? 1f;
-        var h = scene.Screen.height / k;
-        var w = scene.Screen.width / k;
-        var half = rect.sizeDelta.Y * 0.5f;
-        var top = h * 0.5f - topBand - half;
-        var bottom = -h * 0.5f + half + gap;
+        var k = Rect.Canvas?.ScaleFactor ?? 1f;
+        var h = Scene.Screen.Height / k;
+        var w = Scene.Screen.Width / k;
+        var half = Rect.SizeDelta.Y * 0.5f;
+        var top = h * 0.5f - TopBand - half;
+        var bottom = -h * 0.5f + half + Gap;
         // a row's sides as far out as the text still fits the screen
-        var side = MathF.Max(0f, w * 0.5f - (part ?? rect).sizeDelta.X * peakScale * 0.5f - gap);
-        clear = false;
+        var side = MathF.Max(0f, w * 0.5f - (Part ?? Rect).SizeDelta.X * PeakScale * 0.5f - Gap);
+        Clear = false;
         for (var i = 0; i <= Steps; i++)
         {
-            var y = fromTop ? top - (top - bottom) * i / Steps : bottom + (top - bottom) * i / Steps;
+            var y = FromTop ? top - (top - bottom) * i / Steps : bottom + (top - bottom) * i / Steps;
             for (var j = 0; j < Sides.Length; j++)
             {
-                rect.anchoredPosition = new Vector2(_home.X + Sides[j] * side, y);
+                Rect.AnchoredPosition = new Vector2(_home.X + Sides[j] * side, y);
                 if (Covers()) continue;
-                clear = true;
+                Clear = true;
                 return;
             }
         }
-        rect.anchoredPosition = _home;
+        Rect.AnchoredPosition = _home;
     }
 
     const int Steps = 24;
@@ -91,15 +91,15 @@ public sealed class ClearOfCar : Behaviour, IScreenOnly
     void Gather(in ScreenProjection view)
     {
         _avoidCount = 0;
-        if (player.gameObject.activeInHierarchy && CarOnScreen.Box(view, player, Tuning.carColliderRadius, Tuning.carDrawnTop, out var car))
+        if (Player.GameObject.ActiveInHierarchy && CarOnScreen.Box(view, Player, Tuning.CarColliderRadius, Tuning.CarDrawnTop, out var car))
             _avoid[_avoidCount++] = car;
-        if (playerTag is not null && playerTag.gameObject.activeInHierarchy) _avoid[_avoidCount++] = playerTag.GetScreenRect();
-        if (other is not null && other.gameObject.activeInHierarchy) _avoid[_avoidCount++] = UiDrawList.PosedRect(other);
-        if (killFeed is not null && Time.gameTime - killFeed.lastFallTime < fallSeconds)
+        if (PlayerTag is not null && PlayerTag.GameObject.ActiveInHierarchy) _avoid[_avoidCount++] = PlayerTag.GetScreenRect();
+        if (Other is not null && Other.GameObject.ActiveInHierarchy) _avoid[_avoidCount++] = UiDrawList.PosedRect(Other);
+        if (KillFeed is not null && Time.GameTime - KillFeed.LastFallTime < FallSeconds)
         {
-            var at = killFeed.lastFall;
-            var a = view.WorldToScreenPoint(new Vector3(at.X - fallReach, Tuning.waterLevel, at.Z - fallReach));
-            var b = view.WorldToScreenPoint(new Vector3(at.X + fallReach, Tuning.waterLevel + fallReach * 2f, at.Z + fallReach));
+            var at = KillFeed.LastFall;
+            var a = view.WorldToScreenPoint(new Vector3(at.X - FallReach, Tuning.WaterLevel, at.Z - FallReach));
+            var b = view.WorldToScreenPoint(new Vector3(at.X + FallReach, Tuning.WaterLevel + FallReach * 2f, at.Z + FallReach));
             if (a.Z > 0f && b.Z > 0f)
                 _avoid[_avoidCount++] = new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         }
@@ -107,12 +107,12 @@ public sealed class ClearOfCar : Behaviour, IScreenOnly
 
     bool Covers()
     {
-        var r = (part ?? rect).GetScreenRect();
+        var r = (Part ?? Rect).GetScreenRect();
         // at the pop's peak, about its middle, with the gap round it
-        var k = rect.canvas?.scaleFactor ?? 1f;
-        var c = r.center;
-        var w = r.width * peakScale + 2f * gap * k;
-        var hh = r.height * peakScale + 2f * gap * k;
+        var k = Rect.Canvas?.ScaleFactor ?? 1f;
+        var c = r.Center;
+        var w = r.Width * PeakScale + 2f * Gap * k;
+        var hh = r.Height * PeakScale + 2f * Gap * k;
         var grown = new ScreenRect(c.X - w * 0.5f, c.Y - hh * 0.5f, w, hh);
         for (var i = 0; i < _avoidCount; i++)
             if (NameTagLayer.Overlap(grown, _avoid[i])) return true;

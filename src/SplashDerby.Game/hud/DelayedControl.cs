@@ -7,19 +7,19 @@ namespace SplashDerby.Game.Hud;
 public sealed class DelayedControl : Behaviour
 {
     /// <summary>Seconds of real time before the control can be pressed.</summary>
-    public float delay = 0.6f;
+    public float Delay = 0.6f;
 
-    public Button button = null!;
+    public Button Button = null!;
     double _shownAt;
 
     public override void onActivate()
     {
-        _shownAt = Time.realTime;
-        button.interactable = false;
+        _shownAt = Time.RealTime;
+        Button.Interactable = false;
     }
 
     public override void onFrame()
     {
-        if (!button.interactable && Time.realTime - _shownAt >= delay) button.interactable = true;
+        if (!Button.Interactable && Time.RealTime - _shownAt >= Delay) Button.Interactable = true;
     }
 }

@@ -1,23 +1,23 @@
 namespace SplashDerby.Game.Hud;
 
 /// <summary>
-/// Plays <see cref="targetState"/> on <see cref="target"/> each time <see cref="source"/> starts
-/// <see cref="sourceState"/>: the "+N" label pops whenever the player's car plays its growth state.
+/// Plays <see cref="TargetState"/> on <see cref="Target"/> each time <see cref="Source"/> starts
+/// <see cref="SourceState"/>: the "+N" label pops whenever the player's car plays its growth state.
 /// </summary>
 public sealed class EchoAnimation : Behaviour
 {
-    public Animator source = null!;
-    public string sourceState = "";
-    public Animator target = null!;
-    public string targetState = "";
+    public Animator Source = null!;
+    public string SourceState = "";
+    public Animator Target = null!;
+    public string TargetState = "";
     int _seen;
 
-    public override void onBegin() => _seen = source.playCount;
+    public override void onBegin() => _seen = Source.PlayCount;
 
     public override void onLateFrame()
     {
-        if (source.playCount == _seen) return;
-        _seen = source.playCount;
-        if (source.currentState == sourceState) target.Play(targetState);
+        if (Source.PlayCount == _seen) return;
+        _seen = Source.PlayCount;
+        if (Source.CurrentState == SourceState) Target.Play(TargetState);
     }
 }

@@ -8,13 +8,13 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class GiveWayToVictory : Behaviour
 {
-    public LevelManagerScript levelManager = null!;
-    public Animator anim = null!;
-    public string shownState = "";
-    public string hiddenState = "";
+    public LevelManagerScript LevelManager = null!;
+    public Animator Anim = null!;
+    public string ShownState = "";
+    public string HiddenState = "";
 
     public override void onLateFrame()
     {
-        if (levelManager.victory && anim.currentState == shownState) anim.Play(hiddenState, 0, 0f);
+        if (LevelManager.victory && Anim.CurrentState == ShownState) Anim.Play(HiddenState, 0, 0f);
     }
 }

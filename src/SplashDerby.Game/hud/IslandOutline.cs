@@ -24,8 +24,8 @@ public readonly struct IslandOutline
     public IslandOutline(Func<Vector2, float, bool> contains, Transform ground, float searchStep = SearchStep, int refineSteps = RefineSteps)
     {
         _contains = contains;
-        _centre = ground.position;
-        _scale = ground.localScale;
+        _centre = ground.Position;
+        _scale = ground.LocalScale;
         _searchStep = searchStep;
         _refineSteps = refineSteps;
     }

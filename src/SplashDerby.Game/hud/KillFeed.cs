@@ -11,21 +11,21 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class KillFeed : Behaviour, ILanguageListener
 {
-    public LevelManagerScript levelManager = null!;
-    public TextLabel line = null!;
-    public Animator anim = null!;
-    public FallArrow[] arrows = Array.Empty<FallArrow>();
+    public LevelManagerScript LevelManager = null!;
+    public TextLabel Line = null!;
+    public Animator Anim = null!;
+    public FallArrow[] Arrows = Array.Empty<FallArrow>();
 
     /// <summary>The bots' name list: the names a kill can show.</summary>
-    public string[] names = Array.Empty<string>();
+    public string[] Names = Array.Empty<string>();
 
     /// <summary>Where the last car went into the water and when (game time): the victory banner keeps clear of it.</summary>
-    public Vector3 lastFall { get; private set; }
+    public Vector3 LastFall { get; private set; }
 
-    public double lastFallTime { get; private set; } = double.NegativeInfinity;
+    public double LastFallTime { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Kills shown since the program started; the tests and the screenshots read it.</summary>
-    public int shown { get; private set; }
+    public int Shown { get; private set; }
 
     int _nextArrow;
     readonly Dictionary<string, string> _lines = new(StringComparer.Ordinal);
@@ -37,12 +37,12 @@ public sealed class KillFeed : Behaviour, ILanguageListener
 
     void Prepare()
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         if (string.Equals(language, _language, StringComparison.Ordinal)) return;
         _language = language;
         _lines.Clear();
-        _lines.EnsureCapacity(names.Length);
-        foreach (var n in names) _lines[n] = StageCaptions.Format(StageCaption.Splashed, language, n);
+        _lines.EnsureCapacity(Names.Length);
+        foreach (var n in Names) _lines[n] = StageCaptions.Format(StageCaption.Splashed, language, n);
     }
 
     /// <summary>The line for <paramref name="name"/> in the language of the moment; made now for a name off the list.</summary>
@@ -50,7 +50,7 @@ public sealed class KillFeed : Behaviour, ILanguageListener
     {
         Prepare();
         if (_lines.TryGetValue(name, out var line)) return line;
-        line = StageCaptions.Format(StageCaption.Splashed, LanguageScript.currentLanguage, name);
+        line = StageCaptions.Format(StageCaption.Splashed, LanguageScript.CurrentLanguage, name);
         _lines[name] = line;
         return line;
     }
@@ -58,35 +58,35 @@ public sealed class KillFeed : Behaviour, ILanguageListener
     // the victory banner takes the top of the screen: the last kill's line gives way to it
     public override void onLateFrame()
     {
-        if (levelManager.victory && anim.currentState == Clips.PopFeed) anim.Play(Clips.HiddenScore, 0, 0f);
+        if (LevelManager.victory && Anim.CurrentState == Clips.PopFeed) Anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     // the panel hides at the end of a match: the line must not play on at the next one
     public override void onDeactivate()
     {
-        line.text = "";
-        anim.Play(Clips.HiddenScore, 0, 0f);
+        Line.Text = "";
+        Anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     /// <summary>
-    /// A bot went out (bound to each bot's <see cref="EnemyScript.onFell"/>): in play, the player's kills are told;
+    /// A bot went out (bound to each bot's <see cref="EnemyScript.OnFell"/>): in play, the player's kills are told;
     /// every fall out of view gets its arrow.
     /// </summary>
     public void CarFell(EnemyScript bot, bool byPlayer)
     {
         // the winning fall comes in as the match ends: its spot is kept all the same
-        lastFall = bot.transform.position;
-        lastFallTime = Time.gameTime;
-        if (!levelManager.gameStart || levelManager.gameEnd) return;
+        LastFall = bot.Transform.Position;
+        LastFallTime = Time.GameTime;
+        if (!LevelManager.gameStart || LevelManager.gameEnd) return;
         if (byPlayer)
         {
             var name = bot.GetComponent<GenerateNameScript>()?.myName ?? "";
-            line.text = LineFor(name);
-            anim.Play(Clips.PopFeed, 0, 0f);
-            shown++;
+            Line.Text = LineFor(name);
+            Anim.Play(Clips.PopFeed, 0, 0f);
+            Shown++;
         }
-        if (arrows.Length == 0) return;
-        arrows[_nextArrow].Show(bot.transform.position, byPlayer);
-        _nextArrow = (_nextArrow + 1) % arrows.Length;
+        if (Arrows.Length == 0) return;
+        Arrows[_nextArrow].Show(bot.Transform.Position, byPlayer);
+        _nextArrow = (_nextArrow + 1) % Arrows.Length;
     }
 }

@@ -11,51 +11,51 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class KillStreak : Behaviour, IScreenOnly
 {
-    public LevelManagerScript levelManager = null!;
-    public TextLabel callout = null!;
-    public Animator anim = null!;
+    public LevelManagerScript LevelManager = null!;
+    public TextLabel Callout = null!;
+    public Animator Anim = null!;
 
     /// <summary>Seconds of game time within which the next kill keeps the streak going.</summary>
-    public float window = Tuning.streakSeconds;
+    public float Window = Tuning.StreakSeconds;
 
     /// <summary>Kills in the streak going on (1 after a lone kill).</summary>
-    public int streak { get; private set; }
+    public int Streak { get; private set; }
 
     /// <summary>Callouts shown since the program started (tests read it).</summary>
-    public int shown { get; private set; }
+    public int Shown { get; private set; }
 
     double _last = double.NegativeInfinity;
 
-    /// <summary>A bot went out (bound beside the kill feed to each bot's <see cref="EnemyScript.onFell"/>): the player's kills in play count.</summary>
+    /// <summary>A bot went out (bound beside the kill feed to each bot's <see cref="EnemyScript.OnFell"/>): the player's kills in play count.</summary>
     public void CarFell(EnemyScript _, bool byPlayer)
     {
-        if (!byPlayer || !levelManager.gameStart || levelManager.gameEnd) return;
-        var now = Time.gameTime;
-        streak = now - _last <= window ? streak + 1 : 1;
+        if (!byPlayer || !LevelManager.gameStart || LevelManager.gameEnd) return;
+        var now = Time.GameTime;
+        Streak = now - _last <= Window ? Streak + 1 : 1;
         _last = now;
-        if (streak < 2) return;
-        var caption = streak switch
+        if (Streak < 2) return;
+        var caption = Streak switch
         {
             2 => StageCaption.StreakDouble,
             3 => StageCaption.StreakTriple,
             _ => StageCaption.StreakMore,
         };
-        callout.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
-        anim.Play(Clips.PopStreak, 0, 0f);
-        shown++;
+        Callout.Text = StageCaptions.Text(caption, LanguageScript.CurrentLanguage);
+        Anim.Play(Clips.PopStreak, 0, 0f);
+        Shown++;
     }
 
     // the victory banner takes the screen's middle: the last kill's callout gives way to it
     public override void onLateFrame()
     {
-        if (levelManager.victory && anim.currentState == Clips.PopStreak) anim.Play(Clips.HiddenScore, 0, 0f);
+        if (LevelManager.victory && Anim.CurrentState == Clips.PopStreak) Anim.Play(Clips.HiddenScore, 0, 0f);
     }
 
     // a new match starts its own count
     public override void onDeactivate()
     {
-        streak = 0;
+        Streak = 0;
         _last = double.NegativeInfinity;
-        anim.Play(Clips.HiddenScore, 0, 0f);
+        Anim.Play(Clips.HiddenScore, 0, 0f);
     }
 }

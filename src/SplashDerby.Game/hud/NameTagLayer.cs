@@ -17,10 +17,10 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
     int _takenCount;
 
     /// <summary>The most steps a label lifts over its roof to find room.</summary>
-    public int liftSteps = Tuning.tagLiftSteps;
+    public int LiftSteps = Tuning.TagLiftSteps;
 
     /// <summary>A car this much covered by a nearer car's box (a share of its own) is hidden: its label fades.</summary>
-    public float hiddenShare = Tuning.tagHiddenShare;
+    public float HiddenShare = Tuning.TagHiddenShare;
 
     public override void onLateFrame()
     {
@@ -45,13 +45,13 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
         Order();
         _takenCount = 0;
         // hidden cars first: their bodies, mostly behind nearer ones, take no room from the labels
-        for (var i = 0; i < _count; i++) _placed[i].hidden = !_placed[i].isPlayer && Hidden(_placed[i]);
+        for (var i = 0; i < _count; i++) _placed[i].Hidden = !_placed[i].IsPlayer && Hidden(_placed[i]);
         for (var i = 0; i < _count; i++)
         {
             var tag = _order[i];
             // the player's own stays on its roof, drawn over everything: the others make room for it (at a party,
             // a seat's label lifts only clear of the labels of the seats before it)
-            var place = tag.isPlayer ? FirstClearOfLabels(tag) : FirstClearPlace(tag);
+            var place = tag.IsPlayer ? FirstClearOfLabels(tag) : FirstClearPlace(tag);
             var crowded = place < 0;
             if (crowded) place = 0;
             var step = place / Sides;
@@ -80,7 +80,7 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
 
     // players' labels (a party's seats) keep the order they came in: by depth, two cars side by side would swap
     // their labels' places whenever one edged nearer
-    static bool Before(NameTagLook a, NameTagLook b) => a.isPlayer != b.isPlayer ? a.isPlayer : !a.isPlayer && a.depth < b.depth;
+    static bool Before(NameTagLook a, NameTagLook b) => a.IsPlayer != b.IsPlayer ? a.IsPlayer : !a.IsPlayer && a.Depth < b.Depth;
 
     /// <summary>At each step up the label tries its roof's middle, then a little to either side (a share of its width).</summary>
     static readonly float[] SideShift = { 0f, -0.25f, 0.25f };
@@ -90,7 +90,7 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
     /// <summary>The first free place (step × sides + side), or −1.</summary>
     int FirstClearPlace(NameTagLook tag)
     {
-        for (var step = 0; step <= liftSteps; step++)
+        for (var step = 0; step <= LiftSteps; step++)
             for (var side = 0; side < Sides; side++)
                 if (Clear(tag, tag.RectAt(step, SideShift[side]))) return step * Sides + side;
         return -1;
@@ -105,15 +105,15 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
     {
         // the single player's label is placed first, with nothing before it: its roof, as ever
         if (_takenCount == 0) return 0;
-        var held = tag.liftStep;
-        var slack = HeldSlack * tag.canvasScale;
+        var held = tag.LiftStep;
+        var slack = HeldSlack * tag.CanvasScale;
         if (held > 0 && ClearOfLabels(Grown(tag.RectAt(held), -slack)))
         {
             for (var step = 0; step < held; step++)
                 if (ClearOfLabels(Grown(tag.RectAt(step), slack))) return step * Sides;
             return held * Sides;
         }
-        for (var step = 0; step <= liftSteps; step++)
+        for (var step = 0; step <= LiftSteps; step++)
             if (ClearOfLabels(tag.RectAt(step))) return step * Sides;
         return 0;
     }
@@ -121,7 +121,7 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
     /// <summary>Reference units a held place may overlap by, and a lower one must be clear by, before a seat's label moves.</summary>
     const float HeldSlack = 8f;
 
-    static ScreenRect Grown(ScreenRect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+    static ScreenRect Grown(ScreenRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     bool ClearOfLabels(ScreenRect r)
     {
@@ -138,39 +138,39 @@ public sealed class NameTagLayer : Behaviour, IScreenOnly
         for (var i = 0; i < _count; i++)
         {
             var other = _placed[i];
-            if (other == tag || other.hidden) continue;
-            if (Overlap(r, other.isPlayer ? other.carRect : Middle(other.carRect))) return false;
+            if (other == tag || other.Hidden) continue;
+            if (Overlap(r, other.IsPlayer ? other.CarRect : Middle(other.CarRect))) return false;
         }
         return true;
     }
 
     bool Hidden(NameTagLook tag)
     {
-        var car = tag.carRect;
-        var area = car.width * car.height;
+        var car = tag.CarRect;
+        var area = car.Width * car.Height;
         if (area <= 0f) return false;
         for (var i = 0; i < _count; i++)
         {
             var other = _placed[i];
-            if (other == tag || other.depth >= tag.depth) continue;
-            if (Shared(car, other.carRect) >= hiddenShare * area) return true;
+            if (other == tag || other.Depth >= tag.Depth) continue;
+            if (Shared(car, other.CarRect) >= HiddenShare * area) return true;
         }
         return false;
     }
 
     /// <summary>The middle of a car's box, a quarter of it in from each side: the body a label must leave in view.</summary>
     public static ScreenRect Middle(ScreenRect box) =>
-        new(box.x + box.width * MiddleInset, box.y + box.height * MiddleInset, box.width * (1f - 2f * MiddleInset), box.height * (1f - 2f * MiddleInset));
+        new(box.X + box.Width * MiddleInset, box.Y + box.Height * MiddleInset, box.Width * (1f - 2f * MiddleInset), box.Height * (1f - 2f * MiddleInset));
 
     const float MiddleInset = 0.25f;
 
     static float Shared(ScreenRect a, ScreenRect b)
     {
-        var w = MathF.Min(a.x + a.width, b.x + b.width) - MathF.Max(a.x, b.x);
-        var h = MathF.Min(a.y + a.height, b.y + b.height) - MathF.Max(a.y, b.y);
+        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
         return w > 0f && h > 0f ? w * h : 0f;
     }
 
     public static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -11,43 +11,43 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class NameTagLook : Behaviour, IScreenOnly
 {
-    public NameScript names = null!;
-    public UiRect rect = null!;
-    public NameTagLayer layer = null!;
+    public NameScript Names = null!;
+    public UiRect Rect = null!;
+    public NameTagLayer Layer = null!;
 
     /// <summary>While this is shown the player's own label is not (the start screen, whose field holds the name).</summary>
-    public SceneObject? playerHiddenWhile;
+    public SceneObject? PlayerHiddenWhile;
 
     /// <summary>Every coloured part of the label (its plate, flag, name) with its full colour, to fade together.</summary>
-    public UiImage[] images = Array.Empty<UiImage>();
-    public TextLabel[] texts = Array.Empty<TextLabel>();
+    public UiImage[] Images = Array.Empty<UiImage>();
+    public TextLabel[] Texts = Array.Empty<TextLabel>();
 
     /// <summary>The thin line from a lifted label down to its car's roof; not one of the sized parts.</summary>
-    public UiImage? stem;
+    public UiImage? Stem;
 
-    public bool isPlayer { get; private set; }
+    public bool IsPlayer { get; private set; }
 
     /// <summary>Distance from the camera this frame.</summary>
-    public float depth { get; private set; }
+    public float Depth { get; private set; }
 
-    public ScreenRect screenRect { get; private set; }
+    public ScreenRect ScreenRect { get; private set; }
 
     /// <summary>The label's car as the camera shows it this frame.</summary>
-    public ScreenRect carRect { get; private set; }
+    public ScreenRect CarRect { get; private set; }
 
     /// <summary>The label's opacity this frame (1 for the player's).</summary>
-    public float alpha { get; private set; } = 1f;
+    public float Alpha { get; private set; } = 1f;
 
     /// <summary>The steps over the roof the layer last settled this label at, and where it stands now (eased).</summary>
-    public int liftStep { get; private set; }
+    public int LiftStep { get; private set; }
 
-    public float lift => _lift;
+    public float Lift => _lift;
 
     /// <summary>The layer found no free place over the car: the label is left out.</summary>
-    public bool crowded { get; private set; }
+    public bool Crowded { get; private set; }
 
     /// <summary>The car is mostly behind a nearer car (the layer's word): the label fades.</summary>
-    public bool hidden { get; set; }
+    public bool Hidden { get; set; }
 
     /// <summary>Reference units between two stacked labels.</summary>
     const float StepGap = 3f;
@@ -76,21 +76,21 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
 
     public override void onCreate()
     {
-        _size = rect.sizeDelta;
-        _imageColors = new Color[images.Length];
-        for (var i = 0; i < images.Length; i++) _imageColors[i] = images[i].color;
-        _textColors = new Color[texts.Length];
-        _outlineColors = new Color[texts.Length];
-        _fontSizes = new float[texts.Length];
-        for (var i = 0; i < texts.Length; i++)
+        _size = Rect.SizeDelta;
+        _imageColors = new Color[Images.Length];
+        for (var i = 0; i < Images.Length; i++) _imageColors[i] = Images[i].Color;
+        _textColors = new Color[Texts.Length];
+        _outlineColors = new Color[Texts.Length];
+        _fontSizes = new float[Texts.Length];
+        for (var i = 0; i < Texts.Length; i++)
         {
-            _textColors[i] = texts[i].color;
-            _outlineColors[i] = texts[i].outlineColor;
-            _fontSizes[i] = texts[i].fontSize;
+            _textColors[i] = Texts[i].Color;
+            _outlineColors[i] = Texts[i].OutlineColor;
+            _fontSizes[i] = Texts[i].FontSize;
         }
-        _stemRect = stem?.GetComponent<UiRect>();
-        if (stem is not null) _stemColor = stem.color;
-        var children = gameObject.children;
+        _stemRect = Stem?.GetComponent<UiRect>();
+        if (Stem is not null) _stemColor = Stem.Color;
+        var children = GameObject.Children;
         var parts = new List<UiRect>(children.Count);
         foreach (var child in children)
             if (child.GetComponent<UiRect>() is { } r && r != _stemRect) parts.Add(r);
@@ -99,8 +99,8 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
         _partPositions = new Vector2[_parts.Length];
         for (var i = 0; i < _parts.Length; i++)
         {
-            _partSizes[i] = _parts[i].sizeDelta;
-            _partPositions[i] = _parts[i].anchoredPosition;
+            _partSizes[i] = _parts[i].SizeDelta;
+            _partPositions[i] = _parts[i].AnchoredPosition;
         }
     }
 
@@ -109,38 +109,38 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
 
     public override void onLateFrame()
     {
-        var car = names._targetTransform;
-        var cam = scene.mainCamera;
-        if (car is null || cam is null || !gameObject.activeInHierarchy) return;
+        var car = Names._targetTransform;
+        var cam = Scene.MainCamera;
+        if (car is null || cam is null || !GameObject.ActiveInHierarchy) return;
         if (car != _sizedFor) Size(car);
         var view = cam.Projection();
         // the car as drawn, its crown included: the label stands over that, not through it
-        var top = _crown is { activeInHierarchy: true } ? Tuning.carDrawnTop : Tuning.carLabelTop;
-        if (!CarOnScreen.Box(view, car, Tuning.carColliderRadius, top, out var box)) return;
-        carRect = box;
-        depth = view.WorldToScreenPoint(car.position).Z;
-        var k = _k = rect.canvas?.scaleFactor ?? 1f;
-        var height = rect.sizeDelta.Y * k;
+        var top = _crown is { ActiveInHierarchy: true } ? Tuning.CarDrawnTop : Tuning.CarLabelTop;
+        if (!CarOnScreen.Box(view, car, Tuning.CarColliderRadius, top, out var box)) return;
+        CarRect = box;
+        Depth = view.WorldToScreenPoint(car.Position).Z;
+        var k = _k = Rect.Canvas?.ScaleFactor ?? 1f;
+        var height = Rect.SizeDelta.Y * k;
         // the label's foot over the top of the car's box, wherever NameScript's fixed offset put it: it never
         // covers its own car, however the car has grown
         // kept whole on screen: a car at the edge keeps its name readable beside it
-        var halfWidth = rect.sizeDelta.X * k * 0.5f;
-        var x = Math.Clamp(box.center.X, halfWidth, MathF.Max(halfWidth, scene.Screen.width - halfWidth));
-        var foot = new Vector2(x, box.y + box.height + Tuning.tagRoofGap * k);
+        var halfWidth = Rect.SizeDelta.X * k * 0.5f;
+        var x = Math.Clamp(box.Center.X, halfWidth, MathF.Max(halfWidth, Scene.Screen.Width - halfWidth));
+        var foot = new Vector2(x, box.Y + box.Height + Tuning.TagRoofGap * k);
         _roof = new ScreenRect(foot.X - halfWidth, foot.Y, halfWidth * 2f, height);
         Ease(k);
-        rect.screenPosition = new Vector2(foot.X + _aside * k, foot.Y + height * 0.5f + _lift * k);
-        screenRect = rect.GetScreenRect();
+        Rect.ScreenPosition = new Vector2(foot.X + _aside * k, foot.Y + height * 0.5f + _lift * k);
+        ScreenRect = Rect.GetScreenRect();
         PlaceStem();
-        if (isPlayer && playerHiddenWhile is { activeInHierarchy: true })
+        if (IsPlayer && PlayerHiddenWhile is { ActiveInHierarchy: true })
         {
-            alpha = 0f;
+            Alpha = 0f;
             Apply();
             return;
         }
-        alpha = Opacity();
+        Alpha = Opacity();
         Apply();
-        layer.Place(this);
+        Layer.Place(this);
     }
 
     /// <summary>
@@ -148,28 +148,28 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
     /// of its width to the right, as it stood this frame.
     /// </summary>
     public ScreenRect RectAt(int step, float side = 0f) =>
-        _roof with { x = _roof.x + side * _roof.width, y = _roof.y + step * StepHeight() * _k };
+        _roof with { X = _roof.X + side * _roof.Width, Y = _roof.Y + step * StepHeight() * _k };
 
     /// <summary>The layer's word on this label's place, from the frame it last saw.</summary>
     public void Settle(int step, float side, bool leftOut)
     {
-        liftStep = step;
-        liftSide = side;
-        crowded = leftOut;
+        LiftStep = step;
+        LiftSide = side;
+        Crowded = leftOut;
     }
 
     /// <summary>The share of its width the layer last moved this label aside by.</summary>
-    public float liftSide { get; private set; }
+    public float LiftSide { get; private set; }
 
     /// <summary>The canvas's scale this label last worked with: reference units to pixels.</summary>
-    public float canvasScale => _k;
+    public float CanvasScale => _k;
 
-    float StepHeight() => rect.sizeDelta.Y + StepGap;
+    float StepHeight() => Rect.SizeDelta.Y + StepGap;
 
     void Ease(float k)
     {
-        var target = liftStep * StepHeight();
-        var aside = liftSide * rect.sizeDelta.X;
+        var target = LiftStep * StepHeight();
+        var aside = LiftSide * Rect.SizeDelta.X;
         if (!_placedOnce)
         {
             _lift = target;
@@ -178,7 +178,7 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
             return;
         }
         // eased in real time, so a label glides up or down a step instead of jumping, in slow motion too
-        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.tagEaseTime);
+        var t = 1f - MathF.Exp(-Time.UnscaledDeltaTime / Tuning.TagEaseTime);
         _lift += (target - _lift) * t;
         _aside += (aside - _aside) * t;
         if (MathF.Abs(target - _lift) * k < 0.5f) _lift = target;
@@ -187,22 +187,22 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
 
     void PlaceStem()
     {
-        if (stem is null || _stemRect is null) return;
-        var long_ = _lift > Tuning.tagRoofGap;
-        if (stem.enabled != long_) stem.enabled = long_;
+        if (Stem is null || _stemRect is null) return;
+        var long_ = _lift > Tuning.TagRoofGap;
+        if (Stem.Enabled != long_) Stem.Enabled = long_;
         if (!long_) return;
         // down to the roof's middle, however far the label moved aside
-        _stemRect.sizeDelta = new Vector2(StemWidth, _lift);
-        _stemRect.anchoredPosition = new Vector2(-_aside, -(rect.sizeDelta.Y + _lift) * 0.5f);
+        _stemRect.SizeDelta = new Vector2(StemWidth, _lift);
+        _stemRect.AnchoredPosition = new Vector2(-_aside, -(Rect.SizeDelta.Y + _lift) * 0.5f);
     }
 
     float Opacity()
     {
-        if (isPlayer) return 1f;
-        var wanted = DistanceAlpha(depth);
-        if (hidden) wanted = MathF.Min(wanted, Tuning.tagHiddenAlpha);
-        if (crowded) wanted = 0f;
-        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.tagEaseTime);
+        if (IsPlayer) return 1f;
+        var wanted = DistanceAlpha(Depth);
+        if (Hidden) wanted = MathF.Min(wanted, Tuning.TagHiddenAlpha);
+        if (Crowded) wanted = 0f;
+        var t = 1f - MathF.Exp(-Time.UnscaledDeltaTime / Tuning.TagEaseTime);
         _shownAlpha += (wanted - _shownAlpha) * t;
         if (MathF.Abs(wanted - _shownAlpha) < 0.01f) _shownAlpha = wanted;
         return _shownAlpha;
@@ -210,36 +210,36 @@ public sealed class NameTagLook : Behaviour, IScreenOnly
 
     static float DistanceAlpha(float depth)
     {
-        if (depth <= Tuning.tagFadeNear) return 1f;
-        var t = Math.Clamp((depth - Tuning.tagFadeNear) / (Tuning.tagFadeFar - Tuning.tagFadeNear), 0f, 1f);
-        return 1f + (Tuning.tagFarAlpha - 1f) * t;
+        if (depth <= Tuning.TagFadeNear) return 1f;
+        var t = Math.Clamp((depth - Tuning.TagFadeNear) / (Tuning.TagFadeFar - Tuning.TagFadeNear), 0f, 1f);
+        return 1f + (Tuning.TagFarAlpha - 1f) * t;
     }
 
     void Size(Transform car)
     {
         _sizedFor = car;
-        isPlayer = car.gameObject.tag == Tags.Player;
-        _crown = car.gameObject.GetComponent<PlayerScript>()?.crown ?? car.gameObject.GetComponent<EnemyScript>()?.crown;
-        var s = isPlayer ? 1f : Tuning.botTagScale;
-        rect.sizeDelta = _size * s;
+        IsPlayer = car.GameObject.Tag == Tags.Player;
+        _crown = car.GameObject.GetComponent<PlayerScript>()?.crown ?? car.GameObject.GetComponent<EnemyScript>()?.crown;
+        var s = IsPlayer ? 1f : Tuning.BotTagScale;
+        Rect.SizeDelta = _size * s;
         for (var i = 0; i < _parts.Length; i++)
         {
-            _parts[i].sizeDelta = _partSizes[i] * s;
-            _parts[i].anchoredPosition = _partPositions[i] * s;
+            _parts[i].SizeDelta = _partSizes[i] * s;
+            _parts[i].AnchoredPosition = _partPositions[i] * s;
         }
-        for (var i = 0; i < texts.Length; i++) texts[i].fontSize = _fontSizes[i] * s;
+        for (var i = 0; i < Texts.Length; i++) Texts[i].FontSize = _fontSizes[i] * s;
     }
 
     void Apply()
     {
-        for (var i = 0; i < images.Length; i++) images[i].color = Faded(_imageColors[i]);
-        for (var i = 0; i < texts.Length; i++)
+        for (var i = 0; i < Images.Length; i++) Images[i].Color = Faded(_imageColors[i]);
+        for (var i = 0; i < Texts.Length; i++)
         {
-            texts[i].color = Faded(_textColors[i]);
-            texts[i].outlineColor = Faded(_outlineColors[i]);
+            Texts[i].Color = Faded(_textColors[i]);
+            Texts[i].OutlineColor = Faded(_outlineColors[i]);
         }
-        if (stem is not null) stem.color = Faded(_stemColor);
+        if (Stem is not null) Stem.Color = Faded(_stemColor);
     }
 
-    Color Faded(Color c) => new(c.r, c.g, c.b, c.a * alpha);
+    Color Faded(Color c) => new(c.R, c.G, c.B, c.A * Alpha);
 }

@@ -6,25 +6,25 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class ReadyGoBanner : Behaviour
 {
-    public const string state = Clips.PopReady;
+    public const string State = Clips.PopReady;
 
     /// <summary>Where in the clip the banner switches from READY? to GO!.</summary>
-    public const float goAt = 1f;
+    public const float GoAt = 1f;
 
-    public Animator banner = null!;
-    public SceneObject ready = null!;
-    public SceneObject go = null!;
-    public float duration = 2f;
+    public Animator Banner = null!;
+    public SceneObject Ready = null!;
+    public SceneObject Go = null!;
+    public float Duration = 2f;
 
     public override void onLateFrame()
     {
-        var playing = banner.currentState == state && banner.stateTime < duration;
-        Show(ready, playing && banner.stateTime < goAt);
-        Show(go, playing && banner.stateTime >= goAt);
+        var playing = Banner.CurrentState == State && Banner.StateTime < Duration;
+        Show(Ready, playing && Banner.StateTime < GoAt);
+        Show(Go, playing && Banner.StateTime >= GoAt);
     }
 
     static void Show(SceneObject o, bool on)
     {
-        if (o.activeSelf != on) o.SetActive(on);
+        if (o.ActiveSelf != on) o.SetActive(on);
     }
 }

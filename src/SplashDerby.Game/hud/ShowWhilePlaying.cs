@@ -1,16 +1,16 @@
 namespace SplashDerby.Game.Hud;
 
-/// <summary>Shows <see cref="content"/> only while <see cref="source"/> plays <see cref="state"/> (the victory banner).</summary>
+/// <summary>Shows <see cref="Content"/> only while <see cref="Source"/> plays <see cref="State"/> (the victory banner).</summary>
 public sealed class ShowWhilePlaying : Behaviour
 {
-    public Animator source = null!;
-    public string state = "";
-    public float duration;
-    public SceneObject content = null!;
+    public Animator Source = null!;
+    public string State = "";
+    public float Duration;
+    public SceneObject Content = null!;
 
     public override void onLateFrame()
     {
-        var on = source.currentState == state && source.stateTime < duration;
-        if (content.activeSelf != on) content.SetActive(on);
+        var on = Source.CurrentState == State && Source.StateTime < Duration;
+        if (Content.ActiveSelf != on) Content.SetActive(on);
     }
 }

@@ -6,12 +6,12 @@ namespace SplashDerby.Game.Hud;
 /// </summary>
 public sealed class SwitchMark : Behaviour
 {
-    public SceneObject off = null!;
-    public SceneObject on = null!;
+    public SceneObject Off = null!;
+    public SceneObject On = null!;
 
     public override void onLateFrame()
     {
-        var shown = !off.activeSelf;
-        if (on.activeSelf != shown) on.SetActive(shown);
+        var shown = !Off.ActiveSelf;
+        if (On.ActiveSelf != shown) On.SetActive(shown);
     }
 }

@@ -8,11 +8,11 @@ namespace SplashDerby.Game.Islands;
 internal static class GroundSpace
 {
     /// <summary>A height above the island's top, in the ground's space.</summary>
-    public static float Height(float metres) => metres / Tuning.islandHeight;
+    public static float Height(float metres) => metres / Tuning.IslandHeight;
 
     /// <summary>A world size, in the ground's space.</summary>
     public static Vector3 Size(float width, float height, float depth) =>
-        new(width / Tuning.islandWidth, height / Tuning.islandHeight, depth / Tuning.islandWidth);
+        new(width / Tuning.IslandWidth, height / Tuning.IslandHeight, depth / Tuning.IslandWidth);
 
     /// <summary>
     /// Put <paramref name="o"/>, a child of the ground, at the island point <paramref name="at"/> (the level
@@ -20,7 +20,7 @@ internal static class GroundSpace
     /// </summary>
     public static void Place(SceneObject o, Vector2 at, float height, Vector3 size)
     {
-        o.transform.localPosition = new Vector3(at.X, Height(height), at.Y);
-        o.transform.localScale = Size(size.X, size.Y, size.Z);
+        o.Transform.LocalPosition = new Vector3(at.X, Height(height), at.Y);
+        o.Transform.LocalScale = Size(size.X, size.Y, size.Z);
     }
 }

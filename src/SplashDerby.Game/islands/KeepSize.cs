@@ -8,10 +8,10 @@ namespace SplashDerby.Game.Islands;
 public sealed class KeepSize : Behaviour
 {
     /// <summary>World size at full size, in metres.</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 Size = Vector3.One;
 
     /// <summary>Height of its centre above the island's top at full size, in metres.</summary>
-    public float lift;
+    public float Lift;
 
     Vector3 _seen = new(float.NaN);
 
@@ -21,14 +21,14 @@ public sealed class KeepSize : Behaviour
 
     void Fit()
     {
-        var ground = transform.parent;
+        var ground = Transform.Parent;
         if (ground is null) return;
-        var g = ground.localScale;
+        var g = ground.LocalScale;
         if (g == _seen) return;
         _seen = g;
-        var k = MathF.Min(1f, g.X / Tuning.pickupFullSizeDownTo);
-        transform.localScale = new Vector3(size.X * k / g.X, size.Y * k / g.Y, size.Z * k / g.Z);
-        var at = transform.localPosition;
-        transform.localPosition = at with { Y = GroundSpace.Height(lift * k) };
+        var k = MathF.Min(1f, g.X / Tuning.PickupFullSizeDownTo);
+        Transform.LocalScale = new Vector3(Size.X * k / g.X, Size.Y * k / g.Y, Size.Z * k / g.Z);
+        var at = Transform.LocalPosition;
+        Transform.LocalPosition = at with { Y = GroundSpace.Height(Lift * k) };
     }
 }

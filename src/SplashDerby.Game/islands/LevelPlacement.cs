@@ -7,15 +7,15 @@ namespace SplashDerby.Game.Islands;
 /// </summary>
 public sealed class LevelPlacement : Behaviour
 {
-    public Vector3 home;
-    public Vector3 parking;
-    public NavigationSurface? surface;
+    public Vector3 Home;
+    public Vector3 Parking;
+    public NavigationSurface? Surface;
 
     public override void onActivate()
     {
-        transform.position = home;
-        surface?.rebuild();
+        Transform.Position = Home;
+        Surface?.rebuild();
     }
 
-    public override void onDeactivate() => transform.position = parking;
+    public override void onDeactivate() => Transform.Position = Parking;
 }

@@ -10,37 +10,37 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class BumpFeel : Behaviour, IScreenOnly
 {
-    public PlayerScript player = null!;
+    public PlayerScript Player = null!;
 
     float _strongest;
 
     /// <summary>The throw (m/s) of the hardest bump of the player's car this frame.</summary>
-    public float strongestThrow => _strongest;
+    public float StrongestThrow => _strongest;
 
-    /// <summary>A car took a bump (bound to every car's <see cref="PlayerScript.onBumped"/> and <see cref="EnemyScript.onBumped"/>).</summary>
+    /// <summary>A car took a bump (bound to every car's <see cref="PlayerScript.OnBumped"/> and <see cref="EnemyScript.OnBumped"/>).</summary>
     public void Bumped(Bump bump)
     {
         Flash(bump);
-        var playersCar = player.gameObject;
-        if (bump.car != playersCar && bump.other != playersCar) return;
-        _strongest = MathF.Max(_strongest, Throw(bump.push));
+        var playersCar = Player.GameObject;
+        if (bump.Car != playersCar && bump.Other != playersCar) return;
+        _strongest = MathF.Max(_strongest, Throw(bump.Push));
     }
 
     /// <summary>The speed a push throws a car at: a force over one physics step, on one car's mass.</summary>
-    public static float Throw(float push) => MathF.Abs(push) * Clock.fixedDeltaTime / Tuning.carMass;
+    public static float Throw(float push) => MathF.Abs(push) * Clock.FixedDeltaTime / Tuning.CarMass;
 
     /// <summary>How long a bump throwing a car at <paramref name="throwSpeed"/> holds the world still; 0 for a light one.</summary>
     public static float HoldFor(float throwSpeed)
     {
-        if (throwSpeed < Tuning.hitStopFromThrow) return 0f;
-        return MathF.Min(Tuning.hitStopShortest + (throwSpeed - Tuning.hitStopFromThrow) * Tuning.hitStopPerThrow, Tuning.hitStopLongest);
+        if (throwSpeed < Tuning.HitStopFromThrow) return 0f;
+        return MathF.Min(Tuning.HitStopShortest + (throwSpeed - Tuning.HitStopFromThrow) * Tuning.HitStopPerThrow, Tuning.HitStopLongest);
     }
 
     static void Flash(Bump bump)
     {
-        var anim = bump.car.GetComponent<Animator>();
+        var anim = bump.Car.GetComponent<Animator>();
         if (anim is null) return;
-        anim.flashGain = Math.Clamp(MathF.Sqrt(MathF.Abs(bump.push) / Tuning.sparkReferencePush), Tuning.bumpFlashMin, Tuning.bumpFlashMax);
+        anim.FlashGain = Math.Clamp(MathF.Sqrt(MathF.Abs(bump.Push) / Tuning.SparkReferencePush), Tuning.BumpFlashMin, Tuning.BumpFlashMax);
     }
 
     // the bumps of one step come in together (both cars react to one contact): one hold for the hardest
@@ -49,6 +49,6 @@ public sealed class BumpFeel : Behaviour, IScreenOnly
         if (_strongest <= 0f) return;
         var hold = HoldFor(_strongest);
         _strongest = 0f;
-        if (hold > 0f) Time.pace.HitStop(hold);
+        if (hold > 0f) Time.Pace.HitStop(hold);
     }
 }

@@ -9,27 +9,27 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class CameraDistance : Behaviour
 {
-    public CameraScript follow = null!;
+    public CameraScript Follow = null!;
 
     /// <summary>The car whose scale sets the distance.</summary>
-    public Transform player = null!;
+    public Transform Player = null!;
 
     /// <summary>The offset at the start size, in a landscape window.</summary>
-    public Vector3 baseOffset;
+    public Vector3 BaseOffset;
 
     float _factor = 1f;
 
     /// <summary>How far the camera stands now, as a multiple of the base offset.</summary>
-    public float factor => _factor;
+    public float Factor => _factor;
 
     /// <summary>The multiple the camera eases to for the car's present size and the window's shape.</summary>
     public float Wanted()
     {
-        var grown = MathF.Max(0f, player.localScale.X - 1f);
-        var f = MathF.Min(1f + grown * Tuning.cameraBackPerScale, Tuning.cameraBackLimit);
-        var screen = scene.Screen;
+        var grown = MathF.Max(0f, Player.LocalScale.X - 1f);
+        var f = MathF.Min(1f + grown * Tuning.CameraBackPerScale, Tuning.CameraBackLimit);
+        var screen = Scene.Screen;
         // portrait: the view is kept across the narrow side, so a grown car fills more of it
-        if (screen.height > screen.width) f *= 1f + grown * Tuning.cameraBackPortrait;
+        if (screen.Height > screen.Width) f *= 1f + grown * Tuning.CameraBackPortrait;
         return f;
     }
 
@@ -39,9 +39,9 @@ public sealed class CameraDistance : Behaviour
     {
         var wanted = Wanted();
         // eased in real time: the freeze after a second chance should not hold the camera where it was
-        var t = 1f - MathF.Exp(-Time.unscaledDeltaTime / Tuning.cameraEaseTime);
+        var t = 1f - MathF.Exp(-Time.UnscaledDeltaTime / Tuning.CameraEaseTime);
         _factor += (wanted - _factor) * t;
         if (MathF.Abs(wanted - _factor) < 0.0005f) _factor = wanted;
-        follow.offset = baseOffset * _factor;
+        Follow.offset = BaseOffset * _factor;
     }
 }

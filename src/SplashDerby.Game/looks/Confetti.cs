@@ -9,24 +9,24 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class Confetti : Behaviour, IScreenOnly
 {
-    public LevelManagerScript levelManager = null!;
-    public Transform player = null!;
-    public ParticleEffect[] cannons = Array.Empty<ParticleEffect>();
-    public ParticleEffect shower = null!;
+    public LevelManagerScript LevelManager = null!;
+    public Transform Player = null!;
+    public ParticleEffect[] Cannons = Array.Empty<ParticleEffect>();
+    public ParticleEffect Shower = null!;
 
     /// <summary>Seconds (game time) after the first volley the second one goes.</summary>
-    public float secondVolley = Tuning.confettiSecondVolley;
+    public float SecondVolley = Tuning.ConfettiSecondVolley;
 
     bool _won;
     float _since = float.MaxValue;
     int _volleys;
 
     /// <summary>Volleys thrown since the program started (tests read it).</summary>
-    public int volleys => _volleys;
+    public int Volleys => _volleys;
 
     public override void onLateFrame()
     {
-        if (!levelManager.victory)
+        if (!LevelManager.victory)
         {
             _won = false;
             return;
@@ -39,35 +39,35 @@ public sealed class Confetti : Behaviour, IScreenOnly
             return;
         }
         var before = _since;
-        _since += Time.deltaTime;
-        if (before < secondVolley && _since >= secondVolley) Throw();
+        _since += Time.DeltaTime;
+        if (before < SecondVolley && _since >= SecondVolley) Throw();
     }
 
     void Throw()
     {
-        var cam = scene.mainCamera;
+        var cam = Scene.MainCamera;
         if (cam is null) return;
-        var eye = cam.transform;
-        var d = Vector3.Distance(eye.position, player.position);
+        var eye = cam.Transform;
+        var d = Vector3.Distance(eye.Position, Player.Position);
         // part of the way from the camera to the car, and sized to that distance: the same on screen at any zoom
-        var mid = Vector3.Lerp(eye.position, player.position, Tuning.confettiDepth);
-        var reach = d * Tuning.confettiDepth;
-        var s = reach / Tuning.confettiReach;
-        var w = scene.Screen.width;
-        var h = scene.Screen.height;
+        var mid = Vector3.Lerp(eye.Position, Player.Position, Tuning.ConfettiDepth);
+        var reach = d * Tuning.ConfettiDepth;
+        var s = reach / Tuning.ConfettiReach;
+        var w = Scene.Screen.Width;
+        var h = Scene.Screen.Height;
         var across = h > 0 && w < h ? (float)w / h : 1f;
-        for (var i = 0; i < cannons.Length; i++)
+        for (var i = 0; i < Cannons.Length; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var c = cannons[i];
+            var c = Cannons[i];
             var inward = i < 2 ? 0.34f : 0.22f;
-            c.transform.position = mid + eye.right * (side * inward * reach * across) - eye.up * (0.3f * reach);
-            c.scale = s;
+            c.Transform.Position = mid + eye.Right * (side * inward * reach * across) - eye.Up * (0.3f * reach);
+            c.Scale = s;
             c.Play();
         }
-        shower.transform.position = mid + eye.up * (0.12f * reach);
-        shower.scale = s;
-        shower.Play();
+        Shower.Transform.Position = mid + eye.Up * (0.12f * reach);
+        Shower.Scale = s;
+        Shower.Play();
         _volleys++;
     }
 }

@@ -14,13 +14,13 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class FallCamera : Behaviour
 {
-    public CameraScript follow = null!;
+    public CameraScript Follow = null!;
 
     /// <summary>The car watched whenever it leaves the top: the player's.</summary>
-    public Transform player = null!;
+    public Transform Player = null!;
 
     /// <summary>An empty object shown while a fall's shot runs, for what waits on it by name (a script's until step).</summary>
-    public SceneObject? shotShown;
+    public SceneObject? ShotShown;
 
     Transform? _watched;
     Vector3 _rim;
@@ -28,31 +28,31 @@ public sealed class FallCamera : Behaviour
     float _height;
 
     /// <summary>The car whose fall the camera shows now, or none while it follows.</summary>
-    public Transform? watched => _watched;
+    public Transform? Watched => _watched;
 
-    public bool watching => _watched is not null;
+    public bool Watching => _watched is not null;
 
     /// <summary>Where the watched car left the top.</summary>
-    public Vector3 rim => _rim;
+    public Vector3 Rim => _rim;
 
     /// <summary>The point the camera looks at now, level with where the car left the top.</summary>
-    public Vector3 aim => _aim;
+    public Vector3 Aim => _aim;
 
     /// <summary>A fall shot began: the car watched.</summary>
-    public event Action<Transform>? started;
+    public event Action<Transform>? Started;
 
     /// <summary>A fall shot ended: the camera follows its target again.</summary>
-    public event Action? ended;
+    public event Action? Ended;
 
     /// <summary>Show <paramref name="car"/>'s fall from where it is now, at the camera's present height.</summary>
     public void Watch(Transform car)
     {
         _watched = car;
-        _rim = car.position;
+        _rim = car.Position;
         _aim = _rim;
-        _height = transform.position.Y;
-        shotShown?.SetActive(true);
-        started?.Invoke(car);
+        _height = Transform.Position.Y;
+        ShotShown?.SetActive(true);
+        Started?.Invoke(car);
     }
 
     /// <summary>Back to following the target.</summary>
@@ -60,38 +60,38 @@ public sealed class FallCamera : Behaviour
     {
         if (_watched is null) return;
         _watched = null;
-        shotShown?.SetActive(false);
-        ended?.Invoke();
+        ShotShown?.SetActive(false);
+        Ended?.Invoke();
     }
 
     public override void onLateFrame()
     {
         if (_watched is null)
         {
-            if (!player.gameObject.activeInHierarchy || !FallRule.LeftTheTop(player, Velocity(player))) return;
-            Watch(player);
+            if (!Player.GameObject.ActiveInHierarchy || !FallRule.LeftTheTop(Player, Velocity(Player))) return;
+            Watch(Player);
         }
         var car = _watched!;
-        var shown = car.gameObject.activeInHierarchy;
+        var shown = car.GameObject.ActiveInHierarchy;
         if (shown && !FallRule.LeftTheTop(car, Velocity(car)))
         {
             Release();
             return;
         }
         // once the car is in the water the camera stays on its splash
-        if (shown) _aim = Lean(car.position);
-        var offset = follow.offset;
-        transform.position = new Vector3(_aim.X + offset.X, _height, _aim.Z + offset.Z);
+        if (shown) _aim = Lean(car.Position);
+        var offset = Follow.offset;
+        Transform.Position = new Vector3(_aim.X + offset.X, _height, _aim.Z + offset.Z);
     }
 
-    static Vector3 Velocity(Transform car) => car.gameObject.GetComponent<PhysicsBody>()?.velocity ?? Vector3.Zero;
+    static Vector3 Velocity(Transform car) => car.GameObject.GetComponent<PhysicsBody>()?.Velocity ?? Vector3.Zero;
 
     /// <summary>The aim: from the rim a share of the way towards the car, never further than the lean's limit.</summary>
     Vector3 Lean(Vector3 car)
     {
-        var d = new Vector3(car.X - _rim.X, 0f, car.Z - _rim.Z) * Tuning.fallCameraLean;
+        var d = new Vector3(car.X - _rim.X, 0f, car.Z - _rim.Z) * Tuning.FallCameraLean;
         var len = d.Length();
-        if (len > Tuning.fallCameraReach) d *= Tuning.fallCameraReach / len;
+        if (len > Tuning.FallCameraReach) d *= Tuning.FallCameraReach / len;
         return _rim + d;
     }
 }

@@ -12,7 +12,7 @@ namespace SplashDerby.Game.Looks;
 public sealed class FallTumble : Behaviour, IScreenOnly
 {
     /// <summary>The drawn parts of the car, children of its object.</summary>
-    public Transform[] parts = Array.Empty<Transform>();
+    public Transform[] Parts = Array.Empty<Transform>();
 
     Vector3[] _restPositions = Array.Empty<Vector3>();
     Quaternion[] _restRotations = Array.Empty<Quaternion>();
@@ -23,19 +23,19 @@ public sealed class FallTumble : Behaviour, IScreenOnly
     Vector3 _going;
 
     /// <summary>How far the car has turned over so far, in degrees (0 at rest).</summary>
-    public float pitch => _pitch;
+    public float Pitch => _pitch;
 
     /// <summary>The level direction the car was going when it left the top (zero at rest): it turns over towards it.</summary>
-    public Vector3 going => _going;
+    public Vector3 Going => _going;
 
     void TakeRest()
     {
-        _restPositions = new Vector3[parts.Length];
-        _restRotations = new Quaternion[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        _restPositions = new Vector3[Parts.Length];
+        _restRotations = new Quaternion[Parts.Length];
+        for (var i = 0; i < Parts.Length; i++)
         {
-            _restPositions[i] = parts[i].localPosition;
-            _restRotations[i] = parts[i].localRotation;
+            _restPositions[i] = Parts[i].LocalPosition;
+            _restRotations[i] = Parts[i].LocalRotation;
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class FallTumble : Behaviour, IScreenOnly
 
     public override void onActivate()
     {
-        if (_restPositions.Length != parts.Length) TakeRest();
+        if (_restPositions.Length != Parts.Length) TakeRest();
         Rest();
     }
 
@@ -52,36 +52,36 @@ public sealed class FallTumble : Behaviour, IScreenOnly
 
     public override void onLateFrame()
     {
-        if (_restPositions.Length != parts.Length) TakeRest();
-        if (!FallRule.LeftTheTop(transform, _body?.velocity ?? Vector3.Zero))
+        if (_restPositions.Length != Parts.Length) TakeRest();
+        if (!FallRule.LeftTheTop(Transform, _body?.Velocity ?? Vector3.Zero))
         {
             if (_pitch != 0f) Rest();
             return;
         }
         if (_pitch == 0f) TakeHeading();
-        _pitch += Tuning.tumblePitchRate * Time.deltaTime;
-        _roll += Tuning.tumbleRollRate * Time.deltaTime;
+        _pitch += Tuning.TumblePitchRate * Time.DeltaTime;
+        _roll += Tuning.TumbleRollRate * Time.DeltaTime;
         const float Deg = MathF.PI / 180f;
         // over the way it was going, in the world, then a slower twist about its own height
         var world = Quaternion.CreateFromAxisAngle(_axis, _pitch * Deg);
-        var carTurn = transform.rotation;
+        var carTurn = Transform.Rotation;
         var toLocal = Quaternion.Conjugate(carTurn) * world * carTurn;
         var turn = toLocal * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _roll * Deg);
-        for (var i = 0; i < parts.Length; i++)
+        for (var i = 0; i < Parts.Length; i++)
         {
-            parts[i].localPosition = Vector3.Transform(_restPositions[i], turn);
-            parts[i].localRotation = turn * _restRotations[i];
+            Parts[i].LocalPosition = Vector3.Transform(_restPositions[i], turn);
+            Parts[i].LocalRotation = turn * _restRotations[i];
         }
     }
 
     /// <summary>The level way the car goes as it leaves the top; a car that barely moves turns over along its heading.</summary>
     void TakeHeading()
     {
-        var v = _body?.velocity ?? Vector3.Zero;
+        var v = _body?.Velocity ?? Vector3.Zero;
         var flat = new Vector3(v.X, 0f, v.Z);
         if (flat.LengthSquared() < 0.04f)
         {
-            var f = transform.forward;
+            var f = Transform.Forward;
             flat = new Vector3(f.X, 0f, f.Z);
         }
         _going = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
@@ -94,10 +94,10 @@ public sealed class FallTumble : Behaviour, IScreenOnly
         _pitch = 0f;
         _roll = 0f;
         _going = Vector3.Zero;
-        for (var i = 0; i < parts.Length && i < _restPositions.Length; i++)
+        for (var i = 0; i < Parts.Length && i < _restPositions.Length; i++)
         {
-            parts[i].localPosition = _restPositions[i];
-            parts[i].localRotation = _restRotations[i];
+            Parts[i].LocalPosition = _restPositions[i];
+            Parts[i].LocalRotation = _restRotations[i];
         }
     }
 }

@@ -14,24 +14,24 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class FramingCamera : Behaviour, IScreenOnly
 {
-    public CameraScript follow = null!;
-    public FallCamera fall = null!;
-    public PlayerScript player = null!;
-    public EnemyScript[] bots = Array.Empty<EnemyScript>();
-    public LevelManagerScript levelManager = null!;
+    public CameraScript Follow = null!;
+    public FallCamera Fall = null!;
+    public PlayerScript Player = null!;
+    public EnemyScript[] Bots = Array.Empty<EnemyScript>();
+    public LevelManagerScript LevelManager = null!;
 
     /// <summary>Shown while the winning fall plays in slow motion, for what waits on it by name (a script's until step).</summary>
-    public SceneObject? slowShown;
+    public SceneObject? SlowShown;
 
     /// <summary>Shown while a falling victim of the player's (or the winning fall) and then its splash are kept in view.</summary>
-    public SceneObject? killShown;
+    public SceneObject? KillShown;
 
     /// <summary>The interface's canvas: its scale turns the reference units below into pixels.</summary>
-    public Canvas? canvas;
+    public Canvas? Canvas;
 
     /// <summary>Reference units along the top the counters cover, and kept free round the edges.</summary>
-    public float topBand = Tuning.hudTopBand;
-    public float margin = Tuning.framingMargin;
+    public float TopBand = Tuning.HudTopBand;
+    public float Margin = Tuning.FramingMargin;
 
     // ---- what it frames now -------------------------------------------------------------------------------
 
@@ -53,49 +53,49 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
     int _pointCount;
 
     /// <summary>The car whose bump or fall the camera keeps in view now, if any (tests and pictures read it).</summary>
-    public EnemyScript? victim => _victim;
+    public EnemyScript? Victim => _victim;
 
     /// <summary>Whether the camera stands off its follow now (framing, or gliding back).</summary>
-    public bool framing => _delta.LengthSquared() > 1e-6f;
+    public bool Framing => _delta.LengthSquared() > 1e-6f;
 
     /// <summary>How far the camera stands off its follow this frame.</summary>
-    public Vector3 offset => _delta;
+    public Vector3 Offset => _delta;
 
     /// <summary>The winning fall plays in slow motion now.</summary>
-    public bool slow => _slow;
+    public bool Slow => _slow;
 
-    /// <summary>A car took a bump (bound beside the bump's feel to every bot's <see cref="EnemyScript.onBumped"/>): one the player gave is watched.</summary>
+    /// <summary>A car took a bump (bound beside the bump's feel to every bot's <see cref="EnemyScript.OnBumped"/>): one the player gave is watched.</summary>
     public void Bumped(Bump bump)
     {
-        if (bump.other != player.gameObject) return;
-        var bot = bump.car.GetComponent<EnemyScript>();
+        if (bump.Other != Player.GameObject) return;
+        var bot = bump.Car.GetComponent<EnemyScript>();
         if (bot is null) return;
         // a fall already under way keeps the camera: a second car bumped meanwhile waits its turn
-        if (_victim is not null && _victim != bot && _victim.gameObject.activeInHierarchy && FallRule.LeftTheTop(_victim.transform, Velocity(_victim))) return;
+        if (_victim is not null && _victim != bot && _victim.GameObject.ActiveInHierarchy && FallRule.LeftTheTop(_victim.Transform, Velocity(_victim))) return;
         _victim = bot;
-        _bumpedAt = Time.gameTime;
+        _bumpedAt = Time.GameTime;
         _holdLeft = 0f;
     }
 
     public override void onLateFrame()
     {
-        var cam = scene.mainCamera;
-        var w = scene.Screen.width;
-        var h = scene.Screen.height;
+        var cam = Scene.MainCamera;
+        var w = Scene.Screen.Width;
+        var h = Scene.Screen.Height;
         if (cam is null || w <= 0 || h <= 0) return;
-        var dt = Time.unscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         var wanted = Vector3.Zero;
         // the player's own fall is the fall's shot: nothing else is framed meanwhile
-        if (!fall.watching && levelManager.gameStart && player.gameObject.activeInHierarchy)
+        if (!Fall.Watching && LevelManager.gameStart && Player.GameObject.ActiveInHierarchy)
         {
             FindWinningFall();
             var subject = Subject(dt);
             // a crowd or a bumped car moves slowly: its frame is worked out every few frames, a falling car's
             // (and its splash's) every frame
-            if (_falling || _holdLeft > 0f || ++_crowdFrames >= Tuning.framingCrowdEvery)
+            if (_falling || _holdLeft > 0f || ++_crowdFrames >= Tuning.FramingCrowdEvery)
             {
                 _crowdFrames = 0;
-                _wanted = Solve(cam, transform.position, subject, w, h);
+                _wanted = Solve(cam, Transform.Position, subject, w, h);
             }
             wanted = _wanted;
         }
@@ -105,26 +105,26 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
             _wanted = Vector3.Zero;
         }
         // slides on in real time: the slow motion must not hold the camera behind its subject
-        var ease = _victim is not null || _holdLeft > 0f ? Tuning.framingEaseTime : Tuning.framingReleaseTime;
+        var ease = _victim is not null || _holdLeft > 0f ? Tuning.FramingEaseTime : Tuning.FramingReleaseTime;
         var t = 1f - MathF.Exp(-dt / ease);
         var gap = wanted - _delta;
         var left = gap.Length();
         // a glide that slows as it arrives, but not to a crawl: the last metre takes no more than half a second
-        var step = MathF.Max(left * t, Tuning.framingLeastSpeed * dt);
+        var step = MathF.Max(left * t, Tuning.FramingLeastSpeed * dt);
         _delta = left <= step || left * left < SettleSquared ? wanted : _delta + gap * (step / left);
-        if (_delta != Vector3.Zero) transform.position += _delta;
-        if (killShown is not null && killShown.activeSelf != (_falling || _holdLeft > 0f)) killShown.SetActive(!killShown.activeSelf);
+        if (_delta != Vector3.Zero) Transform.Position += _delta;
+        if (KillShown is not null && KillShown.ActiveSelf != (_falling || _holdLeft > 0f)) KillShown.SetActive(!KillShown.ActiveSelf);
     }
 
     /// <summary>The last bot going over the rim wins the match: it is framed whoever knocked it, in slow motion.</summary>
     void FindWinningFall()
     {
-        if (_winning || levelManager.gameEnd || levelManager.playerRemaining != 2) return;
-        foreach (var bot in bots)
+        if (_winning || LevelManager.gameEnd || LevelManager.playerRemaining != 2) return;
+        foreach (var bot in Bots)
         {
-            if (!bot.gameObject.activeInHierarchy || !FallRule.LeftTheTop(bot.transform, Velocity(bot))) continue;
+            if (!bot.GameObject.ActiveInHierarchy || !FallRule.LeftTheTop(bot.Transform, Velocity(bot))) continue;
             _victim = bot;
-            _bumpedAt = Time.gameTime;
+            _bumpedAt = Time.GameTime;
             _winning = true;
             SlowDown(true);
             return;
@@ -137,22 +137,22 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
         _falling = false;
         if (_victim is { } bot)
         {
-            if (!bot.gameObject.activeInHierarchy)
+            if (!bot.GameObject.ActiveInHierarchy)
             {
                 // in the water: its splash stays in the picture a moment, then the camera goes back
-                _holdLeft = _winning ? Tuning.winSplashHold : Tuning.framingSplashHold;
+                _holdLeft = _winning ? Tuning.WinSplashHold : Tuning.FramingSplashHold;
                 _victim = null;
             }
-            else if (FallRule.LeftTheTop(bot.transform, Velocity(bot)))
+            else if (FallRule.LeftTheTop(bot.Transform, Velocity(bot)))
             {
                 _falling = true;
-                _splash = new Vector3(bot.transform.position.X, Tuning.waterLevel, bot.transform.position.Z);
-                return bot.transform.position;
+                _splash = new Vector3(bot.Transform.Position.X, Tuning.WaterLevel, bot.Transform.Position.Z);
+                return bot.Transform.Position;
             }
-            else if (bot.playerTouch && Time.gameTime - _bumpedAt < Tuning.framingBumpSeconds)
+            else if (bot.playerTouch && Time.GameTime - _bumpedAt < Tuning.FramingBumpSeconds)
             {
-                _splash = new Vector3(bot.transform.position.X, Tuning.waterLevel, bot.transform.position.Z);
-                return bot.transform.position;
+                _splash = new Vector3(bot.Transform.Position.X, Tuning.WaterLevel, bot.Transform.Position.Z);
+                return bot.Transform.Position;
             }
             else
             {
@@ -175,15 +175,15 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
         _victim = null;
         _holdLeft = 0f;
         if (_slow) SlowDown(false);
-        if (!levelManager.gameStart) _winning = false;
+        if (!LevelManager.gameStart) _winning = false;
     }
 
     void SlowDown(bool on)
     {
         _slow = on;
-        if (on) Time.pace.SlowMotion(Tuning.winSlowRate, Tuning.winSlowLongest);
-        else Time.pace.EndSlowMotion(Tuning.winSlowEase);
-        slowShown?.SetActive(on);
+        if (on) Time.Pace.SlowMotion(Tuning.WinSlowRate, Tuning.WinSlowLongest);
+        else Time.Pace.EndSlowMotion(Tuning.WinSlowEase);
+        SlowShown?.SetActive(on);
     }
 
     // ---- the frame that shows it all ------------------------------------------------------------------------
@@ -196,37 +196,37 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
     Vector3 Solve(Camera cam, Vector3 at, Vector3? subject, int w, int h)
     {
         _pointCount = 0;
-        var p = player.transform;
+        var p = Player.Transform;
         AddCar(p);
-        var centre = p.position;
+        var centre = p.Position;
         var weight = 1f;
         if (subject is { } s)
         {
-            Add(s + new Vector3(0, Tuning.carDrawnTop, 0));
+            Add(s + new Vector3(0, Tuning.CarDrawnTop, 0));
             // the splash it makes: its ring round the spot and its column over it, whole in the picture
-            var water = new Vector3(s.X, Tuning.waterLevel, s.Z);
-            Add(water + new Vector3(-Tuning.framingSplashReach, 0, 0));
-            Add(water + new Vector3(Tuning.framingSplashReach, 0, 0));
-            Add(water + new Vector3(0, 0, -Tuning.framingSplashReach));
-            Add(water + new Vector3(0, 0, Tuning.framingSplashReach));
-            Add(water + new Vector3(0, Tuning.framingSplashReach * 1.5f, 0));
+            var water = new Vector3(s.X, Tuning.WaterLevel, s.Z);
+            Add(water + new Vector3(-Tuning.FramingSplashReach, 0, 0));
+            Add(water + new Vector3(Tuning.FramingSplashReach, 0, 0));
+            Add(water + new Vector3(0, 0, -Tuning.FramingSplashReach));
+            Add(water + new Vector3(0, 0, Tuning.FramingSplashReach));
+            Add(water + new Vector3(0, Tuning.FramingSplashReach * 1.5f, 0));
             centre += s;
             weight += 1f;
         }
         var crowd = Crowd(ref centre, ref weight);
         if (subject is null && !crowd) return Vector3.Zero;
         centre /= weight;
-        var k = canvas?.scaleFactor ?? 1f;
-        var minX = margin * k;
-        var maxX = w - margin * k;
-        var minY = margin * k;
-        var maxY = h - margin * k;
+        var k = Canvas?.ScaleFactor ?? 1f;
+        var minX = Margin * k;
+        var maxX = w - Margin * k;
+        var minY = Margin * k;
+        var maxY = h - Margin * k;
         // the counters and the feed line stand in the middle of the top: beside them the view reaches the edge
-        var hudBottom = h - (topBand + margin) * k;
-        var hudHalf = (Tuning.hudHalfWidth + margin) * k;
-        var back = follow.offset;
-        var toward = new Vector3(centre.X - p.position.X, 0f, centre.Z - p.position.Z);
-        var frame = new Frame(cam.ProjectionMatrix((float)w / h), transform.rotation, at, w, h, minX, maxX, minY, maxY, hudBottom, hudHalf);
+        var hudBottom = h - (TopBand + Margin) * k;
+        var hudHalf = (Tuning.HudHalfWidth + Margin) * k;
+        var back = Follow.offset;
+        var toward = new Vector3(centre.X - p.Position.X, 0f, centre.Z - p.Position.Z);
+        var frame = new Frame(cam.ProjectionMatrix((float)w / h), Transform.Rotation, at, w, h, minX, maxX, minY, maxY, hudBottom, hudHalf);
         // the camera only ever slides and stands back, never turns: the points are seen from it once, and each
         // place tried moves them all by the same amount in the camera's own frame
         for (var i = 0; i < _pointCount; i++) _seen[i] = Vector3.Transform(_points[i], frame.view);
@@ -235,9 +235,9 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
         // so standing further back only ever brings more in); the first slide that needs none past the limit wins
         var best = Vector3.Zero;
         var bestBack = float.MaxValue;
-        for (var i = 0; i <= Tuning.framingSlides; i++)
+        for (var i = 0; i <= Tuning.FramingSlides; i++)
         {
-            var slide = toward * (Tuning.framingSlideMost * i / Tuning.framingSlides);
+            var slide = toward * (Tuning.FramingSlideMost * i / Tuning.FramingSlides);
             var need = LeastBack(frame, slide, back);
             if (need < bestBack - 0.05f)
             {
@@ -253,7 +253,7 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
     float LeastBack(in Frame frame, Vector3 move, Vector3 back)
     {
         if (Fits(frame, move)) return 0f;
-        var most = Tuning.framingBackMost;
+        var most = Tuning.FramingBackMost;
         if (!Fits(frame, move + back * most)) return most;
         var low = 0f;
         for (var i = 0; i < 5; i++)
@@ -278,19 +278,19 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
     /// <summary>Cars round a grown player's car, or grown ones round it, that must stay in view; false when none.</summary>
     bool Crowd(ref Vector3 centre, ref float weight)
     {
-        var p = player.transform;
-        var grown = p.localScale.X >= Tuning.framingFromScale;
-        var reach = Tuning.framingCrowdReach * MathF.Max(1f, p.localScale.X);
+        var p = Player.Transform;
+        var grown = p.LocalScale.X >= Tuning.FramingFromScale;
+        var reach = Tuning.FramingCrowdReach * MathF.Max(1f, p.LocalScale.X);
         var any = false;
-        foreach (var bot in bots)
+        foreach (var bot in Bots)
         {
-            var car = bot.transform;
-            if (!bot.gameObject.activeInHierarchy || (!grown && car.localScale.X < Tuning.framingFromScale)) continue;
-            var d = car.position - p.position;
-            var gap = MathF.Sqrt(d.X * d.X + d.Z * d.Z) - Tuning.carColliderRadius * (car.localScale.X + p.localScale.X);
+            var car = bot.Transform;
+            if (!bot.GameObject.ActiveInHierarchy || (!grown && car.LocalScale.X < Tuning.FramingFromScale)) continue;
+            var d = car.Position - p.Position;
+            var gap = MathF.Sqrt(d.X * d.X + d.Z * d.Z) - Tuning.CarColliderRadius * (car.LocalScale.X + p.LocalScale.X);
             if (gap > reach) continue;
             AddCar(car);
-            centre += car.position * 0.5f;
+            centre += car.Position * 0.5f;
             weight += 0.5f;
             any = true;
         }
@@ -318,11 +318,11 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
     /// <summary>The eight corners of a car's body and what it wears, at its size.</summary>
     void AddCar(Transform car)
     {
-        var s = car.localScale.X;
-        var r = Tuning.carColliderRadius * s;
-        var low = -Tuning.carColliderBottom * s;
-        var high = Tuning.carDrawnTop * s;
-        var at = car.position;
+        var s = car.LocalScale.X;
+        var r = Tuning.CarColliderRadius * s;
+        var low = -Tuning.CarColliderBottom * s;
+        var high = Tuning.CarDrawnTop * s;
+        var at = car.Position;
         for (var i = 0; i < 8; i++) Add(at + new Vector3((i & 1) == 0 ? -r : r, (i & 2) == 0 ? low : high, (i & 4) == 0 ? -r : r));
     }
 
@@ -331,5 +331,5 @@ public sealed class FramingCamera : Behaviour, IScreenOnly
         if (_pointCount < _points.Length) _points[_pointCount++] = point;
     }
 
-    static Vector3 Velocity(EnemyScript bot) => bot.myRigidbody?.velocity ?? Vector3.Zero;
+    static Vector3 Velocity(EnemyScript bot) => bot.myRigidbody?.Velocity ?? Vector3.Zero;
 }

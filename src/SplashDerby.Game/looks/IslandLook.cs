@@ -7,23 +7,23 @@ namespace SplashDerby.Game.Looks;
 /// </summary>
 public sealed class IslandLook : Behaviour
 {
-    public Material groundMaterial = null!;
-    public Material waterMaterial = null!;
-    public SceneLook look = null!;
+    public Material GroundMaterial = null!;
+    public Material WaterMaterial = null!;
+    public SceneLook Look = null!;
 
-    public Color ground = Color.white;
-    public Color water = Color.white;
-    public Color sky = IslandSky.top;
-    public Color horizon = IslandSky.horizon;
-    public Color light = IslandSky.light;
+    public Color Ground = Color.White;
+    public Color Water = Color.White;
+    public Color Sky = IslandSky.Top;
+    public Color Horizon = IslandSky.Horizon;
+    public Color Light = IslandSky.Light;
 
     public override void onActivate()
     {
-        groundMaterial.color = ground;
-        waterMaterial.color = water;
-        look.skyTop = sky;
-        look.skyHorizon = horizon;
-        look.fogColor = horizon;
-        look.sunColor = light;
+        GroundMaterial.Color = Ground;
+        WaterMaterial.Color = Water;
+        Look.SkyTop = Sky;
+        Look.SkyHorizon = Horizon;
+        Look.FogColor = Horizon;
+        Look.SunColor = Light;
     }
 }

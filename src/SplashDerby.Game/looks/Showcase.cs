@@ -3,9 +3,9 @@ namespace SplashDerby.Game.Looks;
 /// <summary>The start panel's picture of the player's car, turning slowly so its skin and colour are seen from every side.</summary>
 public sealed class Showcase : Behaviour
 {
-    public Texture picture = null!;
-    public float degreesPerSecond;
+    public Texture Picture = null!;
+    public float DegreesPerSecond;
 
     // real time: the car turns on while a clip or a card holds the game
-    public override void onFrame() => picture.turn = (picture.turn + degreesPerSecond * Time.unscaledDeltaTime) % 360f;
+    public override void onFrame() => Picture.Turn = (Picture.Turn + DegreesPerSecond * Time.UnscaledDeltaTime) % 360f;
 }

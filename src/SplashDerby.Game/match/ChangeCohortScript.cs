@@ -7,12 +7,12 @@ public sealed class ChangeCohortScript : Behaviour
 
     public TextLabel currCohort = null!;
 
-    public override void onBegin() => currCohort.text = Caption + Services.Sdk.getPlayerCohortName();
+    public override void onBegin() => currCohort.Text = Caption + Services.Sdk.getPlayerCohortName();
 
     /// <summary>Stored as given: only the SDK decides which cohort the game plays.</summary>
     public void ChangeCohort(string newCohort)
     {
         Services.Prefs.setString(PrefKeys.KestramiCohort, newCohort);
-        currCohort.text = Caption + newCohort;
+        currCohort.Text = Caption + newCohort;
     }
 }

@@ -12,36 +12,36 @@ namespace SplashDerby.Game.Match;
 /// </summary>
 public sealed class DefeatCard : Behaviour, ILanguageListener
 {
-    public LevelManagerScript levelManager = null!;
-    public RankingScript ranking = null!;
+    public LevelManagerScript LevelManager = null!;
+    public RankingScript Ranking = null!;
 
     /// <summary>The rank the match controller put on the card ("7"), the one this match reached.</summary>
-    public TextLabel rank = null!;
+    public TextLabel Rank = null!;
 
-    public UiImage leagueMedal = null!;
-    public TextLabel leagueEmblem = null!;
-    public TextLabel leagueName = null!;
-    public UiImage[] pips = Array.Empty<UiImage>();
-    public Color pipOff;
-    public Color[] leagueColors = Array.Empty<Color>();
-    public string[] emblems = Array.Empty<string>();
+    public UiImage LeagueMedal = null!;
+    public TextLabel LeagueEmblem = null!;
+    public TextLabel LeagueName = null!;
+    public UiImage[] Pips = Array.Empty<UiImage>();
+    public Color PipOff;
+    public Color[] LeagueColors = Array.Empty<Color>();
+    public string[] Emblems = Array.Empty<string>();
 
-    public UiImage skinPicture = null!;
-    public TextLabel skinTitle = null!;
-    public TextLabel skinWins = null!;
-    public Texture?[] skinPictures = Array.Empty<Texture?>();
+    public UiImage SkinPicture = null!;
+    public TextLabel SkinTitle = null!;
+    public TextLabel SkinWins = null!;
+    public Texture?[] SkinPictures = Array.Empty<Texture?>();
 
-    public TextLabel best = null!;
+    public TextLabel Best = null!;
 
     /// <summary>The skin the next wins unlock, or −1 when every skin a win brings is won; the wins still needed.</summary>
-    public int nextSkin { get; private set; } = -1;
+    public int NextSkin { get; private set; } = -1;
 
-    public int winsToNextSkin { get; private set; }
+    public int WinsToNextSkin { get; private set; }
 
     /// <summary>Division pips lit, and the best rank on this island as the card shows it.</summary>
-    public int pipsLit { get; private set; }
+    public int PipsLit { get; private set; }
 
-    public int bestRank { get; private set; }
+    public int BestRank { get; private set; }
 
     const string RankPrefix = "#";
 
@@ -49,61 +49,61 @@ public sealed class DefeatCard : Behaviour, ILanguageListener
 
     public void LanguageChanged()
     {
-        if (gameObject.activeInHierarchy && !levelManager.victory) Show();
+        if (GameObject.ActiveInHierarchy && !LevelManager.victory) Show();
     }
 
     /// <summary>Records this match's rank and lays out the progress rows; after a win the victory card shows instead.</summary>
     public void Refresh()
     {
-        if (levelManager.victory) return;
+        if (LevelManager.victory) return;
         Record();
         Show();
     }
 
     void Show()
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         ShowLeague();
         ShowNextSkin(language);
-        best.text = bestRank > 0 ? RankPrefix + bestRank.ToString(CultureInfo.InvariantCulture) : "";
+        Best.Text = BestRank > 0 ? RankPrefix + BestRank.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     void ShowLeague()
     {
-        var r = Math.Clamp(ranking.currLeague, 0, Counts.LastRank);
+        var r = Math.Clamp(Ranking.currLeague, 0, Counts.LastRank);
         var league = RankingScript.LeagueOf(r);
-        leagueName.text = ranking.allLeagueText[r];
-        var color = LeagueBadge.Dress(leagueName, leagueMedal, leagueEmblem, league, leagueColors, emblems);
+        LeagueName.Text = Ranking.allLeagueText[r];
+        var color = LeagueBadge.Dress(LeagueName, LeagueMedal, LeagueEmblem, league, LeagueColors, Emblems);
         // the first division of a league is its fifth ("BRONZE 5"): one pip lit, the league's top five
-        pipsLit = LeagueBadge.PipsLit(r);
-        LeagueBadge.LightPips(pips, pipsLit, color, pipOff);
+        PipsLit = LeagueBadge.PipsLit(r);
+        LeagueBadge.LightPips(Pips, PipsLit, color, PipOff);
     }
 
     void ShowNextSkin(string language)
     {
-        var wins = levelManager.countTop1;
-        nextSkin = -1;
-        winsToNextSkin = 0;
+        var wins = LevelManager.countTop1;
+        NextSkin = -1;
+        WinsToNextSkin = 0;
         var table = LevelManagerScript.SkinUnlockWins;
         for (var row = 0; row < table.Length; row++)
         {
             var skin = row + 1;
-            if (table[row] <= wins || levelManager.skinsScript.own[skin]) continue;
-            nextSkin = skin;
-            winsToNextSkin = table[row] - wins;
+            if (table[row] <= wins || LevelManager.skinsScript.own[skin]) continue;
+            NextSkin = skin;
+            WinsToNextSkin = table[row] - wins;
             break;
         }
-        if (nextSkin < 0)
+        if (NextSkin < 0)
         {
-            skinTitle.text = StageCaptions.Text(StageCaption.AllSkinsWon, language);
-            skinWins.text = "";
-            skinPicture.enabled = false;
+            SkinTitle.Text = StageCaptions.Text(StageCaption.AllSkinsWon, language);
+            SkinWins.Text = "";
+            SkinPicture.Enabled = false;
             return;
         }
-        skinTitle.text = StageCaptions.Text(StageCaption.NextSkinIn, language);
-        skinWins.text = StageCaptions.Wins(winsToNextSkin, language);
-        skinPicture.texture = nextSkin < skinPictures.Length ? skinPictures[nextSkin] : null;
-        skinPicture.enabled = skinPicture.texture is not null;
+        SkinTitle.Text = StageCaptions.Text(StageCaption.NextSkinIn, language);
+        SkinWins.Text = StageCaptions.Wins(WinsToNextSkin, language);
+        SkinPicture.Texture = NextSkin < SkinPictures.Length ? SkinPictures[NextSkin] : null;
+        SkinPicture.Enabled = SkinPicture.Texture is not null;
     }
 
     /// <summary>The best rank on this island: the saved one when it was set at this win count, bettered by this match.</summary>
@@ -111,17 +111,17 @@ public sealed class DefeatCard : Behaviour, ILanguageListener
     {
         // the rank the card shows is the one the match controller fixed at the fall (bots still falling after
         // it would count the live value down)
-        if (!int.TryParse(rank.text, NumberStyles.None, CultureInfo.InvariantCulture, out var now) || now < 1)
+        if (!int.TryParse(Rank.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var now) || now < 1)
         {
-            bestRank = 0;
+            BestRank = 0;
             return;
         }
-        var wins = levelManager.countTop1;
+        var wins = LevelManager.countTop1;
         var saved = PrefKeys.ReadInt(Services, PrefKeys.BestRank);
         var here = saved > 0 && PrefKeys.ReadInt(Services, PrefKeys.BestRankWins) == wins;
-        bestRank = here ? Math.Min(saved, now) : now;
-        if (here && bestRank == saved) return;
-        Services.Prefs.setInt(PrefKeys.BestRank, bestRank);
+        BestRank = here ? Math.Min(saved, now) : now;
+        if (here && BestRank == saved) return;
+        Services.Prefs.setInt(PrefKeys.BestRank, BestRank);
         Services.Prefs.setInt(PrefKeys.BestRankWins, wins);
     }
 }

@@ -11,13 +11,13 @@ namespace SplashDerby.Game.Match;
 public sealed class FirstMatchHold : Behaviour, ILanguageListener
 {
     /// <summary>The hint for each device, in the order of <see cref="InputDevice"/>; each shows while it teaches.</summary>
-    public SceneObject[] hints = Array.Empty<SceneObject>();
+    public SceneObject[] Hints = Array.Empty<SceneObject>();
 
     /// <summary>The hint's caption for each device, in the same order.</summary>
-    public TextLabel[] captions = Array.Empty<TextLabel>();
+    public TextLabel[] Captions = Array.Empty<TextLabel>();
 
     /// <summary>Game seconds after GO the match waits for the player at most.</summary>
-    public float holdSeconds = Tuning.firstMatchHoldSeconds;
+    public float HoldSeconds = Tuning.FirstMatchHoldSeconds;
 
     bool _teaching;
     bool _steered;
@@ -25,10 +25,10 @@ public sealed class FirstMatchHold : Behaviour, ILanguageListener
     InputDevice _shownFor;
 
     /// <summary>This match is the first of the save and still waits for the player's first steer.</summary>
-    public bool teaching => _teaching;
+    public bool Teaching => _teaching;
 
     /// <summary>The player has steered since the match began.</summary>
-    public bool steered => _steered;
+    public bool Steered => _steered;
 
     /// <summary>A match starts; <paramref name="first"/>: no match was played to its end on this save yet.</summary>
     public void Begin(bool first)
@@ -43,9 +43,9 @@ public sealed class FirstMatchHold : Behaviour, ILanguageListener
     public bool Holds()
     {
         if (!_teaching) return false;
-        var now = Time.gameTime;
+        var now = Time.GameTime;
         if (double.IsNaN(_goAt)) _goAt = now;
-        if (!_steered && now - _goAt < holdSeconds) return true;
+        if (!_steered && now - _goAt < HoldSeconds) return true;
         End();
         return false;
     }
@@ -61,22 +61,22 @@ public sealed class FirstMatchHold : Behaviour, ILanguageListener
     {
         if (!_teaching) return;
         // steering on a pause card or under a video is no steering of the car
-        if (!Time.paused && JoystickScript.Steers(Services.Joystick)) _steered = true;
-        if (_shownFor != Services.Joystick.device) ShowHint();
+        if (!Time.Paused && JoystickScript.Steers(Services.Joystick)) _steered = true;
+        if (_shownFor != Services.Joystick.Device) ShowHint();
     }
 
     public void LanguageChanged() => ShowHint();
 
     void ShowHint()
     {
-        _shownFor = Services.Joystick.device;
-        for (var i = 0; i < hints.Length; i++)
+        _shownFor = Services.Joystick.Device;
+        for (var i = 0; i < Hints.Length; i++)
         {
             var on = _teaching && i == (int)_shownFor;
-            if (hints[i].activeSelf != on) hints[i].SetActive(on);
+            if (Hints[i].ActiveSelf != on) Hints[i].SetActive(on);
         }
-        for (var i = 0; i < captions.Length; i++)
-            captions[i].text = StageCaptions.Text(HintCaption((InputDevice)i), LanguageScript.currentLanguage);
+        for (var i = 0; i < Captions.Length; i++)
+            Captions[i].Text = StageCaptions.Text(HintCaption((InputDevice)i), LanguageScript.CurrentLanguage);
     }
 
     static StageCaption HintCaption(InputDevice device) => device switch

@@ -122,10 +122,10 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     public TextLabel? currRemaining;
 
     /// <summary>Holds a fresh save's first match after GO until the player steers.</summary>
-    public FirstMatchHold? firstMatch;
+    public FirstMatchHold? FirstMatch;
 
     /// <summary>Counts the player back in over the freeze after a second chance.</summary>
-    public ResumeCount? reviveCount;
+    public ResumeCount? ReviveCount;
 
 
     // ---- run-time state ----------------------------------------------------------------------
@@ -149,7 +149,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     public int MaxPlayer = Counts.Bots;
 
     /// <summary>The cars this match brought in, the player included: what <see cref="playerRemaining"/> counts down from.</summary>
-    public int carsAtStart { get; private set; } = Counts.CarsPerMatch;
+    public int CarsAtStart { get; private set; } = Counts.CarsPerMatch;
 
     readonly CountTexts _scoreTexts = new(": ", Counts.CarsPerMatch);
     // the killed-by line per killer name, for the label it was made with
@@ -166,8 +166,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     public override void onCreate()
     {
-        playerTransform = playerScript.transform;
-        inputText.text = PrefKeys.ReadText(Services, PrefKeys.NamePlayer, LanguageScript.GetLowerStringOrEmpty(TextPlayer));
+        playerTransform = playerScript.Transform;
+        inputText.Text = PrefKeys.ReadText(Services, PrefKeys.NamePlayer, LanguageScript.GetLowerStringOrEmpty(TextPlayer));
         countTop1 = PrefKeys.ReadInt(Services, PrefKeys.CountTop1);
         countGame = PrefKeys.ReadInt(Services, PrefKeys.CountGame);
         CheckHardMode();
@@ -178,7 +178,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     {
         CheckGround();
         Services.Sdk.showBanner();
-        log("yatta cohort : " + cohort);
+        Log("yatta cohort : " + cohort);
         DefineLevel();
         ShowCrossPromo();
     }
@@ -204,15 +204,15 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         scoreKill = 0;
         // the cars in play, not a fixed twelve: with the tester's fewer bots the last one out is still a win
         playerRemaining = 1 + BotsInPlay;
-        carsAtStart = playerRemaining;
+        CarsAtStart = playerRemaining;
         ShowScore();
         gameStart = true;
-        log("start game");
+        Log("start game");
         panel_start.SetActive(false);
         ShowButtonBoost();
         panel_game.SetActive(true);
         // no match was moved on from yet: this is the save's first, and it teaches
-        firstMatch?.Begin(countGame == 0);
+        FirstMatch?.Begin(countGame == 0);
         startSequence(nameof(ReadyGoAnimation), ReadyGoAnimation());
         groundScript.isActivate = true;
         startSequence(nameof(FakeShow), FakeShow());
@@ -221,7 +221,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     public void LanguageChanged() => ShowScore();
 
-    void ShowScore() => scoreText.text = _scoreTexts.Get(LanguageScript.GetLowerString(TextKill), scoreKill);
+    void ShowScore() => scoreText.Text = _scoreTexts.Get(LanguageScript.GetLowerString(TextKill), scoreKill);
 
     /// <summary>A bot's component was deactivated; <paramref name="byPlayer"/> says whether the player touched it last.</summary>
     public void EnemyDie(bool byPlayer)
@@ -233,14 +233,14 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
             ShowScore();
             playerScript.PlayerScore();
             Services.Cues.Announce(Cue.Kill);
-            if (GameStatics.AllowVibrate) Services.Haptics.success();
+            if (GameStatics.AllowVibrate) Services.Haptics.Success();
         }
         if (countTop1 >= 1)
         {
             if (playerRemaining > LatePhaseCars) return;
             levelDifficulty = Difficulty(playerRemaining, countTop1);
             foreach (var enemy in allEnemyScript)
-                if (enemy is not null && enemy.enabled) enemy.PowerEnemy(levelDifficulty);
+                if (enemy is not null && enemy.Enabled) enemy.PowerEnemy(levelDifficulty);
             final = true;
         }
         if (playerRemaining == 1 && !gameEnd) Victory();
@@ -266,9 +266,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         UnlockSkinsRanked();
         gameEnd = true;
         // the car stops where it won; with the match over, its deactivation is no fall and reports none
-        playerScript.enabled = false;
+        playerScript.Enabled = false;
         startSequence(nameof(LateVictory), LateVictory());
-        playerRigidbody.velocity = Vector3.Zero;
+        playerRigidbody.Velocity = Vector3.Zero;
         rankingScript.RankUp();
         AdvanceTexture();
         DefineFunnyText();
@@ -287,16 +287,16 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     /// <summary>Skins unlocked by reaching a win count (run after <see cref="countTop1"/> was incremented).</summary>
     public void UnlockSkinsRanked()
     {
-        unlockedByWin = -1;
+        UnlockedByWin = -1;
         var row = Array.IndexOf(SkinUnlockWins, countTop1);
         if (row < 0) return;
         // a skin already bought with gold is no new reward, though the shop's badge rises again
-        if (!skinsScript.own[row + 1]) unlockedByWin = row + 1;
+        if (!skinsScript.own[row + 1]) UnlockedByWin = row + 1;
         skinsScript.BuySkins(row + 1);
     }
 
     /// <summary>The skin the last win unlocked, or −1: the victory card shows it.</summary>
-    public int unlockedByWin = -1;
+    public int UnlockedByWin = -1;
 
     /// <summary>The player's car went out, with the name of the car that hit it last, or the victory closes the match.</summary>
     public void PlayerDie(string? enemy = null)
@@ -307,7 +307,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         if (cohort == Cohorts.Adaptability && countDefeat >= 2) playerScript.boostNextReset = true;
         if (cohort == Cohorts.AdaptRebondHard && countDefeat >= 2) playerScript.boostNextReset = true;
         gameEnd = true;
-        log("I die");
+        Log("I die");
         // the victory closes the match through its own end: this is a fall
         Services.Cues.Announce(Cue.Defeat);
         if (Services.Sdk.isRewardedVideoAvailable() && canRewarded && playerRemaining >= SecondChanceMinRank)
@@ -327,10 +327,10 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     void ShowEndOfMatch(string? enemy)
     {
         panel_game.SetActive(false);
-        valueRank.text = playerRemaining.ToString(CultureInfo.InvariantCulture);
-        valueKill.text = scoreKill.ToString(CultureInfo.InvariantCulture);
-        killedBy.text = string.IsNullOrEmpty(enemy) ? "" : KillerLine(enemy);
-        log("end game");
+        valueRank.Text = playerRemaining.ToString(CultureInfo.InvariantCulture);
+        valueKill.Text = scoreKill.ToString(CultureInfo.InvariantCulture);
+        killedBy.Text = string.IsNullOrEmpty(enemy) ? "" : KillerLine(enemy);
+        Log("end game");
         FireWorks();
     }
 
@@ -371,7 +371,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         foreach (var enemy in allEnemyScript)
         {
             enemy.playerTouch = false;
-            enemy.enabled = value;
+            enemy.Enabled = value;
         }
     }
 
@@ -392,7 +392,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     static bool TryReadWholeNumber(TextLabel? field, out int value)
     {
         value = 0;
-        var text = field?.text;
+        var text = field?.Text;
         return !string.IsNullOrEmpty(text)
             && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     }
@@ -425,11 +425,11 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         lastLevel = level;
         HideAllLevels();
         allLevels[level].SetActive(true);
-        playerTransform.position = tmpPos[0].position;
+        playerTransform.Position = tmpPos[0].Position;
         groundScript = allGroundScript[level];
         allTargetScript.DefineLevel(level);
         for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
-            allEnemy[i].transform.position = tmpPos[i + 1].position;
+            allEnemy[i].Transform.Position = tmpPos[i + 1].Position;
     }
 
     /// <summary>The start positions the island of that number puts the cars on (the last island's past the end).</summary>
@@ -473,8 +473,8 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         var t = PrefKeys.ReadInt(Services, PrefKeys.SavTexture, allTextures.Length);
         if (TryReadWholeNumber(textureText, out var forced) && forced >= 1)
             t = Math.Min(forced - 1, Counts.LastGroundTexture);
-        groundMaterial.mainTexture = allTextures[t];
-        waterMaterial.mainTexture = waterTextures[t == Counts.LastGroundTexture ? 1 : 0];
+        groundMaterial.MainTexture = allTextures[t];
+        waterMaterial.MainTexture = waterTextures[t == Counts.LastGroundTexture ? 1 : 0];
     }
 
     public void ChangeTextLevel()
@@ -488,11 +488,11 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         foreach (var level in allLevels) level.SetActive(false);
     }
 
-    public void ResetWater() => waterMesh.material = waterMaterial;
+    public void ResetWater() => waterMesh.Material = waterMaterial;
 
-    public void GreenWater() => waterMesh.material = waterMaterialGreen;
+    public void GreenWater() => waterMesh.Material = waterMaterialGreen;
 
-    public void BlueWater() => waterMesh.material = waterMaterialBlue;
+    public void BlueWater() => waterMesh.Material = waterMaterialBlue;
 
     public void ShowEnemy()
     {
@@ -545,12 +545,12 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         // back in the match: the kill counter and the cohort's own controls with it
         panel_game.SetActive(true);
         playerScript.Reset(true);
-        playerTransform.position = tmpPos[0].position;
-        playerScript.reviveGuard?.Revived();
+        playerTransform.Position = tmpPos[0].Position;
+        playerScript.ReviveGuard?.Revived();
         for (var i = 0; i + 1 < tmpPos.Length && i < allEnemy.Length; i++)
         {
-            if (!allEnemy[i].activeInHierarchy) continue;
-            allEnemy[i].transform.position = tmpPos[i + 1].position;
+            if (!allEnemy[i].ActiveInHierarchy) continue;
+            allEnemy[i].Transform.Position = tmpPos[i + 1].Position;
             allEnemyScript[i].SeekPoint();
         }
         groundScript.isActivate = true;
@@ -567,7 +567,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     public void LateEnd()
     {
-        log("call end");
+        Log("call end");
         panelRewarded.SetActive(false);
         panel_end.SetActive(true);
         panel_start.SetActive(false);
@@ -583,7 +583,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         sdk.onGameFinished(scoreKill);
         sdk.showInterstitial(_onInterstitialComplete ??= MyInterstitialCompleteCallback);
         groundScript.Reset();
-        playerScript.enabled = false;
+        playerScript.Enabled = false;
         panel_end.SetActive(false);
         panel_start.SetActive(true);
         // the victory's second burst still runs when the player leads on quickly: the start screen comes back clear
@@ -592,7 +592,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         ChangeEnemyScriptValue(false);
         foreach (var enemy in allEnemyScript) enemy.Reset();
         if (victory) rankingScript.AnimationChangeRank();
-        playerScript.reviveGuard?.End();
+        playerScript.ReviveGuard?.End();
         playerScript.Reset(false);
         gameStart = false;
         gameEnd = false;
@@ -628,9 +628,9 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     /// <summary>The countdown, the first match's hold and the bots' arrival stop where they are.</summary>
     void StopStartOfMatch()
     {
-        stopSequence(nameof(ReadyGoAnimation));
-        stopSequence(nameof(FakeShow));
-        firstMatch?.End();
+        StopSequence(nameof(ReadyGoAnimation));
+        StopSequence(nameof(FakeShow));
+        FirstMatch?.End();
         rewardedBoostButton.SetActive(false);
     }
 
@@ -670,11 +670,11 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     IEnumerator<Wait> RebootTimeScale()
     {
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         // the freeze reads as a count back in, not as a hang
-        reviveCount?.Begin(RespawnFreezeRealSeconds);
+        ReviveCount?.Begin(RespawnFreezeRealSeconds);
         yield return Wait.Real(RespawnFreezeRealSeconds);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
     }
 
     // ---- presentation ------------------------------------------------------------------------
@@ -684,7 +684,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         animReadyGo.Play(Clips.PopReady, 0, 0f);
         Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
-        if (firstMatch is { } hold && hold.Holds())
+        if (FirstMatch is { } hold && hold.Holds())
         {
             // the first match waits for the player's first steer: the island waits with everyone
             groundScript.isActivate = false;
@@ -693,7 +693,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
         }
         rewardedBoostButton.SetActive(false);
         ChangeEnemyScriptValue(true);
-        playerScript.enabled = true;
+        playerScript.Enabled = true;
     }
 
     /// <summary>The bots pop onto the island one by one, each with a random look.</summary>
@@ -730,7 +730,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
 
     void StopFireworks()
     {
-        stopSequence(nameof(FireWorksDelay));
+        StopSequence(nameof(FireWorksDelay));
         foreach (var firework in allFireworks) firework.SetActive(false);
     }
 
@@ -748,7 +748,7 @@ public sealed class LevelManagerScript : Behaviour, ILanguageListener, IMatchRep
     public void DefineFunnyText()
     {
         var name = PrefKeys.ReadText(Services, PrefKeys.NamePlayer);
-        funnyCongrats.text = Random.Range(0, 9) switch
+        funnyCongrats.Text = Random.Range(0, 9) switch
         {
             0 => name + " has imposed himself!",
             1 => "Let " + name + " pass!",

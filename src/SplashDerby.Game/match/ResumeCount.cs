@@ -12,30 +12,30 @@ public sealed class ResumeCount : Behaviour
     static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>The count on screen, a child of this object (which stays on so the count runs).</summary>
-    public SceneObject shown = null!;
+    public SceneObject Shown = null!;
 
-    public TextLabel number = null!;
+    public TextLabel Number = null!;
 
-    /// <summary>Pops each number in with <see cref="popState"/>; it plays in real time.</summary>
-    public Animator? pop;
+    /// <summary>Pops each number in with <see cref="PopState"/>; it plays in real time.</summary>
+    public Animator? Pop;
 
-    public const string popState = Clips.CountPop;
+    public const string PopState = Clips.CountPop;
 
     /// <summary>Numbers shown, from this one down to 1.</summary>
-    public int steps = 3;
+    public int Steps = 3;
 
     float _seconds;
     float _left;
     int _step;
     Action? _done;
 
-    public bool counting => _left > 0f;
+    public bool Counting => _left > 0f;
 
     /// <summary>Real seconds left of the count.</summary>
-    public float left => _left;
+    public float Left => _left;
 
     /// <summary>The number showing now (0 when no count runs).</summary>
-    public int step => counting ? _step : 0;
+    public int Step => Counting ? _step : 0;
 
     /// <summary>Count for <paramref name="seconds"/> of real time, then call <paramref name="done"/>.</summary>
     public void Begin(float seconds, Action? done = null)
@@ -44,7 +44,7 @@ public sealed class ResumeCount : Behaviour
         _left = _seconds;
         _done = done;
         _step = 0;
-        shown.SetActive(true);
+        Shown.SetActive(true);
         ShowStep();
     }
 
@@ -53,13 +53,13 @@ public sealed class ResumeCount : Behaviour
     {
         _left = 0f;
         _done = null;
-        shown.SetActive(false);
+        Shown.SetActive(false);
     }
 
     public override void onFrame()
     {
         if (_left <= 0f) return;
-        _left -= Time.unscaledDeltaTime;
+        _left -= Time.UnscaledDeltaTime;
         if (_left > 0f)
         {
             ShowStep();
@@ -72,10 +72,10 @@ public sealed class ResumeCount : Behaviour
 
     void ShowStep()
     {
-        var s = Math.Clamp((int)MathF.Ceiling(_left / _seconds * steps), 1, Math.Min(steps, Digits.Length - 1));
+        var s = Math.Clamp((int)MathF.Ceiling(_left / _seconds * Steps), 1, Math.Min(Steps, Digits.Length - 1));
         if (s == _step) return;
         _step = s;
-        number.text = Digits[s];
-        pop?.Play(popState, 0, 0f);
+        Number.Text = Digits[s];
+        Pop?.Play(PopState, 0, 0f);
     }
 }

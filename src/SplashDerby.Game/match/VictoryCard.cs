@@ -10,107 +10,107 @@ namespace SplashDerby.Game.Match;
 /// </summary>
 public sealed class VictoryCard : Behaviour, ILanguageListener
 {
-    public LevelManagerScript levelManager = null!;
-    public RankingScript ranking = null!;
+    public LevelManagerScript LevelManager = null!;
+    public RankingScript Ranking = null!;
 
     /// <summary>The card itself: it grows with the rows a win brings.</summary>
-    public UiRect card = null!;
-    public Vector2 defeatSize;
-    public Vector2 defeatPosition;
+    public UiRect Card = null!;
+    public Vector2 DefeatSize;
+    public Vector2 DefeatPosition;
 
     /// <summary>Height of the card above its rows (header and kills), and of each row.</summary>
-    public float headHeight;
+    public float HeadHeight;
 
     /// <summary>Where the victory card's top edge stands above the middle of the screen.</summary>
-    public float victoryTop;
-    public float rowHeight;
+    public float VictoryTop;
+    public float RowHeight;
 
-    public SceneObject defeatPart = null!;
-    public SceneObject victoryPart = null!;
-    public TextLabel kills = null!;
+    public SceneObject DefeatPart = null!;
+    public SceneObject VictoryPart = null!;
+    public TextLabel Kills = null!;
 
-    public UiRect leagueRow = null!;
-    public TextLabel leagueStep = null!;
-    public UiImage leagueMedal = null!;
-    public TextLabel leagueEmblem = null!;
+    public UiRect LeagueRow = null!;
+    public TextLabel LeagueStep = null!;
+    public UiImage LeagueMedal = null!;
+    public TextLabel LeagueEmblem = null!;
 
-    public UiRect skinRow = null!;
-    public TextLabel skinTitle = null!;
-    public TextLabel skinName = null!;
-    public UiImage skinPicture = null!;
-    public Texture?[] skinPictures = Array.Empty<Texture?>();
+    public UiRect SkinRow = null!;
+    public TextLabel SkinTitle = null!;
+    public TextLabel SkinName = null!;
+    public UiImage SkinPicture = null!;
+    public Texture?[] SkinPictures = Array.Empty<Texture?>();
 
-    public UiRect islandRow = null!;
-    public TextLabel islandTitle = null!;
-    public TextLabel islandNumber = null!;
+    public UiRect IslandRow = null!;
+    public TextLabel IslandTitle = null!;
+    public TextLabel IslandNumber = null!;
 
-    public Color[] leagueColors = Array.Empty<Color>();
-    public string[] emblems = Array.Empty<string>();
+    public Color[] LeagueColors = Array.Empty<Color>();
+    public string[] Emblems = Array.Empty<string>();
 
     /// <summary>The rows shown after the last win, top first (tests read it).</summary>
-    public readonly List<UiRect> rows = new(3);
+    public readonly List<UiRect> Rows = new(3);
 
     public override void onActivate() => Refresh();
 
     public void LanguageChanged()
     {
-        if (gameObject.activeInHierarchy) Refresh();
+        if (GameObject.ActiveInHierarchy) Refresh();
     }
 
     /// <summary>Lays the card out for the match that just ended.</summary>
     public void Refresh()
     {
-        rows.Clear();
-        var won = levelManager.victory;
-        defeatPart.SetActive(!won);
-        victoryPart.SetActive(won);
+        Rows.Clear();
+        var won = LevelManager.victory;
+        DefeatPart.SetActive(!won);
+        VictoryPart.SetActive(won);
         if (!won)
         {
-            card.sizeDelta = defeatSize;
-            card.anchoredPosition = defeatPosition;
+            Card.SizeDelta = DefeatSize;
+            Card.AnchoredPosition = DefeatPosition;
             return;
         }
-        var language = LanguageScript.currentLanguage;
-        kills.text = levelManager.valueKill.text;
+        var language = LanguageScript.CurrentLanguage;
+        Kills.Text = LevelManager.valueKill.Text;
 
-        var from = ranking.previousLeague;
-        var to = Math.Min(ranking.currLeague, Counts.LastRank);
+        var from = Ranking.PreviousLeague;
+        var to = Math.Min(Ranking.currLeague, Counts.LastRank);
         if (to != from)
         {
             var league = RankingScript.LeagueOf(to);
-            leagueStep.text = ranking.allLeagueText[from] + "  \u2192  " + ranking.allLeagueText[to];
-            LeagueBadge.Dress(leagueStep, leagueMedal, leagueEmblem, league, leagueColors, emblems);
-            rows.Add(leagueRow);
+            LeagueStep.Text = Ranking.allLeagueText[from] + "  \u2192  " + Ranking.allLeagueText[to];
+            LeagueBadge.Dress(LeagueStep, LeagueMedal, LeagueEmblem, league, LeagueColors, Emblems);
+            Rows.Add(LeagueRow);
         }
 
-        var skin = levelManager.unlockedByWin;
+        var skin = LevelManager.UnlockedByWin;
         if (skin >= 0 && skin < Counts.Skins)
         {
-            skinTitle.text = StageCaptions.Text(StageCaption.NewSkin, language);
-            skinName.text = StageCaptions.Text(StageCaption.SkinPlain + skin, language);
-            skinPicture.texture = skin < skinPictures.Length ? skinPictures[skin] : null;
-            rows.Add(skinRow);
+            SkinTitle.Text = StageCaptions.Text(StageCaption.NewSkin, language);
+            SkinName.Text = StageCaptions.Text(StageCaption.SkinPlain + skin, language);
+            SkinPicture.Texture = skin < SkinPictures.Length ? SkinPictures[skin] : null;
+            Rows.Add(SkinRow);
         }
 
-        islandTitle.text = StageCaptions.Text(StageCaption.NextIsland, language);
-        var islands = Math.Max(1, levelManager.allGroundScript.Length);
-        islandNumber.text = (levelManager.countTop1 % islands + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        rows.Add(islandRow);
+        IslandTitle.Text = StageCaptions.Text(StageCaption.NextIsland, language);
+        var islands = Math.Max(1, LevelManager.allGroundScript.Length);
+        IslandNumber.Text = (LevelManager.countTop1 % islands + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Rows.Add(IslandRow);
 
         Stack();
     }
 
     void Stack()
     {
-        var height = headHeight + rows.Count * rowHeight;
+        var height = HeadHeight + Rows.Count * RowHeight;
         // the card hangs from a fixed top and grows downwards with its rows
-        var top = victoryTop;
-        card.sizeDelta = new Vector2(defeatSize.X, height);
-        card.anchoredPosition = new Vector2(defeatPosition.X, top - height / 2);
-        leagueRow.gameObject.SetActive(rows.Contains(leagueRow));
-        skinRow.gameObject.SetActive(rows.Contains(skinRow));
-        islandRow.gameObject.SetActive(rows.Contains(islandRow));
-        for (var i = 0; i < rows.Count; i++)
-            rows[i].anchoredPosition = new Vector2(0, height / 2 - headHeight - rowHeight * (i + 0.5f));
+        var top = VictoryTop;
+        Card.SizeDelta = new Vector2(DefeatSize.X, height);
+        Card.AnchoredPosition = new Vector2(DefeatPosition.X, top - height / 2);
+        LeagueRow.GameObject.SetActive(Rows.Contains(LeagueRow));
+        SkinRow.GameObject.SetActive(Rows.Contains(SkinRow));
+        IslandRow.GameObject.SetActive(Rows.Contains(IslandRow));
+        for (var i = 0; i < Rows.Count; i++)
+            Rows[i].AnchoredPosition = new Vector2(0, height / 2 - HeadHeight - RowHeight * (i + 0.5f));
     }
 }

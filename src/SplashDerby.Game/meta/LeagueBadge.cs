@@ -7,15 +7,15 @@ namespace SplashDerby.Game.Meta;
 public static class LeagueBadge
 {
     /// <summary>The league's colour, white past the end of the table.</summary>
-    public static Color ColorOf(Color[] colors, int league) => league < colors.Length ? colors[league] : Color.white;
+    public static Color ColorOf(Color[] colors, int league) => league < colors.Length ? colors[league] : Color.White;
 
     /// <summary>Colours <paramref name="name"/> and <paramref name="medal"/> in the league's colour, writes its emblem, and returns the colour.</summary>
     public static Color Dress(TextLabel name, UiImage medal, TextLabel emblem, int league, Color[] colors, string[] emblems)
     {
         var color = ColorOf(colors, league);
-        name.color = color;
-        medal.color = color;
-        emblem.text = league < emblems.Length ? emblems[league] : "";
+        name.Color = color;
+        medal.Color = color;
+        emblem.Text = league < emblems.Length ? emblems[league] : "";
         return color;
     }
 
@@ -25,6 +25,6 @@ public static class LeagueBadge
     /// <summary>The first <paramref name="lit"/> pips in <paramref name="on"/>, the rest in <paramref name="off"/>.</summary>
     public static void LightPips(UiImage[] pips, int lit, Color on, Color off)
     {
-        for (var i = 0; i < pips.Length; i++) pips[i].color = i < lit ? on : off;
+        for (var i = 0; i < pips.Length; i++) pips[i].Color = i < lit ? on : off;
     }
 }

@@ -8,24 +8,24 @@ namespace SplashDerby.Game.Meta;
 /// </summary>
 public sealed class LockedSkinHint : Behaviour, ILanguageListener
 {
-    public TextLabel label = null!;
-    public SkinsScript skins = null!;
+    public TextLabel Label = null!;
+    public SkinsScript Skins = null!;
 
     /// <summary>The wins that unlock each skin, by skin number.</summary>
-    public int[] wins = Array.Empty<int>();
+    public int[] Wins = Array.Empty<int>();
 
     int _skin = -1;
 
     public override void onActivate() => Show(-1);
 
     /// <summary>After the tile's own press: a skin still locked (the gold was short) is explained.</summary>
-    public void Tapped(int skin) => Show(skin >= 0 && skin < wins.Length && skin < skins.own.Length && !skins.own[skin] ? skin : -1);
+    public void Tapped(int skin) => Show(skin >= 0 && skin < Wins.Length && skin < Skins.own.Length && !Skins.own[skin] ? skin : -1);
 
     public void LanguageChanged() => Show(_skin);
 
     void Show(int skin)
     {
         _skin = skin;
-        label.text = skin < 0 ? "" : StageCaptions.UnlockHint(wins[skin], SkinsScript.UnlockGold, LanguageScript.currentLanguage);
+        Label.Text = skin < 0 ? "" : StageCaptions.UnlockHint(Wins[skin], SkinsScript.UnlockGold, LanguageScript.CurrentLanguage);
     }
 }

@@ -7,87 +7,87 @@ namespace SplashDerby.Game.Meta;
 /// </summary>
 public sealed class RankUpBanner : Behaviour
 {
-    public RankingScript ranking = null!;
-    public SceneObject content = null!;
-    public Animator pop = null!;
-    public string popState = "";
+    public RankingScript Ranking = null!;
+    public SceneObject Content = null!;
+    public Animator Pop = null!;
+    public string PopState = "";
 
     /// <summary>Titles: a promotion within the league, and a new league.</summary>
-    public SceneObject rankUpTitle = null!;
-    public SceneObject newLeagueTitle = null!;
+    public SceneObject RankUpTitle = null!;
+    public SceneObject NewLeagueTitle = null!;
 
-    public TextLabel fromText = null!;
-    public TextLabel toText = null!;
-    public UiImage fromMedal = null!;
-    public UiImage toMedal = null!;
-    public TextLabel fromEmblem = null!;
-    public TextLabel toEmblem = null!;
+    public TextLabel FromText = null!;
+    public TextLabel ToText = null!;
+    public UiImage FromMedal = null!;
+    public UiImage ToMedal = null!;
+    public TextLabel FromEmblem = null!;
+    public TextLabel ToEmblem = null!;
 
     /// <summary>One per division, the fifth division's first.</summary>
-    public UiImage[] pips = Array.Empty<UiImage>();
-    public Animator[] pipPops = Array.Empty<Animator>();
-    public string pipPopState = "";
-    public Color pipOff;
+    public UiImage[] Pips = Array.Empty<UiImage>();
+    public Animator[] PipPops = Array.Empty<Animator>();
+    public string PipPopState = "";
+    public Color PipOff;
 
-    public Color[] colors = Array.Empty<Color>();
-    public string[] emblems = Array.Empty<string>();
+    public Color[] Colors = Array.Empty<Color>();
+    public string[] Emblems = Array.Empty<string>();
 
-    public float seconds;
-    public float newLeagueSeconds;
+    public float Seconds;
+    public float NewLeagueSeconds;
 
     /// <summary>When, after the banner comes up, the pips step to the new rank.</summary>
-    public float pipStepAt;
+    public float PipStepAt;
 
     float _shownFor;
     float _duration;
     bool _stepped;
     bool _requested;
 
-    public int fromRank { get; private set; }
+    public int FromRank { get; private set; }
 
-    public int toRank { get; private set; }
+    public int ToRank { get; private set; }
 
-    public bool newLeague { get; private set; }
+    public bool NewLeague { get; private set; }
 
-    public bool showing => content.activeSelf;
+    public bool Showing => Content.ActiveSelf;
 
     // hidden before the first frame, not at creation, so its captions are made with the rest
     public override void onBegin()
     {
-        if (!_requested) content.SetActive(false);
+        if (!_requested) Content.SetActive(false);
     }
 
     /// <summary>Brings the banner up for the step from rank <paramref name="from"/> to rank <paramref name="to"/>.</summary>
     public void Show(int from, int to)
     {
-        fromRank = from;
-        toRank = to;
-        newLeague = RankingScript.LeagueOf(from) != RankingScript.LeagueOf(to);
-        rankUpTitle.SetActive(!newLeague);
-        newLeagueTitle.SetActive(newLeague);
-        Dress(fromText, fromMedal, fromEmblem, from);
-        Dress(toText, toMedal, toEmblem, to);
+        FromRank = from;
+        ToRank = to;
+        NewLeague = RankingScript.LeagueOf(from) != RankingScript.LeagueOf(to);
+        RankUpTitle.SetActive(!NewLeague);
+        NewLeagueTitle.SetActive(NewLeague);
+        Dress(FromText, FromMedal, FromEmblem, from);
+        Dress(ToText, ToMedal, ToEmblem, to);
         LightPips(from);
         _stepped = false;
         _requested = true;
         _shownFor = 0f;
-        _duration = newLeague ? newLeagueSeconds : seconds;
-        content.SetActive(true);
-        pop.Play(popState, 0, 0f);
+        _duration = NewLeague ? NewLeagueSeconds : Seconds;
+        Content.SetActive(true);
+        Pop.Play(PopState, 0, 0f);
     }
 
     public override void onFrame()
     {
-        if (!content.activeSelf) return;
-        _shownFor += Time.deltaTime;
-        if (!_stepped && _shownFor >= pipStepAt)
+        if (!Content.ActiveSelf) return;
+        _shownFor += Time.DeltaTime;
+        if (!_stepped && _shownFor >= PipStepAt)
         {
             _stepped = true;
-            LightPips(toRank);
-            var lit = Lit(toRank) - 1;
-            if (lit >= 0 && lit < pipPops.Length) pipPops[lit].Play(pipPopState, 0, 0f);
+            LightPips(ToRank);
+            var lit = Lit(ToRank) - 1;
+            if (lit >= 0 && lit < PipPops.Length) PipPops[lit].Play(PipPopState, 0, 0f);
         }
-        if (_shownFor >= _duration) content.SetActive(false);
+        if (_shownFor >= _duration) Content.SetActive(false);
     }
 
     /// <summary>Pips lit for a rank: one in the fifth division, all five in the first.</summary>
@@ -95,10 +95,10 @@ public sealed class RankUpBanner : Behaviour
 
     void Dress(TextLabel text, UiImage medal, TextLabel emblem, int rank)
     {
-        text.text = ranking.allLeagueText[rank];
-        LeagueBadge.Dress(text, medal, emblem, RankingScript.LeagueOf(rank), colors, emblems);
+        text.Text = Ranking.allLeagueText[rank];
+        LeagueBadge.Dress(text, medal, emblem, RankingScript.LeagueOf(rank), Colors, Emblems);
     }
 
     void LightPips(int rank) =>
-        LeagueBadge.LightPips(pips, Lit(rank), LeagueBadge.ColorOf(colors, RankingScript.LeagueOf(rank)), pipOff);
+        LeagueBadge.LightPips(Pips, Lit(rank), LeagueBadge.ColorOf(Colors, RankingScript.LeagueOf(rank)), PipOff);
 }

@@ -17,15 +17,15 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     public int currLeague;
 
     /// <summary>The rank shown before the last promotion: the rank-up banner shows the step from it.</summary>
-    public int previousLeague;
+    public int PreviousLeague;
 
     /// <summary>The moment the start panel makes of a promotion; none in a scene without it.</summary>
-    public RankUpBanner? banner;
+    public RankUpBanner? Banner;
 
     public override void onCreate()
     {
         currLeague = PrefKeys.ReadInt(Services, PrefKeys.CurrLeague);
-        previousLeague = Math.Min(currLeague, Counts.LastRank);
+        PreviousLeague = Math.Min(currLeague, Counts.LastRank);
     }
 
     /// <summary>The league (0 Bronze … 4 Master) of a rank.</summary>
@@ -52,16 +52,16 @@ public sealed class RankingScript : Behaviour, ILanguageListener
     {
         // the stored rank may stand at 25 after the last promotion; the display stops at the top rank
         if (currLeague > Counts.LastRank) currLeague = Counts.LastRank;
-        textLeague.text = allLeagueText[currLeague];
+        textLeague.Text = allLeagueText[currLeague];
         HideAllMedals();
         var league = LeagueOf(currLeague);
         allMedals[league].SetActive(true);
-        textLeague.color = allColor[league];
+        textLeague.Color = allColor[league];
     }
 
     public void RankUp()
     {
-        previousLeague = Math.Clamp(currLeague, 0, Counts.LastRank);
+        PreviousLeague = Math.Clamp(currLeague, 0, Counts.LastRank);
         currLeague += 1;
         Services.Prefs.setInt(PrefKeys.CurrLeague, currLeague);
         ChangeText();
@@ -80,7 +80,7 @@ public sealed class RankingScript : Behaviour, ILanguageListener
         Services.Cues.Announce(Cue.RankUp);
         // at the top rank a win moves nothing: there is no step to show
         var now = Math.Min(currLeague, Counts.LastRank);
-        if (now != previousLeague) banner?.Show(previousLeague, now);
+        if (now != PreviousLeague) Banner?.Show(PreviousLeague, now);
     }
 
     void HideAllMedals()

@@ -57,11 +57,11 @@ public sealed class SkinsScript : Behaviour
         if (!IsSkin(value)) return;
         if (own[value])
         {
-            var tile = allHiders[value].parent;
-            circleTrans.gameObject.SetParent(tile, keepWorld: false);
-            circleTrans.transform.localPosition = Vector3.Zero;
-            circleTrans.anchoredPosition = Vector2.Zero;
-            circleTrans.screenPosition = null;
+            var tile = allHiders[value].Parent;
+            circleTrans.GameObject.SetParent(tile, keepWorld: false);
+            circleTrans.Transform.LocalPosition = Vector3.Zero;
+            circleTrans.AnchoredPosition = Vector2.Zero;
+            circleTrans.ScreenPosition = null;
             currSkins = value;
             Services.Prefs.setInt(PrefKeys.Skins, value);
             HideAllSkins();

@@ -4,27 +4,27 @@ namespace SplashDerby.Game.Party;
 public sealed class LobbyTile
 {
     /// <summary>Shown while the seat is taken.</summary>
-    public SceneObject taken = null!;
+    public SceneObject Taken = null!;
 
     /// <summary>Shown while it is free: how to join, and the mouse's join control.</summary>
-    public SceneObject free = null!;
+    public SceneObject Free = null!;
 
-    public TextLabel device = null!;
+    public TextLabel Device = null!;
 
     /// <summary>The seat's car, turning, in its colour and skin: what the picture shows.</summary>
-    public Texture preview = null!;
+    public Texture Preview = null!;
 
     /// <summary>The meshes the picture shows: the car's body and bumper, then the skin worn (none for the plain car).</summary>
-    public List<MeshRenderer> previewParts = new();
+    public List<MeshRenderer> PreviewParts = new();
 
-    /// <summary>The body and bumper, first in <see cref="previewParts"/>.</summary>
-    public MeshRenderer[] body = Array.Empty<MeshRenderer>();
+    /// <summary>The body and bumper, first in <see cref="PreviewParts"/>.</summary>
+    public MeshRenderer[] Body = Array.Empty<MeshRenderer>();
 
     /// <summary>Each skin's mesh in shop order (none for the plain car).</summary>
-    public MeshRenderer?[] skins = Array.Empty<MeshRenderer?>();
+    public MeshRenderer?[] Skins = Array.Empty<MeshRenderer?>();
 
-    public TextLabel skinName = null!;
+    public TextLabel SkinName = null!;
 
     /// <summary>The ring round the skin row while the first seat's keys are on it.</summary>
-    public SceneObject skinMark = null!;
+    public SceneObject SkinMark = null!;
 }

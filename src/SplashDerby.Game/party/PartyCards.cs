@@ -10,88 +10,88 @@ namespace SplashDerby.Game.Party;
 /// </summary>
 public sealed class PartyCards : Behaviour, ILanguageListener
 {
-    public PartyMatch party = null!;
-    public Color[] seatColors = Array.Empty<Color>();
+    public PartyMatch Party = null!;
+    public Color[] SeatColors = Array.Empty<Color>();
 
-    public SceneObject roundPanel = null!;
-    public TextLabel roundTitle = null!;
-    public TextLabel roundResult = null!;
-    public CardRow[] roundRows = Array.Empty<CardRow>();
-    public TextLabel nextCaption = null!;
-    public Button nextButton = null!;
+    public SceneObject RoundPanel = null!;
+    public TextLabel RoundTitle = null!;
+    public TextLabel RoundResult = null!;
+    public CardRow[] RoundRows = Array.Empty<CardRow>();
+    public TextLabel NextCaption = null!;
+    public Button NextButton = null!;
 
-    public SceneObject partyPanel = null!;
-    public TextLabel partyTitle = null!;
+    public SceneObject PartyPanel = null!;
+    public TextLabel PartyTitle = null!;
 
     /// <summary>Each seat's car as it stands, turning (the winner's wears the crown): the party card shows the winner's.</summary>
-    public SceneObject[] winnerPictures = Array.Empty<SceneObject>();
+    public SceneObject[] WinnerPictures = Array.Empty<SceneObject>();
 
-    public CardRow[] partyRows = Array.Empty<CardRow>();
-    public Button rematchButton = null!;
+    public CardRow[] PartyRows = Array.Empty<CardRow>();
+    public Button RematchButton = null!;
 
     readonly PartySeat[] _order = new PartySeat[Counts.PartySeats];
 
-    public bool roundShown => roundPanel.activeSelf;
+    public bool RoundShown => RoundPanel.ActiveSelf;
 
-    public bool partyShown => partyPanel.activeSelf;
+    public bool PartyShown => PartyPanel.ActiveSelf;
 
     public void Hide()
     {
-        roundPanel.SetActive(false);
-        partyPanel.SetActive(false);
+        RoundPanel.SetActive(false);
+        PartyPanel.SetActive(false);
     }
 
     public void LanguageChanged()
     {
-        if (roundShown) FillRound();
-        if (partyShown) FillParty();
+        if (RoundShown) FillRound();
+        if (PartyShown) FillParty();
     }
 
     public void ShowRound()
     {
         FillRound();
-        roundPanel.SetActive(true);
+        RoundPanel.SetActive(true);
     }
 
     public void ShowParty()
     {
         FillParty();
-        partyPanel.SetActive(true);
+        PartyPanel.SetActive(true);
     }
 
     void FillRound()
     {
-        var language = LanguageScript.currentLanguage;
-        roundTitle.text = StageCaptions.Format(StageCaption.PartyRound, language, party.round.ToString(CultureInfo.InvariantCulture));
-        var winner = party.roundWinner;
-        roundResult.text = winner is null
+        var language = LanguageScript.CurrentLanguage;
+        RoundTitle.Text = StageCaptions.Format(StageCaption.PartyRound, language, Party.Round.ToString(CultureInfo.InvariantCulture));
+        var winner = Party.RoundWinner;
+        RoundResult.Text = winner is null
             ? StageCaptions.Text(StageCaption.PartyBotsWin, language)
-            : StageCaptions.Format(StageCaption.PartyRoundWon, language, winner.name);
-        roundResult.color = winner is null ? Color.white : seatColors[winner.index];
-        nextCaption.text = StageCaptions.Text(party.partyWinner is null ? StageCaption.PartyNextRound : StageCaption.PartyResults, language);
+            : StageCaptions.Format(StageCaption.PartyRoundWon, language, winner.Name);
+        RoundResult.Color = winner is null ? Color.White : SeatColors[winner.Index];
+        NextCaption.Text = StageCaptions.Text(Party.PartyWinner is null ? StageCaption.PartyNextRound : StageCaption.PartyResults, language);
         // where each finished: the winner, then the last out before the first out
-        var n = Order(static (a, b) => a.place.CompareTo(b.place));
-        Fill(roundRows, n, winner, seat => seat.place.ToString(CultureInfo.InvariantCulture), seat => seat.kills);
+        var n = Order(static (a, b) => a.Place.CompareTo(b.Place));
+        Fill(RoundRows, n, winner, seat => seat.Place.ToString(CultureInfo.InvariantCulture), seat => seat.Kills);
     }
 
     void FillParty()
     {
-        var language = LanguageScript.currentLanguage;
-        var winner = party.partyWinner;
-        partyTitle.text = winner is null ? "" : StageCaptions.Format(StageCaption.PartyWinner, language, winner.name);
-        partyTitle.color = winner is null ? Color.white : seatColors[winner.index];
-        for (var i = 0; i < winnerPictures.Length; i++) winnerPictures[i].SetActive(winner is not null && winner.index == i);
+        var language = LanguageScript.CurrentLanguage;
+        var winner = Party.PartyWinner;
+        PartyTitle.Text = winner is null ? "" : StageCaptions.Format(StageCaption.PartyWinner, language, winner.Name);
+        PartyTitle.Color = winner is null ? Color.White : SeatColors[winner.Index];
+        for (var i = 0; i < WinnerPictures.Length; i++) WinnerPictures[i].SetActive(winner is not null && winner.Index == i);
         // the most rounds won first, then the most kills, then the seats' order
-        var n = Order(static (a, b) => a.wins != b.wins ? b.wins.CompareTo(a.wins) : a.totalKills != b.totalKills ? b.totalKills.CompareTo(a.totalKills) : a.index.CompareTo(b.index));
+        var n = Order(static (a, b) => a.Wins != b.Wins ? b.Wins.CompareTo(a.Wins) : a.TotalKills != b.TotalKills ? b.TotalKills.CompareTo(a.TotalKills) : a.Index.CompareTo(b.Index));
         var place = 0;
-        Fill(partyRows, n, winner, _ => (++place).ToString(CultureInfo.InvariantCulture), seat => seat.totalKills);
+        Fill(PartyRows, n, winner, _ => (++place).ToString(CultureInfo.InvariantCulture), seat => seat.TotalKills);
     }
 
     int Order(Comparison<PartySeat> by)
     {
         var n = 0;
-        foreach (var seat in party.seats)
-            if (seat.taken) _order[n++] = seat;
+        foreach (var seat in Party.Seats)
+            if (seat.Taken) _order[n++] = seat;
         Array.Sort(_order, 0, n, Comparer<PartySeat>.Create(by));
         return n;
     }
@@ -101,15 +101,15 @@ public sealed class PartyCards : Behaviour, ILanguageListener
         for (var r = 0; r < rows.Length; r++)
         {
             var row = rows[r];
-            row.root.SetActive(r < n);
+            row.Root.SetActive(r < n);
             if (r >= n) continue;
             var seat = _order[r];
-            row.place.text = place(seat);
-            row.dot.color = seatColors[seat.index];
-            row.name.text = seat.name;
-            row.kills.text = kills(seat).ToString(CultureInfo.InvariantCulture);
-            row.wins.text = seat.wins.ToString(CultureInfo.InvariantCulture) + "/" + party.winsNeeded.ToString(CultureInfo.InvariantCulture);
-            row.crown.SetActive(seat == winner);
+            row.Place.Text = place(seat);
+            row.Dot.Color = SeatColors[seat.Index];
+            row.Name.Text = seat.Name;
+            row.Kills.Text = kills(seat).ToString(CultureInfo.InvariantCulture);
+            row.Wins.Text = seat.Wins.ToString(CultureInfo.InvariantCulture) + "/" + Party.WinsNeeded.ToString(CultureInfo.InvariantCulture);
+            row.Crown.SetActive(seat == winner);
         }
     }
 }

@@ -20,23 +20,23 @@ public sealed class PartyHud : Behaviour, ILanguageListener
     /// <summary>The last part of a feed line's time, over which it fades.</summary>
     const float FeedFade = 0.6f;
 
-    public PartyMatch party = null!;
-    public SeatChip[] chips = Array.Empty<SeatChip>();
-    public Color[] seatColors = Array.Empty<Color>();
-    public Color chipPlate;
-    public Color chipPlateOut;
-    public Color pipEmpty;
+    public PartyMatch Party = null!;
+    public SeatChip[] Chips = Array.Empty<SeatChip>();
+    public Color[] SeatColors = Array.Empty<Color>();
+    public Color ChipPlate;
+    public Color ChipPlateOut;
+    public Color PipEmpty;
 
     /// <summary>The feed's lines, top first; the newest line is the bottom one.</summary>
-    public TextLabel[] feed = Array.Empty<TextLabel>();
+    public TextLabel[] Feed = Array.Empty<TextLabel>();
 
-    public TextLabel carsLeft = null!;
-    public TextLabel roundTitle = null!;
-    public TextLabel result = null!;
+    public TextLabel CarsLeft = null!;
+    public TextLabel RoundTitle = null!;
+    public TextLabel Result = null!;
 
     readonly CountTexts _killTexts = new(" ", 64);
-    readonly float[] _feedAge = new float[Tuning.partyFeedLines];
-    readonly Color[] _feedColor = new Color[Tuning.partyFeedLines];
+    readonly float[] _feedAge = new float[Tuning.PartyFeedLines];
+    readonly Color[] _feedColor = new Color[Tuning.PartyFeedLines];
     readonly int[] _shownKills = new int[Counts.PartySeats];
     readonly bool[] _shownIn = new bool[Counts.PartySeats];
     string[] _carsTexts = Array.Empty<string>();
@@ -45,7 +45,7 @@ public sealed class PartyHud : Behaviour, ILanguageListener
 
     public override void onCreate()
     {
-        party.splashed += Splashed;
+        Party.Splashed += Splashed;
         Clear();
     }
 
@@ -54,28 +54,28 @@ public sealed class PartyHud : Behaviour, ILanguageListener
     /// <summary>A round begins: a chip for each seat at the party, centred, and the round's number over the countdown.</summary>
     public void BeginRound()
     {
-        var taken = party.seatsTaken;
+        var taken = Party.SeatsTaken;
         var j = 0;
-        foreach (var seat in party.seats)
+        foreach (var seat in Party.Seats)
         {
-            var chip = chips[seat.index];
-            chip.root.SetActive(seat.taken);
-            if (!seat.taken) continue;
-            chip.rect.anchoredPosition = new Vector2((j - (taken - 1) * 0.5f) * ChipStep, chip.rect.anchoredPosition.Y);
+            var chip = Chips[seat.Index];
+            chip.Root.SetActive(seat.Taken);
+            if (!seat.Taken) continue;
+            chip.Rect.AnchoredPosition = new Vector2((j - (taken - 1) * 0.5f) * ChipStep, chip.Rect.AnchoredPosition.Y);
             j++;
-            chip.name.text = seat.name;
-            chip.dot.color = seatColors[seat.index];
-            for (var p = 0; p < chip.pips.Length; p++) chip.pips[p].gameObject.SetActive(p < party.winsNeeded);
+            chip.Name.Text = seat.Name;
+            chip.Dot.Color = SeatColors[seat.Index];
+            for (var p = 0; p < chip.Pips.Length; p++) chip.Pips[p].GameObject.SetActive(p < Party.WinsNeeded);
         }
-        var total = party.carsAtStart;
+        var total = Party.CarsAtStart;
         _carsTexts = new string[total + 1];
         for (var n = 0; n <= total; n++)
             _carsTexts[n] = n.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
         _carsShown = -1;
-        roundTitle.text = StageCaptions.Format(StageCaption.PartyRound, LanguageScript.currentLanguage, party.round.ToString(CultureInfo.InvariantCulture));
+        RoundTitle.Text = StageCaptions.Format(StageCaption.PartyRound, LanguageScript.CurrentLanguage, Party.Round.ToString(CultureInfo.InvariantCulture));
         _titleAge = 0f;
         ClearFeed();
-        result.text = "";
+        Result.Text = "";
         ShowChips(force: true);
     }
 
@@ -83,27 +83,27 @@ public sealed class PartyHud : Behaviour, ILanguageListener
     public void RoundEnded(PartySeat? winner)
     {
         ClearFeed();
-        var language = LanguageScript.currentLanguage;
-        result.text = winner is null
+        var language = LanguageScript.CurrentLanguage;
+        Result.Text = winner is null
             ? StageCaptions.Text(StageCaption.PartyBotsWin, language)
-            : StageCaptions.Format(StageCaption.PartyRoundWon, language, winner.name);
-        result.color = winner is null ? Color.white : seatColors[winner.index];
+            : StageCaptions.Format(StageCaption.PartyRoundWon, language, winner.Name);
+        Result.Color = winner is null ? Color.White : SeatColors[winner.Index];
         ShowChips(force: true);
     }
 
     public void Clear()
     {
         ClearFeed();
-        result.text = "";
-        roundTitle.text = "";
+        Result.Text = "";
+        RoundTitle.Text = "";
         _titleAge = float.MaxValue;
     }
 
     void ClearFeed()
     {
-        for (var i = 0; i < feed.Length; i++)
+        for (var i = 0; i < Feed.Length; i++)
         {
-            feed[i].text = "";
+            Feed[i].Text = "";
             _feedAge[i] = float.MaxValue;
         }
     }
@@ -111,89 +111,89 @@ public sealed class PartyHud : Behaviour, ILanguageListener
     /// <summary>A feed line: "P1 splashed LoopyBee!", or "P2 fell in!" for a car no one touched; in the splasher's colour when a seat.</summary>
     void Splashed(string by, string victim)
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         var line = by.Length == 0
             ? StageCaptions.Format(StageCaption.PartyFell, language, victim)
             : StageCaptions.Format(StageCaption.PartySplashed, language, by, victim);
-        var color = ColorOf(by) ?? ColorOf(victim) ?? Color.white;
+        var color = ColorOf(by) ?? ColorOf(victim) ?? Color.White;
         // the lines move up one; the newest is at the bottom
-        for (var i = 0; i + 1 < feed.Length; i++)
+        for (var i = 0; i + 1 < Feed.Length; i++)
         {
-            feed[i].text = feed[i + 1].text;
+            Feed[i].Text = Feed[i + 1].Text;
             _feedAge[i] = _feedAge[i + 1];
             _feedColor[i] = _feedColor[i + 1];
         }
-        var last = feed.Length - 1;
+        var last = Feed.Length - 1;
         if (last < 0) return;
-        feed[last].text = line;
+        Feed[last].Text = line;
         _feedAge[last] = 0f;
         _feedColor[last] = color;
     }
 
     Color? ColorOf(string name)
     {
-        foreach (var seat in party.seats)
-            if (seat.taken && seat.name == name) return seatColors[seat.index];
+        foreach (var seat in Party.Seats)
+            if (seat.Taken && seat.Name == name) return SeatColors[seat.Index];
         return null;
     }
 
     public override void onLateFrame()
     {
-        if (!party.roundInPlay) return;
+        if (!Party.RoundInPlay) return;
         ShowChips(force: false);
-        var left = party.carsLeft;
+        var left = Party.CarsLeft;
         if (left != _carsShown && (uint)left < (uint)_carsTexts.Length)
         {
             _carsShown = left;
-            carsLeft.text = _carsTexts[left];
+            CarsLeft.Text = _carsTexts[left];
         }
-        var dt = Time.deltaTime;
-        for (var i = 0; i < feed.Length; i++)
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < Feed.Length; i++)
         {
-            if (_feedAge[i] >= Tuning.partyFeedSeconds)
+            if (_feedAge[i] >= Tuning.PartyFeedSeconds)
             {
-                if (feed[i].text.Length > 0) feed[i].text = "";
+                if (Feed[i].Text.Length > 0) Feed[i].Text = "";
                 continue;
             }
             _feedAge[i] += dt;
-            var fade = Math.Clamp((Tuning.partyFeedSeconds - _feedAge[i]) / FeedFade, 0f, 1f);
+            var fade = Math.Clamp((Tuning.PartyFeedSeconds - _feedAge[i]) / FeedFade, 0f, 1f);
             var c = _feedColor[i];
-            feed[i].color = new Color(c.r, c.g, c.b, c.a * fade);
+            Feed[i].Color = new Color(c.R, c.G, c.B, c.A * fade);
         }
         if (_titleAge < PartyMatch.ReadyGoSeconds)
         {
             _titleAge += dt;
-            if (_titleAge >= PartyMatch.ReadyGoSeconds) roundTitle.text = "";
+            if (_titleAge >= PartyMatch.ReadyGoSeconds) RoundTitle.Text = "";
         }
     }
 
     /// <summary>Each chip's kills, wins and whether its seat still plays; texts only when they change.</summary>
     void ShowChips(bool force)
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         var killsWord = StageCaptions.Text(StageCaption.PartyKills, language);
-        foreach (var seat in party.seats)
+        foreach (var seat in Party.Seats)
         {
-            if (!seat.taken) continue;
-            var i = seat.index;
-            var chip = chips[i];
-            var inPlay = seat.inPlay || seat == party.roundWinner;
-            if (!force && _shownKills[i] == seat.kills && _shownIn[i] == inPlay) continue;
-            _shownKills[i] = seat.kills;
+            if (!seat.Taken) continue;
+            var i = seat.Index;
+            var chip = Chips[i];
+            var inPlay = seat.InPlay || seat == Party.RoundWinner;
+            if (!force && _shownKills[i] == seat.Kills && _shownIn[i] == inPlay) continue;
+            _shownKills[i] = seat.Kills;
             _shownIn[i] = inPlay;
-            chip.kills.text = _killTexts.Get(killsWord, seat.kills);
+            chip.Kills.Text = _killTexts.Get(killsWord, seat.Kills);
             var a = inPlay ? 1f : OutAlpha;
-            chip.plate.color = inPlay ? chipPlate : chipPlateOut;
-            var c = seatColors[i];
-            chip.dot.color = new Color(c.r, c.g, c.b, a);
-            chip.name.color = new Color(1f, 1f, 1f, a);
-            chip.kills.color = new Color(1f, 1f, 1f, a);
-            for (var p = 0; p < chip.pips.Length; p++)
+            chip.Plate.Color = inPlay ? ChipPlate : ChipPlateOut;
+            var c = SeatColors[i];
+            chip.Dot.Color = new Color(c.R, c.G, c.B, a);
+            chip.Name.Color = new Color(1f, 1f, 1f, a);
+            chip.Kills.Color = new Color(1f, 1f, 1f, a);
+            for (var p = 0; p < chip.Pips.Length; p++)
             {
-                var won = p < seat.wins;
-                chip.pips[p].color = won ? new Color(c.r, c.g, c.b, a) : new Color(pipEmpty.r, pipEmpty.g, pipEmpty.b, pipEmpty.a * a);
+                var won = p < seat.Wins;
+                chip.Pips[p].Color = won ? new Color(c.R, c.G, c.B, a) : new Color(PipEmpty.R, PipEmpty.G, PipEmpty.B, PipEmpty.A * a);
             }
-            if (chip.outMark.activeSelf == inPlay) chip.outMark.SetActive(!inPlay);
+            if (chip.OutMark.ActiveSelf == inPlay) chip.OutMark.SetActive(!inPlay);
         }
     }
 }

@@ -11,61 +11,61 @@ namespace SplashDerby.Game.Party;
 /// </summary>
 public sealed class PartyLastFall : Behaviour, IScreenOnly
 {
-    public PartyMatch party = null!;
-    public PartyCamera partyCamera = null!;
+    public PartyMatch Party = null!;
+    public PartyCamera PartyCamera = null!;
 
     /// <summary>Shown while the deciding fall plays slowed, for what waits on it by name (a script's until step).</summary>
-    public SceneObject? slowShown;
+    public SceneObject? SlowShown;
 
     Transform? _falling;
     float _holdLeft;
     bool _slow;
 
     /// <summary>The deciding fall plays in slow motion now.</summary>
-    public bool slow => _slow;
+    public bool Slow => _slow;
 
     /// <summary>The car whose fall decides the round, while it falls.</summary>
-    public Transform? falling => _falling;
+    public Transform? Falling => _falling;
 
     public override void onDeactivate() => Stop(0f);
 
     public override void onLateFrame()
     {
-        if (!party.roundInPlay)
+        if (!Party.RoundInPlay)
         {
             Stop(0f);
             return;
         }
         if (!_slow)
         {
-            if (!party.roundOver && party.carsLeft == 2 && party.botsAllIn && FindFall() is { } car) Start(car);
+            if (!Party.RoundOver && Party.CarsLeft == 2 && Party.BotsAllIn && FindFall() is { } car) Start(car);
             return;
         }
-        if (_falling is not null && !_falling.gameObject.activeInHierarchy)
+        if (_falling is not null && !_falling.GameObject.ActiveInHierarchy)
         {
             // in the water: the splash a moment, still slowed
             _falling = null;
-            partyCamera.alsoFrame = null;
-            _holdLeft = Tuning.winSplashHold;
+            PartyCamera.AlsoFrame = null;
+            _holdLeft = Tuning.WinSplashHold;
         }
         if (_falling is not null) return;
-        _holdLeft -= Time.unscaledDeltaTime;
-        if (_holdLeft <= 0f) Stop(Tuning.winSlowEase);
+        _holdLeft -= Time.UnscaledDeltaTime;
+        if (_holdLeft <= 0f) Stop(Tuning.WinSlowEase);
     }
 
     /// <summary>The one of the two cars left that has gone over the rim, if either has.</summary>
     Transform? FindFall()
     {
-        foreach (var seat in party.seats)
+        foreach (var seat in Party.Seats)
         {
-            if (!seat.inPlay) continue;
-            var car = party.cars[seat.index];
-            if (car.gameObject.activeInHierarchy && FallRule.LeftTheTop(car.transform, car.myRigidbody.velocity)) return car.transform;
+            if (!seat.InPlay) continue;
+            var car = Party.Cars[seat.Index];
+            if (car.GameObject.ActiveInHierarchy && FallRule.LeftTheTop(car.Transform, car.myRigidbody.Velocity)) return car.Transform;
         }
-        foreach (var bot in party.single.allEnemyScript)
+        foreach (var bot in Party.Single.allEnemyScript)
         {
-            if (!bot.gameObject.activeInHierarchy) continue;
-            if (FallRule.LeftTheTop(bot.transform, bot.myRigidbody?.velocity ?? Vector3.Zero)) return bot.transform;
+            if (!bot.GameObject.ActiveInHierarchy) continue;
+            if (FallRule.LeftTheTop(bot.Transform, bot.myRigidbody?.Velocity ?? Vector3.Zero)) return bot.Transform;
         }
         return null;
     }
@@ -74,18 +74,18 @@ public sealed class PartyLastFall : Behaviour, IScreenOnly
     {
         _slow = true;
         _falling = car;
-        partyCamera.alsoFrame = car;
-        Time.pace.SlowMotion(Tuning.winSlowRate, Tuning.winSlowLongest);
-        slowShown?.SetActive(true);
+        PartyCamera.AlsoFrame = car;
+        Time.Pace.SlowMotion(Tuning.WinSlowRate, Tuning.WinSlowLongest);
+        SlowShown?.SetActive(true);
     }
 
     void Stop(float ease)
     {
         _falling = null;
-        if (partyCamera is not null) partyCamera.alsoFrame = null;
+        if (PartyCamera is not null) PartyCamera.AlsoFrame = null;
         if (!_slow) return;
         _slow = false;
-        Time.pace.EndSlowMotion(ease);
-        slowShown?.SetActive(false);
+        Time.Pace.EndSlowMotion(ease);
+        SlowShown?.SetActive(false);
     }
 }

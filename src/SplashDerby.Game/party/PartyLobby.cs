@@ -14,36 +14,36 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
     /// <summary>The first seat's rows: its skin, the rounds to win, the bots' level.</summary>
     public const int SkinRow = 0, WinsRow = 1, BotsRow = 2, Rows = 3;
 
-    public PartyMatch party = null!;
-    public SceneObject panel = null!;
-    public LobbyTile[] tiles = Array.Empty<LobbyTile>();
-    public TextLabel winsValue = null!;
-    public TextLabel botsValue = null!;
-    public TextLabel startLine = null!;
-    public Button startButton = null!;
+    public PartyMatch Party = null!;
+    public SceneObject Panel = null!;
+    public LobbyTile[] Tiles = Array.Empty<LobbyTile>();
+    public TextLabel WinsValue = null!;
+    public TextLabel BotsValue = null!;
+    public TextLabel StartLine = null!;
+    public Button StartButton = null!;
 
     /// <summary>The rings round the rounds and bots rows while the first seat's keys are on them.</summary>
-    public SceneObject winsMark = null!;
-    public SceneObject botsMark = null!;
+    public SceneObject WinsMark = null!;
+    public SceneObject BotsMark = null!;
 
     static readonly StageCaption[] LevelCaptions = { StageCaption.BotsEasy, StageCaption.BotsNormal, StageCaption.BotsHard };
 
     readonly Vector2[] _sticks = new Vector2[SeatDevices.Count];
     int _row;
 
-    public bool isOpen => panel.activeInHierarchy;
+    public bool IsOpen => Panel.ActiveInHierarchy;
 
     /// <summary>The first seat's row its up and down have reached.</summary>
-    public int row => _row;
+    public int Row => _row;
 
     /// <summary>PARTY on the start screen: the lobby over the start screen, the devices heard one by one.</summary>
     public void Open()
     {
-        var single = party.single;
-        if (isOpen || party.partyOn || (single.gameStart && !single.gameEnd)) return;
+        var single = Party.Single;
+        if (IsOpen || Party.PartyOn || (single.gameStart && !single.gameEnd)) return;
         single.panel_start.SetActive(false);
-        panel.SetActive(true);
-        Services.Devices.listening = true;
+        Panel.SetActive(true);
+        Services.Devices.Listening = true;
         for (var d = 0; d < _sticks.Length; d++) _sticks[d] = Services.Devices.Axes((PlayDevice)d);
         _row = SkinRow;
         Refresh();
@@ -52,16 +52,16 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
     /// <summary>BACK (Esc): the seats are given up and the start screen is back.</summary>
     public void Back()
     {
-        if (!isOpen) return;
-        foreach (var s in party.seats) s.Leave();
-        panel.SetActive(false);
-        Services.Devices.listening = false;
-        party.single.panel_start.SetActive(true);
+        if (!IsOpen) return;
+        foreach (var s in Party.Seats) s.Leave();
+        Panel.SetActive(false);
+        Services.Devices.Listening = false;
+        Party.Single.panel_start.SetActive(true);
     }
 
     public void Pressed(PlayDevice device, DeviceButton button)
     {
-        var seat = party.SeatOf(device);
+        var seat = Party.SeatOf(device);
         if (button == DeviceButton.Leave)
         {
             if (seat is not null) Leave(seat);
@@ -72,21 +72,21 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
             Join(device);
             return;
         }
-        if (seat == party.firstSeat) StartBy(seat);
+        if (seat == Party.FirstSeat) StartBy(seat);
     }
 
     /// <summary>The device takes the lowest free seat (a gamepad only while it is plugged in).</summary>
     public PartySeat? Join(PlayDevice device)
     {
-        if (!isOpen || party.SeatOf(device) is not null || !Services.Devices.IsPlugged(device)) return null;
-        foreach (var seat in party.seats)
+        if (!IsOpen || Party.SeatOf(device) is not null || !Services.Devices.IsPlugged(device)) return null;
+        foreach (var seat in Party.Seats)
         {
-            if (seat.taken) continue;
-            seat.taken = true;
-            seat.device = device;
-            seat.missing = false;
-            if (!party.Owns(seat.skin)) seat.skin = 0;
-            party.Dress(seat);
+            if (seat.Taken) continue;
+            seat.Taken = true;
+            seat.Device = device;
+            seat.Missing = false;
+            if (!Party.Owns(seat.Skin)) seat.Skin = 0;
+            Party.Dress(seat);
             Services.Cues.Announce(Cue.Button);
             Refresh();
             return seat;
@@ -99,24 +99,24 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
 
     public void Leave(PartySeat seat)
     {
-        if (!seat.taken) return;
+        if (!seat.Taken) return;
         seat.Leave();
-        if (party.firstSeat is null) _row = SkinRow;
+        if (Party.FirstSeat is null) _row = SkinRow;
         Refresh();
     }
 
     /// <summary>START on the lobby: the mouse's start press, or the host's while the mouse sits in no seat.</summary>
     public void StartPressed()
     {
-        var mouse = party.SeatOf(PlayDevice.Mouse);
-        if (mouse is null || mouse == party.firstSeat) StartBy(party.firstSeat);
+        var mouse = Party.SeatOf(PlayDevice.Mouse);
+        if (mouse is null || mouse == Party.FirstSeat) StartBy(Party.FirstSeat);
     }
 
     void StartBy(PartySeat? seat)
     {
-        if (seat is null || seat != party.firstSeat || party.seatsTaken < Counts.MinPartySeats) return;
-        panel.SetActive(false);
-        party.Begin();
+        if (seat is null || seat != Party.FirstSeat || Party.SeatsTaken < Counts.MinPartySeats) return;
+        Panel.SetActive(false);
+        Party.Begin();
     }
 
     // ---- choices ---------------------------------------------------------------------------------------
@@ -128,36 +128,36 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
     /// <summary>The seat's next skin the single player owns, round the shop's order.</summary>
     void StepSkin(int index, int step)
     {
-        var seat = party.seats[index];
-        if (!seat.taken) return;
-        var skin = seat.skin;
+        var seat = Party.Seats[index];
+        if (!seat.Taken) return;
+        var skin = seat.Skin;
         for (var i = 0; i < Counts.Skins; i++)
         {
             skin = (skin + step + Counts.Skins) % Counts.Skins;
-            if (party.Owns(skin)) break;
+            if (Party.Owns(skin)) break;
         }
-        seat.skin = skin;
-        party.Dress(seat);
+        seat.Skin = skin;
+        Party.Dress(seat);
         Refresh();
     }
 
-    public void MoreWins() => SetWins(party.winsNeeded + 1);
+    public void MoreWins() => SetWins(Party.WinsNeeded + 1);
 
-    public void FewerWins() => SetWins(party.winsNeeded - 1);
+    public void FewerWins() => SetWins(Party.WinsNeeded - 1);
 
     void SetWins(int wins)
     {
-        party.winsNeeded = Math.Clamp(wins, Tuning.partyWinsMin, Tuning.partyWinsMax);
+        Party.WinsNeeded = Math.Clamp(wins, Tuning.PartyWinsMin, Tuning.PartyWinsMax);
         Refresh();
     }
 
-    public void HarderBots() => SetLevel((int)party.botLevel + 1);
+    public void HarderBots() => SetLevel((int)Party.BotLevel + 1);
 
-    public void EasierBots() => SetLevel((int)party.botLevel - 1);
+    public void EasierBots() => SetLevel((int)Party.BotLevel - 1);
 
     void SetLevel(int level)
     {
-        party.botLevel = (BotLevel)Math.Clamp(level, (int)BotLevel.Easy, (int)BotLevel.Hard);
+        Party.BotLevel = (BotLevel)Math.Clamp(level, (int)BotLevel.Easy, (int)BotLevel.Hard);
         Refresh();
     }
 
@@ -165,21 +165,21 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
 
     public override void onFrame()
     {
-        if (!isOpen) return;
-        foreach (var seat in party.seats)
+        if (!IsOpen) return;
+        foreach (var seat in Party.Seats)
         {
-            if (!seat.taken) continue;
-            var d = (int)seat.device;
-            var now = Services.Devices.Axes(seat.device);
+            if (!seat.Taken) continue;
+            var d = (int)seat.Device;
+            var now = Services.Devices.Axes(seat.Device);
             var was = _sticks[d];
             _sticks[d] = now;
             var x = Step(was.X, now.X);
             var y = Step(was.Y, now.Y);
-            if (seat == party.firstSeat && y != 0) _row = Math.Clamp(_row - y, 0, Rows - 1);
+            if (seat == Party.FirstSeat && y != 0) _row = Math.Clamp(_row - y, 0, Rows - 1);
             if (x == 0) continue;
-            if (seat != party.firstSeat || _row == SkinRow) StepSkin(seat.index, x);
-            else if (_row == WinsRow) SetWins(party.winsNeeded + x);
-            else SetLevel((int)party.botLevel + x);
+            if (seat != Party.FirstSeat || _row == SkinRow) StepSkin(seat.Index, x);
+            else if (_row == WinsRow) SetWins(Party.WinsNeeded + x);
+            else SetLevel((int)Party.BotLevel + x);
         }
         ShowRowMarks();
     }
@@ -187,7 +187,7 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
     /// <summary>+1 or −1 when the stick has just been pushed past the step that way, else 0: one step per push.</summary>
     static int Step(float was, float now)
     {
-        var t = Tuning.partyStickStep;
+        var t = Tuning.PartyStickStep;
         if (now >= t && was < t) return 1;
         if (now <= -t && was > -t) return -1;
         return 0;
@@ -199,47 +199,47 @@ public sealed class PartyLobby : Behaviour, ILanguageListener
 
     public void Refresh()
     {
-        if (tiles.Length == 0) return;
-        var language = LanguageScript.currentLanguage;
-        for (var i = 0; i < tiles.Length && i < party.seats.Length; i++) Show(tiles[i], party.seats[i], language);
-        winsValue.text = party.winsNeeded.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        botsValue.text = StageCaptions.Text(LevelCaptions[(int)party.botLevel], language);
-        var first = party.firstSeat;
-        startButton.interactable = party.seatsTaken >= Counts.MinPartySeats;
-        startLine.text = first is null || party.seatsTaken < Counts.MinPartySeats
+        if (Tiles.Length == 0) return;
+        var language = LanguageScript.CurrentLanguage;
+        for (var i = 0; i < Tiles.Length && i < Party.Seats.Length; i++) Show(Tiles[i], Party.Seats[i], language);
+        WinsValue.Text = Party.WinsNeeded.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BotsValue.Text = StageCaptions.Text(LevelCaptions[(int)Party.BotLevel], language);
+        var first = Party.FirstSeat;
+        StartButton.Interactable = Party.SeatsTaken >= Counts.MinPartySeats;
+        StartLine.Text = first is null || Party.SeatsTaken < Counts.MinPartySeats
             ? StageCaptions.Text(StageCaption.PartyNeedTwo, language)
-            : StageCaptions.Format(StageCaption.PartyStarts, language, first.name);
+            : StageCaptions.Format(StageCaption.PartyStarts, language, first.Name);
         ShowRowMarks();
     }
 
     void ShowRowMarks()
     {
-        var first = party.firstSeat;
-        for (var i = 0; i < tiles.Length && i < party.seats.Length; i++)
-            SetShown(tiles[i].skinMark, party.seats[i] == first && _row == SkinRow && !IsMouse(first));
-        SetShown(winsMark, first is not null && _row == WinsRow && !IsMouse(first));
-        SetShown(botsMark, first is not null && _row == BotsRow && !IsMouse(first));
+        var first = Party.FirstSeat;
+        for (var i = 0; i < Tiles.Length && i < Party.Seats.Length; i++)
+            SetShown(Tiles[i].SkinMark, Party.Seats[i] == first && _row == SkinRow && !IsMouse(first));
+        SetShown(WinsMark, first is not null && _row == WinsRow && !IsMouse(first));
+        SetShown(BotsMark, first is not null && _row == BotsRow && !IsMouse(first));
     }
 
     // the mouse picks with the arrows on screen: no ring follows it
-    static bool IsMouse(PartySeat? seat) => seat is { device: PlayDevice.Mouse };
+    static bool IsMouse(PartySeat? seat) => seat is { Device: PlayDevice.Mouse };
 
     static void SetShown(SceneObject o, bool on)
     {
-        if (o.activeSelf != on) o.SetActive(on);
+        if (o.ActiveSelf != on) o.SetActive(on);
     }
 
     static void Show(LobbyTile tile, PartySeat seat, string language)
     {
-        SetShown(tile.taken, seat.taken);
-        SetShown(tile.free, !seat.taken);
-        if (!seat.taken) return;
-        tile.device.text = DeviceName(seat.device, language);
-        tile.skinName.text = StageCaptions.Text(StageCaption.SkinPlain + seat.skin, language);
-        var parts = tile.previewParts;
+        SetShown(tile.Taken, seat.Taken);
+        SetShown(tile.Free, !seat.Taken);
+        if (!seat.Taken) return;
+        tile.Device.Text = DeviceName(seat.Device, language);
+        tile.SkinName.Text = StageCaptions.Text(StageCaption.SkinPlain + seat.Skin, language);
+        var parts = tile.PreviewParts;
         parts.Clear();
-        parts.AddRange(tile.body);
-        if ((uint)seat.skin < (uint)tile.skins.Length && tile.skins[seat.skin] is { } skin) parts.Add(skin);
+        parts.AddRange(tile.Body);
+        if ((uint)seat.Skin < (uint)tile.Skins.Length && tile.Skins[seat.Skin] is { } skin) parts.Add(skin);
     }
 
     /// <summary>What a device is called on its seat's tile.</summary>

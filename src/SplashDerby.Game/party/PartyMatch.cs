@@ -23,84 +23,84 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     // ---- wired by the stage ----------------------------------------------------------------------
 
     /// <summary>The single player's match: its island, its start panel and the cars' reports go back to it after a party.</summary>
-    public LevelManagerScript single = null!;
+    public LevelManagerScript Single = null!;
 
-    public SceneObject singleCar = null!;
+    public SceneObject SingleCar = null!;
 
     /// <summary>The single player's follow camera, off while a party plays.</summary>
-    public Behaviour[] singleCamera = Array.Empty<Behaviour>();
+    public Behaviour[] SingleCamera = Array.Empty<Behaviour>();
 
-    public PartyCamera partyCamera = null!;
-    public AllTargetScript targets = null!;
-    public GoldManagerScript gold = null!;
-    public SkinsScript skins = null!;
+    public PartyCamera PartyCamera = null!;
+    public AllTargetScript Targets = null!;
+    public GoldManagerScript Gold = null!;
+    public SkinsScript Skins = null!;
 
     /// <summary>The seats' cars, in seat order: car i is painted in seat i's colour and wears its ring and name.</summary>
-    public PlayerScript[] cars = Array.Empty<PlayerScript>();
+    public PlayerScript[] Cars = Array.Empty<PlayerScript>();
 
-    public SeatStickScript[] sticks = Array.Empty<SeatStickScript>();
+    public SeatStickScript[] Sticks = Array.Empty<SeatStickScript>();
 
     /// <summary>Each car's skins in shop order (the plain car first).</summary>
-    public SceneObject[][] carSkins = Array.Empty<SceneObject[]>();
+    public SceneObject[][] CarSkins = Array.Empty<SceneObject[]>();
 
     /// <summary>What the bots are painted in at a party, so no bot wears a seat's colour.</summary>
-    public Material[] botPaints = Array.Empty<Material>();
+    public Material[] BotPaints = Array.Empty<Material>();
 
-    public SceneObject panelHud = null!;
-    public PartyHud hud = null!;
-    public PartyLobby lobby = null!;
-    public PartyCards cards = null!;
-    public PartyPause pause = null!;
-    public Animator readyGo = null!;
+    public SceneObject PanelHud = null!;
+    public PartyHud Hud = null!;
+    public PartyLobby Lobby = null!;
+    public PartyCards Cards = null!;
+    public PartyPause Pause = null!;
+    public Animator ReadyGo = null!;
 
     // ---- the party -------------------------------------------------------------------------------
 
-    public readonly PartySeat[] seats = NewSeats();
+    public readonly PartySeat[] Seats = NewSeats();
 
     /// <summary>Rounds a seat must win to take the party.</summary>
-    public int winsNeeded = Tuning.partyWinsDefault;
+    public int WinsNeeded = Tuning.PartyWinsDefault;
 
-    public BotLevel botLevel = BotLevel.Normal;
+    public BotLevel BotLevel = BotLevel.Normal;
 
     /// <summary>A party is under way: from the lobby's start to the way back to it.</summary>
-    public bool partyOn { get; private set; }
+    public bool PartyOn { get; private set; }
 
     /// <summary>A round has started and its cars are on the island (until the next round or the end of the party).</summary>
-    public bool roundInPlay { get; private set; }
+    public bool RoundInPlay { get; private set; }
 
     /// <summary>The round's end is decided: a seat won, or every seat is out.</summary>
-    public bool roundOver { get; private set; }
+    public bool RoundOver { get; private set; }
 
     /// <summary>The round under way or just played, from 1.</summary>
-    public int round { get; private set; }
+    public int Round { get; private set; }
 
     /// <summary>The island of the round.</summary>
-    public int island { get; private set; } = -1;
+    public int Island { get; private set; } = -1;
 
     /// <summary>The seat that won the round; none when every seat went out.</summary>
-    public PartySeat? roundWinner { get; private set; }
+    public PartySeat? RoundWinner { get; private set; }
 
     /// <summary>The seat that won the party, once one has.</summary>
-    public PartySeat? partyWinner { get; private set; }
+    public PartySeat? PartyWinner { get; private set; }
 
     /// <summary>Cars still on the island this round, seats and bots.</summary>
-    public int carsLeft { get; private set; }
+    public int CarsLeft { get; private set; }
 
     /// <summary>Cars the round brought in.</summary>
-    public int carsAtStart { get; private set; }
+    public int CarsAtStart { get; private set; }
 
     /// <summary>Every bot of the round has popped onto the island.</summary>
-    public bool botsAllIn => _botsShown >= _botsInRound;
+    public bool BotsAllIn => _botsShown >= _botsInRound;
 
     /// <summary>A round began (its cars are placed) or its end was decided: the host's replay keeps each round.</summary>
-    public event Action? roundStarted;
+    public event Action? RoundStarted;
 
-    public event Action? roundEnded;
+    public event Action? RoundEnded;
 
     /// <summary>A line of the kill feed: who splashed whom (the first is empty for a car that fell on its own).</summary>
-    public event Action<string, string>? splashed;
+    public event Action<string, string>? Splashed;
 
-    public bool IsOver => !roundInPlay || roundOver;
+    public bool IsOver => !RoundInPlay || RoundOver;
 
     readonly Action _showCard;
     IMatchReport?[] _botReports = Array.Empty<IMatchReport?>();
@@ -126,58 +126,58 @@ public sealed class PartyMatch : Behaviour, IMatchReport
 
     public override void onCreate()
     {
-        Services.Devices.pressed += Pressed;
-        Services.Devices.plugged += Plugged;
-        foreach (var bot in single.allEnemyScript) bot.onFell += BotFell;
+        Services.Devices.Pressed += Pressed;
+        Services.Devices.Plugged += Plugged;
+        foreach (var bot in Single.allEnemyScript) bot.OnFell += BotFell;
     }
 
     // ---- seats -------------------------------------------------------------------------------------
 
-    public int seatsTaken
+    public int SeatsTaken
     {
         get
         {
             var n = 0;
-            foreach (var s in seats)
-                if (s.taken) n++;
+            foreach (var s in Seats)
+                if (s.Taken) n++;
             return n;
         }
     }
 
     /// <summary>The lowest seat taken: the one whose start press starts the party.</summary>
-    public PartySeat? firstSeat
+    public PartySeat? FirstSeat
     {
         get
         {
-            foreach (var s in seats)
-                if (s.taken) return s;
+            foreach (var s in Seats)
+                if (s.Taken) return s;
             return null;
         }
     }
 
     public PartySeat? SeatOf(PlayDevice device)
     {
-        foreach (var s in seats)
-            if (s.taken && s.device == device) return s;
+        foreach (var s in Seats)
+            if (s.Taken && s.Device == device) return s;
         return null;
     }
 
     PartySeat? SeatOf(PlayerScript? car)
     {
         if (car is null) return null;
-        var i = Array.IndexOf(cars, car);
-        return i >= 0 ? seats[i] : null;
+        var i = Array.IndexOf(Cars, car);
+        return i >= 0 ? Seats[i] : null;
     }
 
     /// <summary>The skins a seat may wear: those the single player owns (read, never changed).</summary>
-    public bool Owns(int skin) => (uint)skin < (uint)skins.own.Length && skins.own[skin];
+    public bool Owns(int skin) => (uint)skin < (uint)Skins.own.Length && Skins.own[skin];
 
     /// <summary>Puts seat <paramref name="seat"/>'s skin on its car.</summary>
     public void Dress(PartySeat seat)
     {
-        var list = carSkins[seat.index];
+        var list = CarSkins[seat.Index];
         for (var i = 0; i < list.Length; i++)
-            if (list[i].activeSelf != (i == seat.skin)) list[i].SetActive(i == seat.skin);
+            if (list[i].ActiveSelf != (i == seat.Skin)) list[i].SetActive(i == seat.Skin);
     }
 
     // ---- the party's course ---------------------------------------------------------------------------
@@ -185,111 +185,111 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     /// <summary>The lobby's start: the single player's match steps aside and the first round begins.</summary>
     public void Begin()
     {
-        if (partyOn || seatsTaken < Counts.MinPartySeats) return;
-        partyOn = true;
-        single.panel_start.SetActive(false);
-        singleCar.SetActive(false);
-        foreach (var c in singleCamera) c.enabled = false;
-        partyCamera.enabled = true;
+        if (PartyOn || SeatsTaken < Counts.MinPartySeats) return;
+        PartyOn = true;
+        Single.panel_start.SetActive(false);
+        SingleCar.SetActive(false);
+        foreach (var c in SingleCamera) c.Enabled = false;
+        PartyCamera.Enabled = true;
         TakeBots();
-        _allowGoldBefore = gold.allowGold;
+        _allowGoldBefore = Gold.allowGold;
         // coins are the single player's gold
-        gold.allowGold = false;
-        gold.HideAll();
-        island = Random.Range(0, Counts.Islands);
+        Gold.allowGold = false;
+        Gold.HideAll();
+        Island = Random.Range(0, Counts.Islands);
         _firstPlace = Random.Range(0, StartPlaces);
-        foreach (var s in seats) s.NewParty();
-        round = 0;
-        partyWinner = null;
-        panelHud.SetActive(true);
+        foreach (var s in Seats) s.NewParty();
+        Round = 0;
+        PartyWinner = null;
+        PanelHud.SetActive(true);
         BeginRound();
     }
 
     /// <summary>One more party with the same seats, skins and rules: the party card's rematch.</summary>
     public void Rematch()
     {
-        if (!partyOn) return;
-        cards.Hide();
+        if (!PartyOn) return;
+        Cards.Hide();
         TearDown();
-        foreach (var s in seats) s.NewParty();
-        round = 0;
-        partyWinner = null;
-        island = (island + 1) % Counts.Islands;
+        foreach (var s in Seats) s.NewParty();
+        Round = 0;
+        PartyWinner = null;
+        Island = (Island + 1) % Counts.Islands;
         BeginRound();
     }
 
     /// <summary>The round card's control: the next round, or the party card once a seat has won the party.</summary>
     public void Next()
     {
-        if (!partyOn || !roundOver) return;
-        cards.Hide();
-        if (partyWinner is not null)
+        if (!PartyOn || !RoundOver) return;
+        Cards.Hide();
+        if (PartyWinner is not null)
         {
-            cards.ShowParty();
+            Cards.ShowParty();
             return;
         }
         TearDown();
-        island = (island + 1) % Counts.Islands;
+        Island = (Island + 1) % Counts.Islands;
         BeginRound();
     }
 
     /// <summary>Back to the lobby with the seats kept: from the cards or the pause card.</summary>
     public void ToLobby()
     {
-        if (!partyOn) return;
+        if (!PartyOn) return;
         End();
-        lobby.Open();
+        Lobby.Open();
     }
 
     /// <summary>The party is over: everything the single player had is put back.</summary>
     public void End()
     {
-        if (!partyOn) return;
-        pause.Close();
-        cards.Hide();
+        if (!PartyOn) return;
+        Pause.Close();
+        Cards.Hide();
         TearDown();
-        partyOn = false;
-        panelHud.SetActive(false);
+        PartyOn = false;
+        PanelHud.SetActive(false);
         GiveBotsBack();
-        gold.allowGold = _allowGoldBefore;
-        partyCamera.enabled = false;
-        foreach (var c in singleCamera) c.enabled = true;
-        singleCar.SetActive(true);
+        Gold.allowGold = _allowGoldBefore;
+        PartyCamera.Enabled = false;
+        foreach (var c in SingleCamera) c.Enabled = true;
+        SingleCar.SetActive(true);
         // the island and the cars' places the start screen had: the single player's next match starts from them
-        single.ShowLevel(single.lastLevel);
-        Services.Devices.listening = false;
-        foreach (var s in seats) s.NewParty();
+        Single.ShowLevel(Single.lastLevel);
+        Services.Devices.Listening = false;
+        foreach (var s in Seats) s.NewParty();
     }
 
     /// <summary>The bots report to the party while it plays, wear its bot colours and chase the seats' cars.</summary>
     void TakeBots()
     {
-        var bots = single.allEnemyScript;
+        var bots = Single.allEnemyScript;
         _botReports = new IMatchReport?[bots.Length];
         _botPaintsBefore = new Material[bots.Length];
         for (var i = 0; i < bots.Length; i++)
         {
             _botReports[i] = bots[i].levelManager;
             bots[i].levelManager = this;
-            _botPaintsBefore[i] = bots[i].currMesh.materials[1];
-            if (botPaints.Length > 0) Paint(bots[i], botPaints[i % botPaints.Length]);
+            _botPaintsBefore[i] = bots[i].currMesh.Materials[1];
+            if (BotPaints.Length > 0) Paint(bots[i], BotPaints[i % BotPaints.Length]);
         }
-        _targetsBefore = targets.targets;
-        _goTargetsBefore = targets.goTargets;
+        _targetsBefore = Targets.targets;
+        _goTargetsBefore = Targets.goTargets;
         // the single player's end phase favours its own car in the goals: never at a party
         GameStatics.FinalPhase = false;
     }
 
     void GiveBotsBack()
     {
-        var bots = single.allEnemyScript;
+        var bots = Single.allEnemyScript;
         for (var i = 0; i < bots.Length && i < _botReports.Length; i++)
         {
             bots[i].levelManager = _botReports[i];
             Paint(bots[i], _botPaintsBefore[i]);
         }
-        targets.targets = _targetsBefore;
-        targets.goTargets = _goTargetsBefore;
+        Targets.targets = _targetsBefore;
+        Targets.goTargets = _goTargetsBefore;
     }
 
     static void Paint(EnemyScript bot, Material paint) => CarLooks.Paint(bot.currMesh, bot.currMeshSphere, paint);
@@ -298,35 +298,35 @@ public sealed class PartyMatch : Behaviour, IMatchReport
 
     void BeginRound()
     {
-        round++;
-        foreach (var s in seats) s.NewRound();
-        roundWinner = null;
-        roundOver = false;
-        roundInPlay = true;
+        Round++;
+        foreach (var s in Seats) s.NewRound();
+        RoundWinner = null;
+        RoundOver = false;
+        RoundInPlay = true;
         _outOrder = 0;
         ShowIsland();
         var taken = PlaceSeats();
         PlaceBots(taken);
-        carsAtStart = carsLeft = taken + _botsInRound;
+        CarsAtStart = CarsLeft = taken + _botsInRound;
         SetTargets();
-        hud.BeginRound();
-        Services.Devices.listening = true;
+        Hud.BeginRound();
+        Services.Devices.Listening = true;
         GameStatics.FinalPhase = false;
-        single.groundScript.isActivate = true;
+        Single.groundScript.isActivate = true;
         // the ice creams come back one by one, as at a single match's start
-        single.HideIceCream();
-        single.ShowIceCream();
-        startSequence(nameof(ReadyGo), ReadyGo());
+        Single.HideIceCream();
+        Single.ShowIceCream();
+        startSequence(nameof(ReadyGoSequence), ReadyGoSequence());
         startSequence(nameof(FakeShow), FakeShow());
-        roundStarted?.Invoke();
+        RoundStarted?.Invoke();
     }
 
     void ShowIsland()
     {
-        single.HideAllLevels();
-        single.allLevels[island].SetActive(true);
-        single.groundScript = single.allGroundScript[island];
-        targets.DefineLevel(island);
+        Single.HideAllLevels();
+        Single.allLevels[Island].SetActive(true);
+        Single.groundScript = Single.allGroundScript[Island];
+        Targets.DefineLevel(Island);
     }
 
     /// <summary>
@@ -336,34 +336,34 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     /// </summary>
     int PlaceSeats()
     {
-        var starts = IslandStarts(island);
-        var taken = seatsTaken;
+        var starts = IslandStarts(Island);
+        var taken = SeatsTaken;
         var spacing = StartPlaces / Math.Max(1, taken);
-        var turn = _firstPlace + round;
-        var centre = single.allLevels[island].transform.position;
+        var turn = _firstPlace + Round;
+        var centre = Single.allLevels[Island].Transform.Position;
         var j = 0;
         Array.Clear(_placeUsed);
-        foreach (var seat in seats)
+        foreach (var seat in Seats)
         {
-            var car = cars[seat.index];
-            if (!seat.taken)
+            var car = Cars[seat.Index];
+            if (!seat.Taken)
             {
-                car.gameObject.SetActive(false);
+                car.GameObject.SetActive(false);
                 continue;
             }
             var place = (turn + j * spacing) % StartPlaces;
             j++;
             _placeUsed[place] = true;
-            sticks[seat.index].device = seat.device;
+            Sticks[seat.Index].Device = seat.Device;
             Dress(seat);
-            car.enabled = false;
+            car.Enabled = false;
             // on before its reset: a car's first activation makes its parts
-            car.gameObject.SetActive(true);
+            car.GameObject.SetActive(true);
             car.Reset(false);
-            var at = starts[place].position;
-            car.transform.position = at;
+            var at = starts[place].Position;
+            car.Transform.Position = at;
             var look = new Vector3(centre.X - at.X, 0f, centre.Z - at.Z);
-            if (look.LengthSquared() > 1e-6f) car.transform.rotation = Transform.LookRotation(look, Vector3.UnitY);
+            if (look.LengthSquared() > 1e-6f) car.Transform.Rotation = Transform.LookRotation(look, Vector3.UnitY);
         }
         return taken;
     }
@@ -373,8 +373,8 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     /// <summary>The bots fill the places the seats left, to twelve cars in all.</summary>
     void PlaceBots(int seatsInRound)
     {
-        var starts = IslandStarts(island);
-        var bots = single.allEnemy;
+        var starts = IslandStarts(Island);
+        var bots = Single.allEnemy;
         _botsInRound = Math.Min(Counts.CarsPerMatch - seatsInRound, bots.Length);
         Array.Clear(_leveled);
         var place = 0;
@@ -382,18 +382,18 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         {
             while (place < StartPlaces && _placeUsed[place]) place++;
             if (place >= StartPlaces) break;
-            bots[b].transform.position = starts[place].position;
+            bots[b].Transform.Position = starts[place].Position;
             place++;
         }
     }
 
-    Transform[] IslandStarts(int level) => single.StartPositionsOf(level);
+    Transform[] IslandStarts(int level) => Single.StartPositionsOf(level);
 
     /// <summary>The bots' goals at a party: the bots and every seat's car, none favoured.</summary>
     void SetTargets()
     {
-        var bots = single.allEnemy;
-        var n = _botsInRound + cars.Length;
+        var bots = Single.allEnemy;
+        var n = _botsInRound + Cars.Length;
         if (_partyTargets.Length != n)
         {
             _partyTargets = new Transform[n];
@@ -401,32 +401,32 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         }
         for (var b = 0; b < _botsInRound; b++)
         {
-            _partyTargets[b] = bots[b].transform;
+            _partyTargets[b] = bots[b].Transform;
             _partyGoTargets[b] = bots[b];
         }
-        for (var c = 0; c < cars.Length; c++)
+        for (var c = 0; c < Cars.Length; c++)
         {
-            _partyTargets[_botsInRound + c] = cars[c].transform;
-            _partyGoTargets[_botsInRound + c] = cars[c].gameObject;
+            _partyTargets[_botsInRound + c] = Cars[c].Transform;
+            _partyGoTargets[_botsInRound + c] = Cars[c].GameObject;
         }
-        targets.targets = _partyTargets;
-        targets.goTargets = _partyGoTargets;
+        Targets.targets = _partyTargets;
+        Targets.goTargets = _partyGoTargets;
     }
 
-    IEnumerator<Wait> ReadyGo()
+    IEnumerator<Wait> ReadyGoSequence()
     {
-        readyGo.Play(Clips.PopReady, 0, 0f);
+        ReadyGo.Play(Clips.PopReady, 0, 0f);
         Services.Cues.Announce(Cue.Countdown);
         yield return Wait.Game(ReadyGoSeconds);
-        var bots = single.allEnemyScript;
+        var bots = Single.allEnemyScript;
         for (var b = 0; b < bots.Length; b++)
         {
             bots[b].playerTouch = false;
             // a bot still to pop in drives from its first frame on the island
-            bots[b].enabled = b < _botsInRound;
+            bots[b].Enabled = b < _botsInRound;
         }
-        foreach (var seat in seats)
-            if (seat.taken && seat.inPlay) cars[seat.index].enabled = true;
+        foreach (var seat in Seats)
+            if (seat.Taken && seat.InPlay) Cars[seat.Index].Enabled = true;
     }
 
     /// <summary>The bots pop onto the island one by one, as in the single player's match, at the lobby's level.</summary>
@@ -436,8 +436,8 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         for (var b = 0; b < _botsInRound; b++)
         {
             var wait = Random.Range(FakeShowMinWait, FakeShowMaxWait);
-            var bot = single.allEnemyScript[b];
-            single.allEnemy[b].SetActive(true);
+            var bot = Single.allEnemyScript[b];
+            Single.allEnemy[b].SetActive(true);
             bot.HideAll();
             bot.RandomSkins();
             _botsShown = b + 1;
@@ -453,11 +453,11 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     /// </summary>
     public override void onFrame()
     {
-        if (!roundInPlay) return;
-        var bots = single.allEnemyScript;
+        if (!RoundInPlay) return;
+        var bots = Single.allEnemyScript;
         for (var b = 0; b < _botsInRound && b < bots.Length; b++)
         {
-            if (_leveled[b] || !bots[b].isActiveAndEnabled) continue;
+            if (_leveled[b] || !bots[b].IsActiveAndEnabled) continue;
             _leveled[b] = true;
             AtLevel(bots[b]);
         }
@@ -467,58 +467,58 @@ public sealed class PartyMatch : Behaviour, IMatchReport
 
     void AtLevel(EnemyScript bot)
     {
-        var level = (int)botLevel;
-        bot.strong = bot.savStrong * Tuning.partyBotStrong[level];
-        bot.power = (int)(bot.power * Tuning.partyBotPower[level]);
-        bot.aggressivity = Tuning.partyBotAggressivity[level];
+        var level = (int)BotLevel;
+        bot.strong = bot.savStrong * Tuning.PartyBotStrong[level];
+        bot.power = (int)(bot.power * Tuning.PartyBotPower[level]);
+        bot.aggressivity = Tuning.PartyBotAggressivity[level];
     }
 
     /// <summary>The round's cars off the island and the island back to its full size, as between two single matches.</summary>
     void TearDown()
     {
-        if (!roundInPlay) return;
+        if (!RoundInPlay) return;
         // from here no fall counts: the bots switched off below report as they do at a single match's reset
-        roundOver = true;
-        roundInPlay = false;
-        stopSequence(nameof(ReadyGo));
-        stopSequence(nameof(FakeShow));
+        RoundOver = true;
+        RoundInPlay = false;
+        StopSequence(nameof(ReadyGoSequence));
+        StopSequence(nameof(FakeShow));
         cancelScheduled(_showCard);
-        single.groundScript.Reset();
-        foreach (var bot in single.allEnemyScript)
+        Single.groundScript.Reset();
+        foreach (var bot in Single.allEnemyScript)
         {
             bot.playerTouch = false;
-            bot.enabled = false;
+            bot.Enabled = false;
         }
-        foreach (var bot in single.allEnemyScript) bot.Reset();
-        single.HideEnemy();
-        foreach (var car in cars)
+        foreach (var bot in Single.allEnemyScript) bot.Reset();
+        Single.HideEnemy();
+        foreach (var car in Cars)
         {
-            car.enabled = false;
+            car.Enabled = false;
             car.HideCrown();
-            car.gameObject.SetActive(false);
+            car.GameObject.SetActive(false);
         }
-        single.HideIceCream();
-        gold.HideAll();
-        hud.Clear();
-        Services.Devices.listening = false;
+        Single.HideIceCream();
+        Gold.HideAll();
+        Hud.Clear();
+        Services.Devices.Listening = false;
     }
 
     // ---- falls -------------------------------------------------------------------------------------------
 
-    /// <summary>A bot went out (every bot's <see cref="EnemyScript.onFell"/>): the seat that touched it last is credited.</summary>
+    /// <summary>A bot went out (every bot's <see cref="EnemyScript.OnFell"/>): the seat that touched it last is credited.</summary>
     void BotFell(EnemyScript bot, bool bySeat)
     {
-        if (!roundInPlay || roundOver) return;
-        carsLeft = Math.Max(0, carsLeft - 1);
+        if (!RoundInPlay || RoundOver) return;
+        CarsLeft = Math.Max(0, CarsLeft - 1);
         var killer = bySeat ? SeatOf(bot.lastPlayer) : null;
         if (killer is not null)
         {
-            killer.kills++;
-            killer.totalKills++;
+            killer.Kills++;
+            killer.TotalKills++;
             Services.Cues.Announce(Cue.Kill);
         }
-        var by = killer?.name ?? NameOf(bot.lastEnemy?.gameObject);
-        splashed?.Invoke(by, NameOf(bot.gameObject));
+        var by = killer?.Name ?? NameOf(bot.lastEnemy?.GameObject);
+        Splashed?.Invoke(by, NameOf(bot.GameObject));
     }
 
     /// <summary>The bot's report after <see cref="BotFell"/>: the round may be over.</summary>
@@ -530,26 +530,26 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     /// <summary>Seat car <paramref name="car"/> fell: it watches the rest; the car that touched it last grows and is credited.</summary>
     public void SeatCarFell(int car)
     {
-        var seat = seats[car];
-        if (IsOver || !seat.inPlay) return;
-        seat.inPlay = false;
-        carsLeft = Math.Max(0, carsLeft - 1);
-        seat.place = seatsTaken - _outOrder;
+        var seat = Seats[car];
+        if (IsOver || !seat.InPlay) return;
+        seat.InPlay = false;
+        CarsLeft = Math.Max(0, CarsLeft - 1);
+        seat.Place = SeatsTaken - _outOrder;
         _outOrder++;
-        var victim = cars[car];
-        var by = victim.lastEnemy?.gameObject;
+        var victim = Cars[car];
+        var by = victim.lastEnemy?.GameObject;
         if (by?.GetComponent<PlayerScript>() is { } seatCar && SeatOf(seatCar) is { } killer)
         {
-            killer.kills++;
-            killer.totalKills++;
-            if (seatCar.gameObject.activeInHierarchy) seatCar.IncreaseStrong(victim.countKill);
+            killer.Kills++;
+            killer.TotalKills++;
+            if (seatCar.GameObject.ActiveInHierarchy) seatCar.IncreaseStrong(victim.countKill);
             Services.Cues.Announce(Cue.Kill);
         }
-        else if (by?.GetComponent<EnemyScript>() is { } bot && bot.gameObject.activeInHierarchy)
+        else if (by?.GetComponent<EnemyScript>() is { } bot && bot.GameObject.ActiveInHierarchy)
         {
             bot.IncreaseStrong(victim.countKill);
         }
-        splashed?.Invoke(NameOf(by), seat.name);
+        Splashed?.Invoke(NameOf(by), seat.Name);
         Services.Cues.Announce(Cue.Defeat);
         CheckEnd();
     }
@@ -557,7 +557,7 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     string NameOf(SceneObject? car)
     {
         if (car is null) return "";
-        if (car.GetComponent<PlayerScript>() is { } p && SeatOf(p) is { } seat) return seat.name;
+        if (car.GetComponent<PlayerScript>() is { } p && SeatOf(p) is { } seat) return seat.Name;
         return car.GetComponent<GenerateNameScript>()?.myName ?? "";
     }
 
@@ -566,9 +566,9 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         if (IsOver) return;
         var seatsIn = 0;
         PartySeat? last = null;
-        foreach (var s in seats)
+        foreach (var s in Seats)
         {
-            if (!s.inPlay) continue;
+            if (!s.InPlay) continue;
             seatsIn++;
             last = s;
         }
@@ -579,38 +579,38 @@ public sealed class PartyMatch : Behaviour, IMatchReport
         }
         // a bot still to pop in is still to be beaten
         if (seatsIn > 1 || _botsShown < _botsInRound) return;
-        foreach (var bot in single.allEnemy)
-            if (bot.activeSelf) return;
+        foreach (var bot in Single.allEnemy)
+            if (bot.ActiveSelf) return;
         EndRound(last);
     }
 
     void EndRound(PartySeat? winner)
     {
-        roundOver = true;
-        roundWinner = winner;
+        RoundOver = true;
+        RoundWinner = winner;
         if (winner is not null)
         {
-            winner.place = 1;
-            winner.wins++;
-            var car = cars[winner.index];
+            winner.Place = 1;
+            winner.Wins++;
+            var car = Cars[winner.Index];
             // the winner stops where it won; with the round over its car reports no fall
-            car.enabled = false;
-            car.myRigidbody.velocity = Vector3.Zero;
+            car.Enabled = false;
+            car.myRigidbody.Velocity = Vector3.Zero;
             car.ShowCrown();
             Services.Cues.Announce(Cue.Victory);
-            if (winner.wins >= winsNeeded) partyWinner = winner;
+            if (winner.Wins >= WinsNeeded) PartyWinner = winner;
         }
-        hud.RoundEnded(winner);
-        schedule(_showCard, winner is null ? Tuning.partyAllOutSeconds : Tuning.partyRoundEndSeconds);
-        roundEnded?.Invoke();
+        Hud.RoundEnded(winner);
+        schedule(_showCard, winner is null ? Tuning.PartyAllOutSeconds : Tuning.PartyRoundEndSeconds);
+        RoundEnded?.Invoke();
     }
 
     public void ShowCard()
     {
-        Services.Devices.listening = false;
+        Services.Devices.Listening = false;
         // the card says it now: the line under it would only repeat it
-        hud.Clear();
-        cards.ShowRound();
+        Hud.Clear();
+        Cards.ShowRound();
     }
 
     /// <summary>
@@ -620,50 +620,50 @@ public sealed class PartyMatch : Behaviour, IMatchReport
     public override void onLateFrame()
     {
         if (IsOver) return;
-        foreach (var seat in seats)
-            if (seat.inPlay && !cars[seat.index].gameObject.activeSelf) SeatCarFell(seat.index);
+        foreach (var seat in Seats)
+            if (seat.InPlay && !Cars[seat.Index].GameObject.ActiveSelf) SeatCarFell(seat.Index);
     }
 
     // ---- input -----------------------------------------------------------------------------------------
 
     void Pressed(PlayDevice device, DeviceButton button)
     {
-        if (lobby.isOpen)
+        if (Lobby.IsOpen)
         {
-            lobby.Pressed(device, button);
+            Lobby.Pressed(device, button);
             return;
         }
         // in a round a seat's back or menu button asks for the pause card
-        if (!roundInPlay || roundOver || pause.isPaused || button == DeviceButton.Join) return;
-        if (SeatOf(device) is not null) pause.Pause();
+        if (!RoundInPlay || RoundOver || Pause.IsPaused || button == DeviceButton.Join) return;
+        if (SeatOf(device) is not null) Pause.Pause();
     }
 
     void Plugged(PlayDevice device, bool on)
     {
         var seat = SeatOf(device);
         if (seat is null) return;
-        if (lobby.isOpen)
+        if (Lobby.IsOpen)
         {
             // a gamepad taken away in the lobby gives its seat up
-            if (!on) lobby.Leave(seat);
+            if (!on) Lobby.Leave(seat);
             return;
         }
-        seat.missing = !on;
-        if (!partyOn) return;
-        if (!on && roundInPlay && !roundOver) pause.Pause();
-        pause.Refresh();
+        seat.Missing = !on;
+        if (!PartyOn) return;
+        if (!on && RoundInPlay && !RoundOver) Pause.Pause();
+        Pause.Refresh();
     }
 
     /// <summary>Esc, P or a gamepad's Start that no card took: true when the party answered it.</summary>
     public bool Escape()
     {
-        if (!partyOn) return lobby.isOpen;
-        if (roundInPlay && !roundOver) pause.Toggle();
+        if (!PartyOn) return Lobby.IsOpen;
+        if (RoundInPlay && !RoundOver) Pause.Toggle();
         return true;
     }
 
     public override void onFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && roundInPlay && !roundOver) pause.Pause();
+        if (!hasFocus && RoundInPlay && !RoundOver) Pause.Pause();
     }
 }

@@ -9,33 +9,33 @@ namespace SplashDerby.Game.Party;
 /// </summary>
 public sealed class PartyPause : Behaviour, ILanguageListener
 {
-    public PartyMatch party = null!;
-    public SceneObject panel = null!;
-    public TextLabel notice = null!;
+    public PartyMatch Party = null!;
+    public SceneObject Panel = null!;
+    public TextLabel Notice = null!;
 
-    public bool isPaused => panel.activeSelf;
+    public bool IsPaused => Panel.ActiveSelf;
 
     public void Pause()
     {
-        if (isPaused || !party.roundInPlay || party.roundOver) return;
+        if (IsPaused || !Party.RoundInPlay || Party.RoundOver) return;
         Time.Hold(PauseHold.Menu);
-        panel.SetActive(true);
-        Services.Devices.listening = false;
+        Panel.SetActive(true);
+        Services.Devices.Listening = false;
         Refresh();
     }
 
     public void Resume()
     {
-        if (!isPaused) return;
-        panel.SetActive(false);
+        if (!IsPaused) return;
+        Panel.SetActive(false);
         Array.Clear(_away);
         Time.Release(PauseHold.Menu);
-        Services.Devices.listening = party.roundInPlay && !party.roundOver;
+        Services.Devices.Listening = Party.RoundInPlay && !Party.RoundOver;
     }
 
     public void Toggle()
     {
-        if (isPaused) Resume();
+        if (IsPaused) Resume();
         else Pause();
     }
 
@@ -43,7 +43,7 @@ public sealed class PartyPause : Behaviour, ILanguageListener
     public void LeaveParty()
     {
         Resume();
-        party.ToLobby();
+        Party.ToLobby();
     }
 
     /// <summary>The card goes with the party, releasing the pause.</summary>
@@ -54,23 +54,23 @@ public sealed class PartyPause : Behaviour, ILanguageListener
     /// <summary>Which seat's gamepad is away, or back since the card opened, if any.</summary>
     public void Refresh()
     {
-        var language = LanguageScript.currentLanguage;
+        var language = LanguageScript.CurrentLanguage;
         string? gone = null, back = null;
-        foreach (var seat in party.seats)
+        foreach (var seat in Party.Seats)
         {
-            if (!seat.taken || !SeatDevices.IsPad(seat.device)) continue;
-            var pad = ((int)seat.device - (int)PlayDevice.Pad1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (seat.missing)
+            if (!seat.Taken || !SeatDevices.IsPad(seat.Device)) continue;
+            var pad = ((int)seat.Device - (int)PlayDevice.Pad1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (seat.Missing)
             {
-                _away[seat.index] = true;
+                _away[seat.Index] = true;
                 gone ??= StageCaptions.Format(StageCaption.PadGone, language, pad);
             }
-            else if (_away[seat.index])
+            else if (_away[seat.Index])
             {
                 back ??= StageCaptions.Format(StageCaption.PadBack, language, pad);
             }
         }
-        notice.text = gone ?? back ?? "";
+        Notice.Text = gone ?? back ?? "";
     }
 
     // the seats whose gamepad went away while the card was up

@@ -8,61 +8,61 @@ public sealed class PartySeat
 {
     public PartySeat(int index)
     {
-        this.index = index;
-        name = "P" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        this.Index = index;
+        Name = "P" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>0 for P1: the seat's colour and its place in every list.</summary>
-    public int index { get; }
+    public int Index { get; }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public bool taken;
+    public bool Taken;
 
-    public PlayDevice device;
+    public PlayDevice Device;
 
     /// <summary>The skin its car wears, one the single player owns.</summary>
-    public int skin;
+    public int Skin;
 
     /// <summary>Rounds won in this party.</summary>
-    public int wins;
+    public int Wins;
 
     /// <summary>Cars knocked into the water in this party.</summary>
-    public int totalKills;
+    public int TotalKills;
 
     /// <summary>Cars knocked into the water this round.</summary>
-    public int kills;
+    public int Kills;
 
     /// <summary>Its car is on the island this round.</summary>
-    public bool inPlay;
+    public bool InPlay;
 
     /// <summary>Where it finished this round: 1 for the winner, then by the order of going out, the last out best; 0 while in play.</summary>
-    public int place;
+    public int Place;
 
     /// <summary>Its gamepad was taken away; it keeps the seat until the pad comes back.</summary>
-    public bool missing;
+    public bool Missing;
 
     /// <summary>The next round's counts start afresh; the party's stay.</summary>
     public void NewRound()
     {
-        kills = 0;
-        place = 0;
-        inPlay = taken;
+        Kills = 0;
+        Place = 0;
+        InPlay = Taken;
     }
 
     /// <summary>A rematch: the same seat and skin, nothing won yet.</summary>
     public void NewParty()
     {
-        wins = 0;
-        totalKills = 0;
+        Wins = 0;
+        TotalKills = 0;
         NewRound();
     }
 
     public void Leave()
     {
-        taken = false;
-        missing = false;
-        inPlay = false;
+        Taken = false;
+        Missing = false;
+        InPlay = false;
         NewParty();
     }
 }

@@ -15,47 +15,47 @@ public static class GameStatics
 {
     [ThreadStatic] static ProgramState? s_state;
 
-    internal static ProgramState state => s_state ??= new ProgramState();
+    internal static ProgramState State => s_state ??= new ProgramState();
 
     public static void ResetProgram() => s_state = new ProgramState();
 
     /// <summary>The calling thread's program, to hand to the thread that will run it (a stage built ahead on another).</summary>
-    public static object CurrentProgram() => state;
+    public static object CurrentProgram() => State;
 
     /// <summary>Run the program <see cref="CurrentProgram"/> handed over on this thread from now on.</summary>
     public static void AdoptProgram(object program) => s_state = (ProgramState)program;
 
     /// <summary>Hard mode: set by the match for two cohorts after 100 matches, never cleared while the program runs.</summary>
-    public static bool HardMode { get => state.hardMode; set => state.hardMode = value; }
+    public static bool HardMode { get => State.HardMode; set => State.HardMode = value; }
 
     /// <summary>The match's end phase (at most eight cars left, for a player with a win): the bots' goals lean to the player.</summary>
-    public static bool FinalPhase { get => state.final; set => state.final = value; }
+    public static bool FinalPhase { get => State.Final; set => State.Final = value; }
 
     /// <summary>Haptic pulses are allowed (the settings' vibration toggle).</summary>
-    public static bool AllowVibrate { get => !state.vibrationOff; set => state.vibrationOff = !value; }
+    public static bool AllowVibrate { get => !State.VibrationOff; set => State.VibrationOff = !value; }
 
     /// <summary>The capture switch for promotional footage: every skin shown as owned.</summary>
-    public static bool Capture { get => state.marketing; set => state.marketing = value; }
+    public static bool Capture { get => State.Marketing; set => State.Marketing = value; }
 }
 
 /// <summary>What one run of the program shares between components; a new object is a fresh program.</summary>
 internal sealed class ProgramState
 {
     // the match controller's flags
-    public bool hardMode;
-    public bool final;
+    public bool HardMode;
+    public bool Final;
 
     // the vibration toggle, kept inverted so a fresh program allows vibration
-    public bool vibrationOff;
+    public bool VibrationOff;
 
     // the capture switch
-    public bool marketing;
+    public bool Marketing;
 
     // the localisation table and the language chosen for the run
-    public string[]? commonLanguage;
-    public string[]? interfaceEn;
-    public string[]? interfaceFr;
-    public bool languageExists;
-    public string? language;
-    public bool chinese;
+    public string[]? CommonLanguage;
+    public string[]? InterfaceEn;
+    public string[]? InterfaceFr;
+    public bool LanguageExists;
+    public string? Language;
+    public bool Chinese;
 }

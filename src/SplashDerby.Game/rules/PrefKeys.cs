@@ -109,7 +109,7 @@ public static class PrefKeys
     static Dictionary<string, SavedKey> MakeIndex()
     {
         var index = new Dictionary<string, SavedKey>(StringComparer.Ordinal);
-        foreach (var k in All) index.Add(k.name, k);
+        foreach (var k in All) index.Add(k.Name, k);
         return index;
     }
 
@@ -128,7 +128,7 @@ public static class PrefKeys
     {
         var names = new List<string>();
         foreach (var k in All)
-            if (k.isText == text) names.Add(k.name);
+            if (k.IsText == text) names.Add(k.Name);
         return names.ToArray();
     }
 
@@ -147,15 +147,15 @@ public static class PrefKeys
     public static int ReadInt(GameServices services, string key, int count = int.MaxValue)
     {
         var k = Find(key);
-        if (k.isText) throw new ArgumentException($"\"{key}\" holds a text", nameof(key));
-        var value = services.Prefs.getInt(key, k.defaultNumber);
+        if (k.IsText) throw new ArgumentException($"\"{key}\" holds a text", nameof(key));
+        var value = services.Prefs.getInt(key, k.DefaultNumber);
         // an empty table leaves the range alone: the reader has nothing to index and guards itself
-        var max = count > 0 && count < int.MaxValue ? Math.Min(k.max, count - 1) : k.max;
-        if (value >= k.min && value <= max) return value;
-        var fallback = k.defaultNumber <= max ? k.defaultNumber : k.min;
+        var max = count > 0 && count < int.MaxValue ? Math.Min(k.Max, count - 1) : k.Max;
+        if (value >= k.Min && value <= max) return value;
+        var fallback = k.DefaultNumber <= max ? k.DefaultNumber : k.Min;
         if (Reported.GetOrCreateValue(services.Prefs).Add(key))
             services.Log.Line(string.Create(CultureInfo.InvariantCulture,
-                $"prefs: \"{key}\" holds {value}, outside {k.min} to {max}; read as {fallback}"));
+                $"prefs: \"{key}\" holds {value}, outside {k.Min} to {max}; read as {fallback}"));
         return fallback;
     }
 
@@ -166,8 +166,8 @@ public static class PrefKeys
     public static string ReadText(GameServices services, string key, string? defaultValue = null)
     {
         var k = Find(key);
-        if (!k.isText) throw new ArgumentException($"\"{key}\" holds a number", nameof(key));
-        return services.Prefs.getString(key, defaultValue ?? k.defaultText);
+        if (!k.IsText) throw new ArgumentException($"\"{key}\" holds a number", nameof(key));
+        return services.Prefs.getString(key, defaultValue ?? k.DefaultText);
     }
 
     /// <summary>A saved count one more, stopping at the largest whole number the store holds instead of turning negative.</summary>

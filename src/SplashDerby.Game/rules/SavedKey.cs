@@ -1,7 +1,7 @@
 namespace SplashDerby.Game.Rules;
 
 /// <summary>One saved key: its name, whether it holds a text or a whole number, its default and its range.</summary>
-public sealed record SavedKey(string name, bool isText, int defaultNumber, string defaultText, int min, int max)
+public sealed record SavedKey(string Name, bool IsText, int DefaultNumber, string DefaultText, int Min, int Max)
 {
     public static SavedKey Number(string name, int defaultValue, int min, int max) => new(name, false, defaultValue, "", min, max);
 

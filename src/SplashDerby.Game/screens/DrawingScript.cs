@@ -5,25 +5,25 @@ namespace SplashDerby.Game.Screens;
 
 /// <summary>
 /// The settings row that picks the drawing quality (Auto, Full, Fast, round and round), with the choice's name
-/// on its badge. Saved at once; the window reads <see cref="quality"/> every frame.
+/// on its badge. Saved at once; the window reads <see cref="Quality"/> every frame.
 /// </summary>
 public sealed class DrawingScript : Behaviour
 {
     /// <summary>The badge's caption: it names the choice in the run's language.</summary>
-    public CaptionScript badge = null!;
+    public CaptionScript Badge = null!;
 
-    public DrawingQuality quality { get; private set; }
+    public DrawingQuality Quality { get; private set; }
 
     public override void onCreate()
     {
-        quality = (DrawingQuality)PrefKeys.ReadInt(Services, PrefKeys.Drawing);
+        Quality = (DrawingQuality)PrefKeys.ReadInt(Services, PrefKeys.Drawing);
         Show();
     }
 
     public void NextDrawing()
     {
-        quality = (DrawingQuality)(((int)quality + 1) % QualityCount);
-        Services.Prefs.setInt(PrefKeys.Drawing, (int)quality);
+        Quality = (DrawingQuality)(((int)Quality + 1) % QualityCount);
+        Services.Prefs.setInt(PrefKeys.Drawing, (int)Quality);
         Show();
     }
 
@@ -38,8 +38,8 @@ public sealed class DrawingScript : Behaviour
 
     void Show()
     {
-        if (badge is null) return;
-        badge.caption = CaptionOf(quality);
-        badge.LanguageChanged();
+        if (Badge is null) return;
+        Badge.Caption = CaptionOf(Quality);
+        Badge.LanguageChanged();
     }
 }

@@ -18,7 +18,7 @@ public sealed class FPSDisplay : Behaviour
     long _shownFps = long.MinValue;
 
     /// <summary>Unscaled, so the overlay keeps measuring while the game is frozen.</summary>
-    public override void onFrame() => deltaTime += (Time.unscaledDeltaTime - deltaTime) * Smoothing;
+    public override void onFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * Smoothing;
 
     public override void onGuiDraw(IGui gui)
     {

@@ -9,9 +9,9 @@ namespace SplashDerby.Game.Screens;
 /// </summary>
 public sealed class HowToPlayScript : Behaviour, ILanguageListener
 {
-    public SceneObject panelHowToPlay = null!;
-    public TextLabel controlsText = null!;
-    public LevelManagerScript levelManager = null!;
+    public SceneObject PanelHowToPlay = null!;
+    public TextLabel ControlsText = null!;
+    public LevelManagerScript LevelManager = null!;
 
     InputDevice? _shownFor;
 
@@ -23,32 +23,32 @@ public sealed class HowToPlayScript : Behaviour, ILanguageListener
     public void Show()
     {
         ShowControls();
-        panelHowToPlay.SetActive(true);
+        PanelHowToPlay.SetActive(true);
     }
 
     public void Hide()
     {
-        panelHowToPlay.SetActive(false);
+        PanelHowToPlay.SetActive(false);
         if (PrefKeys.ReadInt(Services, PrefKeys.HowToPlaySeen) == 0) Services.Prefs.setInt(PrefKeys.HowToPlaySeen, 1);
     }
 
     public override void onFrame()
     {
-        if (!panelHowToPlay.activeSelf) return;
+        if (!PanelHowToPlay.ActiveSelf) return;
         // a match started from under the first-run card (a player who knows the game) takes it away
-        if (levelManager.gameStart && !levelManager.gameEnd && !Time.paused)
+        if (LevelManager.gameStart && !LevelManager.gameEnd && !Time.Paused)
         {
             Hide();
             return;
         }
-        if (_shownFor != Services.Joystick.device) ShowControls();
+        if (_shownFor != Services.Joystick.Device) ShowControls();
     }
 
     public void LanguageChanged() => ShowControls();
 
     void ShowControls()
     {
-        var device = Services.Joystick.device;
+        var device = Services.Joystick.Device;
         _shownFor = device;
         var caption = device switch
         {
@@ -56,6 +56,6 @@ public sealed class HowToPlayScript : Behaviour, ILanguageListener
             InputDevice.Gamepad => StageCaption.ControlsGamepad,
             _ => StageCaption.ControlsPointer,
         };
-        controlsText.text = StageCaptions.Text(caption, LanguageScript.currentLanguage);
+        ControlsText.Text = StageCaptions.Text(caption, LanguageScript.CurrentLanguage);
     }
 }

@@ -23,7 +23,7 @@ public sealed class PanelMarketingScript : Behaviour
 
     public override void onCreate()
     {
-        _promoShown = _ => log("yatta cross promo");
+        _promoShown = _ => Log("yatta cross promo");
         buttonMarketing.SetActive(isMarketing);
     }
 

@@ -25,7 +25,7 @@ public sealed class PanelRewardedScript : Behaviour
     public override void onActivate()
     {
         Services.Sdk.onRewardedVideoButtonShown(SecondChancePlacement);
-        butonBackground.enabled = true;
+        butonBackground.Enabled = true;
         goButton.SetActive(true);
         myAnim.Play(Clips.CirclePlay, 0, 0f);
         schedule(StopAskingPlayer, AskSeconds);
@@ -35,7 +35,7 @@ public sealed class PanelRewardedScript : Behaviour
     {
         if (!Services.Sdk.isRewardedVideoAvailable(true)) return;
         cancelScheduled(StopAskingPlayer);
-        butonBackground.enabled = false;
+        butonBackground.Enabled = false;
         goButton.SetActive(false);
         Services.Sdk.showRewardedVideo(_videoDone!);
     }
@@ -48,6 +48,6 @@ public sealed class PanelRewardedScript : Behaviour
     {
         if (finish) levelManager.RespawnPlayer();
         else levelManager.LateEnd();
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PanelSettingsScript : Behaviour
 
     public void Hide()
     {
-        _onPromoShown ??= _ => log("yatta cross promo");
+        _onPromoShown ??= _ => Log("yatta cross promo");
         Services.Sdk.showCrossPromo(_onPromoShown);
         goSettings.SetActive(false);
     }

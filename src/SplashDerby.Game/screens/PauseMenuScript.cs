@@ -9,60 +9,60 @@ namespace SplashDerby.Game.Screens;
 /// </summary>
 public sealed class PauseMenuScript : Behaviour
 {
-    public SceneObject panelPause = null!;
-    public SceneObject panelQuit = null!;
-    public LevelManagerScript levelManager = null!;
-    public PanelSettingsScript settings = null!;
-    public HowToPlayScript howToPlay = null!;
+    public SceneObject PanelPause = null!;
+    public SceneObject PanelQuit = null!;
+    public LevelManagerScript LevelManager = null!;
+    public PanelSettingsScript Settings = null!;
+    public HowToPlayScript HowToPlay = null!;
 
     /// <summary>Counts the player back in after the card closes, the game still held.</summary>
-    public ResumeCount? resumeCount;
+    public ResumeCount? ResumeCount;
 
     /// <summary>Real seconds of that count.</summary>
-    public float resumeSeconds = 1.5f;
+    public float ResumeSeconds = 1.5f;
 
     bool _settingsFromPause;
     Action? _release;
 
-    public bool isPaused => panelPause.activeSelf;
+    public bool IsPaused => PanelPause.ActiveSelf;
 
     /// <summary>Between the play control and the player's fall or the victory.</summary>
-    bool matchInPlay => levelManager.gameStart && !levelManager.gameEnd;
+    bool matchInPlay => LevelManager.gameStart && !LevelManager.gameEnd;
 
     /// <summary>Esc that no open card took: pauses a match, or asks to quit from the start screen.</summary>
     public void Escape()
     {
         if (matchInPlay) Pause();
-        else if (levelManager.panel_start.activeInHierarchy) AskQuit();
+        else if (LevelManager.panel_start.ActiveInHierarchy) AskQuit();
     }
 
     /// <summary>P or a gamepad's Start.</summary>
     public void TogglePause()
     {
-        if (isPaused) Resume();
+        if (IsPaused) Resume();
         else Pause();
     }
 
     public void Pause()
     {
-        if (!matchInPlay || isPaused) return;
+        if (!matchInPlay || IsPaused) return;
         // paused again while counting back in: the count starts over at the next resume
-        resumeCount?.Stop();
+        ResumeCount?.Stop();
         Time.Hold(PauseHold.Menu);
-        panelPause.SetActive(true);
+        PanelPause.SetActive(true);
     }
 
     /// <summary>The card closes; the game stays held through a short count, so the car does not drive off the moment it shows.</summary>
     public void Resume()
     {
-        if (!isPaused) return;
-        panelPause.SetActive(false);
-        if (resumeCount is null || !matchInPlay)
+        if (!IsPaused) return;
+        PanelPause.SetActive(false);
+        if (ResumeCount is null || !matchInPlay)
         {
             Release();
             return;
         }
-        resumeCount.Begin(resumeSeconds, _release ??= Release);
+        ResumeCount.Begin(ResumeSeconds, _release ??= Release);
     }
 
     void Release() => Time.Release(PauseHold.Menu);
@@ -70,26 +70,26 @@ public sealed class PauseMenuScript : Behaviour
     public void ShowSettings()
     {
         _settingsFromPause = true;
-        settings.goSettings.SetActive(true);
+        Settings.goSettings.SetActive(true);
     }
 
-    public void ShowHowToPlay() => howToPlay.Show();
+    public void ShowHowToPlay() => HowToPlay.Show();
 
     /// <summary>Leaves the match for the start screen: it counts as a defeat.</summary>
     public void QuitToStart()
     {
-        panelPause.SetActive(false);
-        resumeCount?.Stop();
+        PanelPause.SetActive(false);
+        ResumeCount?.Stop();
         Release();
-        levelManager.AbandonMatch();
+        LevelManager.AbandonMatch();
     }
 
-    public void AskQuit() => panelQuit.SetActive(true);
+    public void AskQuit() => PanelQuit.SetActive(true);
 
-    public void CancelQuit() => panelQuit.SetActive(false);
+    public void CancelQuit() => PanelQuit.SetActive(false);
 
     /// <summary>Every change is already on disk: closing loses nothing.</summary>
-    public void QuitGame() => scene.RequestQuit();
+    public void QuitGame() => Scene.RequestQuit();
 
     public override void onFocusChanged(bool hasFocus)
     {
@@ -99,7 +99,7 @@ public sealed class PauseMenuScript : Behaviour
     public override void onFrame()
     {
         // closing the settings card shows the cross-promotion again, which has no place mid-match
-        if (!_settingsFromPause || settings.goSettings.activeSelf) return;
+        if (!_settingsFromPause || Settings.goSettings.ActiveSelf) return;
         _settingsFromPause = false;
         Services.Sdk.hideCrossPromo();
     }

@@ -13,34 +13,34 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     /// <summary>Smallest window side kept and restored; anything smaller was not a real window.</summary>
     public const int SmallestWindow = 200;
 
-    public LanguageScript languageScript = null!;
-    public SceneObject soundOffIcon = null!;
-    public SceneObject fullScreenOffIcon = null!;
-    public Slider effectsBar = null!;
-    public Slider musicBar = null!;
-    public TextLabel languageName = null!;
+    public LanguageScript LanguageScript = null!;
+    public SceneObject SoundOffIcon = null!;
+    public SceneObject FullScreenOffIcon = null!;
+    public Slider EffectsBar = null!;
+    public Slider MusicBar = null!;
+    public TextLabel LanguageName = null!;
 
-    public bool soundOn { get; private set; } = true;
+    public bool SoundOn { get; private set; } = true;
 
     /// <summary>The effects (the world's sounds, the engines, the clicks): 0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
-    public int effectsVolume
+    public int EffectsVolume
     {
         get => _effectsVolume;
         private set
         {
             _effectsVolume = value;
-            if (effectsBar is not null) effectsBar.value = value;
+            if (EffectsBar is not null) EffectsBar.Value = value;
         }
     }
 
     /// <summary>The music and its jingles: 0 (silent) to <see cref="PrefKeys.VolumeSteps"/>.</summary>
-    public int musicVolume
+    public int MusicVolume
     {
         get => _musicVolume;
         private set
         {
             _musicVolume = value;
-            if (musicBar is not null) musicBar.value = value;
+            if (MusicBar is not null) MusicBar.Value = value;
         }
     }
 
@@ -48,35 +48,35 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     int _musicVolume = PrefKeys.DefaultMusicVolume;
 
     /// <summary>The chosen language, or empty for the system's.</summary>
-    public string languageChoice { get; private set; } = "";
+    public string LanguageChoice { get; private set; } = "";
 
-    public bool fullScreen { get; private set; }
+    public bool FullScreen { get; private set; }
 
     public override void onCreate()
     {
-        soundOn = PrefKeys.ReadInt(Services, PrefKeys.SoundOn) != PrefKeys.Off;
-        effectsVolume = PrefKeys.ReadInt(Services, PrefKeys.SoundVolume);
-        musicVolume = PrefKeys.ReadInt(Services, PrefKeys.MusicVolume);
+        SoundOn = PrefKeys.ReadInt(Services, PrefKeys.SoundOn) != PrefKeys.Off;
+        EffectsVolume = PrefKeys.ReadInt(Services, PrefKeys.SoundVolume);
+        MusicVolume = PrefKeys.ReadInt(Services, PrefKeys.MusicVolume);
         var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
-        languageChoice = Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : "";
-        fullScreen = PrefKeys.ReadInt(Services, PrefKeys.FullScreen) == PrefKeys.On;
+        LanguageChoice = Array.IndexOf(StageCaptions.Languages, saved) >= 0 ? saved : "";
+        FullScreen = PrefKeys.ReadInt(Services, PrefKeys.FullScreen) == PrefKeys.On;
         Show();
     }
 
     public void ToggleSound()
     {
-        soundOn = !soundOn;
-        Services.Prefs.setInt(PrefKeys.SoundOn, soundOn ? PrefKeys.On : PrefKeys.Off);
+        SoundOn = !SoundOn;
+        Services.Prefs.setInt(PrefKeys.SoundOn, SoundOn ? PrefKeys.On : PrefKeys.Off);
         Show();
     }
 
-    public void EffectsVolumeDown() => effectsVolume = Step(PrefKeys.SoundVolume, effectsVolume, -1);
+    public void EffectsVolumeDown() => EffectsVolume = Step(PrefKeys.SoundVolume, EffectsVolume, -1);
 
-    public void EffectsVolumeUp() => effectsVolume = Step(PrefKeys.SoundVolume, effectsVolume, 1);
+    public void EffectsVolumeUp() => EffectsVolume = Step(PrefKeys.SoundVolume, EffectsVolume, 1);
 
-    public void MusicVolumeDown() => musicVolume = Step(PrefKeys.MusicVolume, musicVolume, -1);
+    public void MusicVolumeDown() => MusicVolume = Step(PrefKeys.MusicVolume, MusicVolume, -1);
 
-    public void MusicVolumeUp() => musicVolume = Step(PrefKeys.MusicVolume, musicVolume, 1);
+    public void MusicVolumeUp() => MusicVolume = Step(PrefKeys.MusicVolume, MusicVolume, 1);
 
     /// <summary>A volume one step up or down within its steps, saved under <paramref name="key"/> when it moved.</summary>
     int Step(string key, int volume, int step)
@@ -94,22 +94,22 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
     void StepLanguage(int step)
     {
         var all = StageCaptions.Languages;
-        var at = Array.IndexOf(all, languageChoice) + 1;
+        var at = Array.IndexOf(all, LanguageChoice) + 1;
         at = ((at + step) % (all.Length + 1) + all.Length + 1) % (all.Length + 1);
-        languageChoice = at == 0 ? "" : all[at - 1];
-        Services.Prefs.setString(PrefKeys.Language, languageChoice);
-        languageScript.ChangeLanguage(languageChoice.Length > 0 ? languageChoice : Services.Language.systemLanguage);
+        LanguageChoice = at == 0 ? "" : all[at - 1];
+        Services.Prefs.setString(PrefKeys.Language, LanguageChoice);
+        LanguageScript.ChangeLanguage(LanguageChoice.Length > 0 ? LanguageChoice : Services.Language.SystemLanguage);
         Show();
     }
 
-    public void ToggleFullScreen() => SetFullScreen(!fullScreen);
+    public void ToggleFullScreen() => SetFullScreen(!FullScreen);
 
     /// <summary>The switch, or the window's own full-screen key.</summary>
     public void SetFullScreen(bool value)
     {
-        if (value == fullScreen) return;
-        fullScreen = value;
-        Services.Prefs.setInt(PrefKeys.FullScreen, fullScreen ? PrefKeys.On : PrefKeys.Off);
+        if (value == FullScreen) return;
+        FullScreen = value;
+        Services.Prefs.setInt(PrefKeys.FullScreen, FullScreen ? PrefKeys.On : PrefKeys.Off);
         Show();
     }
 
@@ -143,15 +143,15 @@ public sealed class PlayerOptionsScript : Behaviour, ILanguageListener
 
     void Show()
     {
-        if (soundOffIcon is not null) soundOffIcon.SetActive(!soundOn);
-        if (fullScreenOffIcon is not null) fullScreenOffIcon.SetActive(!fullScreen);
-        if (languageName is not null) languageName.text = LanguageTitle();
+        if (SoundOffIcon is not null) SoundOffIcon.SetActive(!SoundOn);
+        if (FullScreenOffIcon is not null) FullScreenOffIcon.SetActive(!FullScreen);
+        if (LanguageName is not null) LanguageName.Text = LanguageTitle();
     }
 
     string LanguageTitle()
     {
-        if (languageChoice.Length > 0) return StageCaptions.NativeName(languageChoice);
-        var system = Services.Language.systemLanguage;
-        return StageCaptions.Text(StageCaption.SystemLanguage, LanguageScript.currentLanguage) + " · " + StageCaptions.NativeName(system);
+        if (LanguageChoice.Length > 0) return StageCaptions.NativeName(LanguageChoice);
+        var system = Services.Language.SystemLanguage;
+        return StageCaptions.Text(StageCaption.SystemLanguage, LanguageScript.CurrentLanguage) + " · " + StageCaptions.NativeName(system);
     }
 }

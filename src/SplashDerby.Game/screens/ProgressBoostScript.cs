@@ -28,44 +28,44 @@ public sealed class ProgressBoostScript : Behaviour
 
     public override void onCreate()
     {
-        myTransform = transform;
+        myTransform = Transform;
         _rect = GetComponent<UiRect>();
     }
 
     public void StartLoadBoost()
     {
         if (Services.Sdk.getPlayerCohortName() != Cohorts.Boost) return;
-        if (!_targetTransform.gameObject.activeInHierarchy) return;
-        fillImage.color = Color.white;
+        if (!_targetTransform.GameObject.ActiveInHierarchy) return;
+        fillImage.Color = Color.White;
         isLoading = true;
         ShowSlider();
         fullCharge = false;
-        startTime = Time.realtimeSinceStartup;
+        startTime = Time.RealtimeSinceStartup;
     }
 
     public override void onPhysicsStep()
     {
         if (!isLoading) return;
-        currValue = Time.realtimeSinceStartup - startTime;
-        if (currValue > Tuning.fullBoostCharge && !fullCharge)
+        currValue = Time.RealtimeSinceStartup - startTime;
+        if (currValue > Tuning.FullBoostCharge && !fullCharge)
         {
             fullCharge = true;
-            fillImage.color = yellowColor;
+            fillImage.Color = yellowColor;
             myAnimator.Play(Clips.PopBoost, 0, 0f);
         }
         // a full gauge stays full: holding longer gives no more than a full push
-        if (fullCharge) currValue = Tuning.fullBoostCharge;
-        mySlider.value = currValue;
+        if (fullCharge) currValue = Tuning.FullBoostCharge;
+        mySlider.Value = currValue;
     }
 
     public void StopLoadBoost()
     {
         if (Services.Sdk.getPlayerCohortName() != Cohorts.Boost) return;
-        if (!_targetTransform.gameObject.activeInHierarchy) return;
+        if (!_targetTransform.GameObject.ActiveInHierarchy) return;
         isLoading = false;
-        if (playerScript.enabled) playerScript.BoostPlayer(currValue);
+        if (playerScript.Enabled) playerScript.BoostPlayer(currValue);
         HideSlider();
-        mySlider.value = 0f;
+        mySlider.Value = 0f;
     }
 
     /// <summary>The press became a steering drag: the charge is dropped and no boost is given.</summary>
@@ -74,14 +74,14 @@ public sealed class ProgressBoostScript : Behaviour
         if (!isLoading) return;
         isLoading = false;
         HideSlider();
-        mySlider.value = 0f;
+        mySlider.Value = 0f;
     }
 
     public override void onLateFrame()
     {
-        var cam = scene.mainCamera;
+        var cam = Scene.MainCamera;
         if (cam is null || _rect is null) return;
-        _targetPosition = _targetTransform.position;
+        _targetPosition = _targetTransform.Position;
         _rect.SetScreenPosition(cam.WorldToScreenPoint(_targetPosition) + ScreenOffset);
     }
 
@@ -95,6 +95,6 @@ public sealed class ProgressBoostScript : Behaviour
 
     void SetImages(bool on)
     {
-        for (var i = 0; i < 2 && i < imagesSlider.Length; i++) imagesSlider[i].enabled = on;
+        for (var i = 0; i < 2 && i < imagesSlider.Length; i++) imagesSlider[i].Enabled = on;
     }
 }

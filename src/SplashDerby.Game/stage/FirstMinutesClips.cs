@@ -9,18 +9,18 @@ namespace SplashDerby.Game.Stage;
 internal static class FirstMinutesClips
 {
     /// <summary>How far the hint's finger, knob or key light travels to each side (reference units), and one sweep there and back.</summary>
-    public const float hintSweepDegrees = 120f;
-    public const float hintPeriod = 1.6f;
+    public const float HintSweepDegrees = 120f;
+    public const float HintPeriod = 1.6f;
 
     static AnimTrack T(AnimChannel c, params float[] timeValue) => StageClips.T(c, timeValue);
 
     /// <summary>A number of the count pops in big and settles.</summary>
-    public static AnimationClip CountPop() => new(ResumeCount.popState, 0.5f, false,
+    public static AnimationClip CountPop() => new(ResumeCount.PopState, 0.5f, false,
         T(AnimChannel.Scale, 0, 1.8f, 0.15f, 0.95f, 0.25f, 1f, 0.5f, 0.9f),
         T(AnimChannel.Alpha, 0, 0.2f, 0.1f, 1f, 0.4f, 1f, 0.5f, 0.7f));
 
     /// <summary>The revived car blinks: bright and see-through in turn, four times a second.</summary>
-    public static AnimationClip ReviveBlink() => new(ReviveGuard.blinkState, 0.25f, true,
+    public static AnimationClip ReviveBlink() => new(ReviveGuard.BlinkState, 0.25f, true,
         T(AnimChannel.Flash, 0, 0.9f, 0.125f, 0f, 0.25f, 0.9f),
         T(AnimChannel.Alpha, 0, 1f, 0.125f, 0.45f, 0.25f, 1f));
 
@@ -28,7 +28,7 @@ internal static class FirstMinutesClips
     public const float WarnFlash = 0.45f;
 
     /// <summary>The ring under the car in warning: a quick, wide pulse.</summary>
-    public static AnimationClip MarkerWarn() => new(RimWarning.ringWarnState, 0.36f, true,
+    public static AnimationClip MarkerWarn() => new(RimWarning.RingWarnState, 0.36f, true,
         T(AnimChannel.ScaleX, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
         T(AnimChannel.ScaleZ, 0, 1f, 0.18f, 1.35f, 0.36f, 1f),
         T(AnimChannel.Flash, 0, 0f, 0.18f, WarnFlash, 0.36f, 0f));
@@ -38,8 +38,8 @@ internal static class FirstMinutesClips
         T(AnimChannel.Flash, 0, 0f, 0.18f, WarnFlash, 0.36f, 0f));
 
     /// <summary>The finger (or the stick's knob) sweeps left and right across the hint, easing at each end.</summary>
-    public static AnimationClip HintSweep(float sweep) => new(Clips.HintSweep, hintPeriod, true,
-        T(AnimChannel.OffsetX, 0, 0f, hintPeriod * 0.25f, sweep, hintPeriod * 0.75f, -sweep, hintPeriod, 0f));
+    public static AnimationClip HintSweep(float sweep) => new(Clips.HintSweep, HintPeriod, true,
+        T(AnimChannel.OffsetX, 0, 0f, HintPeriod * 0.25f, sweep, HintPeriod * 0.75f, -sweep, HintPeriod, 0f));
 
     /// <summary>
     /// A key of the hint lights while the sweep is on its side: <paramref name="right"/> for the first half of the
@@ -47,7 +47,7 @@ internal static class FirstMinutesClips
     /// </summary>
     public static AnimationClip HintKey(bool right)
     {
-        const float P = hintPeriod;
+        const float P = HintPeriod;
         float on = 1.15f, off = 1f, lit = 1f, dim = 0.45f;
         return right
             ? new AnimationClip(Clips.HintKey, P, true,

@@ -9,10 +9,10 @@ public static class GameStage
     public static Scene Build(GameServices services, StageOptions options)
     {
         GameStatics.ResetProgram();
-        PanelMarketingScript.isMarketing = options.capture;
-        var scene = new Scene(services, options.seed);
-        scene.Physics.staticDrift = Tuning.islandPhysicsDrift;
-        scene.Physics.gravity = Tuning.worldGravity;
+        PanelMarketingScript.isMarketing = options.Capture;
+        var scene = new Scene(services, options.Seed);
+        scene.Physics.StaticDrift = Tuning.IslandPhysicsDrift;
+        scene.Physics.Gravity = Tuning.WorldGravity;
         new StageBuilder(services, options, scene).Build();
         return scene;
     }

@@ -23,42 +23,42 @@ internal sealed class IslandBuilder
     {
         // the shrinking ground: its scale goes from (25, 9, 25) down to (3, 9, 3); everything under it follows
         var ground = _scene.CreateObject("Ground", root);
-        ground.layer = Layers.Ground;
-        ground.transform.position = new Vector3(0, Tuning.islandTop, 0);
-        ground.transform.localScale = Tuning.islandFullScale;
+        ground.Layer = Layers.Ground;
+        ground.Transform.Position = new Vector3(0, Tuning.IslandTop, 0);
+        ground.Transform.LocalScale = Tuning.IslandFullScale;
         var surface = ground.AddComponent<NavigationSurface>();
-        surface.agentRadius = Tuning.botAgentRadius;
+        surface.AgentRadius = Tuning.BotAgentRadius;
         var gs = ground.AddComponent<GroundScript>();
         gs.navigationSurface = surface;
-        for (var i = 0; i < level.shape.Length; i++) Piece(ground, level.shape[i], i, side);
+        for (var i = 0; i < level.Shape.Length; i++) Piece(ground, level.Shape[i], i, side);
         return gs;
     }
 
     void Piece(SceneObject ground, ShapePiece piece, int index, Material side)
     {
         var o = _scene.CreateObject("Piece" + index, ground);
-        o.layer = Layers.Ground;
+        o.Layer = Layers.Ground;
         // overlapping tops stand a few millimetres apart so they never fight for the same pixels
-        o.transform.localPosition = new Vector3(piece.x, index * 0.0004f, piece.z);
+        o.Transform.LocalPosition = new Vector3(piece.X, index * 0.0004f, piece.Z);
         var r = o.AddComponent<MeshRenderer>();
-        r.materials = new[] { _looks.groundMaterial, side };
-        if (piece.kind == ShapePiece.Circle)
+        r.Materials = new[] { _looks.GroundMaterial, side };
+        if (piece.Kind == ShapePiece.Circle)
         {
-            o.transform.localScale = new Vector3(2 * piece.r, 1, 2 * piece.r);
-            r.model = StageModels.islandDisc;
+            o.Transform.LocalScale = new Vector3(2 * piece.R, 1, 2 * piece.R);
+            r.Model = StageModels.IslandDisc;
             var c = o.AddComponent<CylinderCollider>();
-            c.radius = 0.5f;
-            c.height = 1f;
-            c.center = new Vector3(0, -0.5f, 0);
+            c.Radius = 0.5f;
+            c.Height = 1f;
+            c.Center = new Vector3(0, -0.5f, 0);
         }
         else
         {
-            o.transform.localRotation = StageBuilder.Yaw(piece.angle);
-            o.transform.localScale = new Vector3(piece.w, 1, piece.d);
-            r.model = StageModels.islandBlock;
+            o.Transform.LocalRotation = StageBuilder.Yaw(piece.Angle);
+            o.Transform.LocalScale = new Vector3(piece.W, 1, piece.D);
+            r.Model = StageModels.IslandBlock;
             var c = o.AddComponent<BoxCollider>();
-            c.size = Vector3.One;
-            c.center = new Vector3(0, -0.5f, 0);
+            c.Size = Vector3.One;
+            c.Center = new Vector3(0, -0.5f, 0);
         }
     }
 }

@@ -5,97 +5,97 @@ using SplashDerby.Game.Looks;
 namespace SplashDerby.Game.Stage;
 
 /// <summary>One piece of an island's outline, in the ground's unit space (the full island spans −0.5..0.5).</summary>
-public sealed record ShapePiece(string kind, float x, float z, float r, float w, float d, float angle)
+public sealed record ShapePiece(string Kind, float X, float Z, float R, float W, float D, float Angle)
 {
     public const string Circle = "circle";
     public const string Box = "box";
 
     // worked out once: the autopilot asks thousands of points a look, and the turn's sine and cosine and
     // the kind's name compared each time were most of that (the same values, so the same answers)
-    readonly bool _circle = kind == Circle;
-    readonly float _cos = MathF.Cos(angle * MathF.PI / 180f);
-    readonly float _sin = MathF.Sin(angle * MathF.PI / 180f);
+    readonly bool _circle = Kind == Circle;
+    readonly float _cos = MathF.Cos(Angle * MathF.PI / 180f);
+    readonly float _sin = MathF.Sin(Angle * MathF.PI / 180f);
 
     public bool Contains(float px, float pz, float margin)
     {
-        var dx = px - x;
-        var dz = pz - z;
-        if (_circle) return MathF.Sqrt(dx * dx + dz * dz) <= r - margin;
+        var dx = px - X;
+        var dz = pz - Z;
+        if (_circle) return MathF.Sqrt(dx * dx + dz * dz) <= R - margin;
         var lx = _cos * dx - _sin * dz;
         var lz = _sin * dx + _cos * dz;
-        return MathF.Abs(lx) <= w / 2 - margin && MathF.Abs(lz) <= d / 2 - margin;
+        return MathF.Abs(lx) <= W / 2 - margin && MathF.Abs(lz) <= D / 2 - margin;
     }
 }
 
 /// <summary>A border trigger at the rim, in the ground's unit space; angle turns it about y (degrees).</summary>
-public sealed record BorderBox(float x, float z, float w, float d, float angle);
+public sealed record BorderBox(float X, float Z, float W, float D, float Angle);
 
 /// <summary>A spot on the island with a heading (boost pads).</summary>
-public sealed record PadSpot(float x, float z, float angle);
+public sealed record PadSpot(float X, float Z, float Angle);
 
 /// <summary>Decor around the island, in world units: it does not shrink with the ground.</summary>
-public sealed record DecorItem(string kind, float x, float z, float scale);
+public sealed record DecorItem(string Kind, float X, float Z, float Scale);
 
 /// <summary>An island layout as its level file gives it.</summary>
 public sealed class LevelData
 {
-    public static readonly string[] decorKinds =
+    public static readonly string[] DecorKinds =
     {
         "cliff", "islet", "tree", "pine", "palm", "cactus", "rock", "lantern", "crystal", "house", "lollipop", "flag",
         "snowman", "volcano", "stall", "kite",
     };
 
-    public int id { get; init; }
+    public int Id { get; init; }
 
-    public string name { get; init; } = "";
+    public string Name { get; init; } = "";
 
-    public string theme { get; init; } = "";
+    public string Theme { get; init; } = "";
 
-    public Color side { get; init; }
+    public Color Side { get; init; }
 
-    public Color rim { get; init; }
+    public Color Rim { get; init; }
 
-    public Color accent { get; init; }
+    public Color Accent { get; init; }
 
     /// <summary>Tint of the ground texture: whichever of the six textures the wins chose, it takes the island's colour.</summary>
-    public Color ground { get; init; } = Color.white;
+    public Color Ground { get; init; } = Color.White;
 
     /// <summary>Tint of the water surface while this island is shown.</summary>
-    public Color water { get; init; } = Color.white;
+    public Color Water { get; init; } = Color.White;
 
     /// <summary>Sky at the top and at the horizon (the fog takes the horizon's colour).</summary>
-    public Color sky { get; init; } = IslandSky.top;
+    public Color Sky { get; init; } = IslandSky.Top;
 
-    public Color horizon { get; init; } = IslandSky.horizon;
+    public Color Horizon { get; init; } = IslandSky.Horizon;
 
     /// <summary>Colour of the sunlight: warm by day, cool under a night sky, orange over lava.</summary>
-    public Color light { get; init; } = IslandSky.light;
+    public Color Light { get; init; } = IslandSky.Light;
 
     /// <summary>Leaves of the trees, pines and palms of the decor.</summary>
-    public Color foliage { get; init; } = IslandSky.foliage;
+    public Color Foliage { get; init; } = IslandSky.Foliage;
 
     /// <summary>Rocks of the decor (snow heaps on a snowy island, basalt on a volcano).</summary>
-    public Color stone { get; init; } = IslandSky.stone;
+    public Color Stone { get; init; } = IslandSky.Stone;
 
-    public ShapePiece[] shape { get; init; } = Array.Empty<ShapePiece>();
+    public ShapePiece[] Shape { get; init; } = Array.Empty<ShapePiece>();
 
-    public Vector2[] starts { get; init; } = Array.Empty<Vector2>();
+    public Vector2[] Starts { get; init; } = Array.Empty<Vector2>();
 
-    public Vector2[] targets { get; init; } = Array.Empty<Vector2>();
+    public Vector2[] Targets { get; init; } = Array.Empty<Vector2>();
 
-    public BorderBox[] borders { get; init; } = Array.Empty<BorderBox>();
+    public BorderBox[] Borders { get; init; } = Array.Empty<BorderBox>();
 
-    public Vector2[] iceCreams { get; init; } = Array.Empty<Vector2>();
+    public Vector2[] IceCreams { get; init; } = Array.Empty<Vector2>();
 
-    public PadSpot[] boostPads { get; init; } = Array.Empty<PadSpot>();
+    public PadSpot[] BoostPads { get; init; } = Array.Empty<PadSpot>();
 
-    public Vector2[] crates { get; init; } = Array.Empty<Vector2>();
+    public Vector2[] Crates { get; init; } = Array.Empty<Vector2>();
 
-    public DecorItem[] decor { get; init; } = Array.Empty<DecorItem>();
+    public DecorItem[] Decor { get; init; } = Array.Empty<DecorItem>();
 
     public bool Contains(Vector2 p, float margin)
     {
-        foreach (var piece in shape)
+        foreach (var piece in Shape)
             if (piece.Contains(p.X, p.Y, margin)) return true;
         return false;
     }
@@ -107,35 +107,35 @@ public sealed class LevelData
 /// </summary>
 public static class LevelLoader
 {
-    public const int minTargets = 6;
+    public const int MinTargets = 6;
 
     /// <summary>Starts and targets keep this far (unit space, about 1 m) inside the outline.</summary>
-    public const float insideMargin = 0.04f;
+    public const float InsideMargin = 0.04f;
 
     // Bounds far above what an island needs (files are about 4 KB: up to 5 pieces, 36 borders, 14 decor
     // items), so a broken or hostile file is a load fault, not a start that hangs or a crash in physics.
-    public const int maxFileBytes = 256 * 1024;
-    public const int maxDepth = 16;
-    public const int maxNameLength = 64;
-    public const int maxShapePieces = 16;
-    public const int maxTargets = 64;
-    public const int maxBorders = 256;
-    public const int maxPickupsOfAKind = 32;
-    public const int maxDecor = 256;
+    public const int MaxFileBytes = 256 * 1024;
+    public const int MaxDepth = 16;
+    public const int MaxNameLength = 64;
+    public const int MaxShapePieces = 16;
+    public const int MaxTargets = 64;
+    public const int MaxBorders = 256;
+    public const int MaxPickupsOfAKind = 32;
+    public const int MaxDecor = 256;
 
     /// <summary>Unit space: the full island spans −0.5..0.5; a piece's centre may stand past it, not without end.</summary>
-    public const float maxUnitOffset = 1f;
+    public const float MaxUnitOffset = 1f;
 
     /// <summary>Unit space: a radius, width or depth up to twice the full island.</summary>
-    public const float maxUnitSize = 2f;
+    public const float MaxUnitSize = 2f;
 
     /// <summary>Degrees: one turn either way.</summary>
-    public const float maxAngle = 360f;
+    public const float MaxAngle = 360f;
 
     /// <summary>Decor in world units: beyond this the fog hides it anyway.</summary>
-    public const float maxDecorDistance = 200f;
+    public const float MaxDecorDistance = 200f;
 
-    public const float maxDecorScale = 10f;
+    public const float MaxDecorScale = 10f;
 
     public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
 
@@ -149,7 +149,7 @@ public static class LevelLoader
 
     public static LevelData Load(string path, int expectedId)
     {
-        if (!BoundedFile.TryReadText(path, maxFileBytes, out var text, out var fault)) throw new StageLoadException(path, fault);
+        if (!BoundedFile.TryReadText(path, MaxFileBytes, out var text, out var fault)) throw new StageLoadException(path, fault);
         try
         {
             return Parse(text, expectedId);
@@ -167,40 +167,40 @@ public static class LevelLoader
     /// <summary>Parse and check one level document.</summary>
     public static LevelData Parse(string json, int expectedId)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = maxDepth });
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = MaxDepth });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFault("the document is not an object");
         var id = Int(root, "id");
         if (id != expectedId) throw new LevelFault($"id is {id}, expected {expectedId}");
         var name = Str(root, "name");
         if (name.Length == 0) throw new LevelFault("name is empty");
-        if (name.Length > maxNameLength) throw new LevelFault($"name is {name.Length} characters long, at most {maxNameLength}");
-        if (Str(root, "theme").Length > maxNameLength) throw new LevelFault($"theme is longer than {maxNameLength} characters");
+        if (name.Length > MaxNameLength) throw new LevelFault($"name is {name.Length} characters long, at most {MaxNameLength}");
+        if (Str(root, "theme").Length > MaxNameLength) throw new LevelFault($"theme is longer than {MaxNameLength} characters");
         var colors = Obj(root, "colors");
         var shape = Shape(Arr(root, "shape"));
         var level = new LevelData
         {
-            id = id,
-            name = name,
-            theme = Str(root, "theme"),
-            side = Colour(colors, "side"),
-            rim = Colour(colors, "rim"),
-            accent = Colour(colors, "accent"),
-            ground = OptionalColour(colors, "ground", Color.white),
-            water = OptionalColour(colors, "water", Color.white),
-            sky = OptionalColour(colors, "sky", IslandSky.top),
-            horizon = OptionalColour(colors, "horizon", IslandSky.horizon),
-            light = OptionalColour(colors, "light", IslandSky.light),
-            foliage = OptionalColour(colors, "foliage", IslandSky.foliage),
-            stone = OptionalColour(colors, "stone", IslandSky.stone),
-            shape = shape,
-            starts = Points(Arr(root, "starts"), "starts", maxTargets),
-            targets = Points(Arr(root, "targets"), "targets", maxTargets),
-            borders = Borders(Arr(root, "borders")),
-            iceCreams = Points(Arr(Obj(root, "pickups"), "iceCreams"), "pickups.iceCreams", maxPickupsOfAKind),
-            boostPads = Pads(Arr(Obj(root, "pickups"), "boostPads")),
-            crates = Points(Arr(Obj(root, "pickups"), "crates"), "pickups.crates", maxPickupsOfAKind),
-            decor = Decor(Arr(root, "decor")),
+            Id = id,
+            Name = name,
+            Theme = Str(root, "theme"),
+            Side = Colour(colors, "side"),
+            Rim = Colour(colors, "rim"),
+            Accent = Colour(colors, "accent"),
+            Ground = OptionalColour(colors, "ground", Color.White),
+            Water = OptionalColour(colors, "water", Color.White),
+            Sky = OptionalColour(colors, "sky", IslandSky.Top),
+            Horizon = OptionalColour(colors, "horizon", IslandSky.Horizon),
+            Light = OptionalColour(colors, "light", IslandSky.Light),
+            Foliage = OptionalColour(colors, "foliage", IslandSky.Foliage),
+            Stone = OptionalColour(colors, "stone", IslandSky.Stone),
+            Shape = shape,
+            Starts = Points(Arr(root, "starts"), "starts", MaxTargets),
+            Targets = Points(Arr(root, "targets"), "targets", MaxTargets),
+            Borders = Borders(Arr(root, "borders")),
+            IceCreams = Points(Arr(Obj(root, "pickups"), "iceCreams"), "pickups.iceCreams", MaxPickupsOfAKind),
+            BoostPads = Pads(Arr(Obj(root, "pickups"), "boostPads")),
+            Crates = Points(Arr(Obj(root, "pickups"), "crates"), "pickups.crates", MaxPickupsOfAKind),
+            Decor = Decor(Arr(root, "decor")),
         };
         Check(level);
         return level;
@@ -208,24 +208,24 @@ public static class LevelLoader
 
     static void Check(LevelData level)
     {
-        if (level.starts.Length != Counts.CarsPerMatch)
-            throw new LevelFault($"starts: {level.starts.Length} start positions, {Counts.CarsPerMatch} needed (the player and eleven bots)");
-        if (level.targets.Length < minTargets)
-            throw new LevelFault($"targets: {level.targets.Length} target points, at least {minTargets} needed");
-        if (level.borders.Length == 0) throw new LevelFault("borders: none; the rim needs border volumes");
-        Inside(level, level.starts, "starts");
-        Inside(level, level.targets, "targets");
-        Inside(level, level.iceCreams, "pickups.iceCreams");
-        Inside(level, level.crates, "pickups.crates");
-        for (var i = 0; i < level.boostPads.Length; i++)
-            if (!level.Contains(new Vector2(level.boostPads[i].x, level.boostPads[i].z), insideMargin))
+        if (level.Starts.Length != Counts.CarsPerMatch)
+            throw new LevelFault($"starts: {level.Starts.Length} start positions, {Counts.CarsPerMatch} needed (the player and eleven bots)");
+        if (level.Targets.Length < MinTargets)
+            throw new LevelFault($"targets: {level.Targets.Length} target points, at least {MinTargets} needed");
+        if (level.Borders.Length == 0) throw new LevelFault("borders: none; the rim needs border volumes");
+        Inside(level, level.Starts, "starts");
+        Inside(level, level.Targets, "targets");
+        Inside(level, level.IceCreams, "pickups.iceCreams");
+        Inside(level, level.Crates, "pickups.crates");
+        for (var i = 0; i < level.BoostPads.Length; i++)
+            if (!level.Contains(new Vector2(level.BoostPads[i].X, level.BoostPads[i].Z), InsideMargin))
                 throw new LevelFault($"pickups.boostPads[{i}] lies off the island");
     }
 
     static void Inside(LevelData level, Vector2[] points, string field)
     {
         for (var i = 0; i < points.Length; i++)
-            if (!level.Contains(points[i], insideMargin))
+            if (!level.Contains(points[i], InsideMargin))
                 throw new LevelFault($"{field}[{i}] ({points[i].X}, {points[i].Y}) lies off the island");
     }
 
@@ -243,12 +243,12 @@ public static class LevelLoader
         return v;
     }
 
-    static float Offset(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxUnitOffset, maxUnitOffset);
+    static float Offset(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -MaxUnitOffset, MaxUnitOffset);
 
     /// <summary>A size in unit space (exactly 0 is left to the piece's own message).</summary>
-    static float Size(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, 0, maxUnitSize);
+    static float Size(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, 0, MaxUnitSize);
 
-    static float Angle(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -maxAngle, maxAngle);
+    static float Angle(JsonElement e, string key, string where) => Ranged(Num(e, key, where), where + "." + key, -MaxAngle, MaxAngle);
 
     /// <summary>Each element of the array <paramref name="field"/> (at most <paramref name="max"/>), read with its place in the file, `field[i]`.</summary>
     static T[] Each<T>(JsonElement arr, string field, int max, string what, Func<JsonElement, string, T> read)
@@ -270,7 +270,7 @@ public static class LevelLoader
 
     static ShapePiece[] Shape(JsonElement arr)
     {
-        var pieces = Each(arr, "shape", maxShapePieces, "pieces", Piece);
+        var pieces = Each(arr, "shape", MaxShapePieces, "pieces", Piece);
         if (pieces.Length == 0) throw new LevelFault("shape: the outline has no piece");
         return pieces;
     }
@@ -283,12 +283,12 @@ public static class LevelLoader
         if (kind == ShapePiece.Circle)
         {
             p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), Size(e, "r", where), 0, 0, 0);
-            if (p.r <= 0) throw new LevelFault(where + ": radius must be above 0");
+            if (p.R <= 0) throw new LevelFault(where + ": radius must be above 0");
         }
         else if (kind == ShapePiece.Box)
         {
             p = new ShapePiece(kind, Offset(e, "x", where), Offset(e, "z", where), 0, Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
-            if (p.w <= 0 || p.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
+            if (p.W <= 0 || p.D <= 0) throw new LevelFault(where + ": width and depth must be above 0");
         }
         else throw new LevelFault($"{where}: unknown kind '{kind}' (circle or box)");
         return p;
@@ -301,32 +301,32 @@ public static class LevelLoader
         return new Vector2(Number(e[0], where), Number(e[1], where));
     });
 
-    static PadSpot[] Pads(JsonElement arr) => Each(arr, "pickups.boostPads", maxPickupsOfAKind, "pads", static (e, where) =>
+    static PadSpot[] Pads(JsonElement arr) => Each(arr, "pickups.boostPads", MaxPickupsOfAKind, "pads", static (e, where) =>
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
             throw new LevelFault(where + " must be [x, z, angle]");
-        return new PadSpot(Number(e[0], where), Number(e[1], where), Ranged(Number(e[2], where), where + " angle", -maxAngle, maxAngle));
+        return new PadSpot(Number(e[0], where), Number(e[1], where), Ranged(Number(e[2], where), where + " angle", -MaxAngle, MaxAngle));
     });
 
-    static BorderBox[] Borders(JsonElement arr) => Each(arr, "borders", maxBorders, "border volumes", static (e, where) =>
+    static BorderBox[] Borders(JsonElement arr) => Each(arr, "borders", MaxBorders, "border volumes", static (e, where) =>
     {
         NeedObject(e, where);
         var b = new BorderBox(Offset(e, "x", where), Offset(e, "z", where), Size(e, "w", where), Size(e, "d", where), Angle(e, "angle", where));
-        if (b.w <= 0 || b.d <= 0) throw new LevelFault(where + ": width and depth must be above 0");
+        if (b.W <= 0 || b.D <= 0) throw new LevelFault(where + ": width and depth must be above 0");
         return b;
     });
 
-    static DecorItem[] Decor(JsonElement arr) => Each(arr, "decor", maxDecor, "items", static (e, where) =>
+    static DecorItem[] Decor(JsonElement arr) => Each(arr, "decor", MaxDecor, "items", static (e, where) =>
     {
         NeedObject(e, where);
         var kind = Str(e, "kind", where);
-        if (Array.IndexOf(LevelData.decorKinds, kind) < 0)
+        if (Array.IndexOf(LevelData.DecorKinds, kind) < 0)
             throw new LevelFault($"{where}: unknown kind '{kind}'");
         var d = new DecorItem(kind,
-            Ranged(Num(e, "x", where), where + ".x", -maxDecorDistance, maxDecorDistance),
-            Ranged(Num(e, "z", where), where + ".z", -maxDecorDistance, maxDecorDistance),
-            Ranged(Num(e, "scale", where), where + ".scale", 0, maxDecorScale));
-        if (d.scale <= 0) throw new LevelFault(where + ": scale must be above 0");
+            Ranged(Num(e, "x", where), where + ".x", -MaxDecorDistance, MaxDecorDistance),
+            Ranged(Num(e, "z", where), where + ".z", -MaxDecorDistance, MaxDecorDistance),
+            Ranged(Num(e, "scale", where), where + ".scale", 0, MaxDecorScale));
+        if (d.Scale <= 0) throw new LevelFault(where + ": scale must be above 0");
         return d;
     });
 

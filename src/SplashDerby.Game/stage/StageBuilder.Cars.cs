@@ -8,7 +8,7 @@ namespace SplashDerby.Game.Stage;
 internal sealed partial class StageBuilder
 {
     /// <summary>The player's 15 skins, in shop order: the plain car first.</summary>
-    internal static readonly string[] skinNames =
+    internal static readonly string[] SkinNames =
     {
         "Plain", "Top hat", "Horns", "Antenna", "Spoiler", "Propeller", "Bunny", "Cone", "Halo", "Shark",
         "Party", "Kitty", "Mohawk", "Viking", "Unicorn",
@@ -36,7 +36,7 @@ internal sealed partial class StageBuilder
     {
         _player = _cars.Player(_playerSkins);
         _playerAnim = _player.myAnim;
-        var names = _player.gameObject.AddComponent<GenerateNameScript>();
+        var names = _player.GameObject.AddComponent<GenerateNameScript>();
         names.prefabName = _nameLabel;
         BuildPlayerMarker();
     }
@@ -45,8 +45,8 @@ internal sealed partial class StageBuilder
     {
         var e = _cars.Bot(i);
         _bots[i] = e;
-        _botObjects[i] = e.gameObject;
-        var names = e.gameObject.AddComponent<GenerateNameScript>();
+        _botObjects[i] = e.GameObject;
+        var names = e.GameObject.AddComponent<GenerateNameScript>();
         names.prefabName = _nameLabel;
     }
 
@@ -60,31 +60,31 @@ internal sealed partial class StageBuilder
         var o = scene.CreateObject("NameLabel");
         UiRect.Anchored(o, UiKit.BottomLeft, Vector2.Zero, NameLabelSize, UiKit.Center);
         var back = o.AddComponent<UiImage>();
-        back.color = Color.Hex(0x0B0E1F, 0.42f);
-        back.shape = ImageShape.Rounded;
-        back.cornerRadius = NameLabelSize.Y / 2;
+        back.Color = Color.Hex(0x0B0E1F, 0.42f);
+        back.Shape = ImageShape.Rounded;
+        back.CornerRadius = NameLabelSize.Y / 2;
         var stemObj = scene.CreateObject("Stem", o);
         UiRect.Anchored(stemObj, UiKit.Center, Vector2.Zero, new Vector2(2, 0), UiKit.Center);
         var stem = stemObj.AddComponent<UiImage>();
-        stem.color = Color.Hex(0xFFFFFF, 0.7f);
-        stem.shape = ImageShape.Rect;
-        stem.enabled = false;
+        stem.Color = Color.Hex(0xFFFFFF, 0.7f);
+        stem.Shape = ImageShape.Rect;
+        stem.Enabled = false;
         var flagObj = scene.CreateObject("Flag", o);
         UiRect.Anchored(flagObj, UiKit.Left, new Vector2(19, 0), new Vector2(26, 17), UiKit.Center);
         var flag = flagObj.AddComponent<UiImage>();
-        flag.shape = ImageShape.Picture;
-        flag.texture = _looks.flags[1];
+        flag.Shape = ImageShape.Picture;
+        flag.Texture = _looks.Flags[1];
         var textObj = scene.CreateObject("Name", o);
         UiRect.Anchored(textObj, UiKit.Center, new Vector2(14, 0), new Vector2(NameLabelSize.X - 44, NameLabelSize.Y - 2), UiKit.Center);
-        var label = UiKit.Text(textObj, "", 22, Color.white);
-        label.outline = 3.5f;
-        label.outlineColor = Color.Hex(0x0B0E1F, 0.95f);
+        var label = UiKit.Text(textObj, "", 22, Color.White);
+        label.Outline = 3.5f;
+        label.OutlineColor = Color.Hex(0x0B0E1F, 0.95f);
         var look = NameTag(o, label, flag, _names);
         // the start screen has the player's name in its field: one is enough
-        look.playerHiddenWhile = _panelStart;
-        look.images = new[] { back, flag };
-        look.texts = new[] { label };
-        look.stem = stem;
+        look.PlayerHiddenWhile = _panelStart;
+        look.Images = new[] { back, flag };
+        look.Texts = new[] { label };
+        look.Stem = stem;
         o.SetParent(parent, keepWorld: false);
         return o;
     }
@@ -94,17 +94,17 @@ internal sealed partial class StageBuilder
     {
         o.AddComponent(new NameScript
         {
-            ScreenOffset = Tuning.nameLabelOffset,
+            ScreenOffset = Tuning.NameLabelOffset,
             myName = label,
             flag = flag,
             allPseudo = names,
-            allFlags = _looks.flags,
-            transformFlag = flag.gameObject.GetComponent<UiRect>(),
+            allFlags = _looks.Flags,
+            transformFlag = flag.GameObject.GetComponent<UiRect>(),
         });
         var look = o.AddComponent<NameTagLook>();
-        look.names = o.GetComponent<NameScript>()!;
-        look.rect = o.GetComponent<UiRect>()!;
-        look.layer = _tagLayer;
+        look.Names = o.GetComponent<NameScript>()!;
+        look.Rect = o.GetComponent<UiRect>()!;
+        look.Layer = _tagLayer;
         return look;
     }
 
@@ -132,26 +132,26 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("Sparks");
         _sparks = o.AddComponent<ParticlesHitScript>();
-        _sparks.perfectScale = Tuning.perfectSparkScale;
-        _sparks.referencePush = Tuning.sparkReferencePush;
-        _sparks.minScale = Tuning.sparkMinScale;
-        _sparks.maxScale = Tuning.sparkMaxScale;
-        _sparks.palettes = SparkPalettes;
-        _sparks.ringFromPush = Tuning.sparkRingFromPush;
-        for (var i = 0; i < Tuning.sparkPool; i++)
+        _sparks.PerfectScale = Tuning.PerfectSparkScale;
+        _sparks.ReferencePush = Tuning.SparkReferencePush;
+        _sparks.MinScale = Tuning.SparkMinScale;
+        _sparks.MaxScale = Tuning.SparkMaxScale;
+        _sparks.Palettes = SparkPalettes;
+        _sparks.RingFromPush = Tuning.SparkRingFromPush;
+        for (var i = 0; i < Tuning.SparkPool; i++)
         {
             var fx = Effect(o, "Spark" + i, ParticleShape.Sphere, 12, 5.5f, 0.35f, 0.14f, SparkPalettes[0]);
-            fx.gravity = 8f;
-            fx.deactivateWhenDone = true;
+            fx.Gravity = 8f;
+            fx.DeactivateWhenDone = true;
             // a strong bump's shock ring, spreading flat from the contact while the spark flies
-            var ring = Effect(fx.gameObject, "ShockRing", ParticleShape.Ripple, 18, 4.5f, 0.3f, 0.12f, Color.Hex(0xFFF6C8), Color.white);
-            ring.flat = true;
-            ring.gravity = 0f;
-            fx.gameObject.SetActive(false);
+            var ring = Effect(fx.GameObject, "ShockRing", ParticleShape.Ripple, 18, 4.5f, 0.3f, 0.12f, Color.Hex(0xFFF6C8), Color.White);
+            ring.Flat = true;
+            ring.Gravity = 0f;
+            fx.GameObject.SetActive(false);
             _sparks.hitParticles.Add(fx);
-            _sparks.hitTransform.Add(fx.transform);
-            _sparks.hitGO.Add(fx.gameObject);
-            _sparks.rings.Add(ring);
+            _sparks.hitTransform.Add(fx.Transform);
+            _sparks.hitGO.Add(fx.GameObject);
+            _sparks.Rings.Add(ring);
         }
     }
 
@@ -159,35 +159,35 @@ internal sealed partial class StageBuilder
     void BuildCoins()
     {
         var pool = _scene.CreateObject("Coins");
-        for (var i = 0; i < Tuning.coinPool; i++)
+        for (var i = 0; i < Tuning.CoinPool; i++)
         {
             var o = _scene.CreateObject("Coin" + i, pool);
-            o.tag = Tags.Gold;
-            o.layer = Layers.Coins;
+            o.Tag = Tags.Gold;
+            o.Layer = Layers.Coins;
             var rb = o.AddComponent<PhysicsBody>();
-            rb.mass = Tuning.coinMass;
-            rb.drag = Tuning.coinDrag;
-            rb.isKinematic = true;
-            rb.restitution = 0.3f;
-            rb.friction = 0.6f;
+            rb.Mass = Tuning.CoinMass;
+            rb.Drag = Tuning.CoinDrag;
+            rb.IsKinematic = true;
+            rb.Restitution = 0.3f;
+            rb.Friction = 0.6f;
             var solid = o.AddComponent<SphereCollider>();
-            solid.radius = Tuning.coinSolidRadius;
+            solid.Radius = Tuning.CoinSolidRadius;
             var pickup = o.AddComponent<BoxCollider>();
-            pickup.isTrigger = true;
-            pickup.size = new Vector3(Tuning.coinPickupSize, Tuning.coinPickupSize, Tuning.coinPickupSize);
-            pickup.enabled = false;
+            pickup.IsTrigger = true;
+            pickup.Size = new Vector3(Tuning.CoinPickupSize, Tuning.CoinPickupSize, Tuning.CoinPickupSize);
+            pickup.Enabled = false;
             var look = _scene.CreateObject("Look", o);
             var spin = look.AddComponent<Animator>();
             spin.AddClip(new AnimationClip(Clips.Spin, 1.2f, true, new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(1.2f, 360))));
             spin.Play(Clips.Spin);
-            var small = Renderer(look, "Small", StageModels.coinSmall, new[] { _looks.gold }, spin);
-            var big = Renderer(look, "Big", StageModels.coinBig, new[] { _looks.gold }, spin);
-            big.gameObject.SetActive(false);
-            var touch = Effect(o, "Touch", ParticleShape.Sphere, 10, 3f, 0.4f, 0.14f, Color.Hex(0xFFE14D), Color.white);
+            var small = Renderer(look, "Small", StageModels.CoinSmall, new[] { _looks.Gold }, spin);
+            var big = Renderer(look, "Big", StageModels.CoinBig, new[] { _looks.Gold }, spin);
+            big.GameObject.SetActive(false);
+            var touch = Effect(o, "Touch", ParticleShape.Sphere, 10, 3f, 0.4f, 0.14f, Color.Hex(0xFFE14D), Color.White);
             var g = o.AddComponent<GoldScript>();
             g.all3D = look;
-            g.smallGold = small.gameObject;
-            g.bigGold = big.gameObject;
+            g.smallGold = small.GameObject;
+            g.bigGold = big.GameObject;
             g.myBoxCollider = pickup;
             g.myRigidbody = rb;
             g.touchParticles = touch;
@@ -197,16 +197,16 @@ internal sealed partial class StageBuilder
             _gold.allScript.Add(g);
         }
         for (var layer = 0; layer < 32; layer++)
-            if (layer != Layers.Ground && layer != Layers.Cars && layer != waterLayer)
+            if (layer != Layers.Ground && layer != Layers.Cars && layer != WaterLayer)
                 _scene.Physics.SetLayerCollision(Layers.Coins, layer, false);
     }
 
     static readonly Color[][] FireworkPalettes =
     {
-        new[] { Color.Hex(0xFF4757), Color.Hex(0xFFD32A), Color.white },
-        new[] { Color.Hex(0x1E90FF), Color.Hex(0x18DCFF), Color.white },
+        new[] { Color.Hex(0xFF4757), Color.Hex(0xFFD32A), Color.White },
+        new[] { Color.Hex(0x1E90FF), Color.Hex(0x18DCFF), Color.White },
         new[] { Color.Hex(0x2ED573), Color.Hex(0xFFD32A) },
-        new[] { Color.Hex(0xFF4FA3), Color.Hex(0x8C5CFF), Color.white },
+        new[] { Color.Hex(0xFF4FA3), Color.Hex(0x8C5CFF), Color.White },
         new[] { Color.Hex(0xFF9F1A), Color.Hex(0xFF4757) },
         new[] { Color.Hex(0x18DCFF), Color.Hex(0xFF4FA3), Color.Hex(0xFFD32A) },
     };
@@ -218,14 +218,14 @@ internal sealed partial class StageBuilder
         {
             var a = i * MathF.PI * 2 / _fireworks.Length;
             var fx = Effect(group, "Firework" + i, ParticleShape.Sphere, 48, 7f + (i % 3), 1.4f, 0.28f, FireworkPalettes[i % FireworkPalettes.Length]);
-            fx.gravity = 2.5f;
-            fx.emitDuration = 0.05f;
-            fx.playOnActivate = true;
-            fx.deactivateWhenDone = true;
-            fx.transform.position = new Vector3(MathF.Cos(a) * Tuning.fireworkRadius, Tuning.fireworkHeight + (i % 4) * 1.5f,
-                MathF.Sin(a) * Tuning.fireworkRadius);
-            fx.gameObject.SetActive(false);
-            _fireworks[i] = fx.gameObject;
+            fx.Gravity = 2.5f;
+            fx.EmitDuration = 0.05f;
+            fx.PlayOnActivate = true;
+            fx.DeactivateWhenDone = true;
+            fx.Transform.Position = new Vector3(MathF.Cos(a) * Tuning.FireworkRadius, Tuning.FireworkHeight + (i % 4) * 1.5f,
+                MathF.Sin(a) * Tuning.FireworkRadius);
+            fx.GameObject.SetActive(false);
+            _fireworks[i] = fx.GameObject;
         }
     }
 
@@ -235,42 +235,42 @@ internal sealed partial class StageBuilder
     {
         var o = _scene.CreateObject("MainCamera");
         var cam = o.AddComponent<Camera>();
-        cam.fieldOfView = Tuning.cameraFieldOfView;
-        o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Tuning.cameraPitchDegrees * MathF.PI / 180f);
-        o.transform.position = _player.transform.position + Tuning.cameraOffset;
-        _scene.mainCamera = cam;
+        cam.FieldOfView = Tuning.CameraFieldOfView;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Tuning.CameraPitchDegrees * MathF.PI / 180f);
+        o.Transform.Position = _player.Transform.Position + Tuning.CameraOffset;
+        _scene.MainCamera = cam;
         var follow = o.AddComponent<CameraScript>();
-        follow.target = _player.transform;
-        follow.offset = Tuning.cameraOffset;
+        follow.target = _player.Transform;
+        follow.offset = Tuning.CameraOffset;
         var distance = o.AddComponent<CameraDistance>();
-        distance.follow = follow;
-        distance.player = _player.transform;
-        distance.baseOffset = Tuning.cameraOffset;
+        distance.Follow = follow;
+        distance.Player = _player.Transform;
+        distance.BaseOffset = Tuning.CameraOffset;
         // after the follow and its distance, so a fall's shot has the last word on where the camera stands
         var fall = o.AddComponent<FallCamera>();
-        fall.follow = follow;
-        fall.player = _player.transform;
-        fall.shotShown = _scene.CreateObject("FallShot", o);
-        fall.shotShown.SetActive(false);
+        fall.Follow = follow;
+        fall.Player = _player.Transform;
+        fall.ShotShown = _scene.CreateObject("FallShot", o);
+        fall.ShotShown.SetActive(false);
         _fallCamera = fall;
         // after the fall's shot, which it leaves alone: keeps a victim, the winning fall and a crowd in view
         var framing = o.AddComponent<FramingCamera>();
-        framing.follow = follow;
-        framing.fall = fall;
-        framing.player = _player;
-        framing.bots = _bots;
-        framing.levelManager = _lm;
-        framing.killShown = _scene.CreateObject("KillShot", o);
-        framing.killShown.SetActive(false);
-        framing.slowShown = _scene.CreateObject("SlowMotion", o);
-        framing.slowShown.SetActive(false);
+        framing.Follow = follow;
+        framing.Fall = fall;
+        framing.Player = _player;
+        framing.Bots = _bots;
+        framing.LevelManager = _lm;
+        framing.KillShown = _scene.CreateObject("KillShot", o);
+        framing.KillShown.SetActive(false);
+        framing.SlowShown = _scene.CreateObject("SlowMotion", o);
+        framing.SlowShown.SetActive(false);
         _framing = framing;
         // last on the camera: it fades what stands in front of the player's car once the camera has settled
         var seeThrough = o.AddComponent<SeeThroughCars>();
-        seeThrough.player = _player.transform;
-        seeThrough.cars = Array.ConvertAll(_bots, b => b.transform);
+        seeThrough.Player = _player.Transform;
+        seeThrough.Cars = Array.ConvertAll(_bots, b => b.Transform);
         _seeThrough = seeThrough;
-        _camera = o.transform;
+        _camera = o.Transform;
     }
 
     SeeThroughCars _seeThrough = null!;

@@ -33,8 +33,8 @@ internal sealed partial class StageBuilder
             var a = -Span + 2f * Span * i / (Bars - 1);
             var at = new Vector3(MathF.Sin(a) * Bend, 0.04f, MathF.Cos(a) * Bend - Bend - 0.2f);
             var turn = Yaw(a * 180f / MathF.PI);
-            parts[2 * i] = new ModelPart(Primitive.RoundedBox, at, new Vector3(0.78f, 0.06f, 0.34f)) { rotation = turn };
-            parts[2 * i + 1] = new ModelPart(Primitive.RoundedBox, at - new Vector3(0, 0.02f, 0), new Vector3(0.92f, 0.05f, 0.48f), 1) { rotation = turn };
+            parts[2 * i] = new ModelPart(Primitive.RoundedBox, at, new Vector3(0.78f, 0.06f, 0.34f)) { Rotation = turn };
+            parts[2 * i + 1] = new ModelPart(Primitive.RoundedBox, at - new Vector3(0, 0.02f, 0), new Vector3(0.92f, 0.05f, 0.48f), 1) { Rotation = turn };
         }
         return parts;
     }
@@ -51,27 +51,27 @@ internal sealed partial class StageBuilder
     {
         var hint = _ui.Group("SteerHint", _panelGame, UiKit.Bottom, new Vector2(0, 215), new Vector2(600, 230));
         _firstMatch = _game.AddComponent<FirstMatchHold>();
-        _firstMatch.holdSeconds = Tuning.firstMatchHoldSeconds;
-        _firstMatch.hints = new[] { PointerHint(hint), KeyboardHint(hint), GamepadHint(hint) };
-        _firstMatch.captions = _firstMatch.hints.Select(h => h.Find("Caption")!.GetComponent<TextLabel>()!).ToArray();
-        foreach (var h in _firstMatch.hints) h.SetActive(false);
-        _dir.steerHints = _firstMatch.hints;
+        _firstMatch.HoldSeconds = Tuning.FirstMatchHoldSeconds;
+        _firstMatch.Hints = new[] { PointerHint(hint), KeyboardHint(hint), GamepadHint(hint) };
+        _firstMatch.Captions = _firstMatch.Hints.Select(h => h.Find("Caption")!.GetComponent<TextLabel>()!).ToArray();
+        foreach (var h in _firstMatch.Hints) h.SetActive(false);
+        _dir.SteerHints = _firstMatch.Hints;
     }
 
     SceneObject HintGroup(SceneObject hint, string name)
     {
         var g = _ui.Group(name, hint, UiKit.Center, Vector2.Zero, new Vector2(600, 230));
-        var caption = _ui.Label(g, "Caption", UiKit.Center, new Vector2(0, -62), new Vector2(600, 64), "", 40, UiColors.yellow);
-        caption.outline = 5f;
+        var caption = _ui.Label(g, "Caption", UiKit.Center, new Vector2(0, -62), new Vector2(600, 64), "", 40, UiColors.Yellow);
+        caption.Outline = 5f;
         return g;
     }
 
     static void Animate(UiImage image, AnimationClip clip)
     {
-        var a = image.gameObject.AddComponent<Animator>();
+        var a = image.GameObject.AddComponent<Animator>();
         a.AddClip(clip);
-        a.defaultState = clip.name;
-        a.Play(clip.name);
+        a.DefaultState = clip.Name;
+        a.Play(clip.Name);
     }
 
     /// <summary>A finger sweeping left and right along a track, arrows at both ends.</summary>
@@ -79,13 +79,13 @@ internal sealed partial class StageBuilder
     {
         var g = HintGroup(hint, "HintPointer");
         _ui.Image(g, "Track", UiKit.Center, new Vector2(0, 40), new Vector2(330, 14), Color.Hex(0xFFFFFF, 0.4f), ImageShape.Rounded, 7f);
-        _ui.Image(g, "Left", UiKit.Center, new Vector2(-200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow).rotation = 180f;
-        _ui.Image(g, "Right", UiKit.Center, new Vector2(200, 40), new Vector2(44, 44), UiColors.yellow, ImageShape.Arrow);
+        _ui.Image(g, "Left", UiKit.Center, new Vector2(-200, 40), new Vector2(44, 44), UiColors.Yellow, ImageShape.Arrow).Rotation = 180f;
+        _ui.Image(g, "Right", UiKit.Center, new Vector2(200, 40), new Vector2(44, 44), UiColors.Yellow, ImageShape.Arrow);
         var halo = _ui.Image(g, "Touch", UiKit.Center, new Vector2(0, 40), new Vector2(86, 86), Color.Hex(0x18DCFF, 0.45f), ImageShape.Circle);
-        Animate(halo, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweepDegrees));
-        var finger = _ui.Image(g, "Finger", UiKit.Center, new Vector2(0, 40), new Vector2(52, 52), Color.white, ImageShape.Circle);
-        finger.bevel = 3f;
-        Animate(finger, FirstMinutesClips.HintSweep(FirstMinutesClips.hintSweepDegrees));
+        Animate(halo, FirstMinutesClips.HintSweep(FirstMinutesClips.HintSweepDegrees));
+        var finger = _ui.Image(g, "Finger", UiKit.Center, new Vector2(0, 40), new Vector2(52, 52), Color.White, ImageShape.Circle);
+        finger.Bevel = 3f;
+        Animate(finger, FirstMinutesClips.HintSweep(FirstMinutesClips.HintSweepDegrees));
         return g;
     }
 
@@ -96,10 +96,10 @@ internal sealed partial class StageBuilder
         foreach (var right in new[] { false, true })
         {
             var key = _ui.Image(g, right ? "KeyRight" : "KeyLeft", UiKit.Center, new Vector2(right ? 66 : -66, 44), new Vector2(104, 104),
-                Color.white, ImageShape.Rounded, 18f);
-            key.bevel = 6f;
-            var arrow = _ui.Image(key.gameObject, "Arrow", UiKit.Center, Vector2.Zero, new Vector2(46, 46), UiColors.ink, ImageShape.Arrow);
-            arrow.rotation = right ? 0f : 180f;
+                Color.White, ImageShape.Rounded, 18f);
+            key.Bevel = 6f;
+            var arrow = _ui.Image(key.GameObject, "Arrow", UiKit.Center, Vector2.Zero, new Vector2(46, 46), UiColors.Ink, ImageShape.Arrow);
+            arrow.Rotation = right ? 0f : 180f;
             Animate(key, FirstMinutesClips.HintKey(right));
             Animate(arrow, FirstMinutesClips.HintKey(right));
         }
@@ -111,12 +111,12 @@ internal sealed partial class StageBuilder
     {
         var g = HintGroup(hint, "HintGamepad");
         var stickBase = _ui.Image(g, "Base", UiKit.Center, new Vector2(0, 40), new Vector2(124, 124), Color.Hex(0x1B1F3B, 0.75f), ImageShape.Circle);
-        stickBase.bevel = 4f;
-        var knob = _ui.Image(g, "Knob", UiKit.Center, new Vector2(0, 40), new Vector2(66, 66), Color.white, ImageShape.Circle);
-        knob.bevel = 4f;
+        stickBase.Bevel = 4f;
+        var knob = _ui.Image(g, "Knob", UiKit.Center, new Vector2(0, 40), new Vector2(66, 66), Color.White, ImageShape.Circle);
+        knob.Bevel = 4f;
         Animate(knob, FirstMinutesClips.HintSweep(30f));
-        _ui.Image(g, "Left", UiKit.Center, new Vector2(-100, 40), new Vector2(36, 36), UiColors.yellow, ImageShape.Arrow).rotation = 180f;
-        _ui.Image(g, "Right", UiKit.Center, new Vector2(100, 40), new Vector2(36, 36), UiColors.yellow, ImageShape.Arrow);
+        _ui.Image(g, "Left", UiKit.Center, new Vector2(-100, 40), new Vector2(36, 36), UiColors.Yellow, ImageShape.Arrow).Rotation = 180f;
+        _ui.Image(g, "Right", UiKit.Center, new Vector2(100, 40), new Vector2(36, 36), UiColors.Yellow, ImageShape.Arrow);
         return g;
     }
 
@@ -127,16 +127,16 @@ internal sealed partial class StageBuilder
         UiRect.Stretch(holder);
         var group = _ui.Group("Count", holder, UiKit.Center, new Vector2(0, 150), new Vector2(320, 240));
         var pop = group.AddComponent<Animator>();
-        pop.unscaledTime = true;
+        pop.UnscaledTime = true;
         pop.AddClip(FirstMinutesClips.CountPop());
-        var number = UiKit.Text(group, "3", 200, UiColors.yellow);
-        number.outline = 10f;
+        var number = UiKit.Text(group, "3", 200, UiColors.Yellow);
+        number.Outline = 10f;
         _resumeCount = holder.AddComponent<ResumeCount>();
-        _resumeCount.shown = group;
-        _resumeCount.number = number;
-        _resumeCount.pop = pop;
+        _resumeCount.Shown = group;
+        _resumeCount.Number = number;
+        _resumeCount.Pop = pop;
         group.SetActive(false);
-        _dir.resumeCount = _resumeCount;
+        _dir.ResumeCount = _resumeCount;
     }
 
     void BuildRimWarning()
@@ -145,48 +145,48 @@ internal sealed partial class StageBuilder
         var glow = _scene.CreateObject("RimGlow", holder);
         var anim = glow.AddComponent<Animator>();
         anim.AddClip(FirstMinutesClips.RimGlow());
-        anim.defaultState = Clips.RimGlow;
+        anim.DefaultState = Clips.RimGlow;
         anim.Play(Clips.RimGlow);
         var r = glow.AddComponent<MeshRenderer>();
-        r.model = RimGlowModel;
-        r.materials = new[] { WarnMaterial("rimGlow", WarnColor), WarnMaterial("rimGlowEdge", WarnEdgeColor) };
-        r.castShadow = false;
-        r.poseSource = anim;
+        r.Model = RimGlowModel;
+        r.Materials = new[] { WarnMaterial("rimGlow", WarnColor), WarnMaterial("rimGlowEdge", WarnEdgeColor) };
+        r.CastShadow = false;
+        r.PoseSource = anim;
         glow.SetActive(false);
         _rimWarning = holder.AddComponent<RimWarning>();
-        _rimWarning.glow = glow;
-        _rimWarning.seconds = Tuning.rimWarnSeconds;
-        _rimWarning.fullIslandWidth = Tuning.islandWidth;
-        _dir.rimWarning = _rimWarning;
+        _rimWarning.Glow = glow;
+        _rimWarning.Seconds = Tuning.RimWarnSeconds;
+        _rimWarning.FullIslandWidth = Tuning.IslandWidth;
+        _dir.RimWarning = _rimWarning;
     }
 
     /// <summary>After the cars, the match and the pause card exist.</summary>
     void WireFirstMinutes()
     {
-        _lm.firstMatch = _firstMatch;
-        _lm.reviveCount = _resumeCount;
-        _pause.resumeCount = _resumeCount;
-        _pause.resumeSeconds = Tuning.resumeCountSeconds;
+        _lm.FirstMatch = _firstMatch;
+        _lm.ReviveCount = _resumeCount;
+        _pause.ResumeCount = _resumeCount;
+        _pause.ResumeSeconds = Tuning.ResumeCountSeconds;
 
-        var guard = _player.gameObject.AddComponent<ReviveGuard>();
-        guard.player = _player;
-        guard.safeSeconds = Tuning.reviveSafeSeconds;
-        _player.reviveGuard = guard;
+        var guard = _player.GameObject.AddComponent<ReviveGuard>();
+        guard.Player = _player;
+        guard.SafeSeconds = Tuning.ReviveSafeSeconds;
+        _player.ReviveGuard = guard;
         _player.myAnim.AddClip(FirstMinutesClips.ReviveBlink());
 
         var w = _rimWarning;
-        w.player = _player;
-        w.levelManager = _lm;
-        w.outlines = _levels.Select(l => (Func<Vector2, float, bool>)l.Contains).ToArray();
-        w.ring = _playerMarker.GetComponent<MeshRenderer>()!;
-        w.ringAnim = _playerMarker.GetComponent<Animator>()!;
-        w.ringAnim.AddClip(FirstMinutesClips.MarkerWarn());
-        w.ringMaterial = _looks.playerMarker;
-        w.ringWarnMaterial = WarnMaterial("playerMarkerWarn", WarnColor);
-        w.ringModel = StageModels.PlayerMarker;
-        w.ringWarnModel = StageModels.PlayerMarkerWarn;
+        w.Player = _player;
+        w.LevelManager = _lm;
+        w.Outlines = _levels.Select(l => (Func<Vector2, float, bool>)l.Contains).ToArray();
+        w.Ring = _playerMarker.GetComponent<MeshRenderer>()!;
+        w.RingAnim = _playerMarker.GetComponent<Animator>()!;
+        w.RingAnim.AddClip(FirstMinutesClips.MarkerWarn());
+        w.RingMaterial = _looks.PlayerMarker;
+        w.RingWarnMaterial = WarnMaterial("playerMarkerWarn", WarnColor);
+        w.RingModel = StageModels.PlayerMarker;
+        w.RingWarnModel = StageModels.PlayerMarkerWarn;
         // the second slot is the warning ring's dark edge; the resting ring has none
-        w.ring.materials = new[] { _looks.playerMarker, WarnMaterial("playerMarkerWarnEdge", WarnEdgeColor) };
+        w.Ring.Materials = new[] { _looks.PlayerMarker, WarnMaterial("playerMarkerWarnEdge", WarnEdgeColor) };
     }
 
     static Material WarnMaterial(string name, Color color) => new(name, color, shading: Shading.Unlit);

@@ -17,21 +17,21 @@ internal sealed partial class StageBuilder
     {
         var kills = Chip("KillChip", new Vector2(-112, -50), new Vector2(208, 64));
         // a target: what the player's bumps are for
-        var icon = _ui.Image(kills, "Icon", UiKit.Left, new Vector2(34, 0), new Vector2(44, 44), UiColors.red, ImageShape.Circle);
-        icon.bevel = 3f;
-        _ui.Image(icon.gameObject, "Ring", UiKit.Center, Vector2.Zero, new Vector2(28, 28), Color.white, ImageShape.Circle);
-        _ui.Image(icon.gameObject, "Bull", UiKit.Center, Vector2.Zero, new Vector2(14, 14), UiColors.red, ImageShape.Circle);
-        _scoreText = _ui.Label(kills, "KillCounter", UiKit.Left, new Vector2(128, 0), new Vector2(140, 56), "KILL: 0", 34, UiColors.text);
+        var icon = _ui.Image(kills, "Icon", UiKit.Left, new Vector2(34, 0), new Vector2(44, 44), UiColors.Red, ImageShape.Circle);
+        icon.Bevel = 3f;
+        _ui.Image(icon.GameObject, "Ring", UiKit.Center, Vector2.Zero, new Vector2(28, 28), Color.White, ImageShape.Circle);
+        _ui.Image(icon.GameObject, "Bull", UiKit.Center, Vector2.Zero, new Vector2(14, 14), UiColors.Red, ImageShape.Circle);
+        _scoreText = _ui.Label(kills, "KillCounter", UiKit.Left, new Vector2(128, 0), new Vector2(140, 56), "KILL: 0", 34, UiColors.Text);
 
         _carsLeftChip = Chip("CarsLeftChip", new Vector2(104, -50), new Vector2(192, 64));
         // a little car seen from the side: the cars still on the island
-        var body = _ui.Image(_carsLeftChip, "Car", UiKit.Left, new Vector2(36, 4), new Vector2(46, 22), UiColors.cyan, ImageShape.Rounded, 9f);
-        _ui.Image(body.gameObject, "Cabin", UiKit.Center, new Vector2(-2, 13), new Vector2(24, 12), UiColors.cyan, ImageShape.Rounded, 5f);
-        _ui.Image(body.gameObject, "WheelBack", UiKit.Center, new Vector2(-13, -11), new Vector2(14, 14), UiColors.ink, ImageShape.Circle);
-        _ui.Image(body.gameObject, "WheelFront", UiKit.Center, new Vector2(13, -11), new Vector2(14, 14), UiColors.ink, ImageShape.Circle);
-        var left = _ui.Label(_carsLeftChip, "CarsLeft", UiKit.Left, new Vector2(122, 0), new Vector2(118, 56), "12/12", 36, UiColors.text);
+        var body = _ui.Image(_carsLeftChip, "Car", UiKit.Left, new Vector2(36, 4), new Vector2(46, 22), UiColors.Cyan, ImageShape.Rounded, 9f);
+        _ui.Image(body.GameObject, "Cabin", UiKit.Center, new Vector2(-2, 13), new Vector2(24, 12), UiColors.Cyan, ImageShape.Rounded, 5f);
+        _ui.Image(body.GameObject, "WheelBack", UiKit.Center, new Vector2(-13, -11), new Vector2(14, 14), UiColors.Ink, ImageShape.Circle);
+        _ui.Image(body.GameObject, "WheelFront", UiKit.Center, new Vector2(13, -11), new Vector2(14, 14), UiColors.Ink, ImageShape.Circle);
+        var left = _ui.Label(_carsLeftChip, "CarsLeft", UiKit.Left, new Vector2(122, 0), new Vector2(118, 56), "12/12", 36, UiColors.Text);
         _carsLeft = _carsLeftChip.AddComponent<CarsLeft>();
-        _carsLeft.text = left;
+        _carsLeft.Text = left;
 
         BuildKillFeed();
     }
@@ -39,33 +39,33 @@ internal sealed partial class StageBuilder
     SceneObject Chip(string name, Vector2 at, Vector2 size)
     {
         var plate = _ui.Image(_panelGame, name, UiKit.Top, at, size, ChipPlate, ImageShape.Rounded, size.Y / 2);
-        plate.bevel = 4f;
-        return plate.gameObject;
+        plate.Bevel = 4f;
+        return plate.GameObject;
     }
 
     void BuildKillFeed()
     {
-        var line = Callout("KillFeed", new Vector2(0, -118), new Vector2(640, 50), StageClips.PopFeed(), 34, UiColors.yellow, 4f, out var anim);
-        var feed = anim.gameObject;
-        var arrows = new FallArrow[Tuning.fallArrowPool];
+        var line = Callout("KillFeed", new Vector2(0, -118), new Vector2(640, 50), StageClips.PopFeed(), 34, UiColors.Yellow, 4f, out var anim);
+        var feed = anim.GameObject;
+        var arrows = new FallArrow[Tuning.FallArrowPool];
         for (var i = 0; i < arrows.Length; i++)
         {
             // the holder keeps the component running; its head is placed in screen pixels and shown when needed
             var holder = _scene.CreateObject("FallArrow" + i, _panelGame);
-            var img = _ui.Image(holder, "OffscreenArrow", UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.yellow, ImageShape.Arrow);
-            img.bevel = 4f;
+            var img = _ui.Image(holder, "OffscreenArrow", UiKit.Center, Vector2.Zero, new Vector2(62, 62), UiColors.Yellow, ImageShape.Arrow);
+            img.Bevel = 4f;
             var a = holder.AddComponent<FallArrow>();
-            a.otherColor = Color.Hex(0xFFFFFF, 0.85f);
-            a.otherSize = Tuning.fallArrowOtherSize;
-            a.image = img;
-            a.rect = img.GetComponent<UiRect>()!;
+            a.OtherColor = Color.Hex(0xFFFFFF, 0.85f);
+            a.OtherSize = Tuning.FallArrowOtherSize;
+            a.Image = img;
+            a.Rect = img.GetComponent<UiRect>()!;
             arrows[i] = a;
         }
         _killFeed = feed.AddComponent<KillFeed>();
-        _killFeed.line = line;
-        _killFeed.anim = anim;
-        _killFeed.arrows = arrows;
-        _killFeed.names = _names;
+        _killFeed.Line = line;
+        _killFeed.Anim = anim;
+        _killFeed.Arrows = arrows;
+        _killFeed.Names = _names;
         BuildKillStreak();
     }
 
@@ -74,10 +74,10 @@ internal sealed partial class StageBuilder
     /// <summary>The streak's callout under the feed line: big, gold, outlined, over the island ahead of the car.</summary>
     void BuildKillStreak()
     {
-        var callout = Callout("KillStreak", new Vector2(0, -200), new Vector2(560, 90), StageClips.PopStreak(), 70, UiColors.gold, 6f, out var anim);
-        _killStreak = anim.gameObject.AddComponent<KillStreak>();
-        _killStreak.callout = callout;
-        _killStreak.anim = anim;
+        var callout = Callout("KillStreak", new Vector2(0, -200), new Vector2(560, 90), StageClips.PopStreak(), 70, UiColors.Gold, 6f, out var anim);
+        _killStreak = anim.GameObject.AddComponent<KillStreak>();
+        _killStreak.Callout = callout;
+        _killStreak.Anim = anim;
     }
 
     /// <summary>An outlined line under the counters, hidden until <paramref name="pop"/> plays on its group.</summary>
@@ -86,7 +86,7 @@ internal sealed partial class StageBuilder
         var group = _ui.Group(name, _panelGame, UiKit.Top, at, size);
         anim = StageClips.HiddenUntil(group, pop);
         var text = UiKit.Text(group, "", fontSize, color);
-        text.outline = outline;
+        text.Outline = outline;
         return text;
     }
 
@@ -97,33 +97,33 @@ internal sealed partial class StageBuilder
     void PlaceScorePop(SceneObject pop, SceneObject grow)
     {
         _scorePopPlace = pop.AddComponent<BesideCar>();
-        _scorePopPlace.rect = pop.GetComponent<UiRect>()!;
-        _scorePopPlace.peakScale = StageClips.popScorePeak;
+        _scorePopPlace.Rect = pop.GetComponent<UiRect>()!;
+        _scorePopPlace.PeakScale = StageClips.PopScorePeak;
         _growPlace = grow.AddComponent<BesideCar>();
-        _growPlace.rect = grow.GetComponent<UiRect>()!;
-        _growPlace.peakScale = StageClips.popScorePeak;
-        _growPlace.leftFirst = true;
-        _growPlace.stackOn = _scorePopPlace;
+        _growPlace.Rect = grow.GetComponent<UiRect>()!;
+        _growPlace.PeakScale = StageClips.PopScorePeak;
+        _growPlace.LeftFirst = true;
+        _growPlace.StackOn = _scorePopPlace;
     }
 
     BesideCar _growPlace = null!;
 
     /// <summary>The ring on the ground round the player's own car, breathing a little: which car is yours, at a glance.</summary>
-    void BuildPlayerMarker() => _playerMarker = MarkerRing(_player.gameObject, "PlayerMarker", _looks.playerMarker);
+    void BuildPlayerMarker() => _playerMarker = MarkerRing(_player.GameObject, "PlayerMarker", _looks.PlayerMarker);
 
     /// <summary>A breathing ring on the ground round <paramref name="car"/>: the player's, and at a party each seat's in its colour.</summary>
     SceneObject MarkerRing(SceneObject car, string name, Material material)
     {
         var o = _scene.CreateObject(name, car);
-        o.transform.localPosition = new Vector3(0, Tuning.playerMarkerTube - Tuning.carColliderBottom, 0);
+        o.Transform.LocalPosition = new Vector3(0, Tuning.PlayerMarkerTube - Tuning.CarColliderBottom, 0);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(StageClips.MarkerPulse());
-        anim.defaultState = Clips.MarkerPulse;
+        anim.DefaultState = Clips.MarkerPulse;
         anim.Play(Clips.MarkerPulse);
         var r = o.AddComponent<MeshRenderer>();
-        r.model = StageModels.PlayerMarker;
-        r.materials = new[] { material };
-        r.poseSource = anim;
+        r.Model = StageModels.PlayerMarker;
+        r.Materials = new[] { material };
+        r.PoseSource = anim;
         return o;
     }
 
@@ -131,41 +131,41 @@ internal sealed partial class StageBuilder
 
     void WireHud()
     {
-        _killFeed.levelManager = _lm;
-        _carsLeft.levelManager = _lm;
+        _killFeed.LevelManager = _lm;
+        _carsLeft.LevelManager = _lm;
         _lm.goRemaining = _carsLeftChip;
-        _lm.currRemaining = _carsLeft.text;
-        _killStreak.levelManager = _lm;
+        _lm.currRemaining = _carsLeft.Text;
+        _killStreak.LevelManager = _lm;
         foreach (var bot in _bots)
         {
-            bot.onFell = _killFeed.CarFell;
-            bot.onFell += _killStreak.CarFell;
+            bot.OnFell = _killFeed.CarFell;
+            bot.OnFell += _killStreak.CarFell;
         }
-        _bumpFeel.player = _player;
-        _player.onBumped = _bumpFeel.Bumped;
+        _bumpFeel.Player = _player;
+        _player.OnBumped = _bumpFeel.Bumped;
         foreach (var bot in _bots)
         {
-            bot.onBumped = _bumpFeel.Bumped;
-            bot.onBumped += _framing.Bumped;
+            bot.OnBumped = _bumpFeel.Bumped;
+            bot.OnBumped += _framing.Bumped;
         }
-        _framing.canvas = _canvas;
-        _scorePopPlace.target = _player.transform;
-        _growPlace.target = _player.transform;
-        _dir.killFeed = _killFeed;
-        _dir.killStreak = _killStreak;
-        _dir.carsLeft = _carsLeft.text;
-        _dir.scorePop = _scorePop;
-        _dir.playerMarker = _playerMarker;
-        _dir.fallCamera = _fallCamera;
-        _dir.seeThrough = _seeThrough;
-        _dir.framing = _framing;
-        _dir.confetti = _confetti;
+        _framing.Canvas = _canvas;
+        _scorePopPlace.Target = _player.Transform;
+        _growPlace.Target = _player.Transform;
+        _dir.KillFeed = _killFeed;
+        _dir.KillStreak = _killStreak;
+        _dir.CarsLeft = _carsLeft.Text;
+        _dir.ScorePop = _scorePop;
+        _dir.PlayerMarker = _playerMarker;
+        _dir.FallCamera = _fallCamera;
+        _dir.SeeThrough = _seeThrough;
+        _dir.Framing = _framing;
+        _dir.Confetti = _confetti;
         foreach (var place in new[] { _victoryPlace, _congratulationPlace })
         {
-            place.player = _player.transform;
-            place.killFeed = _killFeed;
+            place.Player = _player.Transform;
+            place.KillFeed = _killFeed;
         }
         // the "#1" is placed first (built first), the congratulation round it
-        _congratulationPlace.other = _victoryPlace.part;
+        _congratulationPlace.Other = _victoryPlace.Part;
     }
 }

@@ -20,25 +20,25 @@ internal sealed partial class StageBuilder
         {
             // sizes for a camera 5.4 m away: up about two metres, across the view
             var c = Effect(group, "Cannon" + i, ParticleShape.Fountain, 110, 7f, 3.2f, 0.085f, ConfettiPalette);
-            c.spread = 0.5f;
-            c.gravity = 1.6f;
-            c.drag = 1.4f;
-            c.flutter = 0.12f;
-            c.sizeAtEnd = 0.9f;
-            c.colorEnd = Color.Hex(0xFFFFFF, 0f);
+            c.Spread = 0.5f;
+            c.Gravity = 1.6f;
+            c.Drag = 1.4f;
+            c.Flutter = 0.12f;
+            c.SizeAtEnd = 0.9f;
+            c.ColorEnd = Color.Hex(0xFFFFFF, 0f);
             cannons[i] = c;
         }
         var shower = Effect(group, "Shower", ParticleShape.Sphere, 180, 3.2f, 3.6f, 0.08f, ConfettiPalette);
-        shower.gravity = 1.2f;
-        shower.drag = 1.5f;
-        shower.flutter = 0.14f;
-        shower.sizeAtEnd = 0.9f;
-        shower.colorEnd = Color.Hex(0xFFFFFF, 0f);
+        shower.Gravity = 1.2f;
+        shower.Drag = 1.5f;
+        shower.Flutter = 0.14f;
+        shower.SizeAtEnd = 0.9f;
+        shower.ColorEnd = Color.Hex(0xFFFFFF, 0f);
         var confetti = group.AddComponent<Confetti>();
-        confetti.levelManager = _lm;
-        confetti.player = _player.transform;
-        confetti.cannons = cannons;
-        confetti.shower = shower;
+        confetti.LevelManager = _lm;
+        confetti.Player = _player.Transform;
+        confetti.Cannons = cannons;
+        confetti.Shower = shower;
         _confetti = confetti;
     }
 

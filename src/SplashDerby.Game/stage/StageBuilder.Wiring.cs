@@ -20,8 +20,8 @@ internal sealed partial class StageBuilder
     void WireSteering()
     {
         var lm = _lm;
-        var car = _player.gameObject;
-        _scene.steering = () => lm.gameStart && !lm.gameEnd && car.activeInHierarchy;
+        var car = _player.GameObject;
+        _scene.Steering = () => lm.gameStart && !lm.gameEnd && car.ActiveInHierarchy;
     }
 
     void WireMatch()
@@ -46,31 +46,31 @@ internal sealed partial class StageBuilder
         lm.allFireworks = _fireworks;
         lm.victoryAnim = _victory;
         lm.playerRigidbody = _player.GetComponent<PhysicsBody>()!;
-        lm.inputText = _nameField.textComponent;
-        lm.groundMaterial = _looks.groundMaterial;
-        lm.allTextures = _looks.groundTextures;
+        lm.inputText = _nameField.TextComponent;
+        lm.groundMaterial = _looks.GroundMaterial;
+        lm.allTextures = _looks.GroundTextures;
         lm.goldManager = _gold;
         lm.skinsScript = _skins;
         lm.crownManager = _crownManager;
         lm.panelBoost = _panelBoost;
-        lm.waterMaterial = _looks.waterMaterial;
+        lm.waterMaterial = _looks.WaterMaterial;
         lm.waterMesh = _water;
-        lm.waterMaterialGreen = _looks.waterMaterialGreen;
-        lm.waterMaterialBlue = _looks.waterMaterialBlue;
-        lm.waterTextures = _looks.waterTextures;
+        lm.waterMaterialGreen = _looks.WaterMaterialGreen;
+        lm.waterMaterialBlue = _looks.WaterMaterialBlue;
+        lm.waterTextures = _looks.WaterTextures;
         lm.animStart = _startAnim;
         lm.panelRewarded = _panelRewarded;
         lm.rewardedBoostButton = _rewardedBoostButton;
         lm.funnyCongrats = _funnyCongrats;
         lm.rankingScript = _ranking;
         lm.allTargetScript = _targets;
-        lm.decorTransform = _levelObjects[0].parent?.transform;
+        lm.decorTransform = _levelObjects[0].Parent?.Transform;
         lm.allLevels = _levelObjects;
         for (var k = 0; k < _starts.Length; k++) lm.SetStartPositions(k, _starts[k]);
         lm.gameCenterScript = _gameCenter;
-        lm.NbrPlayerText = _botsField.textComponent;
-        lm.levelText = _levelField.textComponent;
-        lm.textureText = _textureField.textComponent;
+        lm.NbrPlayerText = _botsField.TextComponent;
+        lm.levelText = _levelField.TextComponent;
+        lm.textureText = _textureField.TextComponent;
     }
 
     /// <summary>Car goals: the bots, then the player at <see cref="Counts.PlayerGoal"/> (the car the end phase favours).</summary>
@@ -80,11 +80,11 @@ internal sealed partial class StageBuilder
         var objects = new SceneObject[Counts.Bots + 1];
         for (var i = 0; i < Counts.Bots; i++)
         {
-            targets[i] = _botObjects[i].transform;
+            targets[i] = _botObjects[i].Transform;
             objects[i] = _botObjects[i];
         }
-        targets[Counts.PlayerGoal] = _player.transform;
-        objects[Counts.PlayerGoal] = _player.gameObject;
+        targets[Counts.PlayerGoal] = _player.Transform;
+        objects[Counts.PlayerGoal] = _player.GameObject;
         _targets.targets = targets;
         _targets.goTargets = objects;
         _targets.allPoint = _points[0];
@@ -97,20 +97,20 @@ internal sealed partial class StageBuilder
         _player.particlesScript = _sparks;
         _player.scoreGO = _scorePop;
         _player.killText = _killText;
-        _player.textPower = _powerField.textComponent;
+        _player.textPower = _powerField.TextComponent;
         _player.GetComponent<JoystickScript>()!.mainCamera = _camera;
         var pn = _player.GetComponent<GenerateNameScript>()!;
-        pn.canvasTransform = _ownNameLayer.transform;
-        pn.nameTextField = _nameField.textComponent;
+        pn.canvasTransform = _ownNameLayer.Transform;
+        pn.nameTextField = _nameField.TextComponent;
         foreach (var bot in _bots)
         {
             bot.levelManager = _lm;
             bot.particlesScript = _sparks;
             bot.allTarget = _targets;
-            bot.GetComponent<GenerateNameScript>()!.canvasTransform = _namesLayer.transform;
+            bot.GetComponent<GenerateNameScript>()!.canvasTransform = _namesLayer.Transform;
         }
-        _scorePop._targetTransform = _player.transform;
-        _boostGauge._targetTransform = _player.transform;
+        _scorePop._targetTransform = _player.Transform;
+        _boostGauge._targetTransform = _player.Transform;
         _boostGauge.playerScript = _player;
     }
 
@@ -129,11 +129,11 @@ internal sealed partial class StageBuilder
     void WireDirectory()
     {
         var d = _dir;
-        d.levelManager = _lm;
-        d.levels = _levels;
-        d.canvas = _canvas;
-        d.panelSettings = _panelSettings;
-        d.panelTester = _panelTester;
-        d.panelCapture = _panelCapture;
+        d.LevelManager = _lm;
+        d.Levels = _levels;
+        d.Canvas = _canvas;
+        d.PanelSettings = _panelSettings;
+        d.PanelTester = _panelTester;
+        d.PanelCapture = _panelCapture;
     }
 }

@@ -7,7 +7,7 @@ namespace SplashDerby.Game.Stage;
 internal sealed partial class StageBuilder
 {
     /// <summary>Start and target nodes stand at a car's centre height above the island top, in metres.</summary>
-    const float CarHeight = Tuning.carColliderBottom + 0.08f;
+    const float CarHeight = Tuning.CarColliderBottom + 0.08f;
 
     internal static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
@@ -15,37 +15,37 @@ internal sealed partial class StageBuilder
     {
         var world = _scene.CreateObject("World");
         var water = _scene.CreateObject("Water", world);
-        water.transform.position = new Vector3(0, Tuning.waterLevel, 0);
+        water.Transform.Position = new Vector3(0, Tuning.WaterLevel, 0);
         _water = water.AddComponent<MeshRenderer>();
-        _water.model = StageModels.water;
-        _water.materials = new[] { _looks.waterMaterial };
-        _water.castShadow = false;
+        _water.Model = StageModels.Water;
+        _water.Materials = new[] { _looks.WaterMaterial };
+        _water.CastShadow = false;
         for (var k = 0; k < _levels.Length; k++) BuildLevel(world, _levels[k]);
     }
 
     void BuildLevel(SceneObject world, LevelData level)
     {
         var mats = _looks.ForLevel(level);
-        var root = _scene.CreateObject("Level" + level.id.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + level.name, world);
-        _levelObjects[level.id] = root;
+        var root = _scene.CreateObject("Level" + level.Id.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + level.Name, world);
+        _levelObjects[level.Id] = root;
         DressLevel(root, level);
 
-        var gs = _islands.Ground(root, level, mats.side);
-        var ground = gs.gameObject;
+        var gs = _islands.Ground(root, level, mats.Side);
+        var ground = gs.GameObject;
         var surface = gs.navigationSurface;
-        _grounds[level.id] = gs;
-        _starts[level.id] = Nodes(ground, "Starts", level.starts, CarHeight);
-        _points[level.id] = Nodes(ground, "Targets", level.targets, CarHeight);
-        foreach (var p in _starts[level.id]) gs.allPos.Add(p.position);
+        _grounds[level.Id] = gs;
+        _starts[level.Id] = Nodes(ground, "Starts", level.Starts, CarHeight);
+        _points[level.Id] = Nodes(ground, "Targets", level.Targets, CarHeight);
+        foreach (var p in _starts[level.Id]) gs.allPos.Add(p.Position);
         BuildBorders(ground, level);
         BuildPads(ground, level);
         BuildCrates(ground, level);
         BuildIceCreams(root, ground, level);
         BuildDecor(root, level, mats);
         var place = root.AddComponent<LevelPlacement>();
-        place.home = Vector3.Zero;
-        place.parking = new Vector3(20000f + 2000f * level.id, -3000f, 0);
-        place.surface = surface;
+        place.Home = Vector3.Zero;
+        place.Parking = new Vector3(20000f + 2000f * level.Id, -3000f, 0);
+        place.Surface = surface;
     }
 
     Transform[] Nodes(SceneObject ground, string name, Vector2[] at, float height)
@@ -55,8 +55,8 @@ internal sealed partial class StageBuilder
         for (var i = 0; i < at.Length; i++)
         {
             var n = _scene.CreateObject(name + i, group);
-            n.transform.localPosition = new Vector3(at[i].X, GroundSpace.Height(height), at[i].Y);
-            nodes[i] = n.transform;
+            n.Transform.LocalPosition = new Vector3(at[i].X, GroundSpace.Height(height), at[i].Y);
+            nodes[i] = n.Transform;
         }
         return nodes;
     }
@@ -65,19 +65,19 @@ internal sealed partial class StageBuilder
     void BuildBorders(SceneObject ground, LevelData level)
     {
         var group = _scene.CreateObject("Borders", ground);
-        for (var i = 0; i < level.borders.Length; i++)
+        for (var i = 0; i < level.Borders.Length; i++)
         {
-            var b = level.borders[i];
+            var b = level.Borders[i];
             var o = _scene.CreateObject("Border" + i, group);
-            o.layer = Layers.Triggers;
-            o.transform.localPosition = new Vector3(b.x, 0, b.z);
-            o.transform.localRotation = Yaw(b.angle);
+            o.Layer = Layers.Triggers;
+            o.Transform.LocalPosition = new Vector3(b.X, 0, b.Z);
+            o.Transform.LocalRotation = Yaw(b.Angle);
             // as long and deep as the level says, one metre tall
-            o.transform.localScale = new Vector3(b.w, GroundSpace.Height(1f), b.d);
+            o.Transform.LocalScale = new Vector3(b.W, GroundSpace.Height(1f), b.D);
             var c = o.AddComponent<BoxCollider>();
-            c.isTrigger = true;
-            c.size = Vector3.One;
-            c.center = new Vector3(0, 0.5f, 0);
+            c.IsTrigger = true;
+            c.Size = Vector3.One;
+            c.Center = new Vector3(0, 0.5f, 0);
             o.AddComponent<BorderScript>();
         }
     }
@@ -86,50 +86,50 @@ internal sealed partial class StageBuilder
     {
         const float PadWidth = 2.4f;
         const float PadLength = 3.2f;
-        for (var i = 0; i < level.boostPads.Length; i++)
+        for (var i = 0; i < level.BoostPads.Length; i++)
         {
-            var p = level.boostPads[i];
+            var p = level.BoostPads[i];
             var o = _scene.CreateObject("BoostPad" + i, ground);
-            o.layer = Layers.Triggers;
-            o.transform.localPosition = new Vector3(p.x, 0.002f, p.z);
-            o.transform.localRotation = Yaw(p.angle);
-            o.transform.localScale = GroundSpace.Size(PadWidth, 1f, PadLength);
-            o.AddComponent<KeepSize>().size = new Vector3(PadWidth, 1f, PadLength);
+            o.Layer = Layers.Triggers;
+            o.Transform.LocalPosition = new Vector3(p.X, 0.002f, p.Z);
+            o.Transform.LocalRotation = Yaw(p.Angle);
+            o.Transform.LocalScale = GroundSpace.Size(PadWidth, 1f, PadLength);
+            o.AddComponent<KeepSize>().Size = new Vector3(PadWidth, 1f, PadLength);
             var r = o.AddComponent<MeshRenderer>();
-            r.model = StageModels.boostPad;
-            r.materials = new[] { _looks.padBase, _looks.padArrow };
-            r.castShadow = false;
+            r.Model = StageModels.BoostPad;
+            r.Materials = new[] { _looks.PadBase, _looks.PadArrow };
+            r.CastShadow = false;
             var c = o.AddComponent<BoxCollider>();
-            c.isTrigger = true;
-            c.size = new Vector3(1, 0.9f, 1);
-            c.center = new Vector3(0, 0.45f, 0);
+            c.IsTrigger = true;
+            c.Size = new Vector3(1, 0.9f, 1);
+            c.Center = new Vector3(0, 0.45f, 0);
             o.AddComponent<BoostScript>();
         }
     }
 
     void BuildCrates(SceneObject ground, LevelData level)
     {
-        for (var i = 0; i < level.crates.Length; i++)
+        for (var i = 0; i < level.Crates.Length; i++)
         {
-            var p = level.crates[i];
+            var p = level.Crates[i];
             var o = _scene.CreateObject("Crate" + i, ground);
-            o.layer = Layers.Triggers;
+            o.Layer = Layers.Triggers;
             const float Size = 1.3f;
             GroundSpace.Place(o, p, Size * 0.5f, new Vector3(Size));
             var keep = o.AddComponent<KeepSize>();
-            keep.size = new Vector3(Size);
-            keep.lift = Size * 0.5f;
+            keep.Size = new Vector3(Size);
+            keep.Lift = Size * 0.5f;
             var box = o.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = Vector3.One;
+            box.IsTrigger = true;
+            box.Size = Vector3.One;
             var body = _scene.CreateObject("Body", o);
             var r = body.AddComponent<MeshRenderer>();
-            r.model = StageModels.crate;
-            r.materials = new[] { _looks.crateWood, _looks.crateBand };
+            r.Model = StageModels.Crate;
+            r.Materials = new[] { _looks.CrateWood, _looks.CrateBand };
             var fx = Effect(o, "Burst", ParticleShape.Sphere, 18, 5f, 0.6f, 0.22f, Color.Hex(0xC98A45), Color.Hex(0xFFD23F), Color.Hex(0xFFFFFF));
-            fx.playOnActivate = true;
-            fx.deactivateWhenDone = true;
-            var burst = fx.gameObject;
+            fx.PlayOnActivate = true;
+            fx.DeactivateWhenDone = true;
+            var burst = fx.GameObject;
             burst.SetActive(false);
             var crate = o.AddComponent<CaisseScript>();
             crate.body = body;
@@ -141,31 +141,31 @@ internal sealed partial class StageBuilder
     /// <summary>Ice creams stand outside the ground (they keep their size) and follow nodes on it.</summary>
     void BuildIceCreams(SceneObject root, SceneObject ground, LevelData level)
     {
-        var follow = Nodes(ground, "IceSpots", level.iceCreams, 0.95f);
+        var follow = Nodes(ground, "IceSpots", level.IceCreams, 0.95f);
         var group = _scene.CreateObject("IceCreams", root);
         for (var i = 0; i < follow.Length; i++)
         {
             var o = _scene.CreateObject("IceCream" + i, group);
-            o.layer = Layers.Triggers;
-            o.transform.position = follow[i].position;
+            o.Layer = Layers.Triggers;
+            o.Transform.Position = follow[i].Position;
             var sphere = o.AddComponent<SphereCollider>();
-            sphere.isTrigger = true;
-            sphere.radius = 0.8f;
-            sphere.enabled = false;
+            sphere.IsTrigger = true;
+            sphere.Radius = 0.8f;
+            sphere.Enabled = false;
             var ice = _scene.CreateObject("Ice", o);
             var r = ice.AddComponent<MeshRenderer>();
-            r.model = StageModels.iceCream;
-            r.materials = new[] { _looks.cone, i % 2 == 0 ? _looks.scoopPink : _looks.scoopMint, i % 2 == 0 ? _looks.scoopMint : _looks.scoopPink };
+            r.Model = StageModels.IceCream;
+            r.Materials = new[] { _looks.Cone, i % 2 == 0 ? _looks.ScoopPink : _looks.ScoopMint, i % 2 == 0 ? _looks.ScoopMint : _looks.ScoopPink };
             var spin = ice.AddComponent<Animator>();
             spin.AddClip(new AnimationClip(Clips.Spin, 3f, true,
                 new AnimTrack(AnimChannel.RotationY, new Key(0, 0), new Key(3f, 360)),
                 new AnimTrack(AnimChannel.OffsetY, new Key(0, 0), new Key(1.5f, 0.25f), new Key(3f, 0))));
             spin.Play(Clips.Spin);
-            r.poseSource = spin;
+            r.PoseSource = spin;
             ice.SetActive(false);
             var fx = Effect(o, "Burst", ParticleShape.Fountain, 20, 4f, 0.7f, 0.2f, Color.Hex(0xFF8FC2), Color.Hex(0x9EF0C8), Color.Hex(0xFFF3B0));
-            fx.deactivateWhenDone = true;
-            var burst = fx.gameObject;
+            fx.DeactivateWhenDone = true;
+            var burst = fx.GameObject;
             burst.SetActive(false);
             var script = o.AddComponent<IceCreamScript>();
             script.mySphere = sphere;
@@ -185,51 +185,51 @@ internal sealed partial class StageBuilder
         // the decor never moves on its island: drawn as a few merged meshes instead of forty draws
         props.AddComponent<StaticBatch>();
         _props.Add(props);
-        foreach (var d in level.decor)
+        foreach (var d in level.Decor)
         {
-            var o = _scene.CreateObject(d.kind, props);
+            var o = _scene.CreateObject(d.Kind, props);
             var r = o.AddComponent<MeshRenderer>();
-            if (d.kind == "cliff")
+            if (d.Kind == "cliff")
             {
-                o.transform.position = new Vector3(d.x, Tuning.islandTop - 0.3f, d.z);
-                o.transform.localScale = new Vector3(d.scale, 1, d.scale);
-                r.model = StageModels.cliff;
-                r.materials = new[] { m.side, m.darkRock };
+                o.Transform.Position = new Vector3(d.X, Tuning.IslandTop - 0.3f, d.Z);
+                o.Transform.LocalScale = new Vector3(d.Scale, 1, d.Scale);
+                r.Model = StageModels.Cliff;
+                r.Materials = new[] { m.Side, m.DarkRock };
                 continue;
             }
-            if (d.kind == "islet")
+            if (d.Kind == "islet")
             {
-                o.transform.position = new Vector3(d.x, Tuning.waterLevel + 0.35f, d.z);
-                o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
-                r.model = StageModels.bigIslet;
-                r.materials = new[] { m.rock, m.rim };
+                o.Transform.Position = new Vector3(d.X, Tuning.WaterLevel + 0.35f, d.Z);
+                o.Transform.LocalScale = new Vector3(d.Scale, d.Scale, d.Scale);
+                r.Model = StageModels.BigIslet;
+                r.Materials = new[] { m.Rock, m.Rim };
                 continue;
             }
             // each prop stands on its own little islet in the water
-            o.transform.position = new Vector3(d.x, Tuning.waterLevel + 0.35f, d.z);
-            o.transform.localScale = new Vector3(d.scale, d.scale, d.scale);
-            o.transform.localRotation = Yaw(d.x * 37f + d.z * 11f);
-            r.model = StageModels.islet;
-            r.materials = new[] { m.rock, m.rim };
+            o.Transform.Position = new Vector3(d.X, Tuning.WaterLevel + 0.35f, d.Z);
+            o.Transform.LocalScale = new Vector3(d.Scale, d.Scale, d.Scale);
+            o.Transform.LocalRotation = Yaw(d.X * 37f + d.Z * 11f);
+            r.Model = StageModels.Islet;
+            r.Materials = new[] { m.Rock, m.Rim };
             var item = _scene.CreateObject("Item", o);
-            item.transform.localPosition = new Vector3(0, 0.18f, 0);
+            item.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
             var ir = item.AddComponent<MeshRenderer>();
-            (ir.model, ir.materials) = d.kind switch
+            (ir.Model, ir.Materials) = d.Kind switch
             {
-                "tree" => (StageModels.tree, new[] { _looks.trunk, m.leaves }),
-                "pine" => (StageModels.pine, new[] { _looks.trunk, m.pineLeaves }),
-                "palm" => (StageModels.palm, new[] { _looks.trunk, m.palmLeaves }),
-                "cactus" => (StageModels.cactusModel, new[] { _looks.cactus, m.accent }),
-                "rock" => (StageModels.rockPile, new[] { m.rock, m.darkRock }),
-                "lantern" => (StageModels.lantern, new[] { _looks.post, _looks.glow }),
-                "crystal" => (StageModels.crystal, new[] { m.accent, _looks.white }),
-                "house" => (StageModels.house, new[] { _looks.wall, m.accent }),
-                "lollipop" => (StageModels.lollipop, new[] { _looks.white, m.accent }),
-                "snowman" => (StageModels.snowman, new[] { _looks.white, m.accent }),
-                "volcano" => (StageModels.volcano, new[] { m.darkRock, _looks.lavaGlow }),
-                "stall" => (StageModels.stall, new[] { _looks.wall, m.accent }),
-                "kite" => (StageModels.kite, new[] { _looks.white, m.accent }),
-                _ => (StageModels.flagPole, new[] { _looks.post, m.accent }),
+                "tree" => (StageModels.Tree, new[] { _looks.Trunk, m.Leaves }),
+                "pine" => (StageModels.Pine, new[] { _looks.Trunk, m.PineLeaves }),
+                "palm" => (StageModels.Palm, new[] { _looks.Trunk, m.PalmLeaves }),
+                "cactus" => (StageModels.CactusModel, new[] { _looks.Cactus, m.Accent }),
+                "rock" => (StageModels.RockPile, new[] { m.Rock, m.DarkRock }),
+                "lantern" => (StageModels.Lantern, new[] { _looks.Post, _looks.Glow }),
+                "crystal" => (StageModels.Crystal, new[] { m.Accent, _looks.White }),
+                "house" => (StageModels.House, new[] { _looks.Wall, m.Accent }),
+                "lollipop" => (StageModels.Lollipop, new[] { _looks.White, m.Accent }),
+                "snowman" => (StageModels.Snowman, new[] { _looks.White, m.Accent }),
+                "volcano" => (StageModels.Volcano, new[] { m.DarkRock, _looks.LavaGlow }),
+                "stall" => (StageModels.Stall, new[] { _looks.Wall, m.Accent }),
+                "kite" => (StageModels.Kite, new[] { _looks.White, m.Accent }),
+                _ => (StageModels.FlagPole, new[] { _looks.Post, m.Accent }),
             };
         }
     }
@@ -238,27 +238,27 @@ internal sealed partial class StageBuilder
     void DressLevel(SceneObject root, LevelData level)
     {
         var look = root.AddComponent<IslandLook>();
-        look.groundMaterial = _looks.groundMaterial;
-        look.waterMaterial = _looks.waterMaterial;
-        look.look = _look;
-        look.ground = level.ground;
-        look.water = level.water;
-        look.sky = level.sky;
-        look.horizon = level.horizon;
-        look.light = level.light;
+        look.GroundMaterial = _looks.GroundMaterial;
+        look.WaterMaterial = _looks.WaterMaterial;
+        look.Look = _look;
+        look.Ground = level.Ground;
+        look.Water = level.Water;
+        look.Sky = level.Sky;
+        look.Horizon = level.Horizon;
+        look.Light = level.Light;
     }
 
     /// <summary>The kill zone: a wide trigger under the water surface; anything that reaches it is out.</summary>
     void BuildKillZone()
     {
         var o = _scene.CreateObject("KillZone");
-        o.layer = waterLayer;
-        o.transform.position = new Vector3(0, Tuning.killZoneTop - 25f, 0);
+        o.Layer = WaterLayer;
+        o.Transform.Position = new Vector3(0, Tuning.KillZoneTop - 25f, 0);
         var c = o.AddComponent<BoxCollider>();
-        c.isTrigger = true;
-        c.size = new Vector3(400, 50, 400);
+        c.IsTrigger = true;
+        c.Size = new Vector3(400, 50, 400);
         _killZone = o.AddComponent<KillPlayerScript>();
-        _killZone.splash = new Template("Splash", BuildSplash) { recyclable = true };
+        _killZone.splash = new Template("Splash", BuildSplash) { Recyclable = true };
     }
 
     /// <summary>
@@ -269,37 +269,37 @@ internal sealed partial class StageBuilder
     SceneObject BuildSplash(Scene scene, SceneObject? parent)
     {
         var o = scene.CreateObject("Splash", parent);
-        var spray = SplashLayer(o, ParticleShape.Fountain, 30, 8.5f, Tuning.splashLife + 0.2f, 0.34f, 15f,
+        var spray = SplashLayer(o, ParticleShape.Fountain, 30, 8.5f, Tuning.SplashLife + 0.2f, 0.34f, 15f,
             Color.Hex(0xFFFFFF), Color.Hex(0xBDEBFF), Color.Hex(0x6CC8FF));
-        spray.spread = 0.75f;
-        spray.destroyWhenDone = true;
+        spray.Spread = 0.75f;
+        spray.DestroyWhenDone = true;
 
-        var column = SplashLayer(scene.CreateObject("Column", o), ParticleShape.Fountain, 18, 13.5f, Tuning.splashLife - 0.2f, 0.85f, 16f,
+        var column = SplashLayer(scene.CreateObject("Column", o), ParticleShape.Fountain, 18, 13.5f, Tuning.SplashLife - 0.2f, 0.85f, 16f,
             Color.Hex(0xFFFFFF), Color.Hex(0xF2FBFF), Color.Hex(0xD8F2FF));
         // leaving over a fifth of a second, the drops stand as one column instead of one ball
-        column.emitDuration = 0.2f;
-        column.sizeAtEnd = 1.3f;
-        column.spread = 0.09f;
+        column.EmitDuration = 0.2f;
+        column.SizeAtEnd = 1.3f;
+        column.Spread = 0.09f;
 
-        var ring = SplashLayer(scene.CreateObject("Ring", o), ParticleShape.Ripple, 22, 2.6f, Tuning.splashLife, 0.9f, 0f,
+        var ring = SplashLayer(scene.CreateObject("Ring", o), ParticleShape.Ripple, 22, 2.6f, Tuning.SplashLife, 0.9f, 0f,
             Color.Hex(0xFFFFFF), Color.Hex(0xE6F7FF));
-        ring.sizeAtEnd = 1.9f;
-        ring.flat = true;
+        ring.SizeAtEnd = 1.9f;
+        ring.Flat = true;
 
         var s = o.AddComponent<SplashScript>();
-        s.spray = spray;
-        s.column = column;
-        s.ring = ring;
-        s.waterLevel = Tuning.waterLevel;
-        s.ringLift = Tuning.splashRingLift;
-        s.botScale = Tuning.splashBotScale;
-        s.botNearDepth = Tuning.splashBotNearDepth;
-        s.botFarScale = Tuning.splashBotFarScale;
-        s.playerScale = Tuning.splashPlayerScale;
-        s.player = _player.transform;
-        s.shakeRadius = Tuning.splashShakeRadius;
-        s.playerShake = Tuning.splashPlayerShake;
-        s.botShake = Tuning.splashBotShake;
+        s.Spray = spray;
+        s.Column = column;
+        s.Ring = ring;
+        s.WaterLevel = Tuning.WaterLevel;
+        s.RingLift = Tuning.SplashRingLift;
+        s.BotScale = Tuning.SplashBotScale;
+        s.BotNearDepth = Tuning.SplashBotNearDepth;
+        s.BotFarScale = Tuning.SplashBotFarScale;
+        s.PlayerScale = Tuning.SplashPlayerScale;
+        s.Player = _player.Transform;
+        s.ShakeRadius = Tuning.SplashShakeRadius;
+        s.PlayerShake = Tuning.SplashPlayerShake;
+        s.BotShake = Tuning.SplashBotShake;
         return o;
     }
 
@@ -307,8 +307,8 @@ internal sealed partial class StageBuilder
     static ParticleEffect SplashLayer(SceneObject o, ParticleShape shape, int count, float speed, float life, float size, float gravity, params Color[] palette)
     {
         var fx = CarBuilder.Particles(o, shape, count, speed, life, size, gravity, palette);
-        fx.colorEnd = Color.Hex(0xFFFFFF, 0);
-        fx.playOnActivate = true;
+        fx.ColorEnd = Color.Hex(0xFFFFFF, 0);
+        fx.PlayOnActivate = true;
         return fx;
     }
 }

@@ -14,7 +14,7 @@ namespace SplashDerby.Game.Stage;
 internal sealed partial class StageBuilder
 {
     /// <summary>The kill zone's own layer: cars and coins meet it, nothing else does.</summary>
-    public const int waterLayer = 12;
+    public const int WaterLayer = 12;
 
     readonly GameServices _services;
     readonly StageOptions _options;
@@ -77,8 +77,8 @@ internal sealed partial class StageBuilder
         _scene = scene;
         _cars = new CarBuilder(scene, _looks);
         _islands = new IslandBuilder(scene, _looks);
-        _levels = LevelLoader.LoadAll(options.assetsDir);
-        _names = NameList.Load(options.assetsDir);
+        _levels = LevelLoader.LoadAll(options.AssetsDir);
+        _names = NameList.Load(options.AssetsDir);
         // the directory exists before any control so the kit can list them
         BuildLanguage();
         BuildDirectory();
@@ -119,9 +119,9 @@ internal sealed partial class StageBuilder
     /// <summary>A translation document as one text; a missing, unreadable or oversized file gives the empty text (the game then speaks English), with the reason in the log.</summary>
     string ReadLang(string language)
     {
-        var path = Path.Combine(_options.assetsDir, "lang", language + ".xml");
+        var path = Path.Combine(_options.AssetsDir, "lang", language + ".xml");
         if (BoundedFile.TryReadText(path, LanguageScript.MaxDocumentBytes, out var text, out var fault)) return text;
-        if (language == _services.Language.systemLanguage) _scene.Log.Line($"translation {language}: {path}: {fault}");
+        if (language == _services.Language.SystemLanguage) _scene.Log.Line($"translation {language}: {path}: {fault}");
         return "";
     }
 
@@ -131,14 +131,14 @@ internal sealed partial class StageBuilder
         _dir = o.AddComponent<StageDirectory>();
         // the shown island's IslandLook gives the sky its colours
         var look = _look = o.AddComponent<SceneLook>();
-        look.skyTop = IslandSky.top;
-        look.skyHorizon = IslandSky.horizon;
-        look.ambient = new Color(0.58f, 0.6f, 0.68f);
-        look.sunColor = IslandSky.light;
-        look.sunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        look.fogColor = IslandSky.horizon;
-        look.fogStart = 70f;
-        look.fogEnd = 190f;
+        look.SkyTop = IslandSky.Top;
+        look.SkyHorizon = IslandSky.Horizon;
+        look.Ambient = new Color(0.58f, 0.6f, 0.68f);
+        look.SunColor = IslandSky.Light;
+        look.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        look.FogColor = IslandSky.Horizon;
+        look.FogStart = 70f;
+        look.FogEnd = 190f;
     }
 
     void BuildManagers()

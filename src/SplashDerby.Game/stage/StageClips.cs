@@ -42,7 +42,7 @@ internal static class StageClips
     {
         var a = car.AddComponent<Animator>();
         a.AddClip(IdleCar()).AddClip(BumpCar()).AddClip(PerfectBump()).AddClip(EatIce());
-        a.defaultState = Clips.IdleCar;
+        a.DefaultState = Clips.IdleCar;
         a.Play(Clips.IdleCar);
         return a;
     }
@@ -55,10 +55,10 @@ internal static class StageClips
         T(AnimChannel.Alpha, 0, 1, 1.6f, 1, 2f, 0));
 
     /// <summary>The most the victory banner swells as it pops in: what it keeps clear of, it keeps clear of at this size.</summary>
-    public const float popVictoryPeak = 1.3f;
+    public const float PopVictoryPeak = 1.3f;
 
     public static AnimationClip PopVictory() => new(Clips.PopVictory, 4.2f, false,
-        T(AnimChannel.Scale, 0, 0, 0.35f, popVictoryPeak, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
+        T(AnimChannel.Scale, 0, 0, 0.35f, PopVictoryPeak, 0.55f, 1, 2f, 1.06f, 3.5f, 1),
         T(AnimChannel.RotationZ, 0, -12, 0.5f, 0, 1.5f, 4, 2.5f, -4, 3.5f, 0),
         T(AnimChannel.Alpha, 0, 1, 3.8f, 1, 4.2f, 0));
 
@@ -79,17 +79,17 @@ internal static class StageClips
 
     /// <summary>The score pop-up rises, shows and fades; between pops it stays invisible.</summary>
     /// <summary>The most the score pop-up swells, which what sits beside it keeps clear of.</summary>
-    public const float popScorePeak = 1.3f;
+    public const float PopScorePeak = 1.3f;
 
     public static AnimationClip PopScore() => new(Clips.PopScore, 0.9f, false,
         T(AnimChannel.OffsetY, 0, 0, 0.9f, 50),
-        T(AnimChannel.Scale, 0, 0.5f, 0.2f, popScorePeak, 0.4f, 1),
+        T(AnimChannel.Scale, 0, 0.5f, 0.2f, PopScorePeak, 0.4f, 1),
         T(AnimChannel.Alpha, 0, 0, 0.1f, 1, 0.65f, 1, 0.9f, 0));
 
     /// <summary>A kill feed line: pops in, holds to be read, fades.</summary>
-    public static AnimationClip PopFeed() => new(Clips.PopFeed, Tuning.killFeedSeconds, false,
+    public static AnimationClip PopFeed() => new(Clips.PopFeed, Tuning.KillFeedSeconds, false,
         T(AnimChannel.Scale, 0, 0.6f, 0.15f, 1.12f, 0.3f, 1),
-        T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.killFeedSeconds - 0.5f, 1, Tuning.killFeedSeconds, 0));
+        T(AnimChannel.Alpha, 0, 0, 0.1f, 1, Tuning.KillFeedSeconds - 0.5f, 1, Tuning.KillFeedSeconds, 0));
 
     /// <summary>A streak's callout: slams in big, settles, holds, then rises a little as it fades.</summary>
     public static AnimationClip PopStreak() => new(Clips.PopStreak, 1.4f, false,
@@ -109,7 +109,7 @@ internal static class StageClips
     {
         var anim = o.AddComponent<Animator>();
         anim.AddClip(pop).AddClip(HiddenScore());
-        anim.defaultState = Clips.HiddenScore;
+        anim.DefaultState = Clips.HiddenScore;
         anim.Play(Clips.HiddenScore);
         return anim;
     }

@@ -13,78 +13,78 @@ namespace SplashDerby.Game.Stage;
 /// </summary>
 public sealed class StageDirectory : Component
 {
-    public LevelManagerScript levelManager = null!;
-    public LevelData[] levels = Array.Empty<LevelData>();
-    public Canvas canvas = null!;
+    public LevelManagerScript LevelManager = null!;
+    public LevelData[] Levels = Array.Empty<LevelData>();
+    public Canvas Canvas = null!;
 
     // what the match controller and the shop already hold, by the names the hosts and tests use
-    public PlayerScript player => levelManager.playerScript;
-    public EnemyScript[] bots => levelManager.allEnemyScript;
-    public GroundScript[] grounds => levelManager.allGroundScript;
-    public SceneObject panelStart => levelManager.panel_start;
-    public SceneObject panelGame => levelManager.panel_game;
-    public SceneObject panelEnd => levelManager.panel_end;
-    public SceneObject panelRewarded => levelManager.panelRewarded;
-    public SceneObject panelSkins => levelManager.skinsScript.panelSkins;
+    public PlayerScript Player => LevelManager.playerScript;
+    public EnemyScript[] Bots => LevelManager.allEnemyScript;
+    public GroundScript[] Grounds => LevelManager.allGroundScript;
+    public SceneObject PanelStart => LevelManager.panel_start;
+    public SceneObject PanelGame => LevelManager.panel_game;
+    public SceneObject PanelEnd => LevelManager.panel_end;
+    public SceneObject PanelRewarded => LevelManager.panelRewarded;
+    public SceneObject PanelSkins => LevelManager.skinsScript.panelSkins;
 
-    public SceneObject panelSettings = null!;
-    public SceneObject panelTester = null!;
-    public SceneObject panelCapture = null!;
-    public SceneObject panelPause = null!;
-    public SceneObject panelQuit = null!;
-    public SceneObject panelHowToPlay = null!;
-    public PauseMenuScript pauseMenu = null!;
-    public HowToPlayScript howToPlay = null!;
-    public PlayerOptionsScript options = null!;
-    public DrawingScript drawing = null!;
-    public Button playButton = null!;
-    public Button continueButton = null!;
-    public Button secondChanceButton = null!;
-    public Button declineButton = null!;
+    public SceneObject PanelSettings = null!;
+    public SceneObject PanelTester = null!;
+    public SceneObject PanelCapture = null!;
+    public SceneObject PanelPause = null!;
+    public SceneObject PanelQuit = null!;
+    public SceneObject PanelHowToPlay = null!;
+    public PauseMenuScript PauseMenu = null!;
+    public HowToPlayScript HowToPlay = null!;
+    public PlayerOptionsScript Options = null!;
+    public DrawingScript Drawing = null!;
+    public Button PlayButton = null!;
+    public Button ContinueButton = null!;
+    public Button SecondChanceButton = null!;
+    public Button DeclineButton = null!;
     /// <summary>The second chance's own decline control, beside the shade that declines too.</summary>
-    public Button noThanksButton = null!;
-    public InputField nameField = null!;
-    public KillFeed killFeed = null!;
-    public KillStreak killStreak = null!;
-    public TextLabel carsLeft = null!;
-    public LittleScoreScript scorePop = null!;
-    public SceneObject playerMarker = null!;
-    public SeeThroughCars seeThrough = null!;
-    public FramingCamera framing = null!;
-    public Confetti confetti = null!;
+    public Button NoThanksButton = null!;
+    public InputField NameField = null!;
+    public KillFeed KillFeed = null!;
+    public KillStreak KillStreak = null!;
+    public TextLabel CarsLeft = null!;
+    public LittleScoreScript ScorePop = null!;
+    public SceneObject PlayerMarker = null!;
+    public SeeThroughCars SeeThrough = null!;
+    public FramingCamera Framing = null!;
+    public Confetti Confetti = null!;
 
     /// <summary>The camera's shot of a fall (the player's car leaving the top, or any car it is pointed at).</summary>
-    public FallCamera fallCamera = null!;
+    public FallCamera FallCamera = null!;
 
     /// <summary>The first match's steering hint, one per device (pointer, keyboard, gamepad).</summary>
-    public SceneObject[] steerHints = Array.Empty<SceneObject>();
+    public SceneObject[] SteerHints = Array.Empty<SceneObject>();
 
-    public ResumeCount resumeCount = null!;
-    public RimWarning rimWarning = null!;
+    public ResumeCount ResumeCount = null!;
+    public RimWarning RimWarning = null!;
 
     /// <summary>The party: its match, lobby and way in from the start screen, its panels and the seats' cars in seat order.</summary>
-    public PartyMatch party = null!;
-    public PartyLobby partyLobby = null!;
-    public PartyLastFall partyLastFall = null!;
-    public Button partyButton = null!;
-    public SceneObject panelPartyLobby = null!;
-    public SceneObject panelParty = null!;
-    public PlayerScript[] seatCars = Array.Empty<PlayerScript>();
+    public PartyMatch Party = null!;
+    public PartyLobby PartyLobby = null!;
+    public PartyLastFall PartyLastFall = null!;
+    public Button PartyButton = null!;
+    public SceneObject PanelPartyLobby = null!;
+    public SceneObject PanelParty = null!;
+    public PlayerScript[] SeatCars = Array.Empty<PlayerScript>();
 
-    /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="watchReplay"/>.</summary>
-    public Button watchButton = null!;
+    /// <summary>"WATCH" on the end panel: hidden until a host that records matches shows it and sets <see cref="WatchReplay"/>.</summary>
+    public Button WatchButton = null!;
 
-    public Action? watchReplay;
+    public Action? WatchReplay;
 
-    public List<Button> buttons { get; } = new();
-    public List<Toggle> toggles { get; } = new();
-    public List<InputField> inputs { get; } = new();
+    public List<Button> Buttons { get; } = new();
+    public List<Toggle> Toggles { get; } = new();
+    public List<InputField> Inputs { get; } = new();
 
     /// <summary>The first control bound to <paramref name="binding"/>, or none.</summary>
     public Button? ButtonFor(string binding)
     {
-        foreach (var b in buttons)
-            if (b.binding == binding) return b;
+        foreach (var b in Buttons)
+            if (b.Binding == binding) return b;
         return null;
     }
 }

@@ -4,7 +4,7 @@ namespace SplashDerby.Game.Stage;
 internal sealed class StageLooks
 {
     /// <summary>The car colours (slot 1 of a car body): bright, far apart, readable on every ground texture.</summary>
-    public readonly Material[] colorTable =
+    public readonly Material[] ColorTable =
     {
         new("paintRed", Color.Hex(0xF2333A)),
         new("paintBlue", Color.Hex(0x2F7BF5)),
@@ -22,47 +22,47 @@ internal sealed class StageLooks
     /// <summary>What the bots wear at a party: the colours no seat has, so a seat's car is never taken for a bot.</summary>
     static readonly int[] PartyBotPaints = { 4, 5, 6, 7 };
 
-    public Material SeatPaint(int seat) => colorTable[SeatPaints[seat]];
+    public Material SeatPaint(int seat) => ColorTable[SeatPaints[seat]];
 
-    public Color SeatColor(int seat) => SeatPaint(seat).color;
+    public Color SeatColor(int seat) => SeatPaint(seat).Color;
 
-    public Material[] PartyBotPaint() => Array.ConvertAll(PartyBotPaints, i => colorTable[i]);
+    public Material[] PartyBotPaint() => Array.ConvertAll(PartyBotPaints, i => ColorTable[i]);
 
     /// <summary>A seat's ring on the ground round its car: its colour, unlit; a little glow only, or the four colours wash out alike.</summary>
-    public Material SeatRing(int seat) => new("seatRing" + seat, SeatColor(seat), shading: Shading.Unlit) { emission = 0.3f };
+    public Material SeatRing(int seat) => new("seatRing" + seat, SeatColor(seat), shading: Shading.Unlit) { Emission = 0.3f };
 
-    public readonly Material trim = new("trim", Color.Hex(0x3A3F4A));
-    public readonly Material seat = new("seat", Color.Hex(0x1E2128));
-    public readonly Material headlight = new("headlight", Color.Hex(0xFFF7D6), shading: Shading.Unlit) { emission = 0.6f };
-    public readonly Material rubber = new("rubber", Color.Hex(0x22252B));
-    public readonly Material gold = new("gold", Color.Hex(0xFFC83D)) { emission = 0.25f };
-    public readonly Material white = new("white", Color.Hex(0xF5F5F5));
-    public readonly Material black = new("black", Color.Hex(0x15171C));
-    public readonly Material silver = new("silver", Color.Hex(0xC9D1DB));
-    public readonly Material skinRed = new("skinRed", Color.Hex(0xE23B3B));
-    public readonly Material skinBlue = new("skinBlue", Color.Hex(0x2D6CDF));
-    public readonly Material skinPink = new("skinPink", Color.Hex(0xFF9CC8));
-    public readonly Material skinGreen = new("skinGreen", Color.Hex(0x39B54A));
-    public readonly Material horn = new("horn", Color.Hex(0xF3E5C8));
+    public readonly Material Trim = new("trim", Color.Hex(0x3A3F4A));
+    public readonly Material Seat = new("seat", Color.Hex(0x1E2128));
+    public readonly Material Headlight = new("headlight", Color.Hex(0xFFF7D6), shading: Shading.Unlit) { Emission = 0.6f };
+    public readonly Material Rubber = new("rubber", Color.Hex(0x22252B));
+    public readonly Material Gold = new("gold", Color.Hex(0xFFC83D)) { Emission = 0.25f };
+    public readonly Material White = new("white", Color.Hex(0xF5F5F5));
+    public readonly Material Black = new("black", Color.Hex(0x15171C));
+    public readonly Material Silver = new("silver", Color.Hex(0xC9D1DB));
+    public readonly Material SkinRed = new("skinRed", Color.Hex(0xE23B3B));
+    public readonly Material SkinBlue = new("skinBlue", Color.Hex(0x2D6CDF));
+    public readonly Material SkinPink = new("skinPink", Color.Hex(0xFF9CC8));
+    public readonly Material SkinGreen = new("skinGreen", Color.Hex(0x39B54A));
+    public readonly Material Horn = new("horn", Color.Hex(0xF3E5C8));
 
     // pickups
-    public readonly Material cone = new("waffle", Color.Hex(0xE0A15A));
-    public readonly Material scoopPink = new("scoopPink", Color.Hex(0xFF8FC2));
-    public readonly Material scoopMint = new("scoopMint", Color.Hex(0x9EF0C8));
-    public readonly Material padBase = new("padBase", Color.Hex(0x2B2F3A));
-    public readonly Material padArrow = new("padArrow", Color.Hex(0x36F0FF), shading: Shading.Unlit) { emission = 0.8f };
-    public readonly Material crateWood = new("crateWood", Color.Hex(0xC98A45));
-    public readonly Material crateBand = new("crateBand", Color.Hex(0x7A4E22));
+    public readonly Material Cone = new("waffle", Color.Hex(0xE0A15A));
+    public readonly Material ScoopPink = new("scoopPink", Color.Hex(0xFF8FC2));
+    public readonly Material ScoopMint = new("scoopMint", Color.Hex(0x9EF0C8));
+    public readonly Material PadBase = new("padBase", Color.Hex(0x2B2F3A));
+    public readonly Material PadArrow = new("padArrow", Color.Hex(0x36F0FF), shading: Shading.Unlit) { Emission = 0.8f };
+    public readonly Material CrateWood = new("crateWood", Color.Hex(0xC98A45));
+    public readonly Material CrateBand = new("crateBand", Color.Hex(0x7A4E22));
 
     // decor
-    public readonly Material trunk = new("trunk", Color.Hex(0x7A4A26));
-    public readonly Material cactus = new("cactus", Color.Hex(0x4E9F3D));
-    public readonly Material post = new("post", Color.Hex(0x2D2A2A));
+    public readonly Material Trunk = new("trunk", Color.Hex(0x7A4A26));
+    public readonly Material Cactus = new("cactus", Color.Hex(0x4E9F3D));
+    public readonly Material Post = new("post", Color.Hex(0x2D2A2A));
     /// <summary>The player's ring: unlit and bright, so it reads on every ground texture.</summary>
-    public readonly Material playerMarker = new("playerMarker", Color.Hex(0xFFF35C), shading: Shading.Unlit) { emission = 1f };
-    public readonly Material glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { emission = 1f };
-    public readonly Material lavaGlow = new("lavaGlow", Color.Hex(0xE8400F), shading: Shading.Unlit) { emission = 1f };
-    public readonly Material wall = new("wall", Color.Hex(0xF4EEDD));
+    public readonly Material PlayerMarker = new("playerMarker", Color.Hex(0xFFF35C), shading: Shading.Unlit) { Emission = 1f };
+    public readonly Material Glow = new("glow", Color.Hex(0xFFE27A), shading: Shading.Unlit) { Emission = 1f };
+    public readonly Material LavaGlow = new("lavaGlow", Color.Hex(0xE8400F), shading: Shading.Unlit) { Emission = 1f };
+    public readonly Material Wall = new("wall", Color.Hex(0xF4EEDD));
 
     /// <summary>
     /// The six ground textures, taken in turn with every win; the sixth pairs with the dark water. They are
@@ -70,7 +70,7 @@ internal sealed class StageLooks
     /// pattern reads on every island. Drawn twice across a piece (<see cref="GroundTiling"/>) at 512 px: a
     /// texel is about 1.5 px on screen up close, where 128 px across the whole island blurred every edge.
     /// </summary>
-    public readonly Texture[] groundTextures =
+    public readonly Texture[] GroundTextures =
     {
         Ground("checker", TexturePattern.Checker, 0xFFFFFF, 0xD9DED3, cells: 4),
         Ground("stripes", TexturePattern.Stripes, 0xFFFFFF, 0xE0DACB, cells: 5),
@@ -84,25 +84,25 @@ internal sealed class StageLooks
     const int GroundTextureSize = 512;
 
     static Texture Ground(string name, TexturePattern pattern, uint a, uint b, int cells) =>
-        new(name, pattern, Color.Hex(a), Color.Hex(b), cells, GroundTextureSize) { seed = 3 };
+        new(name, pattern, Color.Hex(a), Color.Hex(b), cells, GroundTextureSize) { Seed = 3 };
 
     /// <summary>The water textures: the bright lagoon, and the dark sea under the sixth ground texture.</summary>
-    public readonly Texture[] waterTextures =
+    public readonly Texture[] WaterTextures =
     {
         new("lagoon", TexturePattern.Waves, Color.Hex(0x2FA4E7), Color.Hex(0x5EC4F5), cells: 10),
         new("nightSea", TexturePattern.Waves, Color.Hex(0x1B2B63), Color.Hex(0x2F4590), cells: 10),
     };
 
-    public readonly Material groundMaterial;
-    public readonly Material waterMaterial;
-    public readonly Material waterMaterialGreen;
-    public readonly Material waterMaterialBlue;
+    public readonly Material GroundMaterial;
+    public readonly Material WaterMaterial;
+    public readonly Material WaterMaterialGreen;
+    public readonly Material WaterMaterialBlue;
 
     /// <summary>
     /// Flag pictures of the name labels: twelve layouts of our own, none a real country's, each with its
     /// own colours, so a flag tells its block apart at 21 × 14 px. 48 × 32 keeps the shapes crisp there.
     /// </summary>
-    public readonly Texture[] flags =
+    public readonly Texture[] Flags =
     {
         Flag("flagSky", FlagLayout.Cross, 0x3D8BFF, 0xFFFFFF),
         Flag("flagHome", FlagLayout.Pales, 0xFF7A00, 0xFFFFFF, 0x6A3FB5),
@@ -119,27 +119,27 @@ internal sealed class StageLooks
     };
 
     static Texture Flag(string name, FlagLayout layout, uint a, uint b, uint c = 0x000000) =>
-        new(name, TexturePattern.Flag, Color.Hex(a), Color.Hex(b), size: 48) { height = 32, colorC = Color.Hex(c), flag = layout };
+        new(name, TexturePattern.Flag, Color.Hex(a), Color.Hex(b), size: 48) { Height = 32, ColorC = Color.Hex(c), Flag = layout };
 
     /// <summary>League colours of the rank text: bronze, silver, gold, diamond, master.</summary>
-    public readonly Color[] leagueColors =
+    public readonly Color[] LeagueColors =
     {
         Color.Hex(0xE08A4A), Color.Hex(0xD7DEE8), Color.Hex(0xFFD23F), Color.Hex(0x6FE7FF), Color.Hex(0xFF5CE1),
     };
 
     /// <summary>League emblems on the medals, drawn as glyphs of the interface font: star, spark, sun, diamond, crown.</summary>
-    public readonly string[] leagueEmblems = { "\u2605", "\u2726", "\u2600", "\u25C6", "\u265B" };
+    public readonly string[] LeagueEmblems = { "\u2605", "\u2726", "\u2600", "\u25C6", "\u265B" };
 
     public StageLooks()
     {
-        groundMaterial = new Material("ground", Color.white, groundTextures[0]) { tiling = GroundTiling };
-        waterMaterial = new Material("water", Color.white, waterTextures[0], Shading.Water) { tiling = 12f };
-        waterMaterialGreen = new Material("waterGreen", Color.white,
+        GroundMaterial = new Material("ground", Color.White, GroundTextures[0]) { Tiling = GroundTiling };
+        WaterMaterial = new Material("water", Color.White, WaterTextures[0], Shading.Water) { Tiling = 12f };
+        WaterMaterialGreen = new Material("waterGreen", Color.White,
             new Texture("swamp", TexturePattern.Waves, Color.Hex(0x3CC68A), Color.Hex(0x2A9E6C), cells: 10), Shading.Water)
-        { tiling = 12f };
-        waterMaterialBlue = new Material("waterBlue", Color.white,
+        { Tiling = 12f };
+        WaterMaterialBlue = new Material("waterBlue", Color.White,
             new Texture("deepBlue", TexturePattern.Waves, Color.Hex(0x2F6BE1), Color.Hex(0x1E4DB8), cells: 10), Shading.Water)
-        { tiling = 12f };
+        { Tiling = 12f };
     }
 
     /// <summary>
@@ -148,16 +148,16 @@ internal sealed class StageLooks
     /// </summary>
     public LevelMaterials ForLevel(LevelData level)
     {
-        var id = level.id;
+        var id = level.Id;
         return new LevelMaterials(
-            new Material("side" + id, level.side),
-            new Material("rim" + id, level.rim),
-            new Material("accent" + id, level.accent),
-            new Material("leaves" + id, level.foliage),
-            new Material("pineLeaves" + id, Color.Lerp(level.foliage, Color.black, PineShade)),
-            new Material("palmLeaves" + id, Color.Lerp(level.foliage, Color.white, PalmLight)),
-            new Material("rock" + id, level.stone),
-            new Material("darkRock" + id, Color.Lerp(level.stone, Color.black, DarkRockShade)));
+            new Material("side" + id, level.Side),
+            new Material("rim" + id, level.Rim),
+            new Material("accent" + id, level.Accent),
+            new Material("leaves" + id, level.Foliage),
+            new Material("pineLeaves" + id, Color.Lerp(level.Foliage, Color.Black, PineShade)),
+            new Material("palmLeaves" + id, Color.Lerp(level.Foliage, Color.White, PalmLight)),
+            new Material("rock" + id, level.Stone),
+            new Material("darkRock" + id, Color.Lerp(level.Stone, Color.Black, DarkRockShade)));
     }
 
     const float PineShade = 0.35f;

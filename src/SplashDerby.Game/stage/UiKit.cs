@@ -5,23 +5,23 @@ namespace SplashDerby.Game.Stage;
 /// <summary>Arcade colours of the interface.</summary>
 internal static class UiColors
 {
-    public static readonly Color play = Color.Hex(0x2ED573);
-    public static readonly Color orange = Color.Hex(0xFF9F1A);
-    public static readonly Color blue = Color.Hex(0x1E90FF);
-    public static readonly Color pink = Color.Hex(0xFF4FA3);
-    public static readonly Color purple = Color.Hex(0x8C5CFF);
-    public static readonly Color red = Color.Hex(0xFF4757);
-    public static readonly Color yellow = Color.Hex(0xFFD32A);
-    public static readonly Color cyan = Color.Hex(0x18DCFF);
-    public static readonly Color grey = Color.Hex(0x57606F);
+    public static readonly Color Play = Color.Hex(0x2ED573);
+    public static readonly Color Orange = Color.Hex(0xFF9F1A);
+    public static readonly Color Blue = Color.Hex(0x1E90FF);
+    public static readonly Color Pink = Color.Hex(0xFF4FA3);
+    public static readonly Color Purple = Color.Hex(0x8C5CFF);
+    public static readonly Color Red = Color.Hex(0xFF4757);
+    public static readonly Color Yellow = Color.Hex(0xFFD32A);
+    public static readonly Color Cyan = Color.Hex(0x18DCFF);
+    public static readonly Color Grey = Color.Hex(0x57606F);
     /// <summary>Every card is opaque: nothing of the screen under it shows through.</summary>
-    public static readonly Color panel = Color.Hex(0x1B1F3B);
+    public static readonly Color Panel = Color.Hex(0x1B1F3B);
     /// <summary>Round a card, dark enough that the screen below no longer reads as pressable.</summary>
-    public static readonly Color shade = Color.Hex(0x0B0E1F, 0.8f);
-    public static readonly Color field = Color.Hex(0xFFFFFF, 0.92f);
-    public static readonly Color ink = Color.Hex(0x1B1F3B);
-    public static readonly Color text = Color.white;
-    public static readonly Color gold = Color.Hex(0xFFD23F);
+    public static readonly Color Shade = Color.Hex(0x0B0E1F, 0.8f);
+    public static readonly Color Field = Color.Hex(0xFFFFFF, 0.92f);
+    public static readonly Color Ink = Color.Hex(0x1B1F3B);
+    public static readonly Color Text = Color.White;
+    public static readonly Color Gold = Color.Hex(0xFFD23F);
 }
 
 /// <summary>Builds interface elements: anchored rectangles in reference units (720 on the window's short side).</summary>
@@ -59,8 +59,8 @@ internal sealed class UiKit
         if (backdrop is { } c)
         {
             var img = o.AddComponent<UiImage>();
-            img.color = c;
-            img.shape = ImageShape.Rect;
+            img.Color = c;
+            img.Shape = ImageShape.Rect;
         }
         return o;
     }
@@ -84,11 +84,11 @@ internal sealed class UiKit
     public static TextLabel Text(SceneObject o, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var l = o.AddComponent<TextLabel>();
-        l.text = text;
-        l.fontSize = fontSize;
-        l.color = color;
-        l.alignment = align;
-        l.outline = fontSize >= 30 ? 3f : 2f;
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Alignment = align;
+        l.Outline = fontSize >= 30 ? 3f : 2f;
         return l;
     }
 
@@ -103,7 +103,7 @@ internal sealed class UiKit
 
     public static void Localise(TextLabel label, TextEntry reference, bool lower = false)
     {
-        var r = label.gameObject.AddComponent<LanguageReferenceScript>();
+        var r = label.GameObject.AddComponent<LanguageReferenceScript>();
         r.reference = (int)reference;
         r.lower = lower;
     }
@@ -111,17 +111,17 @@ internal sealed class UiKit
     /// <summary>A dialog: a shaded full-screen panel with a card of <paramref name="size"/> in its middle; the card's object is where its controls go.</summary>
     public SceneObject Dialog(string name, SceneObject parent, Vector2 size, out SceneObject card)
     {
-        var panel = Panel(name, parent, UiColors.shade);
-        card = Card(panel, Vector2.Zero, size).gameObject;
+        var panel = Panel(name, parent, UiColors.Shade);
+        card = Card(panel, Vector2.Zero, size).GameObject;
         return panel;
     }
 
     /// <summary>A card on <paramref name="panel"/>: every dialog has this one look.</summary>
     public UiImage Card(SceneObject panel, Vector2 position, Vector2 size)
     {
-        var card = Image(panel, "Card", Center, position, size, UiColors.panel, ImageShape.Rounded, CardCorner);
-        card.bevel = CardBevel;
-        card.blocksPointer = true;
+        var card = Image(panel, "Card", Center, position, size, UiColors.Panel, ImageShape.Rounded, CardCorner);
+        card.Bevel = CardBevel;
+        card.BlocksPointer = true;
         return card;
     }
 
@@ -131,9 +131,9 @@ internal sealed class UiKit
         var o = _scene.CreateObject(name, parent);
         UiRect.Anchored(o, anchor, position, size, Center);
         var img = o.AddComponent<UiImage>();
-        img.color = color;
-        img.shape = shape;
-        img.cornerRadius = corner;
+        img.Color = color;
+        img.Shape = shape;
+        img.CornerRadius = corner;
         return img;
     }
 
@@ -153,25 +153,25 @@ internal sealed class UiKit
         var o = _scene.CreateObject(name, parent);
         UiRect.Anchored(o, anchor, position, size, Center);
         var img = o.AddComponent<UiImage>();
-        img.color = color;
-        img.shape = ImageShape.Rounded;
-        img.cornerRadius = MathF.Min(size.Y * 0.5f, 30f);
-        img.bevel = MathF.Max(4f, size.Y * 0.08f);
+        img.Color = color;
+        img.Shape = ImageShape.Rounded;
+        img.CornerRadius = MathF.Min(size.Y * 0.5f, 30f);
+        img.Bevel = MathF.Max(4f, size.Y * 0.08f);
         var b = o.AddComponent<Button>();
-        b.binding = binding;
-        b.onClick = onClick;
+        b.Binding = binding;
+        b.OnClick = onClick;
         if (caption.Length > 0 || fontSize > 0)
         {
             var c = _scene.CreateObject("Caption", o);
             UiRect.Stretch(c, 6);
-            Text(c, caption, fontSize, UiColors.text);
+            Text(c, caption, fontSize, UiColors.Text);
         }
-        _dir.buttons.Add(b);
+        _dir.Buttons.Add(b);
         return b;
     }
 
     /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
-    public static TextLabel Caption(Button b) => b.gameObject.Find("Caption")!.GetComponent<TextLabel>()!;
+    public static TextLabel Caption(Button b) => b.GameObject.Find("Caption")!.GetComponent<TextLabel>()!;
 
     /// <summary>A round icon button (settings, shop), with a glyph drawn as text.</summary>
     public Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color,
@@ -179,7 +179,7 @@ internal sealed class UiKit
     {
         var b = Button(parent, name, anchor, position, new Vector2(diameter, diameter), color, glyph, diameter * 0.42f, binding, onClick);
         var img = b.GetComponent<UiImage>()!;
-        img.shape = ImageShape.Circle;
+        img.Shape = ImageShape.Circle;
         return b;
     }
 
@@ -189,20 +189,20 @@ internal sealed class UiKit
         var o = _scene.CreateObject(name, parent);
         UiRect.Anchored(o, anchor, position, size, Center);
         var img = o.AddComponent<UiImage>();
-        img.color = UiColors.field;
-        img.shape = ImageShape.Rounded;
-        img.cornerRadius = MathF.Min(size.Y * 0.5f, 24f);
-        img.bevel = 4f;
+        img.Color = UiColors.Field;
+        img.Shape = ImageShape.Rounded;
+        img.CornerRadius = MathF.Min(size.Y * 0.5f, 24f);
+        img.Bevel = 4f;
         var t = _scene.CreateObject("Text", o);
         UiRect.Stretch(t, 10);
-        var label = Text(t, text, size.Y * 0.5f, UiColors.ink);
-        label.outline = 0;
+        var label = Text(t, text, size.Y * 0.5f, UiColors.Ink);
+        label.Outline = 0;
         var f = o.AddComponent<InputField>();
-        f.textComponent = label;
-        f.binding = binding;
-        f.onEndEdit = onEndEdit;
-        f.characterLimit = limit;
-        _dir.inputs.Add(f);
+        f.TextComponent = label;
+        f.Binding = binding;
+        f.OnEndEdit = onEndEdit;
+        f.CharacterLimit = limit;
+        _dir.Inputs.Add(f);
         return f;
     }
 
@@ -212,22 +212,22 @@ internal sealed class UiKit
         var o = _scene.CreateObject(name, parent);
         UiRect.Anchored(o, anchor, position, size, Center);
         var img = o.AddComponent<UiImage>();
-        img.color = UiColors.purple;
-        img.shape = ImageShape.Rounded;
-        img.cornerRadius = size.Y * 0.5f;
-        img.bevel = 4f;
+        img.Color = UiColors.Purple;
+        img.Shape = ImageShape.Rounded;
+        img.CornerRadius = size.Y * 0.5f;
+        img.Bevel = 4f;
         var t = o.AddComponent<Toggle>();
-        t.isOn = isOn;
-        t.binding = binding;
-        t.onValueChanged = onValueChanged;
+        t.IsOn = isOn;
+        t.Binding = binding;
+        t.OnValueChanged = onValueChanged;
         // the caption keeps clear of the switch the host draws at the right end
         var c = _scene.CreateObject("Caption", o);
         var cr = UiRect.Stretch(c, 6);
         var pill = MathF.Min(size.Y, size.X / 2f) * ToggleSwitchAspect;
-        cr.sizeDelta = new Vector2(cr.sizeDelta.X - pill, cr.sizeDelta.Y);
-        cr.anchoredPosition = new Vector2(-pill / 2f, 0);
-        Text(c, caption, size.Y * 0.42f, UiColors.text);
-        _dir.toggles.Add(t);
+        cr.SizeDelta = new Vector2(cr.SizeDelta.X - pill, cr.SizeDelta.Y);
+        cr.AnchoredPosition = new Vector2(-pill / 2f, 0);
+        Text(c, caption, size.Y * 0.42f, UiColors.Text);
+        _dir.Toggles.Add(t);
         return t;
     }
 }

@@ -18,7 +18,7 @@ public sealed class LanguageReferenceScript : Behaviour, ILanguageListener
     public void LanguageChanged()
     {
         if (label is null) return;
-        label.text = lower
+        label.Text = lower
             ? LanguageScript.GetLowerString(reference)
             : LanguageScript.get_string(reference).ToUpperInvariant();
     }

@@ -23,20 +23,20 @@ public sealed class LanguageScript : Behaviour
     public const int MaxDocumentDepth = 16;
 
     /// <summary>The table every lookup reads; unset until the first component has been created.</summary>
-    public static string[]? common_language { get => GameStatics.state.commonLanguage; set => GameStatics.state.commonLanguage = value; }
+    public static string[]? common_language { get => GameStatics.State.CommonLanguage; set => GameStatics.State.CommonLanguage = value; }
 
-    public static string[]? interface_en { get => GameStatics.state.interfaceEn; set => GameStatics.state.interfaceEn = value; }
+    public static string[]? interface_en { get => GameStatics.State.InterfaceEn; set => GameStatics.State.InterfaceEn = value; }
 
-    public static string[]? interface_fr { get => GameStatics.state.interfaceFr; set => GameStatics.state.interfaceFr = value; }
+    public static string[]? interface_fr { get => GameStatics.State.InterfaceFr; set => GameStatics.State.InterfaceFr = value; }
 
-    public static bool chinese { get => GameStatics.state.chinese; set => GameStatics.state.chinese = value; }
+    public static bool chinese { get => GameStatics.State.Chinese; set => GameStatics.State.Chinese = value; }
 
-    static bool exist { get => GameStatics.state.languageExists; set => GameStatics.state.languageExists = value; }
+    static bool exist { get => GameStatics.State.LanguageExists; set => GameStatics.State.LanguageExists = value; }
 
-    static string language { get => GameStatics.state.language ?? ""; set => GameStatics.state.language = value; }
+    static string language { get => GameStatics.State.Language ?? ""; set => GameStatics.State.Language = value; }
 
     /// <summary>The language chosen for this run (the device's language name); empty before the first component is created.</summary>
-    public static string currentLanguage => language;
+    public static string CurrentLanguage => language;
 
     /// <summary>The translation documents, each read as one text (empty when the file could not be read).</summary>
     public string chS_xml = "";
@@ -68,7 +68,7 @@ public sealed class LanguageScript : Behaviour
     {
         if (exist)
         {
-            scene.Destroy(gameObject);
+            Scene.Destroy(GameObject);
             return;
         }
         exist = true;
@@ -81,9 +81,9 @@ public sealed class LanguageScript : Behaviour
     string StartLanguage()
     {
         var device = Services.Language;
-        if (device.chosenForRun) return device.systemLanguage;
+        if (device.ChosenForRun) return device.SystemLanguage;
         var saved = PrefKeys.ReadText(Services, PrefKeys.Language);
-        return Array.IndexOf(Languages.All, saved) >= 0 ? saved : device.systemLanguage;
+        return Array.IndexOf(Languages.All, saved) >= 0 ? saved : device.SystemLanguage;
     }
 
     void DefineTable()
@@ -102,7 +102,7 @@ public sealed class LanguageScript : Behaviour
         if (name == language) return;
         language = name;
         DefineTable();
-        foreach (var listener in scene.FindAll<Behaviour>())
+        foreach (var listener in Scene.FindAll<Behaviour>())
             if (listener is ILanguageListener l) l.LanguageChanged();
     }
 
@@ -136,9 +136,9 @@ public sealed class LanguageScript : Behaviour
         // A missing, broken or short document must not leave texts unset: English fills the gaps.
         for (var k = found; k < table.Length; k++) table[k] = k < English.Length ? English[k] : "";
         // for the reader of game.log, not debug: the game speaks another language than asked
-        if (fault is not null) scene.Log.Line("translation " + language + ": " + fault + "; English used");
+        if (fault is not null) Scene.Log.Line("translation " + language + ": " + fault + "; English used");
         else if (found < table.Length)
-            scene.Log.Line("translation " + language + ": " + found + " of " + table.Length + " texts; English used for the rest");
+            Scene.Log.Line("translation " + language + ": " + found + " of " + table.Length + " texts; English used for the rest");
     }
 
     string? DocumentFor(string name) => name switch

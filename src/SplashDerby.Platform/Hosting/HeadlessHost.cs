@@ -14,35 +14,35 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Scene scene, float frameTime = 1f / 60f)
     {
-        this.scene = scene;
-        this.frameTime = frameTime;
+        this.Scene = scene;
+        this.FrameTime = frameTime;
         _gui = new RecordingGui(scene);
     }
 
-    public Scene scene { get; }
+    public Scene Scene { get; }
 
-    public float frameTime { get; set; }
+    public float FrameTime { get; set; }
 
     /// <summary>Run the GUI pass after each frame (off by default: it only matters to the overlay tests).</summary>
-    public bool runGui { get; set; }
+    public bool RunGui { get; set; }
 
     /// <summary>Called before each frame (an autopilot steering the stick).</summary>
-    public Action<Scene>? beforeFrame { get; set; }
+    public Action<Scene>? BeforeFrame { get; set; }
 
-    public RecordingGui gui => _gui;
+    public RecordingGui Gui => _gui;
 
     /// <summary>Every cue the game Announced, in order: what the desktop would have played.</summary>
-    public IReadOnlyList<Cue> HeardCues => scene.Services.Cues.Heard;
+    public IReadOnlyList<Cue> HeardCues => Scene.Services.Cues.Heard;
 
     public void Frame()
     {
-        if (!scene.started) scene.Start();
-        beforeFrame?.Invoke(scene);
-        scene.Frame(frameTime);
-        if (runGui)
+        if (!Scene.Started) Scene.Start();
+        BeforeFrame?.Invoke(Scene);
+        Scene.Frame(FrameTime);
+        if (RunGui)
         {
             _gui.Clear();
-            scene.GuiPass(_gui);
+            Scene.GuiPass(_gui);
         }
     }
 
@@ -54,14 +54,14 @@ public sealed class HeadlessHost
     /// <summary>Run frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunSeconds(float seconds)
     {
-        var frames = (int)MathF.Round(seconds / frameTime);
+        var frames = (int)MathF.Round(seconds / FrameTime);
         RunFrames(frames);
     }
 
     /// <summary>Run until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of real time pass; true when it held.</summary>
     public bool RunUntil(Func<bool> done, float maxSeconds)
     {
-        var frames = (int)MathF.Ceiling(maxSeconds / frameTime);
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
         for (var i = 0; i < frames; i++)
         {
             if (done()) return true;
@@ -70,11 +70,11 @@ public sealed class HeadlessHost
         return done();
     }
 
-    public void SetStick(float h, float v) => scene.Services.Joystick.SetStick(h, v);
+    public void SetStick(float h, float v) => Scene.Services.Joystick.SetStick(h, v);
 
-    public void ReleaseStick() => scene.Services.Joystick.ReleaseStick();
+    public void ReleaseStick() => Scene.Services.Joystick.ReleaseStick();
 
-    public void Focus(bool hasFocus) => scene.FocusChanged(hasFocus);
+    public void Focus(bool hasFocus) => Scene.FocusChanged(hasFocus);
 }
 
 /// <summary>An immediate-mode GUI that records what was drawn.</summary>
@@ -84,14 +84,14 @@ public sealed class RecordingGui : IGui
 
     public RecordingGui(Scene scene) => _scene = scene;
 
-    public int ScreenWidth => _scene.Screen.width;
+    public int ScreenWidth => _scene.Screen.Width;
 
-    public int ScreenHeight => _scene.Screen.height;
+    public int ScreenHeight => _scene.Screen.Height;
 
-    public List<(float x, float y, float w, float h, string text, int size, Color color, TextAnchor anchor)> labels { get; } = new();
+    public List<(float x, float y, float w, float h, string text, int size, Color color, TextAnchor anchor)> Labels { get; } = new();
 
     public void Label(float x, float y, float width, float height, string text, int fontSize, Color color, TextAnchor anchor) =>
-        labels.Add((x, y, width, height, text, fontSize, color, anchor));
+        Labels.Add((x, y, width, height, text, fontSize, color, anchor));
 
-    public void Clear() => labels.Clear();
+    public void Clear() => Labels.Clear();
 }

@@ -11,43 +11,43 @@ public sealed class NavigationAgent : Component
     bool _enabled = true;
 
     /// <summary>Switching on places the agent's own position at the car's position.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
         {
-            if (value && !_enabled) nextPosition = transform.position;
+            if (value && !_enabled) NextPosition = Transform.Position;
             _enabled = value;
         }
     }
 
-    public float radius = 0.5f;
+    public float Radius = 0.5f;
 
     /// <summary>Off: the agent never moves its object (the game drives with forces). The agent never does anyway.</summary>
-    public bool updatePosition = true;
+    public bool UpdatePosition = true;
 
-    public bool autoTraverseOffMeshLink = true;
+    public bool AutoTraverseOffMeshLink = true;
 
-    public bool isStopped { get; private set; }
+    public bool IsStopped { get; private set; }
 
     /// <summary>The agent's own position, where routes start.</summary>
-    public Vector3 nextPosition { get; set; }
+    public Vector3 NextPosition { get; set; }
 
     /// <summary>
     /// Switched on, on an active object, and its position within the larger of its radius and the surface's agent
     /// radius plus one mesh cell of the active mesh horizontally, and within two units of its top vertically.
     /// </summary>
-    public bool isOnNavMesh
+    public bool IsOnNavMesh
     {
         get
         {
             var mesh = ActiveMesh(out var surface);
-            return mesh is not null && mesh.Project(nextPosition, HorizontalTolerance(surface!), 0, vertical: true, out _, out _);
+            return mesh is not null && mesh.Project(NextPosition, HorizontalTolerance(surface!), 0, vertical: true, out _, out _);
         }
     }
 
     /// <summary>True after a route was planned, until <see cref="ResetPath"/>.</summary>
-    public bool hasPath { get; private set; }
+    public bool HasPath { get; private set; }
 
     /// <summary>
     /// Plan from the agent's position to <paramref name="target"/> into <paramref name="path"/>. Complete when the
@@ -60,30 +60,30 @@ public sealed class NavigationAgent : Component
         path.Clear();
         var mesh = ActiveMesh(out var surface);
         if (mesh is null) return false;
-        var found = scene.Navigation.planner.Plan(mesh, nextPosition, target, HorizontalTolerance(surface!), path);
-        hasPath |= found;
+        var found = Scene.Navigation.Planner.Plan(mesh, NextPosition, target, HorizontalTolerance(surface!), path);
+        HasPath |= found;
         return found;
     }
 
-    public void ResetPath() => hasPath = false;
+    public void ResetPath() => HasPath = false;
 
-    public void Stop() => isStopped = true;
+    public void Stop() => IsStopped = true;
 
     /// <summary>Set the agent's own position (where the next route starts).</summary>
-    public void Warp(Vector3 position) => nextPosition = position;
+    public void Warp(Vector3 position) => NextPosition = position;
 
     /// <summary>How far beside the mesh the agent still counts as on it: the mesh keeps the surface's agent radius
     /// from every edge, so a car standing right at the edge is that far off it; one cell more for the grid.</summary>
     internal float HorizontalTolerance(NavigationSurface surface) =>
-        MathF.Max(radius, surface.agentRadius) + surface.cellSize;
+        MathF.Max(Radius, surface.AgentRadius) + surface.CellSize;
 
     NavigationGrid? ActiveMesh(out NavigationSurface? surface)
     {
         surface = null;
-        if (!_enabled || !gameObject.activeInHierarchy) return null;
-        surface = scene.Navigation.Active;
-        return surface?.mesh;
+        if (!_enabled || !GameObject.ActiveInHierarchy) return null;
+        surface = Scene.Navigation.Active;
+        return surface?.Mesh;
     }
 
-    protected internal override void OnAttached() => nextPosition = transform.position;
+    protected internal override void OnAttached() => NextPosition = Transform.Position;
 }

@@ -34,14 +34,14 @@ internal sealed class NavigationGrid
 
     const float InsideEpsilon = 1e-4f;
 
-    public readonly float[] height = new float[MaxCells];
-    public readonly bool[] walkable = new bool[MaxCells];
+    public readonly float[] Height = new float[MaxCells];
+    public readonly bool[] Walkable = new bool[MaxCells];
 
     /// <summary>Connected region of each walkable cell, from 1; 0 for none.</summary>
-    public readonly int[] region = new int[MaxCells];
+    public readonly int[] Region = new int[MaxCells];
 
     /// <summary>The moves a car can make out of each cell, one bit per direction (see <see cref="StepX"/>).</summary>
-    public readonly byte[] moves = new byte[MaxCells];
+    public readonly byte[] Moves = new byte[MaxCells];
 
     /// <summary>Directions of the move bits: four straight, then four diagonal.</summary>
     public static readonly int[] StepX = { 1, -1, 0, 0, 1, -1, 1, -1 };
@@ -55,12 +55,12 @@ internal sealed class NavigationGrid
     readonly List<Footprint> _tops = new(8);
     readonly List<Footprint> _obstacles = new(32);
 
-    public int width;
-    public int depth;
-    public float cellSize = 1f;
-    public float originX;
-    public float originZ;
-    public int walkableCount;
+    public int Width;
+    public int Depth;
+    public float CellSize = 1f;
+    public float OriginX;
+    public float OriginZ;
+    public int WalkableCount;
 
     // ---- building ------------------------------------------------------------------------------
 
@@ -69,10 +69,10 @@ internal sealed class NavigationGrid
         _tops.Clear();
         _obstacles.Clear();
         Collect(root, isRoot: true);
-        walkableCount = 0;
+        WalkableCount = 0;
         if (_tops.Count == 0)
         {
-            width = depth = 0;
+            Width = Depth = 0;
             return;
         }
         Size();
@@ -87,15 +87,15 @@ internal sealed class NavigationGrid
     // The surface's own active flag is not asked: a hidden island keeps a mesh ready for when it is shown.
     void Collect(SceneObject o, bool isRoot)
     {
-        if (o.destroyed || (!isRoot && !o.activeSelf)) return;
-        var components = o.components;
+        if (o.Destroyed || (!isRoot && !o.ActiveSelf)) return;
+        var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Collider c || !c.enabled || c.isTrigger) continue;
-            if (o.layer == Layers.Ground) AddTop(c);
+            if (components[i] is not Collider c || !c.Enabled || c.IsTrigger) continue;
+            if (o.Layer == Layers.Ground) AddTop(c);
             else AddObstacle(c);
         }
-        var children = o.children;
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], isRoot: false);
     }
 
@@ -109,7 +109,7 @@ internal sealed class NavigationGrid
     void AddObstacle(Collider c)
     {
         // things that move (cars, coins, crates on a body) would leave holes behind them until the next rebuild
-        if (c.attachedBody is { isKinematic: false }) return;
+        if (c.AttachedBody is { IsKinematic: false }) return;
         if (c is BoxCollider box) _obstacles.Add(Footprint.Of(box));
         else if (c is CylinderCollider cylinder) _obstacles.Add(Footprint.Of(cylinder));
         else if (c is SphereCollider sphere) _obstacles.Add(Footprint.Of(sphere));
@@ -121,66 +121,66 @@ internal sealed class NavigationGrid
         for (var i = 0; i < _tops.Count; i++)
         {
             var t = _tops[i];
-            minX = MathF.Min(minX, t.minX);
-            minZ = MathF.Min(minZ, t.minZ);
-            maxX = MathF.Max(maxX, t.maxX);
-            maxZ = MathF.Max(maxZ, t.maxZ);
+            minX = MathF.Min(minX, t.MinX);
+            minZ = MathF.Min(minZ, t.MinZ);
+            maxX = MathF.Max(maxX, t.MaxX);
+            maxZ = MathF.Max(maxZ, t.MaxZ);
         }
         var extentX = maxX - minX;
         var extentZ = maxZ - minZ;
         const int Inner = MaxCellsPerSide - 2 * BorderCells;
-        cellSize = MathF.Max(MathF.Max(extentX, extentZ) / Inner, MinCellSize);
-        width = Math.Min((int)MathF.Ceiling(extentX / cellSize) + 2 * BorderCells, MaxCellsPerSide);
-        depth = Math.Min((int)MathF.Ceiling(extentZ / cellSize) + 2 * BorderCells, MaxCellsPerSide);
-        originX = minX - BorderCells * cellSize;
-        originZ = minZ - BorderCells * cellSize;
+        CellSize = MathF.Max(MathF.Max(extentX, extentZ) / Inner, MinCellSize);
+        Width = Math.Min((int)MathF.Ceiling(extentX / CellSize) + 2 * BorderCells, MaxCellsPerSide);
+        Depth = Math.Min((int)MathF.Ceiling(extentZ / CellSize) + 2 * BorderCells, MaxCellsPerSide);
+        OriginX = minX - BorderCells * CellSize;
+        OriginZ = minZ - BorderCells * CellSize;
     }
 
     void RasterizeTops()
     {
-        var n = width * depth;
-        Array.Fill(height, float.NegativeInfinity, 0, n);
+        var n = Width * Depth;
+        Array.Fill(Height, float.NegativeInfinity, 0, n);
         Array.Clear(_raw, 0, n);
         for (var i = 0; i < _tops.Count; i++)
         {
             var t = _tops[i];
-            CellRange(t.minX, t.maxX, t.minZ, t.maxZ, out var x0, out var x1, out var z0, out var z1);
+            CellRange(t.MinX, t.MaxX, t.MinZ, t.MaxZ, out var x0, out var x1, out var z0, out var z1);
             for (var z = z0; z <= z1; z++)
             {
                 var wz = CentreZ(z);
                 for (var x = x0; x <= x1; x++)
                 {
-                    var c = z * width + x;
-                    if (t.yMax <= height[c] || !t.Contains(CentreX(x), wz)) continue;
-                    height[c] = t.yMax;
+                    var c = z * Width + x;
+                    if (t.YMax <= Height[c] || !t.Contains(CentreX(x), wz)) continue;
+                    Height[c] = t.YMax;
                     _raw[c] = true;
                 }
             }
         }
-        Array.Copy(_raw, walkable, n);
+        Array.Copy(_raw, Walkable, n);
     }
 
     /// <summary>Every cell centre nearer than the radius to an edge or a wall of the tops is not walkable.</summary>
     void ErodeEdges(float radius)
     {
         if (radius <= 0f) return;
-        var half = cellSize * 0.5f;
-        for (var z = 1; z < depth - 1; z++)
+        var half = CellSize * 0.5f;
+        for (var z = 1; z < Depth - 1; z++)
         {
-            for (var x = 1; x < width - 1; x++)
+            for (var x = 1; x < Width - 1; x++)
             {
-                var c = z * width + x;
+                var c = z * Width + x;
                 if (!_raw[c]) continue;
-                var h = height[c];
+                var h = Height[c];
                 if (!Joined(h, c + 1)) Stamp(CentreX(x) + half, CentreZ(z), radius);
                 if (!Joined(h, c - 1)) Stamp(CentreX(x) - half, CentreZ(z), radius);
-                if (!Joined(h, c + width)) Stamp(CentreX(x), CentreZ(z) + half, radius);
-                if (!Joined(h, c - width)) Stamp(CentreX(x), CentreZ(z) - half, radius);
+                if (!Joined(h, c + Width)) Stamp(CentreX(x), CentreZ(z) + half, radius);
+                if (!Joined(h, c - Width)) Stamp(CentreX(x), CentreZ(z) - half, radius);
             }
         }
     }
 
-    bool Joined(float h, int neighbour) => _raw[neighbour] && MathF.Abs(height[neighbour] - h) <= MaxStep;
+    bool Joined(float h, int neighbour) => _raw[neighbour] && MathF.Abs(Height[neighbour] - h) <= MaxStep;
 
     void Stamp(float sx, float sz, float radius)
     {
@@ -192,7 +192,7 @@ internal sealed class NavigationGrid
             for (var x = x0; x <= x1; x++)
             {
                 var dx = CentreX(x) - sx;
-                if (dx * dx + dz * dz < r2) walkable[z * width + x] = false;
+                if (dx * dx + dz * dz < r2) Walkable[z * Width + x] = false;
             }
         }
     }
@@ -203,21 +203,21 @@ internal sealed class NavigationGrid
     /// </summary>
     void BlockObstacles(float radius)
     {
-        var reach = radius + cellSize * MathF.Sqrt(0.5f);
+        var reach = radius + CellSize * MathF.Sqrt(0.5f);
         for (var i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
-            CellRange(o.minX - reach, o.maxX + reach, o.minZ - reach, o.maxZ + reach, out var x0, out var x1, out var z0, out var z1);
+            CellRange(o.MinX - reach, o.MaxX + reach, o.MinZ - reach, o.MaxZ + reach, out var x0, out var x1, out var z0, out var z1);
             for (var z = z0; z <= z1; z++)
             {
                 var wz = CentreZ(z);
                 for (var x = x0; x <= x1; x++)
                 {
-                    var c = z * width + x;
-                    if (!walkable[c]) continue;
-                    var h = height[c];
-                    if (o.yMax <= h + MinObstacleRise || o.yMin >= h + AgentHeight) continue;
-                    if (o.Distance(CentreX(x), wz) < reach) walkable[c] = false;
+                    var c = z * Width + x;
+                    if (!Walkable[c]) continue;
+                    var h = Height[c];
+                    if (o.YMax <= h + MinObstacleRise || o.YMin >= h + AgentHeight) continue;
+                    if (o.Distance(CentreX(x), wz) < reach) Walkable[c] = false;
                 }
             }
         }
@@ -225,55 +225,55 @@ internal sealed class NavigationGrid
 
     void ClearBorder()
     {
-        for (var x = 0; x < width; x++)
+        for (var x = 0; x < Width; x++)
         {
-            walkable[x] = false;
-            walkable[(depth - 1) * width + x] = false;
+            Walkable[x] = false;
+            Walkable[(Depth - 1) * Width + x] = false;
         }
-        for (var z = 0; z < depth; z++)
+        for (var z = 0; z < Depth; z++)
         {
-            walkable[z * width] = false;
-            walkable[z * width + width - 1] = false;
+            Walkable[z * Width] = false;
+            Walkable[z * Width + Width - 1] = false;
         }
     }
 
     // A diagonal move needs both straight cells beside it open, so a route never cuts an obstacle's corner.
     void LinkMoves()
     {
-        var n = width * depth;
-        Array.Clear(moves, 0, n);
-        for (var c = width; c < n - width; c++)
+        var n = Width * Depth;
+        Array.Clear(Moves, 0, n);
+        for (var c = Width; c < n - Width; c++)
         {
-            if (!walkable[c]) continue;
+            if (!Walkable[c]) continue;
             var m = 0;
             if (Connected(c, c + 1)) m |= PlusX;
             if (Connected(c, c - 1)) m |= MinusX;
-            if (Connected(c, c + width)) m |= PlusZ;
-            if (Connected(c, c - width)) m |= MinusZ;
-            moves[c] = (byte)m;
+            if (Connected(c, c + Width)) m |= PlusZ;
+            if (Connected(c, c - Width)) m |= MinusZ;
+            Moves[c] = (byte)m;
         }
-        for (var c = width; c < n - width; c++)
+        for (var c = Width; c < n - Width; c++)
         {
-            int m = moves[c];
+            int m = Moves[c];
             if (m == 0) continue;
-            if ((m & (PlusX | PlusZ)) == (PlusX | PlusZ) && (moves[c + 1] & PlusZ) != 0 && (moves[c + width] & PlusX) != 0) m |= 1 << 4;
-            if ((m & (MinusX | PlusZ)) == (MinusX | PlusZ) && (moves[c - 1] & PlusZ) != 0 && (moves[c + width] & MinusX) != 0) m |= 1 << 5;
-            if ((m & (PlusX | MinusZ)) == (PlusX | MinusZ) && (moves[c + 1] & MinusZ) != 0 && (moves[c - width] & PlusX) != 0) m |= 1 << 6;
-            if ((m & (MinusX | MinusZ)) == (MinusX | MinusZ) && (moves[c - 1] & MinusZ) != 0 && (moves[c - width] & MinusX) != 0) m |= 1 << 7;
-            moves[c] = (byte)m;
+            if ((m & (PlusX | PlusZ)) == (PlusX | PlusZ) && (Moves[c + 1] & PlusZ) != 0 && (Moves[c + Width] & PlusX) != 0) m |= 1 << 4;
+            if ((m & (MinusX | PlusZ)) == (MinusX | PlusZ) && (Moves[c - 1] & PlusZ) != 0 && (Moves[c + Width] & MinusX) != 0) m |= 1 << 5;
+            if ((m & (PlusX | MinusZ)) == (PlusX | MinusZ) && (Moves[c + 1] & MinusZ) != 0 && (Moves[c - Width] & PlusX) != 0) m |= 1 << 6;
+            if ((m & (MinusX | MinusZ)) == (MinusX | MinusZ) && (Moves[c - 1] & MinusZ) != 0 && (Moves[c - Width] & MinusX) != 0) m |= 1 << 7;
+            Moves[c] = (byte)m;
         }
     }
 
     void LabelRegions()
     {
-        var n = width * depth;
-        Array.Clear(region, 0, n);
+        var n = Width * Depth;
+        Array.Clear(Region, 0, n);
         var next = 0;
         for (var c = 0; c < n; c++)
         {
-            if (!walkable[c]) continue;
-            walkableCount++;
-            if (region[c] != 0) continue;
+            if (!Walkable[c]) continue;
+            WalkableCount++;
+            if (Region[c] != 0) continue;
             Flood(c, ++next);
         }
     }
@@ -282,23 +282,23 @@ internal sealed class NavigationGrid
     {
         var head = 0;
         var tail = 0;
-        region[seed] = label;
+        Region[seed] = label;
         _queue[tail++] = seed;
         while (head < tail)
         {
             var c = _queue[head++];
-            var m = moves[c];
+            var m = Moves[c];
             if ((m & PlusX) != 0) tail = Visit(c + 1, label, tail);
             if ((m & MinusX) != 0) tail = Visit(c - 1, label, tail);
-            if ((m & PlusZ) != 0) tail = Visit(c + width, label, tail);
-            if ((m & MinusZ) != 0) tail = Visit(c - width, label, tail);
+            if ((m & PlusZ) != 0) tail = Visit(c + Width, label, tail);
+            if ((m & MinusZ) != 0) tail = Visit(c - Width, label, tail);
         }
     }
 
     int Visit(int to, int label, int tail)
     {
-        if (region[to] != 0) return tail;
-        region[to] = label;
+        if (Region[to] != 0) return tail;
+        Region[to] = label;
         _queue[tail] = to;
         return tail + 1;
     }
@@ -306,33 +306,33 @@ internal sealed class NavigationGrid
     // ---- queries -------------------------------------------------------------------------------
 
     /// <summary>A car on walkable cell <paramref name="from"/> can drive straight onto <paramref name="to"/>.</summary>
-    public bool Connected(int from, int to) => walkable[to] && MathF.Abs(height[to] - height[from]) <= MaxStep;
+    public bool Connected(int from, int to) => Walkable[to] && MathF.Abs(Height[to] - Height[from]) <= MaxStep;
 
-    public float CentreX(int x) => originX + (x + 0.5f) * cellSize;
+    public float CentreX(int x) => OriginX + (x + 0.5f) * CellSize;
 
-    public float CentreZ(int z) => originZ + (z + 0.5f) * cellSize;
+    public float CentreZ(int z) => OriginZ + (z + 0.5f) * CellSize;
 
-    public Vector2 Centre(int cell) => new(CentreX(cell % width), CentreZ(cell / width));
+    public Vector2 Centre(int cell) => new(CentreX(cell % Width), CentreZ(cell / Width));
 
-    public float GridX(float worldX) => (worldX - originX) / cellSize;
+    public float GridX(float worldX) => (worldX - OriginX) / CellSize;
 
-    public float GridZ(float worldZ) => (worldZ - originZ) / cellSize;
+    public float GridZ(float worldZ) => (worldZ - OriginZ) / CellSize;
 
     /// <summary>The cell under a point, or -1 off the grid.</summary>
     public int CellAt(float worldX, float worldZ)
     {
         var gx = GridX(worldX);
         var gz = GridZ(worldZ);
-        if (!(gx >= 0f && gz >= 0f && gx < width && gz < depth)) return -1;
-        return (int)gz * width + (int)gx;
+        if (!(gx >= 0f && gz >= 0f && gx < Width && gz < Depth)) return -1;
+        return (int)gz * Width + (int)gx;
     }
 
     void CellRange(float minX, float maxX, float minZ, float maxZ, out int x0, out int x1, out int z0, out int z1)
     {
         x0 = Math.Max((int)MathF.Ceiling(GridX(minX) - 0.5f), 0);
-        x1 = Math.Min((int)MathF.Floor(GridX(maxX) - 0.5f), width - 1);
+        x1 = Math.Min((int)MathF.Floor(GridX(maxX) - 0.5f), Width - 1);
         z0 = Math.Max((int)MathF.Ceiling(GridZ(minZ) - 0.5f), 0);
-        z1 = Math.Min((int)MathF.Floor(GridZ(maxZ) - 0.5f), depth - 1);
+        z1 = Math.Min((int)MathF.Floor(GridZ(maxZ) - 0.5f), Depth - 1);
     }
 
     /// <summary>
@@ -344,7 +344,7 @@ internal sealed class NavigationGrid
     {
         cell = -1;
         point = default;
-        if (walkableCount == 0) return false;
+        if (WalkableCount == 0) return false;
         var direct = CellAt(p.X, p.Z);
         if (direct >= 0 && Fits(direct, p.Y, inRegion, vertical))
         {
@@ -356,7 +356,7 @@ internal sealed class NavigationGrid
     }
 
     bool Fits(int c, float y, int inRegion, bool vertical) =>
-        walkable[c] && (inRegion == 0 || region[c] == inRegion) && (!vertical || MathF.Abs(y - height[c]) <= VerticalTolerance);
+        Walkable[c] && (inRegion == 0 || Region[c] == inRegion) && (!vertical || MathF.Abs(y - Height[c]) <= VerticalTolerance);
 
     // Rings of cells around the point, outwards, until no nearer cell can follow: a cell k rings out is at
     // least k - 1 cells away.
@@ -364,28 +364,28 @@ internal sealed class NavigationGrid
     {
         var gx = GridX(p.X);
         var gz = GridZ(p.Z);
-        var cx = Math.Clamp((int)MathF.Floor(gx), 0, width - 1);
-        var cz = Math.Clamp((int)MathF.Floor(gz), 0, depth - 1);
+        var cx = Math.Clamp((int)MathF.Floor(gx), 0, Width - 1);
+        var cz = Math.Clamp((int)MathF.Floor(gz), 0, Depth - 1);
         var best = maxDistance * maxDistance;
         var found = false;
-        var rings = Math.Max(width, depth);
+        var rings = Math.Max(Width, Depth);
         // a point off the grid is at least as far from every cell as from its projection onto the grid
-        var outX = p.X - Math.Clamp(p.X, originX, originX + width * cellSize);
-        var outZ = p.Z - Math.Clamp(p.Z, originZ, originZ + depth * cellSize);
+        var outX = p.X - Math.Clamp(p.X, OriginX, OriginX + Width * CellSize);
+        var outZ = p.Z - Math.Clamp(p.Z, OriginZ, OriginZ + Depth * CellSize);
         var outside = outX * outX + outZ * outZ;
         for (var k = 0; k <= rings; k++)
         {
-            var gap = MathF.Max(k - 1, 0) * cellSize;
+            var gap = MathF.Max(k - 1, 0) * CellSize;
             if (outside + gap * gap > best) break;
             for (var z = cz - k; z <= cz + k; z++)
             {
-                if (z < 0 || z >= depth) continue;
+                if (z < 0 || z >= Depth) continue;
                 // the ring's top and bottom rows whole, the rows between only at their two ends
                 var step = z == cz - k || z == cz + k ? 1 : 2 * k;
                 for (var x = cx - k; x <= cx + k; x += step)
                 {
-                    if (x < 0 || x >= width) continue;
-                    var c = z * width + x;
+                    if (x < 0 || x >= Width) continue;
+                    var c = z * Width + x;
                     if (!Fits(c, p.Y, inRegion, vertical)) continue;
                     var q = ClampInto(x, z, p.X, p.Z);
                     var d = Vector2.DistanceSquared(q, new Vector2(p.X, p.Z));
@@ -402,10 +402,10 @@ internal sealed class NavigationGrid
 
     Vector2 ClampInto(int x, int z, float px, float pz)
     {
-        var x0 = originX + x * cellSize;
-        var z0 = originZ + z * cellSize;
-        var e = cellSize * InsideEpsilon;
-        return new Vector2(Math.Clamp(px, x0 + e, x0 + cellSize - e), Math.Clamp(pz, z0 + e, z0 + cellSize - e));
+        var x0 = OriginX + x * CellSize;
+        var z0 = OriginZ + z * CellSize;
+        var e = CellSize * InsideEpsilon;
+        return new Vector2(Math.Clamp(px, x0 + e, x0 + CellSize - e), Math.Clamp(pz, z0 + e, z0 + CellSize - e));
     }
 
     /// <summary>
@@ -423,8 +423,8 @@ internal sealed class NavigationGrid
         var ex = (int)MathF.Floor(gx1);
         var ez = (int)MathF.Floor(gz1);
         if (!InGrid(cx, cz) || !InGrid(ex, ez)) return false;
-        var cur = cz * width + cx;
-        if (!walkable[cur]) return false;
+        var cur = cz * Width + cx;
+        if (!Walkable[cur]) return false;
 
         var dx = gx1 - gx0;
         var dz = gz1 - gz0;
@@ -445,8 +445,8 @@ internal sealed class NavigationGrid
             int next;
             if (MathF.Abs(tx - tz) <= Tie)
             {
-                next = cur + sz * width + sx;
-                if ((moves[cur] & diagonalBit) == 0) return false;
+                next = cur + sz * Width + sx;
+                if ((Moves[cur] & diagonalBit) == 0) return false;
                 cx += sx;
                 cz += sz;
                 tx += tdx;
@@ -455,7 +455,7 @@ internal sealed class NavigationGrid
             }
             else if (tx < tz)
             {
-                if ((moves[cur] & xBit) == 0) return false;
+                if ((Moves[cur] & xBit) == 0) return false;
                 cx += sx;
                 next = cur + sx;
                 tx += tdx;
@@ -463,9 +463,9 @@ internal sealed class NavigationGrid
             }
             else
             {
-                if ((moves[cur] & zBit) == 0) return false;
+                if ((Moves[cur] & zBit) == 0) return false;
                 cz += sz;
-                next = cur + sz * width;
+                next = cur + sz * Width;
                 tz += tdz;
                 steps--;
             }
@@ -474,5 +474,5 @@ internal sealed class NavigationGrid
         return cx == ex && cz == ez;
     }
 
-    bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth;
+    bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 }

@@ -17,28 +17,28 @@ public enum NavigationPathStatus
 /// <summary>A planned route: its status and its ordered corners, the first being the start. Reused, never reallocated.</summary>
 public sealed class NavigationPath
 {
-    public const int maxCorners = 64;
+    public const int MaxCorners = 64;
 
-    readonly Vector3[] _corners = new Vector3[maxCorners];
+    readonly Vector3[] _corners = new Vector3[MaxCorners];
 
-    public NavigationPathStatus status { get; internal set; } = NavigationPathStatus.Invalid;
+    public NavigationPathStatus Status { get; internal set; } = NavigationPathStatus.Invalid;
 
-    public int cornerCount { get; internal set; }
+    public int CornerCount { get; internal set; }
 
     public Vector3 GetCorner(int i) => _corners[i];
 
-    public ReadOnlySpan<Vector3> corners => _corners.AsSpan(0, cornerCount);
+    public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
 
-    internal Vector3[] buffer => _corners;
+    internal Vector3[] Buffer => _corners;
 
     public void Clear()
     {
-        cornerCount = 0;
-        status = NavigationPathStatus.Invalid;
+        CornerCount = 0;
+        Status = NavigationPathStatus.Invalid;
     }
 
     internal void Add(Vector3 corner)
     {
-        if (cornerCount < maxCorners) _corners[cornerCount++] = corner;
+        if (CornerCount < MaxCorners) _corners[CornerCount++] = corner;
     }
 }

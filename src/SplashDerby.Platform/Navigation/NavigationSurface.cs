@@ -9,29 +9,29 @@ namespace SplashDerby.Platform.Navigation;
 /// </summary>
 public sealed class NavigationSurface : Component
 {
-    public bool enabled = true;
+    public bool Enabled = true;
 
     /// <summary>How far the mesh keeps from edges and obstacles (the cars' radius).</summary>
-    public float agentRadius = 0.5f;
+    public float AgentRadius = 0.5f;
 
-    internal NavigationGrid? mesh;
+    internal NavigationGrid? Mesh;
 
-    public bool hasMesh { get; private set; }
+    public bool HasMesh { get; private set; }
 
-    public int rebuildCount { get; private set; }
+    public int RebuildCount { get; private set; }
 
     /// <summary>Side of one mesh cell; it grows with the surface's bounds so the cell count stays capped.</summary>
-    public float cellSize => mesh?.cellSize ?? 0f;
+    public float CellSize => Mesh?.CellSize ?? 0f;
 
-    public int walkableCellCount => mesh?.walkableCount ?? 0;
+    public int WalkableCellCount => Mesh?.WalkableCount ?? 0;
 
     /// <summary>Recompute the mesh from the colliders as they stand now (the island's scale included).</summary>
     public void rebuild()
     {
-        mesh ??= new NavigationGrid();
-        mesh.Build(gameObject, agentRadius);
-        hasMesh = mesh.walkableCount > 0;
-        rebuildCount++;
+        Mesh ??= new NavigationGrid();
+        Mesh.Build(GameObject, AgentRadius);
+        HasMesh = Mesh.WalkableCount > 0;
+        RebuildCount++;
     }
 
     /// <summary>
@@ -41,11 +41,11 @@ public sealed class NavigationSurface : Component
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
     {
         hit = default;
-        if (!hasMesh || mesh is null) return false;
-        if (!mesh.Project(position, maxDistance, 0, vertical: true, out var cell, out var p)) return false;
-        hit = new Vector3(p.X, mesh.height[cell], p.Y);
+        if (!HasMesh || Mesh is null) return false;
+        if (!Mesh.Project(position, maxDistance, 0, vertical: true, out var cell, out var p)) return false;
+        hit = new Vector3(p.X, Mesh.Height[cell], p.Y);
         return true;
     }
 
-    protected internal override void OnAttached() => scene.Navigation.Register(this);
+    protected internal override void OnAttached() => Scene.Navigation.Register(this);
 }

@@ -8,14 +8,14 @@ public sealed class NavigationSystem
 
     internal NavigationSystem() { }
 
-    public IReadOnlyList<NavigationSurface> surfaces => _surfaces;
+    public IReadOnlyList<NavigationSurface> Surfaces => _surfaces;
 
     /// <summary>Shared by every agent of the scene: planning runs on the frame's one thread.</summary>
-    internal RoutePlanner planner => _planner ??= new RoutePlanner();
+    internal RoutePlanner Planner => _planner ??= new RoutePlanner();
 
     internal void Register(NavigationSurface s) => _surfaces.Add(s);
 
-    internal void RemoveDestroyed() => _surfaces.RemoveAll(static s => s.gameObject.destroyed);
+    internal void RemoveDestroyed() => _surfaces.RemoveAll(static s => s.GameObject.Destroyed);
 
     /// <summary>The first enabled surface on an active object that has a mesh (only the current island's is active in play).</summary>
     public NavigationSurface? Active
@@ -25,7 +25,7 @@ public sealed class NavigationSystem
             for (var i = 0; i < _surfaces.Count; i++)
             {
                 var s = _surfaces[i];
-                if (s.enabled && s.hasMesh && s.gameObject.activeInHierarchy) return s;
+                if (s.Enabled && s.HasMesh && s.GameObject.ActiveInHierarchy) return s;
             }
             return null;
         }

@@ -38,7 +38,7 @@ internal sealed class RoutePlanner
     int _search;
 
     /// <summary>Cells expanded by the last search (0 when the goal was in sight).</summary>
-    public int lastExpanded { get; private set; }
+    public int LastExpanded { get; private set; }
 
     /// <summary>
     /// Plan from <paramref name="from"/> to <paramref name="to"/>. False (status invalid, no corners) when the start
@@ -49,12 +49,12 @@ internal sealed class RoutePlanner
     public bool Plan(NavigationGrid grid, Vector3 from, Vector3 to, float tolerance, NavigationPath path)
     {
         path.Clear();
-        lastExpanded = 0;
+        LastExpanded = 0;
         if (!grid.Project(from, tolerance, 0, vertical: true, out var startCell, out var start)) return false;
-        var region = grid.region[startCell];
+        var region = grid.Region[startCell];
         var complete = grid.Project(to, tolerance, region, vertical: true, out var endCell, out var end);
         if (!complete) grid.Project(to, float.PositiveInfinity, region, vertical: false, out endCell, out end);
-        path.status = complete ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
+        path.Status = complete ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
         path.Add(Corner(grid, start, startCell));
         if (startCell == endCell || grid.LineOfSight(start, end))
         {
@@ -64,7 +64,7 @@ internal sealed class RoutePlanner
         var length = Search(grid, startCell, endCell);
         if (length == 0)
         {
-            path.status = NavigationPathStatus.Partial;
+            path.Status = NavigationPathStatus.Partial;
             return true;
         }
         var count = Candidates(grid, length, end, endCell);
@@ -73,7 +73,7 @@ internal sealed class RoutePlanner
         return true;
     }
 
-    static Vector3 Corner(NavigationGrid grid, Vector2 p, int cell) => new(p.X, grid.height[cell], p.Y);
+    static Vector3 Corner(NavigationGrid grid, Vector2 p, int cell) => new(p.X, grid.Height[cell], p.Y);
 
     // ---- A* ------------------------------------------------------------------------------------
 
@@ -92,8 +92,8 @@ internal sealed class RoutePlanner
         var open = 2 * _search;
         var closed = open + 1;
         var nodes = _nodes;
-        var moves = grid.moves;
-        var w = grid.width;
+        var moves = grid.Moves;
+        var w = grid.Width;
         var gx = goal % w;
         var gz = goal / w;
         ResetOpen();
@@ -108,7 +108,7 @@ internal sealed class RoutePlanner
             if (node.mark == closed) continue;
             if (c == goal)
             {
-                lastExpanded = expanded;
+                LastExpanded = expanded;
                 return Trace(start, goal);
             }
             node.mark = closed;
@@ -133,7 +133,7 @@ internal sealed class RoutePlanner
                 Push(g + Heuristic(nx - gx, nz - gz), n);
             }
         }
-        lastExpanded = expanded;
+        LastExpanded = expanded;
         return 0;
     }
 
@@ -249,10 +249,10 @@ internal sealed class RoutePlanner
             while (j + 1 < count && grid.LineOfSight(anchor, _candidates[j + 1])) j++;
             path.Add(Corner(grid, _candidates[j], _candidateCells[j]));
             if (j == count - 1) return;
-            if (path.cornerCount == NavigationPath.maxCorners)
+            if (path.CornerCount == NavigationPath.MaxCorners)
             {
                 // too winding to list in full: the route stops at its last listed corner
-                path.status = NavigationPathStatus.Partial;
+                path.Status = NavigationPathStatus.Partial;
                 return;
             }
             anchor = _candidates[j];
@@ -266,8 +266,8 @@ internal sealed class RoutePlanner
     /// </summary>
     void Tighten(NavigationGrid grid, NavigationPath path)
     {
-        var corners = path.buffer;
-        for (var k = 1; k < path.cornerCount - 1; k++)
+        var corners = path.Buffer;
+        for (var k = 1; k < path.CornerCount - 1; k++)
         {
             var a = Flat(corners[k - 1]);
             var b = Flat(corners[k + 1]);
@@ -284,7 +284,7 @@ internal sealed class RoutePlanner
             }
             if (lo == 0f) continue;
             var q = Vector2.Lerp(c, toward, lo);
-            corners[k] = new Vector3(q.X, grid.height[grid.CellAt(q.X, q.Y)], q.Y);
+            corners[k] = new Vector3(q.X, grid.Height[grid.CellAt(q.X, q.Y)], q.Y);
         }
     }
 

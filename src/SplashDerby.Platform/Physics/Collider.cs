@@ -8,42 +8,42 @@ namespace SplashDerby.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool enabled = true;
+    public bool Enabled = true;
 
-    public bool isTrigger;
+    public bool IsTrigger;
 
-    public Vector3 center;
+    public Vector3 Center;
 
     /// <summary>The body this collider belongs to (on its object or the nearest parent with one), if any; otherwise it is static.</summary>
-    public PhysicsBody? attachedBody
+    public PhysicsBody? AttachedBody
     {
         get
         {
-            for (var o = gameObject; o is not null; o = o.parent)
+            for (var o = GameObject; o is not null; o = o.Parent)
                 if (o.GetComponent<PhysicsBody>() is { } b) return b;
             return null;
         }
     }
 
-    internal object? native;
+    internal object? Native;
 
-    protected internal override void OnAttached() => scene.Physics.Register(this);
+    protected internal override void OnAttached() => Scene.Physics.Register(this);
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    public Vector3 Size = Vector3.One;
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    public float Radius = 0.5f;
 }
 
 /// <summary>An upright cylinder (axis along local y).</summary>
 public sealed class CylinderCollider : Collider
 {
-    public float radius = 0.5f;
+    public float Radius = 0.5f;
 
-    public float height = 1f;
+    public float Height = 1f;
 }

@@ -12,8 +12,8 @@ internal sealed class ColliderShape : TransformedShape
     public ColliderShape(NativeCollider owner, RigidBodyShape inner)
         : base(inner, JVector.Zero, JMatrix.Identity)
     {
-        collider = owner;
+        Collider = owner;
     }
 
-    public NativeCollider collider { get; }
+    public NativeCollider Collider { get; }
 }

@@ -3,21 +3,21 @@ using System.Numerics;
 namespace SplashDerby.Platform.Physics;
 
 /// <summary>A solid contact that began this step, as seen from one of the two objects.</summary>
-/// <param name="gameObject">The other object.</param>
-/// <param name="collider">The other object's collider that touched.</param>
-/// <param name="contactPoint">The first contact point, in world space.</param>
-public readonly record struct Collision(SceneObject gameObject, Collider collider, Vector3 contactPoint)
+/// <param name="GameObject">The other object.</param>
+/// <param name="Collider">The other object's collider that touched.</param>
+/// <param name="ContactPoint">The first contact point, in world space.</param>
+public readonly record struct Collision(SceneObject GameObject, Collider Collider, Vector3 ContactPoint)
 {
-    public Transform transform => gameObject.transform;
+    public Transform Transform => GameObject.Transform;
 
-    public string tag => gameObject.tag;
+    public string Tag => GameObject.Tag;
 }
 
 /// <summary>What a ray hit.</summary>
 public struct RaycastHit
 {
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider Collider;
 }

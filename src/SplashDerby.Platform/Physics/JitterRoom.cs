@@ -92,7 +92,7 @@ internal static class JitterRoom
         Lists = 64,
         Bags = 128,
         Split = 256,
-        /// <summary>The main collections, which <see cref="expected"/> counts.</summary>
+        /// <summary>The main collections, which <see cref="Expected"/> counts.</summary>
         Main = Contacts | Connections | IslandBodies | ArbiterPool | IslandPool | ArbiterTable,
     }
 
@@ -100,7 +100,7 @@ internal static class JitterRoom
     static int _found = -1;
 
     /// <summary>The main collections this sizes.</summary>
-    public const int expected = 6;
+    public const int Expected = 6;
 
     /// <summary>How many of the main collections this finds in Jitter2; fewer means a Jitter2 whose insides differ.</summary>
     public static int Known(World world) => int.PopCount((int)(FoundIn(world) & Found.Main));

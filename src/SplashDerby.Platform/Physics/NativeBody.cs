@@ -30,40 +30,40 @@ internal sealed class NativeBody
 
     public NativeBody(World world, SceneObject obj, PhysicsBody? body, long serial)
     {
-        this.serial = serial;
-        this.obj = obj;
-        this.body = body;
-        rigidBody = world.CreateRigidBody();
-        rigidBody.Tag = this;
-        rigidBody.AllowedMotion = MotionAxes.Linear;
-        rigidBody.Damping = (0f, 0f);
-        rigidBody.AffectedByGravity = false;
-        rigidBody.EnableCcd = false;
+        this.Serial = serial;
+        this.Obj = obj;
+        this.Body = body;
+        RigidBody = world.CreateRigidBody();
+        RigidBody.Tag = this;
+        RigidBody.AllowedMotion = MotionAxes.Linear;
+        RigidBody.Damping = (0f, 0f);
+        RigidBody.AffectedByGravity = false;
+        RigidBody.EnableCcd = false;
         if (body is null)
         {
-            rigidBody.MotionType = MotionType.Static;
+            RigidBody.MotionType = MotionType.Static;
         }
         else
         {
-            _kinematic = body.isKinematic;
-            rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            _kinematic = body.IsKinematic;
+            RigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
             // a sleeping body would not wake when the ground shrinks under it, nor keep reporting a trigger it sits in
-            rigidBody.DeactivationTime = TimeSpan.MaxValue;
+            RigidBody.DeactivationTime = TimeSpan.MaxValue;
         }
-        var t = obj.transform;
-        _lastPosition = t.position;
-        _lastRotation = t.rotation;
-        appliedRotation = _lastRotation;
-        rigidBody.Position = _lastPosition;
-        rigidBody.Orientation = appliedRotation;
-        if (body is not null) rigidBody.Velocity = body.velocity;
-        on = obj.activeInHierarchy;
-        if (!on) rigidBody.MotionType = MotionType.Static;
+        var t = obj.Transform;
+        _lastPosition = t.Position;
+        _lastRotation = t.Rotation;
+        AppliedRotation = _lastRotation;
+        RigidBody.Position = _lastPosition;
+        RigidBody.Orientation = AppliedRotation;
+        if (body is not null) RigidBody.Velocity = body.Velocity;
+        On = obj.ActiveInHierarchy;
+        if (!On) RigidBody.MotionType = MotionType.Static;
         ApplyMaterial();
     }
 
     /// <summary>Creation order in the world: every pass over bodies goes in this order.</summary>
-    public readonly long serial;
+    public readonly long Serial;
 
     /// <summary>The room made in Jitter2's sets for this body (<see cref="JitterRoom"/>).</summary>
     int _room;
@@ -73,47 +73,47 @@ internal sealed class NativeBody
     {
         if (_room >= room) return;
         _room = room;
-        JitterRoom.Body(rigidBody, room, room);
+        JitterRoom.Body(RigidBody, room, room);
     }
 
     /// <summary>Waiting in the world's list of bodies to look at again.</summary>
-    public bool touched;
+    public bool Touched;
 
-    public static readonly Comparison<NativeBody> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
+    public static readonly Comparison<NativeBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 
-    public SceneObject obj { get; }
+    public SceneObject Obj { get; }
 
     /// <summary>The game's body; null for the static body of a lone collider.</summary>
-    public PhysicsBody? body { get; }
+    public PhysicsBody? Body { get; }
 
-    public RigidBody rigidBody { get; }
+    public RigidBody RigidBody { get; }
 
-    public IReadOnlyList<NativeCollider> colliders => _colliders;
+    public IReadOnlyList<NativeCollider> Colliders => _colliders;
 
     /// <summary>The object is active: the body takes part.</summary>
-    public bool on { get; private set; }
+    public bool On { get; private set; }
 
     /// <summary>The rotation Jitter holds; collider offsets are expressed in it.</summary>
-    public Quaternion appliedRotation { get; private set; }
+    public Quaternion AppliedRotation { get; private set; }
 
-    public bool isDynamic => body is not null && !_kinematic && on;
+    public bool IsDynamic => Body is not null && !_kinematic && On;
 
     public void Attach(NativeCollider c)
     {
-        c.owner = this;
+        c.Owner = this;
         c.Invalidate();
-        c.active = on && (ReferenceEquals(c.collider.gameObject, obj) || c.collider.gameObject.activeInHierarchy);
+        c.Active = On && (ReferenceEquals(c.Collider.GameObject, Obj) || c.Collider.GameObject.ActiveInHierarchy);
         _colliders.Add(c);
-        rigidBody.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
-        if (!on) rigidBody.World.DynamicTree.DeactivateProxy(c.shape);
+        RigidBody.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (!On) RigidBody.World.DynamicTree.DeactivateProxy(c.Shape);
         ApplyMass();
     }
 
     public void Detach(NativeCollider c)
     {
         if (!_colliders.Remove(c)) return;
-        c.owner = null;
-        if (rigidBody.IsValid) rigidBody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.Owner = null;
+        if (RigidBody.IsValid) RigidBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>
@@ -122,9 +122,9 @@ internal sealed class NativeBody
     /// </summary>
     public void SyncIn(float dt, Vector3 gravity, float staticDrift)
     {
-        if (body is not null) FollowKinematic();
+        if (Body is not null) FollowKinematic();
         // only lone static shapes may lag: a game body's pose and size are always exact
-        var drift = body is null ? staticDrift : 0f;
+        var drift = Body is null ? staticDrift : 0f;
         var moved = FollowPose(drift);
         var reshaped = false;
         var stale = false;
@@ -132,18 +132,18 @@ internal sealed class NativeBody
         {
             var c = _colliders[i];
             if (c.UpdateGeometry(this, drift)) reshaped = true;
-            var live = c.collider.enabled && c.active;
-            var layer = c.collider.gameObject.layer;
+            var live = c.Collider.Enabled && c.Active;
+            var layer = c.Collider.GameObject.Layer;
             if ((uint)layer >= 32) layer = 0;
-            if (live != c.live || c.isTrigger != c.collider.isTrigger || layer != c.layer) stale = true;
-            c.live = live;
-            c.isTrigger = c.collider.isTrigger;
-            c.layer = layer;
+            if (live != c.Live || c.IsTrigger != c.Collider.IsTrigger || layer != c.Layer) stale = true;
+            c.Live = live;
+            c.IsTrigger = c.Collider.IsTrigger;
+            c.Layer = layer;
         }
         // a resized shape keeps its old contacts until the body is placed again
-        if (reshaped && !moved) rigidBody.Position = rigidBody.Position;
-        if (stale) rigidBody.ClearContactCache();
-        if (body is null) return;
+        if (reshaped && !moved) RigidBody.Position = RigidBody.Position;
+        if (stale) RigidBody.ClearContactCache();
+        if (Body is null) return;
         ApplyMaterial();
         PushVelocity(dt, gravity);
     }
@@ -151,17 +151,17 @@ internal sealed class NativeBody
     /// <summary>After a step: the moving body's place goes back to its object, not counted as a teleport.</summary>
     public void SyncOut()
     {
-        if (body is null || !on) return;
+        if (Body is null || !On) return;
         if (_kinematic)
         {
-            body.pendingDelta = Vector3.Zero;
+            Body.PendingDelta = Vector3.Zero;
             return;
         }
-        var t = obj.transform;
-        t.position = rigidBody.Position;
-        _lastPosition = t.position;
+        var t = Obj.Transform;
+        t.Position = RigidBody.Position;
+        _lastPosition = t.Position;
         _version = TransformVersions.Of(t);
-        body.SyncVelocity(rigidBody.Velocity);
+        Body.SyncVelocity(RigidBody.Velocity);
     }
 
     /// <summary>
@@ -170,34 +170,34 @@ internal sealed class NativeBody
     /// </summary>
     public bool FollowActive()
     {
-        var active = obj.activeInHierarchy;
+        var active = Obj.ActiveInHierarchy;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var was = c.active;
-            c.active = active && (ReferenceEquals(c.collider.gameObject, obj) || c.collider.gameObject.activeInHierarchy);
+            var was = c.Active;
+            c.Active = active && (ReferenceEquals(c.Collider.GameObject, Obj) || c.Collider.GameObject.ActiveInHierarchy);
             // a child's collider back on a body that stayed on: the tree took no pairs for it meanwhile
-            if (c.active && !was && on) rigidBody.World.DynamicTree.Update(c.shape);
+            if (c.Active && !was && On) RigidBody.World.DynamicTree.Update(c.Shape);
         }
-        if (active == on) return on;
-        on = active;
+        if (active == On) return On;
+        On = active;
         if (!active)
         {
-            for (var i = 0; i < _colliders.Count; i++) _colliders[i].live = false;
+            for (var i = 0; i < _colliders.Count; i++) _colliders[i].Live = false;
             // the tree drops the pairs of a switched-off body with other idle ones (pooled coins lie on top of one another)
             SetProxiesActive(false);
-            rigidBody.ClearContactCache();
-            if (body is not null)
+            RigidBody.ClearContactCache();
+            if (Body is not null)
             {
-                rigidBody.MotionType = MotionType.Static;
-                body.pendingDelta = Vector3.Zero;
+                RigidBody.MotionType = MotionType.Static;
+                Body.PendingDelta = Vector3.Zero;
             }
             return false;
         }
-        if (body is not null)
+        if (Body is not null)
         {
-            _kinematic = body.isKinematic;
-            rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            _kinematic = Body.IsKinematic;
+            RigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         }
         _version = long.MinValue;
         _lastPosition = new Vector3(float.NaN);
@@ -207,10 +207,10 @@ internal sealed class NativeBody
 
     void SetProxiesActive(bool active)
     {
-        var tree = rigidBody.World.DynamicTree;
+        var tree = RigidBody.World.DynamicTree;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var shape = _colliders[i].shape;
+            var shape = _colliders[i].Shape;
             if (active)
             {
                 tree.ActivateProxy(shape);
@@ -226,9 +226,9 @@ internal sealed class NativeBody
 
     void FollowKinematic()
     {
-        if (body!.isKinematic == _kinematic) return;
-        _kinematic = body.isKinematic;
-        rigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body!.IsKinematic == _kinematic) return;
+        _kinematic = Body.IsKinematic;
+        RigidBody.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
     }
 
     /// <summary>
@@ -237,29 +237,29 @@ internal sealed class NativeBody
     /// </summary>
     bool FollowPose(float drift)
     {
-        var t = obj.transform;
+        var t = Obj.Transform;
         var version = TransformVersions.Of(t);
         if (version == _version) return false;
         var settled = version == _seenVersion;
         _seenVersion = version;
-        var p = t.position;
-        if (drift > 0f && !settled && _version != long.MinValue && t.rotation == _lastRotation && Within(p, _lastPosition, drift)) return false;
+        var p = t.Position;
+        if (drift > 0f && !settled && _version != long.MinValue && t.Rotation == _lastRotation && Within(p, _lastPosition, drift)) return false;
         _version = version;
         var moved = false;
         if (p != _lastPosition)
         {
             _lastPosition = p;
-            rigidBody.Position = p;
+            RigidBody.Position = p;
             moved = true;
         }
-        var r = t.rotation;
+        var r = t.Rotation;
         if (r != _lastRotation)
         {
             _lastRotation = r;
             if (NeedsOrientation(r))
             {
-                appliedRotation = r;
-                rigidBody.Orientation = r;
+                AppliedRotation = r;
+                RigidBody.Orientation = r;
                 moved = true;
             }
         }
@@ -282,53 +282,53 @@ internal sealed class NativeBody
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!ReferenceEquals(c.collider.gameObject, obj) || !c.yawSymmetric) return true;
+            if (!ReferenceEquals(c.Collider.GameObject, Obj) || !c.YawSymmetric) return true;
         }
         var upNow = Vector3.Transform(Vector3.UnitY, r);
-        var upHeld = Vector3.Transform(Vector3.UnitY, appliedRotation);
+        var upHeld = Vector3.Transform(Vector3.UnitY, AppliedRotation);
         return Vector3.Dot(upNow, upHeld) < 1f - TiltTolerance;
     }
 
     void ApplyMaterial()
     {
-        if (body is null) return;
-        if (body.friction != _friction)
+        if (Body is null) return;
+        if (Body.Friction != _friction)
         {
-            _friction = body.friction;
-            rigidBody.Friction = MathF.Max(0f, _friction);
+            _friction = Body.Friction;
+            RigidBody.Friction = MathF.Max(0f, _friction);
         }
-        if (body.restitution != _restitution)
+        if (Body.Restitution != _restitution)
         {
-            _restitution = body.restitution;
-            rigidBody.Restitution = Math.Clamp(_restitution, 0f, 1f);
+            _restitution = Body.Restitution;
+            RigidBody.Restitution = Math.Clamp(_restitution, 0f, 1f);
         }
         ApplyMass();
     }
 
     void ApplyMass()
     {
-        if (body is null || body.mass == _mass) return;
-        _mass = body.mass;
+        if (Body is null || Body.Mass == _mass) return;
+        _mass = Body.Mass;
         var inertia = UnitInertia;
-        rigidBody.SetMassInertia(in inertia, _mass > 0 ? _mass : 1f, false);
+        RigidBody.SetMassInertia(in inertia, _mass > 0 ? _mass : 1f, false);
     }
 
     void PushVelocity(float dt, Vector3 gravity)
     {
-        var b = body!;
+        var b = Body!;
         if (_kinematic)
         {
             // a kinematic body goes where its transform is put, never by speed
-            rigidBody.Velocity = JVector.Zero;
-            b.pendingDelta = Vector3.Zero;
-            b.velocityDirty = false;
+            RigidBody.Velocity = JVector.Zero;
+            b.PendingDelta = Vector3.Zero;
+            b.VelocityDirty = false;
             return;
         }
-        var v = b.velocity + b.pendingDelta;
-        if (b.useGravity) v += gravity * dt;
-        if (b.drag > 0) v *= MathF.Max(0f, 1f - b.drag * dt);
-        rigidBody.Velocity = v;
-        b.pendingDelta = Vector3.Zero;
-        b.velocityDirty = false;
+        var v = b.Velocity + b.PendingDelta;
+        if (b.UseGravity) v += gravity * dt;
+        if (b.Drag > 0) v *= MathF.Max(0f, 1f - b.Drag * dt);
+        RigidBody.Velocity = v;
+        b.PendingDelta = Vector3.Zero;
+        b.VelocityDirty = false;
     }
 }

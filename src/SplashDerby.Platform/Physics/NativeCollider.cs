@@ -24,43 +24,43 @@ internal sealed class NativeCollider
 
     public NativeCollider(Collider collider, int id)
     {
-        this.collider = collider;
-        this.id = id;
+        this.Collider = collider;
+        this.Id = id;
         _inner = collider switch
         {
             BoxCollider => new BoxShape(1f),
             SphereCollider => new SphereShape(1f),
             _ => new CylinderShape(1f, 1f),
         };
-        shape = new ColliderShape(this, _inner);
+        Shape = new ColliderShape(this, _inner);
     }
 
-    public Collider collider { get; }
+    public Collider Collider { get; }
 
     /// <summary>Stable per world, in registration order: it orders events the same way in every run.</summary>
-    public int id { get; }
+    public int Id { get; }
 
-    public ColliderShape shape { get; }
+    public ColliderShape Shape { get; }
 
     /// <summary>The body whose Jitter body holds the shape now.</summary>
-    public NativeBody? owner;
+    public NativeBody? Owner;
 
     /// <summary>The static body this collider gets while no physics body up its chain claims it.</summary>
-    public NativeBody? staticHolder;
+    public NativeBody? StaticHolder;
 
     /// <summary>Takes part this step: enabled, on an active object, carried by a body that is on.</summary>
-    public bool live;
+    public bool Live;
 
     /// <summary>Its object is active in the scene, as of the world's last look at the hierarchy.</summary>
-    public bool active;
+    public bool Active;
 
-    public bool isTrigger;
+    public bool IsTrigger;
 
-    public int layer;
+    public int Layer;
 
     /// <summary>Round about the vertical axis through its object, so turning the object never moves it.</summary>
-    public bool yawSymmetric =>
-        collider is SphereCollider or CylinderCollider && collider.center.X == 0 && collider.center.Z == 0;
+    public bool YawSymmetric =>
+        Collider is SphereCollider or CylinderCollider && Collider.Center.X == 0 && Collider.Center.Z == 0;
 
     /// <summary>Forget the cached placement (a new owner, a re-parent): the next update re-applies it.</summary>
     public void Invalidate() => _version = long.MinValue;
@@ -72,33 +72,33 @@ internal sealed class NativeCollider
     /// </summary>
     public bool UpdateGeometry(NativeBody frame, float drift)
     {
-        var t = collider.transform;
+        var t = Collider.Transform;
         var version = TransformVersions.Of(t);
         var fields = Fields();
-        if (version == _version && fields == _fields && collider.center == _center) return false;
+        if (version == _version && fields == _fields && Collider.Center == _center) return false;
         var settled = version == _seenVersion;
         _seenVersion = version;
-        var scale = Vector3.Abs(t.lossyScale);
+        var scale = Vector3.Abs(t.LossyScale);
         var size = Vector3.Max(WorldSize(scale), new Vector3(MinimumExtent));
         var offset = Offset(frame, t, scale, out var rotation);
-        if (drift > 0f && !settled && _version != long.MinValue && fields == _fields && collider.center == _center && rotation == _rotation
+        if (drift > 0f && !settled && _version != long.MinValue && fields == _fields && Collider.Center == _center && rotation == _rotation
             && NativeBody.Within(size, _size, drift) && NativeBody.Within(offset, _offset, drift))
             return false;
         _version = version;
         _fields = fields;
-        _center = collider.center;
+        _center = Collider.Center;
 
         var changed = ApplySize(size);
         if (offset != _offset)
         {
             _offset = offset;
-            shape.Translation = offset;
+            Shape.Translation = offset;
             changed = true;
         }
         if (rotation != _rotation)
         {
             _rotation = rotation;
-            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            Shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
             changed = true;
         }
         return changed;
@@ -108,33 +108,33 @@ internal sealed class NativeCollider
     Vector3 Offset(NativeBody frame, Transform t, Vector3 scale, out Quaternion rotation)
     {
         Vector3 offset;
-        if (ReferenceEquals(collider.gameObject, frame.obj))
+        if (ReferenceEquals(Collider.GameObject, frame.Obj))
         {
-            offset = collider.center * scale;
+            offset = Collider.Center * scale;
             rotation = Quaternion.Identity;
         }
         else
         {
-            var toFrame = Quaternion.Conjugate(frame.appliedRotation);
-            offset = Vector3.Transform(t.TransformPoint(collider.center) - frame.obj.transform.position, toFrame);
-            rotation = Quaternion.Normalize(toFrame * t.rotation);
+            var toFrame = Quaternion.Conjugate(frame.AppliedRotation);
+            offset = Vector3.Transform(t.TransformPoint(Collider.Center) - frame.Obj.Transform.Position, toFrame);
+            rotation = Quaternion.Normalize(toFrame * t.Rotation);
         }
         return offset;
     }
 
-    Vector3 Fields() => collider switch
+    Vector3 Fields() => Collider switch
     {
-        BoxCollider b => b.size,
-        SphereCollider s => new Vector3(s.radius, 0, 0),
-        CylinderCollider c => new Vector3(c.radius, c.height, 0),
+        BoxCollider b => b.Size,
+        SphereCollider s => new Vector3(s.Radius, 0, 0),
+        CylinderCollider c => new Vector3(c.Radius, c.Height, 0),
         _ => Vector3.Zero,
     };
 
-    Vector3 WorldSize(Vector3 scale) => collider switch
+    Vector3 WorldSize(Vector3 scale) => Collider switch
     {
-        BoxCollider b => Vector3.Abs(b.size) * scale,
-        SphereCollider s => new Vector3(MathF.Abs(s.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 0, 0),
-        CylinderCollider c => new Vector3(MathF.Abs(c.radius) * MathF.Max(scale.X, scale.Z), MathF.Abs(c.height) * scale.Y, 0),
+        BoxCollider b => Vector3.Abs(b.Size) * scale,
+        SphereCollider s => new Vector3(MathF.Abs(s.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 0, 0),
+        CylinderCollider c => new Vector3(MathF.Abs(c.Radius) * MathF.Max(scale.X, scale.Z), MathF.Abs(c.Height) * scale.Y, 0),
         _ => Vector3.Zero,
     };
 

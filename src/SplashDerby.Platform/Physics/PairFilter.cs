@@ -24,11 +24,11 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
-        var ca = a.collider;
-        var cb = b.collider;
+        var ca = a.Collider;
+        var cb = b.Collider;
         if (!Meet(ca, cb)) return false;
-        if (!ca.isTrigger && !cb.isTrigger) return true;
-        if (Overlap(a, b)) _overlaps.Add(PhysicsEvent.PairOf(ca.id, cb.id));
+        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        if (Overlap(a, b)) _overlaps.Add(PhysicsEvent.PairOf(ca.Id, cb.Id));
         return false;
     }
 
@@ -44,8 +44,8 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
         ref JVector normal, ref float penetration)
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return false;
-        return !a.collider.isTrigger && !b.collider.isTrigger;
+        return !a.Collider.IsTrigger && !b.Collider.IsTrigger;
     }
 
-    bool Meet(NativeCollider a, NativeCollider b) => a.live && b.live && _layers[a.layer, b.layer];
+    bool Meet(NativeCollider a, NativeCollider b) => a.Live && b.Live && _layers[a.Layer, b.Layer];
 }

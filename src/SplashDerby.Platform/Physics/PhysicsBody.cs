@@ -11,33 +11,33 @@ public sealed class PhysicsBody : Component
 {
     Vector3 _velocity;
 
-    public float mass = 1f;
+    public float Mass = 1f;
 
     /// <summary>Linear damping per second (0: none).</summary>
-    public float drag;
+    public float Drag;
 
-    public bool useGravity = true;
+    public bool UseGravity = true;
 
-    public bool isKinematic;
+    public bool IsKinematic;
 
     /// <summary>Bounce kept after a contact, 0..1.</summary>
-    public float restitution;
+    public float Restitution;
 
-    public float friction = 0.2f;
+    public float Friction = 0.2f;
 
     /// <summary>Velocity change gathered since the last step.</summary>
-    internal Vector3 pendingDelta;
+    internal Vector3 PendingDelta;
 
     /// <summary>Set by the world when the game wrote the velocity since the last step.</summary>
-    internal bool velocityDirty;
+    internal bool VelocityDirty;
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => _velocity;
         set
         {
             _velocity = value;
-            velocityDirty = true;
+            VelocityDirty = true;
         }
     }
 
@@ -46,9 +46,9 @@ public sealed class PhysicsBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        var dt = Clock.fixedDeltaTime;
-        var m = mass > 0 ? mass : 1f;
-        pendingDelta += mode switch
+        var dt = Clock.FixedDeltaTime;
+        var m = Mass > 0 ? Mass : 1f;
+        PendingDelta += mode switch
         {
             ForceMode.Force => force * (dt / m),
             ForceMode.Acceleration => force * dt,
@@ -57,10 +57,10 @@ public sealed class PhysicsBody : Component
         };
     }
 
-    public Vector3 position => transform.position;
+    public Vector3 Position => Transform.Position;
 
     /// <summary>Engine object of the physics layer behind this body (Jitter2).</summary>
-    internal object? native;
+    internal object? Native;
 
-    protected internal override void OnAttached() => scene.Physics.Register(this);
+    protected internal override void OnAttached() => Scene.Physics.Register(this);
 }

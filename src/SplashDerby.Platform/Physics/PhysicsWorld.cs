@@ -84,10 +84,10 @@ public sealed class PhysicsWorld
             SubstepCount = Substeps,
             Gravity = JVector.Zero,
         };
-        pairTableResized = PairTable.TryResize(_world.DynamicTree, PairTableSlots);
+        PairTableResized = SplashDerby.Platform.Physics.PairTable.TryResize(_world.DynamicTree, PairTableSlots);
         // play is the same either way; a developer should still know where the cost came back from
-        if (!pairTableResized) scene.Services.Log.Line(TableKeptLine);
-        if (JitterRoom.Known(_world) < JitterRoom.expected) scene.Services.Log.Line(RoomMissedLine);
+        if (!PairTableResized) scene.Services.Log.Line(TableKeptLine);
+        if (JitterRoom.Known(_world) < JitterRoom.Expected) scene.Services.Log.Line(RoomMissedLine);
         _filter = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -108,16 +108,16 @@ public sealed class PhysicsWorld
         if (!World.DefaultDynamicTreeFilter(a, b)) return false;
         // a collider on an object switched off takes no pairs: parked bots and pooled coins lie about the
         // middle, and each such pair was looked at every step; switching on looks for its neighbours again
-        if (a is ColliderShape { collider.active: false } || b is ColliderShape { collider.active: false }) return false;
-        return !(a is ColliderShape { collider.owner.body: null } && b is ColliderShape { collider.owner.body: null });
+        if (a is ColliderShape { Collider.Active: false } || b is ColliderShape { Collider.Active: false }) return false;
+        return !(a is ColliderShape { Collider.Owner.Body: null } && b is ColliderShape { Collider.Owner.Body: null });
     }
 
     static bool TreePairs(ColliderShape a, ColliderShape b)
     {
-        var ca = a.collider;
-        var cb = b.collider;
-        if (!ca.active || !cb.active) return false;
-        if (ca.owner is { body: null } && cb.owner is { body: null }) return false;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (!ca.Active || !cb.Active) return false;
+        if (ca.Owner is { Body: null } && cb.Owner is { Body: null }) return false;
         return a.RigidBody != b.RigidBody;
     }
 
@@ -125,13 +125,13 @@ public sealed class PhysicsWorld
     internal const string RoomMissedLine = "physics: some of Jitter2's collections not found: they grow as a match needs, allocating mid-frame";
 
     /// <summary>The broad phase started with a pair table sized for a match rather than Jitter2's own.</summary>
-    internal bool pairTableResized { get; }
+    internal bool PairTableResized { get; }
 
     /// <summary>The broad phase's pair table: its slots and the pairs in it.</summary>
-    internal (int slots, int pairs) pairTable => _world.DynamicTree.HashSetInfo;
+    internal (int slots, int pairs) PairTable => _world.DynamicTree.HashSetInfo;
 
     /// <summary>Jitter bodies awake (a sleeping one is skipped by every pass over bodies).</summary>
-    internal int awakeBodies => _world.RigidBodies.Active.Length;
+    internal int AwakeBodies => _world.RigidBodies.Active.Length;
 
     /// <summary>Free Jitter's native buffers (the scene ends).</summary>
     internal void Dispose() => _world.Dispose();
@@ -142,10 +142,10 @@ public sealed class PhysicsWorld
     /// and moves it in the tree, so a slow, steady change is followed in small jumps instead. A change larger
     /// than this, or any change once the object holds still for a step, is followed at once. 0: always exact.
     /// </summary>
-    public float staticDrift { get; set; }
+    public float StaticDrift { get; set; }
 
     /// <summary>Applied by this world to every body with useGravity, exactly g·dt per step.</summary>
-    public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
@@ -175,11 +175,11 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (_structureDirty) ResolveStructure();
-        var g = gravity;
+        var g = Gravity;
         if (_rescan) SyncInAll(dt, g);
         else if (_touched.Count > 0) SyncInTouched(dt, g);
         else
-            for (var i = 0; i < _live.Count; i++) _live[i].SyncIn(dt, g, staticDrift);
+            for (var i = 0; i < _live.Count; i++) _live[i].SyncIn(dt, g, StaticDrift);
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
         _filter.Record(_overlaps);
@@ -211,7 +211,7 @@ public sealed class PhysicsWorld
         int a = 0, b = 0;
         while (a < _live.Count || b < _touched.Count)
         {
-            if (b >= _touched.Count || (a < _live.Count && _live[a].serial < _touched[b].serial)) _merged.Add(_live[a++]);
+            if (b >= _touched.Count || (a < _live.Count && _live[a].Serial < _touched[b].Serial)) _merged.Add(_live[a++]);
             else if (a < _live.Count && ReferenceEquals(_live[a], _touched[b])) { _merged.Add(_live[a++]); b++; }
             else _merged.Add(_touched[b++]);
         }
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld
     /// <summary>The natives of <paramref name="candidates"/> (in creation order) follow their objects' state; the ones on make the live lists and sync.</summary>
     void SyncInFrom(List<NativeBody> candidates, float dt, Vector3 g)
     {
-        for (var i = 0; i < _touched.Count; i++) _touched[i].touched = false;
+        for (var i = 0; i < _touched.Count; i++) _touched[i].Touched = false;
         _touched.Clear();
         _live.Clear();
         _liveBodies.Clear();
@@ -231,9 +231,9 @@ public sealed class PhysicsWorld
             var n = candidates[i];
             if (!n.FollowActive()) continue;
             _live.Add(n);
-            if (n.body is not null) _liveBodies.Add(n);
+            if (n.Body is not null) _liveBodies.Add(n);
             n.MakeRoom(_room);
-            n.SyncIn(dt, g, staticDrift);
+            n.SyncIn(dt, g, StaticDrift);
         }
     }
 
@@ -243,21 +243,21 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void OnActiveMayChange(SceneObject o)
     {
-        var comps = o.components;
+        var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
-                case PhysicsBody { native: NativeBody n }: Touch(n); break;
-                case Collider { native: NativeCollider { owner: { } n } }: Touch(n); break;
+                case PhysicsBody { Native: NativeBody n }: Touch(n); break;
+                case Collider { Native: NativeCollider { Owner: { } n } }: Touch(n); break;
             }
         }
     }
 
     void Touch(NativeBody n)
     {
-        if (n.touched) return;
-        n.touched = true;
+        if (n.Touched) return;
+        n.Touched = true;
         _touched.Add(n);
     }
 
@@ -267,15 +267,15 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
-            if (e.isTrigger)
+            if (e.IsTrigger)
             {
-                DeliverTrigger(e.a.collider, e.b.collider);
-                DeliverTrigger(e.b.collider, e.a.collider);
+                DeliverTrigger(e.A.Collider, e.B.Collider);
+                DeliverTrigger(e.B.Collider, e.A.Collider);
             }
             else
             {
-                DeliverCollision(e.a, e.b, e.point);
-                DeliverCollision(e.b, e.a, e.point);
+                DeliverCollision(e.A, e.B, e.Point);
+                DeliverCollision(e.B, e.A, e.Point);
             }
         }
         _events.Clear();
@@ -286,22 +286,22 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c is null || !c.collider.gameObject.destroyed) continue;
-            c.owner?.Detach(c);
-            c.collider.native = null;
+            if (c is null || !c.Collider.GameObject.Destroyed) continue;
+            c.Owner?.Detach(c);
+            c.Collider.Native = null;
             _colliders[i] = null;
         }
         for (var i = _natives.Count - 1; i >= 0; i--)
         {
             var n = _natives[i];
-            if (!n.obj.destroyed) continue;
-            for (var k = n.colliders.Count - 1; k >= 0; k--) n.Detach(n.colliders[k]);
-            _world.Remove(n.rigidBody);
-            if (n.body is not null) n.body.native = null;
+            if (!n.Obj.Destroyed) continue;
+            for (var k = n.Colliders.Count - 1; k >= 0; k--) n.Detach(n.Colliders[k]);
+            _world.Remove(n.RigidBody);
+            if (n.Body is not null) n.Body.Native = null;
             _natives.RemoveAt(i);
         }
-        _pendingBodies.RemoveAll(static b => b.gameObject.destroyed);
-        _pendingColliders.RemoveAll(static c => c.gameObject.destroyed);
+        _pendingBodies.RemoveAll(static b => b.GameObject.Destroyed);
+        _pendingColliders.RemoveAll(static c => c.GameObject.Destroyed);
         _structureDirty = true;
         _rescan = true;
     }
@@ -329,22 +329,22 @@ public sealed class PhysicsWorld
         else
             found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
-        hit.point = origin + dir * lambda;
-        hit.normal = normal;
-        hit.distance = lambda;
-        hit.collider = shape.collider.collider;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = normal;
+        hit.Distance = lambda;
+        hit.Collider = shape.Collider.Collider;
         return true;
     }
 
     bool RayAccepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape shape) return false;
-        var c = shape.collider;
-        var col = c.collider;
-        if (c.owner is null || !c.owner.on || !col.enabled || col.isTrigger) return false;
-        var o = col.gameObject;
-        if ((uint)o.layer >= LayerCount || (_rayMask & (1 << o.layer)) == 0) return false;
-        return o.activeInHierarchy;
+        var c = shape.Collider;
+        var col = c.Collider;
+        if (c.Owner is null || !c.Owner.On || !col.Enabled || col.IsTrigger) return false;
+        var o = col.GameObject;
+        if ((uint)o.Layer >= LayerCount || (_rayMask & (1 << o.Layer)) == 0) return false;
+        return o.ActiveInHierarchy;
     }
 
     // ---- building -------------------------------------------------------------------------------
@@ -357,18 +357,18 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _pendingBodies.Count; i++)
         {
             var b = _pendingBodies[i];
-            if (b.native is not null || b.gameObject.destroyed) continue;
-            var n = new NativeBody(_world, b.gameObject, b, _serials++);
-            b.native = n;
+            if (b.Native is not null || b.GameObject.Destroyed) continue;
+            var n = new NativeBody(_world, b.GameObject, b, _serials++);
+            b.Native = n;
             _natives.Add(n);
         }
         _pendingBodies.Clear();
         for (var i = 0; i < _pendingColliders.Count; i++)
         {
             var c = _pendingColliders[i];
-            if (c.native is not null || c.gameObject.destroyed) continue;
+            if (c.Native is not null || c.GameObject.Destroyed) continue;
             var n = new NativeCollider(c, _colliders.Count);
-            c.native = n;
+            c.Native = n;
             _colliders.Add(n);
         }
         _pendingColliders.Clear();
@@ -377,12 +377,12 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (c is null) continue;
             var owner = OwnerOf(c);
-            if (ReferenceEquals(owner, c.owner))
+            if (ReferenceEquals(owner, c.Owner))
             {
                 c.Invalidate();
                 continue;
             }
-            c.owner?.Detach(c);
+            c.Owner?.Detach(c);
             owner.Attach(c);
         }
         MakeRoom();
@@ -396,7 +396,7 @@ public sealed class PhysicsWorld
     {
         var gameBodies = 0;
         for (var i = 0; i < _natives.Count; i++)
-            if (_natives[i].body is not null) gameBodies++;
+            if (_natives[i].Body is not null) gameBodies++;
         var room = gameBodies + RoomMargin;
         if (room <= _room) return;
         _room = room;
@@ -405,14 +405,14 @@ public sealed class PhysicsWorld
 
     NativeBody OwnerOf(NativeCollider c)
     {
-        for (var o = c.collider.gameObject; o is not null; o = o.parent)
-            if (o.GetComponent<PhysicsBody>()?.native is NativeBody n) return n;
-        if (c.staticHolder is null)
+        for (var o = c.Collider.GameObject; o is not null; o = o.Parent)
+            if (o.GetComponent<PhysicsBody>()?.Native is NativeBody n) return n;
+        if (c.StaticHolder is null)
         {
-            c.staticHolder = new NativeBody(_world, c.collider.gameObject, null, _serials++);
-            _natives.Add(c.staticHolder);
+            c.StaticHolder = new NativeBody(_world, c.Collider.GameObject, null, _serials++);
+            _natives.Add(c.StaticHolder);
         }
-        return c.staticHolder;
+        return c.StaticHolder;
     }
 
     // ---- events ---------------------------------------------------------------------------------
@@ -425,14 +425,14 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _liveBodies.Count; i++)
         {
             var n = _liveBodies[i];
-            foreach (var arbiter in n.rigidBody.Contacts)
+            foreach (var arbiter in n.RigidBody.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ValidContacts) == 0) continue;
                 var a = ColliderOf(arbiter.Body1, data.Key);
                 var b = ColliderOf(arbiter.Body2, data.Key);
-                if (a is null || b is null || !a.live || !b.live) continue;
-                var pair = PhysicsEvent.PairOf(a.id, b.id);
+                if (a is null || b is null || !a.Live || !b.Live) continue;
+                var pair = PhysicsEvent.PairOf(a.Id, b.Id);
                 if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
                 _events.Add(new PhysicsEvent(false, pair, a, b, FirstContactPoint(arbiter, ref data)));
             }
@@ -458,10 +458,10 @@ public sealed class PhysicsWorld
     static NativeCollider? ColliderOf(RigidBody rb, ArbiterKey key)
     {
         if (rb.Tag is not NativeBody n) return null;
-        var list = n.colliders;
+        var list = n.Colliders;
         for (var i = 0; i < list.Count; i++)
         {
-            var id = list[i].shape.ShapeId;
+            var id = list[i].Shape.ShapeId;
             if (id == key.Key1 || id == key.Key2) return list[i];
         }
         return null;
@@ -479,20 +479,20 @@ public sealed class PhysicsWorld
     }
 
     static SceneObject EventObject(Collider c) =>
-        c.native is NativeCollider { owner.body: { } body } ? body.gameObject : c.gameObject;
+        c.Native is NativeCollider { Owner.Body: { } body } ? body.GameObject : c.GameObject;
 
     void DeliverCollision(NativeCollider self, NativeCollider other, Vector3 point)
     {
-        var target = EventObject(self.collider);
-        if (!target.activeInHierarchy) return;
-        _scene.DeliverCollision(target, new Collision(EventObject(other.collider), other.collider, point));
+        var target = EventObject(self.Collider);
+        if (!target.ActiveInHierarchy) return;
+        _scene.DeliverCollision(target, new Collision(EventObject(other.Collider), other.Collider, point));
     }
 
     void DeliverTrigger(Collider self, Collider other)
     {
-        var own = self.gameObject;
-        if (own.activeInHierarchy) _scene.DeliverTrigger(own, other);
+        var own = self.GameObject;
+        if (own.ActiveInHierarchy) _scene.DeliverTrigger(own, other);
         var bodyObject = EventObject(self);
-        if (!ReferenceEquals(bodyObject, own) && bodyObject.activeInHierarchy) _scene.DeliverTrigger(bodyObject, other);
+        if (!ReferenceEquals(bodyObject, own) && bodyObject.ActiveInHierarchy) _scene.DeliverTrigger(bodyObject, other);
     }
 }

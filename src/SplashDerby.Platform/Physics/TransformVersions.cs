@@ -9,7 +9,7 @@ internal static class TransformVersions
     public static long Of(Transform t)
     {
         long sum = 0;
-        for (var p = t; p is not null; p = p.parent) sum += p.version;
+        for (var p = t; p is not null; p = p.Parent) sum += p.Version;
         return sum;
     }
 }

@@ -22,26 +22,26 @@ public enum AnimChannel
     Flash,
 }
 
-public readonly record struct Key(float time, float value);
+public readonly record struct Key(float Time, float Value);
 
 /// <summary>One animated value over time, linear between keys (eased in and out).</summary>
-public sealed record AnimTrack(AnimChannel channel, params Key[] keys)
+public sealed record AnimTrack(AnimChannel Channel, params Key[] Keys)
 {
     public float Evaluate(float t)
     {
-        var k = keys;
+        var k = Keys;
         if (k.Length == 0) return 0;
-        if (t <= k[0].time) return k[0].value;
+        if (t <= k[0].Time) return k[0].Value;
         for (var i = 1; i < k.Length; i++)
         {
-            if (t > k[i].time) continue;
+            if (t > k[i].Time) continue;
             var a = k[i - 1];
             var b = k[i];
-            var u = b.time > a.time ? (t - a.time) / (b.time - a.time) : 1f;
+            var u = b.Time > a.Time ? (t - a.Time) / (b.Time - a.Time) : 1f;
             u = u * u * (3 - 2 * u);
-            return a.value + (b.value - a.value) * u;
+            return a.Value + (b.Value - a.Value) * u;
         }
-        return k[^1].value;
+        return k[^1].Value;
     }
 }
 
@@ -50,22 +50,22 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, float duration, bool loop, params AnimTrack[] tracks)
     {
-        this.name = name;
-        this.duration = duration;
-        this.loop = loop;
+        this.Name = name;
+        this.Duration = duration;
+        this.Loop = loop;
         _tracks = tracks;
     }
 
     // walked by index: a foreach over the read-only list boxes an enumerator at every sample
     readonly AnimTrack[] _tracks;
 
-    public string name { get; }
+    public string Name { get; }
 
-    public float duration { get; }
+    public float Duration { get; }
 
-    public bool loop { get; }
+    public bool Loop { get; }
 
-    public IReadOnlyList<AnimTrack> tracks => _tracks;
+    public IReadOnlyList<AnimTrack> Tracks => _tracks;
 
     public void Sample(float t, ref Pose pose)
     {
@@ -73,20 +73,20 @@ public sealed class AnimationClip
         {
             var tr = _tracks[i];
             var v = tr.Evaluate(t);
-            switch (tr.channel)
+            switch (tr.Channel)
             {
-                case AnimChannel.Scale: pose.scale *= v; break;
-                case AnimChannel.ScaleX: pose.scale.X *= v; break;
-                case AnimChannel.ScaleY: pose.scale.Y *= v; break;
-                case AnimChannel.ScaleZ: pose.scale.Z *= v; break;
-                case AnimChannel.OffsetX: pose.offset.X += v; break;
-                case AnimChannel.OffsetY: pose.offset.Y += v; break;
-                case AnimChannel.OffsetZ: pose.offset.Z += v; break;
-                case AnimChannel.RotationX: pose.rotation.X += v; break;
-                case AnimChannel.RotationY: pose.rotation.Y += v; break;
-                case AnimChannel.RotationZ: pose.rotation.Z += v; break;
-                case AnimChannel.Alpha: pose.alpha *= v; break;
-                case AnimChannel.Flash: pose.flash = MathF.Max(pose.flash, v); break;
+                case AnimChannel.Scale: pose.Scale *= v; break;
+                case AnimChannel.ScaleX: pose.Scale.X *= v; break;
+                case AnimChannel.ScaleY: pose.Scale.Y *= v; break;
+                case AnimChannel.ScaleZ: pose.Scale.Z *= v; break;
+                case AnimChannel.OffsetX: pose.Offset.X += v; break;
+                case AnimChannel.OffsetY: pose.Offset.Y += v; break;
+                case AnimChannel.OffsetZ: pose.Offset.Z += v; break;
+                case AnimChannel.RotationX: pose.Rotation.X += v; break;
+                case AnimChannel.RotationY: pose.Rotation.Y += v; break;
+                case AnimChannel.RotationZ: pose.Rotation.Z += v; break;
+                case AnimChannel.Alpha: pose.Alpha *= v; break;
+                case AnimChannel.Flash: pose.Flash = MathF.Max(pose.Flash, v); break;
             }
         }
     }
@@ -95,12 +95,12 @@ public sealed class AnimationClip
 /// <summary>The current look an animator adds on top of its object's transform.</summary>
 public struct Pose
 {
-    public Vector3 scale;
-    public Vector3 offset;
+    public Vector3 Scale;
+    public Vector3 Offset;
     /// <summary>Degrees about x, y, z.</summary>
-    public Vector3 rotation;
-    public float alpha;
-    public float flash;
+    public Vector3 Rotation;
+    public float Alpha;
+    public float Flash;
 
-    public static Pose Rest => new() { scale = Vector3.One, alpha = 1f };
+    public static Pose Rest => new() { Scale = Vector3.One, Alpha = 1f };
 }

@@ -3,48 +3,48 @@ namespace SplashDerby.Platform.Presentation;
 /// <summary>
 /// Plays named states ("bumpCar", "popReady", …) from a set of clips; the renderer and the UI read the
 /// current pose. A state that is not in the set is remembered as played, poses nothing and counts as
-/// missed (<see cref="missedPlays"/>): a misspelt or unbuilt state shows nowhere on screen, so the tests
+/// missed (<see cref="MissedPlays"/>): a misspelt or unbuilt state shows nowhere on screen, so the tests
 /// look for misses instead.
 /// </summary>
 public sealed class Animator : Component, ITicked
 {
-    /// <summary>States kept in <see cref="history"/>; the list has room for them from the start, so play never grows it.</summary>
+    /// <summary>States kept in <see cref="History"/>; the list has room for them from the start, so play never grows it.</summary>
     const int HistoryLimit = 256;
 
     readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     AnimationClip? _current;
     float _time;
 
-    public bool enabled = true;
+    public bool Enabled = true;
 
     /// <summary>Advance in real time (UI that must move while the game is frozen).</summary>
-    public bool unscaledTime;
+    public bool UnscaledTime;
 
     /// <summary>The playing state's flash is drawn this much brighter (a harder hit); every play sets it back to 1.</summary>
-    public float flashGain = 1f;
+    public float FlashGain = 1f;
 
     /// <summary>The state that plays when a played state ends (a looping idle), or none.</summary>
-    public string? defaultState;
+    public string? DefaultState;
 
-    public string? currentState { get; private set; }
+    public string? CurrentState { get; private set; }
 
-    public float stateTime => _time;
+    public float StateTime => _time;
 
-    public int playCount { get; private set; }
+    public int PlayCount { get; private set; }
 
-    /// <summary>Plays of a state this animator has no clip for; <see cref="lastMissedState"/> names the latest.</summary>
-    public int missedPlays { get; private set; }
+    /// <summary>Plays of a state this animator has no clip for; <see cref="LastMissedState"/> names the latest.</summary>
+    public int MissedPlays { get; private set; }
 
-    public string? lastMissedState { get; private set; }
+    public string? LastMissedState { get; private set; }
 
-    public Pose pose { get; private set; } = Pose.Rest;
+    public Pose Pose { get; private set; } = Pose.Rest;
 
     /// <summary>Every state played, in order (bounded; tests read it).</summary>
-    public List<string> history { get; } = new(HistoryLimit);
+    public List<string> History { get; } = new(HistoryLimit);
 
     public Animator AddClip(AnimationClip clip)
     {
-        _clips[clip.name] = clip;
+        _clips[clip.Name] = clip;
         return this;
     }
 
@@ -62,39 +62,39 @@ public sealed class Animator : Component, ITicked
     public void Play(string state, int layer = 0, float normalizedTime = 0f)
 #pragma warning restore IDE0060
     {
-        currentState = state;
-        playCount++;
-        if (history.Count >= HistoryLimit) history.RemoveAt(0);
-        history.Add(state);
+        CurrentState = state;
+        PlayCount++;
+        if (History.Count >= HistoryLimit) History.RemoveAt(0);
+        History.Add(state);
         _current = _clips.GetValueOrDefault(state);
         if (_current is null)
         {
-            missedPlays++;
-            lastMissedState = state;
+            MissedPlays++;
+            LastMissedState = state;
         }
-        flashGain = 1f;
-        _time = _current is null ? 0 : normalizedTime * _current.duration;
+        FlashGain = 1f;
+        _time = _current is null ? 0 : normalizedTime * _current.Duration;
         Evaluate();
     }
 
-    bool ITicked.isLive => enabled && gameObject.activeInHierarchy;
+    bool ITicked.IsLive => Enabled && GameObject.ActiveInHierarchy;
 
-    bool ITicked.isDestroyed => gameObject.destroyed;
+    bool ITicked.IsDestroyed => GameObject.Destroyed;
 
     void ITicked.Tick(float dt, float unscaledDt)
     {
         if (_current is null) return;
-        _time += unscaledTime ? unscaledDt : dt;
-        if (_time >= _current.duration)
+        _time += UnscaledTime ? unscaledDt : dt;
+        if (_time >= _current.Duration)
         {
-            if (_current.loop && _current.duration > 0) _time %= _current.duration;
-            else if (defaultState is not null && defaultState != currentState && _clips.TryGetValue(defaultState, out var idle))
+            if (_current.Loop && _current.Duration > 0) _time %= _current.Duration;
+            else if (DefaultState is not null && DefaultState != CurrentState && _clips.TryGetValue(DefaultState, out var idle))
             {
                 _current = idle;
-                currentState = defaultState;
+                CurrentState = DefaultState;
                 _time = 0;
             }
-            else _time = _current.duration;
+            else _time = _current.Duration;
         }
         Evaluate();
     }
@@ -103,7 +103,7 @@ public sealed class Animator : Component, ITicked
     {
         var p = Pose.Rest;
         _current?.Sample(_time, ref p);
-        p.flash *= flashGain;
-        pose = p;
+        p.Flash *= FlashGain;
+        Pose = p;
     }
 }

@@ -9,33 +9,33 @@ namespace SplashDerby.Platform.Presentation;
 public sealed class Camera : Component
 {
     /// <summary>Field of view in degrees across the window's short side (vertical in landscape).</summary>
-    public float fieldOfView = 50f;
+    public float FieldOfView = 50f;
 
-    public float nearClip = 0.3f;
+    public float NearClip = 0.3f;
 
-    public float farClip = 300f;
+    public float FarClip = 300f;
 
     /// <summary>Extra offset the host adds for a short shake (haptics on the desktop).</summary>
-    public Vector3 shakeOffset;
+    public Vector3 ShakeOffset;
 
     /// <summary>The strongest shake (0..1) the game asked for since the host last took it.</summary>
-    public float shakeAsked { get; private set; }
+    public float ShakeAsked { get; private set; }
 
     /// <summary>Asks the host for a short shake of this strength (0..1); asks in one frame keep the strongest.</summary>
-    public void Shake(float strength) => shakeAsked = Math.Clamp(MathF.Max(shakeAsked, strength), 0f, 1f);
+    public void Shake(float strength) => ShakeAsked = Math.Clamp(MathF.Max(ShakeAsked, strength), 0f, 1f);
 
     /// <summary>The host takes what was asked, once.</summary>
     public float TakeShake()
     {
-        var s = shakeAsked;
-        shakeAsked = 0f;
+        var s = ShakeAsked;
+        ShakeAsked = 0f;
         return s;
     }
 
     public Matrix4x4 ViewMatrix()
     {
-        var p = transform.position;
-        var r = transform.rotation;
+        var p = Transform.Position;
+        var r = Transform.Rotation;
         return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
     }
 
@@ -45,7 +45,7 @@ public sealed class Camera : Component
     /// would put on the left. Renderers drawing with it must cull front faces instead of back faces.
     /// </summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Mirror * Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathF.PI / 180f, aspect, nearClip, farClip);
+        Mirror * Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathF.PI / 180f, aspect, NearClip, FarClip);
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
@@ -55,8 +55,8 @@ public sealed class Camera : Component
     /// </summary>
     public float VerticalFieldOfView(float aspect)
     {
-        if (aspect >= 1f || aspect <= 0f) return fieldOfView;
-        var halfAcross = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        if (aspect >= 1f || aspect <= 0f) return FieldOfView;
+        var halfAcross = MathF.Tan(FieldOfView * MathF.PI / 360f);
         return 2f * MathF.Atan(halfAcross / aspect) * 180f / MathF.PI;
     }
 
@@ -65,14 +65,14 @@ public sealed class Camera : Component
     /// <summary>The camera's projection as it stands now, for many points in one frame (the matrices made once).</summary>
     public ScreenProjection Projection()
     {
-        var w = scene.Screen.width;
-        var h = scene.Screen.height;
+        var w = Scene.Screen.Width;
+        var h = Scene.Screen.Height;
         return new ScreenProjection(ViewMatrix(), ProjectionMatrix(h > 0 ? (float)w / h : 1f), w, h);
     }
 
     protected internal override void OnAttached()
     {
-        scene.mainCamera ??= this;
+        Scene.MainCamera ??= this;
     }
 }
 

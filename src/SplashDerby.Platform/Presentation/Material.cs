@@ -20,25 +20,25 @@ public sealed class Material
 {
     public Material(string name, Color color, Texture? mainTexture = null, Shading shading = Shading.Lit)
     {
-        this.name = name;
-        this.color = color;
-        this.mainTexture = mainTexture;
-        this.shading = shading;
+        this.Name = name;
+        this.Color = color;
+        this.MainTexture = mainTexture;
+        this.Shading = shading;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public Color color { get; set; }
+    public Color Color { get; set; }
 
-    public Texture? mainTexture { get; set; }
+    public Texture? MainTexture { get; set; }
 
-    public Shading shading { get; set; }
+    public Shading Shading { get; set; }
 
     /// <summary>How many times the texture repeats across a unit of the model (ground and water tile).</summary>
-    public float tiling { get; set; } = 1f;
+    public float Tiling { get; set; } = 1f;
 
     /// <summary>Extra glow added on top of the lit colour (0: none).</summary>
-    public float emission { get; set; }
+    public float Emission { get; set; }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

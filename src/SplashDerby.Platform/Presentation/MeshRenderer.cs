@@ -5,29 +5,29 @@ public sealed class MeshRenderer : Component
 {
     Material[] _materials = Array.Empty<Material>();
 
-    public bool enabled = true;
+    public bool Enabled = true;
 
-    public Model? model;
+    public Model? Model;
 
-    public bool castShadow = true;
+    public bool CastShadow = true;
 
     /// <summary>
     /// How solid the mesh is drawn, 0..1: below 1 it is see-through, its outline kept (a car standing between
     /// the camera and the player's car).
     /// </summary>
-    public float fade = 1f;
+    public float Fade = 1f;
 
     /// <summary>A copy of the material list; assign a list to change it.</summary>
-    public Material[] materials
+    public Material[] Materials
     {
         get => (Material[])_materials.Clone();
         set => _materials = (Material[])value.Clone();
     }
 
     /// <summary>The material list without a copy (the renderer's hot path).</summary>
-    public ReadOnlySpan<Material> sharedMaterials => _materials;
+    public ReadOnlySpan<Material> SharedMaterials => _materials;
 
-    public Material? material
+    public Material? Material
     {
         get => _materials.Length > 0 ? _materials[0] : null;
         set
@@ -39,5 +39,5 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>The animator whose pose is drawn on top of the transform (its own object's, or a parent's).</summary>
-    public Animator? poseSource;
+    public Animator? PoseSource;
 }

@@ -12,7 +12,7 @@ public enum Primitive
     Plane,
     /// <summary>A rounded box: a box with its vertical edges softened (car bodies).</summary>
     RoundedBox,
-    /// <summary>An extruded outline (island tops) given by <see cref="ModelPart.outline"/>.</summary>
+    /// <summary>An extruded outline (island tops) given by <see cref="ModelPart.Outline"/>.</summary>
     Prism,
 }
 
@@ -21,14 +21,14 @@ public enum Primitive
 /// material slot of the renderer. For a torus, size.x is the ring radius and size.y the tube radius;
 /// for a prism, the outline (x, z) is extruded by size.y.
 /// </summary>
-public sealed record ModelPart(Primitive primitive, Vector3 center, Vector3 size, int materialSlot = 0)
+public sealed record ModelPart(Primitive Primitive, Vector3 Center, Vector3 Size, int MaterialSlot = 0)
 {
-    public Quaternion rotation { get; init; } = Quaternion.Identity;
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
 
     /// <summary>Tessellation: segments around round primitives (low-poly on purpose).</summary>
-    public int segments { get; init; } = 16;
+    public int Segments { get; init; } = 16;
 
-    public IReadOnlyList<Vector2>? outline { get; init; }
+    public IReadOnlyList<Vector2>? Outline { get; init; }
 }
 
 /// <summary>A model: a named compound of primitives, built once by the host and shared.</summary>
@@ -36,23 +36,23 @@ public sealed class Model
 {
     public Model(string name, params ModelPart[] parts)
     {
-        this.name = name;
-        this.parts = parts;
+        this.Name = name;
+        this.Parts = parts;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public IReadOnlyList<ModelPart> parts { get; }
+    public IReadOnlyList<ModelPart> Parts { get; }
 
-    public int materialSlots
+    public int MaterialSlots
     {
         get
         {
             var n = 0;
-            foreach (var p in parts) n = Math.Max(n, p.materialSlot + 1);
+            foreach (var p in Parts) n = Math.Max(n, p.MaterialSlot + 1);
             return n;
         }
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

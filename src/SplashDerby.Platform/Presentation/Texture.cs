@@ -10,11 +10,11 @@ public enum TexturePattern
     Dots,
     Waves,
     Gradient,
-    /// <summary>A flag picture of <see cref="Texture.flag"/>'s layout, in colours A, B and <see cref="Texture.colorC"/>.</summary>
+    /// <summary>A flag picture of <see cref="Texture.Flag"/>'s layout, in colours A, B and <see cref="Texture.ColorC"/>.</summary>
     Flag,
-    /// <summary>A picture file under the game's assets (<see cref="Texture.file"/>).</summary>
+    /// <summary>A picture file under the game's assets (<see cref="Texture.File"/>).</summary>
     File,
-    /// <summary>A small 3-D picture of some of the scene's meshes, made once by the host (<see cref="Texture.subject"/>).</summary>
+    /// <summary>A small 3-D picture of some of the scene's meshes, made once by the host (<see cref="Texture.Subject"/>).</summary>
     Snapshot,
 }
 
@@ -26,61 +26,61 @@ public sealed class Texture
 {
     public Texture(string name, TexturePattern pattern, Color a, Color b, int cells = 8, int size = 128)
     {
-        this.name = name;
-        this.pattern = pattern;
-        colorA = a;
-        colorB = b;
-        this.cells = cells;
-        this.size = size;
+        this.Name = name;
+        this.Pattern = pattern;
+        ColorA = a;
+        ColorB = b;
+        this.Cells = cells;
+        this.Size = size;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public TexturePattern pattern { get; }
+    public TexturePattern Pattern { get; }
 
-    public Color colorA { get; }
+    public Color ColorA { get; }
 
-    public Color colorB { get; }
+    public Color ColorB { get; }
 
     /// <summary>How many repeats of the pattern across the texture.</summary>
-    public int cells { get; }
+    public int Cells { get; }
 
-    public int size { get; }
+    public int Size { get; }
 
     /// <summary>Seed of the noise pattern, so each island's ground looks its own.</summary>
-    public int seed { get; init; }
+    public int Seed { get; init; }
 
-    /// <summary>Rows of the picture, when it is not square (0: as many as <see cref="size"/>).</summary>
-    public int height { get; init; }
+    /// <summary>Rows of the picture, when it is not square (0: as many as <see cref="Size"/>).</summary>
+    public int Height { get; init; }
 
     /// <summary>A third colour, for the patterns that take one.</summary>
-    public Color colorC { get; init; }
+    public Color ColorC { get; init; }
 
     /// <summary>For <see cref="TexturePattern.Flag"/>: which flag.</summary>
-    public FlagLayout flag { get; init; }
+    public FlagLayout Flag { get; init; }
 
     /// <summary>For <see cref="TexturePattern.File"/>: a path relative to the game's assets.</summary>
-    public string? file { get; init; }
+    public string? File { get; init; }
 
     /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes pictured, drawn whether or not their objects are active.</summary>
-    public IReadOnlyList<MeshRenderer> subject { get; init; } = Array.Empty<MeshRenderer>();
+    public IReadOnlyList<MeshRenderer> Subject { get; init; } = Array.Empty<MeshRenderer>();
 
     /// <summary>For <see cref="TexturePattern.Snapshot"/>: the meshes are pictured as they stand in this object's own frame.</summary>
-    public Transform? subjectFrame { get; init; }
+    public Transform? SubjectFrame { get; init; }
 
-    /// <summary>For <see cref="TexturePattern.Snapshot"/>: where the camera stands in <see cref="subjectFrame"/>, looking at <see cref="lookAt"/>.</summary>
-    public System.Numerics.Vector3 viewFrom { get; init; }
+    /// <summary>For <see cref="TexturePattern.Snapshot"/>: where the camera stands in <see cref="SubjectFrame"/>, looking at <see cref="LookAt"/>.</summary>
+    public System.Numerics.Vector3 ViewFrom { get; init; }
 
-    public System.Numerics.Vector3 lookAt { get; init; }
+    public System.Numerics.Vector3 LookAt { get; init; }
 
     /// <summary>For <see cref="TexturePattern.Snapshot"/>: drawn again while shown whenever the subject's look (materials, what is shown) changes or it turns.</summary>
-    public bool live { get; init; }
+    public bool Live { get; init; }
 
     /// <summary>For <see cref="TexturePattern.Snapshot"/>: only the subject's meshes that are shown in the scene are pictured (the car as worn).</summary>
-    public bool activeOnly { get; init; }
+    public bool ActiveOnly { get; init; }
 
     /// <summary>For a live snapshot: the subject's turn about its frame's up axis, in degrees.</summary>
-    public float turn { get; set; }
+    public float Turn { get; set; }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

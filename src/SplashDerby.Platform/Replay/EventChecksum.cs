@@ -13,7 +13,7 @@ public sealed class EventChecksum : IDisposable
     readonly byte[] _newline = { (byte)'\n' };
     byte[] _bytes = new byte[256];
 
-    public int count { get; private set; }
+    public int Count { get; private set; }
 
     public void Add(string line)
     {
@@ -22,7 +22,7 @@ public sealed class EventChecksum : IDisposable
         var n = Encoding.UTF8.GetBytes(line, _bytes);
         _hash.AppendData(_bytes, 0, n);
         _hash.AppendData(_newline);
-        count++;
+        Count++;
     }
 
     /// <summary>The hash of every line so far (the running hash goes on).</summary>

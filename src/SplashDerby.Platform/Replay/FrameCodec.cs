@@ -82,51 +82,51 @@ internal static class FrameCodec
 
     public static void WriteEvent(IBufferWriter<byte> w, in InputEvent e)
     {
-        if (e.kind == InputKind.Axes && InSteps(e.value.X) && InSteps(e.value.Y))
+        if (e.Kind == InputKind.Axes && InSteps(e.Value.X) && InSteps(e.Value.Y))
         {
             WriteByte(w, AxesInSteps);
-            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.X * AxisSteps));
-            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.Y * AxisSteps));
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.Value.X * AxisSteps));
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.Value.Y * AxisSteps));
             return;
         }
-        if (e.kind == InputKind.DeviceAxes && InSteps(e.value.X) && InSteps(e.value.Y))
+        if (e.Kind == InputKind.DeviceAxes && InSteps(e.Value.X) && InSteps(e.Value.Y))
         {
             WriteByte(w, DeviceAxesInSteps);
-            WriteByte(w, e.device);
-            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.X * AxisSteps));
-            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.value.Y * AxisSteps));
+            WriteByte(w, e.Device);
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.Value.X * AxisSteps));
+            WriteByte(w, (byte)(sbyte)(int)MathF.Round(e.Value.Y * AxisSteps));
             return;
         }
-        if (e.kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp && Pixel(e.value.X) && Pixel(e.value.Y))
+        if (e.Kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp && Pixel(e.Value.X) && Pixel(e.Value.Y))
         {
-            WriteByte(w, (byte)(PixelFlag | (byte)e.kind));
-            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.value.X);
+            WriteByte(w, (byte)(PixelFlag | (byte)e.Kind));
+            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.Value.X);
             w.Advance(2);
-            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.value.Y);
+            BinaryPrimitives.WriteInt16LittleEndian(w.GetSpan(2), (short)e.Value.Y);
             w.Advance(2);
             return;
         }
-        WriteByte(w, (byte)e.kind);
-        switch (e.kind)
+        WriteByte(w, (byte)e.Kind);
+        switch (e.Kind)
         {
             case InputKind.MenuMove or InputKind.MenuNext or InputKind.HoldDown or InputKind.Device:
-                WriteByte(w, (byte)(int)e.value.X);
+                WriteByte(w, (byte)(int)e.Value.X);
                 break;
             case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp or InputKind.Axes:
-                WriteFloat(w, e.value.X);
-                WriteFloat(w, e.value.Y);
+                WriteFloat(w, e.Value.X);
+                WriteFloat(w, e.Value.Y);
                 break;
             case InputKind.DeviceAxes:
-                WriteByte(w, e.device);
-                WriteFloat(w, e.value.X);
-                WriteFloat(w, e.value.Y);
+                WriteByte(w, e.Device);
+                WriteFloat(w, e.Value.X);
+                WriteFloat(w, e.Value.Y);
                 break;
             case InputKind.DevicePress or InputKind.DevicePlugged:
-                WriteByte(w, e.device);
-                WriteByte(w, (byte)(int)e.value.X);
+                WriteByte(w, e.Device);
+                WriteByte(w, (byte)(int)e.Value.X);
                 break;
             case InputKind.Text:
-                var text = e.text ?? "";
+                var text = e.Text ?? "";
                 if (text.Length > MaxText) text = text[..MaxText];
                 WriteCount(w, text.Length);
                 foreach (var c in text)
@@ -156,9 +156,9 @@ internal static class FrameCodec
             _at = 0;
         }
 
-        public readonly bool atEnd => _at >= _bytes.Length;
+        public readonly bool AtEnd => _at >= _bytes.Length;
 
-        public readonly int position => _at;
+        public readonly int Position => _at;
 
         public void Seek(int position) => _at = position;
 
@@ -171,24 +171,24 @@ internal static class FrameCodec
             if ((flags & HasDtStep) != 0)
             {
                 var z = (uint)Count(int.MaxValue);
-                var units = DtUnits(state.dt);
+                var units = DtUnits(state.Dt);
                 if (units < 0) units = 0;
                 units += (int)(z >> 1) ^ -(int)(z & 1);
                 if (units < 0 || units > MaxDtUnits) throw Damaged();
-                state.dt = units * DtGrain;
+                state.Dt = units * DtGrain;
             }
             if ((flags & HasDt) != 0)
             {
-                state.dt = Float();
-                if (!Fits(state.dt)) throw Damaged();
+                state.Dt = Float();
+                if (!Fits(state.Dt)) throw Damaged();
             }
             if ((flags & HasScreen) != 0)
             {
-                state.width = Int();
-                state.height = Int();
-                if (!FitsScreen(state.width, state.height)) throw Damaged();
+                state.Width = Int();
+                state.Height = Int();
+                if (!FitsScreen(state.Width, state.Height)) throw Damaged();
             }
-            if ((flags & HasFocus) != 0) state.focused = Byte() != 0;
+            if ((flags & HasFocus) != 0) state.Focused = Byte() != 0;
             if ((flags & HasEvents) == 0) return;
             var n = Count(ReplayLimits.MaxEventsPerFrame);
             for (var i = 0; i < n; i++) events.Add(Event());
@@ -331,10 +331,10 @@ internal static class FrameCodec
 /// <summary>What carries over from frame to frame: the last frame time, screen size and focus.</summary>
 public struct FrameState
 {
-    public float dt;
-    public int width;
-    public int height;
-    public bool focused;
+    public float Dt;
+    public int Width;
+    public int Height;
+    public bool Focused;
 
-    public static FrameState Initial => new() { dt = 0, width = 0, height = 0, focused = true };
+    public static FrameState Initial => new() { Dt = 0, Width = 0, Height = 0, Focused = true };
 }

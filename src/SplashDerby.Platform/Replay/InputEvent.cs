@@ -28,7 +28,7 @@ public enum InputKind : byte
     PauseKey = 17,
     /// <summary>The device the player turned to (the value), for the hints that name the controls.</summary>
     Device = 18,
-    /// <summary>A party device's own stick (the device in <see cref="InputEvent.device"/>); recorded only when it changes.</summary>
+    /// <summary>A party device's own stick (the device in <see cref="InputEvent.Device"/>); recorded only when it changes.</summary>
     DeviceAxes = 19,
     /// <summary>A party device's button (the button in the value).</summary>
     DevicePress = 20,
@@ -36,5 +36,5 @@ public enum InputKind : byte
     DevicePlugged = 21,
 }
 
-/// <summary>One input call: a point (pixels, y up) or the axes in <see cref="value"/>, typed text in <see cref="text"/>, a party device in <see cref="device"/>.</summary>
-public readonly record struct InputEvent(InputKind kind, Vector2 value = default, string? text = null, byte device = 0);
+/// <summary>One input call: a point (pixels, y up) or the axes in <see cref="Value"/>, typed text in <see cref="Text"/>, a party device in <see cref="Device"/>.</summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Value = default, string? Text = null, byte Device = 0);

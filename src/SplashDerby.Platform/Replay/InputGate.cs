@@ -22,7 +22,7 @@ public sealed class InputGate
         _recorder = recorder;
     }
 
-    public PointerRouter router => _router;
+    public PointerRouter Router => _router;
 
     public void PointerDown(Vector2 p) => Send(new InputEvent(InputKind.PointerDown, p));
 
@@ -89,8 +89,8 @@ public sealed class InputGate
     /// <summary>The end of the input step: press feedback, controls whose panel was hidden, a focus whose card closed.</summary>
     public void Tick()
     {
-        _router.Tick(_scene.Clock.unscaledDeltaTime);
-        _router.keys.Tick();
+        _router.Tick(_scene.Clock.UnscaledDeltaTime);
+        _router.Keys.Tick();
     }
 
     void Send(in InputEvent e)
@@ -103,33 +103,33 @@ public sealed class InputGate
     public void Apply(in InputEvent e)
     {
         var sdk = _scene.Services.Sdk as LocalMonetizationSdk;
-        switch (e.kind)
+        switch (e.Kind)
         {
-            case InputKind.PointerDown: _router.PointerDown(e.value); break;
-            case InputKind.PointerMove: _router.PointerMove(e.value); break;
-            case InputKind.PointerUp: _router.PointerUp(e.value); break;
+            case InputKind.PointerDown: _router.PointerDown(e.Value); break;
+            case InputKind.PointerMove: _router.PointerMove(e.Value); break;
+            case InputKind.PointerUp: _router.PointerUp(e.Value); break;
             case InputKind.Submit: _router.Submit(); break;
-            case InputKind.Text: _router.TypeText(e.text ?? ""); break;
+            case InputKind.Text: _router.TypeText(e.Text ?? ""); break;
             case InputKind.EndEdit: _router.EndEdit(); break;
-            case InputKind.Axes: _scene.Services.Joystick.SetAxes(e.value.X, e.value.Y); break;
+            case InputKind.Axes: _scene.Services.Joystick.SetAxes(e.Value.X, e.Value.Y); break;
             case InputKind.SkipClip: sdk?.FinishClip(false); break;
             case InputKind.CloseInterstitial: sdk?.CloseInterstitial(); break;
             case InputKind.CloseGdpr: sdk?.CloseGdprScreen(); break;
-            case InputKind.MenuMove: _router.keys.Move((NavDirection)(int)e.value.X); break;
-            case InputKind.MenuNext: _router.keys.Next(backwards: e.value.X != 0); break;
-            case InputKind.MenuPress: _router.keys.Press(); break;
+            case InputKind.MenuMove: _router.Keys.Move((NavDirection)(int)e.Value.X); break;
+            case InputKind.MenuNext: _router.Keys.Next(backwards: e.Value.X != 0); break;
+            case InputKind.MenuPress: _router.Keys.Press(); break;
             case InputKind.MenuBack:
-                if (!_router.keys.Back()) _scene.escape?.Invoke();
+                if (!_router.Keys.Back()) _scene.Escape?.Invoke();
                 break;
             case InputKind.HoldDown:
-                if (!_router.keys.HoldDown() && e.value.X != 0) _router.keys.Press();
+                if (!_router.Keys.HoldDown() && e.Value.X != 0) _router.Keys.Press();
                 break;
-            case InputKind.HoldUp: _router.keys.HoldUp(); break;
-            case InputKind.PauseKey: _scene.pauseKey?.Invoke(); break;
-            case InputKind.Device: _scene.Services.Joystick.device = (InputDevice)(int)e.value.X; break;
-            case InputKind.DeviceAxes: _scene.Services.Devices.SetAxes((PlayDevice)e.device, e.value); break;
-            case InputKind.DevicePress: _scene.Services.Devices.Press((PlayDevice)e.device, (DeviceButton)(int)e.value.X); break;
-            case InputKind.DevicePlugged: _scene.Services.Devices.SetPlugged((PlayDevice)e.device, e.value.X != 0); break;
+            case InputKind.HoldUp: _router.Keys.HoldUp(); break;
+            case InputKind.PauseKey: _scene.PauseKey?.Invoke(); break;
+            case InputKind.Device: _scene.Services.Joystick.Device = (InputDevice)(int)e.Value.X; break;
+            case InputKind.DeviceAxes: _scene.Services.Devices.SetAxes((PlayDevice)e.Device, e.Value); break;
+            case InputKind.DevicePress: _scene.Services.Devices.Press((PlayDevice)e.Device, (DeviceButton)(int)e.Value.X); break;
+            case InputKind.DevicePlugged: _scene.Services.Devices.SetPlugged((PlayDevice)e.Device, e.Value.X != 0); break;
         }
     }
 }

@@ -22,7 +22,7 @@ internal ref struct PlainReader
         _at = 0;
     }
 
-    public readonly bool atEnd => _at == _bytes.Length;
+    public readonly bool AtEnd => _at == _bytes.Length;
 
     public int Int32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 

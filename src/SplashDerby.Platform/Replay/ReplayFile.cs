@@ -37,52 +37,52 @@ public sealed class ReplayFile
     public const string DamagedMessage = "This replay file is damaged (its contents do not match its checksum): it cannot be played.";
 
     /// <summary>The build that recorded it (<see cref="BuildIdentity"/>): a replay plays back only in that build.</summary>
-    public string build { get; init; } = "";
+    public string Build { get; init; } = "";
 
     /// <summary>When and where it was recorded, for people (local time as the recording machine wrote it).</summary>
-    public string recordedAt { get; init; } = "";
+    public string RecordedAt { get; init; } = "";
 
     /// <summary>The options that shape play: seed, cohort, language, adverts, autoplay…, in order.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> options { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+    public IReadOnlyList<KeyValuePair<string, string>> Options { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 
-    public IReadOnlyList<KeyValuePair<string, int>> savedInts { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    public IReadOnlyList<KeyValuePair<string, int>> SavedInts { get; init; } = Array.Empty<KeyValuePair<string, int>>();
 
-    public IReadOnlyList<KeyValuePair<string, string>> savedStrings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+    public IReadOnlyList<KeyValuePair<string, string>> SavedStrings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 
     /// <summary>Which match of the run this file is about (1 for the first), and its first and last frame.</summary>
-    public int matchNumber { get; init; }
+    public int MatchNumber { get; init; }
 
-    public int matchStartFrame { get; init; }
+    public int MatchStartFrame { get; init; }
 
-    public int matchEndFrame { get; init; }
+    public int MatchEndFrame { get; init; }
 
     /// <summary>Event lines written from the run's start to the end of the last frame, and their hash.</summary>
-    public int eventCount { get; init; }
+    public int EventCount { get; init; }
 
-    public byte[] eventHash { get; init; } = new byte[HashSize];
+    public byte[] EventHash { get; init; } = new byte[HashSize];
 
     /// <summary>A hash of where things stood after the last frame (the cars, the clock), as the host computes it: empty when none was kept.</summary>
-    public byte[] stateHash { get; init; } = Array.Empty<byte>();
+    public byte[] StateHash { get; init; } = Array.Empty<byte>();
 
     /// <summary>The match's outcome as it was played, in words.</summary>
-    public string outcome { get; init; } = "";
+    public string Outcome { get; init; } = "";
 
-    public int frameCount { get; init; }
+    public int FrameCount { get; init; }
 
-    public byte[] frames { get; init; } = Array.Empty<byte>();
+    public byte[] Frames { get; init; } = Array.Empty<byte>();
 
     /// <summary>The screen size of the first frame (the window's size when the run began).</summary>
     public (int width, int height) FirstScreen()
     {
-        var reader = new FrameCodec.Reader(frames);
+        var reader = new FrameCodec.Reader(Frames);
         var state = FrameState.Initial;
-        if (!reader.atEnd) reader.Frame(ref state, new List<InputEvent>());
-        return (state.width, state.height);
+        if (!reader.AtEnd) reader.Frame(ref state, new List<InputEvent>());
+        return (state.Width, state.Height);
     }
 
     public string Option(string key, string fallback = "")
     {
-        foreach (var kv in options)
+        foreach (var kv in Options)
             if (kv.Key == key) return kv.Value;
         return fallback;
     }
@@ -91,8 +91,8 @@ public sealed class ReplayFile
     public MemoryPrefStore SavedStore()
     {
         var store = new MemoryPrefStore();
-        foreach (var kv in savedInts) store.setInt(kv.Key, kv.Value);
-        foreach (var kv in savedStrings) store.setString(kv.Key, kv.Value);
+        foreach (var kv in SavedInts) store.setInt(kv.Key, kv.Value);
+        foreach (var kv in SavedStrings) store.setString(kv.Key, kv.Value);
         return store;
     }
 
@@ -121,22 +121,22 @@ public sealed class ReplayFile
         using var payload = new MemoryStream();
         using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(build);
-            w.Write(recordedAt);
-            WritePairs(w, options, (bw, v) => bw.Write(v));
-            WritePairs(w, savedInts, (bw, v) => bw.Write(v));
-            WritePairs(w, savedStrings, (bw, v) => bw.Write(v));
-            w.Write(matchNumber);
-            w.Write(matchStartFrame);
-            w.Write(matchEndFrame);
-            w.Write(eventCount);
-            w.Write(eventHash);
-            w.Write(stateHash.Length);
-            w.Write(stateHash);
-            w.Write(outcome);
-            w.Write(frameCount);
-            w.Write(frames.Length);
-            w.Write(frames);
+            w.Write(Build);
+            w.Write(RecordedAt);
+            WritePairs(w, Options, (bw, v) => bw.Write(v));
+            WritePairs(w, SavedInts, (bw, v) => bw.Write(v));
+            WritePairs(w, SavedStrings, (bw, v) => bw.Write(v));
+            w.Write(MatchNumber);
+            w.Write(MatchStartFrame);
+            w.Write(MatchEndFrame);
+            w.Write(EventCount);
+            w.Write(EventHash);
+            w.Write(StateHash.Length);
+            w.Write(StateHash);
+            w.Write(Outcome);
+            w.Write(FrameCount);
+            w.Write(Frames.Length);
+            w.Write(Frames);
         }
         return payload.ToArray();
     }
@@ -248,25 +248,25 @@ public sealed class ReplayFile
         var outcome = r.String(LabelBytes);
         var frameCount = r.Int32(1, ReplayLimits.MaxFrames);
         var frames = r.Bytes(r.Int32(frameCount, ReplayLimits.MaxFrameBytes));
-        if (!r.atEnd) throw PlainReader.Damaged();
+        if (!r.AtEnd) throw PlainReader.Damaged();
         if (build.Length > ReplayLimits.MaxLabelChars || recordedAt.Length > ReplayLimits.MaxLabelChars || outcome.Length > ReplayLimits.MaxLabelChars)
             throw PlainReader.Damaged();
         return new ReplayFile
         {
-            build = build,
-            recordedAt = recordedAt,
-            options = options,
-            savedInts = ints,
-            savedStrings = strings,
-            matchNumber = matchNumber,
-            matchStartFrame = start,
-            matchEndFrame = end,
-            eventCount = eventCount,
-            eventHash = eventHash,
-            stateHash = stateHash,
-            outcome = outcome,
-            frameCount = frameCount,
-            frames = frames,
+            Build = build,
+            RecordedAt = recordedAt,
+            Options = options,
+            SavedInts = ints,
+            SavedStrings = strings,
+            MatchNumber = matchNumber,
+            MatchStartFrame = start,
+            MatchEndFrame = end,
+            EventCount = eventCount,
+            EventHash = eventHash,
+            StateHash = stateHash,
+            Outcome = outcome,
+            FrameCount = frameCount,
+            Frames = frames,
         };
     }
 
@@ -284,22 +284,22 @@ public sealed class ReplayFile
     /// </summary>
     static void Validate(ReplayFile f)
     {
-        if (!Distinct(f.options) || !Distinct(f.savedInts) || !Distinct(f.savedStrings)) throw new ReplayFormatException(DamagedMessage);
-        if (f.matchEndFrame < f.matchStartFrame || f.matchEndFrame >= f.frameCount) throw new ReplayFormatException(DamagedMessage);
-        var reader = new FrameCodec.Reader(f.frames);
+        if (!Distinct(f.Options) || !Distinct(f.SavedInts) || !Distinct(f.SavedStrings)) throw new ReplayFormatException(DamagedMessage);
+        if (f.MatchEndFrame < f.MatchStartFrame || f.MatchEndFrame >= f.FrameCount) throw new ReplayFormatException(DamagedMessage);
+        var reader = new FrameCodec.Reader(f.Frames);
         var state = FrameState.Initial;
         var events = new List<InputEvent>();
         var n = 0;
         var seconds = 0.0;
-        while (!reader.atEnd)
+        while (!reader.AtEnd)
         {
             reader.Frame(ref state, events);
-            if (n == 0 && state.width == 0) throw new ReplayFormatException(DamagedMessage);
-            seconds += state.dt;
+            if (n == 0 && state.Width == 0) throw new ReplayFormatException(DamagedMessage);
+            seconds += state.Dt;
             // counted as they come: a stream of more frames or more time than a replay holds stops here
-            if (++n > f.frameCount || seconds > ReplayLimits.MaxRunSeconds) throw new ReplayFormatException(DamagedMessage);
+            if (++n > f.FrameCount || seconds > ReplayLimits.MaxRunSeconds) throw new ReplayFormatException(DamagedMessage);
         }
-        if (n != f.frameCount) throw new ReplayFormatException(DamagedMessage);
+        if (n != f.FrameCount) throw new ReplayFormatException(DamagedMessage);
     }
 
     static bool Distinct<T>(IReadOnlyList<KeyValuePair<string, T>> pairs)

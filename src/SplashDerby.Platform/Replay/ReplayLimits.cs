@@ -24,7 +24,7 @@ public static class ReplayLimits
     public const int MaxFrameBytes = 16 << 20;
 
     /// <summary>The saved texts together: the prefs file they come from is at most this big.</summary>
-    public const int MaxSavedTextBytes = FilePrefStore.maxFileBytes;
+    public const int MaxSavedTextBytes = FilePrefStore.MaxFileBytes;
 
     /// <summary>The body decompressed: the frames, the saved texts (as UTF-8, at most three bytes a character) and the small fields.</summary>
     public const int MaxPlainBytes = MaxFrameBytes + 3 * MaxSavedTextBytes + (64 << 10);

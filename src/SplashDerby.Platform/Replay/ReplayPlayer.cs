@@ -23,7 +23,7 @@ public sealed class ReplayPlayer : IDisposable
     int _countAtEnd;
 
     /// <param name="pilotTick">A run the autopilot played: its look at the scene, made where the window made it (just before the stick is set).</param>
-    /// <param name="fingerprint">The host's hash of where things stand, as it was kept in the file (<see cref="ReplayFile.stateHash"/>).</param>
+    /// <param name="fingerprint">The host's hash of where things stand, as it was kept in the file (<see cref="ReplayFile.StateHash"/>).</param>
     public ReplayPlayer(ReplayFile file, Scene scene, InputGate gate, Action? pilotTick = null, Func<byte[]>? fingerprint = null)
     {
         _fingerprint = fingerprint;
@@ -32,20 +32,20 @@ public sealed class ReplayPlayer : IDisposable
         _gate = gate;
         _pilotTick = pilotTick;
         var log = scene.Services.Events ?? throw new ArgumentException("a replay needs the scene's event log", nameof(scene));
-        log.appended += _checksum.Add;
+        log.Appended += _checksum.Add;
     }
 
-    public ReplayFile file => _file;
+    public ReplayFile File => _file;
 
     /// <summary>Frames played so far; the next frame has this index.</summary>
-    public int frame { get; private set; }
+    public int Frame { get; private set; }
 
-    public bool finished => frame >= _file.frameCount;
+    public bool Finished => Frame >= _file.FrameCount;
 
     /// <summary>The match this file is about has started (its first frame was played).</summary>
-    public bool inMatch => frame > _file.matchStartFrame;
+    public bool InMatch => Frame > _file.MatchStartFrame;
 
-    public int eventCount => _countAtEnd;
+    public int EventCount => _countAtEnd;
 
     /// <summary>
     /// Decode the next frame, set the scene's screen size and focus as recorded, and give the frame's time
@@ -53,15 +53,15 @@ public sealed class ReplayPlayer : IDisposable
     /// </summary>
     public float BeginFrame()
     {
-        var reader = new FrameCodec.Reader(_file.frames);
+        var reader = new FrameCodec.Reader(_file.Frames);
         reader.Seek(_position);
-        var wasFocused = _state.focused;
+        var wasFocused = _state.Focused;
         reader.Frame(ref _state, _events);
-        _position = reader.position;
-        _scene.Screen.width = _state.width;
-        _scene.Screen.height = _state.height;
-        if (_state.focused != wasFocused) _scene.FocusChanged(_state.focused);
-        return _state.dt;
+        _position = reader.Position;
+        _scene.Screen.Width = _state.Width;
+        _scene.Screen.Height = _state.Height;
+        if (_state.Focused != wasFocused) _scene.FocusChanged(_state.Focused);
+        return _state.Dt;
     }
 
     /// <summary>The scene's input step: the frame's recorded calls, the autopilot's look before the stick, the router's tick.</summary>
@@ -70,11 +70,11 @@ public sealed class ReplayPlayer : IDisposable
         var piloted = false;
         foreach (var e in _events)
         {
-            if (e.kind == InputKind.Axes)
+            if (e.Kind == InputKind.Axes)
             {
                 if (!piloted) _pilotTick?.Invoke();
                 piloted = true;
-                _axes = e.value;
+                _axes = e.Value;
             }
             _gate.Apply(e);
         }
@@ -87,10 +87,10 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>After the scene's frame.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame == _file.frameCount)
+        Frame++;
+        if (Frame == _file.FrameCount)
         {
-            _countAtEnd = _checksum.count;
+            _countAtEnd = _checksum.Count;
             _hashAtEnd = _checksum.Current();
             _stateAtEnd = _fingerprint?.Invoke();
         }
@@ -105,15 +105,15 @@ public sealed class ReplayPlayer : IDisposable
     }
 
     /// <summary>Make the scene's input step this player's (a headless replay: nothing else feeds input).</summary>
-    public void AttachInput() => _scene.inputPhase = Input;
+    public void AttachInput() => _scene.InputPhase = Input;
 
     /// <summary>After the last frame: the event lines were the recorded ones, line for line.</summary>
-    public bool matches => finished && _hashAtEnd is not null && _countAtEnd == _file.eventCount && _hashAtEnd.AsSpan().SequenceEqual(_file.eventHash)
-        && (_file.stateHash.Length == 0 || _stateAtEnd is not null && _stateAtEnd.AsSpan().SequenceEqual(_file.stateHash));
+    public bool Matches => Finished && _hashAtEnd is not null && _countAtEnd == _file.EventCount && _hashAtEnd.AsSpan().SequenceEqual(_file.EventHash)
+        && (_file.StateHash.Length == 0 || _stateAtEnd is not null && _stateAtEnd.AsSpan().SequenceEqual(_file.StateHash));
 
     public void Dispose()
     {
-        if (_scene.Services.Events is { } log) log.appended -= _checksum.Add;
+        if (_scene.Services.Events is { } log) log.Appended -= _checksum.Add;
         _checksum.Dispose();
     }
 }

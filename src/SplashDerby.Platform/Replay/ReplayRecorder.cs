@@ -9,14 +9,14 @@ namespace SplashDerby.Platform.Replay;
 /// they change, and the input calls made at the boundary (<see cref="InputGate"/>); the stick only when it
 /// moves. The buffers are reused, so a frame records without allocating once the stream has room. A
 /// frame a replay could not hold (<see cref="ReplayLimits"/>: a run of more hours than a replay keeps, a
-/// window larger than any the game opens) ends the recording there: <see cref="full"/>.
+/// window larger than any the game opens) ends the recording there: <see cref="Full"/>.
 /// </summary>
 public sealed class ReplayRecorder
 {
     readonly ArrayBufferWriter<byte> _frames = new(64 * 1024);
     readonly ArrayBufferWriter<byte> _events = new(256);
     int _eventCount;
-    FrameState _last = new() { dt = float.NaN, width = -1, height = -1, focused = true };
+    FrameState _last = new() { Dt = float.NaN, Width = -1, Height = -1, Focused = true };
     FrameState _now;
     Vector2 _axes;
     readonly Vector2[] _deviceAxes = new Vector2[SeatDevices.Count];
@@ -28,12 +28,12 @@ public sealed class ReplayRecorder
     const int MaxFrameHead = 1 + 5 + 8 + 1 + 5;
 
     /// <summary>Frames recorded so far; the frame being recorded has this index.</summary>
-    public int frameCount { get; private set; }
+    public int FrameCount { get; private set; }
 
     /// <summary>A frame came that a replay cannot hold: nothing more is recorded in this run.</summary>
-    public bool full { get; private set; }
+    public bool Full { get; private set; }
 
-    public ReadOnlySpan<byte> frames => _frames.WrittenSpan;
+    public ReadOnlySpan<byte> Frames => _frames.WrittenSpan;
 
     /// <summary>
     /// A window's frame time on the millisecond grid, the rounding carried to the next frame so game time
@@ -49,10 +49,10 @@ public sealed class ReplayRecorder
 
     public void BeginFrame(float dt, int width, int height, bool focused)
     {
-        if (full) return;
+        if (Full) return;
         if (_inFrame) EndFrame();
         _inFrame = true;
-        _now = new FrameState { dt = dt, width = width, height = height, focused = focused };
+        _now = new FrameState { Dt = dt, Width = width, Height = height, Focused = focused };
         _events.ResetWrittenCount();
         _eventCount = 0;
     }
@@ -84,30 +84,30 @@ public sealed class ReplayRecorder
     {
         if (!_inFrame) return;
         _inFrame = false;
-        if (!FrameCodec.Fits(_now.dt) || !FrameCodec.FitsScreen(_now.width, _now.height) || _eventCount > ReplayLimits.MaxEventsPerFrame
-            || frameCount >= ReplayLimits.MaxFrames || _seconds + _now.dt > ReplayLimits.MaxRunSeconds
+        if (!FrameCodec.Fits(_now.Dt) || !FrameCodec.FitsScreen(_now.Width, _now.Height) || _eventCount > ReplayLimits.MaxEventsPerFrame
+            || FrameCount >= ReplayLimits.MaxFrames || _seconds + _now.Dt > ReplayLimits.MaxRunSeconds
             || _frames.WrittenCount + MaxFrameHead + _events.WrittenCount > ReplayLimits.MaxFrameBytes)
         {
-            full = true;
+            Full = true;
             return;
         }
         byte flags = 0;
         // bit patterns, not ==: a frame time is the same only if it is the same float
-        var units = FrameCodec.DtUnits(_now.dt);
-        if (BitConverter.SingleToInt32Bits(_now.dt) != BitConverter.SingleToInt32Bits(_last.dt))
+        var units = FrameCodec.DtUnits(_now.Dt);
+        if (BitConverter.SingleToInt32Bits(_now.Dt) != BitConverter.SingleToInt32Bits(_last.Dt))
             flags |= units >= 0 ? FrameCodec.HasDtStep : FrameCodec.HasDt;
-        if (_now.width != _last.width || _now.height != _last.height) flags |= FrameCodec.HasScreen;
-        if (_now.focused != _last.focused) flags |= FrameCodec.HasFocus;
+        if (_now.Width != _last.Width || _now.Height != _last.Height) flags |= FrameCodec.HasScreen;
+        if (_now.Focused != _last.Focused) flags |= FrameCodec.HasFocus;
         if (_eventCount > 0) flags |= FrameCodec.HasEvents;
         FrameCodec.WriteByte(_frames, flags);
-        if ((flags & FrameCodec.HasDt) != 0) FrameCodec.WriteFloat(_frames, _now.dt);
-        if ((flags & FrameCodec.HasDtStep) != 0) FrameCodec.WriteSigned(_frames, units - Math.Max(0, FrameCodec.DtUnits(_last.dt)));
+        if ((flags & FrameCodec.HasDt) != 0) FrameCodec.WriteFloat(_frames, _now.Dt);
+        if ((flags & FrameCodec.HasDtStep) != 0) FrameCodec.WriteSigned(_frames, units - Math.Max(0, FrameCodec.DtUnits(_last.Dt)));
         if ((flags & FrameCodec.HasScreen) != 0)
         {
-            FrameCodec.WriteInt(_frames, _now.width);
-            FrameCodec.WriteInt(_frames, _now.height);
+            FrameCodec.WriteInt(_frames, _now.Width);
+            FrameCodec.WriteInt(_frames, _now.Height);
         }
-        if ((flags & FrameCodec.HasFocus) != 0) FrameCodec.WriteByte(_frames, _now.focused ? (byte)1 : (byte)0);
+        if ((flags & FrameCodec.HasFocus) != 0) FrameCodec.WriteByte(_frames, _now.Focused ? (byte)1 : (byte)0);
         if (_eventCount > 0)
         {
             FrameCodec.WriteCount(_frames, _eventCount);
@@ -115,7 +115,7 @@ public sealed class ReplayRecorder
             _frames.Advance(_events.WrittenCount);
         }
         _last = _now;
-        _seconds += _now.dt;
-        frameCount++;
+        _seconds += _now.Dt;
+        FrameCount++;
     }
 }

@@ -17,14 +17,14 @@ public abstract class Behaviour : Component
     bool _enabled = true;
 
     /// <summary>Enabled and on an object active in a started scene; onActivate has run for this state.</summary>
-    internal bool live;
-    internal bool created;
-    internal bool begun;
-    internal bool beginQueued;
+    internal bool Live;
+    internal bool Created;
+    internal bool Begun;
+    internal bool BeginQueued;
     /// <summary>The hooks the scene still calls: each round drops the component once its empty default runs.</summary>
-    internal HookMask hooks = HookMask.Rounds;
+    internal HookMask Hooks = HookMask.Rounds;
 
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -32,11 +32,11 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             // a component not yet attached picks its state up when it is added
-            if (gameObject is not null) scene.RefreshBehaviour(this);
+            if (GameObject is not null) Scene.RefreshBehaviour(this);
         }
     }
 
-    public bool isActiveAndEnabled => live;
+    public bool IsActiveAndEnabled => Live;
 
     // ---- hooks -------------------------------------------------------------------------------
 
@@ -46,11 +46,11 @@ public abstract class Behaviour : Component
     /// <summary>Once, at the start of the frame after the first onActivate, before any step or frame hook.</summary>
     public virtual void onBegin() { }
 
-    public virtual void onFrame() => hooks &= ~HookMask.Frame;
+    public virtual void onFrame() => Hooks &= ~HookMask.Frame;
 
-    public virtual void onLateFrame() => hooks &= ~HookMask.LateFrame;
+    public virtual void onLateFrame() => Hooks &= ~HookMask.LateFrame;
 
-    public virtual void onPhysicsStep() => hooks &= ~HookMask.PhysicsStep;
+    public virtual void onPhysicsStep() => Hooks &= ~HookMask.PhysicsStep;
 
     public virtual void onActivate() { }
 
@@ -62,9 +62,9 @@ public abstract class Behaviour : Component
     /// <summary>A solid contact began. Reaches disabled components too.</summary>
     public virtual void onCollisionBegun(Collision collision) { }
 
-    public virtual void onFocusChanged(bool hasFocus) => hooks &= ~HookMask.Focus;
+    public virtual void onFocusChanged(bool hasFocus) => Hooks &= ~HookMask.Focus;
 
-    public virtual void onGuiDraw(IGui gui) => hooks &= ~HookMask.Gui;
+    public virtual void onGuiDraw(IGui gui) => Hooks &= ~HookMask.Gui;
 
     // ---- timers and sequences ---------------------------------------------------------------
 
@@ -78,33 +78,33 @@ public abstract class Behaviour : Component
         // the queue cancels by owner: a run must belong to the component that schedules it
         if (!ReferenceEquals(run.Target, this))
             throw new InvalidOperationException($"{GetType().Name} can schedule only its own methods, not {label}");
-        scene.Timers.Add(this, run, label, delay);
+        Scene.Timers.Add(this, run, label, delay);
     }
 
     /// <summary>Cancel every pending run of <paramref name="run"/> (the same method, cached or made anew).</summary>
-    public void cancelScheduled(Action run) => scene.Timers.Cancel(this, run);
+    public void cancelScheduled(Action run) => Scene.Timers.Cancel(this, run);
 
     /// <summary>Cancel every pending run of this component.</summary>
-    public void cancelScheduled() => scene.Timers.Cancel(this, null);
+    public void cancelScheduled() => Scene.Timers.Cancel(this, null);
 
-    public bool isScheduled(Action run) => scene.Timers.IsPending(this, run);
+    public bool IsScheduled(Action run) => Scene.Timers.IsPending(this, run);
 
     /// <summary>Start a timed sequence; its first step runs now, inside this call.</summary>
-    public void startSequence(string name, IEnumerator<Wait> steps) => scene.Sequences.Start(this, name, steps);
+    public void startSequence(string name, IEnumerator<Wait> steps) => Scene.Sequences.Start(this, name, steps);
 
     /// <summary>Stops this component's running sequences of that name: their remaining steps never run.</summary>
-    public void stopSequence(string name) => scene.Sequences.Stop(this, name);
+    public void StopSequence(string name) => Scene.Sequences.Stop(this, name);
 
     // ---- engine services ----------------------------------------------------------------------
 
-    public GameRandom Random => scene.Random;
+    public GameRandom Random => Scene.Random;
 
-    public Clock Time => scene.Clock;
+    public Clock Time => Scene.Clock;
 
-    public GameServices Services => scene.Services;
+    public GameServices Services => Scene.Services;
 
     /// <summary>The components' plain debug line: in game.log only with --verbose.</summary>
-    public void log(string line) => scene.Log.Debug(line);
+    public void Log(string line) => Scene.Log.Debug(line);
 }
 
 [Flags]

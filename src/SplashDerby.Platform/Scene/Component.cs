@@ -3,13 +3,13 @@ namespace SplashDerby.Platform;
 /// <summary>Anything attached to a scene object: engine parts (bodies, colliders, renderers, UI) and behaviours.</summary>
 public abstract class Component
 {
-    public SceneObject gameObject { get; internal set; } = null!;
+    public SceneObject GameObject { get; internal set; } = null!;
 
-    public Transform transform => gameObject.transform;
+    public Transform Transform => GameObject.Transform;
 
-    public Scene scene => gameObject.scene;
+    public Scene Scene => GameObject.Scene;
 
-    public string tag => gameObject.tag;
+    public string Tag => GameObject.Tag;
 
     /// <summary>Called once when the component is attached, before any hook.</summary>
     protected internal virtual void OnAttached() { }
@@ -17,5 +17,5 @@ public abstract class Component
     /// <summary>Called when the owning object is destroyed.</summary>
     protected internal virtual void OnDetached() { }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 }

@@ -13,15 +13,15 @@ public sealed class HookFaults
     internal HookFaults(GameLog log) => _log = log;
 
     /// <summary>Every throw caught, repeats included.</summary>
-    public int count { get; private set; }
+    public int Count { get; private set; }
 
     /// <summary>Distinct component and hook pairs that threw (each logged once).</summary>
-    public int distinct => _logged.Count;
+    public int Distinct => _logged.Count;
 
     /// <summary>Record a throw of <paramref name="hook"/> (a hook, a scheduled method or a sequence) of <paramref name="owner"/>.</summary>
     public void Report(object owner, string hook, Exception e)
     {
-        count++;
+        Count++;
         if (!_logged.Add((owner, hook))) return;
         _log.Line($"fault: {hook} of {Describe(owner)} threw {e.GetType().Name}: {e.Message} (the game goes on; logged once)");
         if (e.StackTrace is not { } stack) return;
@@ -48,9 +48,9 @@ public sealed class HookFaults
 
     static string Describe(object owner) => owner switch
     {
-        Component c => $"{c.GetType().Name} on '{PathOf(c.gameObject)}'",
+        Component c => $"{c.GetType().Name} on '{PathOf(c.GameObject)}'",
         _ => owner.GetType().Name,
     };
 
-    static string PathOf(SceneObject o) => o.parent is { } p ? PathOf(p) + "/" + o.name : o.name;
+    static string PathOf(SceneObject o) => o.Parent is { } p ? PathOf(p) + "/" + o.Name : o.Name;
 }

@@ -15,7 +15,7 @@ namespace SplashDerby.Platform;
 public sealed class Scene : IDisposable
 {
     /// <summary>More physics steps than this in one frame are dropped, so a slow frame cannot snowball.</summary>
-    public const int maxStepsPerFrame = 5;
+    public const int MaxStepsPerFrame = 5;
 
     readonly List<SceneObject> _roots = new();
     readonly List<Behaviour> _behaviours = new(256);
@@ -48,29 +48,29 @@ public sealed class Scene : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem();
         Log = services.Log;
-        faults = new HookFaults(Log);
+        Faults = new HookFaults(Log);
         foreach (var s in services.FrameServices) _frameServices.Add(s);
         _cover = services.Sdk as IGameCover;
     }
 
     /// <summary>
     /// Catch what a hook, a scheduled method, a sequence step, the input pass or a frame service throws,
-    /// log it once (<see cref="faults"/>) and go on with the frame. The window turns this on, so one faulty
+    /// log it once (<see cref="Faults"/>) and go on with the frame. The window turns this on, so one faulty
     /// component cannot take the player's game down; headless runs leave it off and a test fails at the throw.
     /// </summary>
-    public bool isolateFaults
+    public bool IsolateFaults
     {
         get => _isolate;
         set
         {
             _isolate = value;
-            Timers.faults = value ? faults : null;
-            Sequences.faults = value ? faults : null;
+            Timers.Faults = value ? Faults : null;
+            Sequences.Faults = value ? Faults : null;
         }
     }
 
-    /// <summary>The faults caught while <see cref="isolateFaults"/> is on.</summary>
-    public HookFaults faults { get; }
+    /// <summary>The faults caught while <see cref="IsolateFaults"/> is on.</summary>
+    public HookFaults Faults { get; }
 
     public GameServices Services { get; }
 
@@ -92,36 +92,36 @@ public sealed class Scene : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     /// <summary>The game asked to close (its quit control); the host ends the run after this frame.</summary>
-    public bool quitRequested { get; private set; }
+    public bool QuitRequested { get; private set; }
 
-    public void RequestQuit() => quitRequested = true;
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Esc or B that no open card took: the game answers (its pause card, the quit question).</summary>
-    public Action? escape { get; set; }
+    public Action? Escape { get; set; }
 
     /// <summary>P or a gamepad's Start: the game pauses or resumes.</summary>
-    public Action? pauseKey { get; set; }
+    public Action? PauseKey { get; set; }
 
     /// <summary>
     /// Whether the player is steering a car now (a match in play, its countdown included). Then a press that
     /// drags off a control steers instead, and arrows and sticks steer rather than move the menu focus.
     /// </summary>
-    public Func<bool>? steering { get; set; }
+    public Func<bool>? Steering { get; set; }
 
     /// <summary>Frame rate the game asks of the host (0: the host decides).</summary>
-    public int targetFrameRate { get; set; }
+    public int TargetFrameRate { get; set; }
 
-    public Camera? mainCamera { get; set; }
+    public Camera? MainCamera { get; set; }
 
-    public bool started { get; private set; }
+    public bool Started { get; private set; }
 
-    public IReadOnlyList<SceneObject> roots => _roots;
+    public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>The host's input pass (step 3): feeds the joystick and fires UI controls.</summary>
-    public Action? inputPhase { get; set; }
+    public Action? InputPhase { get; set; }
 
     /// <summary>Physics steps run since the scene began (steps dropped by the per-frame cap do not count): tests wait on it.</summary>
-    public long physicsSteps { get; private set; }
+    public long PhysicsSteps { get; private set; }
 
     // ---- building -----------------------------------------------------------------------------
 
@@ -131,7 +131,7 @@ public sealed class Scene : IDisposable
         if (_building > 0)
         {
             // hooks wait until the template has finished wiring the object
-            o.building = true;
+            o.Building = true;
             _built.Add(o);
         }
         if (parent is null) _roots.Add(o);
@@ -164,9 +164,9 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < n; i++)
         {
             var x = _built[i];
-            if (x.parent is not { building: true } && x != built) _builtTops.Add(x);
+            if (x.Parent is not { Building: true } && x != built) _builtTops.Add(x);
         }
-        for (var i = 0; i < n; i++) _built[i].building = false;
+        for (var i = 0; i < n; i++) _built[i].Building = false;
         _built.Clear();
         RefreshSubtree(built);
         for (var i = 0; i < _builtTops.Count; i++) RefreshSubtree(_builtTops[i]);
@@ -176,7 +176,7 @@ public sealed class Scene : IDisposable
     /// <summary>A kept copy of a recyclable template back in the scene, switched on as a fresh one would be.</summary>
     SceneObject Reuse(SceneObject o, SceneObject? parent)
     {
-        o.pooled = false;
+        o.Pooled = false;
         _roots.Add(o);
         // switched on like a fresh build (which is active from the start)
         if (parent is not null) o.SetParent(parent, keepWorld: false);
@@ -187,11 +187,11 @@ public sealed class Scene : IDisposable
     /// <summary>Remove an object and its children from the scene for good (a copy of a recyclable template is kept for reuse instead).</summary>
     public void Destroy(SceneObject o)
     {
-        if (o.destroyed || o.pooled) return;
-        if (o.recycleInto is { } template && o.parent is null && Recycle(template, o)) return;
-        if (o.activeSelf) o.SetActive(false);
+        if (o.Destroyed || o.Pooled) return;
+        if (o.RecycleInto is { } template && o.Parent is null && Recycle(template, o)) return;
+        if (o.ActiveSelf) o.SetActive(false);
         MarkDestroyed(o);
-        o.parent?.SetChildRemoved(o);
+        o.Parent?.SetChildRemoved(o);
         _roots.Remove(o);
         _destroyPending = true;
     }
@@ -199,32 +199,32 @@ public sealed class Scene : IDisposable
     /// <summary>Out of the scene as a destroyed object would be (switched off, its timers dropped), then kept.</summary>
     bool Recycle(Template template, SceneObject o)
     {
-        if (o.activeSelf) o.SetActive(false);
+        if (o.ActiveSelf) o.SetActive(false);
         // an onDeactivate may have moved or destroyed it meanwhile
-        if (o.destroyed || o.pooled || o.parent is not null) return o.destroyed || o.pooled;
+        if (o.Destroyed || o.Pooled || o.Parent is not null) return o.Destroyed || o.Pooled;
         CancelTimers(o);
         _roots.Remove(o);
-        o.pooled = true;
+        o.Pooled = true;
         if (template.Keep(this, o)) return true;
-        o.pooled = false;
+        o.Pooled = false;
         _roots.Add(o);
         return false;
     }
 
     void CancelTimers(SceneObject o)
     {
-        var comps = o.components;
+        var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) Timers.RemoveOwner(b);
-        var children = o.children;
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++) CancelTimers(children[i]);
     }
 
     void MarkDestroyed(SceneObject o)
     {
-        foreach (var child in o.children) MarkDestroyed(child);
-        o.destroyed = true;
-        foreach (var c in o.components)
+        foreach (var child in o.Children) MarkDestroyed(child);
+        o.Destroyed = true;
+        foreach (var c in o.Components)
         {
             if (c is Behaviour b) Timers.RemoveOwner(b);
             c.OnDetached();
@@ -234,8 +234,8 @@ public sealed class Scene : IDisposable
     /// <summary>Start the scene: every active object gets onCreate and onActivate, in creation order.</summary>
     public void Start()
     {
-        if (started) return;
-        started = true;
+        if (Started) return;
+        Started = true;
         // an onCreate may move or add roots while we walk them
         var roots = _roots.ToArray();
         for (var i = 0; i < roots.Length; i++) RefreshSubtree(roots[i]);
@@ -248,10 +248,10 @@ public sealed class Scene : IDisposable
         {
             _behaviours.Add(b);
             AddToHooks(b);
-            var go = c.gameObject;
-            if (started && !go.building && go.activeInHierarchy)
+            var go = c.GameObject;
+            if (Started && !go.Building && go.ActiveInHierarchy)
             {
-                go.created = true;
+                go.Created = true;
                 EnsureCreated(b);
             }
             RefreshBehaviour(b);
@@ -261,7 +261,7 @@ public sealed class Scene : IDisposable
 
     internal void OnParentChanged(SceneObject o)
     {
-        if (o.parent is not null) _roots.Remove(o);
+        if (o.Parent is not null) _roots.Remove(o);
         else if (!_roots.Contains(o)) _roots.Add(o);
         Physics.OnHierarchyChanged();
     }
@@ -277,18 +277,18 @@ public sealed class Scene : IDisposable
     internal void RefreshSubtree(SceneObject o)
     {
         Physics.OnActiveMayChange(o);
-        if (!started || o.building) return;
-        if (o.activeInHierarchy)
+        if (!Started || o.Building) return;
+        if (o.ActiveInHierarchy)
         {
-            o.created = true;
-            var comps = o.components;
+            o.Created = true;
+            var comps = o.Components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is Behaviour b) EnsureCreated(b);
         }
-        var list = o.components;
+        var list = o.Components;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is Behaviour b) RefreshBehaviour(b);
-        var children = o.children;
+        var children = o.Children;
         if (children.Count == 0) return;
         // a hook may move a child out of this list while we walk it
         var snapshot = _childScratch.Count > 0 ? _childScratch.Pop() : new List<SceneObject>();
@@ -306,32 +306,32 @@ public sealed class Scene : IDisposable
 
     void EnsureCreated(Behaviour b)
     {
-        if (b.created) return;
-        b.created = true;
+        if (b.Created) return;
+        b.Created = true;
         try
         {
             b.onCreate();
         }
         catch (Exception e) when (_isolate)
         {
-            faults.Report(b, nameof(Behaviour.onCreate), e);
+            Faults.Report(b, nameof(Behaviour.onCreate), e);
         }
     }
 
     internal void RefreshBehaviour(Behaviour b)
     {
-        if (!started) return;
-        var go = b.gameObject;
-        if (go.building) return;
-        var should = b.enabled && go.activeInHierarchy;
-        if (should && !b.created) return; // RefreshSubtree creates first
-        if (should == b.live) return;
-        b.live = should;
+        if (!Started) return;
+        var go = b.GameObject;
+        if (go.Building) return;
+        var should = b.Enabled && go.ActiveInHierarchy;
+        if (should && !b.Created) return; // RefreshSubtree creates first
+        if (should == b.Live) return;
+        b.Live = should;
         if (should)
         {
-            if (!b.begun && !b.beginQueued)
+            if (!b.Begun && !b.BeginQueued)
             {
-                b.beginQueued = true;
+                b.BeginQueued = true;
                 _pendingBegin.Add(b);
             }
             try
@@ -340,7 +340,7 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onActivate), e);
+                Faults.Report(b, nameof(Behaviour.onActivate), e);
             }
         }
         else
@@ -351,7 +351,7 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onDeactivate), e);
+                Faults.Report(b, nameof(Behaviour.onDeactivate), e);
             }
         }
     }
@@ -365,20 +365,20 @@ public sealed class Scene : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (Disposed) return;
+        Disposed = true;
         Physics.Dispose();
     }
 
-    public bool disposed { get; private set; }
+    public bool Disposed { get; private set; }
 
     /// <summary>Run one frame of <paramref name="realDt"/> real seconds (steps 1 to 6; the host draws after).</summary>
     public void Frame(float realDt)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (!started) Start();
+        ObjectDisposedException.ThrowIf(Disposed, this);
+        if (!Started) Start();
         // read before the clock moves, so a screen opened during the last frame already stops this one
-        if (_cover is not null) Clock.SetHold(PauseHold.FullScreen, _cover.coversGame);
+        if (_cover is not null) Clock.SetHold(PauseHold.FullScreen, _cover.CoversGame);
         Clock.Advance(realDt);
         RunBegins();
         RunPhysics();
@@ -391,17 +391,17 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(service, $"{nameof(IFrameService.Tick)} ({HookFaults.Site(e)})", e);
+                Faults.Report(service, $"{nameof(IFrameService.Tick)} ({HookFaults.Site(e)})", e);
             }
         }
         try
         {
-            inputPhase?.Invoke();
+            InputPhase?.Invoke();
         }
         catch (Exception e) when (_isolate)
         {
             // the pass runs many controls' operations: each place that throws is a fault of its own
-            faults.Report(this, $"{nameof(inputPhase)} ({HookFaults.Site(e)})", e);
+            Faults.Report(this, $"{nameof(InputPhase)} ({HookFaults.Site(e)})", e);
         }
         RunHook(HookMask.Frame);
         Timers.RunDue();
@@ -409,14 +409,14 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _ticked.Count; i++)
         {
             var t = _ticked[i];
-            if (!t.isLive) continue;
+            if (!t.IsLive) continue;
             try
             {
-                t.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+                t.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(t, nameof(ITicked.Tick), e);
+                Faults.Report(t, nameof(ITicked.Tick), e);
             }
         }
         RunHook(HookMask.LateFrame);
@@ -428,16 +428,16 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _pendingBegin.Count; i++)
         {
             var b = _pendingBegin[i];
-            b.beginQueued = false;
-            if (b.begun || !b.live) continue;
-            b.begun = true;
+            b.BeginQueued = false;
+            if (b.Begun || !b.Live) continue;
+            b.Begun = true;
             try
             {
                 b.onBegin();
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onBegin), e);
+                Faults.Report(b, nameof(Behaviour.onBegin), e);
             }
         }
         _pendingBegin.Clear();
@@ -445,15 +445,15 @@ public sealed class Scene : IDisposable
 
     void RunPhysics()
     {
-        _physicsDebt += Clock.deltaTime;
+        _physicsDebt += Clock.DeltaTime;
         var steps = 0;
-        while (_physicsDebt >= Clock.fixedDeltaTime - 1e-6f)
+        while (_physicsDebt >= Clock.FixedDeltaTime - 1e-6f)
         {
-            _physicsDebt -= Clock.fixedDeltaTime;
-            if (steps++ >= maxStepsPerFrame) continue;
+            _physicsDebt -= Clock.FixedDeltaTime;
+            if (steps++ >= MaxStepsPerFrame) continue;
             RunHook(HookMask.PhysicsStep);
-            Physics.Step(Clock.fixedDeltaTime);
-            physicsSteps++;
+            Physics.Step(Clock.FixedDeltaTime);
+            PhysicsSteps++;
             Physics.DispatchEvents();
         }
         if (_physicsDebt < 0) _physicsDebt = 0;
@@ -463,7 +463,7 @@ public sealed class Scene : IDisposable
     /// False when nothing draws this scene (a headless run of whole matches): the frame hooks of
     /// <see cref="IScreenOnly"/> behaviours are skipped, which changes nothing of the play.
     /// </summary>
-    public bool drawn
+    public bool Drawn
     {
         get => _drawn;
         set
@@ -480,9 +480,9 @@ public sealed class Scene : IDisposable
     void AddToHooks(Behaviour b)
     {
         if (!_drawn && b is IScreenOnly) return;
-        if ((b.hooks & HookMask.Frame) != 0) _frameHooks.Add(b);
-        if ((b.hooks & HookMask.LateFrame) != 0) _lateHooks.Add(b);
-        if ((b.hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(b);
+        if ((b.Hooks & HookMask.Frame) != 0) _frameHooks.Add(b);
+        if ((b.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(b);
+        if ((b.Hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(b);
     }
 
     List<Behaviour> Hooked(HookMask hook) => hook switch
@@ -499,12 +499,12 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if ((b.hooks & hook) == 0)
+            if ((b.Hooks & hook) == 0)
             {
                 dropped = true;
                 continue;
             }
-            if (!b.live || !b.begun) continue;
+            if (!b.Live || !b.Begun) continue;
             try
             {
                 switch (hook)
@@ -516,17 +516,17 @@ public sealed class Scene : IDisposable
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, HookName(hook), e);
+                Faults.Report(b, HookName(hook), e);
             }
-            dropped |= (b.hooks & hook) == 0;
+            dropped |= (b.Hooks & hook) == 0;
         }
         // those whose empty default ran leave the round for good
         if (dropped) list.RemoveAll(Gone(hook));
     }
 
-    static readonly Predicate<Behaviour> NoFrame = static b => (b.hooks & HookMask.Frame) == 0;
-    static readonly Predicate<Behaviour> NoLateFrame = static b => (b.hooks & HookMask.LateFrame) == 0;
-    static readonly Predicate<Behaviour> NoStep = static b => (b.hooks & HookMask.PhysicsStep) == 0;
+    static readonly Predicate<Behaviour> NoFrame = static b => (b.Hooks & HookMask.Frame) == 0;
+    static readonly Predicate<Behaviour> NoLateFrame = static b => (b.Hooks & HookMask.LateFrame) == 0;
+    static readonly Predicate<Behaviour> NoStep = static b => (b.Hooks & HookMask.PhysicsStep) == 0;
 
     static Predicate<Behaviour> Gone(HookMask hook) => hook switch
     {
@@ -549,14 +549,14 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.live || !b.begun || (b.hooks & HookMask.Gui) == 0) continue;
+            if (!b.Live || !b.Begun || (b.Hooks & HookMask.Gui) == 0) continue;
             try
             {
                 b.onGuiDraw(gui);
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onGuiDraw), e);
+                Faults.Report(b, nameof(Behaviour.onGuiDraw), e);
             }
         }
     }
@@ -568,14 +568,14 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.live || (b.hooks & HookMask.Focus) == 0) continue;
+            if (!b.Live || (b.Hooks & HookMask.Focus) == 0) continue;
             try
             {
                 b.onFocusChanged(hasFocus);
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, nameof(Behaviour.onFocusChanged), e);
+                Faults.Report(b, nameof(Behaviour.onFocusChanged), e);
             }
         }
     }
@@ -593,17 +593,17 @@ public sealed class Scene : IDisposable
     /// <summary>One physics callback to every created behaviour of <paramref name="self"/>, each fault reported under the hook's name.</summary>
     void Deliver<T>(SceneObject self, T arg, Action<Behaviour, T> hook, string hookName)
     {
-        var comps = self.components;
+        var comps = self.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { created: true } b) continue;
+            if (comps[i] is not Behaviour { Created: true } b) continue;
             try
             {
                 hook(b, arg);
             }
             catch (Exception e) when (_isolate)
             {
-                faults.Report(b, hookName, e);
+                Faults.Report(b, hookName, e);
             }
         }
     }
@@ -611,11 +611,11 @@ public sealed class Scene : IDisposable
     void Compact()
     {
         _destroyPending = false;
-        _behaviours.RemoveAll(static b => b.gameObject.destroyed);
-        _frameHooks.RemoveAll(static b => b.gameObject.destroyed);
-        _lateHooks.RemoveAll(static b => b.gameObject.destroyed);
-        _stepHooks.RemoveAll(static b => b.gameObject.destroyed);
-        _ticked.RemoveAll(static t => t.isDestroyed);
+        _behaviours.RemoveAll(static b => b.GameObject.Destroyed);
+        _frameHooks.RemoveAll(static b => b.GameObject.Destroyed);
+        _lateHooks.RemoveAll(static b => b.GameObject.Destroyed);
+        _stepHooks.RemoveAll(static b => b.GameObject.Destroyed);
+        _ticked.RemoveAll(static t => t.IsDestroyed);
         Physics.RemoveDestroyed();
         Navigation.RemoveDestroyed();
     }
@@ -629,9 +629,9 @@ public sealed class Scene : IDisposable
 
     static IEnumerable<T> Walk<T>(SceneObject o) where T : Component
     {
-        foreach (var c in o.components)
+        foreach (var c in o.Components)
             if (c is T t) yield return t;
-        foreach (var child in o.children)
+        foreach (var child in o.Children)
             foreach (var t in Walk<T>(child)) yield return t;
     }
 
@@ -641,17 +641,17 @@ public sealed class Scene : IDisposable
 /// <summary>Screen size in pixels, set by the host.</summary>
 public sealed class ScreenInfo
 {
-    public int width { get; set; } = 1280;
+    public int Width { get; set; } = 1280;
 
-    public int height { get; set; } = 720;
+    public int Height { get; set; } = 720;
 }
 
 /// <summary>Engine components that advance with the frame (animation players, particle effects).</summary>
 internal interface ITicked
 {
-    bool isLive { get; }
+    bool IsLive { get; }
 
-    bool isDestroyed { get; }
+    bool IsDestroyed { get; }
 
     void Tick(float dt, float unscaledDt);
 }

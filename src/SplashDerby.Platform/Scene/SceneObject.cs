@@ -12,60 +12,60 @@ public sealed class SceneObject
 
     internal SceneObject(Scene scene, string name)
     {
-        this.scene = scene;
-        this.name = name;
-        transform = new Transform(this);
+        this.Scene = scene;
+        this.Name = name;
+        Transform = new Transform(this);
     }
 
-    public Scene scene { get; }
+    public Scene Scene { get; }
 
-    public string name { get; set; }
+    public string Name { get; set; }
 
     /// <summary>The tag collision and trigger reactions test (the game names its own), or empty.</summary>
-    public string tag { get; set; } = "";
+    public string Tag { get; set; } = "";
 
     /// <summary>0–31; layer 8 is the islands' ground.</summary>
-    public int layer { get; set; }
+    public int Layer { get; set; }
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
 
-    public SceneObject? parent { get; private set; }
+    public SceneObject? Parent { get; private set; }
 
-    public IReadOnlyList<SceneObject> children => _children;
+    public IReadOnlyList<SceneObject> Children => _children;
 
-    public IReadOnlyList<Component> components => _components;
+    public IReadOnlyList<Component> Components => _components;
 
-    public bool activeSelf => _activeSelf;
+    public bool ActiveSelf => _activeSelf;
 
-    public bool activeInHierarchy
+    public bool ActiveInHierarchy
     {
         get
         {
-            for (var o = this; o is not null; o = o.parent)
+            for (var o = this; o is not null; o = o.Parent)
                 if (!o._activeSelf) return false;
-            return !destroyed;
+            return !Destroyed;
         }
     }
 
-    public bool destroyed { get; internal set; }
+    public bool Destroyed { get; internal set; }
 
     /// <summary>Set when the object has been active in a started scene (its components have had onCreate).</summary>
-    internal bool created;
+    internal bool Created;
 
     /// <summary>Made by a template that is still being built: no hooks until it is done.</summary>
-    internal bool building;
+    internal bool Building;
 
     /// <summary>The recyclable template that made it: destroying it hands it back there.</summary>
-    internal Template? recycleInto;
+    internal Template? RecycleInto;
 
     /// <summary>Kept by its template, out of the scene, until instantiated again.</summary>
-    internal bool pooled;
+    internal bool Pooled;
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || destroyed || pooled) return;
+        if (_activeSelf == value || Destroyed || Pooled) return;
         _activeSelf = value;
-        scene.RefreshSubtree(this);
+        Scene.RefreshSubtree(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -77,9 +77,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        component.gameObject = this;
+        component.GameObject = this;
         _components.Add(component);
-        scene.OnComponentAdded(component);
+        Scene.OnComponentAdded(component);
         return component;
     }
 
@@ -112,36 +112,36 @@ public sealed class SceneObject
     public SceneObject? Find(string childName)
     {
         foreach (var child in _children)
-            if (child.name == childName) return child;
+            if (child.Name == childName) return child;
         return null;
     }
 
     public void SetParent(SceneObject? newParent, bool keepWorld = true)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p is not null; p = p.parent)
-            if (p == this) throw new InvalidOperationException($"{name} cannot become a child of itself or of its own child");
-        var worldPos = transform.position;
-        var worldRot = transform.rotation;
-        var worldScale = transform.lossyScale;
-        parent?._children.Remove(this);
-        parent = newParent;
+        if (newParent == Parent) return;
+        for (var p = newParent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"{Name} cannot become a child of itself or of its own child");
+        var worldPos = Transform.Position;
+        var worldRot = Transform.Rotation;
+        var worldScale = Transform.LossyScale;
+        Parent?._children.Remove(this);
+        Parent = newParent;
         newParent?._children.Add(this);
-        scene.OnParentChanged(this);
+        Scene.OnParentChanged(this);
         if (keepWorld)
         {
-            transform.position = worldPos;
-            transform.rotation = worldRot;
-            var ps = newParent?.transform.lossyScale ?? System.Numerics.Vector3.One;
-            transform.localScale = new System.Numerics.Vector3(
+            Transform.Position = worldPos;
+            Transform.Rotation = worldRot;
+            var ps = newParent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
+            Transform.LocalScale = new System.Numerics.Vector3(
                 ps.X == 0 ? 0 : worldScale.X / ps.X,
                 ps.Y == 0 ? 0 : worldScale.Y / ps.Y,
                 ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
-        scene.RefreshSubtree(this);
+        Scene.RefreshSubtree(this);
     }
 
     internal void SetChildRemoved(SceneObject child) => _children.Remove(child);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -5,7 +5,7 @@ namespace SplashDerby.Platform;
 /// The builder receives the scene and the parent and returns the new object, wired but not yet refreshed.
 /// </summary>
 /// <remarks>
-/// A <see cref="recyclable"/> template keeps the copies that are destroyed (at the root, in the scene they
+/// A <see cref="Recyclable"/> template keeps the copies that are destroyed (at the root, in the scene they
 /// were made for) and hands them out again instead of building, so a short-lived effect made over and over
 /// costs nothing once the pool has its working size. A recycled copy comes back switched on, at the root or
 /// under the given parent, with its top transform as the builder left it and every component that knows how
@@ -23,27 +23,27 @@ public sealed class Template
 
     public Template(string name, Func<Scene, SceneObject?, SceneObject> build)
     {
-        this.name = name;
+        this.Name = name;
         _build = build;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Destroyed copies are kept and handed out again (see the remarks).</summary>
-    public bool recyclable { get; init; }
+    public bool Recyclable { get; init; }
 
     /// <summary>Copies waiting to be handed out again.</summary>
-    public int pooledCount => _pool.Count;
+    public int PooledCount => _pool.Count;
 
     internal SceneObject Build(Scene scene, SceneObject? parent)
     {
         var o = _build(scene, parent);
-        if (!recyclable) return o;
-        o.recycleInto = this;
-        var t = o.transform;
-        _builtPosition = t.localPosition;
-        _builtRotation = t.localRotation;
-        _builtScale = t.localScale;
+        if (!Recyclable) return o;
+        o.RecycleInto = this;
+        var t = o.Transform;
+        _builtPosition = t.LocalPosition;
+        _builtRotation = t.LocalRotation;
+        _builtScale = t.LocalScale;
         return o;
     }
 
@@ -52,10 +52,10 @@ public sealed class Template
     {
         if (!ReferenceEquals(scene, _poolScene) || _pool.Count == 0) return null;
         var o = _pool.Pop();
-        var t = o.transform;
-        t.localPosition = _builtPosition;
-        t.localRotation = _builtRotation;
-        t.localScale = _builtScale;
+        var t = o.Transform;
+        t.LocalPosition = _builtPosition;
+        t.LocalRotation = _builtRotation;
+        t.LocalScale = _builtScale;
         ResetComponents(o);
         return o;
     }
@@ -63,7 +63,7 @@ public sealed class Template
     /// <summary>Keep a switched-off root copy for the next instantiate; false when it must be destroyed for good.</summary>
     internal bool Keep(Scene scene, SceneObject o)
     {
-        if (o.parent is not null) return false;
+        if (o.Parent is not null) return false;
         if (!ReferenceEquals(scene, _poolScene))
         {
             // a template outlives a scene only in tests; the old scene's copies are not reused
@@ -76,10 +76,10 @@ public sealed class Template
 
     static void ResetComponents(SceneObject o)
     {
-        var comps = o.components;
+        var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRecyclable r) r.ResetForReuse();
-        var children = o.children;
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++) ResetComponents(children[i]);
     }
 }

@@ -24,40 +24,40 @@ public sealed class Transform
     /// <summary>Bumped whenever the world pose is composed anew: children compare it with what they used.</summary>
     int _stamp;
 
-    internal Transform(SceneObject owner) => gameObject = owner;
+    internal Transform(SceneObject owner) => GameObject = owner;
 
-    public SceneObject gameObject { get; }
+    public SceneObject GameObject { get; }
 
-    public Transform? parent => gameObject.parent?.transform;
+    public Transform? Parent => GameObject.Parent?.Transform;
 
     /// <summary>Bumped on every change, so caches (physics shapes) can see a resize cheaply.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; version++; }
+        set { _localPosition = value; Version++; }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); version++; }
+        set { _localRotation = Quaternion.Normalize(value); Version++; }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; version++; }
+        set { _localScale = value; Version++; }
     }
 
     /// <summary>Make the world pose current: compose it again only if this or a transform above changed.</summary>
     void Compose()
     {
-        var p = parent;
+        var p = Parent;
         if (p is null)
         {
-            if (_composed && _composedVersion == version && _composedParent is null) return;
+            if (_composed && _composedVersion == Version && _composedParent is null) return;
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
@@ -65,19 +65,19 @@ public sealed class Transform
         else
         {
             p.Compose();
-            if (_composed && _composedVersion == version && ReferenceEquals(_composedParent, p) && _composedParentStamp == p._stamp) return;
+            if (_composed && _composedVersion == Version && ReferenceEquals(_composedParent, p) && _composedParentStamp == p._stamp) return;
             _worldRotation = Quaternion.Normalize(p._worldRotation * _localRotation);
             _worldScale = p._worldScale * _localScale;
             _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * p._worldScale, p._worldRotation);
         }
         _composed = true;
-        _composedVersion = version;
+        _composedVersion = Version;
         _composedParent = p;
         _composedParentStamp = p?._stamp ?? 0;
         _stamp++;
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
@@ -86,12 +86,12 @@ public sealed class Transform
         }
         set
         {
-            var p = parent;
-            localPosition = p is null ? value : p.InverseTransformPoint(value);
+            var p = Parent;
+            LocalPosition = p is null ? value : p.InverseTransformPoint(value);
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
@@ -100,13 +100,13 @@ public sealed class Transform
         }
         set
         {
-            var p = parent;
-            localRotation = p is null ? value : Quaternion.Inverse(p.rotation) * value;
+            var p = Parent;
+            LocalRotation = p is null ? value : Quaternion.Inverse(p.Rotation) * value;
         }
     }
 
     /// <summary>World scale, ignoring rotation skew (parents here are never rotated non-uniformly).</summary>
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
@@ -115,11 +115,11 @@ public sealed class Transform
         }
     }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -135,13 +135,13 @@ public sealed class Transform
         return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public void SetParent(Transform? newParent, bool keepWorld = true) =>
-        gameObject.SetParent(newParent?.gameObject, keepWorld);
+        GameObject.SetParent(newParent?.GameObject, keepWorld);
 
     /// <summary>Turn so that +z looks at <paramref name="target"/>, with +y as near to <paramref name="up"/> as possible.</summary>
-    public void LookAt(Vector3 target, Vector3 up) => rotation = LookRotation(target - position, up);
+    public void LookAt(Vector3 target, Vector3 up) => Rotation = LookRotation(target - Position, up);
 
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

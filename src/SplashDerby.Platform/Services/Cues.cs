@@ -21,7 +21,7 @@ public enum Cue
 }
 
 /// <summary>One announced cue: what, and where in the world when it happened somewhere (a bump, a splash).</summary>
-public readonly record struct CueEvent(Cue cue, Vector3 position, bool placed);
+public readonly record struct CueEvent(Cue Cue, Vector3 Position, bool Placed);
 
 /// <summary>
 /// What the game announces as it happens: components say what took place, and where when it took place
@@ -46,16 +46,16 @@ public sealed class Cues
     public event Action<CueEvent>? Announced;
 
     /// <summary>A cue that belongs to no place on the island: the interface, the match's own moments.</summary>
-    public void Announce(Cue cue) => Raise(new CueEvent(cue, Vector3.Zero, placed: false));
+    public void Announce(Cue cue) => Raise(new CueEvent(cue, Vector3.Zero, Placed: false));
 
     /// <summary>A cue that happened at <paramref name="position"/> in the world: heard from there.</summary>
-    public void Announce(Cue cue, Vector3 position) => Raise(new CueEvent(cue, position, placed: true));
+    public void Announce(Cue cue, Vector3 position) => Raise(new CueEvent(cue, position, Placed: true));
 
     void Raise(CueEvent e)
     {
         if (_heard.Count < MaxRecorded)
         {
-            _heard.Add(e.cue);
+            _heard.Add(e.Cue);
             _events.Add(e);
         }
         Announced?.Invoke(e);

@@ -7,31 +7,31 @@ namespace SplashDerby.Platform.Services;
 /// </summary>
 public sealed class DataFolder
 {
-    public const string appFolderName = "splash-derby";
-    public const string prefsFileName = "prefs.json";
-    public const string eventsFileName = "events.jsonl";
-    public const string logFileName = "game.log";
-    public const string lockFileName = "game.lock";
+    public const string AppFolderName = "splash-derby";
+    public const string PrefsFileName = "prefs.json";
+    public const string EventsFileName = "events.jsonl";
+    public const string LogFileName = "game.log";
+    public const string LockFileName = "game.lock";
 
     public DataFolder(string path, bool isOverride = false)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("The data folder path is empty.", nameof(path));
-        this.path = Path.GetFullPath(path);
-        this.isOverride = isOverride;
+        this.Path = System.IO.Path.GetFullPath(path);
+        this.IsOverride = isOverride;
     }
 
-    public string path { get; }
+    public string Path { get; }
 
     /// <summary>True when the folder was given explicitly (--data-dir) rather than found.</summary>
-    public bool isOverride { get; }
+    public bool IsOverride { get; }
 
-    public string prefsFile => Path.Combine(path, prefsFileName);
+    public string PrefsFile => System.IO.Path.Combine(Path, PrefsFileName);
 
-    public string eventsFile => Path.Combine(path, eventsFileName);
+    public string EventsFile => System.IO.Path.Combine(Path, EventsFileName);
 
-    public string logFile => Path.Combine(path, logFileName);
+    public string LogFile => System.IO.Path.Combine(Path, LogFileName);
 
-    public string lockFile => Path.Combine(path, lockFileName);
+    public string LockFile => System.IO.Path.Combine(Path, LockFileName);
 
     /// <summary>The explicit folder when one is given, else the user's data folder read from the environment.</summary>
     public static DataFolder Resolve(string? overridePath = null, Func<string, string?>? getEnv = null)
@@ -59,20 +59,20 @@ public sealed class DataFolder
         if (desktop == Desktop.Windows)
         {
             var local = getEnv("LOCALAPPDATA");
-            if (string.IsNullOrWhiteSpace(local) || !Path.IsPathRooted(local)) local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            if (!string.IsNullOrWhiteSpace(local)) return Path.Combine(local, appFolderName);
+            if (string.IsNullOrWhiteSpace(local) || !System.IO.Path.IsPathRooted(local)) local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            if (!string.IsNullOrWhiteSpace(local)) return System.IO.Path.Combine(local, AppFolderName);
         }
         else if (desktop == Desktop.Linux)
         {
             var xdg = getEnv("XDG_DATA_HOME");
-            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolderName);
+            if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, AppFolderName);
         }
         var home = getEnv("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
+        if (string.IsNullOrWhiteSpace(home)) home = System.IO.Path.GetTempPath();
         return desktop == Desktop.MacOS
-            ? Path.Combine(home, "Library", "Application Support", appFolderName)
-            : Path.Combine(home, ".local", "share", appFolderName);
+            ? System.IO.Path.Combine(home, "Library", "Application Support", AppFolderName)
+            : System.IO.Path.Combine(home, ".local", "share", AppFolderName);
     }
 
     /// <summary>Make the folder if it is missing; the reason when that cannot be done, else null.</summary>
@@ -80,7 +80,7 @@ public sealed class DataFolder
     {
         try
         {
-            Directory.CreateDirectory(path);
+            Directory.CreateDirectory(Path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -89,5 +89,5 @@ public sealed class DataFolder
         }
     }
 
-    public override string ToString() => path;
+    public override string ToString() => Path;
 }

@@ -7,14 +7,14 @@ public sealed class DeviceLanguage
 {
     public DeviceLanguage(string systemLanguage, bool chosenForRun = false)
     {
-        this.systemLanguage = systemLanguage;
-        this.chosenForRun = chosenForRun;
+        this.SystemLanguage = systemLanguage;
+        this.ChosenForRun = chosenForRun;
     }
 
-    public string systemLanguage { get; }
+    public string SystemLanguage { get; }
 
     /// <summary>Named for this run (the command line): it wins over the language saved in the settings.</summary>
-    public bool chosenForRun { get; }
+    public bool ChosenForRun { get; }
 
     /// <summary>Read LANGUAGE, LC_ALL, LC_MESSAGES and LANG in that order, then the .NET culture.</summary>
     public static DeviceLanguage FromEnvironment(Func<string, string?>? getEnv = null)

@@ -5,7 +5,7 @@ namespace SplashDerby.Platform.Services;
 /// <summary>
 /// What the game told the SDK and the analytics service, one JSON object per line. Kept in memory (a
 /// bounded window, for tests) and appended to a file in the data folder when a path is given, rolled
-/// over to events.jsonl.1 at <see cref="RollingLineFile.rollOverBytes"/>. The file is a record, not
+/// over to events.jsonl.1 at <see cref="RollingLineFile.RollOverBytes"/>. The file is a record, not
 /// progress: a write that fails turns it off and the game goes on.
 /// </summary>
 public sealed class EventLog
@@ -28,20 +28,20 @@ public sealed class EventLog
     char[] _chars = new char[128];
 
     /// <param name="report">Told once, in a sentence, when the file stops being written.</param>
-    public EventLog(string? path, Action<string>? report = null, long rollOverBytes = RollingLineFile.rollOverBytes)
+    public EventLog(string? path, Action<string>? report = null, long rollOverBytes = RollingLineFile.RollOverBytes)
     {
         if (path is not null) _file = new RollingLineFile(path, report, rollOverBytes);
         _json = new Utf8JsonWriter(_buffer);
         _lineLookup = _lines.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
-    public IReadOnlyList<string> recent => _recent;
+    public IReadOnlyList<string> Recent => _recent;
 
     /// <summary>True once the file could not be written.</summary>
-    public bool failed => _file?.failed ?? false;
+    public bool Failed => _file?.Failed ?? false;
 
     /// <summary>Told of every line as it is written (a replay's checksum, the cohort lab): the record as the game reports it.</summary>
-    public Action<string>? appended { get; set; }
+    public Action<string>? Appended { get; set; }
 
     /// <summary>Append one event: its kind ("sdk", "progression", "design") and its fields.</summary>
     public void Append(string kind, string name, params ReadOnlySpan<(string key, object? value)> fields)
@@ -70,7 +70,7 @@ public sealed class EventLog
         if (_recent.Count >= MaxRecent) _recent.RemoveRange(0, DroppedWhenFull);
         _recent.Add(line);
         WriteToFile(line);
-        appended?.Invoke(line);
+        Appended?.Invoke(line);
     }
 
     /// <summary>The text of the written line, the kept one when the same line was written before.</summary>

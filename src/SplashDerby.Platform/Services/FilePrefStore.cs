@@ -12,20 +12,20 @@ namespace SplashDerby.Platform.Services;
 /// its own folder. A file that cannot be read at all is kept aside under a dated name and the game starts
 /// on defaults; a file that reads but holds values the game cannot use keeps every good value, each bad
 /// one reads as its default, and a copy of the file as it was is kept aside. A folder that cannot be
-/// written leaves the game running on what it has in memory, with <see cref="isSaving"/> false.
+/// written leaves the game running on what it has in memory, with <see cref="IsSaving"/> false.
 /// </summary>
 public sealed class FilePrefStore : PrefStore
 {
     /// <summary>The "format" field of the file: tells our file from anything else that might sit there.</summary>
-    public const string formatName = "splash-derby-prefs";
+    public const string FormatName = "splash-derby-prefs";
 
-    public const int formatVersion = 1;
+    public const int FormatVersion = 1;
 
     /// <summary>
     /// A real prefs file is well under a kilobyte (a name of thousands of characters stays far below this);
     /// anything bigger is not ours, and reading and rewriting it on every set would stall the game.
     /// </summary>
-    public const int maxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
 
     const string TempSuffix = ".tmp";
 
@@ -52,26 +52,26 @@ public sealed class FilePrefStore : PrefStore
 
     public FilePrefStore(string path, GameLog? log = null)
     {
-        this.path = Path.GetFullPath(path);
+        this.Path = System.IO.Path.GetFullPath(path);
         _log = log;
-        _folder = Path.GetDirectoryName(this.path) ?? ".";
+        _folder = System.IO.Path.GetDirectoryName(this.Path) ?? ".";
         // the process's own number in its temporary file's name: no other game's file is ever taken for ours
         _tempTag = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Load();
     }
 
-    public string path { get; }
+    public string Path { get; }
 
     /// <summary>Where the file as it was found was kept at start-up; null when none was.</summary>
-    public string? keptAside { get; private set; }
+    public string? KeptAside { get; private set; }
 
-    public override bool isSaving => _notSaving.Length == 0;
+    public override bool IsSaving => _notSaving.Length == 0;
 
-    public override string problem => _problem;
+    public override string Problem => _problem;
 
-    public override StoreReadFault readFault => _readFault;
+    public override StoreReadFault ReadFault => _readFault;
 
-    public override string keptAsideFile => keptAside ?? "";
+    public override string KeptAsideFile => KeptAside ?? "";
 
     // ---- the store ------------------------------------------------------------------------------
 
@@ -97,10 +97,10 @@ public sealed class FilePrefStore : PrefStore
     /// values, each a write flushed to the disk, where one write of all eight is as safe. Off: every change
     /// is written at once.
     /// </summary>
-    public bool holdWrites { get; set; }
+    public bool HoldWrites { get; set; }
 
     /// <summary>Writes made to the disk so far (the render bench names them beside a slow frame).</summary>
-    public long writes { get; private set; }
+    public long Writes { get; private set; }
 
     bool _held;
 
@@ -113,7 +113,7 @@ public sealed class FilePrefStore : PrefStore
 
     void Changed()
     {
-        if (holdWrites) _held = true;
+        if (HoldWrites) _held = true;
         else Save();
     }
 
@@ -175,7 +175,7 @@ public sealed class FilePrefStore : PrefStore
             return;
         }
         RemoveLeftoverTemps();
-        if (Directory.Exists(path))
+        if (Directory.Exists(Path))
         {
             _writesBlocked = true;
             NotSaving("a folder stands where the prefs file should be");
@@ -184,7 +184,7 @@ public sealed class FilePrefStore : PrefStore
         FileInfo file;
         try
         {
-            var node = new FileInfo(path);
+            var node = new FileInfo(Path);
             if (node.LinkTarget is null)
             {
                 if (!node.Exists) return; // first run
@@ -209,7 +209,7 @@ public sealed class FilePrefStore : PrefStore
             SetAside("the file is empty, or is not a regular file (a pipe or a device)");
             return;
         }
-        if (file.Length > maxFileBytes)
+        if (file.Length > MaxFileBytes)
         {
             SetAside(TooBig(file.Length));
             return;
@@ -217,14 +217,14 @@ public sealed class FilePrefStore : PrefStore
         byte[] bytes;
         try
         {
-            bytes = ReadAtMost(file.FullName, maxFileBytes + 1);
+            bytes = ReadAtMost(file.FullName, MaxFileBytes + 1);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
             SetAside(e.Message);
             return;
         }
-        if (bytes.Length > maxFileBytes)
+        if (bytes.Length > MaxFileBytes)
         {
             SetAside(TooBig(bytes.Length));
             return;
@@ -239,14 +239,14 @@ public sealed class FilePrefStore : PrefStore
         }
         _loaded = bytes;
         if (bad.Count == 0) return;
-        foreach (var b in bad) _log?.Line($"prefs: {b} in {path}; it reads as the game's default");
+        foreach (var b in bad) _log?.Line($"prefs: {b} in {Path}; it reads as the game's default");
         ValuesLost();
         // the good values go back at once, so the next start does not meet the same bad ones
         Save();
     }
 
     static string TooBig(long bytes) =>
-        $"it is {bytes.ToString(CultureInfo.InvariantCulture)} bytes long, far more than a saved game holds (at most {maxFileBytes.ToString(CultureInfo.InvariantCulture)})";
+        $"it is {bytes.ToString(CultureInfo.InvariantCulture)} bytes long, far more than a saved game holds (at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)})";
 
     static byte[] ReadAtMost(string file, int most)
     {
@@ -281,11 +281,11 @@ public sealed class FilePrefStore : PrefStore
             using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "it is not a prefs file (no JSON object at the top)";
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != formatName)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
                 return "it is not a Splash Derby prefs file (its \"format\" is missing or different)";
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v))
                 return "its \"version\" is missing or not a whole number";
-            if (v != formatVersion) return $"it has format version {v}, which this version of the game cannot read";
+            if (v != FormatVersion) return $"it has format version {v}, which this version of the game cannot read";
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 return "its \"values\" are missing";
             foreach (var p in values.EnumerateObject())
@@ -325,10 +325,10 @@ public sealed class FilePrefStore : PrefStore
         var aside = AsideName();
         try
         {
-            File.Move(path, aside);
-            keptAside = aside;
+            File.Move(Path, aside);
+            KeptAside = aside;
             _readFault = StoreReadFault.StartedFresh;
-            _log?.Line($"prefs: could not read {path} ({fault}); kept it as {aside} and started with defaults");
+            _log?.Line($"prefs: could not read {Path} ({fault}); kept it as {aside} and started with defaults");
             _readProblem = $"Your saved progress could not be read: {fault}. The game started fresh; the old file was kept as {aside}.";
         }
         catch (Exception e) when (IsFileSystemFault(e))
@@ -336,8 +336,8 @@ public sealed class FilePrefStore : PrefStore
             // never write over a file we could not read: it may still be recoverable by hand
             _writesBlocked = true;
             _readFault = StoreReadFault.StartedFresh;
-            _log?.Line($"prefs: could not read {path} ({fault}) nor move it aside ({e.Message}); started with defaults and will not write over it");
-            _readProblem = $"Your saved progress in {path} could not be read: {fault}. The game started fresh.";
+            _log?.Line($"prefs: could not read {Path} ({fault}) nor move it aside ({e.Message}); started with defaults and will not write over it");
+            _readProblem = $"Your saved progress in {Path} could not be read: {fault}. The game started fresh.";
             NotSaving("the unreadable prefs file could not be moved aside, so it is left untouched");
         }
         UpdateProblem();
@@ -356,7 +356,7 @@ public sealed class FilePrefStore : PrefStore
                 fs.Write(_loaded);
                 fs.Flush(flushToDisk: true);
             }
-            keptAside = aside;
+            KeptAside = aside;
             _log?.Line($"prefs: kept the file as it was found as {aside}");
             _readProblem = $"Some saved values could not be read and were reset; the rest of your progress was kept. The file as it was is kept as {aside}.";
         }
@@ -365,7 +365,7 @@ public sealed class FilePrefStore : PrefStore
             try { File.Delete(aside); }
             catch (Exception e2) when (IsFileSystemFault(e2)) { }
             _writesBlocked = true;
-            _log?.Line($"prefs: could not keep a copy of {path} ({e.Message}); will not write over it");
+            _log?.Line($"prefs: could not keep a copy of {Path} ({e.Message}); will not write over it");
             _readProblem = "Some saved values could not be read and were reset; the rest of your progress was kept.";
             NotSaving("the prefs file could not be kept aside, so it is left untouched");
         }
@@ -377,7 +377,7 @@ public sealed class FilePrefStore : PrefStore
 #pragma warning disable RS0030 // the kept-aside file is named by the wall-clock time so a player can tell when it broke
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
-        var baseName = path + ".unreadable-" + stamp;
+        var baseName = Path + ".unreadable-" + stamp;
         var name = baseName;
         for (var i = 1; File.Exists(name) || Directory.Exists(name) || IsLink(name); i++) name = baseName + "-" + i.ToString(CultureInfo.InvariantCulture);
         return name;
@@ -389,12 +389,12 @@ public sealed class FilePrefStore : PrefStore
     /// </summary>
     void RemoveLeftoverTemps()
     {
-        var prefix = Path.GetFileName(path) + ".";
+        var prefix = System.IO.Path.GetFileName(Path) + ".";
         try
         {
             foreach (var f in Directory.EnumerateFiles(_folder, prefix + "*" + TempSuffix))
             {
-                var name = Path.GetFileName(f.AsSpan());
+                var name = System.IO.Path.GetFileName(f.AsSpan());
                 if (name.Length < prefix.Length + TempSuffix.Length) continue;
                 var pid = name[prefix.Length..^TempSuffix.Length];
                 if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id != Environment.ProcessId && IsRunning(id)
@@ -442,8 +442,8 @@ public sealed class FilePrefStore : PrefStore
     /// <summary>The file a save replaces: the prefs file, or what it links to.</summary>
     string SaveTarget()
     {
-        var node = new FileInfo(path);
-        return node.LinkTarget is null ? path : ResolveLink(node);
+        var node = new FileInfo(Path);
+        return node.LinkTarget is null ? Path : ResolveLink(node);
     }
 
     // ---- saving ---------------------------------------------------------------------------------
@@ -458,7 +458,7 @@ public sealed class FilePrefStore : PrefStore
             Directory.CreateDirectory(_folder);
             var target = SaveTarget();
             // the temporary file sits beside what it replaces: a rename is atomic only within one file system
-            var folder = Path.GetDirectoryName(target) ?? _folder;
+            var folder = System.IO.Path.GetDirectoryName(target) ?? _folder;
             temp = target + _tempTag;
             using (var fs = CreateTemp(temp))
             {
@@ -467,12 +467,12 @@ public sealed class FilePrefStore : PrefStore
             }
             File.Move(temp, target, overwrite: true);
             FolderSync.Flush(folder);
-            writes++;
-            if (!isSaving)
+            Writes++;
+            if (!IsSaving)
             {
                 _notSaving = "";
                 UpdateProblem();
-                _log?.Line($"prefs: saving to {path} again");
+                _log?.Line($"prefs: saving to {Path} again");
             }
         }
         catch (Exception e) when (IsFileSystemFault(e))
@@ -505,9 +505,9 @@ public sealed class FilePrefStore : PrefStore
 
     void NotSaving(string reason)
     {
-        if (!isSaving) return; // said once; the game runs on
+        if (!IsSaving) return; // said once; the game runs on
         _notSaving = $"Progress is not being saved: the game cannot write to its data folder {_folder}.";
-        _log?.Line($"prefs: cannot write {path} ({reason}); progress is not being saved");
+        _log?.Line($"prefs: cannot write {Path} ({reason}); progress is not being saved");
         UpdateProblem();
     }
 
@@ -520,8 +520,8 @@ public sealed class FilePrefStore : PrefStore
         _buffer.ResetWrittenCount();
         using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         w.WriteStartObject();
-        w.WriteString("format", formatName);
-        w.WriteNumber("version", formatVersion);
+        w.WriteString("format", FormatName);
+        w.WriteNumber("version", FormatVersion);
         w.WriteStartObject("values");
         foreach (var (key, v) in _values)
         {

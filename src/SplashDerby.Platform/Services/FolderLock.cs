@@ -15,11 +15,11 @@ public sealed class FolderLock : IDisposable
 
     FolderLock(string path, FileStream stream)
     {
-        this.path = path;
+        this.Path = path;
         _stream = stream;
     }
 
-    public string path { get; }
+    public string Path { get; }
 
     /// <summary>
     /// Take the lock on <paramref name="folder"/>. Null, with <paramref name="refused"/> true and the
@@ -32,10 +32,10 @@ public sealed class FolderLock : IDisposable
     {
         refused = false;
         reason = "";
-        var path = folder.lockFile;
+        var path = folder.LockFile;
         try
         {
-            Directory.CreateDirectory(folder.path);
+            Directory.CreateDirectory(folder.Path);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -114,11 +114,11 @@ public sealed class FolderLock : IDisposable
 
     /// <summary>The words a second game prints when the folder is taken.</summary>
     public static string HeldMessage(DataFolder folder) =>
-        $"Another Splash Derby is already running with the data folder {folder.path}. Close it first, or play a second profile with --data-dir FOLDER.";
+        $"Another Splash Derby is already running with the data folder {folder.Path}. Close it first, or play a second profile with --data-dir FOLDER.";
 
     /// <summary>The words printed when the lock file stands there but cannot be taken: another game may be using the folder.</summary>
     public static string CannotTakeMessage(DataFolder folder, string why) =>
-        $"Splash Derby cannot take the lock {folder.lockFile} of its data folder ({why.TrimEnd('.')}), so another game may be using the folder. " +
+        $"Splash Derby cannot take the lock {folder.LockFile} of its data folder ({why.TrimEnd('.')}), so another game may be using the folder. " +
         "If none is, remove that file; or play a second profile with --data-dir FOLDER.";
 
     public void Dispose()

@@ -43,17 +43,17 @@ public sealed class GameServices
     /// <summary>
     /// The desktop set: prefs, event log and game log in <paramref name="folder"/>, the local SDK with
     /// rewarded videos as an in-game clip. A folder that cannot be written still gives a running game:
-    /// the prefs say so in <see cref="PrefStore.problem"/>. <paramref name="folderLock"/> is the caller's
+    /// the prefs say so in <see cref="PrefStore.Problem"/>. <paramref name="folderLock"/> is the caller's
     /// hold on the folder, taken before anything in it is read; <see cref="Close"/> lets it go.
     /// </summary>
     public static GameServices Create(DataFolder folder, string cohort, DeviceLanguage language, GameLog log, bool demoAds,
         FolderLock? folderLock = null)
     {
         folder.TryCreate(); // a failure shows up in the prefs' problem, in words for the player
-        var logFile = LogFile.AttachTo(log, folder.logFile);
-        var prefs = new FilePrefStore(folder.prefsFile, log);
-        var events = new EventLog(folder.eventsFile, log.Line);
-        var sdk = new LocalMonetizationSdk(cohort, events) { rewardedMode = RewardedMode.Clip, demoAds = demoAds };
+        var logFile = LogFile.AttachTo(log, folder.LogFile);
+        var prefs = new FilePrefStore(folder.PrefsFile, log);
+        var events = new EventLog(folder.EventsFile, log.Line);
+        var sdk = new LocalMonetizationSdk(cohort, events) { RewardedMode = RewardedMode.Clip, DemoAds = demoAds };
         return new GameServices
         {
             Prefs = prefs,
@@ -110,5 +110,5 @@ public interface IFrameService
 /// <summary>A service whose full-screen screens cover the game, which is paused while one is up.</summary>
 public interface IGameCover
 {
-    bool coversGame { get; }
+    bool CoversGame { get; }
 }

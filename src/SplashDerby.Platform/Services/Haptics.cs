@@ -16,16 +16,16 @@ public class Haptics
     // the whole record's room from the start, so a pulse in play never grows it
     readonly List<HapticPulse> _pulses = new(MaxRecorded);
 
-    public IReadOnlyList<HapticPulse> pulses => _pulses;
+    public IReadOnlyList<HapticPulse> Pulses => _pulses;
 
     /// <summary>Raised for every pulse (the desktop host shakes the camera).</summary>
-    public event Action<HapticPulse>? pulsed;
+    public event Action<HapticPulse>? Pulsed;
 
-    public void lightImpact() => Fire(HapticPulse.LightImpact);
+    public void LightImpact() => Fire(HapticPulse.LightImpact);
 
-    public void success() => Fire(HapticPulse.Success);
+    public void Success() => Fire(HapticPulse.Success);
 
-    public void failure() => Fire(HapticPulse.Failure);
+    public void Failure() => Fire(HapticPulse.Failure);
 
     public int Count(HapticPulse p) => _pulses.Count(x => x == p);
 
@@ -34,6 +34,6 @@ public class Haptics
     void Fire(HapticPulse p)
     {
         if (_pulses.Count < MaxRecorded) _pulses.Add(p);
-        pulsed?.Invoke(p);
+        Pulsed?.Invoke(p);
     }
 }

@@ -20,29 +20,29 @@ public sealed class JoystickInput
     float _stickH, _stickV, _axisH, _axisV;
 
     /// <summary>The device the player used last (the host says so as input comes in).</summary>
-    public InputDevice device { get; set; } = InputDevice.Pointer;
+    public InputDevice Device { get; set; } = InputDevice.Pointer;
 
     /// <summary>True while the on-screen stick is held.</summary>
-    public bool stickHeld { get; private set; }
+    public bool StickHeld { get; private set; }
 
     public float readStickAxis(string name)
     {
-        if (name == Horizontal) return stickHeld ? _stickH : _axisH;
-        if (name == Vertical) return stickHeld ? _stickV : _axisV;
+        if (name == Horizontal) return StickHeld ? _stickH : _axisH;
+        if (name == Vertical) return StickHeld ? _stickV : _axisV;
         return 0f;
     }
 
     /// <summary>Host: the on-screen stick is held at (h, v), each in −1..1.</summary>
     public void SetStick(float h, float v)
     {
-        stickHeld = true;
+        StickHeld = true;
         _stickH = Math.Clamp(h, -1f, 1f);
         _stickV = Math.Clamp(v, -1f, 1f);
     }
 
     public void ReleaseStick()
     {
-        stickHeld = false;
+        StickHeld = false;
         _stickH = _stickV = 0f;
     }
 

@@ -3,7 +3,7 @@ namespace SplashDerby.Platform.Services;
 /// <summary>How the local SDK answers a rewarded video.</summary>
 public enum RewardedMode
 {
-    /// <summary>A clip of <see cref="LocalMonetizationSdk.clipSeconds"/> real seconds that the player may skip (the window).</summary>
+    /// <summary>A clip of <see cref="LocalMonetizationSdk.ClipSeconds"/> real seconds that the player may skip (the window).</summary>
     Clip,
 
     /// <summary>Watched to the end at the next frame (simulations, autoplay).</summary>
@@ -75,42 +75,42 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
 
     public LocalMonetizationSdk(string cohort, EventLog log)
     {
-        this.cohort = cohort;
+        this.Cohort = cohort;
         _log = log;
     }
 
     /// <summary>The cohort reported to the game; a test or the tester may change it during a run.</summary>
-    public string cohort { get; set; }
+    public string Cohort { get; set; }
 
-    public bool rewardedAvailable { get; set; } = true;
+    public bool RewardedAvailable { get; set; } = true;
 
-    public RewardedMode rewardedMode { get; set; } = RewardedMode.CompleteAtOnce;
+    public RewardedMode RewardedMode { get; set; } = RewardedMode.CompleteAtOnce;
 
     /// <summary>Show the banner strip, interstitials and the cross-promotion widget ("--ads demo").</summary>
-    public bool demoAds { get; set; }
+    public bool DemoAds { get; set; }
 
-    public float clipSeconds { get; set; } = 5f;
+    public float ClipSeconds { get; set; } = 5f;
 
     // ---- state the window draws -----------------------------------------------------------------
 
-    public bool clipPlaying => _clipDone is not null;
+    public bool ClipPlaying => _clipDone is not null;
 
-    public float clipRemaining { get; private set; }
+    public float ClipRemaining { get; private set; }
 
-    public bool bannerShown { get; private set; }
+    public bool BannerShown { get; private set; }
 
-    public bool crossPromoShown { get; private set; }
+    public bool CrossPromoShown { get; private set; }
 
-    public bool interstitialShown => _interstitialDone is not null || interstitialOpen;
+    public bool InterstitialShown => _interstitialDone is not null || InterstitialOpen;
 
-    public bool interstitialOpen { get; private set; }
+    public bool InterstitialOpen { get; private set; }
 
-    public bool gdprScreenShown { get; private set; }
+    public bool GdprScreenShown { get; private set; }
 
     /// <summary>A full-screen screen is up (the clip, an interstitial, the privacy screen): the game is paused, as on a phone.</summary>
-    public bool coversGame => clipPlaying || interstitialOpen || gdprScreenShown;
+    public bool CoversGame => ClipPlaying || InterstitialOpen || GdprScreenShown;
 
-    public IReadOnlyList<string> calls => _calls;
+    public IReadOnlyList<string> Calls => _calls;
 
     public int CountCalls(string prefix)
     {
@@ -122,23 +122,23 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
 
     // ---- the SDK ----------------------------------------------------------------------------------
 
-    public override string getPlayerCohortName() => cohort;
+    public override string getPlayerCohortName() => Cohort;
 
     public override void setAdUnit(AdType type, string unitName) => Record("setAdUnit", type + ":" + unitName);
 
     public override void showBanner(Action? onShown = null)
     {
         Record("showBanner");
-        bannerShown = demoAds;
-        if (onShown is not null && demoAds) _deliveries.Enqueue(new Delivery(onShown));
+        BannerShown = DemoAds;
+        if (onShown is not null && DemoAds) _deliveries.Enqueue(new Delivery(onShown));
     }
 
     public override void showInterstitial(Action<bool>? onComplete = null, bool force = false, string? type = null)
     {
         Record("showInterstitial");
-        if (demoAds)
+        if (DemoAds)
         {
-            interstitialOpen = true;
+            InterstitialOpen = true;
             _interstitialDone = onComplete ?? (_ => { });
         }
         else if (onComplete is not null)
@@ -149,21 +149,21 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
 
     public override bool isRewardedVideoAvailable(bool log = false)
     {
-        if (log) Record("isRewardedVideoAvailable", rewardedAvailable ? "yes" : "no");
-        return rewardedAvailable && !clipPlaying;
+        if (log) Record("isRewardedVideoAvailable", RewardedAvailable ? "yes" : "no");
+        return RewardedAvailable && !ClipPlaying;
     }
 
     public override void showRewardedVideo(Action<bool> onComplete, string? placement = null)
     {
         Record("showRewardedVideo", placement ?? "");
-        if (!rewardedAvailable || clipPlaying)
+        if (!RewardedAvailable || ClipPlaying)
         {
             _deliveries.Enqueue(new Delivery(onComplete, false));
             return;
         }
         _clipDone = onComplete;
-        clipRemaining = clipSeconds;
-        switch (rewardedMode)
+        ClipRemaining = ClipSeconds;
+        switch (RewardedMode)
         {
             case RewardedMode.CompleteAtOnce: FinishClip(true); break;
             case RewardedMode.SkipAtOnce: FinishClip(false); break;
@@ -175,14 +175,14 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
     public override void showCrossPromo(Action<string>? onSuccess = null, Action? onFail = null)
     {
         Record("showCrossPromo");
-        crossPromoShown = demoAds;
-        if (demoAds && onSuccess is not null) _deliveries.Enqueue(new Delivery(onSuccess, PromoAsset));
+        CrossPromoShown = DemoAds;
+        if (DemoAds && onSuccess is not null) _deliveries.Enqueue(new Delivery(onSuccess, PromoAsset));
     }
 
     public override void hideCrossPromo()
     {
         Record("hideCrossPromo");
-        crossPromoShown = false;
+        CrossPromoShown = false;
     }
 
     public override void requestGdprApplicability(Action<bool>? onAnswer = null)
@@ -194,7 +194,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
     public override void showGdprSettings(Action? onClosed = null)
     {
         Record("showGdprSettings");
-        gdprScreenShown = true;
+        GdprScreenShown = true;
         _gdprClosed = onClosed;
     }
 
@@ -212,14 +212,14 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
         var done = _clipDone;
         if (done is null) return;
         _clipDone = null;
-        clipRemaining = 0;
+        ClipRemaining = 0;
         Record(watched ? "rewardedWatched" : "rewardedSkipped");
         _deliveries.Enqueue(new Delivery(done, watched));
     }
 
     public void CloseInterstitial()
     {
-        interstitialOpen = false;
+        InterstitialOpen = false;
         var done = _interstitialDone;
         _interstitialDone = null;
         if (done is not null) _deliveries.Enqueue(new Delivery(done, true));
@@ -227,7 +227,7 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
 
     public void CloseGdprScreen()
     {
-        gdprScreenShown = false;
+        GdprScreenShown = false;
         var done = _gdprClosed;
         _gdprClosed = null;
         if (done is not null) _deliveries.Enqueue(new Delivery(done));
@@ -235,10 +235,10 @@ public sealed class LocalMonetizationSdk : MonetizationSdk, IFrameService, IGame
 
     public void Tick(Scene scene, float realDt)
     {
-        if (_clipDone is not null && rewardedMode == RewardedMode.Clip)
+        if (_clipDone is not null && RewardedMode == RewardedMode.Clip)
         {
-            clipRemaining -= realDt;
-            if (clipRemaining <= 0) FinishClip(true);
+            ClipRemaining -= realDt;
+            if (ClipRemaining <= 0) FinishClip(true);
         }
         // deliver what is due now; what a callback queues waits for the next frame
         var n = _deliveries.Count;

@@ -17,21 +17,21 @@ public abstract class PrefStore
     public abstract bool HasKey(string key);
 
     /// <summary>False when values cannot be made durable (an unwritable data folder): the game runs on, unsaved.</summary>
-    public virtual bool isSaving => true;
+    public virtual bool IsSaving => true;
 
-    /// <summary>Write what changed since the last write, if the store holds changes back (see <see cref="FilePrefStore.holdWrites"/>).</summary>
+    /// <summary>Write what changed since the last write, if the store holds changes back (see <see cref="FilePrefStore.HoldWrites"/>).</summary>
     public virtual void Flush()
     {
     }
 
     /// <summary>A plain sentence for the player when something went wrong loading or saving; empty when all is well.</summary>
-    public virtual string problem => "";
+    public virtual string Problem => "";
 
     /// <summary>What went wrong reading the saved game, so a host can say it in the player's language.</summary>
-    public virtual StoreReadFault readFault => StoreReadFault.None;
+    public virtual StoreReadFault ReadFault => StoreReadFault.None;
 
     /// <summary>The file the saved game as it was found was kept in; empty when none was kept.</summary>
-    public virtual string keptAsideFile => "";
+    public virtual string KeptAsideFile => "";
 }
 
 public enum StoreReadFault
@@ -51,9 +51,9 @@ public sealed class MemoryPrefStore : PrefStore
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 
-    public IReadOnlyDictionary<string, int> ints => _ints;
+    public IReadOnlyDictionary<string, int> Ints => _ints;
 
-    public IReadOnlyDictionary<string, string> strings => _strings;
+    public IReadOnlyDictionary<string, string> Strings => _strings;
 
     public override int getInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 

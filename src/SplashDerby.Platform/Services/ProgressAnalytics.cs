@@ -20,9 +20,9 @@ public sealed class ProgressAnalytics
 
     public ProgressAnalytics(EventLog log) => _log = log;
 
-    public IReadOnlyList<(ProgressionStatus status, string name, int? score)> progressions => _progressions;
+    public IReadOnlyList<(ProgressionStatus status, string name, int? score)> Progressions => _progressions;
 
-    public IReadOnlyList<(string name, float? value)> designs => _designs;
+    public IReadOnlyList<(string name, float? value)> Designs => _designs;
 
     public void progressionEvent(ProgressionStatus status, string progression, int? score = null)
     {

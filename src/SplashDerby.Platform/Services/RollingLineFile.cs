@@ -5,16 +5,16 @@ namespace SplashDerby.Platform.Services;
 
 /// <summary>
 /// A file that lines are appended to, one at a time, each on disk when the call returns. Before a line
-/// would take it past <see cref="rollOverBytes"/> the file is moved to NAME.1 (replacing the one before)
+/// would take it past <see cref="RollOverBytes"/> the file is moved to NAME.1 (replacing the one before)
 /// and a new one is started, at start-up and while the game runs, so a long session never grows it
 /// without end. Losing such a file must not stop the game: a write that fails (a full disk, a folder
 /// taken away) turns the file off for the rest of the run and says so once.
 /// </summary>
 public sealed class RollingLineFile : IDisposable
 {
-    public const long rollOverBytes = 1 << 20;
+    public const long RollOverBytes = 1 << 20;
 
-    public const string oldSuffix = ".1";
+    public const string OldSuffix = ".1";
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -25,31 +25,31 @@ public sealed class RollingLineFile : IDisposable
     bool _closed;
 
     /// <param name="report">Told once, in a sentence, when the file stops being written.</param>
-    /// <param name="limit">The size to roll over at; <see cref="rollOverBytes"/> unless a test wants to see it sooner.</param>
-    public RollingLineFile(string path, Action<string>? report = null, long limit = rollOverBytes)
+    /// <param name="limit">The size to roll over at; <see cref="RollOverBytes"/> unless a test wants to see it sooner.</param>
+    public RollingLineFile(string path, Action<string>? report = null, long limit = RollOverBytes)
     {
-        this.path = Path.GetFullPath(path);
+        this.Path = System.IO.Path.GetFullPath(path);
         _report = report;
         _limit = limit;
     }
 
-    public string path { get; }
+    public string Path { get; }
 
-    public string oldPath => path + oldSuffix;
+    public string OldPath => Path + OldSuffix;
 
     /// <summary>True once the file could not be opened or written; lines then go nowhere.</summary>
-    public bool failed { get; private set; }
+    public bool Failed { get; private set; }
 
     /// <summary>Why the file stopped being written; empty while it works.</summary>
-    public string failure { get; private set; } = "";
+    public string Failure { get; private set; } = "";
 
     /// <summary>Open the file now (it is otherwise opened by the first line), rolling it over if it is already full.</summary>
     public void Open()
     {
-        if (_writer is not null || failed || _closed) return;
+        if (_writer is not null || Failed || _closed) return;
         try
         {
-            var info = new FileInfo(path);
+            var info = new FileInfo(Path);
             _size = info.Exists ? info.Length : 0;
             if (_size >= _limit) RollOver();
             else _writer = NewWriter();
@@ -62,7 +62,7 @@ public sealed class RollingLineFile : IDisposable
 
     public void Write(string line)
     {
-        if (failed) return;
+        if (Failed) return;
         Open();
         if (_writer is null) return;
         try
@@ -81,21 +81,21 @@ public sealed class RollingLineFile : IDisposable
     void RollOver()
     {
         CloseWriter();
-        File.Move(path, oldPath, overwrite: true);
+        File.Move(Path, OldPath, overwrite: true);
         _size = 0;
         _writer = NewWriter();
     }
 
     StreamWriter NewWriter() =>
         // FileShare.ReadWrite: a player may tail the file while the game runs
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1), Utf8) { AutoFlush = true, NewLine = "\n" };
+        new(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1), Utf8) { AutoFlush = true, NewLine = "\n" };
 
     void Fail(Exception e)
     {
-        failed = true;
-        failure = e.Message;
+        Failed = true;
+        Failure = e.Message;
         CloseWriter();
-        _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(path)}: cannot write {path} ({e.Message}); no more lines go to it in this run"));
+        _report?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{System.IO.Path.GetFileName(Path)}: cannot write {Path} ({e.Message}); no more lines go to it in this run"));
     }
 
     void CloseWriter()

@@ -47,13 +47,13 @@ public sealed class SeatDevices
     /// The game listens to the devices one by one (a lobby is open or a party plays): the host then sends their
     /// own sticks and buttons instead of moving the menus' focus with them.
     /// </summary>
-    public bool listening { get; set; }
+    public bool Listening { get; set; }
 
     /// <summary>A device's button was pressed, heard at the input step.</summary>
-    public event Action<PlayDevice, DeviceButton>? pressed;
+    public event Action<PlayDevice, DeviceButton>? Pressed;
 
     /// <summary>A gamepad was plugged in (true) or taken away.</summary>
-    public event Action<PlayDevice, bool>? plugged;
+    public event Action<PlayDevice, bool>? Plugged;
 
     public static bool IsPad(PlayDevice d) => d >= PlayDevice.Pad1;
 
@@ -63,7 +63,7 @@ public sealed class SeatDevices
     public Vector2 Axes(PlayDevice d)
     {
         if (d != PlayDevice.Mouse) return _axes[(int)d];
-        if (!_joystick.stickHeld) return Vector2.Zero;
+        if (!_joystick.StickHeld) return Vector2.Zero;
         return new Vector2(_joystick.readStickAxis(JoystickInput.Horizontal), _joystick.readStickAxis(JoystickInput.Vertical));
     }
 
@@ -80,7 +80,7 @@ public sealed class SeatDevices
     /// <summary>Host: a device's button went down.</summary>
     public void Press(PlayDevice d, DeviceButton b)
     {
-        if ((uint)d < Count) pressed?.Invoke(d, b);
+        if ((uint)d < Count) Pressed?.Invoke(d, b);
     }
 
     /// <summary>Host: a gamepad came or went; its stick rests while it is away.</summary>
@@ -89,6 +89,6 @@ public sealed class SeatDevices
         if (!IsPad(d) || (uint)d >= Count || _plugged[(int)d] == on) return;
         _plugged[(int)d] = on;
         if (!on) _axes[(int)d] = Vector2.Zero;
-        plugged?.Invoke(d, on);
+        Plugged?.Invoke(d, on);
     }
 }

@@ -5,7 +5,7 @@ namespace SplashDerby.Platform.Services;
 
 /// <summary>
 /// The files of one kind the game wrote into a folder, oldest first, listed in a small journal beside
-/// them, and the newest <see cref="kept"/> of them kept. Pruning deletes only names on that list that
+/// them, and the newest <see cref="Kept"/> of them kept. Pruning deletes only names on that list that
 /// are of the game's own pattern: the player's own files of the same extension, a file copied in, a
 /// clock set wrong or a name that sorts late decide nothing. A journal that cannot be read is taken as
 /// empty, so the worst it can do is keep too much.
@@ -21,17 +21,17 @@ public sealed class WrittenFiles
     public WrittenFiles(string folder, string journalName, Regex pattern, int kept)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(kept);
-        this.folder = folder;
-        journal = Path.Combine(folder, journalName);
+        this.Folder = folder;
+        Journal = Path.Combine(folder, journalName);
         _pattern = pattern;
-        this.kept = kept;
+        this.Kept = kept;
     }
 
-    public string folder { get; }
+    public string Folder { get; }
 
-    public string journal { get; }
+    public string Journal { get; }
 
-    public int kept { get; }
+    public int Kept { get; }
 
     public bool IsOurName(string name) => _pattern.IsMatch(name) && name.IndexOfAny(['/', '\\']) < 0;
 
@@ -39,7 +39,7 @@ public sealed class WrittenFiles
     public List<string> Read()
     {
         var names = new List<string>();
-        if (!BoundedFile.TryReadText(journal, MaxJournalBytes, out var text, out _)) return names;
+        if (!BoundedFile.TryReadText(Journal, MaxJournalBytes, out var text, out _)) return names;
         foreach (var line in text.Split('\n'))
         {
             var name = line.Trim();
@@ -50,7 +50,7 @@ public sealed class WrittenFiles
 
     /// <summary>
     /// <paramref name="name"/> was just written: it goes last on the list, names whose file is gone leave
-    /// it, the oldest beyond <see cref="kept"/> are deleted, and the journal is written again (whole or not
+    /// it, the oldest beyond <see cref="Kept"/> are deleted, and the journal is written again (whole or not
     /// at all). File system faults are thrown; the file just written stays whatever happens.
     /// </summary>
     public void Added(string name)
@@ -58,16 +58,16 @@ public sealed class WrittenFiles
         if (!IsOurName(name)) throw new ArgumentException($"\"{name}\" is not a name of this kind", nameof(name));
         var names = Read();
         names.Remove(name);
-        names.RemoveAll(n => !File.Exists(Path.Combine(folder, n)));
+        names.RemoveAll(n => !File.Exists(Path.Combine(Folder, n)));
         names.Add(name);
-        while (names.Count > kept)
+        while (names.Count > Kept)
         {
-            ExclusiveFile.TryDelete(Path.Combine(folder, names[0]));
+            ExclusiveFile.TryDelete(Path.Combine(Folder, names[0]));
             names.RemoveAt(0);
         }
         var text = new StringBuilder();
         foreach (var n in names) text.Append(n).Append('\n');
-        ExclusiveFile.Replace(journal, Encoding.UTF8.GetBytes(text.ToString()));
+        ExclusiveFile.Replace(Journal, Encoding.UTF8.GetBytes(text.ToString()));
     }
 
     /// <summary>
@@ -78,10 +78,10 @@ public sealed class WrittenFiles
     {
         try
         {
-            foreach (var path in Directory.EnumerateFiles(folder, "*.tmp"))
+            foreach (var path in Directory.EnumerateFiles(Folder, "*.tmp"))
             {
                 var name = Path.GetFileName(path);
-                if (ExclusiveFile.TempOf(name) is { } of && (IsOurName(of) || of == Path.GetFileName(journal))) ExclusiveFile.TryDelete(path);
+                if (ExclusiveFile.TempOf(name) is { } of && (IsOurName(of) || of == Path.GetFileName(Journal))) ExclusiveFile.TryDelete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,11 +12,11 @@ public sealed class GameRandom
 
     public GameRandom(ulong seed) => Reseed(seed);
 
-    public ulong seed { get; private set; }
+    public ulong Seed { get; private set; }
 
     public void Reseed(ulong value)
     {
-        seed = value;
+        Seed = value;
         var x = value;
         _s0 = (uint)SplitMix(ref x);
         _s1 = (uint)SplitMix(ref x);
@@ -62,7 +62,7 @@ public sealed class GameRandom
     }
 
     /// <summary>A real number in [0, 1], both included.</summary>
-    public float value => Range(0f, 1f);
+    public float Value => Range(0f, 1f);
 
     /// <summary>Tests: the next integer draws return these values, in order, whatever their bounds.</summary>
     public void ForceInts(params int[] values)
@@ -78,7 +78,7 @@ public sealed class GameRandom
         foreach (var v in values) _forcedFloats.Enqueue(v);
     }
 
-    public int forcedIntsLeft => _forcedInts?.Count ?? 0;
+    public int ForcedIntsLeft => _forcedInts?.Count ?? 0;
 
     public uint NextUInt()
     {

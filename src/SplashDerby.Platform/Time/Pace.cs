@@ -16,30 +16,30 @@ public sealed class Pace
     float _easeTime;
 
     /// <summary>Whether the clock applies the asks: set by the host that shows the game.</summary>
-    public bool honoured { get; set; }
+    public bool Honoured { get; set; }
 
     /// <summary>Hit-stops asked since the scene started (honoured or not): the tests read it.</summary>
-    public int hitStops { get; private set; }
+    public int HitStops { get; private set; }
 
     /// <summary>The length of the last hit-stop asked, in real seconds.</summary>
-    public float lastHitStop { get; private set; }
+    public float LastHitStop { get; private set; }
 
     /// <summary>Whether a slow motion is asked now (honoured or not).</summary>
-    public bool slow => _slowLeft > 0f;
+    public bool Slow => _slowLeft > 0f;
 
     /// <summary>The share of real time game time would run at this moment: 0 in a hit-stop.</summary>
-    public float askedRate => _holdLeft > 0f ? 0f : SlowRate();
+    public float AskedRate => _holdLeft > 0f ? 0f : SlowRate();
 
     /// <summary>The share applied: the asked one when honoured, else 1.</summary>
-    public float rate => honoured ? askedRate : 1f;
+    public float Rate => Honoured ? AskedRate : 1f;
 
     /// <summary>Hold game time still for <paramref name="seconds"/> of real time; a longer hold already running stays.</summary>
     public void HitStop(float seconds)
     {
         if (seconds <= 0f) return;
         _holdLeft = MathF.Max(_holdLeft, seconds);
-        hitStops++;
-        lastHitStop = seconds;
+        HitStops++;
+        LastHitStop = seconds;
     }
 
     /// <summary>Run game time at <paramref name="share"/> of real time for at most <paramref name="seconds"/> of real time.</summary>
@@ -79,7 +79,7 @@ public sealed class Pace
     internal float Apply(float realDt)
     {
         var held = MathF.Min(_holdLeft, realDt);
-        var game = honoured ? (realDt - held) * SlowRate() : realDt;
+        var game = Honoured ? (realDt - held) * SlowRate() : realDt;
         _holdLeft -= held;
         if (_slowLeft > 0f) _slowLeft = MathF.Max(0f, _slowLeft - realDt);
         else if (_easeLeft > 0f) _easeLeft = MathF.Max(0f, _easeLeft - realDt);

@@ -29,9 +29,9 @@ public sealed class SequenceRunner
     internal SequenceRunner(Clock clock) => _clock = clock;
 
     /// <summary>Where a step that throws is reported, the sequence ending there (the scene's isolate-faults mode); null: it throws.</summary>
-    internal HookFaults? faults;
+    internal HookFaults? Faults;
 
-    public int runningCount => _running.Count;
+    public int RunningCount => _running.Count;
 
     public bool IsRunning(Behaviour owner, string name)
     {
@@ -72,7 +72,7 @@ public sealed class SequenceRunner
                 continue;
             }
             if (r.readyPass > _pass) continue;
-            var now = r.real ? _clock.realTime : _clock.gameTime;
+            var now = r.real ? _clock.RealTime : _clock.GameTime;
             if (now + 1e-9 < r.until) continue;
             if (!Advance(r))
             {
@@ -90,14 +90,14 @@ public sealed class SequenceRunner
         {
             if (!r.steps.MoveNext()) return false;
         }
-        catch (Exception e) when (faults is not null)
+        catch (Exception e) when (Faults is not null)
         {
-            faults.Report(r.owner, r.name, e);
+            Faults.Report(r.owner, r.name, e);
             return false;
         }
         var w = r.steps.Current;
-        r.real = w.realTime;
-        r.until = (w.realTime ? _clock.realTime : _clock.gameTime) + Math.Max(0f, w.seconds);
+        r.real = w.RealTime;
+        r.until = (w.RealTime ? _clock.RealTime : _clock.GameTime) + Math.Max(0f, w.Seconds);
         return true;
     }
 

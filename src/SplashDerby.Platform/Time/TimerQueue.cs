@@ -25,13 +25,13 @@ public sealed class TimerQueue
     internal TimerQueue(Clock clock) => _clock = clock;
 
     /// <summary>Where a run that throws is reported instead of ending the frame (the scene's isolate-faults mode); null: it throws.</summary>
-    internal HookFaults? faults;
+    internal HookFaults? Faults;
 
-    public int pendingCount => _entries.Count;
+    public int PendingCount => _entries.Count;
 
     internal void Add(Behaviour owner, Action action, string label, float delay)
     {
-        var e = new Entry { owner = owner, action = action, label = label, due = _clock.gameTime + Math.Max(0f, delay), seq = _seq++ };
+        var e = new Entry { owner = owner, action = action, label = label, due = _clock.GameTime + Math.Max(0f, delay), seq = _seq++ };
         // keep the list sorted by due time, then by the order of scheduling
         var i = _entries.Count;
         while (i > 0 && _entries[i - 1].due > e.due) i--;
@@ -57,7 +57,7 @@ public sealed class TimerQueue
     internal void RunDue()
     {
         var passStart = _seq;
-        var now = _clock.gameTime;
+        var now = _clock.GameTime;
         var i = 0;
         while (i < _entries.Count)
         {
@@ -65,14 +65,14 @@ public sealed class TimerQueue
             if (e.due > now + 1e-9) break;
             if (e.seq >= passStart) { i++; continue; }
             _entries.RemoveAt(i);
-            if (e.owner.gameObject.destroyed) continue;
+            if (e.owner.GameObject.Destroyed) continue;
             try
             {
                 e.action();
             }
-            catch (Exception ex) when (faults is not null)
+            catch (Exception ex) when (Faults is not null)
             {
-                faults.Report(e.owner, e.label, ex);
+                Faults.Report(e.owner, e.label, ex);
             }
             i = 0; // a run may cancel or add entries; start over (the list is short)
         }

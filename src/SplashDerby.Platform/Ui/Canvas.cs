@@ -7,27 +7,27 @@ namespace SplashDerby.Platform.Ui;
 public sealed class Canvas : Component
 {
     /// <summary>The short side of the window, in reference units.</summary>
-    public float referenceShortSide = 720f;
+    public float ReferenceShortSide = 720f;
 
     /// <summary>Drawing order between canvases (higher on top).</summary>
-    public int sortOrder;
+    public int SortOrder;
 
     /// <summary>
     /// A strip along the bottom edge kept free of the layout, in reference units (an advert banner the
     /// host draws there): elements anchored to the bottom stand above it.
     /// </summary>
-    public float bottomInset;
+    public float BottomInset;
 
-    public float scaleFactor
+    public float ScaleFactor
     {
         get
         {
-            var s = Math.Min(scene.Screen.width, scene.Screen.height);
-            return s <= 0 ? 1f : s / referenceShortSide;
+            var s = Math.Min(Scene.Screen.Width, Scene.Screen.Height);
+            return s <= 0 ? 1f : s / ReferenceShortSide;
         }
     }
 
-    protected internal override void OnAttached() => UiRegistry.Of(scene).canvases.Add(this);
+    protected internal override void OnAttached() => UiRegistry.Of(Scene).Canvases.Add(this);
 }
 
 /// <summary>The canvases of a scene, for the host's drawing and pointer routing.</summary>
@@ -35,7 +35,7 @@ public sealed class UiRegistry
 {
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, UiRegistry> Table = new();
 
-    public List<Canvas> canvases { get; } = new();
+    public List<Canvas> Canvases { get; } = new();
 
     public static UiRegistry Of(Scene scene) => Table.GetValue(scene, static _ => new UiRegistry());
 }

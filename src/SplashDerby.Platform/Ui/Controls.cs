@@ -19,16 +19,16 @@ public enum TextAnchor
 /// <summary>A text on screen. Size in reference units.</summary>
 public sealed class TextLabel : Component
 {
-    public bool enabled = true;
-    public string text = "";
-    public float fontSize = 32f;
-    public Color color = Color.white;
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool Enabled = true;
+    public string Text = "";
+    public float FontSize = 32f;
+    public Color Color = Color.White;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
     /// <summary>Dark outline around the letters, for reading over the 3-D scene.</summary>
-    public float outline = 2f;
-    public Color outlineColor = new(0, 0, 0, 0.75f);
+    public float Outline = 2f;
+    public Color OutlineColor = new(0, 0, 0, 0.75f);
     /// <summary>Shrink the text to fit its rectangle's width.</summary>
-    public bool fitWidth = true;
+    public bool FitWidth = true;
 }
 
 public enum ImageShape
@@ -38,165 +38,165 @@ public enum ImageShape
     Circle,
     /// <summary>A picture: the texture, drawn in its rectangle.</summary>
     Picture,
-    /// <summary>An arrowhead pointing along <see cref="UiImage.rotation"/> (0: to the right), filling its rectangle.</summary>
+    /// <summary>An arrowhead pointing along <see cref="UiImage.Rotation"/> (0: to the right), filling its rectangle.</summary>
     Arrow,
 }
 
 /// <summary>An image: a coloured shape, or a texture.</summary>
 public sealed class UiImage : Component
 {
-    public bool enabled = true;
-    public Color color = Color.white;
-    public Texture? texture;
-    public ImageShape shape = ImageShape.Rounded;
+    public bool Enabled = true;
+    public Color Color = Color.White;
+    public Texture? Texture;
+    public ImageShape Shape = ImageShape.Rounded;
     /// <summary>Corner radius for rounded shapes, in reference units.</summary>
-    public float cornerRadius = 16f;
+    public float CornerRadius = 16f;
     /// <summary>Horizontal fill from the left, 0..1 (gauges).</summary>
-    public float fillAmount = 1f;
+    public float FillAmount = 1f;
     /// <summary>A darker rim below the shape, for the glossy button look.</summary>
-    public float bevel;
+    public float Bevel;
     /// <summary>Which way an arrow points, in degrees anticlockwise from the screen's right (y up).</summary>
-    public float rotation;
+    public float Rotation;
 
     /// <summary>A press on it goes no further down (a card: a tap on it must not reach the backdrop behind).</summary>
-    public bool blocksPointer;
+    public bool BlocksPointer;
 }
 
 /// <summary>
-/// A control the player presses. <see cref="onClick"/> fires on release over it; <see cref="onPress"/>
-/// and <see cref="onRelease"/> fire on press and on release wherever the pointer went (the boost gauge);
-/// <see cref="onCancel"/> when the press was taken back (it became a drag of the stick).
+/// A control the player presses. <see cref="OnClick"/> fires on release over it; <see cref="OnPress"/>
+/// and <see cref="OnRelease"/> fire on press and on release wherever the pointer went (the boost gauge);
+/// <see cref="OnCancel"/> when the press was taken back (it became a drag of the stick).
 /// </summary>
 public sealed class Button : Component
 {
-    public bool enabled = true;
-    public bool interactable = true;
-    public Action? onClick;
-    public Action? onPress;
-    public Action? onRelease;
-    public Action? onCancel;
+    public bool Enabled = true;
+    public bool Interactable = true;
+    public Action? OnClick;
+    public Action? OnPress;
+    public Action? OnRelease;
+    public Action? OnCancel;
 
     /// <summary>The operation this control is bound to, as named in the scene (for tests and the tester).</summary>
-    public string binding = "";
+    public string Binding = "";
 
     /// <summary>The control that Enter or the gamepad's A presses on its panel.</summary>
-    public bool isDefault;
+    public bool IsDefault;
 
     /// <summary>The control that Esc or the gamepad's B presses on its card (close, decline).</summary>
-    public bool isCancel;
+    public bool IsCancel;
 
     /// <summary>A control held rather than clicked (the boost gauge): Space or a gamepad button holds it from anywhere.</summary>
-    public bool isHold;
+    public bool IsHold;
 
-    public bool pressed { get; internal set; }
+    public bool Pressed { get; internal set; }
 
     /// <summary>Seconds since the last press, for the press feedback.</summary>
-    public float sincePress { get; internal set; } = 99f;
+    public float SincePress { get; internal set; } = 99f;
 
-    public int clicks { get; private set; }
+    public int Clicks { get; private set; }
 
     /// <summary>Press and release in one go, as the host does for a click (tests use it too).</summary>
     public void Click()
     {
-        if (!enabled || !interactable) return;
-        clicks++;
-        scene.Services.Cues.Announce(Cue.Button);
-        onClick?.Invoke();
+        if (!Enabled || !Interactable) return;
+        Clicks++;
+        Scene.Services.Cues.Announce(Cue.Button);
+        OnClick?.Invoke();
     }
 
     public void Press()
     {
-        if (!enabled || !interactable) return;
-        pressed = true;
-        sincePress = 0;
-        onPress?.Invoke();
+        if (!Enabled || !Interactable) return;
+        Pressed = true;
+        SincePress = 0;
+        OnPress?.Invoke();
     }
 
     public void Release(bool over)
     {
-        if (!pressed) return;
-        pressed = false;
-        onRelease?.Invoke();
+        if (!Pressed) return;
+        Pressed = false;
+        OnRelease?.Invoke();
         if (over) Click();
     }
 
     /// <summary>The press is taken back, as if it never was: no release and no click.</summary>
     public void Cancel()
     {
-        if (!pressed) return;
-        pressed = false;
-        onCancel?.Invoke();
+        if (!Pressed) return;
+        Pressed = false;
+        OnCancel?.Invoke();
     }
 }
 
 /// <summary>An on/off switch.</summary>
 public sealed class Toggle : Component
 {
-    public bool enabled = true;
-    public bool isOn;
-    public Action<bool>? onValueChanged;
-    public string binding = "";
+    public bool Enabled = true;
+    public bool IsOn;
+    public Action<bool>? OnValueChanged;
+    public string Binding = "";
 
     public void Flip()
     {
-        if (!enabled) return;
-        isOn = !isOn;
-        scene.Services.Cues.Announce(Cue.Button);
-        onValueChanged?.Invoke(isOn);
+        if (!Enabled) return;
+        IsOn = !IsOn;
+        Scene.Services.Cues.Announce(Cue.Button);
+        OnValueChanged?.Invoke(IsOn);
     }
 }
 
 /// <summary>A bar showing a value between a minimum and a maximum.</summary>
 public sealed class Slider : Component
 {
-    public bool enabled = true;
-    public float minValue;
-    public float maxValue = 1f;
-    public float value;
-    public UiImage? fillImage;
+    public bool Enabled = true;
+    public float MinValue;
+    public float MaxValue = 1f;
+    public float Value;
+    public UiImage? FillImage;
 
-    public float normalized => maxValue > minValue ? Math.Clamp((value - minValue) / (maxValue - minValue), 0f, 1f) : 0f;
+    public float Normalized => MaxValue > MinValue ? Math.Clamp((Value - MinValue) / (MaxValue - MinValue), 0f, 1f) : 0f;
 }
 
 /// <summary>A text the player types into. Editing ends on Enter or when focus leaves.</summary>
 public sealed class InputField : Component
 {
-    public bool enabled = true;
-    public TextLabel textComponent = null!;
-    public Action<string>? onEndEdit;
-    public int characterLimit = 16;
-    public string binding = "";
+    public bool Enabled = true;
+    public TextLabel TextComponent = null!;
+    public Action<string>? OnEndEdit;
+    public int CharacterLimit = 16;
+    public string Binding = "";
 
-    public bool isFocused { get; internal set; }
+    public bool IsFocused { get; internal set; }
 
-    public string text
+    public string Text
     {
-        get => textComponent.text;
-        set => textComponent.text = value;
+        get => TextComponent.Text;
+        set => TextComponent.Text = value;
     }
 
-    public void Focus() => isFocused = enabled;
+    public void Focus() => IsFocused = Enabled;
 
     public void EndEdit()
     {
-        if (!isFocused) return;
-        isFocused = false;
-        onEndEdit?.Invoke(text);
+        if (!IsFocused) return;
+        IsFocused = false;
+        OnEndEdit?.Invoke(Text);
     }
 
     /// <summary>Typed text: printable characters append, backspace removes the last one.</summary>
     public void Type(string typed)
     {
-        if (!isFocused) return;
+        if (!IsFocused) return;
         foreach (var ch in typed)
         {
             if (ch == '\b')
             {
-                if (text.Length > 0) text = text[..^1];
+                if (Text.Length > 0) Text = Text[..^1];
             }
-            else if (!char.IsControl(ch) && text.Length < characterLimit)
+            else if (!char.IsControl(ch) && Text.Length < CharacterLimit)
             {
-                text += ch;
+                Text += ch;
             }
         }
     }

@@ -37,30 +37,30 @@ public sealed class KeyRouter
     }
 
     /// <summary>The control that has the focus, or none.</summary>
-    public Component? focused { get; private set; }
+    public Component? Focused { get; private set; }
 
     /// <summary>Its rectangle, for the ring.</summary>
-    public UiRect? focusedRect { get; private set; }
+    public UiRect? FocusedRect { get; private set; }
 
     /// <summary>Whether the focus ring is shown: keys are in use.</summary>
-    public bool ringShown { get; private set; }
+    public bool RingShown { get; private set; }
 
     /// <summary>
     /// Whether arrows, the d-pad and the sticks steer the car now rather than move the focus: the game
-    /// says the player steers (<see cref="Scene.steering"/>, the countdown included) and no card is open.
+    /// says the player steers (<see cref="Scene.Steering"/>, the countdown included) and no card is open.
     /// </summary>
-    public bool steering
+    public bool Steering
     {
         get
         {
-            if (_scene.steering?.Invoke() != true) return false;
+            if (_scene.Steering?.Invoke() != true) return false;
             _list.Rebuild(_scene);
             return !_list.HasOpenCard();
         }
     }
 
     /// <summary>The controls keys can reach now, top-most card first in drawing order.</summary>
-    public IReadOnlyList<UiRect> scope
+    public IReadOnlyList<UiRect> Scope
     {
         get
         {
@@ -77,7 +77,7 @@ public sealed class KeyRouter
             var next = Nearest(direction);
             if (next is not null) SetFocus(next);
         }
-        ringShown = focused is not null;
+        RingShown = Focused is not null;
     }
 
     /// <summary>Tab (or Shift+Tab): the next control in drawing order, wrapping round.</summary>
@@ -90,7 +90,7 @@ public sealed class KeyRouter
             var n = _scope.Count;
             if (n > 0) SetFocus(_scope[((at < 0 ? 0 : at) + (backwards ? n - 1 : 1)) % n]);
         }
-        ringShown = focused is not null;
+        RingShown = Focused is not null;
     }
 
     /// <summary>
@@ -100,12 +100,12 @@ public sealed class KeyRouter
     public void Press()
     {
         RebuildScope();
-        if (!ringShown || focused is null || IndexOfFocus() < 0)
+        if (!RingShown || Focused is null || IndexOfFocus() < 0)
         {
             _pointer.Submit();
             return;
         }
-        switch (focused)
+        switch (Focused)
         {
             case Button b:
                 b.Press();
@@ -126,7 +126,7 @@ public sealed class KeyRouter
         RebuildScope();
         for (var i = _scope.Count - 1; i >= 0; i--)
         {
-            if (_scope[i].gameObject.GetComponent<Button>() is { isCancel: true } b && Reachable(b))
+            if (_scope[i].GameObject.GetComponent<Button>() is { IsCancel: true } b && Reachable(b))
             {
                 b.Click();
                 return true;
@@ -144,7 +144,7 @@ public sealed class KeyRouter
         RebuildScope();
         for (var i = _scope.Count - 1; i >= 0; i--)
         {
-            if (_scope[i].gameObject.GetComponent<Button>() is { isHold: true } b && Reachable(b))
+            if (_scope[i].GameObject.GetComponent<Button>() is { IsHold: true } b && Reachable(b))
             {
                 _held = b;
                 b.Press();
@@ -161,7 +161,7 @@ public sealed class KeyRouter
         b?.Release(over: false);
     }
 
-    public bool holding => _held is not null;
+    public bool Holding => _held is not null;
 
     /// <summary>Puts the focus on <paramref name="control"/> and shows the ring; false when keys cannot reach it now.</summary>
     public bool Focus(Component control)
@@ -169,30 +169,30 @@ public sealed class KeyRouter
         RebuildScope();
         for (var i = 0; i < _scope.Count; i++)
         {
-            if (_scope[i].gameObject != control.gameObject) continue;
+            if (_scope[i].GameObject != control.GameObject) continue;
             SetFocus(_scope[i]);
-            ringShown = true;
+            RingShown = true;
             return true;
         }
         return false;
     }
 
     /// <summary>The pointer was used: the ring hides until the next key.</summary>
-    public void PointerUsed() => ringShown = false;
+    public void PointerUsed() => RingShown = false;
 
     /// <summary>Per frame while keys are in use: a focus whose control went away moves to the new card's default.</summary>
     public void Tick()
     {
-        if (_held is not null && !_held.gameObject.activeInHierarchy) HoldUp();
-        if (!ringShown) return;
+        if (_held is not null && !_held.GameObject.ActiveInHierarchy) HoldUp();
+        if (!RingShown) return;
         RebuildScope();
-        if (focused is not null && IndexOfFocus() >= 0) return;
+        if (Focused is not null && IndexOfFocus() >= 0) return;
         ClearFocus();
         // a match began under the ring (its play control pressed by key): the keys steer now, and a
         // countdown control gets the focus only from Tab, never from the key that started the match
-        if (steering)
+        if (Steering)
         {
-            ringShown = false;
+            RingShown = false;
             return;
         }
         TakeFocusIfNone();
@@ -202,7 +202,7 @@ public sealed class KeyRouter
     {
         _list.Rebuild(_scene);
         _scope.Clear();
-        var items = _list.items;
+        var items = _list.Items;
         var from = 0;
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -212,7 +212,7 @@ public sealed class KeyRouter
         }
         for (var i = from; i < items.Count; i++)
         {
-            var control = PointerRouter.ControlOf(items[i].gameObject);
+            var control = PointerRouter.ControlOf(items[i].GameObject);
             if (control is not null && Shown(items[i])) _scope.Add(items[i]);
         }
     }
@@ -220,36 +220,36 @@ public sealed class KeyRouter
     /// <summary>An element stretched over the whole canvas with a visible image: an open card's shade.</summary>
     internal static bool IsBackdrop(UiRect r)
     {
-        if (r.anchorMin != Vector2.Zero || r.anchorMax != Vector2.One) return false;
-        var img = r.gameObject.GetComponent<UiImage>();
-        return img is not null && img.enabled && img.color.a > 0f && UiDrawList.PosedAlpha(r.gameObject) > ShownAlpha;
+        if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.One) return false;
+        var img = r.GameObject.GetComponent<UiImage>();
+        return img is not null && img.Enabled && img.Color.A > 0f && UiDrawList.PosedAlpha(r.GameObject) > ShownAlpha;
     }
 
     static bool Shown(UiRect r)
     {
         var rect = UiDrawList.PosedRect(r);
-        return rect.width > 0 && rect.height > 0 && UiDrawList.PosedAlpha(r.gameObject) > ShownAlpha;
+        return rect.Width > 0 && rect.Height > 0 && UiDrawList.PosedAlpha(r.GameObject) > ShownAlpha;
     }
 
     bool Reachable(Component c)
     {
         for (var i = 0; i < _scope.Count; i++)
-            if (_scope[i].gameObject == c.gameObject) return true;
+            if (_scope[i].GameObject == c.GameObject) return true;
         return false;
     }
 
     int IndexOfFocus()
     {
-        if (focused is null) return -1;
+        if (Focused is null) return -1;
         for (var i = 0; i < _scope.Count; i++)
-            if (_scope[i].gameObject == focused.gameObject) return i;
+            if (_scope[i].GameObject == Focused.GameObject) return i;
         return -1;
     }
 
     /// <summary>With no focus yet, the first key focuses the card's default control (else its first one).</summary>
     bool TakeFocusIfNone()
     {
-        if (focused is not null && IndexOfFocus() >= 0) return false;
+        if (Focused is not null && IndexOfFocus() >= 0) return false;
         if (_scope.Count == 0)
         {
             ClearFocus();
@@ -258,7 +258,7 @@ public sealed class KeyRouter
         var pick = _scope[0];
         for (var i = _scope.Count - 1; i >= 0; i--)
         {
-            if (_scope[i].gameObject.GetComponent<Button>() is { isDefault: true })
+            if (_scope[i].GameObject.GetComponent<Button>() is { IsDefault: true })
             {
                 pick = _scope[i];
                 break;
@@ -271,7 +271,7 @@ public sealed class KeyRouter
     /// <summary>The control nearest ahead in <paramref name="direction"/>: distance along it, plus twice the distance across.</summary>
     UiRect? Nearest(NavDirection direction)
     {
-        var from = UiDrawList.PosedRect(focusedRect!).center;
+        var from = UiDrawList.PosedRect(FocusedRect!).Center;
         var axis = direction switch
         {
             NavDirection.Up => Vector2.UnitY,
@@ -284,8 +284,8 @@ public sealed class KeyRouter
         for (var i = 0; i < _scope.Count; i++)
         {
             var r = _scope[i];
-            if (r == focusedRect) continue;
-            var d = UiDrawList.PosedRect(r).center - from;
+            if (r == FocusedRect) continue;
+            var d = UiDrawList.PosedRect(r).Center - from;
             var along = Vector2.Dot(d, axis);
             if (along <= 0.5f) continue;
             var across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
@@ -299,13 +299,13 @@ public sealed class KeyRouter
 
     void SetFocus(UiRect r)
     {
-        focusedRect = r;
-        focused = PointerRouter.ControlOf(r.gameObject);
+        FocusedRect = r;
+        Focused = PointerRouter.ControlOf(r.GameObject);
     }
 
     void ClearFocus()
     {
-        focused = null;
-        focusedRect = null;
+        Focused = null;
+        FocusedRect = null;
     }
 }

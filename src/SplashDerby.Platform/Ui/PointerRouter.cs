@@ -6,9 +6,9 @@ namespace SplashDerby.Platform.Ui;
 /// <summary>
 /// Routes one pointer (mouse or touch) and the keyboard's text to the scene's UI. A press goes to the
 /// top-most active, enabled control under the pointer; a press on no control becomes the on-screen
-/// stick, whose drag from the press point, divided by <see cref="stickRadius"/>, feeds the joystick.
-/// While the player steers (<see cref="Scene.steering"/>, no card open) a press on a control that moves
-/// more than <see cref="dragSlop"/>, or whose control goes away under it, becomes the stick instead: the
+/// stick, whose drag from the press point, divided by <see cref="StickRadius"/>, feeds the joystick.
+/// While the player steers (<see cref="Scene.Steering"/>, no card open) a press on a control that moves
+/// more than <see cref="DragSlop"/>, or whose control goes away under it, becomes the stick instead: the
 /// control is not pressed. Everything here follows from the calls made, so a replay decides the same.
 /// The window calls these from the scene's input phase; tests call them directly. Points are in
 /// screen pixels, y up.
@@ -37,31 +37,31 @@ public sealed class PointerRouter
 
     public PointerRouter(Scene scene) => _scene = scene;
 
-    public float stickRadiusReference { get; set; } = DefaultStickRadius;
+    public float StickRadiusReference { get; set; } = DefaultStickRadius;
 
     /// <summary>Drag distance in pixels for a full deflection at the current window size.</summary>
-    public float stickRadius => stickRadiusReference * ScaleFactor();
+    public float StickRadius => StickRadiusReference * ScaleFactor();
 
-    public float dragSlopReference { get; set; } = DefaultDragSlop;
+    public float DragSlopReference { get; set; } = DefaultDragSlop;
 
     /// <summary>The drag that turns a press on a control into the stick while steering, in pixels at the current window size.</summary>
-    public float dragSlop => dragSlopReference * ScaleFactor();
+    public float DragSlop => DragSlopReference * ScaleFactor();
 
-    public bool stickHeld { get; private set; }
+    public bool StickHeld { get; private set; }
 
-    public Vector2 stickOrigin { get; private set; }
+    public Vector2 StickOrigin { get; private set; }
 
     /// <summary>Where the knob sits: the pointer, held within the stick's radius.</summary>
-    public Vector2 stickKnob { get; private set; }
+    public Vector2 StickKnob { get; private set; }
 
-    public InputField? focusedField { get; private set; }
+    public InputField? FocusedField { get; private set; }
 
-    public Button? pressedButton => _pressedButton;
+    public Button? PressedButton => _pressedButton;
 
-    public UiDrawList drawList => _list;
+    public UiDrawList DrawList => _list;
 
     /// <summary>The keyboard's and gamepad's focus over the same controls.</summary>
-    public KeyRouter keys => _keys ??= new KeyRouter(_scene, this);
+    public KeyRouter Keys => _keys ??= new KeyRouter(_scene, this);
 
     JoystickInput Joystick => _scene.Services.Joystick;
 
@@ -72,7 +72,7 @@ public sealed class PointerRouter
         _pressMayDrag = false;
         _list.Rebuild(_scene);
         var hit = HitTest(p, out var rect);
-        if (focusedField is not null && hit?.GetComponent<InputField>() != focusedField) EndEdit();
+        if (FocusedField is not null && hit?.GetComponent<InputField>() != FocusedField) EndEdit();
         if (hit is null)
         {
             // a press on an open card's backdrop that takes no press is swallowed, not a drag of the stick
@@ -100,20 +100,20 @@ public sealed class PointerRouter
     public void PointerMove(Vector2 p)
     {
         _pointer = p;
-        if (_pressMayDrag && Vector2.Distance(p, _pressOrigin) > dragSlop) PressBecomesStick();
-        if (!stickHeld) return;
-        var d = p - stickOrigin;
-        var r = stickRadius;
+        if (_pressMayDrag && Vector2.Distance(p, _pressOrigin) > DragSlop) PressBecomesStick();
+        if (!StickHeld) return;
+        var d = p - StickOrigin;
+        var r = StickRadius;
         var len = d.Length();
-        stickKnob = len > r && len > 0 ? stickOrigin + d * (r / len) : p;
+        StickKnob = len > r && len > 0 ? StickOrigin + d * (r / len) : p;
         Joystick.SetStick(d.X / r, d.Y / r);
     }
 
     public void PointerUp(Vector2 p)
     {
         _pressMayDrag = false;
-        if (stickHeld) EndStick();
-        var over = _pressedRect is not null && UiDrawList.PosedRect(_pressedRect).Contains(p) && _pressedRect.gameObject.activeInHierarchy;
+        if (StickHeld) EndStick();
+        var over = _pressedRect is not null && UiDrawList.PosedRect(_pressedRect).Contains(p) && _pressedRect.GameObject.ActiveInHierarchy;
         if (_pressedButton is not null)
         {
             var b = _pressedButton;
@@ -132,29 +132,29 @@ public sealed class PointerRouter
     /// <summary>Text typed on the keyboard ('\b' for backspace) goes to the focused field.</summary>
     public void TypeText(string typed)
     {
-        if (focusedField is null) return;
-        if (!focusedField.isFocused || !focusedField.gameObject.activeInHierarchy)
+        if (FocusedField is null) return;
+        if (!FocusedField.IsFocused || !FocusedField.GameObject.ActiveInHierarchy)
         {
-            focusedField = null;
+            FocusedField = null;
             return;
         }
-        focusedField.Type(typed);
+        FocusedField.Type(typed);
     }
 
     /// <summary>Enter, or the gamepad's confirm button: ends the edit of a focused field, else clicks the default control of the top-most panel.</summary>
     public void Submit()
     {
-        if (focusedField is not null)
+        if (FocusedField is not null)
         {
             EndEdit();
             return;
         }
         _list.Rebuild(_scene);
-        var items = _list.items;
+        var items = _list.Items;
         for (var i = items.Count - 1; i >= 0; i--)
         {
-            var b = items[i].gameObject.GetComponent<Button>();
-            if (b is not null && b.isDefault && b.enabled && b.interactable)
+            var b = items[i].GameObject.GetComponent<Button>();
+            if (b is not null && b.IsDefault && b.Enabled && b.Interactable)
             {
                 b.Click();
                 return;
@@ -165,15 +165,15 @@ public sealed class PointerRouter
     /// <summary>Starts typing into <paramref name="f"/>, as a press on it would.</summary>
     public void Focus(InputField f)
     {
-        if (focusedField is not null && focusedField != f) EndEdit();
+        if (FocusedField is not null && FocusedField != f) EndEdit();
         f.Focus();
-        focusedField = f.isFocused ? f : null;
+        FocusedField = f.IsFocused ? f : null;
     }
 
     public void EndEdit()
     {
-        var f = focusedField;
-        focusedField = null;
+        var f = FocusedField;
+        FocusedField = null;
         f?.EndEdit();
     }
 
@@ -183,31 +183,31 @@ public sealed class PointerRouter
     /// </summary>
     public void Tick(float realDt)
     {
-        var items = _list.items;
+        var items = _list.Items;
         for (var i = 0; i < items.Count; i++)
         {
-            var b = items[i].gameObject.GetComponent<Button>();
-            if (b is not null && b.sincePress < 99f) b.sincePress += realDt;
+            var b = items[i].GameObject.GetComponent<Button>();
+            if (b is not null && b.SincePress < 99f) b.SincePress += realDt;
         }
-        if (stickHeld)
+        if (StickHeld)
         {
             _list.Rebuild(_scene);
             if (_list.HasOpenCard()) EndStick();
         }
-        if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy && _pressMayDrag && Steering())
+        if (_pressedButton is not null && !_pressedButton.GameObject.ActiveInHierarchy && _pressMayDrag && Steering())
         {
             // the countdown's offer went at GO under a press: that press is the player's steering
             PressBecomesStick();
             PointerMove(_pointer);
         }
-        else if (_pressedButton is not null && !_pressedButton.gameObject.activeInHierarchy)
+        else if (_pressedButton is not null && !_pressedButton.GameObject.ActiveInHierarchy)
         {
             var b = _pressedButton;
             _pressedButton = null;
             _pressedRect = null;
             b.Release(over: false);
         }
-        if (focusedField is not null && !focusedField.gameObject.activeInHierarchy) EndEdit();
+        if (FocusedField is not null && !FocusedField.GameObject.ActiveInHierarchy) EndEdit();
     }
 
     /// <summary>
@@ -217,11 +217,11 @@ public sealed class PointerRouter
     /// </summary>
     public Component? HitTest(Vector2 p, out UiRect? rect)
     {
-        var items = _list.items;
+        var items = _list.Items;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var r = items[i];
-            var control = ControlOf(r.gameObject);
+            var control = ControlOf(r.GameObject);
             if (control is not null && UiDrawList.PosedRect(r).Contains(p))
             {
                 rect = r;
@@ -242,7 +242,7 @@ public sealed class PointerRouter
     {
         into.Clear();
         _list.Rebuild(_scene);
-        var items = _list.items;
+        var items = _list.Items;
         var from = 0;
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -252,22 +252,22 @@ public sealed class PointerRouter
         }
         for (var i = from; i < items.Count; i++)
         {
-            var control = ControlOf(items[i].gameObject);
+            var control = ControlOf(items[i].GameObject);
             if (control is not null) into.Add(control);
         }
     }
 
-    static bool BlocksPointer(UiRect r) => r.gameObject.GetComponent<UiImage>() is { enabled: true, blocksPointer: true };
+    static bool BlocksPointer(UiRect r) => r.GameObject.GetComponent<UiImage>() is { Enabled: true, BlocksPointer: true };
 
     /// <summary>The control on <paramref name="o"/> that takes a press now, or null.</summary>
     internal static Component? ControlOf(SceneObject o)
     {
         var b = o.GetComponent<Button>();
-        if (b is not null && b.enabled && b.interactable) return b;
+        if (b is not null && b.Enabled && b.Interactable) return b;
         var t = o.GetComponent<Toggle>();
-        if (t is not null && t.enabled) return t;
+        if (t is not null && t.Enabled) return t;
         var f = o.GetComponent<InputField>();
-        if (f is not null && f.enabled) return f;
+        if (f is not null && f.Enabled) return f;
         return null;
     }
 
@@ -286,28 +286,28 @@ public sealed class PointerRouter
     /// <summary>Whether the player steers now: the game says so and no card is open over the match.</summary>
     bool Steering()
     {
-        if (_scene.steering?.Invoke() != true) return false;
+        if (_scene.Steering?.Invoke() != true) return false;
         _list.Rebuild(_scene);
         return !_list.HasOpenCard();
     }
 
     void EndStick()
     {
-        stickHeld = false;
+        StickHeld = false;
         Joystick.ReleaseStick();
     }
 
     void BeginStick(Vector2 p)
     {
-        stickHeld = true;
-        stickOrigin = p;
-        stickKnob = p;
+        StickHeld = true;
+        StickOrigin = p;
+        StickKnob = p;
         Joystick.SetStick(0, 0);
     }
 
     float ScaleFactor()
     {
-        var s = Math.Min(_scene.Screen.width, _scene.Screen.height);
+        var s = Math.Min(_scene.Screen.Width, _scene.Screen.Height);
         return s <= 0 ? 1f : s / 720f;
     }
 }

@@ -13,34 +13,34 @@ public sealed class UiDrawList
     readonly List<UiRect> _items = new(256);
     readonly List<Canvas> _canvases = new(8);
 
-    public IReadOnlyList<UiRect> items => _items;
+    public IReadOnlyList<UiRect> Items => _items;
 
     /// <summary>Collect the elements as they stand now (allocates nothing once the lists have grown).</summary>
     public void Rebuild(Scene scene)
     {
         _items.Clear();
         _canvases.Clear();
-        var all = UiRegistry.Of(scene).canvases;
+        var all = UiRegistry.Of(scene).Canvases;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.gameObject.destroyed || !c.gameObject.activeInHierarchy) continue;
+            if (c.GameObject.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
             // stable insertion by sort order keeps registration order among equals
             var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].sortOrder > c.sortOrder) at--;
+            while (at > 0 && _canvases[at - 1].SortOrder > c.SortOrder) at--;
             _canvases.Insert(at, c);
         }
-        for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].gameObject, isCanvasRoot: true);
+        for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].GameObject, isCanvasRoot: true);
     }
 
     void Walk(SceneObject o, bool isCanvasRoot)
     {
-        if (!o.activeSelf || o.destroyed) return;
+        if (!o.ActiveSelf || o.Destroyed) return;
         // a canvas nested under another canvas is drawn on its own turn
         if (!isCanvasRoot && o.GetComponent<Canvas>() is not null) return;
         var r = o.GetComponent<UiRect>();
         if (r is not null) _items.Add(r);
-        var children = o.children;
+        var children = o.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], isCanvasRoot: false);
     }
 
@@ -59,22 +59,22 @@ public sealed class UiDrawList
     public static ScreenRect PosedRect(UiRect r)
     {
         var rect = r.GetScreenRect();
-        for (var o = r.gameObject; o is not null; o = o.parent)
+        for (var o = r.GameObject; o is not null; o = o.Parent)
         {
             if (o.GetComponent<Canvas>() is not null) break;
             var anim = o.GetComponent<Animator>();
-            if (anim is null || !anim.enabled) continue;
-            var pose = anim.pose;
-            if (pose.scale == Vector3.One && pose.offset == Vector3.Zero) continue;
-            var owner = o == r.gameObject ? r : o.GetComponent<UiRect>();
+            if (anim is null || !anim.Enabled) continue;
+            var pose = anim.Pose;
+            if (pose.Scale == Vector3.One && pose.Offset == Vector3.Zero) continue;
+            var owner = o == r.GameObject ? r : o.GetComponent<UiRect>();
             if (owner is null) continue;
-            var pivot = owner.GetScreenRect().center;
-            var k = owner.canvas?.scaleFactor ?? 1f;
-            var sx = pose.scale.X;
-            var sy = pose.scale.Y;
-            var x = pivot.X + (rect.x - pivot.X) * sx + pose.offset.X * k;
-            var y = pivot.Y + (rect.y - pivot.Y) * sy + pose.offset.Y * k;
-            rect = new ScreenRect(x, y, rect.width * sx, rect.height * sy);
+            var pivot = owner.GetScreenRect().Center;
+            var k = owner.Canvas?.ScaleFactor ?? 1f;
+            var sx = pose.Scale.X;
+            var sy = pose.Scale.Y;
+            var x = pivot.X + (rect.X - pivot.X) * sx + pose.Offset.X * k;
+            var y = pivot.Y + (rect.Y - pivot.Y) * sy + pose.Offset.Y * k;
+            rect = new ScreenRect(x, y, rect.Width * sx, rect.Height * sy);
         }
         return rect;
     }
@@ -83,11 +83,11 @@ public sealed class UiDrawList
     public static float PosedAlpha(SceneObject o)
     {
         var a = 1f;
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
         {
             if (p.GetComponent<Canvas>() is not null) break;
             var anim = p.GetComponent<Animator>();
-            if (anim is not null && anim.enabled) a *= anim.pose.alpha;
+            if (anim is not null && anim.Enabled) a *= anim.Pose.Alpha;
         }
         return a;
     }

@@ -4,11 +4,11 @@ using SplashDerby.Platform.Presentation;
 namespace SplashDerby.Platform.Ui;
 
 /// <summary>A rectangle in screen pixels, y up from the bottom-left corner.</summary>
-public readonly record struct ScreenRect(float x, float y, float width, float height)
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
-    public Vector2 center => new(x + width / 2, y + height / 2);
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
 }
 
 /// <summary>
@@ -17,26 +17,26 @@ public readonly record struct ScreenRect(float x, float y, float width, float he
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
 
-    /// <summary>Added to <see cref="anchoredPosition"/> in a window taller than wide, where the same place would crowd.</summary>
-    public Vector2 portraitShift;
+    /// <summary>Added to <see cref="AnchoredPosition"/> in a window taller than wide, where the same place would crowd.</summary>
+    public Vector2 PortraitShift;
 
-    /// <summary>Added while the canvas keeps a strip free at the bottom (<see cref="Canvas.bottomInset"/>): the layout is shorter then.</summary>
-    public Vector2 insetShift;
+    /// <summary>Added while the canvas keeps a strip free at the bottom (<see cref="Canvas.BottomInset"/>): the layout is shorter then.</summary>
+    public Vector2 InsetShift;
 
     /// <summary>Placed in screen pixels by code (name labels, the boost gauge): overrides the anchors.</summary>
-    public Vector2? screenPosition;
+    public Vector2? ScreenPosition;
 
-    public Canvas? canvas
+    public Canvas? Canvas
     {
         get
         {
-            for (var o = gameObject; o is not null; o = o.parent)
+            for (var o = GameObject; o is not null; o = o.Parent)
             {
                 var c = o.GetComponent<Canvas>();
                 if (c is not null) return c;
@@ -45,11 +45,11 @@ public sealed class UiRect : Component
         }
     }
 
-    public UiRect? parentRect
+    public UiRect? ParentRect
     {
         get
         {
-            for (var o = gameObject.parent; o is not null; o = o.parent)
+            for (var o = GameObject.Parent; o is not null; o = o.Parent)
             {
                 if (o.GetComponent<Canvas>() is not null) return null;
                 var r = o.GetComponent<UiRect>();
@@ -62,60 +62,60 @@ public sealed class UiRect : Component
     /// <summary>The element's rectangle in screen pixels, without animation.</summary>
     public ScreenRect GetScreenRect()
     {
-        var c = canvas;
-        var k = c?.scaleFactor ?? 1f;
-        var parent = parentRect;
+        var c = Canvas;
+        var k = c?.ScaleFactor ?? 1f;
+        var parent = ParentRect;
         var pr = parent?.GetScreenRect() ?? CanvasArea(c, k);
-        var w = (anchorMax.X - anchorMin.X) * pr.width + sizeDelta.X * k;
-        var h = (anchorMax.Y - anchorMin.Y) * pr.height + sizeDelta.Y * k;
+        var w = (AnchorMax.X - AnchorMin.X) * pr.Width + SizeDelta.X * k;
+        var h = (AnchorMax.Y - AnchorMin.Y) * pr.Height + SizeDelta.Y * k;
         Vector2 pivotPoint;
-        if (screenPosition is { } sp)
+        if (ScreenPosition is { } sp)
         {
             pivotPoint = sp;
         }
         else
         {
-            var ax = pr.x + pr.width * (anchorMin.X + anchorMax.X) * 0.5f;
-            var ay = pr.y + pr.height * (anchorMin.Y + anchorMax.Y) * 0.5f;
+            var ax = pr.X + pr.Width * (AnchorMin.X + AnchorMax.X) * 0.5f;
+            var ay = pr.Y + pr.Height * (AnchorMin.Y + AnchorMax.Y) * 0.5f;
             // with stretched anchors the pivot sits inside the stretched span
-            ax += (pivot.X - 0.5f) * (anchorMax.X - anchorMin.X) * pr.width;
-            ay += (pivot.Y - 0.5f) * (anchorMax.Y - anchorMin.Y) * pr.height;
-            var at = scene.Screen.height > scene.Screen.width ? anchoredPosition + portraitShift : anchoredPosition;
-            if (c is { bottomInset: > 0f }) at += insetShift;
+            ax += (Pivot.X - 0.5f) * (AnchorMax.X - AnchorMin.X) * pr.Width;
+            ay += (Pivot.Y - 0.5f) * (AnchorMax.Y - AnchorMin.Y) * pr.Height;
+            var at = Scene.Screen.Height > Scene.Screen.Width ? AnchoredPosition + PortraitShift : AnchoredPosition;
+            if (c is { BottomInset: > 0f }) at += InsetShift;
             pivotPoint = new Vector2(ax + at.X * k, ay + at.Y * k);
         }
-        return new ScreenRect(pivotPoint.X - pivot.X * w, pivotPoint.Y - pivot.Y * h, w, h);
+        return new ScreenRect(pivotPoint.X - Pivot.X * w, pivotPoint.Y - Pivot.Y * h, w, h);
     }
 
     /// <summary>The screen less the canvas's bottom inset, in pixels (y up).</summary>
     ScreenRect CanvasArea(Canvas? c, float k)
     {
-        var inset = c is null ? 0f : Math.Clamp(c.bottomInset * k, 0f, scene.Screen.height);
-        return new ScreenRect(0, inset, scene.Screen.width, scene.Screen.height - inset);
+        var inset = c is null ? 0f : Math.Clamp(c.BottomInset * k, 0f, Scene.Screen.Height);
+        return new ScreenRect(0, inset, Scene.Screen.Width, Scene.Screen.Height - inset);
     }
 
     /// <summary>Move the pivot to a screen point in pixels.</summary>
-    public void SetScreenPosition(Vector3 screenPoint) => screenPosition = new Vector2(screenPoint.X, screenPoint.Y);
+    public void SetScreenPosition(Vector3 screenPoint) => ScreenPosition = new Vector2(screenPoint.X, screenPoint.Y);
 
     /// <summary>The animation pose on the same object, if any.</summary>
-    public Pose pose => gameObject.GetComponent<Animator>()?.pose ?? Pose.Rest;
+    public Pose Pose => GameObject.GetComponent<Animator>()?.Pose ?? Pose.Rest;
 
     public static UiRect Anchored(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var r = o.AddComponent<UiRect>();
-        r.anchorMin = r.anchorMax = anchor;
-        r.anchoredPosition = position;
-        r.sizeDelta = size;
-        r.pivot = pivot ?? anchor;
+        r.AnchorMin = r.AnchorMax = anchor;
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        r.Pivot = pivot ?? anchor;
         return r;
     }
 
     public static UiRect Stretch(SceneObject o, float inset = 0)
     {
         var r = o.AddComponent<UiRect>();
-        r.anchorMin = Vector2.Zero;
-        r.anchorMax = Vector2.One;
-        r.sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.SizeDelta = new Vector2(-2 * inset, -2 * inset);
         return r;
     }
 }

@@ -45,7 +45,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("line 299", text, StringComparison.Ordinal);
         Assert.Contains("line 100\n", text, StringComparison.Ordinal);
         Assert.DoesNotContain("line 99\n", text, StringComparison.Ordinal);
-        Assert.Contains(log.recent, l => l.StartsWith("crash: InvalidOperationException: the wheels came off; report in " + report, StringComparison.Ordinal));
+        Assert.Contains(log.Recent, l => l.StartsWith("crash: InvalidOperationException: the wheels came off; report in " + report, StringComparison.Ordinal));
     }
 
     [Fact]

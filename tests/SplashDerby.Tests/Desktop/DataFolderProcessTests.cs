@@ -36,7 +36,7 @@ public class DataFolderProcessTests
         try
         {
             // the first game has the folder once it has saved its first value
-            var started = SpinWait.SpinUntil(() => File.Exists(folder.prefsFile) || first.HasExited, TimeSpan.FromSeconds(60));
+            var started = SpinWait.SpinUntil(() => File.Exists(folder.PrefsFile) || first.HasExited, TimeSpan.FromSeconds(60));
             Assert.True(started && !first.HasExited, "the first game did not start");
 
             var second = GameProcess.Run(true, Args(dir.path, 30));
@@ -44,7 +44,7 @@ public class DataFolderProcessTests
             _out.WriteLine(second.stderr);
             Assert.Equal(1, second.exitCode);
             Assert.Contains("already running", second.stderr);
-            Assert.Contains(folder.path, second.stderr);
+            Assert.Contains(folder.Path, second.stderr);
             Assert.Contains("--data-dir", second.stderr);
             Assert.False(first.HasExited, "the first game stopped");
         }
@@ -57,7 +57,7 @@ public class DataFolderProcessTests
         // a killed game lets go of the folder: the next one plays
         var third = GameProcess.Run(true, Args(dir.path, 30));
         Assert.True(third.exitCode == 0, $"exit {third.exitCode}: {third.stderr}");
-        Assert.Equal("", new FilePrefStore(folder.prefsFile).problem);
+        Assert.Equal("", new FilePrefStore(folder.PrefsFile).Problem);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class DataFolderProcessTests
         }
         using var dir = new TempFolder();
         var folder = new DataFolder(dir.path, isOverride: true);
-        File.WriteAllText(folder.prefsFile, content);
+        File.WriteAllText(folder.PrefsFile, content);
 
         var r = GameProcess.Run(true, Args(dir.path, 60));
 
@@ -82,8 +82,8 @@ public class DataFolderProcessTests
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
         Assert.DoesNotContain("Unhandled exception", r.stderr);
         if (said.Length > 0) Assert.Contains(said, r.stderr);
-        var store = new FilePrefStore(folder.prefsFile);
-        Assert.Equal("", store.problem);
+        var store = new FilePrefStore(folder.PrefsFile);
+        Assert.Equal("", store.Problem);
         if (said.StartsWith("Your", StringComparison.Ordinal)) return;
         Assert.Equal(4, store.getInt(PrefKeys.CountTop1));
         Assert.Equal(350, store.getInt(PrefKeys.GoldPlayer));

@@ -16,9 +16,9 @@ public class EffectsTests : ProgramTest
     static ParticleEffect Burst(Scene scene, float emit = 0f)
     {
         var fx = scene.CreateObject("spark").AddComponent<ParticleEffect>();
-        fx.count = 10;
-        fx.lifetime = 1f;
-        fx.emitDuration = emit;
+        fx.Count = 10;
+        fx.Lifetime = 1f;
+        fx.EmitDuration = emit;
         scene.Start();
         fx.Play();
         return fx;
@@ -83,19 +83,19 @@ public class EffectsTests : ProgramTest
     {
         var scene = new Scene(GameServices.InMemory());
         var cam = scene.CreateObject("camera").AddComponent<Camera>();
-        scene.mainCamera = cam;
+        scene.MainCamera = cam;
         var shake = new CameraShake();
         shake.Attach(scene.Services.Haptics);
-        scene.Services.Haptics.lightImpact();
+        scene.Services.Haptics.LightImpact();
         shake.Tick(scene, 0.016f);
-        Assert.NotEqual(Vector3.Zero, cam.shakeOffset);
-        Assert.True(cam.shakeOffset.Length() < 0.2f);
+        Assert.NotEqual(Vector3.Zero, cam.ShakeOffset);
+        Assert.True(cam.ShakeOffset.Length() < 0.2f);
         for (var i = 0; i < 30; i++) shake.Tick(scene, 0.016f);
-        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        Assert.Equal(Vector3.Zero, cam.ShakeOffset);
 
         VibrationScript.allowVibrate = false;
-        scene.Services.Haptics.failure();
+        scene.Services.Haptics.Failure();
         shake.Tick(scene, 0.016f);
-        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        Assert.Equal(Vector3.Zero, cam.ShakeOffset);
     }
 }

@@ -32,7 +32,7 @@ public class FlagTests
     [Fact]
     public void The_twelve_flags_differ_from_each_other_at_the_size_of_a_name_tag()
     {
-        var flags = new StageLooks().flags;
+        var flags = new StageLooks().Flags;
         Assert.Equal(12, flags.Length);
         var small = flags.Select(AtTagSize).ToArray();
         for (var i = 0; i < flags.Length; i++)
@@ -46,14 +46,14 @@ public class FlagTests
                     for (var c = 0; c < 3; c++) d += MathF.Abs(small[i][k * 3 + c] - small[j][k * 3 + c]);
                     if (d > 90) apart++;
                 }
-                Assert.True(apart > TagWidth * TagHeight / 3, $"{flags[i].name} and {flags[j].name}: only {apart} pixels apart");
+                Assert.True(apart > TagWidth * TagHeight / 3, $"{flags[i].Name} and {flags[j].Name}: only {apart} pixels apart");
             }
     }
 
     [Fact]
     public void Every_flag_shows_at_least_two_colours_at_tag_size()
     {
-        foreach (var t in new StageLooks().flags)
+        foreach (var t in new StageLooks().Flags)
         {
             var s = AtTagSize(t);
             float lo = float.MaxValue, hi = 0;
@@ -63,7 +63,7 @@ public class FlagTests
                 lo = MathF.Min(lo, lum);
                 hi = MathF.Max(hi, lum);
             }
-            Assert.True(hi - lo > 60, $"{t.name}: brightness only {lo}..{hi}");
+            Assert.True(hi - lo > 60, $"{t.Name}: brightness only {lo}..{hi}");
         }
     }
 }

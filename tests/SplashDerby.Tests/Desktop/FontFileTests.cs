@@ -37,7 +37,7 @@ public sealed class FontFileTests : IDisposable
 
         var e = Assert.Throws<StageLoadException>(() => new FontAtlas(_dir));
 
-        Assert.Equal(font, e.file);
-        Assert.Equal(fault, e.fault);
+        Assert.Equal(font, e.File);
+        Assert.Equal(fault, e.Fault);
     }
 }

@@ -16,7 +16,7 @@ public class GeometryTests
     static ModelPart Part(string name) => Enum.Parse<Primitive>(name) switch
     {
         Primitive.Torus => new ModelPart(Primitive.Torus, Vector3.Zero, new Vector3(1.2f, 0.3f, 0)),
-        Primitive.Prism => new ModelPart(Primitive.Prism, Vector3.Zero, new Vector3(1, 2, 1)) { outline = Concave },
+        Primitive.Prism => new ModelPart(Primitive.Prism, Vector3.Zero, new Vector3(1, 2, 1)) { Outline = Concave },
         var p => new ModelPart(p, Vector3.Zero, new Vector3(2, 1, 3)),
     };
 
@@ -79,12 +79,12 @@ public class GeometryTests
     {
         var scene = new SplashDerby.Platform.Scene(SplashDerby.Platform.Services.GameServices.InMemory());
         var o = scene.CreateObject("car");
-        o.transform.position = new Vector3(5, 0, 0);
-        o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        o.Transform.Position = new Vector3(5, 0, 0);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         var pose = Pose.Rest;
-        pose.scale = new Vector3(2, 2, 2);
-        pose.offset = new Vector3(0, 1, 0);
-        var m = SceneRenderer.WorldMatrix(o.transform, pose);
+        pose.Scale = new Vector3(2, 2, 2);
+        pose.Offset = new Vector3(0, 1, 0);
+        var m = SceneRenderer.WorldMatrix(o.Transform, pose);
         var p = Vector3.Transform(new Vector3(0, 0, 1), m);
         // local +z, doubled, turned a quarter about y (to +x), lifted by one
         Assert.Equal(7f, p.X, 3);
@@ -100,7 +100,7 @@ public class GeometryTests
     [InlineData(TexturePattern.Dots)]
     public void Procedural_patterns_tile_and_use_both_colours(TexturePattern pattern)
     {
-        var t = new Texture("t", pattern, Color.black, Color.white, cells: 4, size: 64) { seed = 5 };
+        var t = new Texture("t", pattern, Color.Black, Color.White, cells: 4, size: 64) { Seed = 5 };
         var px = TexturePixels.Fill(t);
         Assert.Equal(64 * 64 * 4, px.Length);
         byte lo = 255, hi = 0;
@@ -117,7 +117,7 @@ public class GeometryTests
     [InlineData(TexturePattern.Waves)]
     public void Smooth_patterns_meet_themselves_without_a_seam(TexturePattern pattern)
     {
-        var t = new Texture("t", pattern, Color.black, Color.white, cells: 4, size: 64) { seed = 5 };
+        var t = new Texture("t", pattern, Color.Black, Color.White, cells: 4, size: 64) { Seed = 5 };
         var px = TexturePixels.Fill(t);
         // the left and right columns are neighbours once the texture repeats
         var seam = 0;

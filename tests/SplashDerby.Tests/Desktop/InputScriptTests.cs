@@ -69,11 +69,11 @@ public class InputScriptTests : ProgramTest
 
     static (Scene scene, StageDirectory dir, ScriptRunner runner, List<string> log) Run(string script)
     {
-        var scene = GameStage.Build(GameServices.InMemory(), new StageOptions { seed = 3, tester = true });
+        var scene = GameStage.Build(GameServices.InMemory(), new StageOptions { Seed = 3, Tester = true });
         Assert.True(InputScript.TryParse(script, out var steps, out var error), error);
         var log = new List<string>();
         var runner = new ScriptRunner(scene, steps, log.Add);
-        scene.inputPhase = runner.Tick;
+        scene.InputPhase = runner.Tick;
         return (scene, GameStage.Directory(scene), runner, log);
     }
 
@@ -81,16 +81,16 @@ public class InputScriptTests : ProgramTest
     public void The_script_presses_opens_types_and_waits_frames()
     {
         var (scene, dir, runner, _) = Run("wait:10;press:ShowPanel;wait:5;press:ClosePanel;press:ShowTester;type:Level=4;type:SaveName=Ace");
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunFrames(5);
-        Assert.False(dir.panelSkins.activeSelf);
+        Assert.False(dir.PanelSkins.ActiveSelf);
         host.RunFrames(7);
-        Assert.True(dir.panelSkins.activeSelf);
+        Assert.True(dir.PanelSkins.ActiveSelf);
         host.RunFrames(10);
-        Assert.False(dir.panelSkins.activeSelf);
-        Assert.True(dir.panelTester.activeSelf);
+        Assert.False(dir.PanelSkins.ActiveSelf);
+        Assert.True(dir.PanelTester.ActiveSelf);
         Assert.True(runner.Finished);
-        Assert.Equal("Ace", dir.nameField.text);
+        Assert.Equal("Ace", dir.NameField.Text);
         Assert.Equal("Ace", scene.Services.Prefs.getString("namePlayer", ""));
     }
 
@@ -98,7 +98,7 @@ public class InputScriptTests : ProgramTest
     public void A_shot_waits_for_the_host_and_quit_ends_the_run()
     {
         var (scene, _, runner, _) = Run("wait:2;shot:a.png;wait:1;quit");
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunFrames(4);
         Assert.Equal("a.png", runner.PendingShot);
         host.RunFrames(3);
@@ -112,7 +112,7 @@ public class InputScriptTests : ProgramTest
     public void A_control_that_never_shows_is_reported_and_the_script_goes_on()
     {
         var (scene, _, runner, log) = Run("press:NoSuchControl;quit");
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(InputScript.FindFrames + 2);
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunFrames(InputScript.FindFrames + 2);
         Assert.Contains(log, l => l.Contains("NoSuchControl", StringComparison.Ordinal));
         Assert.True(runner.Quit);
         // the run still ends as failed, naming the step
@@ -125,7 +125,7 @@ public class InputScriptTests : ProgramTest
     public void An_object_that_never_shows_stops_the_run_as_failed_after_its_time_limit(string script, int step, int limit)
     {
         var (scene, _, runner, _) = Run(script);
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunFrames(limit - 2);
         Assert.Null(runner.Failure);
         Assert.False(runner.Quit);
@@ -140,7 +140,7 @@ public class InputScriptTests : ProgramTest
     public void An_object_that_shows_in_time_lets_the_script_go_on()
     {
         var (scene, _, runner, _) = Run("press:StartGame;until:PanelGame,120;quit");
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(20);
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunFrames(20);
         Assert.True(runner.Quit);
         Assert.Null(runner.Failure);
     }

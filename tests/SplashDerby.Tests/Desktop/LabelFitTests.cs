@@ -75,16 +75,16 @@ public sealed unsafe class LabelFitTests
     public void Every_label_of_every_panel_fits_its_box(string language, int width, int height)
     {
         var services = GameServices.InMemory(Cohorts.Default, language);
-        var scene = GameStage.Build(services, new StageOptions { seed = 7 });
-        scene.Screen.width = width;
-        scene.Screen.height = height;
+        var scene = GameStage.Build(services, new StageOptions { Seed = 7 });
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
         var dir = GameStage.Directory(scene);
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunSeconds(0.3f);
         var panels = new[]
         {
-            dir.panelStart, dir.panelGame, dir.panelEnd, dir.panelRewarded, dir.panelSkins, dir.panelSettings, dir.panelPause,
-            dir.panelQuit, dir.panelHowToPlay, dir.levelManager.panelBoost,
+            dir.PanelStart, dir.PanelGame, dir.PanelEnd, dir.PanelRewarded, dir.PanelSkins, dir.PanelSettings, dir.PanelPause,
+            dir.PanelQuit, dir.PanelHowToPlay, dir.LevelManager.panelBoost,
         };
         var faults = new List<string>();
         var measured = 0;
@@ -94,16 +94,16 @@ public sealed unsafe class LabelFitTests
             host.RunFrames(2);
             foreach (var label in scene.FindAll<TextLabel>())
             {
-                if (!label.enabled || label.text.Length == 0 || !label.gameObject.activeInHierarchy || !Under(label.gameObject, panel)) continue;
-                var rect = label.gameObject.GetComponent<UiRect>()!.GetScreenRect();
-                var k = label.gameObject.GetComponent<UiRect>()!.canvas?.scaleFactor ?? 1f;
-                var px = label.fontSize * k;
-                var natural = Fonts.Width(label.text, px);
-                if (natural <= 0 || rect.width <= 1) continue;
+                if (!label.Enabled || label.Text.Length == 0 || !label.GameObject.ActiveInHierarchy || !Under(label.GameObject, panel)) continue;
+                var rect = label.GameObject.GetComponent<UiRect>()!.GetScreenRect();
+                var k = label.GameObject.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f;
+                var px = label.FontSize * k;
+                var natural = Fonts.Width(label.Text, px);
+                if (natural <= 0 || rect.Width <= 1) continue;
                 measured++;
-                var shrink = MathF.Min(1f, rect.width / natural);
+                var shrink = MathF.Min(1f, rect.Width / natural);
                 if (shrink < SmallestShrink)
-                    faults.Add($"{panel.name}/{label.gameObject.name} \"{label.text}\" shrinks to {shrink:P0} of its size");
+                    faults.Add($"{panel.Name}/{label.GameObject.Name} \"{label.Text}\" shrinks to {shrink:P0} of its size");
             }
         }
         Assert.True(measured > 40, $"{measured} labels measured");
@@ -115,35 +115,35 @@ public sealed unsafe class LabelFitTests
     public void A_switch_rows_caption_ends_before_its_on_and_off_marks(string language, int width, int height)
     {
         var services = GameServices.InMemory(Cohorts.Default, language);
-        var scene = GameStage.Build(services, new StageOptions { seed = 7 });
-        scene.Screen.width = width;
-        scene.Screen.height = height;
+        var scene = GameStage.Build(services, new StageOptions { Seed = 7 });
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
         var dir = GameStage.Directory(scene);
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunSeconds(0.3f);
-        dir.panelSettings.SetActive(true);
+        dir.PanelSettings.SetActive(true);
         host.RunFrames(2);
         var rows = scene.FindAll<SplashDerby.Game.Hud.SwitchMark>().ToList();
         Assert.True(rows.Count >= 3, $"{rows.Count} switch rows");
         foreach (var row in rows)
         {
-            var label = row.gameObject.Find("Caption")!.GetComponent<TextLabel>()!;
-            var rect = label.gameObject.GetComponent<UiRect>()!.GetScreenRect();
-            var k = label.gameObject.GetComponent<UiRect>()!.canvas?.scaleFactor ?? 1f;
+            var label = row.GameObject.Find("Caption")!.GetComponent<TextLabel>()!;
+            var rect = label.GameObject.GetComponent<UiRect>()!.GetScreenRect();
+            var k = label.GameObject.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f;
             // the label shrinks to its box and is centred in it
-            var drawn = MathF.Min(Fonts.Width(label.text, label.fontSize * k), rect.width);
-            var textRight = rect.center.X + drawn / 2;
-            foreach (var mark in new[] { row.on, row.off })
+            var drawn = MathF.Min(Fonts.Width(label.Text, label.FontSize * k), rect.Width);
+            var textRight = rect.Center.X + drawn / 2;
+            foreach (var mark in new[] { row.On, row.Off })
             {
                 var m = mark.GetComponent<UiRect>()!.GetScreenRect();
-                Assert.True(textRight <= m.x, $"\"{label.text}\" ends at {textRight:0}, under its {mark.name} mark from {m.x:0}");
+                Assert.True(textRight <= m.X, $"\"{label.Text}\" ends at {textRight:0}, under its {mark.Name} mark from {m.X:0}");
             }
         }
     }
 
     static bool Under(SceneObject o, SceneObject panel)
     {
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
             if (p == panel) return true;
         return false;
     }

@@ -24,29 +24,29 @@ public sealed class RecordedPartyRound : IDisposable
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         var options = new DesktopOptions { Seed = 23, DataDir = folder };
         using var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
-        var pilot = new PartyPilot(scene, 3) { gate = gate };
-        var party = GameStage.Directory(scene).party;
+        var pilot = new PartyPilot(scene, 3) { Gate = gate };
+        var party = GameStage.Directory(scene).Party;
         recorder.Attach(scene);
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             pilot.Tick();
             gate.Tick();
         };
-        party.roundEnded += () =>
+        party.RoundEnded += () =>
         {
-            winner = party.roundWinner?.name ?? "bots";
-            kills = party.seats.Where(s => s.taken).Select(s => s.kills).ToArray();
+            winner = party.RoundWinner?.Name ?? "bots";
+            kills = party.Seats.Where(s => s.Taken).Select(s => s.Kills).ToArray();
         };
-        scene.Screen.width = 1280;
-        scene.Screen.height = 720;
+        scene.Screen.Width = 1280;
+        scene.Screen.Height = 720;
         scene.Start();
         var random = new Random(9);
         for (var f = 0; f < MaxFrames && recorder.LastFile is null; f++)
         {
             var dt = recorder.Tape.Quantize(0.012f + (float)random.NextDouble() * 0.02f);
-            recorder.BeginFrame(dt, scene.Screen.width, scene.Screen.height, true);
+            recorder.BeginFrame(dt, scene.Screen.Width, scene.Screen.Height, true);
             scene.Frame(dt);
             recorder.EndFrame();
         }
@@ -86,9 +86,9 @@ public class PartyReplayTests : IClassFixture<RecordedPartyRound>
     {
         var file = ReplayFile.Load(_round.path);
         Assert.EndsWith("-round001" + ReplayFile.Extension, _round.path, StringComparison.Ordinal);
-        Assert.Equal(1, file.matchNumber);
-        Assert.StartsWith("party round 1: " + (_round.winner == "bots" ? "the bots won" : _round.winner + " won"), file.outcome, StringComparison.Ordinal);
-        Assert.True(file.matchStartFrame > 0 && file.matchStartFrame < file.matchEndFrame);
+        Assert.Equal(1, file.MatchNumber);
+        Assert.StartsWith("party round 1: " + (_round.winner == "bots" ? "the bots won" : _round.winner + " won"), file.Outcome, StringComparison.Ordinal);
+        Assert.True(file.MatchStartFrame > 0 && file.MatchStartFrame < file.MatchEndFrame);
     }
 
     [Fact]
@@ -96,23 +96,23 @@ public class PartyReplayTests : IClassFixture<RecordedPartyRound>
     {
         var file = ReplayFile.Load(_round.path);
         var scene = ReplaySetup.Build(file);
-        var party = GameStage.Directory(scene).party;
+        var party = GameStage.Directory(scene).Party;
         string? winner = null;
         int[]? kills = null;
-        party.roundEnded += () =>
+        party.RoundEnded += () =>
         {
-            winner = party.roundWinner?.name ?? "bots";
-            kills = party.seats.Where(s => s.taken).Select(s => s.kills).ToArray();
+            winner = party.RoundWinner?.Name ?? "bots";
+            kills = party.Seats.Where(s => s.Taken).Select(s => s.Kills).ToArray();
         };
         // no pilot: every press and stick is the file's
         Assert.Null(ReplaySetup.Pilot(file, scene));
         using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), null, () => ReplayFingerprint.Of(scene));
         player.AttachInput();
         scene.Start();
-        while (!player.finished) player.Step();
+        while (!player.Finished) player.Step();
         scene.Dispose();
 
-        Assert.True(player.matches);
+        Assert.True(player.Matches);
         Assert.Equal(_round.winner, winner);
         Assert.Equal(_round.kills, kills);
     }

@@ -31,11 +31,11 @@ public class PixelsAheadTests
     [Fact]
     public void The_chain_starts_with_the_picture_filled_at_once_and_knows_a_see_through_one()
     {
-        var ground = new Texture("checker", TexturePattern.Checker, Color.white, Color.Hex(0xD9DED3), cells: 4, size: 64);
+        var ground = new Texture("checker", TexturePattern.Checker, Color.White, Color.Hex(0xD9DED3), cells: 4, size: 64);
         var chain = PixelsAhead.Make(ground);
         Assert.Equal(TexturePixels.Fill(ground), chain.Rgba[..(64 * 64 * 4)]);
         Assert.Equal((64, 64, 7, false), (chain.Width, chain.Height, chain.Levels, chain.Translucent));
-        var glass = new Texture("glass", TexturePattern.Checker, new Color(1, 1, 1, 0.5f), Color.white, cells: 2, size: 8);
+        var glass = new Texture("glass", TexturePattern.Checker, new Color(1, 1, 1, 0.5f), Color.White, cells: 2, size: 8);
         Assert.True(PixelsAhead.Make(glass).Translucent);
     }
 }

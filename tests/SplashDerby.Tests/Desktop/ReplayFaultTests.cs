@@ -33,20 +33,20 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
     static ReplayFile Copy(ReplayFile f, string? recordedAt = null, IReadOnlyList<KeyValuePair<string, string>>? options = null,
         IReadOnlyList<KeyValuePair<string, int>>? savedInts = null) => new()
         {
-            build = f.build,
-            recordedAt = recordedAt ?? f.recordedAt,
-            options = options ?? f.options,
-            savedInts = savedInts ?? f.savedInts,
-            savedStrings = f.savedStrings,
-            matchNumber = f.matchNumber,
-            matchStartFrame = f.matchStartFrame,
-            matchEndFrame = f.matchEndFrame,
-            eventCount = f.eventCount,
-            eventHash = f.eventHash,
-            stateHash = f.stateHash,
-            outcome = f.outcome,
-            frameCount = f.frameCount,
-            frames = f.frames,
+            Build = f.Build,
+            RecordedAt = recordedAt ?? f.RecordedAt,
+            Options = options ?? f.Options,
+            SavedInts = savedInts ?? f.SavedInts,
+            SavedStrings = f.SavedStrings,
+            MatchNumber = f.MatchNumber,
+            MatchStartFrame = f.MatchStartFrame,
+            MatchEndFrame = f.MatchEndFrame,
+            EventCount = f.EventCount,
+            EventHash = f.EventHash,
+            StateHash = f.StateHash,
+            Outcome = f.Outcome,
+            FrameCount = f.FrameCount,
+            Frames = f.Frames,
         };
 
     /// <summary>A file of the real recording's head (its build, options, saved values) and these frames.</summary>
@@ -60,10 +60,10 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
     /// <summary>The real frames after the first one.</summary>
     byte[] FramesAfterTheFirst()
     {
-        var reader = new FrameCodec.Reader(Real.frames);
+        var reader = new FrameCodec.Reader(Real.Frames);
         var state = FrameState.Initial;
         reader.Frame(ref state, new List<InputEvent>());
-        return Real.frames[reader.position..];
+        return Real.Frames[reader.Position..];
     }
 
     public static readonly TheoryData<string, string> Cases = new()
@@ -114,7 +114,7 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
             case "a 2 GB string declared in a few kilobytes":
                 bytes = ReplayForge.Wrap(ReplayForge.Plain(w =>
                 {
-                    w.Write(real.build);
+                    w.Write(real.Build);
                     w.Write7BitEncodedInt(int.MaxValue);
                     w.Write(new byte[3000]);
                 }));
@@ -122,15 +122,15 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
             case "4,096 options of 1 MiB each":
                 bytes = ReplayForge.Wrap(ReplayForge.Plain(w =>
                 {
-                    w.Write(real.build);
-                    w.Write(real.recordedAt);
+                    w.Write(real.Build);
+                    w.Write(real.RecordedAt);
                     w.Write(4096);
                     w.Write("seed");
                     w.Write(new string('1', 1 << 20));
                 }));
                 break;
             case "an option of 1 MiB":
-                bytes = Copy(real, options: [.. real.options.Where(o => o.Key != ReplaySetup.Seed), new(ReplaySetup.Seed, new string('1', 1 << 20))]).ToBytes();
+                bytes = Copy(real, options: [.. real.Options.Where(o => o.Key != ReplaySetup.Seed), new(ReplaySetup.Seed, new string('1', 1 << 20))]).ToBytes();
                 break;
             case "268 million empty frames":
                 bytes = WithFrames(256 << 20, new byte[4096]);
@@ -147,7 +147,7 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
                 ReplayForge.Rehash(bytes);
                 break;
             case "a window of 30000x30000":
-                bytes = WithFrames(real.frameCount, ReplayForge.Frames(30000, 30000, 16, FramesAfterTheFirst()));
+                bytes = WithFrames(real.FrameCount, ReplayForge.Frames(30000, 30000, 16, FramesAfterTheFirst()));
                 break;
             case "a frame of ten seconds":
                 bytes = WithFrames(2, ReplayForge.Frames(1280, 720, 10_000, [0]));
@@ -167,16 +167,16 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
                 bytes = Copy(real, recordedAt: "\u001b]0;owned\u0007\u001b[2J").ToBytes();
                 break;
             case "an option given twice":
-                bytes = Copy(real, options: [.. real.options, real.options[0]]).ToBytes();
+                bytes = Copy(real, options: [.. real.Options, real.Options[0]]).ToBytes();
                 break;
             case "an option no recording has":
-                bytes = Copy(real, options: [.. real.options, new("cheat", "on")]).ToBytes();
+                bytes = Copy(real, options: [.. real.Options, new("cheat", "on")]).ToBytes();
                 break;
             case "a cohort the game does not have":
-                bytes = Copy(real, options: [.. real.options.Select(o => o.Key == ReplaySetup.Cohort ? new(o.Key, "base_secret") : o)]).ToBytes();
+                bytes = Copy(real, options: [.. real.Options.Select(o => o.Key == ReplaySetup.Cohort ? new(o.Key, "base_secret") : o)]).ToBytes();
                 break;
             case "a saved key the game does not keep":
-                bytes = Copy(real, savedInts: [.. real.savedInts, new("goldPlayerBonus", 1_000_000)]).ToBytes();
+                bytes = Copy(real, savedInts: [.. real.SavedInts, new("goldPlayerBonus", 1_000_000)]).ToBytes();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(what), what);
@@ -364,23 +364,23 @@ public sealed class ReplayFaultTests : IClassFixture<RecordedMatch>
             tape.Axes(new System.Numerics.Vector2(f % 2 == 0 ? 1 : -1, -1));
             tape.EndFrame();
         }
-        Assert.False(tape.full);
+        Assert.False(tape.Full);
         var real = Real;
         var file = new ReplayFile
         {
-            build = real.build,
-            recordedAt = real.recordedAt,
-            options = real.options,
-            savedInts = real.savedInts,
-            savedStrings = real.savedStrings,
-            matchNumber = 1,
-            matchStartFrame = 0,
-            matchEndFrame = tape.frameCount - 1,
-            eventCount = real.eventCount,
-            eventHash = real.eventHash,
-            outcome = real.outcome,
-            frameCount = tape.frameCount,
-            frames = tape.frames.ToArray(),
+            Build = real.Build,
+            RecordedAt = real.RecordedAt,
+            Options = real.Options,
+            SavedInts = real.SavedInts,
+            SavedStrings = real.SavedStrings,
+            MatchNumber = 1,
+            MatchStartFrame = 0,
+            MatchEndFrame = tape.FrameCount - 1,
+            EventCount = real.EventCount,
+            EventHash = real.EventHash,
+            Outcome = real.Outcome,
+            FrameCount = tape.FrameCount,
+            Frames = tape.Frames.ToArray(),
         };
         using var dir = new TempFolder();
         var path = dir.File("extremes" + ReplayFile.Extension);

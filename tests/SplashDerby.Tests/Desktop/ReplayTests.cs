@@ -27,24 +27,24 @@ public sealed class RecordedMatch : IDisposable
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         services.Prefs.setInt(PrefKeys.CountTop1, 2); // a player with wins: the bots' difficulty steps are in play
         var options = new DesktopOptions { Seed = 11, Autoplay = true, DataDir = folder };
-        services.Events!.appended += lines.Add;
+        services.Events!.Appended += lines.Add;
         using var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         // as the window plays it: the bumps' hit-stops change the game time its frames make, and the replay must know
-        scene.Clock.pace.honoured = true;
+        scene.Clock.Pace.Honoured = true;
         var router = new PointerRouter(scene);
         var gate = new InputGate(scene, router, recorder.Tape);
-        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        ((LocalMonetizationSdk)services.Sdk).RewardedMode = RewardedMode.CompleteAtOnce;
         var pilot = new Autopilot(scene);
         var dir = GameStage.Directory(scene);
         recorder.Attach(scene);
         var dragFrame = -1;
         var startedAt = -1.0;
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             // a thumb on the stick for a second, once the cars drive: the stick wins over the autopilot's axes
-            if (dir.levelManager.gameStart && startedAt < 0) startedAt = scene.Clock.realTime;
-            if (startedAt >= 0 && dragFrame < 0 && scene.Clock.realTime > startedAt + 3) dragFrame = 0;
+            if (dir.LevelManager.gameStart && startedAt < 0) startedAt = scene.Clock.RealTime;
+            if (startedAt >= 0 && dragFrame < 0 && scene.Clock.RealTime > startedAt + 3) dragFrame = 0;
             if (dragFrame >= 0 && dragFrame <= 60)
             {
                 var p = new Vector2(200, 160);
@@ -55,11 +55,11 @@ public sealed class RecordedMatch : IDisposable
                 dragFrame++;
             }
             pilot.Tick();
-            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.SetAxes(pilot.Axes.X, pilot.Axes.Y);
             gate.Tick();
         };
-        scene.Screen.width = 1280;
-        scene.Screen.height = 720;
+        scene.Screen.Width = 1280;
+        scene.Screen.Height = 720;
         scene.Start();
         var random = new Random(5);
         var focused = true;
@@ -69,12 +69,12 @@ public sealed class RecordedMatch : IDisposable
             // the window loses focus for a moment on the start panel
             var nowFocused = !(f >= 5 && f < 8);
             if (nowFocused != focused) scene.FocusChanged(focused = nowFocused);
-            recorder.BeginFrame(dt, scene.Screen.width, scene.Screen.height, focused);
+            recorder.BeginFrame(dt, scene.Screen.Width, scene.Screen.Height, focused);
             scene.Frame(dt);
             recorder.EndFrame();
         }
         path = recorder.LastFile ?? throw new InvalidOperationException("the match did not end");
-        hitStops = scene.Clock.pace.hitStops;
+        hitStops = scene.Clock.Pace.HitStops;
         scene.Dispose();
         services.Close();
     }
@@ -112,20 +112,20 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         var file = ReplayFile.Load(_match.path);
         var scene = ReplaySetup.Build(file);
         var lines = new List<string>();
-        scene.Services.Events!.appended += lines.Add;
+        scene.Services.Events!.Appended += lines.Add;
         using var player = new ReplayPlayer(file, scene, new InputGate(scene, new PointerRouter(scene), null), ReplaySetup.Pilot(file, scene), () => ReplayFingerprint.Of(scene));
         player.AttachInput();
         scene.Start();
-        while (!player.finished) player.Step();
+        while (!player.Finished) player.Step();
         scene.Dispose();
 
-        Assert.Equal(_match.lines.Take(file.eventCount), lines);
+        Assert.Equal(_match.lines.Take(file.EventCount), lines);
         Assert.Contains(lines, l => l.Contains("\"status\":\"Complete\"", StringComparison.Ordinal));
-        Assert.True(player.matches);
+        Assert.True(player.Matches);
         // the run held hit-stops, and the replay held the same ones
         Assert.True(_match.hitStops > 0);
         Assert.Equal("on", file.Option(ReplaySetup.Pace));
-        Assert.Equal(_match.hitStops, scene.Clock.pace.hitStops);
+        Assert.Equal(_match.hitStops, scene.Clock.Pace.HitStops);
     }
 
     [Fact]
@@ -134,9 +134,9 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         var file = ReplayFile.Load(_match.path);
 
         Assert.InRange(new FileInfo(_match.path).Length, 100, 32 * 1024);
-        Assert.Equal(1, file.matchNumber);
-        Assert.StartsWith("match 1: ", file.outcome);
-        Assert.InRange(file.matchStartFrame, 1, file.matchEndFrame);
+        Assert.Equal(1, file.MatchNumber);
+        Assert.StartsWith("match 1: ", file.Outcome);
+        Assert.InRange(file.MatchStartFrame, 1, file.MatchEndFrame);
         Assert.Equal("2", file.SavedStore().getInt(PrefKeys.CountTop1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -151,28 +151,28 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
         var file = ReplayFile.Load(_match.path);
-        Assert.Contains("recorded: " + file.outcome, output.ToString());
-        Assert.Contains("replayed: " + file.outcome, output.ToString());
+        Assert.Contains("recorded: " + file.Outcome, output.ToString());
+        Assert.Contains("replayed: " + file.Outcome, output.ToString());
         Assert.Contains("line for line", output.ToString());
     }
 
     /// <summary>The recorded file rewritten with one thing changed, its checksum made good again.</summary>
     static ReplayFile Altered(ReplayFile f, string? build = null, byte[]? eventHash = null, int? eventCount = null, byte[]? stateHash = null) => new()
     {
-        build = build ?? f.build,
-        recordedAt = f.recordedAt,
-        options = f.options,
-        savedInts = f.savedInts,
-        savedStrings = f.savedStrings,
-        matchNumber = f.matchNumber,
-        matchStartFrame = f.matchStartFrame,
-        matchEndFrame = f.matchEndFrame,
-        eventCount = eventCount ?? f.eventCount,
-        eventHash = eventHash ?? f.eventHash,
-        stateHash = stateHash ?? f.stateHash,
-        outcome = f.outcome,
-        frameCount = f.frameCount,
-        frames = f.frames,
+        Build = build ?? f.Build,
+        RecordedAt = f.RecordedAt,
+        Options = f.Options,
+        SavedInts = f.SavedInts,
+        SavedStrings = f.SavedStrings,
+        MatchNumber = f.MatchNumber,
+        MatchStartFrame = f.MatchStartFrame,
+        MatchEndFrame = f.MatchEndFrame,
+        EventCount = eventCount ?? f.EventCount,
+        EventHash = eventHash ?? f.EventHash,
+        StateHash = stateHash ?? f.StateHash,
+        Outcome = f.Outcome,
+        FrameCount = f.FrameCount,
+        Frames = f.Frames,
     };
 
     [Theory]
@@ -197,7 +197,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
             "missing" => null,
             "another build" => Altered(file, build: "0.9 0123456789abcdef").ToBytes(),
             "events that are not these" => Altered(file, eventHash: new byte[32]).ToBytes(),
-            "one event more than played" => Altered(file, eventCount: file.eventCount + 1).ToBytes(),
+            "one event more than played" => Altered(file, eventCount: file.EventCount + 1).ToBytes(),
             "the cars ended elsewhere" => Altered(file, stateHash: new byte[32]).ToBytes(),
             _ => ReplayFileTests.Spoiled(wrong, good),
         };
@@ -231,20 +231,20 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         var options = new DesktopOptions { Seed = 3, Autoplay = true, DataDir = folder };
         var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
-        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        ((LocalMonetizationSdk)services.Sdk).RewardedMode = RewardedMode.CompleteAtOnce;
         var pilot = new Autopilot(scene);
-        var lm = GameStage.Directory(scene).levelManager;
+        var lm = GameStage.Directory(scene).LevelManager;
         recorder.Attach(scene);
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             pilot.Tick();
-            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.SetAxes(pilot.Axes.X, pilot.Axes.Y);
             gate.Tick();
         };
-        scene.Screen.width = 720;
-        scene.Screen.height = 1280;
+        scene.Screen.Width = 720;
+        scene.Screen.Height = 1280;
         scene.Start();
         var inMatch = 0;
         for (var f = 0; f < 60 * 60 && inMatch < 300; f++)
@@ -259,7 +259,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         services.Close();
 
         var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, MatchRecorder.FolderName), "*" + ReplayFile.Extension));
-        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
+        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).Outcome);
         Assert.Equal(0, HeadlessReplay.Run(path, new StringWriter(), new StringWriter()));
         scene.Dispose();
     }
@@ -271,13 +271,13 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         var services = GameServices.Create(new DataFolder(folder, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         var options = new DesktopOptions { Seed = 4, DataDir = folder };
         var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
         var dir = GameStage.Directory(scene);
         recorder.Attach(scene);
         var frame = 0;
         var pausedFrames = 0;
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             frame++;
             // Enter closes the how-to-play card, then plays; Esc pauses, Esc resumes; P pauses, P resumes
@@ -287,12 +287,12 @@ public class ReplayTests : IClassFixture<RecordedMatch>
             if (frame == 60 || frame == 100) gate.MenuBack();
             if (frame == 110) gate.MenuMove(NavDirection.Down);
             if (frame == 170 || frame == 210) gate.PauseKey();
-            if (scene.Clock.paused) pausedFrames++;
+            if (scene.Clock.Paused) pausedFrames++;
             gate.SetAxes(MathF.Sin(frame * 0.02f), MathF.Cos(frame * 0.013f));
             gate.Tick();
         };
-        scene.Screen.width = 1280;
-        scene.Screen.height = 720;
+        scene.Screen.Width = 1280;
+        scene.Screen.Height = 720;
         scene.Start();
         for (var f = 0; f < 600; f++)
         {
@@ -300,7 +300,7 @@ public class ReplayTests : IClassFixture<RecordedMatch>
             scene.Frame(1f / 60f);
             recorder.EndFrame();
         }
-        Assert.True(dir.levelManager.gameStart);
+        Assert.True(dir.LevelManager.gameStart);
         Assert.True(pausedFrames >= 70, pausedFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         recorder.Dispose();
         services.Close();
@@ -321,35 +321,35 @@ public class ReplayTests : IClassFixture<RecordedMatch>
         services.Prefs.setInt(PrefKeys.CountGame, 2);
         var options = new DesktopOptions { Seed = 3, DataDir = folder };
         var recorder = MatchRecorder.For(options, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = options.Seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = options.Seed });
         var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
         var dir = GameStage.Directory(scene);
         recorder.Attach(scene);
         var frame = 0;
         var steeredFrames = 0;
         var at = Vector2.Zero;
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             frame++;
-            Vector2 Centre(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect().center;
+            Vector2 Centre(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect().Center;
             if (frame == 10)
             {
-                gate.PointerDown(Centre(dir.playButton.gameObject));
-                gate.PointerUp(Centre(dir.playButton.gameObject));
+                gate.PointerDown(Centre(dir.PlayButton.GameObject));
+                gate.PointerUp(Centre(dir.PlayButton.GameObject));
             }
             // on the offer in the countdown, held through GO, then round and round
             if (frame == 40)
             {
-                at = Centre(dir.levelManager.rewardedBoostButton);
+                at = Centre(dir.LevelManager.rewardedBoostButton);
                 gate.PointerDown(at);
             }
             if (frame > 160 && frame < 400) gate.PointerMove(at + 50 * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f)));
             if (frame == 400) gate.PointerUp(at);
-            if (services.Joystick.stickHeld && dir.player.enabled) steeredFrames++;
+            if (services.Joystick.StickHeld && dir.Player.Enabled) steeredFrames++;
             gate.Tick();
         };
-        scene.Screen.width = 1280;
-        scene.Screen.height = 720;
+        scene.Screen.Width = 1280;
+        scene.Screen.Height = 720;
         scene.Start();
         for (var f = 0; f < 480; f++)
         {

@@ -13,7 +13,7 @@ public class StageAheadTests
     {
         GameStatics.ResetProgram();
         Assert.False(GameStatics.Capture);
-        var ahead = new StageAhead(() => GameStage.Build(GameServices.InMemory(), new StageOptions { seed = 3, capture = true }));
+        var ahead = new StageAhead(() => GameStage.Build(GameServices.InMemory(), new StageOptions { Seed = 3, Capture = true }));
         var scene = ahead.Take();
         // the build ran elsewhere; its flags hold here now, and the scene plays here
         Assert.True(GameStatics.Capture);
@@ -28,6 +28,6 @@ public class StageAheadTests
     {
         var ahead = new StageAhead(() => throw new StageLoadException("level99.json", "not a level"));
         var e = Assert.Throws<StageLoadException>(ahead.Take);
-        Assert.Equal("level99.json", e.file);
+        Assert.Equal("level99.json", e.File);
     }
 }

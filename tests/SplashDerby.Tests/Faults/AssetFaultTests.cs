@@ -100,15 +100,15 @@ public class AssetFaultTests : ProgramTest
     {
         using var copy = new AssetCopy(Path.Combine("lang", "German.xml"), b => Mutate(b, how));
         var services = GameServices.InMemory(language: "German");
-        var scene = GameStage.Build(services, new StageOptions { assetsDir = copy.dir });
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunSeconds(3f);
+        var scene = GameStage.Build(services, new StageOptions { AssetsDir = copy.dir });
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunSeconds(3f);
         var table = LanguageScript.common_language;
         Assert.NotNull(table);
         Assert.All(table, t => Assert.NotNull(t));
         // the play button's text is never left empty: German, or English where the document failed
         Assert.False(string.IsNullOrWhiteSpace(LanguageScript.GetLowerString(2)));
-        var complete = services.Log.recent.All(l => !l.StartsWith("translation German", StringComparison.Ordinal));
-        if (!complete) Assert.Contains(services.Log.recent, l => l.StartsWith("translation German", StringComparison.Ordinal) && l.Contains("English"));
+        var complete = services.Log.Recent.All(l => !l.StartsWith("translation German", StringComparison.Ordinal));
+        if (!complete) Assert.Contains(services.Log.Recent, l => l.StartsWith("translation German", StringComparison.Ordinal) && l.Contains("English"));
     }
 
     [Theory]
@@ -119,16 +119,16 @@ public class AssetFaultTests : ProgramTest
         Scene scene;
         try
         {
-            scene = GameStage.Build(GameServices.InMemory(), new StageOptions { assetsDir = copy.dir });
+            scene = GameStage.Build(GameServices.InMemory(), new StageOptions { AssetsDir = copy.dir });
         }
         catch (StageLoadException e)
         {
-            Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.file));
-            Assert.False(string.IsNullOrWhiteSpace(e.fault));
+            Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.File));
+            Assert.False(string.IsNullOrWhiteSpace(e.Fault));
             return;
         }
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunSeconds(3f);
-        Assert.True(GameStage.Directory(scene).panelStart.activeInHierarchy);
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunSeconds(3f);
+        Assert.True(GameStage.Directory(scene).PanelStart.ActiveInHierarchy);
     }
 
     // ---- bounds: sizes, counts, depths, ranges, and files that are not files ------------------------
@@ -190,10 +190,10 @@ public class AssetFaultTests : ProgramTest
         GameStatics.ResetProgram();
         using var copy = new AssetCopy(Path.Combine("levels", LevelLoader.FileName(3)), f => Break(f, how));
 
-        var e = Assert.Throws<StageLoadException>(() => GameStage.Build(GameServices.InMemory(), new StageOptions { assetsDir = copy.dir }));
+        var e = Assert.Throws<StageLoadException>(() => GameStage.Build(GameServices.InMemory(), new StageOptions { AssetsDir = copy.dir }));
 
-        Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.file));
-        Assert.Contains(fault, e.fault, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.File));
+        Assert.Contains(fault, e.Fault, StringComparison.Ordinal);
     }
 
     static void BreakTranslation(string file, string how)
@@ -225,11 +225,11 @@ public class AssetFaultTests : ProgramTest
         using var copy = new AssetCopy(Path.Combine("lang", "German.xml"), f => BreakTranslation(f, how));
         var services = GameServices.InMemory(language: "German");
 
-        var scene = GameStage.Build(services, new StageOptions { assetsDir = copy.dir });
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(3);
+        var scene = GameStage.Build(services, new StageOptions { AssetsDir = copy.dir });
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunFrames(3);
 
         Assert.Equal("Play", LanguageScript.GetLowerString(2));
-        Assert.Contains(services.Log.recent, l => l.StartsWith("translation German", StringComparison.Ordinal) && l.Contains(fault, StringComparison.Ordinal));
+        Assert.Contains(services.Log.Recent, l => l.StartsWith("translation German", StringComparison.Ordinal) && l.Contains(fault, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -240,8 +240,8 @@ public class AssetFaultTests : ProgramTest
             File.WriteAllText(f, "<?xml version=\"1.0\"?>\n<resources>\n  <string name=\"a\"><![CDATA[Farbe]]></string>\n  <string/>\n  <string>  Spielen <b>jetzt</b></string>\n</resources>"));
         var services = GameServices.InMemory(language: "German");
 
-        var scene = GameStage.Build(services, new StageOptions { assetsDir = copy.dir });
-        new HeadlessHost(scene, Tuning.simulationFrameTime).RunFrames(1);
+        var scene = GameStage.Build(services, new StageOptions { AssetsDir = copy.dir });
+        new HeadlessHost(scene, Tuning.SimulationFrameTime).RunFrames(1);
 
         Assert.Equal(("Farbe", "", "  Spielen jetzt"), (LanguageScript.GetLowerString(0), LanguageScript.GetLowerString(1), LanguageScript.GetLowerString(2)));
         // the rest in English
@@ -272,9 +272,9 @@ public class AssetFaultTests : ProgramTest
         GameStatics.ResetProgram();
         using var copy = new AssetCopy("names.txt", f => BreakNames(f, how));
 
-        var e = Assert.Throws<StageLoadException>(() => GameStage.Build(GameServices.InMemory(), new StageOptions { assetsDir = copy.dir }));
+        var e = Assert.Throws<StageLoadException>(() => GameStage.Build(GameServices.InMemory(), new StageOptions { AssetsDir = copy.dir }));
 
-        Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.file));
-        Assert.Contains(fault, e.fault, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFullPath(copy.file), Path.GetFullPath(e.File));
+        Assert.Contains(fault, e.Fault, StringComparison.Ordinal);
     }
 }

@@ -44,8 +44,8 @@ public sealed class CloseSignalTests
         {
             // a match is in play once the game has reported its start
             var ready = when == "in a match"
-                ? SpinWait.SpinUntil(() => game.HasExited || Read(folder.eventsFile).Contains("\"status\":\"Start\"", StringComparison.Ordinal), Patience)
-                : SpinWait.SpinUntil(() => game.HasExited || File.Exists(folder.prefsFile), Patience);
+                ? SpinWait.SpinUntil(() => game.HasExited || Read(folder.EventsFile).Contains("\"status\":\"Start\"", StringComparison.Ordinal), Patience)
+                : SpinWait.SpinUntil(() => game.HasExited || File.Exists(folder.PrefsFile), Patience);
             Assert.True(ready && !game.HasExited, "the game did not get there");
             if (when == "in a match") await Task.Delay(1500);
 
@@ -62,7 +62,7 @@ public sealed class CloseSignalTests
         _out.WriteLine(said);
         Assert.Equal(0, game.ExitCode);
         Assert.DoesNotContain("Unhandled", said);
-        Assert.Equal("", new FilePrefStore(folder.prefsFile).problem);
+        Assert.Equal("", new FilePrefStore(folder.PrefsFile).Problem);
         var replays = Path.Combine(dir.path, MatchRecorder.FolderName);
         var kept = Directory.Exists(replays) ? Directory.GetFiles(replays, "*" + ReplayFile.Extension) : [];
         if (when != "in a match")
@@ -71,7 +71,7 @@ public sealed class CloseSignalTests
             return;
         }
         var path = Assert.Single(kept);
-        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).outcome);
+        Assert.EndsWith("(left before its end)", ReplayFile.Load(path).Outcome);
         var errors = new StringWriter();
         Assert.True(HeadlessReplay.Run(path, new StringWriter(), errors) == 0, errors.ToString());
     }

@@ -27,7 +27,7 @@ public sealed class FolderLockFaultTests
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     static bool Plant(string what, DataFolder folder, string outside)
     {
-        var path = folder.lockFile;
+        var path = folder.LockFile;
         switch (what)
         {
             case "a folder of that name":
@@ -76,7 +76,7 @@ public sealed class FolderLockFaultTests
         }
         using var dir = new TempFolder();
         var folder = new DataFolder(Path.Combine(dir.path, "profile"), isOverride: true);
-        Directory.CreateDirectory(folder.path);
+        Directory.CreateDirectory(folder.Path);
         var outside = dir.File("outside.txt");
         var asPlayer = Plant(what, folder, outside);
         if (!asPlayer && what == "another user's")
@@ -89,16 +89,16 @@ public sealed class FolderLockFaultTests
             _out.WriteLine("skipped: " + why);
             return;
         }
-        if (asPlayer) File.SetUnixFileMode(folder.path, (UnixFileMode)0b111_111_111); // the player may write the folder itself
+        if (asPlayer) File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_111_111); // the player may write the folder itself
 
-        var r = GameProcess.Run(true, ["--mute", "--frames", "30", "--size", "320x240", "--data-dir", folder.path], asPlayer ? AsNobody : null);
+        var r = GameProcess.Run(true, ["--mute", "--frames", "30", "--size", "320x240", "--data-dir", folder.Path], asPlayer ? AsNobody : null);
 
         _out.WriteLine(r.stderr);
         Assert.Equal(1, r.exitCode);
         var line = Assert.Single(r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("cannot take the lock " + folder.lockFile, line);
+        Assert.Contains("cannot take the lock " + folder.LockFile, line);
         Assert.Contains("--data-dir", line);
-        Assert.False(File.Exists(folder.prefsFile), "the game wrote its save beside a lock it did not hold");
+        Assert.False(File.Exists(folder.PrefsFile), "the game wrote its save beside a lock it did not hold");
         Assert.False(File.Exists(outside), "the lock's link was followed");
     }
 
@@ -111,7 +111,7 @@ public sealed class FolderLockFaultTests
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
         var folder = new DataFolder(Path.Combine(dir.path, "profile"), isOverride: true);
-        Directory.CreateDirectory(folder.path);
+        Directory.CreateDirectory(folder.Path);
         var outside = dir.File("outside.txt");
         Plant(what, folder, outside);
 
@@ -119,7 +119,7 @@ public sealed class FolderLockFaultTests
 
         Assert.Null(taken);
         Assert.True(refused);
-        Assert.StartsWith("Splash Derby cannot take the lock " + folder.lockFile, reason);
+        Assert.StartsWith("Splash Derby cannot take the lock " + folder.LockFile, reason);
         Assert.False(File.Exists(outside));
     }
 

@@ -102,38 +102,38 @@ public sealed class FullDiskTests
         var services = GameServices.Create(folder, "Default", new DeviceLanguage("English"), log, demoAds: false,
             FolderLock.TryTake(folder, out _, out _));
         GameStatics.ResetProgram();
-        var scene = GameStage.Build(services, new StageOptions { seed = 4 });
+        var scene = GameStage.Build(services, new StageOptions { Seed = 4 });
         var dir = GameStage.Directory(scene);
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunSeconds(0.5f);
-        Assert.True(services.Prefs.isSaving);
+        Assert.True(services.Prefs.IsSaving);
 
         disk.Fill();
         host.PlaySteering(dir);
         host.RunSeconds(3f);
-        for (var i = 0; i < 11; i++) dir.levelManager.EnemyDie(true);
+        for (var i = 0; i < 11; i++) dir.LevelManager.EnemyDie(true);
         host.RunSeconds(4.5f);
-        dir.levelManager.Reset();
+        dir.LevelManager.Reset();
         // more than the last part-filled page of each file can still take
         for (var i = 0; i < 2000; i++) log.Line("a line for a disk with no room");
         for (var i = 0; i < 200; i++) services.Events!.Append("sdk", "trackCustomEvent", ("arg", "an event for a disk with no room"));
         host.RunSeconds(0.5f);
 
-        Assert.False(services.Prefs.isSaving);
-        Assert.StartsWith("Progress is not being saved", services.Prefs.problem);
-        Assert.Equal(1, dir.levelManager.countTop1);
-        Assert.True(services.Events!.failed);
-        Assert.True(services.LogFile!.failed);
+        Assert.False(services.Prefs.IsSaving);
+        Assert.StartsWith("Progress is not being saved", services.Prefs.Problem);
+        Assert.Equal(1, dir.LevelManager.countTop1);
+        Assert.True(services.Events!.Failed);
+        Assert.True(services.LogFile!.Failed);
 
         disk.Free();
         host.PlaySteering(dir);
         host.RunSeconds(3f);
-        for (var i = 0; i < 11; i++) dir.levelManager.EnemyDie(true);
+        for (var i = 0; i < 11; i++) dir.LevelManager.EnemyDie(true);
         host.RunSeconds(4.5f);
         services.Close();
 
-        Assert.True(services.Prefs.isSaving);
-        Assert.Equal(2, new FilePrefStore(folder.prefsFile).getInt(PrefKeys.CountTop1, 0));
+        Assert.True(services.Prefs.IsSaving);
+        Assert.Equal(2, new FilePrefStore(folder.PrefsFile).getInt(PrefKeys.CountTop1, 0));
     }
 
     [Theory]
@@ -149,7 +149,7 @@ public sealed class FullDiskTests
             return;
         }
         using var elsewhere = new SplashDerby.Tests.Platform.TempFolder();
-        var store = what == "the prefs" ? new FilePrefStore(Path.Combine(disk.path, DataFolder.prefsFileName)) : null;
+        var store = what == "the prefs" ? new FilePrefStore(Path.Combine(disk.path, DataFolder.PrefsFileName)) : null;
         disk.Fill();
 
         switch (what)
@@ -165,7 +165,7 @@ public sealed class FullDiskTests
                 break;
             case "the prefs":
                 store!.setString("namePlayer", new string('a', 100_000));
-                Assert.False(store.isSaving);
+                Assert.False(store.IsSaving);
                 break;
         }
 

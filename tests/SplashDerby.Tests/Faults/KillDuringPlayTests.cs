@@ -28,7 +28,7 @@ public class KillDuringPlayTests : ProgramTest
             _out.WriteLine("skipped: " + reason);
             return;
         }
-        var textures = GameStage.Directory(GameStage.Build(GameServices.InMemory(), new StageOptions())).levelManager.allTextures.Length;
+        var textures = GameStage.Directory(GameStage.Build(GameServices.InMemory(), new StageOptions())).LevelManager.allTextures.Length;
         var dir = Directory.CreateTempSubdirectory("sd-kill").FullName;
         try
         {
@@ -39,10 +39,10 @@ public class KillDuringPlayTests : ProgramTest
                 // the window takes about a second to open; then each frame is 1/60 s of play, drawn as fast as it goes
                 var ms = random.Range(1500, 9000);
                 RunAndKill(dir, (ulong)(k + 1), ms);
-                var file = new DataFolder(dir, isOverride: true).prefsFile;
+                var file = new DataFolder(dir, isOverride: true).PrefsFile;
                 var store = new FilePrefStore(file);
-                Assert.True(store.problem.Length == 0, $"kill {k + 1} after {ms} ms: {store.problem}");
-                Assert.Null(store.keptAside);
+                Assert.True(store.Problem.Length == 0, $"kill {k + 1} after {ms} ms: {store.Problem}");
+                Assert.Null(store.KeptAside);
                 var games = store.getInt(PrefKeys.CountGame);
                 var wins = store.getInt(PrefKeys.CountTop1);
                 Assert.True(games >= lastGames, $"countGame went back from {lastGames} to {games}");

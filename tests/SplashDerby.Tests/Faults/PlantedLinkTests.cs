@@ -72,7 +72,7 @@ public sealed class PlantedLinkTests
                 Assert.Null(new FileInfo(Path.Combine(replays, MatchRecorder.JournalName)).LinkTarget); // replaced, not written through
                 break;
             case "the prefs' temporary name":
-                var prefs = Path.Combine(data, DataFolder.prefsFileName);
+                var prefs = Path.Combine(data, DataFolder.PrefsFileName);
                 var store = new FilePrefStore(prefs);
                 File.CreateSymbolicLink(prefs + "." + pid + ".tmp", target);
                 store.setInt("countTop1", 7);

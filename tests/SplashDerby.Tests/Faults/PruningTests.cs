@@ -22,20 +22,20 @@ public sealed class PruningTests
     {
         var services = GameServices.Create(new DataFolder(dataDir, isOverride: true), Cohorts.Default, new DeviceLanguage("English"), new GameLog(), demoAds: false);
         var recorder = MatchRecorder.For(new DesktopOptions { Seed = seed, Autoplay = true, DataDir = dataDir }, services, _ => { })!;
-        var scene = GameStage.Build(services, new StageOptions { seed = seed });
+        var scene = GameStage.Build(services, new StageOptions { Seed = seed });
         var gate = new InputGate(scene, new PointerRouter(scene), recorder.Tape);
-        ((LocalMonetizationSdk)services.Sdk).rewardedMode = RewardedMode.CompleteAtOnce;
+        ((LocalMonetizationSdk)services.Sdk).RewardedMode = RewardedMode.CompleteAtOnce;
         var pilot = new Autopilot(scene);
-        var lm = GameStage.Directory(scene).levelManager;
+        var lm = GameStage.Directory(scene).LevelManager;
         recorder.Attach(scene);
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             pilot.Tick();
-            gate.SetAxes(pilot.axes.X, pilot.axes.Y);
+            gate.SetAxes(pilot.Axes.X, pilot.Axes.Y);
             gate.Tick();
         };
-        scene.Screen.width = 640;
-        scene.Screen.height = 360;
+        scene.Screen.Width = 640;
+        scene.Screen.Height = 360;
         scene.Start();
         for (var (f, inMatch) = (0, 0); f < 60 * 60 && inMatch < 60; f++)
         {
@@ -98,11 +98,11 @@ public sealed class PruningTests
                 File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{}");
                 File.WriteAllText(Path.Combine(replays, "notes.txt"), "mine");
                 File.WriteAllText(Path.Combine(replays, "best.sdreplay"), "mine");
-                File.WriteAllText(journal.journal, string.Join('\n', Enumerable.Repeat("../prefs.json", 30).Concat(["notes.txt", "best.sdreplay", "/etc/hostname", "..", "*"])));
+                File.WriteAllText(journal.Journal, string.Join('\n', Enumerable.Repeat("../prefs.json", 30).Concat(["notes.txt", "best.sdreplay", "/etc/hostname", "..", "*"])));
                 survive.AddRange(["notes.txt", "best.sdreplay", Path.Combine("..", "prefs.json")]);
                 break;
             case "a list that is not a list":
-                Directory.CreateDirectory(journal.journal);
+                Directory.CreateDirectory(journal.Journal);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(what), what);

@@ -15,8 +15,8 @@ public class MatchTallyTests
 
         public Log()
         {
-            var events = new EventLog(null) { appended = line => tally.Line(line, time) };
-            sdk = new LocalMonetizationSdk("Default", events) { rewardedMode = RewardedMode.CompleteAtOnce };
+            var events = new EventLog(null) { Appended = line => tally.Line(line, time) };
+            sdk = new LocalMonetizationSdk("Default", events) { RewardedMode = RewardedMode.CompleteAtOnce };
             analytics = new ProgressAnalytics(events);
             sdk.onRewardedVideoButtonShown("StartBoos_RV"); // once at start-up, before any match
         }

@@ -32,7 +32,7 @@ public class SceneSmokeTests
         new HeadlessHost(scene).RunFrames(3);
         scene.Dispose();
         scene.Dispose();
-        Assert.True(scene.disposed);
+        Assert.True(scene.Disposed);
         Assert.Throws<ObjectDisposedException>(() => scene.Frame(0.02f));
     }
 }

@@ -42,8 +42,8 @@ internal sealed class AudioStage : StageGame
     /// <summary>The autopilot steers (and keeps the car on the island), presses nothing at the match's end.</summary>
     public AudioStage Driven()
     {
-        var pilot = new Autopilot(scene) { secondChanceEvery = 0, pressContinue = false };
-        host.beforeFrame = _ => pilot.Tick();
+        var pilot = new Autopilot(scene) { SecondChanceEvery = 0, PressContinue = false };
+        host.BeforeFrame = _ => pilot.Tick();
         return this;
     }
 
@@ -53,18 +53,18 @@ internal sealed class AudioStage : StageGame
     public void Frame()
     {
         host.Frame();
-        audio.Frame(host.frameTime);
+        audio.Frame(host.FrameTime);
     }
 
     public void Run(float seconds)
     {
-        var frames = (int)MathF.Round(seconds / host.frameTime);
+        var frames = (int)MathF.Round(seconds / host.FrameTime);
         for (var i = 0; i < frames; i++) Frame();
     }
 
     public bool RunUntilHeard(Func<bool> done, float seconds)
     {
-        var frames = (int)MathF.Ceiling(seconds / host.frameTime);
+        var frames = (int)MathF.Ceiling(seconds / host.FrameTime);
         for (var i = 0; i < frames; i++)
         {
             if (done()) return true;
@@ -76,7 +76,7 @@ internal sealed class AudioStage : StageGame
     /// <summary>Press play with the stick held for a frame, as a player steering from the countdown (the first match waits for it).</summary>
     public void PressPlay()
     {
-        dir.playButton.Click();
+        dir.PlayButton.Click();
         var stick = services.Joystick;
         stick.SetAxes(0f, 1f);
         Frame();

@@ -21,9 +21,9 @@ public class GameSoundTests : ProgramTest
         g.mixer.MusicVolume = AudioFormat.VolumeGain(music, PrefKeys.VolumeSteps);
         g.mixer.EffectsVolume = AudioFormat.VolumeGain(effects, PrefKeys.VolumeSteps);
         g.PressPlay();
-        Assert.Equal(Counts.CarsPerMatch, g.lm.carsAtStart);
+        Assert.Equal(Counts.CarsPerMatch, g.lm.CarsAtStart);
 
-        Assert.True(g.RunUntilHeard(() => g.dir.panelEnd.activeSelf, 200f));
+        Assert.True(g.RunUntilHeard(() => g.dir.PanelEnd.ActiveSelf, 200f));
 
         Assert.True(g.services.Cues.Count(Cue.Splash) >= 1, "no splash in the match");
         Assert.True(g.recording.seconds > 20f, $"{g.recording.seconds} s recorded");
@@ -96,11 +96,11 @@ public class GameSoundTests : ProgramTest
             g.PlayHeard();
             g.Run(1f);
             Assert.True(g.lm.gameStart && !g.lm.gameEnd);
-            var bot = g.dir.bots.First(b => b.gameObject.activeInHierarchy);
-            var car = g.dir.player.transform.position;
-            var side = Vector3.Normalize(Vector3.Cross(g.dir.player.transform.forward, Vector3.UnitY));
-            bot.transform.position = car + side * metres;
-            g.Drown(bot.gameObject);
+            var bot = g.dir.Bots.First(b => b.GameObject.ActiveInHierarchy);
+            var car = g.dir.Player.Transform.Position;
+            var side = Vector3.Normalize(Vector3.Cross(g.dir.Player.Transform.Forward, Vector3.UnitY));
+            bot.Transform.Position = car + side * metres;
+            g.Drown(bot.GameObject);
             var at = g.now;
             g.Run(1f);
             return (at + 0.1f, at + 0.8f);
@@ -118,8 +118,8 @@ public class GameSoundTests : ProgramTest
         g.PlayHeard();
         g.Run(2f);
         Assert.True(g.recording.RmsDb(g.now - 1f, g.now) > -40);
-        g.dir.pauseMenu.Pause();
-        Assert.True(g.dir.pauseMenu.isPaused);
+        g.dir.PauseMenu.Pause();
+        Assert.True(g.dir.PauseMenu.IsPaused);
         g.Run(0.1f);
         var step = g.mixer.Loop.Step;
         var from = g.now;
@@ -128,8 +128,8 @@ public class GameSoundTests : ProgramTest
         Assert.Equal(step, g.mixer.Loop.Step);
 
         // the card closes and the game counts back in, still held: the music with it, then both go on
-        g.dir.pauseMenu.Resume();
-        g.Run(g.dir.pauseMenu.resumeSeconds - 0.2f);
+        g.dir.PauseMenu.Resume();
+        g.Run(g.dir.PauseMenu.ResumeSeconds - 0.2f);
         Assert.Equal(step, g.mixer.Loop.Step);
         g.Run(0.8f);
         Assert.True(g.recording.RmsDb(g.now - 0.4f, g.now) > -40);
@@ -163,7 +163,7 @@ public class GameSoundTests : ProgramTest
         for (var i = 0; i < 60; i++)
         {
             // the settings are followed every frame as the window does: they do not undo the hush
-            g.audio.Follow(g.dir.options, muteForRun: false);
+            g.audio.Follow(g.dir.Options, muteForRun: false);
             g.Frame();
         }
         Assert.Equal(0f, g.recording.Peak(from));
@@ -178,13 +178,13 @@ public class GameSoundTests : ProgramTest
         // on the start screen, the sea out: the menu loop and what the test announces
         var g = new AudioStage();
         g.mixer.Sea.Level = 0f;
-        var options = g.dir.options;
-        void Bump() => g.services.Cues.Announce(Cue.Bump, g.dir.player.transform.position);
+        var options = g.dir.Options;
+        void Bump() => g.services.Cues.Announce(Cue.Bump, g.dir.Player.Transform.Position);
         g.audio.Follow(options, muteForRun: false);
         g.Run(2f);
         var music = g.recording.RmsDb(g.now - 0.5f, g.now);
         Assert.True(music > -40, $"the menu loop at {music:F1} dB");
-        while (options.musicVolume > 0) options.MusicVolumeDown();
+        while (options.MusicVolume > 0) options.MusicVolumeDown();
         g.audio.Follow(options, muteForRun: false);
         g.Run(0.5f);
         Assert.Equal(0f, g.recording.Peak(g.now - 0.2f));
@@ -203,7 +203,7 @@ public class GameSoundTests : ProgramTest
             Bump();
             g.Run(0.2f);
             var softer = g.recording.RmsDb(from, g.now);
-            Assert.True(softer < last - 0.5, $"effects at {options.effectsVolume}: {softer:F1} dB after {last:F1} dB");
+            Assert.True(softer < last - 0.5, $"effects at {options.EffectsVolume}: {softer:F1} dB after {last:F1} dB");
             last = softer;
         }
         // the music back up under the effects; --mute holds over both
@@ -226,11 +226,11 @@ public class GameSoundTests : ProgramTest
     {
         var g = new AudioStage().EffectsOnly();
         g.Run(0.5f);
-        var camera = g.scene.mainCamera!;
+        var camera = g.scene.MainCamera!;
         // the screen's right, whichever way the camera's axes turn
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, camera.transform.forward));
-        var car = g.dir.player.transform.position;
-        Assert.True(camera.WorldToScreenPoint(car + right * 4f).X > g.scene.Screen.width * 0.6f);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, camera.Transform.Forward));
+        var car = g.dir.Player.Transform.Position;
+        Assert.True(camera.WorldToScreenPoint(car + right * 4f).X > g.scene.Screen.Width * 0.6f);
         (double, double) Bump(Vector3 at)
         {
             var from = g.now;
@@ -242,8 +242,8 @@ public class GameSoundTests : ProgramTest
         var (l2, r2) = Bump(car + right * 4f);
         Assert.True(l1 > r1 + 3, $"on the left: {l1:F1} dB left, {r1:F1} dB right");
         Assert.True(r2 > l2 + 3, $"on the right: {l2:F1} dB left, {r2:F1} dB right");
-        var (ln, rn) = Bump(car + camera.transform.forward * 1f);
-        var (lf, rf) = Bump(car + camera.transform.forward * 30f);
+        var (ln, rn) = Bump(car + camera.Transform.Forward * 1f);
+        var (lf, rf) = Bump(car + camera.Transform.Forward * 30f);
         Assert.True(Math.Max(lf, rf) < Math.Max(ln, rn) - 6, $"near {Math.Max(ln, rn):F1} dB, far {Math.Max(lf, rf):F1} dB");
     }
 
@@ -252,7 +252,7 @@ public class GameSoundTests : ProgramTest
     {
         var g = new AudioStage().EffectsOnly();
         g.Run(0.5f);
-        var at = g.dir.player.transform.position;
+        var at = g.dir.Player.Transform.Position;
         float[]? last = null;
         for (var i = 0; i < 12; i++)
         {
@@ -310,13 +310,13 @@ public class GameSoundTests : ProgramTest
         g.Run(1f);
         // standing at the line the motor idles
         Assert.InRange(g.mixer.Engines.Frequency(0), EngineHum.IdleHz * 0.97f, EngineHum.IdleHz * 1.03f);
-        Assert.False(g.dir.player.enabled);
+        Assert.False(g.dir.Player.Enabled);
         var speeds = new List<double>();
         var pitches = new List<double>();
         for (var i = 0; i < 120 && g.lm.gameStart && !g.lm.gameEnd; i++)
         {
             g.Frame();
-            var v = g.dir.player.myRigidbody.velocity;
+            var v = g.dir.Player.myRigidbody.Velocity;
             speeds.Add(MathF.Sqrt(v.X * v.X + v.Z * v.Z));
             pitches.Add(g.mixer.Engines.Frequency(0));
         }

@@ -9,11 +9,11 @@ public class MusicDirectorTests : ProgramTest
 {
     static void DrownBots(AudioStage g, int count)
     {
-        foreach (var bot in g.dir.bots)
+        foreach (var bot in g.dir.Bots)
         {
             if (count == 0) return;
-            if (!bot.gameObject.activeInHierarchy) continue;
-            g.Drown(bot.gameObject);
+            if (!bot.GameObject.ActiveInHierarchy) continue;
+            g.Drown(bot.GameObject);
             count--;
         }
     }
@@ -78,8 +78,8 @@ public class MusicDirectorTests : ProgramTest
         Assert.True(g.RunUntilHeard(() => g.mixer.Loop.Song == Songs.Menu, 6f));
         Assert.False(g.mixer.Jingle.Playing);
 
-        Assert.True(g.RunUntilHeard(() => g.dir.continueButton.interactable && g.dir.continueButton.gameObject.activeInHierarchy, 8f));
-        g.dir.continueButton.Click();
+        Assert.True(g.RunUntilHeard(() => g.dir.ContinueButton.Interactable && g.dir.ContinueButton.GameObject.ActiveInHierarchy, 8f));
+        g.dir.ContinueButton.Click();
         Assert.True(g.RunUntilHeard(() => g.mixer.Jingle.Song == Songs.RankUp, 3f));
         Assert.Same(Songs.Menu, g.mixer.Loop.Song);
         g.Run(0.2f);
@@ -91,9 +91,9 @@ public class MusicDirectorTests : ProgramTest
     public void The_players_fall_stops_the_loop_for_the_defeat_jingle()
     {
         var g = new AudioStage();
-        ((LocalMonetizationSdk)g.services.Sdk).rewardedAvailable = false;
+        ((LocalMonetizationSdk)g.services.Sdk).RewardedAvailable = false;
         g.PlayHeard();
-        g.Drown(g.dir.player.gameObject);
+        g.Drown(g.dir.Player.GameObject);
         g.Run(0.3f);
         Assert.True(g.lm.gameEnd && !g.lm.victory);
         Assert.Same(Songs.Defeat, g.mixer.Jingle.Song);

@@ -15,11 +15,11 @@ public class AutopilotTests : ProgramTest
         public Game(string cohort, ulong seed)
         {
             var services = GameServices.InMemory(cohort, "English");
-            scene = GameStage.Build(services, new StageOptions { seed = seed });
+            scene = GameStage.Build(services, new StageOptions { Seed = seed });
             dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
-            pilot = new Autopilot(scene) { secondChanceEvery = 0, pressContinue = false };
-            host.beforeFrame = _ => pilot.Tick();
+            host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
+            pilot = new Autopilot(scene) { SecondChanceEvery = 0, PressContinue = false };
+            host.BeforeFrame = _ => pilot.Tick();
             host.RunSeconds(0.5f);
         }
 
@@ -28,30 +28,30 @@ public class AutopilotTests : ProgramTest
         public readonly HeadlessHost host;
         public readonly Autopilot pilot;
 
-        public LevelManagerScript lm => dir.levelManager;
+        public LevelManagerScript lm => dir.LevelManager;
 
         /// <summary>The autopilot presses play; the cars are released two seconds later.</summary>
         public void StartMatch()
         {
             Assert.True(host.RunUntil(() => lm.gameStart, 3f));
             host.RunSeconds(2.3f);
-            Assert.True(dir.player.enabled);
+            Assert.True(dir.Player.Enabled);
         }
 
         /// <summary>Every bot but the one at <paramref name="keep"/> drops into the water.</summary>
         public EnemyScript DrownAllBotsBut(int keep)
         {
             DrownBots(keep);
-            return dir.bots[keep];
+            return dir.Bots[keep];
         }
 
         public void DrownBots(int keep = -1)
         {
-            for (var i = 0; i < dir.bots.Length; i++)
+            for (var i = 0; i < dir.Bots.Length; i++)
             {
                 if (i == keep) continue;
-                var t = dir.bots[i].transform;
-                t.position = new Vector3(t.position.X, -30f, t.position.Z);
+                var t = dir.Bots[i].Transform;
+                t.Position = new Vector3(t.Position.X, -30f, t.Position.Z);
             }
             host.RunSeconds(0.2f);
         }
@@ -67,11 +67,11 @@ public class AutopilotTests : ProgramTest
         var g = new Game(cohort, seed);
         g.StartMatch();
         var last = g.DrownAllBotsBut(3);
-        Assert.True(last.gameObject.activeSelf);
+        Assert.True(last.GameObject.ActiveSelf);
 
         // the island reaches its core after about 96 s; a last bot must be beaten well before a stalemate could set in
         Assert.True(g.host.RunUntil(() => g.lm.gameEnd, 150f), "the last bot and the player were both still on after 150 s");
-        Assert.True(g.lm.victory ? !last.gameObject.activeSelf : !g.dir.player.gameObject.activeSelf);
+        Assert.True(g.lm.victory ? !last.GameObject.ActiveSelf : !g.dir.Player.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -81,17 +81,17 @@ public class AutopilotTests : ProgramTest
         g.StartMatch();
         var last = g.DrownAllBotsBut(0);
         // the last bot waits on the far side, out of the way
-        last.transform.position = new Vector3(0, last.transform.position.Y, 8f);
-        var car = g.dir.player;
+        last.Transform.Position = new Vector3(0, last.Transform.Position.Y, 8f);
+        var car = g.dir.Player;
         // near the rim, flat out towards the water
-        car.transform.position = new Vector3(0, car.transform.position.Y, -9.5f);
-        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        car.myRigidbody.velocity = new Vector3(0, 0, -car.maxSpeed);
+        car.Transform.Position = new Vector3(0, car.Transform.Position.Y, -9.5f);
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        car.myRigidbody.Velocity = new Vector3(0, 0, -car.maxSpeed);
 
         g.host.RunSeconds(1.5f);
-        Assert.True(car.gameObject.activeSelf);
-        Assert.True(car.transform.position.Y > EnemyScript.fallenHeight);
-        Assert.True(car.transform.position.Z > -11.5f);
+        Assert.True(car.GameObject.ActiveSelf);
+        Assert.True(car.Transform.Position.Y > EnemyScript.FallenHeight);
+        Assert.True(car.Transform.Position.Z > -11.5f);
     }
 
     [Fact]
@@ -99,17 +99,17 @@ public class AutopilotTests : ProgramTest
     {
         var g = new Game("Default", 7);
         g.StartMatch();
-        var car = g.dir.player.gameObject;
-        car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
-        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        var car = g.dir.Player.GameObject;
+        car.Transform.Position = new Vector3(car.Transform.Position.X, -30f, car.Transform.Position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
         // while the offer is up every bot goes out: their reports cannot win a match the player is out of
         g.DrownBots();
         Assert.False(g.lm.victory);
         Assert.Equal(1, g.lm.playerRemaining);
 
-        g.dir.secondChanceButton.Click();
+        g.dir.SecondChanceButton.Click();
         Assert.True(g.host.RunUntil(() => g.lm.victory, 3f));
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 8f));
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 8f));
         Assert.Equal(1, g.lm.countTop1);
     }
 }

@@ -20,7 +20,7 @@ namespace SplashDerby.Tests.Game.bots;
 sealed class BotArena
 {
     /// <summary>How high a car's centre stands over the ground it rests on.</summary>
-    public const float carRadius = Tuning.carColliderBottom;
+    public const float carRadius = Tuning.CarColliderBottom;
 
     public readonly Scene scene;
     public readonly HeadlessHost host;
@@ -44,11 +44,11 @@ sealed class BotArena
         host = new HeadlessHost(scene);
 
         var looks = new StageLooks();
-        var square = new LevelData { shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
-        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.groundMaterial);
-        island = ground.gameObject;
+        var square = new LevelData { Shape = new[] { new ShapePiece(ShapePiece.Box, 0f, 0f, 0f, 1f, 1f, 0f) } };
+        ground = new IslandBuilder(scene, looks).Ground(null, square, looks.GroundMaterial);
+        island = ground.GameObject;
         // the top at y = 0, so the tests read heights in round numbers
-        island.transform.position = Vector3.Zero;
+        island.Transform.Position = Vector3.Zero;
         surface = ground.navigationSurface;
 
         _builder = new CarBuilder(scene, looks);
@@ -59,7 +59,7 @@ sealed class BotArena
         {
             var spark = scene.CreateObject("spark" + i, sparkPool);
             sparks.hitGO.Add(spark);
-            sparks.hitTransform.Add(spark.transform);
+            sparks.hitTransform.Add(spark.Transform);
             sparks.hitParticles.Add(spark.AddComponent<ParticleEffect>());
         }
 
@@ -69,18 +69,18 @@ sealed class BotArena
     public Transform AddPoint(float x, float z, float y = 0f)
     {
         var p = scene.CreateObject("point" + points.Count);
-        p.transform.position = new Vector3(x, y, z);
-        points.Add(p.transform);
-        return p.transform;
+        p.Transform.Position = new Vector3(x, y, z);
+        points.Add(p.Transform);
+        return p.Transform;
     }
 
     /// <summary>A solid rock of the given footprint standing on the island: the routes go round it.</summary>
     public SceneObject AddRock(float x, float z, float sizeX, float sizeZ)
     {
         var rock = scene.CreateObject("rock", island);
-        rock.transform.localScale = Vector3.One / island.transform.localScale;
-        rock.transform.position = new Vector3(x, 1f, z);
-        rock.AddComponent<BoxCollider>().size = new Vector3(sizeX, 2f, sizeZ);
+        rock.Transform.LocalScale = Vector3.One / island.Transform.LocalScale;
+        rock.Transform.Position = new Vector3(x, 1f, z);
+        rock.AddComponent<BoxCollider>().Size = new Vector3(sizeX, 2f, sizeZ);
         return rock;
     }
 
@@ -92,13 +92,13 @@ sealed class BotArena
         scene.Instantiate(new Template("bot", (_, _) =>
         {
             bot = _builder.Bot(bots.Count);
-            Place(bot.gameObject, x, y, z, gravity);
+            Place(bot.GameObject, x, y, z, gravity);
             bot.strong = strong;
             bot.particlesScript = sparks;
             bot.allTarget = allTarget;
-            bot.enabled = enabled;
-            bot.gameObject.SetActive(true);
-            return bot.gameObject;
+            bot.Enabled = enabled;
+            bot.GameObject.SetActive(true);
+            return bot.GameObject;
         }));
         bots.Add(bot);
         return bot;
@@ -111,7 +111,7 @@ sealed class BotArena
         scene.Instantiate(new Template("player", (_, _) =>
         {
             p = _builder.Player(new SceneObject[Counts.Skins]);
-            var o = p.gameObject;
+            var o = p.GameObject;
             Place(o, x, y, z, gravity);
             p.particlesScript = sparks;
             p.killText = scene.CreateObject("killText", o).AddComponent<TextLabel>();
@@ -127,8 +127,8 @@ sealed class BotArena
 
     void Place(SceneObject car, float x, float y, float z, bool gravity)
     {
-        car.transform.position = new Vector3(x, y, z);
-        car.GetComponent<PhysicsBody>()!.useGravity = gravity;
+        car.Transform.Position = new Vector3(x, y, z);
+        car.GetComponent<PhysicsBody>()!.UseGravity = gravity;
         cars.Add(car);
     }
 
@@ -139,7 +139,7 @@ sealed class BotArena
         allTarget.goTargets = new SceneObject[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {
-            allTarget.targets[i] = cars[i].transform;
+            allTarget.targets[i] = cars[i].Transform;
             allTarget.goTargets[i] = cars[i];
         }
         allTarget.allPoint = points.ToArray();
@@ -152,23 +152,23 @@ sealed class BotArena
     /// <summary>Switch a bot on and run the frame that gives it its onBegin.</summary>
     public void Activate(EnemyScript bot)
     {
-        bot.enabled = true;
+        bot.Enabled = true;
         host.Frame();
     }
 
-    public int IndexOf(Transform car) => cars.IndexOf(car.gameObject);
+    public int IndexOf(Transform car) => cars.IndexOf(car.GameObject);
 
     public bool IsPoint(Transform? t) => t is not null && points.Contains(t);
 
     /// <summary>Run frames until one more physics step has run.</summary>
     public void RunPhysicsStep()
     {
-        var steps = scene.physicsSteps;
-        while (scene.physicsSteps == steps) host.Frame();
+        var steps = scene.PhysicsSteps;
+        while (scene.PhysicsSteps == steps) host.Frame();
     }
 
     /// <summary>A begun contact with <paramref name="other"/>, delivered as the physics world would.</summary>
     public static void Bump(EnemyScript bot, SceneObject other) =>
         bot.onCollisionBegun(new Collision(other, other.GetComponent<Collider>()!,
-            (bot.transform.position + other.transform.position) * 0.5f));
+            (bot.Transform.Position + other.Transform.Position) * 0.5f));
 }

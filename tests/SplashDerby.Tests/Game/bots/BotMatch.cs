@@ -31,10 +31,10 @@ sealed class BotMatch
         ground = a.ground;
 
         var water = a.scene.CreateObject("killZone");
-        water.transform.position = new Vector3(0f, -12f, 0f);
+        water.Transform.Position = new Vector3(0f, -12f, 0f);
         var trigger = water.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(200f, 2f, 200f);
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(200f, 2f, 200f);
         killZone = water.AddComponent<KillPlayerScript>();
         killZone.goldManager = a.scene.CreateObject("gold").AddComponent<GoldManagerScript>();
         killZone.splash = new Template("splash", (scene, parent) =>
@@ -42,8 +42,8 @@ sealed class BotMatch
             splashes++;
             var o = scene.CreateObject("splash", parent);
             var fx = o.AddComponent<ParticleEffect>();
-            fx.playOnActivate = true;
-            fx.destroyWhenDone = true;
+            fx.PlayOnActivate = true;
+            fx.DestroyWhenDone = true;
             return o;
         });
 
@@ -52,15 +52,15 @@ sealed class BotMatch
             var angle = i * 2f * MathF.PI / (botCount + 1);
             var bot = a.AddBot(ringRadius * MathF.Sin(angle), ringRadius * MathF.Cos(angle), gravity: true, strong: strong);
             bot.speedRotate = speedRotate;
-            FaceCentre(bot.transform);
+            FaceCentre(bot.Transform);
         }
         var last = botCount * 2f * MathF.PI / (botCount + 1);
         var player = a.AddPlayer(ringRadius * MathF.Sin(last), ringRadius * MathF.Cos(last), gravity: true);
-        FaceCentre(player.transform);
+        FaceCentre(player.Transform);
     }
 
     static void FaceCentre(Transform t) =>
-        t.rotation = Transform.LookRotation(new Vector3(-t.position.X, 0f, -t.position.Z), Vector3.UnitY);
+        t.Rotation = Transform.LookRotation(new Vector3(-t.Position.X, 0f, -t.Position.Z), Vector3.UnitY);
 
     /// <summary>Settle the cars on the island, start the shrinking and switch every bot on.</summary>
     public void Start()
@@ -69,7 +69,7 @@ sealed class BotMatch
         ground.Reset();
         arena.host.RunSeconds(0.5f);
         ground.isActivate = true;
-        foreach (var bot in arena.bots) bot.enabled = true;
+        foreach (var bot in arena.bots) bot.Enabled = true;
     }
 
     public int carsInPlay
@@ -78,7 +78,7 @@ sealed class BotMatch
         {
             var n = 0;
             foreach (var car in arena.cars)
-                if (car.activeSelf) n++;
+                if (car.ActiveSelf) n++;
             return n;
         }
     }
@@ -89,7 +89,7 @@ sealed class BotMatch
         {
             var n = 0;
             foreach (var bot in arena.bots)
-                if (bot.gameObject.activeSelf) n++;
+                if (bot.GameObject.ActiveSelf) n++;
             return n;
         }
     }
@@ -101,7 +101,7 @@ sealed class BotMatch
         {
             var n = 0;
             foreach (var bot in arena.bots)
-                if (!bot.enabled && bot.transform.position == Tuning.botParking) n++;
+                if (!bot.Enabled && bot.Transform.Position == Tuning.BotParking) n++;
             return n;
         }
     }
@@ -109,8 +109,8 @@ sealed class BotMatch
     /// <summary>Run until at most <paramref name="carsLeft"/> cars are in play or the time is up; the seconds it took.</summary>
     public float Run(int carsLeft, float maxSeconds)
     {
-        var start = arena.scene.Clock.gameTime;
+        var start = arena.scene.Clock.GameTime;
         arena.host.RunUntil(() => carsInPlay <= carsLeft, maxSeconds);
-        return (float)(arena.scene.Clock.gameTime - start);
+        return (float)(arena.scene.Clock.GameTime - start);
     }
 }

@@ -22,9 +22,9 @@ public class BotMatchTests : ProgramTest
         var bumped = 0;
         foreach (var bot in m.arena.bots)
         {
-            if (bot.gameObject.activeSelf)
+            if (bot.GameObject.ActiveSelf)
             {
-                Assert.True(bot.enabled);
+                Assert.True(bot.Enabled);
             }
             else if (bot.lastEnemy is not null || bot.lastPlayer is not null)
             {

@@ -25,25 +25,25 @@ public class EnemyBumpTests : ProgramTest
         a.AddPoint(0f, 0f);
         var bot = a.AddBot(0f, 0f, y: Floating);
         // without drag the step's velocity change is the push alone
-        bot.GetComponent<PhysicsBody>()!.drag = 0f;
+        bot.GetComponent<PhysicsBody>()!.Drag = 0f;
         // behind the bot (cosine −1) or beside it (cosine 0), facing +x either way
         var bumper = cosine < 0 ? a.AddBot(0f, -3f, y: Floating, strong: 70f) : a.AddBot(3f, 0f, y: Floating, strong: 70f);
-        bumper.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        bumper.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         a.Start();
         a.host.Frame();
         LevelManagerScript.HARDMODE = hard;
         bot.countKill = countKill;
 
-        BotArena.Bump(bot, bumper.gameObject);
+        BotArena.Bump(bot, bumper.GameObject);
         a.RunPhysicsStep();
 
         // force mode: Δv = F·dt/m with dt 0.02 and mass 1
-        var v = bot.myRigidbody!.velocity;
+        var v = bot.myRigidbody!.Velocity;
         Assert.Equal(push * 0.02f, v.X, 3);
         Assert.Equal(0f, v.Z, 3);
-        Assert.Equal(cosine < 0 ? "perfectBump" : "bumpCar", bot.myAnim.currentState);
-        Assert.Equal(cosine < 0 ? 1 : 0, bot.particlesPerfectPuff.playCount);
-        Assert.False(bot.navMeshAgent.enabled);
+        Assert.Equal(cosine < 0 ? "perfectBump" : "bumpCar", bot.myAnim.CurrentState);
+        Assert.Equal(cosine < 0 ? 1 : 0, bot.particlesPerfectPuff.PlayCount);
+        Assert.False(bot.navMeshAgent.Enabled);
 
         Assert.False(bot.limitSpeed);
         a.host.RunSeconds(slide - 0.05f);
@@ -62,9 +62,9 @@ public class EnemyBumpTests : ProgramTest
         a.Start();
         a.host.Frame();
 
-        BotArena.Bump(bot, bumper.gameObject);
+        BotArena.Bump(bot, bumper.GameObject);
         a.host.RunSeconds(0.15f);
-        BotArena.Bump(bot, bumper.gameObject);
+        BotArena.Bump(bot, bumper.GameObject);
         a.host.RunSeconds(0.15f);
         Assert.False(bot.limitSpeed);
         a.host.RunSeconds(0.1f);
@@ -80,14 +80,14 @@ public class EnemyBumpTests : ProgramTest
         a.Start();
         a.host.Frame();
 
-        var plays = bot.myAnim.playCount;
-        var piece = a.island.children[0];
+        var plays = bot.myAnim.PlayCount;
+        var piece = a.island.Children[0];
         bot.onCollisionBegun(new Collision(piece, piece.GetComponent<Collider>()!, Vector3.Zero));
 
         Assert.True(bot.limitSpeed);
-        Assert.True(bot.navMeshAgent.enabled);
-        Assert.Equal(plays, bot.myAnim.playCount);
-        Assert.Equal(0, a.sparks.hitParticles[0].playCount);
+        Assert.True(bot.navMeshAgent.Enabled);
+        Assert.Equal(plays, bot.myAnim.PlayCount);
+        Assert.Equal(0, a.sparks.hitParticles[0].PlayCount);
     }
 
     [Fact]
@@ -100,10 +100,10 @@ public class EnemyBumpTests : ProgramTest
         a.Start();
         a.host.Frame();
 
-        BotArena.Bump(bot, bumper.gameObject);
+        BotArena.Bump(bot, bumper.GameObject);
 
-        Assert.Equal(1, a.sparks.hitParticles[0].playCount);
-        Assert.Equal(new Vector3(1.5f, Floating, 0f), a.sparks.hitTransform[0].position);
+        Assert.Equal(1, a.sparks.hitParticles[0].PlayCount);
+        Assert.Equal(new Vector3(1.5f, Floating, 0f), a.sparks.hitTransform[0].Position);
     }
 
     [Fact]
@@ -120,20 +120,20 @@ public class EnemyBumpTests : ProgramTest
         bot.ChangePoint();
         Assert.Same(a.points[0], bot.target);
 
-        BotArena.Bump(bot, bumper.gameObject);
+        BotArena.Bump(bot, bumper.GameObject);
         a.host.RunSeconds(0.1f);
-        Assert.False(bot.navMeshAgent.enabled);
+        Assert.False(bot.navMeshAgent.Enabled);
         while (!bot.limitSpeed) a.host.Frame();
 
         a.scene.Random.ForceInts(1);
         a.RunPhysicsStep();
 
-        Assert.True(bot.navMeshAgent.enabled);
+        Assert.True(bot.navMeshAgent.Enabled);
         Assert.Same(a.points[1], bot.target);
     }
 
     [Theory]
-    [InlineData(true, Tuning.botMaxSpeed, Tuning.botMaxSpeed)]
+    [InlineData(true, Tuning.BotMaxSpeed, Tuning.BotMaxSpeed)]
     [InlineData(false, 19f, 21f)]
     public void The_speed_cap_holds_only_while_the_bot_drives_normally(bool limitSpeed, float low, float high)
     {
@@ -143,11 +143,11 @@ public class EnemyBumpTests : ProgramTest
         a.Start();
         a.Activate(bot);
         bot.limitSpeed = limitSpeed;
-        bot.myRigidbody!.velocity = new Vector3(12f, 16f, 0f);
+        bot.myRigidbody!.Velocity = new Vector3(12f, 16f, 0f);
 
         a.host.Frame();
 
-        Assert.InRange(bot.myRigidbody.velocity.Length(), low - 0.01f, high);
+        Assert.InRange(bot.myRigidbody.Velocity.Length(), low - 0.01f, high);
     }
 
     // who bumped the bot, in order: P the player's car, E another bot
@@ -168,11 +168,11 @@ public class EnemyBumpTests : ProgramTest
         a.Activate(bot);
         foreach (var b in bumps)
         {
-            BotArena.Bump(bot, b == 'P' ? player.gameObject : other.gameObject);
+            BotArena.Bump(bot, b == 'P' ? player.GameObject : other.GameObject);
             a.host.RunSeconds(0.5f);
         }
 
-        bot.gameObject.SetActive(false);
+        bot.GameObject.SetActive(false);
 
         // the death is reported with playerTouch as it stood
         Assert.Equal(byPlayer, bot.playerTouch);
@@ -191,9 +191,9 @@ public class EnemyBumpTests : ProgramTest
         a.Activate(bot);
         bot.IncreaseStrong(1);
         var strongBefore = other.strong;
-        BotArena.Bump(bot, other.gameObject);
+        BotArena.Bump(bot, other.GameObject);
 
-        bot.gameObject.SetActive(false);
+        bot.GameObject.SetActive(false);
 
         // the dead bot had countKill 2: three times the base growth
         Assert.Equal(strongBefore + 180f, other.strong);
@@ -214,12 +214,12 @@ public class EnemyBumpTests : ProgramTest
         a.Start();
         a.Activate(bot);
         Assert.True(bot.allowRebond);
-        BotArena.Bump(chain, player.gameObject);
+        BotArena.Bump(chain, player.GameObject);
 
-        BotArena.Bump(bot, chain.gameObject);
+        BotArena.Bump(bot, chain.GameObject);
         Assert.True(bot.playerTouch);
         a.host.RunSeconds(deathAfter);
-        bot.gameObject.SetActive(false);
+        bot.GameObject.SetActive(false);
 
         Assert.Equal(playersKill, bot.playerTouch);
         // the player never touched this bot itself, so the player's kill makes nobody grow
@@ -237,9 +237,9 @@ public class EnemyBumpTests : ProgramTest
         var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
-        BotArena.Bump(chain, player.gameObject);
+        BotArena.Bump(chain, player.GameObject);
 
-        BotArena.Bump(bot, chain.gameObject);
+        BotArena.Bump(bot, chain.GameObject);
 
         Assert.False(bot.playerTouch);
     }
@@ -254,11 +254,11 @@ public class EnemyBumpTests : ProgramTest
         var player = a.AddPlayer(5f, 5f, y: Floating);
         a.Start();
         a.Activate(bot);
-        BotArena.Bump(chain, player.gameObject);
-        BotArena.Bump(bot, chain.gameObject);
+        BotArena.Bump(chain, player.GameObject);
+        BotArena.Bump(bot, chain.GameObject);
         a.host.RunSeconds(0.5f);
 
-        BotArena.Bump(bot, player.gameObject);
+        BotArena.Bump(bot, player.GameObject);
         a.host.RunSeconds(1f);
 
         Assert.True(bot.playerTouch);

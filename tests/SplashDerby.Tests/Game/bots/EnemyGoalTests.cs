@@ -28,13 +28,13 @@ public class EnemyGoalTests : ProgramTest
         Assert.Equal(30, bot.aggressivity);
 
         // a car goal that first lands on the bot itself draws again
-        a.scene.Random.ForceInts(draw, a.IndexOf(bot.transform), a.IndexOf(other.transform));
+        a.scene.Random.ForceInts(draw, a.IndexOf(bot.Transform), a.IndexOf(other.Transform));
         bot.ChangePoint();
 
         Assert.Equal(point, bot.focusPoint);
         if (point) Assert.True(a.IsPoint(bot.target));
-        else Assert.Same(other.transform, bot.target);
-        Assert.True(bot.isScheduled(bot.RandomChangeGoal));
+        else Assert.Same(other.Transform, bot.target);
+        Assert.True(bot.IsScheduled(bot.RandomChangeGoal));
     }
 
     [Theory]
@@ -67,10 +67,10 @@ public class EnemyGoalTests : ProgramTest
 
         Assert.True(bot.focusPoint);
         Assert.True(a.IsPoint(bot.target));
-        Assert.True(bot.path.cornerCount >= 2);
+        Assert.True(bot.path.CornerCount >= 2);
         Assert.InRange(bot.power, 550, 999);
         Assert.Equal(30, bot.aggressivity);
-        Assert.Equal("idleCar", bot.myAnim.currentState);
+        Assert.Equal("idleCar", bot.myAnim.CurrentState);
     }
 
     [Fact]
@@ -81,10 +81,10 @@ public class EnemyGoalTests : ProgramTest
         a.AddBot(5f, 0f);
         a.Start();
         a.Activate(bot);
-        bot.enabled = false;
+        bot.Enabled = false;
         bot.aggressivity = 250;
 
-        bot.enabled = true;
+        bot.Enabled = true;
 
         Assert.False(bot.focusPoint);
         Assert.Equal(30, bot.aggressivity);
@@ -98,15 +98,15 @@ public class EnemyGoalTests : ProgramTest
         var other = a.AddBot(5f, 0f);
         a.Start();
         a.Activate(bot);
-        other.gameObject.SetActive(false);
+        other.GameObject.SetActive(false);
         a.host.Frame();
 
         a.scene.Random.ForceInts(0);
         bot.ChangePoint();
 
-        Assert.False(bot.enabled);
-        Assert.False(bot.isScheduled(bot.RandomChangeGoal));
-        Assert.Equal(Tuning.botParking, bot.transform.position);
+        Assert.False(bot.Enabled);
+        Assert.False(bot.IsScheduled(bot.RandomChangeGoal));
+        Assert.Equal(Tuning.BotParking, bot.Transform.Position);
     }
 
     [Fact]
@@ -117,12 +117,12 @@ public class EnemyGoalTests : ProgramTest
         var prey = a.AddBot(6f, 0f);
         a.Start();
         a.Activate(bot);
-        a.scene.Random.ForceInts(0, a.IndexOf(prey.transform));
+        a.scene.Random.ForceInts(0, a.IndexOf(prey.Transform));
         bot.ChangePoint();
-        Assert.Same(prey.transform, bot.target);
+        Assert.Same(prey.Transform, bot.target);
 
         // over the water beside the island
-        prey.transform.position = new Vector3(14f, -1.7f, 0f);
+        prey.Transform.Position = new Vector3(14f, -1.7f, 0f);
         a.scene.Random.ForceInts(99);
         a.host.Frame();
 
@@ -141,7 +141,7 @@ public class EnemyGoalTests : ProgramTest
         a.AddBot(5f, 5f);
         a.Start();
         a.Activate(bot);
-        Assert.True(bot.path.cornerCount > 0);
+        Assert.True(bot.path.CornerCount > 0);
         bot.target = low;
         bot.nextPoint = new Vector3(-9f, 0f, 0f);
 
@@ -163,16 +163,16 @@ public class EnemyGoalTests : ProgramTest
         var prey = a.AddBot(6f, 0f);
         a.Start();
         a.Activate(bot);
-        a.scene.Random.ForceInts(0, a.IndexOf(prey.transform));
+        a.scene.Random.ForceInts(0, a.IndexOf(prey.Transform));
         bot.ChangePoint();
-        bot.nextPoint = bot.groundReference.position + new Vector3(0.5f, 0f, 0f);
+        bot.nextPoint = bot.groundReference.Position + new Vector3(0.5f, 0f, 0f);
 
         a.scene.Random.ForceInts(99);
         a.host.Frame();
 
         Assert.Equal(antiBug, a.scene.Log.Count("ANTI BUG"));
         Assert.Equal(antiBug == 1, bot.focusPoint);
-        if (wallBetween) Assert.True(bot.path.cornerCount >= 3);
+        if (wallBetween) Assert.True(bot.path.CornerCount >= 3);
     }
 
     [Fact]
@@ -183,14 +183,14 @@ public class EnemyGoalTests : ProgramTest
         var prey = a.AddBot(6f, 0f);
         a.Start();
         a.Activate(bot);
-        a.scene.Random.ForceInts(0, a.IndexOf(prey.transform));
+        a.scene.Random.ForceInts(0, a.IndexOf(prey.Transform));
         bot.ChangePoint();
 
         a.host.Frame();
 
         Assert.False(bot.focusPoint);
         Assert.Equal(1, bot.posPath);
-        Assert.True(Vector3.Distance(prey.transform.position, bot.nextPoint) < 1f);
+        Assert.True(Vector3.Distance(prey.Transform.Position, bot.nextPoint) < 1f);
         Assert.Equal(0, a.scene.Log.Count("ANTI BUG"));
     }
 
@@ -230,7 +230,7 @@ public class EnemyGoalTests : ProgramTest
 
         Assert.Same(a.points[2], bot.target);
         // the earlier timer was cancelled: only one is pending
-        Assert.Equal(1, a.scene.Timers.pendingCount);
+        Assert.Equal(1, a.scene.Timers.PendingCount);
     }
 
     [Fact]
@@ -241,14 +241,14 @@ public class EnemyGoalTests : ProgramTest
         a.AddBot(5f, 5f);
         a.Start();
         a.Activate(bot);
-        var corners = bot.path.cornerCount;
+        var corners = bot.path.CornerCount;
 
         a.scene.Random.ForceInts(1, 2);
         bot.TargetPointNotFalling();
 
         Assert.Same(a.points[1], bot.target);
         Assert.True(bot.focusPoint);
-        Assert.Equal(corners, bot.path.cornerCount);
-        Assert.Equal(1, a.scene.Timers.pendingCount);
+        Assert.Equal(corners, bot.path.CornerCount);
+        Assert.Equal(1, a.scene.Timers.PendingCount);
     }
 }

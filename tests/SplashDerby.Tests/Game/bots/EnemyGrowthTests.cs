@@ -31,12 +31,12 @@ public class EnemyGrowthTests : ProgramTest
         bot.IncreaseStrong(value);
 
         Assert.Equal(10f + strongGain, bot.strong, 3);
-        Assert.Equal(1f + scaleGain, bot.transform.localScale.X, 4);
-        Assert.Equal(1f + scaleGain, bot.transform.localScale.Z, 4);
+        Assert.Equal(1f + scaleGain, bot.Transform.LocalScale.X, 4);
+        Assert.Equal(1f + scaleGain, bot.Transform.LocalScale.Z, 4);
         Assert.Equal(killGain, bot.countKill);
         Assert.Equal(1400, bot.power);
         Assert.Equal(aggressivity + 10, bot.aggressivity);
-        Assert.Equal("eatIce", bot.myAnim.currentState);
+        Assert.Equal("eatIce", bot.myAnim.CurrentState);
     }
 
     [Fact]
@@ -47,19 +47,19 @@ public class EnemyGrowthTests : ProgramTest
         bot.TakeBonus();
         a.host.RunSeconds(1f);
         bot.TakeBonus();
-        Assert.Equal(Tuning.botMaxSpeed + 1.8f, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.BotMaxSpeed + 1.8f, bot.maxSpeed, 3);
         Assert.Equal(310f, bot.strong, 3);
-        Assert.Equal(2.2f, bot.transform.localScale.Y, 4);
+        Assert.Equal(2.2f, bot.Transform.LocalScale.Y, 4);
 
         a.host.RunSeconds(4.5f);
-        Assert.Equal(Tuning.botMaxSpeed + 0.9f, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.BotMaxSpeed + 0.9f, bot.maxSpeed, 3);
         Assert.Equal(160f, bot.strong, 3);
-        Assert.Equal(1.6f, bot.transform.localScale.Y, 4);
+        Assert.Equal(1.6f, bot.Transform.LocalScale.Y, 4);
 
         a.host.RunSeconds(1f);
-        Assert.Equal(Tuning.botMaxSpeed, bot.maxSpeed, 3);
+        Assert.Equal(Tuning.BotMaxSpeed, bot.maxSpeed, 3);
         Assert.Equal(10f, bot.strong, 3);
-        Assert.Equal(1f, bot.transform.localScale.Y, 4);
+        Assert.Equal(1f, bot.Transform.LocalScale.Y, 4);
     }
 
     [Theory]
@@ -95,8 +95,8 @@ public class EnemyGrowthTests : ProgramTest
         Assert.Equal(strong, bot.strong);
         Assert.Equal(strong, bot.savStrong);
         Assert.Equal(allowRebond, bot.allowRebond);
-        Assert.False(bot.navMeshAgent.updatePosition);
-        Assert.False(bot.navMeshAgent.autoTraverseOffMeshLink);
+        Assert.False(bot.navMeshAgent.UpdatePosition);
+        Assert.False(bot.navMeshAgent.AutoTraverseOffMeshLink);
     }
 
     [Fact]
@@ -104,21 +104,21 @@ public class EnemyGrowthTests : ProgramTest
     {
         var (a, bot) = ActiveBot();
         bot.IncreaseStrong(1);
-        bot.enabled = false;
-        bot.gameObject.SetActive(false);
+        bot.Enabled = false;
+        bot.GameObject.SetActive(false);
 
         bot.Reset();
 
-        Assert.True(bot.gameObject.activeSelf);
+        Assert.True(bot.GameObject.ActiveSelf);
         Assert.Equal(10f, bot.strong);
-        Assert.Equal(Vector3.One, bot.transform.localScale);
+        Assert.Equal(Vector3.One, bot.Transform.LocalScale);
         Assert.Equal(0, bot.countKill);
         Assert.Equal(1400, bot.power);
         Assert.Equal(40, bot.aggressivity);
-        Assert.Equal(Vector3.Zero, bot.myRigidbody!.velocity);
-        Assert.Equal("idleCar", bot.myAnim.currentState);
+        Assert.Equal(Vector3.Zero, bot.myRigidbody!.Velocity);
+        Assert.Equal("idleCar", bot.myAnim.CurrentState);
         a.host.Frame();
-        Assert.False(bot.enabled);
+        Assert.False(bot.Enabled);
     }
 
     [Fact]

@@ -16,22 +16,22 @@ public class EnemyLifeTests : ProgramTest
         a.Start();
         a.Activate(bot);
         a.host.RunSeconds(0.5f);
-        Assert.True(bot.myRigidbody!.velocity.Length() > 1f);
-        BotArena.Bump(bot, bumper.gameObject);
+        Assert.True(bot.myRigidbody!.Velocity.Length() > 1f);
+        BotArena.Bump(bot, bumper.GameObject);
 
-        bot.gameObject.SetActive(false);
+        bot.GameObject.SetActive(false);
 
-        Assert.False(bot.enabled);
+        Assert.False(bot.Enabled);
         Assert.True(bot.limitSpeed);
-        Assert.Equal(Tuning.botParking, bot.transform.position);
-        Assert.Equal(Vector3.Zero, bot.myRigidbody.velocity);
-        Assert.False(bot.isScheduled(bot.RandomChangeGoal));
-        Assert.False(bot.isScheduled(bot.CancelLimit));
+        Assert.Equal(Tuning.BotParking, bot.Transform.Position);
+        Assert.Equal(Vector3.Zero, bot.myRigidbody.Velocity);
+        Assert.False(bot.IsScheduled(bot.RandomChangeGoal));
+        Assert.False(bot.IsScheduled(bot.CancelLimit));
 
         // shown again between matches it stands still until switched on
-        bot.gameObject.SetActive(true);
+        bot.GameObject.SetActive(true);
         a.host.RunSeconds(0.5f);
-        Assert.False(bot.enabled);
+        Assert.False(bot.Enabled);
     }
 
     [Fact]
@@ -49,8 +49,8 @@ public class EnemyLifeTests : ProgramTest
         var reached = a.host.RunUntil(() => !ReferenceEquals(bot.target, a.points[0]), 5f);
 
         Assert.True(reached);
-        Assert.True(Vector3.Distance(bot.groundReference.position, new Vector3(6f, 0f, 6f)) < 1.5f);
-        Assert.True(bot.transform.position.Y > -1f);
+        Assert.True(Vector3.Distance(bot.groundReference.Position, new Vector3(6f, 0f, 6f)) < 1.5f);
+        Assert.True(bot.Transform.Position.Y > -1f);
     }
 
     [Fact]
@@ -62,13 +62,13 @@ public class EnemyLifeTests : ProgramTest
         a.Start();
         a.Activate(bot);
         Assert.Same(a.points[0], bot.target);
-        bot.transform.rotation = System.Numerics.Quaternion.Identity;
+        bot.Transform.Rotation = System.Numerics.Quaternion.Identity;
         bot.nextPoint = new Vector3(8f, 0f, 0f);
 
         a.host.Frame();
 
         // a slerp of speedRotate × 1/60 s per frame: that share of the 90° turn (7.5° at 5)
-        var f = bot.transform.forward;
+        var f = bot.Transform.Forward;
         var angle = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
         Assert.Equal(90f * bot.speedRotate / 60f, angle, 0);
         Assert.Equal(0f, f.Y, 4);

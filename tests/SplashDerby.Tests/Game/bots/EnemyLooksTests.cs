@@ -18,7 +18,7 @@ public class EnemyLooksTests : ProgramTest
     {
         var n = 0;
         foreach (var s in bot.allSkins)
-            if (s.activeSelf) n++;
+            if (s.ActiveSelf) n++;
         return n;
     }
 
@@ -32,12 +32,12 @@ public class EnemyLooksTests : ProgramTest
     {
         var (_, bot) = Bot();
 
-        var trim = bot.currMesh.materials[0];
+        var trim = bot.currMesh.Materials[0];
         bot.ChangeColor(valueColor);
 
-        Assert.Same(bot.allMaterial[material], bot.currMesh.materials[1]);
-        Assert.Same(bot.allMaterial[material], bot.currMeshSphere.materials[1]);
-        Assert.Same(trim, bot.currMesh.materials[0]);
+        Assert.Same(bot.allMaterial[material], bot.currMesh.Materials[1]);
+        Assert.Same(bot.allMaterial[material], bot.currMeshSphere.Materials[1]);
+        Assert.Same(trim, bot.currMesh.Materials[0]);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class EnemyLooksTests : ProgramTest
         bot.ChangeColor(0);
 
         Assert.Equal(1, ActiveSkins(bot));
-        Assert.True(bot.allSkins[2].activeSelf);
+        Assert.True(bot.allSkins[2].ActiveSelf);
     }
 
     // the forced draw is 4: text that names no skin leaves the choice to it; −1 stands for the last skin
@@ -64,15 +64,15 @@ public class EnemyLooksTests : ProgramTest
     {
         var (a, bot) = Bot();
         bot.skinsText = a.scene.CreateObject("skinsText").AddComponent<TextLabel>();
-        bot.skinsText.text = text;
+        bot.skinsText.Text = text;
         bot.HideAll();
 
         a.scene.Random.ForceInts(4);
         bot.RandomSkins();
 
         Assert.Equal(1, ActiveSkins(bot));
-        Assert.True(bot.allSkins[shown < 0 ? bot.allSkins.Length - 1 : shown].activeSelf);
-        Assert.True(bot.currMesh.enabled);
+        Assert.True(bot.allSkins[shown < 0 ? bot.allSkins.Length - 1 : shown].ActiveSelf);
+        Assert.True(bot.currMesh.Enabled);
     }
 
     [Fact]
@@ -80,14 +80,14 @@ public class EnemyLooksTests : ProgramTest
     {
         var (a, bot) = Bot();
         bot.skinsText = a.scene.CreateObject("skinsText").AddComponent<TextLabel>();
-        bot.skinsText.text = "-1";
+        bot.skinsText.Text = "-1";
         bot.allSkins[0].SetActive(true);
 
         bot.RandomSkins();
 
         Assert.Equal(0, ActiveSkins(bot));
-        Assert.False(bot.currMesh.enabled);
-        Assert.True(bot.currMeshSphere.enabled);
+        Assert.False(bot.currMesh.Enabled);
+        Assert.True(bot.currMeshSphere.Enabled);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class EnemyLooksTests : ProgramTest
         var (_, bot) = Bot();
 
         bot.ShowCrown();
-        Assert.True(bot.crown.activeSelf);
+        Assert.True(bot.crown.ActiveSelf);
         bot.HideCrown();
-        Assert.False(bot.crown.activeSelf);
+        Assert.False(bot.crown.ActiveSelf);
     }
 }

@@ -26,9 +26,9 @@ public class BorderTests : ProgramTest
         {
             var s = rig.scene;
             var island = s.CreateObject("island");
-            island.layer = Layers.Ground;
-            island.transform.position = new Vector3(0, GroundTop - 4.5f, 0);
-            island.transform.localScale = new Vector3(40, 9, 40);
+            island.Layer = Layers.Ground;
+            island.Transform.Position = new Vector3(0, GroundTop - 4.5f, 0);
+            island.Transform.LocalScale = new Vector3(40, 9, 40);
             island.AddComponent<BoxCollider>();
             var surface = island.AddComponent<NavigationSurface>();
 
@@ -38,11 +38,11 @@ public class BorderTests : ProgramTest
             bot = rig.AddBot(new Vector3(-6, 0, -12), Vector3.UnitZ, 100f).bot;
 
             var strip = s.CreateObject("border");
-            strip.layer = Layers.Triggers;
-            strip.transform.position = new Vector3(-3, 0, 8);
+            strip.Layer = Layers.Triggers;
+            strip.Transform.Position = new Vector3(-3, 0, 8);
             border = strip.AddComponent<BoxCollider>();
-            border.size = new Vector3(10, 2, 1);
-            border.isTrigger = true;
+            border.Size = new Vector3(10, 2, 1);
+            border.IsTrigger = true;
             strip.AddComponent<BorderScript>();
 
             surface.rebuild();
@@ -51,7 +51,7 @@ public class BorderTests : ProgramTest
             rig.Frames(1);
         }
 
-        public bool PastTheBorder(Transform t) => t.position.Z > border.gameObject.transform.position.Z + border.size.Z;
+        public bool PastTheBorder(Transform t) => t.Position.Z > border.GameObject.Transform.Position.Z + border.Size.Z;
     }
 
     [Fact]
@@ -61,39 +61,39 @@ public class BorderTests : ProgramTest
         var random = e.rig.scene.Random;
         // activation: goal draw, first point, goal timer of 9 s, power
         random.ForceInts(0, 0, 9, 700);
-        e.bot.enabled = true;
+        e.bot.Enabled = true;
         Assert.Same(e.first, e.bot.target);
         Assert.True(e.bot.focusPoint);
 
         // the player's car gets there first and drives on as it would anywhere
-        Assert.True(e.rig.host.RunUntil(() => e.PastTheBorder(e.rig.car.transform), 3f));
+        Assert.True(e.rig.host.RunUntil(() => e.PastTheBorder(e.rig.car.Transform), 3f));
         Assert.Same(e.first, e.bot.target);
         Assert.True(e.rig.player.limitSpeed);
-        var v = e.rig.body.velocity;
+        var v = e.rig.body.Velocity;
         Assert.Equal(0f, v.X, 4);
         Assert.Equal(0f, v.Y, 4);
         Assert.Equal(e.rig.player.maxSpeed, v.Z, 3);
-        Assert.Equal(Vector3.One, e.rig.car.transform.localScale);
+        Assert.Equal(Vector3.One, e.rig.car.Transform.LocalScale);
 
         // the bot: point goal draw, the third point, and a fresh goal timer of 2 s
         random.ForceInts(50, 2, 2);
         Assert.True(e.rig.host.RunUntil(() => !ReferenceEquals(e.bot.target, e.first), 3f));
-        var atBorder = e.rig.scene.Clock.gameTime;
+        var atBorder = e.rig.scene.Clock.GameTime;
         Assert.Same(e.third, e.bot.target);
         Assert.True(e.bot.focusPoint);
-        Assert.Equal(0, random.forcedIntsLeft);
-        Assert.True(e.bot.transform.position.Z < e.border.gameObject.transform.position.Z);
-        Assert.True(e.bot.isScheduled(e.bot.RandomChangeGoal));
+        Assert.Equal(0, random.ForcedIntsLeft);
+        Assert.True(e.bot.Transform.Position.Z < e.border.GameObject.Transform.Position.Z);
+        Assert.True(e.bot.IsScheduled(e.bot.RandomChangeGoal));
         // the new route starts where the bot is, not where it was parked
         var start = e.bot.path.GetCorner(0);
-        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(e.bot.transform.position.X, e.bot.transform.position.Z)) < 1f);
-        var end = e.bot.path.GetCorner(e.bot.path.cornerCount - 1);
-        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(e.third.position.X, e.third.position.Z)) < 1f);
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(e.bot.Transform.Position.X, e.bot.Transform.Position.Z)) < 1f);
+        var end = e.bot.path.GetCorner(e.bot.path.CornerCount - 1);
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(e.third.Position.X, e.third.Position.Z)) < 1f);
 
         // the goal timer now runs from the border: the next change comes 2 s after it, long before the first 9 s
         random.ForceInts(50, 1, 9);
         Assert.True(e.rig.host.RunUntil(() => !ReferenceEquals(e.bot.target, e.third), 3f));
         Assert.Same(e.second, e.bot.target);
-        Assert.InRange(e.rig.scene.Clock.gameTime - atBorder, 2.0 - CarRig.Step, 2.0 + CarRig.Step);
+        Assert.InRange(e.rig.scene.Clock.GameTime - atBorder, 2.0 - CarRig.Step, 2.0 + CarRig.Step);
     }
 }

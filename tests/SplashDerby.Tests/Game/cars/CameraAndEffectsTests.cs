@@ -11,15 +11,15 @@ public class CameraAndEffectsTests : ProgramTest
     {
         var rig = new CarRig(frameTime: 1f / 60f);
         var follow = rig.cameraObject.AddComponent<CameraScript>();
-        follow.target = rig.car.transform;
+        follow.target = rig.car.Transform;
         follow.offset = new Vector3(0, 14, -11);
-        var rotation = rig.cameraObject.transform.rotation;
+        var rotation = rig.cameraObject.Transform.Rotation;
         rig.Start();
-        Assert.Equal(60, rig.scene.targetFrameRate);
+        Assert.Equal(60, rig.scene.TargetFrameRate);
 
         rig.Seconds(1f);
-        Assert.Equal(rig.car.transform.position + follow.offset, rig.cameraObject.transform.position);
-        Assert.Equal(rotation, rig.cameraObject.transform.rotation);
+        Assert.Equal(rig.car.Transform.Position + follow.offset, rig.cameraObject.Transform.Position);
+        Assert.Equal(rotation, rig.cameraObject.Transform.Rotation);
     }
 
     [Fact]
@@ -32,14 +32,14 @@ public class CameraAndEffectsTests : ProgramTest
         Assert.Equal(0, ring.valueHit);
         for (var i = 0; i < 3; i++)
         {
-            Assert.True(ring.hitGO[i].activeSelf);
-            Assert.Equal(new Vector3(i, 0, 0), ring.hitTransform[i].position);
-            Assert.Equal(1, ring.hitParticles[i].playCount);
+            Assert.True(ring.hitGO[i].ActiveSelf);
+            Assert.Equal(new Vector3(i, 0, 0), ring.hitTransform[i].Position);
+            Assert.Equal(1, ring.hitParticles[i].PlayCount);
         }
 
         ring.PlayHit(new Vector3(9, 1, 9));
-        Assert.Equal(new Vector3(9, 1, 9), ring.hitTransform[0].position);
-        Assert.Equal(2, ring.hitParticles[0].playCount);
+        Assert.Equal(new Vector3(9, 1, 9), ring.hitTransform[0].Position);
+        Assert.Equal(2, ring.hitParticles[0].PlayCount);
         Assert.Equal(1, ring.valueHit);
     }
 
@@ -50,6 +50,6 @@ public class CameraAndEffectsTests : ProgramTest
         rig.Start();
         rig.score.PlayAnim();
         rig.score.PlayAnim();
-        Assert.Equal(new[] { "popScore", "popScore" }, rig.score.myAnim.history);
+        Assert.Equal(new[] { "popScore", "popScore" }, rig.score.myAnim.History);
     }
 }

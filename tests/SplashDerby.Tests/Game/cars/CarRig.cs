@@ -24,7 +24,7 @@ sealed class CarRig
     public const float Step = 0.02f;
 
     /// <summary>The car's collider radius: cars closer than two of these touch.</summary>
-    public const float CarRadius = Tuning.carColliderRadius;
+    public const float CarRadius = Tuning.CarColliderRadius;
 
     public readonly Scene scene;
     public readonly HeadlessHost host;
@@ -60,13 +60,13 @@ sealed class CarRig
 
         cameraObject = scene.CreateObject("camera");
         cameraObject.AddComponent<Camera>();
-        cameraObject.transform.position = new Vector3(0, 12, -10);
-        cameraObject.transform.rotation = Transform.LookRotation(new Vector3(0, -12, 10), Vector3.UnitY);
+        cameraObject.Transform.Position = new Vector3(0, 12, -10);
+        cameraObject.Transform.Rotation = Transform.LookRotation(new Vector3(0, -12, 10), Vector3.UnitY);
 
         canvas = scene.CreateObject("canvas");
         canvas.AddComponent<Canvas>();
         flags = new Texture[12];
-        for (var i = 0; i < flags.Length; i++) flags[i] = new Texture("flag" + i, TexturePattern.Solid, Color.white, Color.white);
+        for (var i = 0; i < flags.Length; i++) flags[i] = new Texture("flag" + i, TexturePattern.Solid, Color.White, Color.White);
         pseudos = new string[320];
         for (var i = 0; i < pseudos.Length; i++) pseudos[i] = "bot" + i;
         nameLabel = new Template("nameLabel", BuildLabel);
@@ -78,7 +78,7 @@ sealed class CarRig
         for (var i = 0; i < 3; i++)
         {
             var s = scene.CreateObject("spark" + i, hitPool);
-            sparks.hitTransform.Add(s.transform);
+            sparks.hitTransform.Add(s.Transform);
             sparks.hitGO.Add(s);
             sparks.hitParticles.Add(s.AddComponent<ParticleEffect>());
             s.SetActive(false);
@@ -91,20 +91,20 @@ sealed class CarRig
         score.myAnim = pop.AddComponent<Animator>();
 
         player = _builder.Player(new SceneObject[Counts.Skins]);
-        player.enabled = true;
+        player.Enabled = true;
         player.particlesScript = sparks;
         player.scoreGO = score;
-        car = player.gameObject;
+        car = player.GameObject;
         player.killText = scene.CreateObject("killText", car).AddComponent<TextLabel>();
         player.textPower = scene.CreateObject("textPower", canvas).AddComponent<TextLabel>();
-        car.transform.position = Vector3.Zero;
+        car.Transform.Position = Vector3.Zero;
         body = car.GetComponent<PhysicsBody>()!;
-        body.useGravity = gravity;
+        body.UseGravity = gravity;
         carCollider = car.GetComponent<Collider>()!;
         anim = player.myAnim;
         colours = player.allMaterial;
         joystick = car.GetComponent<JoystickScript>()!;
-        joystick.mainCamera = cameraObject.transform;
+        joystick.mainCamera = cameraObject.Transform;
         cars.Add(car);
         WireTargets();
     }
@@ -114,7 +114,7 @@ sealed class CarRig
     {
         allTarget.targets = new Transform[cars.Count];
         allTarget.goTargets = cars.ToArray();
-        for (var i = 0; i < cars.Count; i++) allTarget.targets[i] = cars[i].transform;
+        for (var i = 0; i < cars.Count; i++) allTarget.targets[i] = cars[i].Transform;
         allTarget.allPoint = points.ToArray();
     }
 
@@ -122,10 +122,10 @@ sealed class CarRig
     public Transform AddPoint(Vector3 position)
     {
         var p = scene.CreateObject("point" + points.Count);
-        p.transform.position = position;
-        points.Add(p.transform);
+        p.Transform.Position = position;
+        points.Add(p.Transform);
         WireTargets();
-        return p.transform;
+        return p.Transform;
     }
 
     SceneObject BuildLabel(Scene s, SceneObject? parent)
@@ -151,11 +151,11 @@ sealed class CarRig
         var o = scene.Instantiate(new Template("bot", (_, _) =>
         {
             bot = _builder.Bot(bots++);
-            var car = bot.gameObject;
-            car.transform.position = position;
-            car.transform.rotation = Transform.LookRotation(forward, Vector3.UnitY);
-            car.GetComponent<PhysicsBody>()!.useGravity = false;
-            bot.enabled = enabled;
+            var car = bot.GameObject;
+            car.Transform.Position = position;
+            car.Transform.Rotation = Transform.LookRotation(forward, Vector3.UnitY);
+            car.GetComponent<PhysicsBody>()!.UseGravity = false;
+            bot.Enabled = enabled;
             bot.strong = strong;
             bot.particlesScript = sparks;
             bot.allTarget = allTarget;
@@ -174,15 +174,15 @@ sealed class CarRig
     public GenerateNameScript AddName(SceneObject o, string fixedName = "")
     {
         var field = scene.CreateObject("nameField", canvas).AddComponent<TextLabel>();
-        field.text = fixedName;
-        var g = new GenerateNameScript { prefabName = nameLabel, canvasTransform = canvas.transform, nameTextField = field };
+        field.Text = fixedName;
+        var g = new GenerateNameScript { prefabName = nameLabel, canvasTransform = canvas.Transform, nameTextField = field };
         o.AddComponent(g);
         return g;
     }
 
     /// <summary>Deliver a contact with <paramref name="other"/> as the physics world would after a step.</summary>
     public void Bump(SceneObject other, Collider collider) =>
-        player.onCollisionBegun(new Collision(other, collider, (car.transform.position + other.transform.position) / 2));
+        player.onCollisionBegun(new Collision(other, collider, (car.Transform.Position + other.Transform.Position) / 2));
 
     public void Start() => scene.Start();
 

@@ -21,11 +21,11 @@ public class GoldTests : ProgramTest
             goldAnimator = o.AddComponent<Animator>(),
             valueGold = s.CreateObject("goldText", o).AddComponent<TextLabel>(),
         };
-        manager.valueGold.text = "scene text";
+        manager.valueGold.Text = "scene text";
         for (var i = 0; i < coins; i++)
         {
             var c = s.CreateObject("coin" + i);
-            c.tag = "gold";
+            c.Tag = "gold";
             var look = s.CreateObject("look", c);
             var coin = new GoldScript
             {
@@ -37,10 +37,10 @@ public class GoldTests : ProgramTest
                 touchParticles = s.CreateObject("touch", c).AddComponent<ParticleEffect>(),
                 goldManager = manager,
             };
-            coin.myBoxCollider.isTrigger = true;
-            coin.myRigidbody.mass = CoinMass;
-            coin.myRigidbody.useGravity = false;
-            coin.myRigidbody.isKinematic = true;
+            coin.myBoxCollider.IsTrigger = true;
+            coin.myRigidbody.Mass = CoinMass;
+            coin.myRigidbody.UseGravity = false;
+            coin.myRigidbody.IsKinematic = true;
             c.AddComponent(coin);
             c.SetActive(false);
             manager.allGold.Add(c);
@@ -54,7 +54,7 @@ public class GoldTests : ProgramTest
     {
         var rig = new CarRig(cohort, prefs);
         // coins fly up from the origin; the player's car drives well clear of them
-        rig.car.transform.position = new Vector3(20, 0, 0);
+        rig.car.Transform.Position = new Vector3(20, 0, 0);
         var gold = Wallet(rig.scene, coins);
         rig.Start();
         rig.Frames(1);
@@ -65,7 +65,7 @@ public class GoldTests : ProgramTest
     {
         var n = 0;
         foreach (var c in gold.allGold)
-            if (c.activeSelf) n++;
+            if (c.ActiveSelf) n++;
         return n;
     }
 
@@ -107,17 +107,17 @@ public class GoldTests : ProgramTest
         coin.Spawn(new Vector3(6, -7, -2));
 
         var start = new Vector3(6, -1, -2);
-        Assert.Equal(start, coin.transform.position);
-        Assert.False(coin.myRigidbody.isKinematic);
-        Assert.True(coin.myBoxCollider.enabled);
-        Assert.True(coin.all3D.activeSelf);
+        Assert.Equal(start, coin.Transform.Position);
+        Assert.False(coin.myRigidbody.IsKinematic);
+        Assert.True(coin.myBoxCollider.Enabled);
+        Assert.True(coin.all3D.ActiveSelf);
         Assert.Equal(worth, coin.value);
-        Assert.Equal(worth == 3, coin.bigGold.activeSelf);
-        Assert.Equal(worth == 1, coin.smallGold.activeSelf);
+        Assert.Equal(worth == 3, coin.bigGold.ActiveSelf);
+        Assert.Equal(worth == 1, coin.smallGold.ActiveSelf);
 
         rig.Frames(1);
         var expected = Vector3.Normalize(new Vector3(4, 30, 4) - start) * (800f * CarRig.Step / CoinMass);
-        var v = coin.myRigidbody.velocity;
+        var v = coin.myRigidbody.Velocity;
         Assert.Equal(expected.X, v.X, 3);
         Assert.Equal(expected.Y, v.Y, 3);
         Assert.Equal(expected.Z, v.Z, 3);
@@ -132,7 +132,7 @@ public class GoldTests : ProgramTest
         prefs.setInt(PrefKeys.GoldPlayer, 40);
         var (rig, gold) = Arena(prefs: prefs);
         Assert.Equal(40, gold.GetGold());
-        Assert.Equal("scene text", gold.valueGold.text);
+        Assert.Equal("scene text", gold.valueGold.Text);
         gold.EnemyDead(Vector3.Zero);
         var coin = gold.allScript[0];
         coin.value = worth;
@@ -141,12 +141,12 @@ public class GoldTests : ProgramTest
         coin.onTriggerEntered(rig.carCollider);
 
         Assert.Equal(40 + worth, gold.GetGold());
-        Assert.Equal((40 + worth).ToString(System.Globalization.CultureInfo.InvariantCulture), gold.valueGold.text);
+        Assert.Equal((40 + worth).ToString(System.Globalization.CultureInfo.InvariantCulture), gold.valueGold.Text);
         Assert.Equal(40 + worth, prefs.getInt(PrefKeys.GoldPlayer));
-        Assert.Equal(pop, gold.goldAnimator.history.Contains("popGold"));
-        Assert.False(coin.all3D.activeSelf);
-        Assert.True(coin.myRigidbody.isKinematic);
-        Assert.Equal(1, coin.touchParticles.playCount);
+        Assert.Equal(pop, gold.goldAnimator.History.Contains("popGold"));
+        Assert.False(coin.all3D.ActiveSelf);
+        Assert.True(coin.myRigidbody.IsKinematic);
+        Assert.Equal(1, coin.touchParticles.PlayCount);
     }
 
     [Fact]
@@ -156,13 +156,13 @@ public class GoldTests : ProgramTest
         gold.EnemyDead(Vector3.Zero);
         var coin = gold.allScript[0];
         // a bot right where the coins start from
-        rig.AddBot(coin.transform.position, Vector3.UnitZ, 100f);
+        rig.AddBot(coin.Transform.Position, Vector3.UnitZ, 100f);
 
         rig.Frames(1);
 
         Assert.Equal(0, gold.GetGold());
-        Assert.False(coin.myBoxCollider.enabled);
-        Assert.False(coin.all3D.activeSelf);
+        Assert.False(coin.myBoxCollider.Enabled);
+        Assert.False(coin.all3D.ActiveSelf);
         Assert.False(rig.prefs.HasKey(PrefKeys.GoldPlayer));
     }
 
@@ -174,10 +174,10 @@ public class GoldTests : ProgramTest
         var coin = gold.allScript[0];
         coin.onTriggerEntered(rig.carCollider);
         rig.Seconds(0.9f);
-        Assert.True(coin.gameObject.activeSelf);
+        Assert.True(coin.GameObject.ActiveSelf);
         rig.Seconds(0.2f);
-        Assert.False(coin.gameObject.activeSelf);
-        Assert.Equal(Vector3.Zero, coin.myRigidbody.velocity);
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, coin.myRigidbody.Velocity);
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public class GoldTests : ProgramTest
         rig.Seconds(0.5f);
         gold.EnemyDead(Vector3.Zero);
         rig.Seconds(1f);
-        Assert.True(coin.gameObject.activeSelf);
-        Assert.True(coin.myBoxCollider.enabled);
+        Assert.True(coin.GameObject.ActiveSelf);
+        Assert.True(coin.myBoxCollider.Enabled);
     }
 
     [Fact]
@@ -201,9 +201,9 @@ public class GoldTests : ProgramTest
         gold.EnemyDead(Vector3.Zero);
         var coin = gold.allScript[0];
         var (stone, _, stoneCollider) = rig.AddBot(Vector3.Zero, Vector3.UnitZ, 0f);
-        stone.tag = "";
+        stone.Tag = "";
         coin.onTriggerEntered(stoneCollider);
-        Assert.True(coin.myBoxCollider.enabled);
+        Assert.True(coin.myBoxCollider.Enabled);
 
         gold.HideAll();
         Assert.Equal(0, ActiveCoins(gold));

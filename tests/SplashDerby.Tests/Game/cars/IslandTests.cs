@@ -23,8 +23,8 @@ public class IslandTests : ProgramTest
             scene = new Scene(GameServices.InMemory());
             host = new HeadlessHost(scene, CarRig.Step);
             var o = scene.CreateObject("island");
-            o.layer = Layers.Ground;
-            o.transform.localScale = new Vector3(25, 9, 25);
+            o.Layer = Layers.Ground;
+            o.Transform.LocalScale = new Vector3(25, 9, 25);
             // a unit box scaled like the game's islands: its top stands at y 4.5
             o.AddComponent<BoxCollider>();
             surface = o.AddComponent<NavigationSurface>();
@@ -46,13 +46,13 @@ public class IslandTests : ProgramTest
         while (island.ground.isActivate && steps < 10_000)
         {
             island.host.Frame();
-            steps = island.scene.physicsSteps;
+            steps = island.scene.PhysicsSteps;
         }
         Assert.Equal(4783, steps);
-        Assert.Equal(new Vector3(3, 9, 3), island.ground.transform.localScale);
+        Assert.Equal(new Vector3(3, 9, 3), island.ground.Transform.LocalScale);
 
         island.host.RunFrames(200);
-        Assert.Equal(new Vector3(3, 9, 3), island.ground.transform.localScale);
+        Assert.Equal(new Vector3(3, 9, 3), island.ground.Transform.LocalScale);
     }
 
     [Fact]
@@ -62,14 +62,14 @@ public class IslandTests : ProgramTest
         island.scene.Start();
         island.ground.isActivate = true;
         island.host.RunFrames(100);
-        var s = island.ground.transform.localScale;
+        var s = island.ground.Transform.LocalScale;
         Assert.Equal(25f - 100 * 0.0046f, s.X, 3);
         Assert.Equal(s.X, s.Z);
         Assert.Equal(9f, s.Y);
 
         island.ground.isActivate = false;
         island.host.RunFrames(100);
-        Assert.Equal(s, island.ground.transform.localScale);
+        Assert.Equal(s, island.ground.Transform.LocalScale);
     }
 
     [Fact]
@@ -77,10 +77,10 @@ public class IslandTests : ProgramTest
     {
         var island = new Island();
         island.scene.Start();
-        island.ground.transform.localScale = new Vector3(3.001f, 9, 10);
+        island.ground.Transform.LocalScale = new Vector3(3.001f, 9, 10);
         island.ground.isActivate = true;
         island.host.Frame();
-        Assert.Equal(new Vector3(3, 9, 3), island.ground.transform.localScale);
+        Assert.Equal(new Vector3(3, 9, 3), island.ground.Transform.LocalScale);
         Assert.False(island.ground.isActivate);
     }
 
@@ -90,23 +90,23 @@ public class IslandTests : ProgramTest
         var island = new Island();
         island.scene.Start();
         island.host.RunFrames(99);
-        Assert.Equal(0, island.surface.rebuildCount);
+        Assert.Equal(0, island.surface.RebuildCount);
         island.host.RunFrames(1);
-        Assert.Equal(1, island.surface.rebuildCount);
+        Assert.Equal(1, island.surface.RebuildCount);
         island.host.RunFrames(150);
-        Assert.Equal(2, island.surface.rebuildCount);
+        Assert.Equal(2, island.surface.RebuildCount);
 
-        island.surface.enabled = false;
+        island.surface.Enabled = false;
         island.ground.isActivate = true;
         island.ground.Reset();
-        Assert.Equal(3, island.surface.rebuildCount);
-        Assert.True(island.surface.enabled);
+        Assert.Equal(3, island.surface.RebuildCount);
+        Assert.True(island.surface.Enabled);
         Assert.False(island.ground.isActivate);
-        Assert.Equal(new Vector3(25, 9, 25), island.ground.transform.localScale);
+        Assert.Equal(new Vector3(25, 9, 25), island.ground.Transform.LocalScale);
         island.host.RunFrames(99);
-        Assert.Equal(3, island.surface.rebuildCount);
+        Assert.Equal(3, island.surface.RebuildCount);
         island.host.RunFrames(1);
-        Assert.Equal(4, island.surface.rebuildCount);
+        Assert.Equal(4, island.surface.RebuildCount);
     }
 
     static bool OnMesh(Island island, float x) =>
@@ -121,7 +121,7 @@ public class IslandTests : ProgramTest
         Assert.True(OnMesh(island, 8f));
 
         // the island as it stands at the end of a match; the mesh still has the old shape
-        island.ground.transform.localScale = new Vector3(3, 9, 3);
+        island.ground.Transform.LocalScale = new Vector3(3, 9, 3);
         island.host.RunFrames(99);
         Assert.True(OnMesh(island, 8f));
         island.host.RunFrames(1);
@@ -161,18 +161,18 @@ public class IslandTests : ProgramTest
             var s = rig.scene;
             gold = GoldTests.Wallet(s, 12);
             var o = s.CreateObject("water");
-            o.layer = Layers.Triggers;
-            o.transform.position = InWater;
+            o.Layer = Layers.Triggers;
+            o.Transform.Position = InWater;
             var box = o.AddComponent<BoxCollider>();
-            box.size = new Vector3(100, 1, 100);
-            box.isTrigger = true;
+            box.Size = new Vector3(100, 1, 100);
+            box.IsTrigger = true;
             zoneCollider = box;
             zone = o.AddComponent<KillPlayerScript>();
             zone.goldManager = gold;
             zone.splash = new Template("splash", (sc, parent) =>
             {
                 var copy = sc.CreateObject("splash", parent);
-                copy.AddComponent<ParticleEffect>().destroyWhenDone = true;
+                copy.AddComponent<ParticleEffect>().DestroyWhenDone = true;
                 splashes.Add(copy);
                 return copy;
             });
@@ -189,11 +189,11 @@ public class IslandTests : ProgramTest
 
         kz.rig.Frames(1);
 
-        Assert.False(bot.activeSelf);
+        Assert.False(bot.ActiveSelf);
         var splash = Assert.Single(kz.splashes);
-        Assert.Equal(new Vector3(4, -5.3f, 2), splash.transform.position);
+        Assert.Equal(new Vector3(4, -5.3f, 2), splash.Transform.Position);
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, splash.transform.rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, splash.Transform.Rotation)) > 0.9999f);
         Assert.Equal(10, kz.gold.currPos);
         kz.rig.Frames(5);
         Assert.Single(kz.splashes);
@@ -203,14 +203,14 @@ public class IslandTests : ProgramTest
     public void The_players_car_falling_in_is_its_death()
     {
         var kz = new KillZone(Cohorts.Default);
-        Assert.True(kz.rig.car.activeSelf);
-        kz.rig.car.transform.position = KillZone.InWater;
-        kz.rig.body.velocity = new Vector3(0, -5, 0);
+        Assert.True(kz.rig.car.ActiveSelf);
+        kz.rig.car.Transform.Position = KillZone.InWater;
+        kz.rig.body.Velocity = new Vector3(0, -5, 0);
 
         kz.rig.Frames(1);
 
-        Assert.False(kz.rig.car.activeSelf);
-        Assert.Equal(Vector3.Zero, kz.rig.body.velocity);
+        Assert.False(kz.rig.car.ActiveSelf);
+        Assert.Equal(Vector3.Zero, kz.rig.body.Velocity);
         Assert.Equal(1, kz.rig.scene.Services.Haptics.Count(HapticPulse.Failure));
         Assert.Single(kz.splashes);
         Assert.Equal(0, kz.gold.currPos);
@@ -223,12 +223,12 @@ public class IslandTests : ProgramTest
         var coin = kz.gold.allGold[0];
         coin.SetActive(true);
         // a thrown coin falling back: free, no longer parked
-        kz.gold.allScript[0].myRigidbody.isKinematic = false;
-        coin.transform.position = KillZone.InWater + new Vector3(3, 0, 3);
+        kz.gold.allScript[0].myRigidbody.IsKinematic = false;
+        coin.Transform.Position = KillZone.InWater + new Vector3(3, 0, 3);
 
         kz.rig.Frames(1);
 
-        Assert.False(coin.activeSelf);
+        Assert.False(coin.ActiveSelf);
         Assert.Empty(kz.splashes);
         Assert.Equal(0, kz.gold.currPos);
     }

@@ -46,8 +46,8 @@ public class NameTests : ProgramTest
         var label = names.myNameScript;
         rig.scene.Random.ForceInts(index);
         label.ResetName();
-        Assert.Same(rig.flags[flag], label.flag.texture);
-        Assert.Equal("bot" + index, label.myName.text);
+        Assert.Same(rig.flags[flag], label.flag.Texture);
+        Assert.Equal("bot" + index, label.myName.Text);
     }
 
     [Fact]
@@ -57,14 +57,14 @@ public class NameTests : ProgramTest
         var label = names.myNameScript;
         rig.scene.Random.ForceInts(130, 7);
         label.ResetName();
-        Assert.Same(rig.flags[7], label.flag.texture);
+        Assert.Same(rig.flags[7], label.flag.Texture);
 
         rig.scene.Random.ForceInts(300);
-        label.flag.enabled = false;
+        label.flag.Enabled = false;
         label.ResetName();
-        Assert.Same(rig.flags[7], label.flag.texture);
-        Assert.True(label.flag.enabled);
-        Assert.Equal("bot300", label.myName.text);
+        Assert.Same(rig.flags[7], label.flag.Texture);
+        Assert.True(label.flag.Enabled);
+        Assert.Equal("bot300", label.myName.Text);
     }
 
     [Fact]
@@ -72,15 +72,15 @@ public class NameTests : ProgramTest
     {
         var (rig, bot, names) = OneBot();
         rig.Frames(1);
-        Assert.Equal(names.myNameScript.myName.text, names.myName);
-        Assert.True(names.nameGO.activeSelf);
-        Assert.Same(rig.canvas, names.nameGO.parent);
+        Assert.Equal(names.myNameScript.myName.Text, names.myName);
+        Assert.True(names.nameGO.ActiveSelf);
+        Assert.Same(rig.canvas, names.nameGO.Parent);
 
         bot.SetActive(false);
         rig.scene.Random.ForceInts(42);
         bot.SetActive(true);
         Assert.Equal("bot42", names.myName);
-        Assert.True(names.nameGO.activeSelf);
+        Assert.True(names.nameGO.ActiveSelf);
 
         rig.Bump(bot, bot.GetComponent<Collider>()!);
         Assert.Equal("bot42", rig.player.KillerName());
@@ -96,7 +96,7 @@ public class NameTests : ProgramTest
         bot.SetActive(true);
         rig.Frames(1);
         Assert.Equal("Kestrel", names.myName);
-        Assert.Equal("Kestrel", names.myNameScript.myName.text);
+        Assert.Equal("Kestrel", names.myNameScript.myName.Text);
     }
 
     [Fact]
@@ -110,21 +110,21 @@ public class NameTests : ProgramTest
         dropper.atFrame = 3;
         rig.Start();
         rig.Frames(2);
-        Assert.True(names.nameGO.activeSelf);
+        Assert.True(names.nameGO.ActiveSelf);
         rig.Frames(1);
-        Assert.False(names.nameGO.activeSelf);
+        Assert.False(names.nameGO.ActiveSelf);
     }
 
     [Fact]
     public void A_label_floats_over_its_car_on_screen()
     {
         var (rig, bot, names) = OneBot();
-        bot.transform.position = new Vector3(-1, 0, 6);
+        bot.Transform.Position = new Vector3(-1, 0, 6);
         rig.Frames(1);
         var label = names.myNameScript;
-        var expected = rig.scene.mainCamera!.WorldToScreenPoint(bot.transform.position) + label.ScreenOffset;
-        var placed = names.nameGO.GetComponent<UiRect>()!.screenPosition;
+        var expected = rig.scene.MainCamera!.WorldToScreenPoint(bot.Transform.Position) + label.ScreenOffset;
+        var placed = names.nameGO.GetComponent<UiRect>()!.ScreenPosition;
         Assert.Equal(new Vector2(expected.X, expected.Y), placed);
-        Assert.Equal(bot.transform.position, label._targetPosition);
+        Assert.Equal(bot.Transform.Position, label._targetPosition);
     }
 }

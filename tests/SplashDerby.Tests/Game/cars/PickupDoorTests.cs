@@ -27,7 +27,7 @@ public class PickupDoorTests
     {
         var scene = new Scene(GameServices.InMemory(cohort));
         var o = scene.CreateObject("kart");
-        o.tag = tag;
+        o.Tag = tag;
         var collider = o.AddComponent<SphereCollider>();
         var kart = o.AddComponent<KartScript>();
         return (scene, kart, collider);
@@ -37,7 +37,7 @@ public class PickupDoorTests
     {
         var o = scene.CreateObject("iceCream");
         var sphere = o.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
+        sphere.IsTrigger = true;
         var burst = scene.CreateObject("burst", o);
         return o.AddComponent(new IceCreamScript
         {
@@ -45,7 +45,7 @@ public class PickupDoorTests
             goParticles = burst,
             particles = burst.AddComponent<ParticleEffect>(),
             goIce = scene.CreateObject("model", o),
-            followTarget = o.transform,
+            followTarget = o.Transform,
         });
     }
 
@@ -53,7 +53,7 @@ public class PickupDoorTests
     {
         var o = scene.CreateObject("crate");
         var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
+        box.IsTrigger = true;
         return o.AddComponent(new CaisseScript { myBox = box, body = scene.CreateObject("model", o), particle = scene.CreateObject("burst", o) });
     }
 
@@ -69,7 +69,7 @@ public class PickupDoorTests
         var wallet = GoldTests.Wallet(scene, 1);
         scene.Start();
         var coin = wallet.allScript[0];
-        coin.myBoxCollider.enabled = true;
+        coin.myBoxCollider.Enabled = true;
 
         ice.onTriggerEntered(collider);
         crate.onTriggerEntered(collider);
@@ -77,7 +77,7 @@ public class PickupDoorTests
         coin.onTriggerEntered(collider);
 
         Assert.Equal(new[] { "grow 1", "bonus", "boost", "gold 1" }, kart.taken);
-        Assert.False(coin.myBoxCollider.enabled);
+        Assert.False(coin.myBoxCollider.Enabled);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class PickupDoorTests
         var wallet = GoldTests.Wallet(scene, 1);
         scene.Start();
         var coin = wallet.allScript[0];
-        coin.myBoxCollider.enabled = true;
+        coin.myBoxCollider.Enabled = true;
 
         ice.onTriggerEntered(collider);
         crate.onTriggerEntered(collider);
@@ -97,7 +97,7 @@ public class PickupDoorTests
 
         Assert.Equal(new[] { "bonus" }, kart.taken);
         // the ice cream is used up all the same; the coin stays for a car
-        Assert.False(ice.goIce.activeSelf);
-        Assert.True(coin.myBoxCollider.enabled);
+        Assert.False(ice.goIce.ActiveSelf);
+        Assert.True(coin.myBoxCollider.Enabled);
     }
 }

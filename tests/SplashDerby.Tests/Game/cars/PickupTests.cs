@@ -11,9 +11,9 @@ public class PickupTests : ProgramTest
     static IceCreamScript IceCream(CarRig rig, Transform follow)
     {
         var o = rig.scene.CreateObject("iceCream");
-        o.transform.position = follow.position + new Vector3(0, 0.5f, 0);
+        o.Transform.Position = follow.Position + new Vector3(0, 0.5f, 0);
         var sphere = o.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
+        sphere.IsTrigger = true;
         var burst = rig.scene.CreateObject("burst", o);
         var ice = new IceCreamScript
         {
@@ -37,8 +37,8 @@ public class PickupTests : ProgramTest
 
     static Transform Spot(CarRig rig, Vector3 at)
     {
-        var spot = rig.scene.CreateObject("spot").transform;
-        spot.position = at;
+        var spot = rig.scene.CreateObject("spot").Transform;
+        spot.Position = at;
         return spot;
     }
 
@@ -52,19 +52,19 @@ public class PickupTests : ProgramTest
         var s0 = rig.player.strong;
         rig.scene.Random.ForceInts(5);
 
-        Assert.True(rig.host.RunUntil(() => !ice.goIce.activeSelf, 2f));
+        Assert.True(rig.host.RunUntil(() => !ice.goIce.ActiveSelf, 2f));
 
-        Assert.Equal("+2", rig.player.killText.text);
+        Assert.Equal("+2", rig.player.killText.Text);
         Assert.Equal(s0 + 100f, rig.player.strong);
-        Assert.False(ice.mySphere.enabled);
-        Assert.False(ice.goIce.activeSelf);
-        Assert.True(ice.goParticles.activeSelf);
-        Assert.Equal(1, ice.particles.playCount);
+        Assert.False(ice.mySphere.Enabled);
+        Assert.False(ice.goIce.ActiveSelf);
+        Assert.True(ice.goParticles.ActiveSelf);
+        Assert.Equal(1, ice.particles.PlayCount);
         rig.Seconds(4.9f);
-        Assert.False(ice.goIce.activeSelf);
+        Assert.False(ice.goIce.ActiveSelf);
         rig.Seconds(0.2f);
-        Assert.True(ice.goIce.activeSelf);
-        Assert.True(ice.mySphere.enabled);
+        Assert.True(ice.goIce.ActiveSelf);
+        Assert.True(ice.mySphere.Enabled);
     }
 
     [Fact]
@@ -77,11 +77,11 @@ public class PickupTests : ProgramTest
         var s0 = rig.player.strong;
         ice.Hide();
 
-        Assert.True(rig.host.RunUntil(() => rig.car.transform.position.Z > AheadOfTheCar.Z + 1f, 3f));
+        Assert.True(rig.host.RunUntil(() => rig.car.Transform.Position.Z > AheadOfTheCar.Z + 1f, 3f));
         ice.onTriggerEntered(rig.carCollider);
 
         Assert.Equal(s0, rig.player.strong);
-        Assert.Equal(0, ice.particles.playCount);
+        Assert.Equal(0, ice.particles.PlayCount);
     }
 
     [Fact]
@@ -92,14 +92,14 @@ public class PickupTests : ProgramTest
         rig.Start();
         rig.Frames(1);
         var stone = rig.scene.CreateObject("stone");
-        stone.transform.position = AsideOfTheCar + ice.offset;
-        stone.AddComponent<PhysicsBody>().useGravity = false;
+        stone.Transform.Position = AsideOfTheCar + ice.offset;
+        stone.AddComponent<PhysicsBody>().UseGravity = false;
         stone.AddComponent<SphereCollider>();
 
         rig.Frames(1);
 
-        Assert.False(ice.goIce.activeSelf);
-        Assert.Equal(1, ice.particles.playCount);
+        Assert.False(ice.goIce.ActiveSelf);
+        Assert.Equal(1, ice.particles.PlayCount);
         Assert.Equal(0, rig.player.countKill);
     }
 
@@ -107,15 +107,15 @@ public class PickupTests : ProgramTest
     public void An_ice_cream_shows_one_to_eighty_nine_seconds_after_a_random_show()
     {
         var rig = new CarRig();
-        var ice = IceCream(rig, rig.scene.CreateObject("spot").transform);
+        var ice = IceCream(rig, rig.scene.CreateObject("spot").Transform);
         rig.Start();
         ice.Hide();
         rig.scene.Random.ForceInts(89);
         ice.RandomShow();
         rig.Seconds(88.9f);
-        Assert.False(ice.goIce.activeSelf);
+        Assert.False(ice.goIce.ActiveSelf);
         rig.Seconds(0.2f);
-        Assert.True(ice.goIce.activeSelf);
+        Assert.True(ice.goIce.ActiveSelf);
     }
 
     [Fact]
@@ -123,19 +123,19 @@ public class PickupTests : ProgramTest
     {
         var rig = new CarRig();
         var spot = rig.scene.CreateObject("spot");
-        var ice = IceCream(rig, spot.transform);
+        var ice = IceCream(rig, spot.Transform);
         rig.Start();
-        spot.transform.position = new Vector3(3, 1, -2);
+        spot.Transform.Position = new Vector3(3, 1, -2);
         rig.Frames(1);
-        Assert.Equal(new Vector3(3, 1.5f, -2), ice.transform.position);
+        Assert.Equal(new Vector3(3, 1.5f, -2), ice.Transform.Position);
     }
 
     [Fact]
     public void A_boost_pad_pushes_the_player_but_not_a_bot()
     {
         var rig = new CarRig();
-        rig.body.drag = 0f;
-        rig.player.enabled = false;
+        rig.body.Drag = 0f;
+        rig.player.Enabled = false;
         var pad = rig.scene.CreateObject("pad").AddComponent<BoostScript>();
         var (_, _, botCollider) = rig.AddBot(new Vector3(5, 0, 0), Vector3.UnitZ, 100f);
         rig.Start();
@@ -144,7 +144,7 @@ public class PickupTests : ProgramTest
         Assert.True(rig.player.limitSpeed);
         pad.onTriggerEntered(rig.carCollider);
         rig.Frames(1);
-        Assert.Equal(rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
+        Assert.Equal(rig.player.boostPower * CarRig.Step / rig.body.Mass, rig.body.Velocity.Z, 3);
         Assert.False(rig.player.limitSpeed);
     }
 
@@ -152,9 +152,9 @@ public class PickupTests : ProgramTest
     {
         var o = rig.scene.CreateObject("crate");
         // behind the player's car, which drives away from it
-        o.transform.position = new Vector3(0, 0, -10);
+        o.Transform.Position = new Vector3(0, 0, -10);
         var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
+        box.IsTrigger = true;
         var crate = new CaisseScript
         {
             myBox = box,
@@ -176,9 +176,9 @@ public class PickupTests : ProgramTest
         var crate = Crate(rig);
         rig.Start();
         rig.Frames(1);
-        Assert.False(crate.gameObject.activeSelf);
+        Assert.False(crate.GameObject.ActiveSelf);
         rig.Seconds(30f);
-        Assert.False(crate.gameObject.activeSelf);
+        Assert.False(crate.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -189,21 +189,21 @@ public class PickupTests : ProgramTest
         var (_, _, botCollider) = rig.AddBot(new Vector3(5, 0, 0), Vector3.UnitZ, 100f);
         rig.Start();
         rig.Frames(1);
-        Assert.True(crate.gameObject.activeSelf);
+        Assert.True(crate.GameObject.ActiveSelf);
         var s0 = rig.player.strong;
 
         crate.onTriggerEntered(botCollider);
-        Assert.False(crate.body.activeSelf);
-        Assert.False(crate.myBox.enabled);
-        Assert.True(crate.particle.activeSelf);
+        Assert.False(crate.body.ActiveSelf);
+        Assert.False(crate.myBox.Enabled);
+        Assert.True(crate.particle.ActiveSelf);
 
         crate.onTriggerEntered(rig.carCollider);
         Assert.Equal(s0, rig.player.strong);
         rig.Seconds(7.9f);
-        Assert.False(crate.body.activeSelf);
+        Assert.False(crate.body.ActiveSelf);
         rig.Seconds(0.2f);
-        Assert.True(crate.body.activeSelf);
-        Assert.True(crate.myBox.enabled);
+        Assert.True(crate.body.ActiveSelf);
+        Assert.True(crate.myBox.Enabled);
 
         crate.onTriggerEntered(rig.carCollider);
         Assert.Equal(s0 + 150f, rig.player.strong);
@@ -217,11 +217,11 @@ public class PickupTests : ProgramTest
         rig.Start();
         rig.Frames(1);
         crate.onTriggerEntered(rig.carCollider);
-        crate.gameObject.SetActive(false);
-        Assert.False(crate.isScheduled(crate.Respawn));
-        crate.gameObject.SetActive(true);
-        Assert.True(crate.body.activeSelf);
-        Assert.True(crate.myBox.enabled);
+        crate.GameObject.SetActive(false);
+        Assert.False(crate.IsScheduled(crate.Respawn));
+        crate.GameObject.SetActive(true);
+        Assert.True(crate.body.ActiveSelf);
+        Assert.True(crate.myBox.Enabled);
     }
 
     [Fact]
@@ -231,11 +231,11 @@ public class PickupTests : ProgramTest
         var crate = Crate(rig);
         var stone = rig.scene.CreateObject("stone");
         var stoneCollider = stone.AddComponent<SphereCollider>();
-        stone.tag = "Player";
+        stone.Tag = "Player";
         rig.Start();
         rig.Frames(1);
         crate.onTriggerEntered(stoneCollider);
-        Assert.True(crate.body.activeSelf);
-        Assert.True(crate.myBox.enabled);
+        Assert.True(crate.body.ActiveSelf);
+        Assert.True(crate.myBox.Enabled);
     }
 }

@@ -7,7 +7,7 @@ namespace SplashDerby.Tests.Game.Cars;
 public class PlayerBumpTests : ProgramTest
 {
     /// <summary>The force that made the velocity change of one step.</summary>
-    static Vector3 ForceOfOneStep(CarRig rig, Vector3 before) => (rig.body.velocity - before) * rig.body.mass / CarRig.Step;
+    static Vector3 ForceOfOneStep(CarRig rig, Vector3 before) => (rig.body.Velocity - before) * rig.body.Mass / CarRig.Step;
 
     [Theory]
     // bot strong, from behind, countKill, fakeKill, hard mode, expected push along the bot's forward
@@ -27,10 +27,10 @@ public class PlayerBumpTests : ProgramTest
     {
         var rig = new CarRig();
         // without drag the step's velocity change is the push alone
-        rig.body.drag = 0f;
+        rig.body.Drag = 0f;
         LevelManagerScript.HARDMODE = hard;
         // parked between matches: no drive adds to what the bump does
-        rig.player.enabled = false;
+        rig.player.Enabled = false;
         rig.Start();
         rig.player.countKill = countKill;
         rig.player.fakeKill = fakeKill;
@@ -39,14 +39,14 @@ public class PlayerBumpTests : ProgramTest
         var (obj, _, col) = rig.AddBot(botPos, Vector3.UnitX, botStrong);
 
         rig.Bump(obj, col);
-        var before = rig.body.velocity;
+        var before = rig.body.Velocity;
         rig.Frames(1);
 
         var force = ForceOfOneStep(rig, before);
         Assert.Equal(expected, force.X, 2);
         Assert.Equal(0f, force.Z, 3);
-        Assert.Equal(fromBehind ? "perfectBump" : "bumpCar", rig.anim.currentState);
-        Assert.Equal(fromBehind ? 1 : 0, rig.player.particlesPerfectPuff.playCount);
+        Assert.Equal(fromBehind ? "perfectBump" : "bumpCar", rig.anim.CurrentState);
+        Assert.Equal(fromBehind ? 1 : 0, rig.player.particlesPerfectPuff.PlayCount);
         Assert.False(rig.player.limitSpeed);
     }
 
@@ -59,7 +59,7 @@ public class PlayerBumpTests : ProgramTest
         // cosine −0.5: behind the side line but not by the 127° a perfect bump needs
         var (obj, _, col) = rig.AddBot(new Vector3(MathF.Sqrt(3) / 2, 0, -0.5f), Vector3.UnitZ, 100f);
         rig.Bump(obj, col);
-        Assert.Equal("bumpCar", rig.anim.currentState);
+        Assert.Equal("bumpCar", rig.anim.CurrentState);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class PlayerBumpTests : ProgramTest
         var rig = new CarRig();
         rig.Start();
         var (obj, _, col) = rig.AddBot(new Vector3(1, 0, 0), Vector3.UnitX, 100f);
-        obj.tag = "";
+        obj.Tag = "";
         rig.Bump(obj, col);
         Assert.True(rig.player.limitSpeed);
         Assert.Null(rig.player.lastEnemy);
@@ -82,8 +82,8 @@ public class PlayerBumpTests : ProgramTest
         rig.Start();
         var (obj, _, col) = rig.AddBot(new Vector3(1, 0, 0), Vector3.UnitX, 100f);
         rig.Bump(obj, col);
-        Assert.True(rig.sparks.hitGO[0].activeSelf);
-        Assert.Equal(new Vector3(0.5f, 0, 0), rig.sparks.hitTransform[0].position);
+        Assert.True(rig.sparks.hitGO[0].ActiveSelf);
+        Assert.Equal(new Vector3(0.5f, 0, 0), rig.sparks.hitTransform[0].Position);
         Assert.Equal(1, rig.scene.Services.Haptics.Count(HapticPulse.LightImpact));
 
         VibrationScript.allowVibrate = false;
@@ -122,10 +122,10 @@ public class PlayerBumpTests : ProgramTest
         rig.Bump(obj, col);
         rig.Frames(2);
         // 1000 × 0.02 / 1: twenty units per second, far above the cap
-        Assert.True(rig.body.velocity.Length() > 19f);
+        Assert.True(rig.body.Velocity.Length() > 19f);
         Assert.True(rig.host.RunUntil(() => rig.player.limitSpeed, 1f));
         rig.Frames(1);
-        Assert.True(rig.body.velocity.Length() <= rig.player.maxSpeed + 1e-4f);
+        Assert.True(rig.body.Velocity.Length() <= rig.player.maxSpeed + 1e-4f);
     }
 
     [Fact]
@@ -154,9 +154,9 @@ public class PlayerBumpTests : ProgramTest
         var rig = new CarRig();
         rig.Start();
         rig.Frames(1);
-        rig.body.velocity = new Vector3(3, 0, 3);
+        rig.body.Velocity = new Vector3(3, 0, 3);
         rig.car.SetActive(false);
-        Assert.Equal(Vector3.Zero, rig.body.velocity);
+        Assert.Equal(Vector3.Zero, rig.body.Velocity);
         Assert.Equal(1, rig.scene.Services.Haptics.Count(HapticPulse.Failure));
     }
 }

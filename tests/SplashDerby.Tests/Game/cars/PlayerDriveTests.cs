@@ -9,11 +9,11 @@ public class PlayerDriveTests : ProgramTest
 {
     static void AssertFacing(Vector3 expected, Transform t)
     {
-        var f = t.forward;
+        var f = t.Forward;
         Assert.Equal(expected.X, f.X, 3);
         Assert.Equal(expected.Y, f.Y, 3);
         Assert.Equal(expected.Z, f.Z, 3);
-        Assert.Equal(1f, t.up.Y, 3);
+        Assert.Equal(1f, t.Up.Y, 3);
     }
 
     [Fact]
@@ -23,14 +23,14 @@ public class PlayerDriveTests : ProgramTest
         rig.Start();
         // the car reaches its cap in about 0.15 s: both looks come before it
         rig.Seconds(0.04f);
-        var early = rig.body.velocity;
+        var early = rig.body.Velocity;
         rig.Seconds(0.04f);
-        var later = rig.body.velocity;
+        var later = rig.body.Velocity;
         Assert.True(later.Z > early.Z && early.Z > 0f);
         Assert.Equal(0f, later.X, 4);
         rig.Seconds(1f);
-        AssertFacing(Vector3.UnitZ, rig.car.transform);
-        Assert.True(rig.body.velocity.Length() <= rig.player.maxSpeed + 1e-4f);
+        AssertFacing(Vector3.UnitZ, rig.car.Transform);
+        Assert.True(rig.body.Velocity.Length() <= rig.player.maxSpeed + 1e-4f);
     }
 
     [Fact]
@@ -42,13 +42,13 @@ public class PlayerDriveTests : ProgramTest
         for (var i = 0; i < 240; i++)
         {
             rig.Frames(1);
-            var v = rig.body.velocity;
+            var v = rig.body.Velocity;
             Assert.True(new Vector2(v.X, v.Z).Length() <= rig.player.maxSpeed + 1e-4f);
             fastestFall = MathF.Max(fastestFall, -v.Y);
         }
         // over open water the cap holds the level speed only: four seconds of gravity, not the cap, set the fall
         Assert.True(fastestFall > rig.player.maxSpeed, "the fall is gravity's: " + fastestFall);
-        Assert.True(rig.car.transform.position.Y < -5f);
+        Assert.True(rig.car.Transform.Position.Y < -5f);
     }
 
     [Theory]
@@ -63,12 +63,12 @@ public class PlayerDriveTests : ProgramTest
         // a camera tilted down 50° towards the island, turned about the vertical
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, cameraYaw * MathF.PI / 180f);
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
-        rig.cameraObject.transform.rotation = yaw * tilt;
-        rig.car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        rig.cameraObject.Transform.Rotation = yaw * tilt;
+        rig.car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         rig.Start();
         rig.host.SetStick(h, v);
         rig.Frames(1);
-        AssertFacing(new Vector3(x, y, z), rig.car.transform);
+        AssertFacing(new Vector3(x, y, z), rig.car.Transform);
     }
 
     [Theory]
@@ -77,11 +77,11 @@ public class PlayerDriveTests : ProgramTest
     public void A_stick_near_rest_keeps_the_heading(float h, float v)
     {
         var rig = new CarRig();
-        rig.car.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        rig.car.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         rig.Start();
         rig.host.SetStick(h, v);
         rig.Frames(3);
-        AssertFacing(Vector3.UnitX, rig.car.transform);
+        AssertFacing(Vector3.UnitX, rig.car.Transform);
     }
 
     [Fact]
@@ -89,21 +89,21 @@ public class PlayerDriveTests : ProgramTest
     {
         var rig = new CarRig();
         // a level camera: pushing the stick up points straight up, nothing to face on the ground
-        rig.cameraObject.transform.rotation = Quaternion.Identity;
-        rig.car.transform.rotation = Transform.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        rig.cameraObject.Transform.Rotation = Quaternion.Identity;
+        rig.car.Transform.Rotation = Transform.LookRotation(-Vector3.UnitX, Vector3.UnitY);
         rig.Start();
         rig.host.SetStick(0f, 1f);
         rig.Frames(2);
-        AssertFacing(-Vector3.UnitX, rig.car.transform);
-        Assert.False(float.IsNaN(rig.car.transform.rotation.X));
+        AssertFacing(-Vector3.UnitX, rig.car.Transform);
+        Assert.False(float.IsNaN(rig.car.Transform.Rotation.X));
     }
 
     [Theory]
-    [InlineData(Cohorts.Default, 260f, Tuning.playerMaxSpeed, true)]
-    [InlineData(Cohorts.Boost, 130f, Tuning.playerMaxSpeed, true)]
+    [InlineData(Cohorts.Default, 260f, Tuning.PlayerMaxSpeed, true)]
+    [InlineData(Cohorts.Boost, 130f, Tuning.PlayerMaxSpeed, true)]
     [InlineData(Cohorts.Easy, 300f, 4f, true)]
-    [InlineData(Cohorts.Hard, 220f, Tuning.playerMaxSpeed, true)]
-    [InlineData(Cohorts.NoMove, 260f, Tuning.playerMaxSpeed, false)]
+    [InlineData(Cohorts.Hard, 220f, Tuning.PlayerMaxSpeed, true)]
+    [InlineData(Cohorts.NoMove, 260f, Tuning.PlayerMaxSpeed, false)]
     public void The_cohort_sets_the_match_start_values(string cohort, float strong, float maxSpeed, bool canMove)
     {
         var rig = new CarRig(cohort);
@@ -122,16 +122,16 @@ public class PlayerDriveTests : ProgramTest
     public void A_tester_strength_typed_before_the_start_is_kept()
     {
         var rig = new CarRig(Cohorts.Easy);
-        rig.player.textPower.text = "512";
-        rig.player.enabled = false;
+        rig.player.textPower.Text = "512";
+        rig.player.Enabled = false;
         rig.Start();
         rig.player.ChangeStrongSettings();
-        rig.player.enabled = true;
+        rig.player.Enabled = true;
         rig.Frames(1);
         Assert.Equal(512f, rig.player.strong);
         Assert.Equal(512f, rig.player.savStrong);
 
-        rig.player.textPower.text = "strong";
+        rig.player.textPower.Text = "strong";
         rig.player.ChangeStrongSettings();
         Assert.Equal(512f, rig.player.strong);
     }
@@ -142,19 +142,19 @@ public class PlayerDriveTests : ProgramTest
         var rig = new CarRig(Cohorts.NoMove);
         rig.Start();
         rig.Seconds(1f);
-        Assert.Equal(Vector3.Zero, rig.body.velocity);
+        Assert.Equal(Vector3.Zero, rig.body.Velocity);
 
         rig.player.BoostSpeed();
         rig.player.StopMove();
         rig.Frames(1);
         // the push window was open, so the push stands
-        Assert.True(rig.body.velocity.Z > 0f);
+        Assert.True(rig.body.Velocity.Z > 0f);
 
         rig.Seconds(0.3f);
         Assert.True(rig.player.limitSpeed);
-        Assert.True(rig.body.velocity.Z > 0f);
+        Assert.True(rig.body.Velocity.Z > 0f);
         rig.player.StopMove();
-        Assert.Equal(Vector3.Zero, rig.body.velocity);
+        Assert.Equal(Vector3.Zero, rig.body.Velocity);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class PlayerDriveTests : ProgramTest
         rig.Seconds(0.5f);
         rig.player.StopMove();
         Assert.True(rig.player.canMove);
-        Assert.True(rig.body.velocity.Z > 0f);
+        Assert.True(rig.body.Velocity.Z > 0f);
     }
 
     [Fact]
@@ -176,21 +176,21 @@ public class PlayerDriveTests : ProgramTest
         rig.Frames(1);
         rig.player.IncreaseStrong(2);
         rig.player.ShowCrown();
-        rig.car.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        rig.car.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         rig.car.SetActive(false);
 
         rig.player.Reset(false);
 
-        Assert.True(rig.car.activeSelf);
-        Assert.Equal(new Vector3(0f, -0.643f, -7.44f), rig.car.transform.position);
-        Assert.Equal(Quaternion.Identity, rig.car.transform.rotation);
-        Assert.Equal(Vector3.One, rig.car.transform.localScale);
+        Assert.True(rig.car.ActiveSelf);
+        Assert.Equal(new Vector3(0f, -0.643f, -7.44f), rig.car.Transform.Position);
+        Assert.Equal(Quaternion.Identity, rig.car.Transform.Rotation);
+        Assert.Equal(Vector3.One, rig.car.Transform.LocalScale);
         Assert.Equal(260f, rig.player.strong);
-        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed);
+        Assert.Equal(Tuning.PlayerMaxSpeed, rig.player.maxSpeed);
         Assert.Equal(0, rig.player.countKill);
         Assert.Equal(0, rig.player.fakeKill);
-        Assert.False(rig.player.crown.activeSelf);
-        Assert.Equal("idleCar", rig.anim.currentState);
+        Assert.False(rig.player.crown.ActiveSelf);
+        Assert.Equal("idleCar", rig.anim.CurrentState);
     }
 
     [Fact]
@@ -205,8 +205,8 @@ public class PlayerDriveTests : ProgramTest
         rig.player.Reset(true);
 
         Assert.Equal(460f, rig.player.strong);
-        Assert.Equal(Tuning.playerMaxSpeed + 1.2f, rig.player.maxSpeed, 4);
-        Assert.Equal(1.8f, rig.car.transform.localScale.X, 4);
+        Assert.Equal(Tuning.PlayerMaxSpeed + 1.2f, rig.player.maxSpeed, 4);
+        Assert.Equal(1.8f, rig.car.Transform.LocalScale.X, 4);
         Assert.Equal(0, rig.player.countKill);
         Assert.Equal(0, rig.player.fakeKill);
     }
@@ -220,7 +220,7 @@ public class PlayerDriveTests : ProgramTest
         rig.player.boostNextReset = true;
         rig.player.Reset(false);
         Assert.Equal(410f, rig.player.strong);
-        Assert.Equal(Tuning.playerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
+        Assert.Equal(Tuning.PlayerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
         Assert.False(rig.player.boostNextReset);
         Assert.Equal(260f, rig.player.savStrong);
 
@@ -228,7 +228,7 @@ public class PlayerDriveTests : ProgramTest
         Assert.Equal(410f, rig.player.strong);
         rig.player.Reset(false);
         Assert.Equal(260f, rig.player.strong);
-        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed);
+        Assert.Equal(Tuning.PlayerMaxSpeed, rig.player.maxSpeed);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class PlayerGrowthTests : ProgramTest
     /// <summary>Without drag a step's velocity change is the push alone.</summary>
     static CarRig NoDrag(CarRig rig)
     {
-        rig.body.drag = 0f;
+        rig.body.Drag = 0f;
         return rig;
     }
 
@@ -39,11 +39,11 @@ public class PlayerGrowthTests : ProgramTest
 
         Assert.Equal(s0 + strong, rig.player.strong, 3);
         Assert.Equal(m0 + cap, rig.player.maxSpeed, 4);
-        Assert.Equal(new Vector3(1f + scale), rig.car.transform.localScale);
-        Assert.Equal(text, rig.player.killText.text);
+        Assert.Equal(new Vector3(1f + scale), rig.car.Transform.LocalScale);
+        Assert.Equal(text, rig.player.killText.Text);
         Assert.Equal(1, rig.player.countKill);
         Assert.Equal(value, rig.player.fakeKill);
-        Assert.Equal("eatIce", rig.anim.currentState);
+        Assert.Equal("eatIce", rig.anim.CurrentState);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class PlayerGrowthTests : ProgramTest
 
         rig.Seconds(0.5f);
         Assert.Equal(s0 + 300f, rig.player.strong);
-        Assert.Equal(2.2f, rig.car.transform.localScale.X, 4);
+        Assert.Equal(2.2f, rig.car.Transform.LocalScale.X, 4);
         rig.Seconds(2.4f);
         Assert.Equal(s0 + 300f, rig.player.strong);
         rig.Seconds(0.2f);
@@ -78,8 +78,8 @@ public class PlayerGrowthTests : ProgramTest
         Assert.Equal(s0 + 150f, rig.player.strong);
         rig.Seconds(0.2f);
         Assert.Equal(s0, rig.player.strong);
-        Assert.Equal(1f, rig.car.transform.localScale.X, 4);
-        Assert.Equal(Tuning.playerMaxSpeed, rig.player.maxSpeed, 4);
+        Assert.Equal(1f, rig.car.Transform.LocalScale.X, 4);
+        Assert.Equal(Tuning.PlayerMaxSpeed, rig.player.maxSpeed, 4);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class PlayerGrowthTests : ProgramTest
         rig.Seconds(5f);
         Assert.Equal(rig.player.savStrong, rig.player.strong);
         Assert.Equal(rig.player.saveMaxSpeed, rig.player.maxSpeed);
-        Assert.Equal(Vector3.One, rig.car.transform.localScale);
+        Assert.Equal(Vector3.One, rig.car.Transform.LocalScale);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class PlayerGrowthTests : ProgramTest
         Assert.Equal(s0 + 150f, rig.player.strong);
         rig.Seconds(4.5f);
         Assert.Equal(s0, rig.player.strong);
-        Assert.Equal(1f, rig.car.transform.localScale.X, 4);
+        Assert.Equal(1f, rig.car.Transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -115,8 +115,8 @@ public class PlayerGrowthTests : ProgramTest
         var rig = Started();
         rig.player.ActivateBoost();
         Assert.Equal(385f, rig.player.strong);
-        Assert.Equal(Tuning.playerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
-        Assert.Equal(1.6f, rig.car.transform.localScale.X, 4);
+        Assert.Equal(Tuning.PlayerMaxSpeed + 0.75f, rig.player.maxSpeed, 4);
+        Assert.Equal(1.6f, rig.car.Transform.LocalScale.X, 4);
         rig.Seconds(30f);
         Assert.Equal(385f, rig.player.strong);
         rig.player.Reset(false);
@@ -131,12 +131,12 @@ public class PlayerGrowthTests : ProgramTest
     public void The_start_boost_pushes_in_proportion_to_the_charge(float charge, float share)
     {
         var rig = NoDrag(new CarRig());
-        rig.player.enabled = false;
+        rig.player.Enabled = false;
         rig.Start();
         rig.player.BoostPlayer(charge);
         rig.Frames(1);
-        Assert.Equal(share * rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
-        Assert.Equal(1, rig.player.particlesBoost.playCount);
+        Assert.Equal(share * rig.player.boostPower * CarRig.Step / rig.body.Mass, rig.body.Velocity.Z, 3);
+        Assert.Equal(1, rig.player.particlesBoost.PlayCount);
         Assert.False(rig.player.limitSpeed);
         rig.Seconds(0.22f);
         Assert.True(rig.player.limitSpeed);
@@ -146,12 +146,12 @@ public class PlayerGrowthTests : ProgramTest
     public void A_boost_pad_throws_the_car_forward_every_time()
     {
         var rig = NoDrag(new CarRig());
-        rig.player.enabled = false;
+        rig.player.Enabled = false;
         rig.Start();
         rig.player.BoostSpeed();
         rig.player.BoostSpeed();
         rig.Frames(1);
-        Assert.Equal(2 * rig.player.boostPower * CarRig.Step / rig.body.mass, rig.body.velocity.Z, 3);
+        Assert.Equal(2 * rig.player.boostPower * CarRig.Step / rig.body.Mass, rig.body.Velocity.Z, 3);
         Assert.False(rig.player.limitSpeed);
     }
 
@@ -160,11 +160,11 @@ public class PlayerGrowthTests : ProgramTest
     {
         var plain = Started();
         plain.player.PlayerScore();
-        Assert.Equal("popScore", plain.score.myAnim.currentState);
-        Assert.Equal(0, plain.player.particleScore.playCount);
+        Assert.Equal("popScore", plain.score.myAnim.CurrentState);
+        Assert.Equal(0, plain.player.particleScore.PlayCount);
 
         var rewarded = Started(Cohorts.RewardKill);
         rewarded.player.PlayerScore();
-        Assert.Equal(1, rewarded.player.particleScore.playCount);
+        Assert.Equal(1, rewarded.player.particleScore.PlayCount);
     }
 }

@@ -16,9 +16,9 @@ public class PlayerLooksTests : ProgramTest
 
     static void AssertWears(CarRig rig, int colour)
     {
-        Assert.Same(rig.colours[colour], rig.player.currMesh.materials[1]);
-        Assert.Same(rig.colours[colour], rig.player.currMeshSphere.materials[1]);
-        Assert.DoesNotContain(rig.player.currMesh.materials[0], rig.colours);
+        Assert.Same(rig.colours[colour], rig.player.currMesh.Materials[1]);
+        Assert.Same(rig.colours[colour], rig.player.currMeshSphere.Materials[1]);
+        Assert.DoesNotContain(rig.player.currMesh.Materials[0], rig.colours);
         Assert.Equal(colour, rig.prefs.getInt(PrefKeys.CurrColor, -1));
     }
 
@@ -57,15 +57,15 @@ public class PlayerLooksTests : ProgramTest
     {
         var rig = WithStoredColour(1);
         rig.player.ShowSphereSkin();
-        Assert.False(rig.player.currMesh.enabled);
-        Assert.False(rig.player.meshBumper.enabled);
-        Assert.True(rig.player.currMeshSphere.enabled);
+        Assert.False(rig.player.currMesh.Enabled);
+        Assert.False(rig.player.meshBumper.Enabled);
+        Assert.True(rig.player.currMeshSphere.Enabled);
         rig.player.NextColor();
         AssertWears(rig, 2);
         rig.player.ShowNewSkin();
-        Assert.True(rig.player.currMesh.enabled);
-        Assert.True(rig.player.meshBumper.enabled);
-        Assert.False(rig.player.currMeshSphere.enabled);
+        Assert.True(rig.player.currMesh.Enabled);
+        Assert.True(rig.player.meshBumper.Enabled);
+        Assert.False(rig.player.currMeshSphere.Enabled);
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public class PlayerLooksTests : ProgramTest
     {
         var rig = WithStoredColour(null);
         rig.player.ShowCrown();
-        Assert.True(rig.player.crown.activeInHierarchy);
+        Assert.True(rig.player.crown.ActiveInHierarchy);
         rig.player.HideCrown();
-        Assert.False(rig.player.crown.activeSelf);
+        Assert.False(rig.player.crown.ActiveSelf);
 
         rig.player.ShowCrown();
         rig.car.SetActive(false);
         rig.player.HideCrown();
-        Assert.True(rig.player.crown.activeSelf);
+        Assert.True(rig.player.crown.ActiveSelf);
     }
 }

@@ -21,7 +21,7 @@ public class TargetTests : ProgramTest
             for (var i = 0; i < cars.Length; i++)
             {
                 cars[i] = scene.CreateObject("car" + i);
-                nodes[i] = cars[i].transform;
+                nodes[i] = cars[i].Transform;
             }
             all.targets = nodes;
             all.goTargets = cars;
@@ -34,7 +34,7 @@ public class TargetTests : ProgramTest
             foreach (var i in indices) cars[i].SetActive(true);
         }
 
-        public Transform Node(int i) => cars[i].transform;
+        public Transform Node(int i) => cars[i].Transform;
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class TargetTests : ProgramTest
         t.OnlyInPlay(inPlay);
         t.scene.Random.ForceInts(4, 4, 4);
         Assert.Null(t.all.GiveRandomTargets());
-        Assert.Equal(2, t.scene.Random.forcedIntsLeft);
+        Assert.Equal(2, t.scene.Random.ForcedIntsLeft);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class TargetTests : ProgramTest
         t.OnlyInPlay(3, 7);
         t.scene.Random.ForceInts(0, 5, 11, 7);
         Assert.Same(t.Node(7), t.all.GiveRandomTargets());
-        Assert.Equal(0, t.scene.Random.forcedIntsLeft);
+        Assert.Equal(0, t.scene.Random.ForcedIntsLeft);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class TargetTests : ProgramTest
         LevelManagerScript.final = true;
         t.scene.Random.ForceInts(3, endDraw);
         Assert.Same(t.Node(expected), t.all.GiveRandomTargets());
-        Assert.Equal(0, t.scene.Random.forcedIntsLeft);
+        Assert.Equal(0, t.scene.Random.ForcedIntsLeft);
     }
 
     [Fact]
@@ -92,15 +92,15 @@ public class TargetTests : ProgramTest
         t.OnlyInPlay(3, 7);
         t.scene.Random.ForceInts(3, 0);
         Assert.Same(t.Node(3), t.all.GiveRandomTargets());
-        Assert.Equal(1, t.scene.Random.forcedIntsLeft);
+        Assert.Equal(1, t.scene.Random.ForcedIntsLeft);
     }
 
     [Fact]
     public void Each_island_has_its_own_points_and_other_levels_keep_the_last()
     {
         var t = new Targets();
-        var a = new[] { t.scene.CreateObject("a0").transform, t.scene.CreateObject("a1").transform };
-        var b = new[] { t.scene.CreateObject("b0").transform };
+        var a = new[] { t.scene.CreateObject("a0").Transform, t.scene.CreateObject("a1").Transform };
+        var b = new[] { t.scene.CreateObject("b0").Transform };
         t.all.allPointlevel0 = a;
         t.all.allPointlevel14 = b;
 

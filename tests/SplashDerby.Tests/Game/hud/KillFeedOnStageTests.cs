@@ -20,37 +20,37 @@ public class KillFeedOnStageTests : ProgramTest
         {
         }
 
-        public Camera camera => scene.mainCamera!;
+        public Camera camera => scene.MainCamera!;
 
-        public Vector3 playerAt => dir.player.transform.position;
+        public Vector3 playerAt => dir.Player.Transform.Position;
 
-        public EnemyScript LiveBot(int skip = 0) => dir.bots.Where(b => b.gameObject.activeInHierarchy).Skip(skip).First();
+        public EnemyScript LiveBot(int skip = 0) => dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).Skip(skip).First();
 
         /// <summary>Puts the bot into the kill zone at <paramref name="where"/>, touched last by the player or not.</summary>
         public void Drop(EnemyScript bot, bool byPlayer, Vector3? where = null)
         {
             // as the player's bump leaves it: touched last by the player, who is credited with the growth
             bot.playerTouch = byPlayer;
-            bot.lastPlayer = byPlayer ? dir.player : null;
-            var at = where ?? new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
-            bot.transform.position = at;
+            bot.lastPlayer = byPlayer ? dir.Player : null;
+            var at = where ?? new Vector3(bot.Transform.Position.X, -30f, bot.Transform.Position.Z);
+            bot.Transform.Position = at;
         }
 
         /// <summary>Every car stays where it is put: none drives.</summary>
         public void Hold()
         {
             // disabling a car's component would report its death: they only stop driving, at once
-            foreach (var b in dir.bots)
+            foreach (var b in dir.Bots)
             {
                 b.power = 0;
                 b.maxSpeed = 0f;
-                b.myRigidbody!.velocity = Vector3.Zero;
+                b.myRigidbody!.Velocity = Vector3.Zero;
             }
-            dir.player.canMove = false;
-            dir.player.myRigidbody.velocity = Vector3.Zero;
+            dir.Player.canMove = false;
+            dir.Player.myRigidbody.Velocity = Vector3.Zero;
         }
 
-        public void DropPlayer() => dir.player.transform.position = playerAt with { Y = -30f };
+        public void DropPlayer() => dir.Player.Transform.Position = playerAt with { Y = -30f };
 
         public static string NameOf(EnemyScript bot) => bot.GetComponent<GenerateNameScript>()!.myName;
 
@@ -59,21 +59,21 @@ public class KillFeedOnStageTests : ProgramTest
         public NameTagLook LookOf(Component car) => car.GetComponent<GenerateNameScript>()!.nameGO.GetComponent<NameTagLook>()!;
 
         /// <summary>The car's box (collider footprint and height, at its scale) as the camera shows it.</summary>
-        public ScreenRect CarOnScreen(Transform car) => CarOnScreen(car, Tuning.carColliderHeight - Tuning.carColliderBottom);
+        public ScreenRect CarOnScreen(Transform car) => CarOnScreen(car, Tuning.CarColliderHeight - Tuning.CarColliderBottom);
 
         /// <summary>The car up to <paramref name="top"/> over its centre (its roof and what it wears) as the camera shows it.</summary>
         public ScreenRect CarOnScreen(Transform car, float top)
         {
-            var s = car.localScale.X;
-            var r = Tuning.carColliderRadius * s;
-            var low = -Tuning.carColliderBottom * s;
+            var s = car.LocalScale.X;
+            var r = Tuning.CarColliderRadius * s;
+            var low = -Tuning.CarColliderBottom * s;
             var high = top * s;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             foreach (var dx in new[] { -r, r })
                 foreach (var dy in new[] { low, high })
                     foreach (var dz in new[] { -r, r })
                     {
-                        var p = camera.WorldToScreenPoint(car.position + new Vector3(dx, dy, dz));
+                        var p = camera.WorldToScreenPoint(car.Position + new Vector3(dx, dy, dz));
                         minX = MathF.Min(minX, p.X);
                         maxX = MathF.Max(maxX, p.X);
                         minY = MathF.Min(minY, p.Y);
@@ -84,7 +84,7 @@ public class KillFeedOnStageTests : ProgramTest
     }
 
     static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static ScreenRect Middle(ScreenRect car) => NameTagLayer.Middle(car);
 
@@ -100,7 +100,7 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game(language);
         g.Play();
-        Assert.Equal("12/12", g.dir.carsLeft.text);
+        Assert.Equal("12/12", g.dir.CarsLeft.Text);
         var bot = g.LiveBot();
         var name = Game.NameOf(bot);
         Assert.False(string.IsNullOrEmpty(name));
@@ -108,12 +108,12 @@ public class KillFeedOnStageTests : ProgramTest
         g.Drop(bot, byPlayer);
         g.host.RunSeconds(0.3f);
 
-        Assert.False(bot.gameObject.activeInHierarchy);
+        Assert.False(bot.GameObject.ActiveInHierarchy);
         Assert.Equal(11, g.lm.playerRemaining);
-        Assert.Equal("11/12", g.dir.carsLeft.text);
-        Assert.Equal(string.Format(expected, name), g.dir.killFeed.line.text);
-        Assert.Equal(byPlayer ? 1 : 0, g.dir.killFeed.shown);
-        if (byPlayer) Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) > 0.9f, "the line shows");
+        Assert.Equal("11/12", g.dir.CarsLeft.Text);
+        Assert.Equal(string.Format(expected, name), g.dir.KillFeed.Line.Text);
+        Assert.Equal(byPlayer ? 1 : 0, g.dir.KillFeed.Shown);
+        if (byPlayer) Assert.True(UiDrawList.PosedAlpha(g.dir.KillFeed.GameObject) > 0.9f, "the line shows");
     }
 
     [Fact]
@@ -127,18 +127,18 @@ public class KillFeedOnStageTests : ProgramTest
         g.host.RunSeconds(0.5f);
         g.Drop(second, byPlayer: false);
         g.host.RunSeconds(0.5f);
-        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.killFeed.line.text);
-        Assert.Equal("10/12", g.dir.carsLeft.text);
+        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.KillFeed.Line.Text);
+        Assert.Equal("10/12", g.dir.CarsLeft.Text);
 
         var third = g.LiveBot();
         g.Drop(third, byPlayer: true);
         g.host.RunSeconds(0.5f);
-        Assert.Equal("You splashed " + Game.NameOf(third) + "!", g.dir.killFeed.line.text);
-        Assert.Equal("9/12", g.dir.carsLeft.text);
+        Assert.Equal("You splashed " + Game.NameOf(third) + "!", g.dir.KillFeed.Line.Text);
+        Assert.Equal("9/12", g.dir.CarsLeft.Text);
         Assert.Equal(2, g.lm.scoreKill);
 
-        g.host.RunSeconds(Tuning.killFeedSeconds);
-        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "the line is gone");
+        g.host.RunSeconds(Tuning.KillFeedSeconds);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.KillFeed.GameObject) < 0.01f, "the line is gone");
     }
 
     [Fact]
@@ -149,12 +149,12 @@ public class KillFeedOnStageTests : ProgramTest
         var first = g.LiveBot();
         g.Drop(first, byPlayer: true);
         g.host.RunSeconds(0.3f);
-        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.killFeed.line.text);
+        Assert.Equal("You splashed " + Game.NameOf(first) + "!", g.dir.KillFeed.Line.Text);
         g.scene.FindAll<LanguageScript>().Single().ChangeLanguage("German");
         var second = g.LiveBot();
         g.Drop(second, byPlayer: true);
         g.host.RunSeconds(0.3f);
-        Assert.Equal("Du hast " + Game.NameOf(second) + " versenkt!", g.dir.killFeed.line.text);
+        Assert.Equal("Du hast " + Game.NameOf(second) + " versenkt!", g.dir.KillFeed.Line.Text);
     }
 
     [Fact]
@@ -162,19 +162,19 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        while (g.dir.bots.Count(b => b.gameObject.activeInHierarchy) > 1)
+        while (g.dir.Bots.Count(b => b.GameObject.ActiveInHierarchy) > 1)
         {
             g.Drop(g.LiveBot(), byPlayer: false);
             g.host.RunSeconds(0.2f);
         }
-        Assert.Equal("2/12", g.dir.carsLeft.text);
+        Assert.Equal("2/12", g.dir.CarsLeft.Text);
         var last = g.LiveBot();
         g.Drop(last, byPlayer: true);
         g.host.RunSeconds(0.3f);
         Assert.True(g.lm.victory);
-        Assert.Equal("You splashed " + Game.NameOf(last) + "!", g.dir.killFeed.line.text);
-        Assert.Equal("1/12", g.dir.carsLeft.text);
-        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "the line is hidden under the banner");
+        Assert.Equal("You splashed " + Game.NameOf(last) + "!", g.dir.KillFeed.Line.Text);
+        Assert.Equal("1/12", g.dir.CarsLeft.Text);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.KillFeed.GameObject) < 0.01f, "the line is hidden under the banner");
     }
 
     [Fact]
@@ -184,17 +184,17 @@ public class KillFeedOnStageTests : ProgramTest
         g.Play();
         g.Drop(g.LiveBot(), byPlayer: true);
         g.host.RunSeconds(0.3f);
-        Assert.Equal("11/12", g.dir.carsLeft.text);
+        Assert.Equal("11/12", g.dir.CarsLeft.Text);
         g.DropPlayer();
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeInHierarchy || g.dir.panelRewarded.activeInHierarchy, 10f));
-        if (g.dir.panelRewarded.activeInHierarchy) g.dir.declineButton.Click();
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeInHierarchy, 10f));
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveInHierarchy || g.dir.PanelRewarded.ActiveInHierarchy, 10f));
+        if (g.dir.PanelRewarded.ActiveInHierarchy) g.dir.DeclineButton.Click();
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveInHierarchy, 10f));
         g.host.RunSeconds(1.5f);
-        g.dir.continueButton.Click();
+        g.dir.ContinueButton.Click();
         g.host.RunSeconds(0.5f);
         g.Play();
-        Assert.Equal("12/12", g.dir.carsLeft.text);
-        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) < 0.01f, "last match's line is gone");
+        Assert.Equal("12/12", g.dir.CarsLeft.Text);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.KillFeed.GameObject) < 0.01f, "last match's line is gone");
     }
 
     [Fact]
@@ -203,10 +203,10 @@ public class KillFeedOnStageTests : ProgramTest
         var g = new Game();
         g.lm.MaxPlayer = 5;
         g.Play();
-        Assert.Equal("6/6", g.dir.carsLeft.text);
+        Assert.Equal("6/6", g.dir.CarsLeft.Text);
         g.Drop(g.LiveBot(), byPlayer: false);
         g.host.RunSeconds(0.3f);
-        Assert.Equal("5/6", g.dir.carsLeft.text);
+        Assert.Equal("5/6", g.dir.CarsLeft.Text);
     }
 
     // ---- the arrow to a fall out of view ---------------------------------------------------------------
@@ -222,26 +222,26 @@ public class KillFeedOnStageTests : ProgramTest
         var g = new Game(width: width, height: height);
         g.Play();
         var bot = g.LiveBot();
-        var fall = new Vector3(g.playerAt.X + side, Tuning.killZoneTop - 0.5f, g.playerAt.Z + 4f);
+        var fall = new Vector3(g.playerAt.X + side, Tuning.KillZoneTop - 0.5f, g.playerAt.Z + 4f);
         g.Drop(bot, byPlayer: true, where: fall);
         g.host.RunFrames(3);
 
-        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
-        Assert.True(Vector3.Distance(fall, arrow.fallAt) < 0.3f, "where the bot went out: " + arrow.fallAt);
-        var at = arrow.rect.screenPosition!.Value;
-        var k = g.dir.canvas.scaleFactor;
-        var inset = Tuning.fallArrowInset * k;
+        var arrow = g.dir.KillFeed.Arrows.Single(a => a.Showing);
+        Assert.True(Vector3.Distance(fall, arrow.FallAt) < 0.3f, "where the bot went out: " + arrow.FallAt);
+        var at = arrow.Rect.ScreenPosition!.Value;
+        var k = g.dir.Canvas.ScaleFactor;
+        var inset = Tuning.FallArrowInset * k;
         if (edge == "left") Assert.Equal(inset, at.X, 1f);
         else Assert.Equal(width - inset, at.X, 1f);
         Assert.InRange(at.Y, inset - 1f, height - inset + 1f);
 
         // it points from the screen's centre at the fall's place on screen
-        var p = g.camera.WorldToScreenPoint(arrow.fallAt);
+        var p = g.camera.WorldToScreenPoint(arrow.FallAt);
         var towards = MathF.Atan2(p.Y - height / 2f, p.X - width / 2f) * 180f / MathF.PI;
-        var turn = MathF.Abs(((arrow.image.rotation - towards) % 360f + 540f) % 360f - 180f);
-        Assert.True(turn < 1f, $"arrow at {arrow.image.rotation}°, fall at {towards}°");
+        var turn = MathF.Abs(((arrow.Image.Rotation - towards) % 360f + 540f) % 360f - 180f);
+        Assert.True(turn < 1f, $"arrow at {arrow.Image.Rotation}°, fall at {towards}°");
         var fromCentre = Vector2.Normalize(at - new Vector2(width / 2f, height / 2f));
-        var pointing = new Vector2(MathF.Cos(arrow.image.rotation * MathF.PI / 180f), MathF.Sin(arrow.image.rotation * MathF.PI / 180f));
+        var pointing = new Vector2(MathF.Cos(arrow.Image.Rotation * MathF.PI / 180f), MathF.Sin(arrow.Image.Rotation * MathF.PI / 180f));
         Assert.True(Vector2.Dot(fromCentre, pointing) > 0.999f, "the arrow sits on the line it points along");
     }
 
@@ -250,25 +250,25 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        g.Drop(g.LiveBot(), byPlayer: true, where: new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z));
+        g.Drop(g.LiveBot(), byPlayer: true, where: new Vector3(g.playerAt.X - 40f, Tuning.KillZoneTop - 0.5f, g.playerAt.Z));
         g.host.RunFrames(2);
-        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
-        var full = arrow.image.color.a;
-        g.host.RunSeconds(Tuning.fallArrowSeconds * 0.8f);
-        Assert.True(arrow.showing);
-        Assert.True(arrow.image.color.a < full * 0.6f, "fading");
-        g.host.RunSeconds(Tuning.fallArrowSeconds * 0.3f);
-        Assert.False(arrow.showing);
+        var arrow = g.dir.KillFeed.Arrows.Single(a => a.Showing);
+        var full = arrow.Image.Color.A;
+        g.host.RunSeconds(Tuning.FallArrowSeconds * 0.8f);
+        Assert.True(arrow.Showing);
+        Assert.True(arrow.Image.Color.A < full * 0.6f, "fading");
+        g.host.RunSeconds(Tuning.FallArrowSeconds * 0.3f);
+        Assert.False(arrow.Showing);
 
         // right beside the player's car: the fall is on screen
-        var near = new Vector3(g.playerAt.X + 2f, Tuning.killZoneTop - 0.5f, g.playerAt.Z + 3f);
+        var near = new Vector3(g.playerAt.X + 2f, Tuning.KillZoneTop - 0.5f, g.playerAt.Z + 3f);
         var onScreen = g.camera.WorldToScreenPoint(near);
         Assert.InRange(onScreen.X, 0f, 1280f);
         Assert.InRange(onScreen.Y, 0f, 720f);
         g.Drop(g.LiveBot(), byPlayer: true, where: near);
         g.host.RunFrames(3);
-        Assert.Equal(2, g.dir.killFeed.shown);
-        Assert.DoesNotContain(g.dir.killFeed.arrows, a => a.showing);
+        Assert.Equal(2, g.dir.KillFeed.Shown);
+        Assert.DoesNotContain(g.dir.KillFeed.Arrows, a => a.Showing);
     }
 
     [Fact]
@@ -276,20 +276,20 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        var fall = new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z);
+        var fall = new Vector3(g.playerAt.X - 40f, Tuning.KillZoneTop - 0.5f, g.playerAt.Z);
         g.Drop(g.LiveBot(), byPlayer: true, where: fall);
         g.host.RunFrames(2);
-        var arrow = g.dir.killFeed.arrows.Single(a => a.showing);
+        var arrow = g.dir.KillFeed.Arrows.Single(a => a.Showing);
 
         // the camera follows the player over to the spot, then back
         var home = g.playerAt;
-        var player = g.dir.player.transform;
-        player.position = new Vector3(arrow.fallAt.X + 2f, home.Y, arrow.fallAt.Z - 3f);
+        var player = g.dir.Player.Transform;
+        player.Position = new Vector3(arrow.FallAt.X + 2f, home.Y, arrow.FallAt.Z - 3f);
         g.host.RunFrames(1);
-        Assert.False(arrow.showing);
-        player.position = home;
+        Assert.False(arrow.Showing);
+        player.Position = home;
         g.host.RunFrames(2);
-        Assert.False(arrow.showing);
+        Assert.False(arrow.Showing);
     }
 
     [Fact]
@@ -297,13 +297,13 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        g.Drop(g.LiveBot(), byPlayer: false, where: new Vector3(g.playerAt.X - 40f, Tuning.killZoneTop - 0.5f, g.playerAt.Z));
+        g.Drop(g.LiveBot(), byPlayer: false, where: new Vector3(g.playerAt.X - 40f, Tuning.KillZoneTop - 0.5f, g.playerAt.Z));
         g.host.RunFrames(3);
-        var arrow = Assert.Single(g.dir.killFeed.arrows, a => a.showing);
-        Assert.False(arrow.kill);
-        Assert.Equal(0, g.dir.killFeed.shown);
-        var killArrow = g.dir.killFeed.arrows.First(a => a != arrow).rect.sizeDelta;
-        Assert.True(arrow.rect.sizeDelta.X < killArrow.X, "smaller than a kill's");
+        var arrow = Assert.Single(g.dir.KillFeed.Arrows, a => a.Showing);
+        Assert.False(arrow.Kill);
+        Assert.Equal(0, g.dir.KillFeed.Shown);
+        var killArrow = g.dir.KillFeed.Arrows.First(a => a != arrow).Rect.SizeDelta;
+        Assert.True(arrow.Rect.SizeDelta.X < killArrow.X, "smaller than a kill's");
     }
 
     [Theory]
@@ -315,19 +315,19 @@ public class KillFeedOnStageTests : ProgramTest
         var g = new Game(width: width, height: height);
         g.Play();
         // straight ahead, far enough that it projects into the top band of the screen
-        var k = g.dir.canvas.scaleFactor;
+        var k = g.dir.Canvas.ScaleFactor;
         Vector3 fall = default;
         for (var ahead = 5f; ahead < 60f; ahead += 0.5f)
         {
-            fall = new Vector3(g.playerAt.X, Tuning.killZoneTop - 0.5f, g.playerAt.Z + ahead);
+            fall = new Vector3(g.playerAt.X, Tuning.KillZoneTop - 0.5f, g.playerAt.Z + ahead);
             var p = g.camera.WorldToScreenPoint(fall);
-            if (p.Y > height - Tuning.hudTopBand * k * 0.6f) break;
+            if (p.Y > height - Tuning.HudTopBand * k * 0.6f) break;
         }
         var on = g.camera.WorldToScreenPoint(fall);
-        Assert.InRange(on.Y, height - Tuning.hudTopBand * k, height);
+        Assert.InRange(on.Y, height - Tuning.HudTopBand * k, height);
         g.Drop(g.LiveBot(), byPlayer: true, where: fall);
         g.host.RunFrames(3);
-        Assert.Contains(g.dir.killFeed.arrows, a => a.showing);
+        Assert.Contains(g.dir.KillFeed.Arrows, a => a.Showing);
     }
 
     // ---- the kill pop-up and the name labels -----------------------------------------------------------
@@ -342,11 +342,11 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game(width: width, height: height);
         g.Play();
-        var car = g.dir.player.transform;
-        car.localScale = new Vector3(scale);
+        var car = g.dir.Player.Transform;
+        car.LocalScale = new Vector3(scale);
         g.Drop(g.LiveBot(), byPlayer: true);
-        var popRect = g.dir.scorePop.GetComponent<UiRect>()!;
-        var growRect = g.scene.roots.First(r => r.name == "Canvas").Find("GrowText")!.GetComponent<UiRect>()!;
+        var popRect = g.dir.ScorePop.GetComponent<UiRect>()!;
+        var growRect = g.scene.Roots.First(r => r.Name == "Canvas").Find("GrowText")!.GetComponent<UiRect>()!;
         var seen = 0;
         var together = 0;
         for (var frame = 0; frame < 30; frame++)
@@ -355,12 +355,12 @@ public class KillFeedOnStageTests : ProgramTest
             var both = new List<ScreenRect>();
             foreach (var r in new[] { popRect, growRect })
             {
-                if (UiDrawList.PosedAlpha(r.gameObject) < 0.05f) continue;
+                if (UiDrawList.PosedAlpha(r.GameObject) < 0.05f) continue;
                 seen++;
                 var pop = UiDrawList.PosedRect(r);
-                Assert.False(Overlap(pop, g.CarOnScreen(car)), $"frame {frame}: {r.gameObject.name} {pop} on the car {g.CarOnScreen(car)}");
-                Assert.False(Overlap(pop, g.TagOf(g.dir.player)), $"frame {frame}: {r.gameObject.name} {pop} on the label {g.TagOf(g.dir.player)}");
-                Assert.True(pop.x >= 0 && pop.x + pop.width <= width, $"frame {frame}: {r.gameObject.name} {pop} off screen");
+                Assert.False(Overlap(pop, g.CarOnScreen(car)), $"frame {frame}: {r.GameObject.Name} {pop} on the car {g.CarOnScreen(car)}");
+                Assert.False(Overlap(pop, g.TagOf(g.dir.Player)), $"frame {frame}: {r.GameObject.Name} {pop} on the label {g.TagOf(g.dir.Player)}");
+                Assert.True(pop.X >= 0 && pop.X + pop.Width <= width, $"frame {frame}: {r.GameObject.Name} {pop} off screen");
                 both.Add(pop);
             }
             if (both.Count < 2) continue;
@@ -377,22 +377,22 @@ public class KillFeedOnStageTests : ProgramTest
         var g = new Game();
         g.Play();
         g.host.RunFrames(2);
-        var player = g.TagOf(g.dir.player);
-        Assert.True(player.y >= g.CarOnScreen(g.dir.player.transform).y + g.CarOnScreen(g.dir.player.transform).height, "over the player's car");
-        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
-        foreach (var bot in g.dir.bots.Where(b => b.gameObject.activeInHierarchy))
+        var player = g.TagOf(g.dir.Player);
+        Assert.True(player.Y >= g.CarOnScreen(g.dir.Player.Transform).Y + g.CarOnScreen(g.dir.Player.Transform).Height, "over the player's car");
+        Assert.Equal(1f, g.LookOf(g.dir.Player).Alpha);
+        foreach (var bot in g.dir.Bots.Where(b => b.GameObject.ActiveInHierarchy))
         {
             var tag = g.TagOf(bot);
-            var box = g.CarOnScreen(bot.transform);
-            Assert.True(tag.y >= box.y + box.height - 0.5f, bot.gameObject.name + " label over its car");
-            Assert.Equal(player.width * Tuning.botTagScale, tag.width, 0.5f);
+            var box = g.CarOnScreen(bot.Transform);
+            Assert.True(tag.Y >= box.Y + box.Height - 0.5f, bot.GameObject.Name + " label over its car");
+            Assert.Equal(player.Width * Tuning.BotTagScale, tag.Width, 0.5f);
         }
 
         // a bot across the island, in the open: its label fades
         var far = g.LiveBot();
-        far.transform.position = g.playerAt + new Vector3(0, 0, 26f);
+        far.Transform.Position = g.playerAt + new Vector3(0, 0, 26f);
         g.host.RunFrames(10);
-        Assert.InRange(g.LookOf(far).alpha, Tuning.tagFarAlpha - 0.01f, 0.95f);
+        Assert.InRange(g.LookOf(far).Alpha, Tuning.TagFarAlpha - 0.01f, 0.95f);
     }
 
     [Theory]
@@ -404,47 +404,47 @@ public class KillFeedOnStageTests : ProgramTest
         g.Play();
         // the cars stay where they are put: eleven packed round the player's, some grown
         g.Hold();
-        var bots = g.dir.bots.Where(b => b.gameObject.activeInHierarchy).ToArray();
+        var bots = g.dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).ToArray();
         for (var i = 0; i < bots.Length; i++)
         {
             var a = i * MathF.PI * 2 / bots.Length;
             var r = 2.4f + (i % 3) * 1.6f;
-            bots[i].transform.position = g.playerAt + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            bots[i].transform.localScale = new Vector3(i % 4 == 0 ? 2.2f : 1f);
+            bots[i].Transform.Position = g.playerAt + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            bots[i].Transform.LocalScale = new Vector3(i % 4 == 0 ? 2.2f : 1f);
         }
         // the camera stands back for the grown ones round the player: once it has settled
         g.host.RunSeconds(4f);
 
-        var shown = g.dir.bots.Where(b => b.gameObject.activeInHierarchy && g.LookOf(b).alpha > 0.05f).Cast<Component>().Append(g.dir.player).ToList();
+        var shown = g.dir.Bots.Where(b => b.GameObject.ActiveInHierarchy && g.LookOf(b).Alpha > 0.05f).Cast<Component>().Append(g.dir.Player).ToList();
         Assert.True(shown.Count >= 6, $"{shown.Count} labels left to read in the crowd");
         foreach (var car in shown)
         {
             var tag = g.TagOf(car);
             foreach (var other in shown.Where(o => o != car))
             {
-                Assert.False(Overlap(tag, g.TagOf(other)), $"{car.gameObject.name}'s label on {other.gameObject.name}'s");
+                Assert.False(Overlap(tag, g.TagOf(other)), $"{car.GameObject.Name}'s label on {other.GameObject.Name}'s");
                 // a bot's label may take a corner of another car's box, not its middle; the player's own stays on its roof
-                if (car != g.dir.player && !g.LookOf(other).hidden)
-                    Assert.False(Overlap(tag, Middle(g.CarOnScreen(other.transform, Tuning.carLabelTop))), $"{car.gameObject.name}'s label on {other.gameObject.name}'s car");
+                if (car != g.dir.Player && !g.LookOf(other).Hidden)
+                    Assert.False(Overlap(tag, Middle(g.CarOnScreen(other.Transform, Tuning.CarLabelTop))), $"{car.GameObject.Name}'s label on {other.GameObject.Name}'s car");
             }
             // left out or not, no bot's label lies over the player's car
-            Assert.True(car == g.dir.player || !Overlap(tag, g.CarOnScreen(g.dir.player.transform)) || g.LookOf(car).alpha < 0.05f);
+            Assert.True(car == g.dir.Player || !Overlap(tag, g.CarOnScreen(g.dir.Player.Transform)) || g.LookOf(car).Alpha < 0.05f);
         }
-        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
+        Assert.Equal(1f, g.LookOf(g.dir.Player).Alpha);
 
         // drawn last of all the labels: on top wherever it lies
         var list = new UiDrawList();
         list.Rebuild(g.scene);
-        var order = list.items.Select(i => i.gameObject).ToList();
-        var own = order.IndexOf(g.dir.player.GetComponent<GenerateNameScript>()!.nameGO);
-        Assert.All(g.dir.bots, b => Assert.True(order.IndexOf(b.GetComponent<GenerateNameScript>()!.nameGO) < own));
+        var order = list.Items.Select(i => i.GameObject).ToList();
+        var own = order.IndexOf(g.dir.Player.GetComponent<GenerateNameScript>()!.nameGO);
+        Assert.All(g.dir.Bots, b => Assert.True(order.IndexOf(b.GetComponent<GenerateNameScript>()!.nameGO) < own));
 
         // letters that read: at least 18 px for a bot, 22 for the player, outlined
-        var k = g.dir.canvas.scaleFactor;
-        var name = g.dir.player.GetComponent<GenerateNameScript>()!.myNameScript.myName;
-        Assert.True(name.fontSize * k >= 22f && name.outline >= 3f, $"{name.fontSize * k} px, outline {name.outline}");
+        var k = g.dir.Canvas.ScaleFactor;
+        var name = g.dir.Player.GetComponent<GenerateNameScript>()!.myNameScript.myName;
+        Assert.True(name.FontSize * k >= 22f && name.Outline >= 3f, $"{name.FontSize * k} px, outline {name.Outline}");
         var botName = bots[0].GetComponent<GenerateNameScript>()!.myNameScript.myName;
-        Assert.True(botName.fontSize * k >= 18f, $"{botName.fontSize * k} px");
+        Assert.True(botName.FontSize * k >= 18f, $"{botName.FontSize * k} px");
     }
 
     [Fact]
@@ -456,21 +456,21 @@ public class KillFeedOnStageTests : ProgramTest
         var front = g.LiveBot();
         var back = g.LiveBot(1);
         // the second car right behind the first: on screen its body stands where the first's label would
-        front.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
-        back.transform.position = g.playerAt + new Vector3(5f, 0, 3.6f);
+        front.Transform.Position = g.playerAt + new Vector3(5f, 0, 2f);
+        back.Transform.Position = g.playerAt + new Vector3(5f, 0, 3.6f);
         g.host.RunFrames(10);
         var look = g.LookOf(front);
-        Assert.True(look.liftStep >= 1, "lifted over the car behind");
-        Assert.False(Overlap(g.TagOf(front), Middle(g.CarOnScreen(back.transform, Tuning.carLabelTop))));
-        Assert.True(look.stem!.enabled, "a stem down to its roof");
-        Assert.True(look.alpha > 0.9f);
+        Assert.True(look.LiftStep >= 1, "lifted over the car behind");
+        Assert.False(Overlap(g.TagOf(front), Middle(g.CarOnScreen(back.Transform, Tuning.CarLabelTop))));
+        Assert.True(look.Stem!.Enabled, "a stem down to its roof");
+        Assert.True(look.Alpha > 0.9f);
 
         // right in front of the player's car: every place within its steps lies on the player's car or label
-        front.transform.position = g.playerAt + new Vector3(0.3f, 0, -1.3f);
+        front.Transform.Position = g.playerAt + new Vector3(0.3f, 0, -1.3f);
         g.host.RunFrames(15);
-        Assert.True(look.crowded);
-        Assert.True(look.alpha < 0.02f, "left out");
-        Assert.Equal(1f, g.LookOf(g.dir.player).alpha);
+        Assert.True(look.Crowded);
+        Assert.True(look.Alpha < 0.02f, "left out");
+        Assert.Equal(1f, g.LookOf(g.dir.Player).Alpha);
     }
 
     [Fact]
@@ -482,15 +482,15 @@ public class KillFeedOnStageTests : ProgramTest
         var big = g.LiveBot();
         var small = g.LiveBot(1);
         var lone = g.LiveBot(2);
-        big.transform.position = g.playerAt + new Vector3(-5f, 0, 2f);
-        big.transform.localScale = new Vector3(3f);
-        small.transform.position = g.playerAt + new Vector3(-5f, 0, 4.2f);
-        lone.transform.position = g.playerAt + new Vector3(5f, 0, 2f);
+        big.Transform.Position = g.playerAt + new Vector3(-5f, 0, 2f);
+        big.Transform.LocalScale = new Vector3(3f);
+        small.Transform.Position = g.playerAt + new Vector3(-5f, 0, 4.2f);
+        lone.Transform.Position = g.playerAt + new Vector3(5f, 0, 2f);
         g.host.RunFrames(12);
-        Assert.True(g.LookOf(small).hidden);
-        Assert.True(g.LookOf(small).alpha <= Tuning.tagHiddenAlpha + 0.01f, "faded or left out");
-        Assert.False(g.LookOf(lone).hidden);
-        Assert.True(g.LookOf(lone).alpha > 0.9f, "a label in the open stays whole");
+        Assert.True(g.LookOf(small).Hidden);
+        Assert.True(g.LookOf(small).Alpha <= Tuning.TagHiddenAlpha + 0.01f, "faded or left out");
+        Assert.False(g.LookOf(lone).Hidden);
+        Assert.True(g.LookOf(lone).Alpha > 0.9f, "a label in the open stays whole");
     }
 
     [Fact]
@@ -498,10 +498,10 @@ public class KillFeedOnStageTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        var marker = g.dir.playerMarker;
-        Assert.Same(g.dir.player.gameObject, marker.parent);
-        Assert.True(marker.activeInHierarchy);
-        Assert.True(marker.transform.localPosition.Y < 0, "at the car's underside");
-        Assert.All(g.dir.bots, b => Assert.Null(b.gameObject.Find(marker.name)));
+        var marker = g.dir.PlayerMarker;
+        Assert.Same(g.dir.Player.GameObject, marker.Parent);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(marker.Transform.LocalPosition.Y < 0, "at the car's underside");
+        Assert.All(g.dir.Bots, b => Assert.Null(b.GameObject.Find(marker.Name)));
     }
 }

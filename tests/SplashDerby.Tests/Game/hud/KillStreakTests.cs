@@ -12,26 +12,26 @@ public class KillStreakTests : ProgramTest
         public Game(string language = "English")
             : base(GameServices.InMemory("Default", language))
         {
-            sdk.rewardedAvailable = false;
+            sdk.RewardedAvailable = false;
             Play();
             // nobody steers: the car would drive off the island and end the match
-            dir.player.canMove = false;
-            dir.player.myRigidbody.velocity = System.Numerics.Vector3.Zero;
+            dir.Player.canMove = false;
+            dir.Player.myRigidbody.Velocity = System.Numerics.Vector3.Zero;
         }
 
-        public EnemyScript LiveBot(int skip = 0) => dir.bots.Where(b => b.gameObject.activeInHierarchy).Skip(skip).First();
+        public EnemyScript LiveBot(int skip = 0) => dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).Skip(skip).First();
 
         public void Kill(EnemyScript bot)
         {
             bot.playerTouch = true;
-            bot.lastPlayer = dir.player;
-            Drown(bot.gameObject);
+            bot.lastPlayer = dir.Player;
+            Drown(bot.GameObject);
             host.RunFrames(2);
         }
 
-        public KillStreak streak => dir.killStreak;
+        public KillStreak streak => dir.KillStreak;
 
-        public bool showing => UiDrawList.PosedAlpha(streak.gameObject) > 0.5f;
+        public bool showing => UiDrawList.PosedAlpha(streak.GameObject) > 0.5f;
     }
 
     [Theory]
@@ -45,23 +45,23 @@ public class KillStreakTests : ProgramTest
         var g = new Game(language);
         g.Kill(g.LiveBot());
         g.host.RunFrames(6);
-        Assert.Equal(0, g.streak.shown);
+        Assert.Equal(0, g.streak.Shown);
         Assert.False(g.showing, "a lone kill is no streak");
 
         g.host.RunSeconds(1.5f);
         g.Kill(g.LiveBot());
         g.host.RunFrames(6);
-        Assert.Equal(second, g.streak.callout.text);
+        Assert.Equal(second, g.streak.Callout.Text);
         Assert.True(g.showing);
 
         g.host.RunSeconds(2f);
         g.Kill(g.LiveBot());
         g.host.RunFrames(6);
-        Assert.Equal(third, g.streak.callout.text);
+        Assert.Equal(third, g.streak.Callout.Text);
         g.Kill(g.LiveBot());
         g.host.RunFrames(6);
-        Assert.Equal(more, g.streak.callout.text);
-        Assert.Equal(4, g.streak.streak);
+        Assert.Equal(more, g.streak.Callout.Text);
+        Assert.Equal(4, g.streak.Streak);
         g.host.RunSeconds(2f);
         Assert.False(g.showing, "the callout goes after it was read");
     }
@@ -71,17 +71,17 @@ public class KillStreakTests : ProgramTest
     {
         var g = new Game();
         g.Kill(g.LiveBot());
-        g.host.RunSeconds(Tuning.streakSeconds + 0.5f);
+        g.host.RunSeconds(Tuning.StreakSeconds + 0.5f);
         g.Kill(g.LiveBot());
-        Assert.Equal(1, g.streak.streak);
-        Assert.Equal(0, g.streak.shown);
+        Assert.Equal(1, g.streak.Streak);
+        Assert.Equal(0, g.streak.Shown);
 
         // another car's fall between two kills neither counts nor breaks the streak
-        g.Drown(g.LiveBot().gameObject);
+        g.Drown(g.LiveBot().GameObject);
         g.host.RunFrames(2);
         g.Kill(g.LiveBot());
-        Assert.Equal(2, g.streak.streak);
-        Assert.Equal(1, g.streak.shown);
+        Assert.Equal(2, g.streak.Streak);
+        Assert.Equal(1, g.streak.Shown);
     }
 
     [Fact]
@@ -90,11 +90,11 @@ public class KillStreakTests : ProgramTest
         var g = new Game();
         var bot = g.LiveBot();
         bot.playerTouch = true;
-        bot.lastPlayer = g.dir.player;
+        bot.lastPlayer = g.dir.Player;
         // knocked off the rim: it falls for a while before it goes into the water
-        var p = g.dir.player.transform.position;
-        bot.transform.position = new System.Numerics.Vector3(p.X + 20f, -2.5f, p.Z + 6f);
-        int Splashes() => g.scene.roots.Count(o => o.activeSelf && o.GetComponent<SplashScript>() is not null);
+        var p = g.dir.Player.Transform.Position;
+        bot.Transform.Position = new System.Numerics.Vector3(p.X + 20f, -2.5f, p.Z + 6f);
+        int Splashes() => g.scene.Roots.Count(o => o.ActiveSelf && o.GetComponent<SplashScript>() is not null);
         var before = Splashes();
         var splashed = -1;
         var told = -1;
@@ -102,10 +102,10 @@ public class KillStreakTests : ProgramTest
         {
             g.host.RunFrames(1);
             if (splashed < 0 && Splashes() > before) splashed = frame;
-            if (told < 0 && g.dir.killFeed.shown > 0) told = frame;
+            if (told < 0 && g.dir.KillFeed.Shown > 0) told = frame;
         }
         Assert.True(splashed > 0, "it fell a while before the splash");
         Assert.Equal(splashed, told);
-        Assert.True(UiDrawList.PosedAlpha(g.dir.killFeed.gameObject) > 0f);
+        Assert.True(UiDrawList.PosedAlpha(g.dir.KillFeed.GameObject) > 0f);
     }
 }

@@ -9,7 +9,7 @@ namespace SplashDerby.Tests.Game.Hud;
 public class VictoryBannerTests : ProgramTest
 {
     static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
     [InlineData(1280, 720, 1f)]
@@ -19,25 +19,25 @@ public class VictoryBannerTests : ProgramTest
     public void The_top_banner_keeps_clear_of_the_winner_its_crown_and_name_and_the_last_splash(int width, int height, float size)
     {
         var g = new StageGame(GameServices.InMemory(), width: width, height: height);
-        g.sdk.rewardedAvailable = false;
+        g.sdk.RewardedAvailable = false;
         g.Play();
-        var player = g.dir.player;
+        var player = g.dir.Player;
         player.canMove = false;
-        player.myRigidbody.velocity = Vector3.Zero;
-        player.transform.localScale = new Vector3(size);
-        var live = g.dir.bots.Where(b => b.gameObject.activeInHierarchy).ToList();
+        player.myRigidbody.Velocity = Vector3.Zero;
+        player.Transform.LocalScale = new Vector3(size);
+        var live = g.dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).ToList();
         foreach (var b in live.Skip(1))
         {
-            g.Drown(b.gameObject);
+            g.Drown(b.GameObject);
             g.host.RunFrames(2);
         }
         // the last one goes in just beyond the player's car, where the banner would stand
         var last = live[0];
-        var p = player.transform.position;
-        last.transform.position = new Vector3(p.X + 1f, -30f, p.Z + 6f);
+        var p = player.Transform.Position;
+        last.Transform.Position = new Vector3(p.X + 1f, -30f, p.Z + 6f);
         Assert.True(g.RunUntil(() => g.lm.victory, 2f));
 
-        var canvas = g.dir.panelGame.parent!;
+        var canvas = g.dir.PanelGame.Parent!;
         var top = canvas.Find("Victory")!.Find("Content")!.Find("Top1")!.GetComponent<UiRect>()!;
         var congrats = canvas.Find("Congratulation")!.Find("Content")!.Find("Congrats")!.GetComponent<UiRect>()!;
         var tag = player.GetComponent<GenerateNameScript>()!.nameGO.GetComponent<UiRect>()!;
@@ -45,22 +45,22 @@ public class VictoryBannerTests : ProgramTest
         for (var frame = 0; frame < 90; frame++)
         {
             g.host.RunFrames(1);
-            if (!top.gameObject.activeInHierarchy) continue;
-            if (player.crown.activeInHierarchy) crown++;
-            var view = g.scene.mainCamera!.Projection();
-            Assert.True(CarOnScreen.Box(view, player.transform, Tuning.carColliderRadius, Tuning.carDrawnTop, out var car));
+            if (!top.GameObject.ActiveInHierarchy) continue;
+            if (player.crown.ActiveInHierarchy) crown++;
+            var view = g.scene.MainCamera!.Projection();
+            Assert.True(CarOnScreen.Box(view, player.Transform, Tuning.CarColliderRadius, Tuning.CarDrawnTop, out var car));
             foreach (var banner in new[] { top, congrats })
             {
-                if (UiDrawList.PosedAlpha(banner.gameObject) < 0.05f) continue;
+                if (UiDrawList.PosedAlpha(banner.GameObject) < 0.05f) continue;
                 var r = UiDrawList.PosedRect(banner);
-                Assert.False(Overlap(r, car), $"frame {frame}: {banner.gameObject.name} {r} on the car {car}");
-                Assert.False(Overlap(r, tag.GetScreenRect()), $"frame {frame}: {banner.gameObject.name} on the name");
-                Assert.True(r.y >= 0 && r.y + r.height <= height, $"frame {frame}: {banner.gameObject.name} {r} off the screen");
+                Assert.False(Overlap(r, car), $"frame {frame}: {banner.GameObject.Name} {r} on the car {car}");
+                Assert.False(Overlap(r, tag.GetScreenRect()), $"frame {frame}: {banner.GameObject.Name} on the name");
+                Assert.True(r.Y >= 0 && r.Y + r.Height <= height, $"frame {frame}: {banner.GameObject.Name} {r} off the screen");
             }
-            var splash = view.WorldToScreenPoint(g.dir.killFeed.lastFall with { Y = Tuning.waterLevel });
+            var splash = view.WorldToScreenPoint(g.dir.KillFeed.LastFall with { Y = Tuning.WaterLevel });
             Assert.False(UiDrawList.PosedRect(top).Contains(new Vector2(splash.X, splash.Y)), $"frame {frame}: the #1 on the last splash");
         }
         Assert.True(crown > 20, "the crown showed with the banner");
-        Assert.True(g.dir.confetti.volleys >= 2, "two volleys of confetti");
+        Assert.True(g.dir.Confetti.Volleys >= 2, "two volleys of confetti");
     }
 }

@@ -18,33 +18,33 @@ public class PickupSizeTests
     {
         // the cohort that has crates
         public Game()
-            : base(GameServices.InMemory("base_bonus", "English"), new StageOptions { seed = 5 })
+            : base(GameServices.InMemory("base_bonus", "English"), new StageOptions { Seed = 5 })
         {
         }
 
-        public GroundScript ground => dir.levelManager.groundScript;
+        public GroundScript ground => dir.LevelManager.groundScript;
 
         public IEnumerable<Transform> Pickups(string name) =>
-            ground.transform.gameObject.children.Where(o => o.name.StartsWith(name, StringComparison.Ordinal) && o.activeInHierarchy).Select(o => o.transform);
+            ground.Transform.GameObject.Children.Where(o => o.Name.StartsWith(name, StringComparison.Ordinal) && o.ActiveInHierarchy).Select(o => o.Transform);
     }
 
     [Fact]
     public void Pads_and_crates_keep_their_size_while_the_island_shrinks()
     {
         var g = new Game();
-        Assert.Contains(g.dir.levels, l => l.boostPads.Length > 0 && l.crates.Length > 0);
+        Assert.Contains(g.dir.Levels, l => l.BoostPads.Length > 0 && l.Crates.Length > 0);
         g.ground.Activate(); // shrinking as in a match, without cars that could end it
-        Assert.True(g.host.RunUntil(() => g.ground.transform.localScale.X < 18f, 60f), "the island shrinks");
+        Assert.True(g.host.RunUntil(() => g.ground.Transform.LocalScale.X < 18f, 60f), "the island shrinks");
         g.host.Frame();
 
         var pads = g.Pickups("BoostPad").ToArray();
         var crates = g.Pickups("Crate").ToArray();
         Assert.NotEmpty(pads.Concat(crates));
-        foreach (var pad in pads) AssertNear(PadSize, pad.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize, pad.LossyScale);
         foreach (var crate in crates)
         {
-            AssertNear(CrateSize, crate.lossyScale);
-            Assert.Equal(Tuning.islandTop, crate.position.Y - crate.lossyScale.Y * 0.5f, 2); // standing on the top, not sunk into it
+            AssertNear(CrateSize, crate.LossyScale);
+            Assert.Equal(Tuning.IslandTop, crate.Position.Y - crate.LossyScale.Y * 0.5f, 2); // standing on the top, not sunk into it
         }
     }
 
@@ -58,15 +58,15 @@ public class PickupSizeTests
         var pads = g.Pickups("BoostPad").ToArray();
         var crates = g.Pickups("Crate").ToArray();
         Assert.NotEmpty(pads.Concat(crates));
-        g.ground.transform.localScale = new Vector3(width, Tuning.islandHeight, width);
+        g.ground.Transform.LocalScale = new Vector3(width, Tuning.IslandHeight, width);
         g.host.Frame();
 
-        foreach (var pad in pads) AssertNear(PadSize * share, pad.lossyScale);
-        foreach (var crate in crates) AssertNear(CrateSize * share, crate.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize * share, pad.LossyScale);
+        foreach (var crate in crates) AssertNear(CrateSize * share, crate.LossyScale);
 
         g.ground.Reset();
         g.host.Frame();
-        foreach (var pad in pads) AssertNear(PadSize, pad.lossyScale);
+        foreach (var pad in pads) AssertNear(PadSize, pad.LossyScale);
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual)

@@ -17,13 +17,13 @@ public class CameraDistanceTests
         public Game(int width = 1280, int height = 720)
         {
             services = GameServices.InMemory("Default", "English");
-            scene = GameStage.Build(services, new StageOptions { seed = 3 });
-            scene.Screen.width = width;
-            scene.Screen.height = height;
+            scene = GameStage.Build(services, new StageOptions { Seed = 3 });
+            scene.Screen.Width = width;
+            scene.Screen.Height = height;
             dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
             host.RunSeconds(0.5f);
-            camera = scene.mainCamera!.transform;
+            camera = scene.MainCamera!.Transform;
         }
 
         public readonly GameServices services;
@@ -33,7 +33,7 @@ public class CameraDistanceTests
         public readonly Transform camera;
 
         /// <summary>Camera to car, as a multiple of the start distance.</summary>
-        public float Distance() => (camera.position - dir.player.transform.position).Length() / Tuning.cameraOffset.Length();
+        public float Distance() => (camera.Position - dir.Player.Transform.Position).Length() / Tuning.CameraOffset.Length();
 
         public void Play()
         {
@@ -44,7 +44,7 @@ public class CameraDistanceTests
         /// <summary>Grow the car as kills do and let the camera settle.</summary>
         public void Grow(int kills)
         {
-            for (var i = 0; i < kills; i++) dir.player.IncreaseStrong(1);
+            for (var i = 0; i < kills; i++) dir.Player.IncreaseStrong(1);
             host.RunSeconds(3f);
         }
     }
@@ -60,7 +60,7 @@ public class CameraDistanceTests
         for (var step = 0; step < 4; step++)
         {
             g.Grow(2);
-            seen.Add((g.dir.player.transform.localScale.X, g.Distance()));
+            seen.Add((g.dir.Player.Transform.LocalScale.X, g.Distance()));
         }
 
         for (var i = 1; i < seen.Count; i++)
@@ -78,7 +78,7 @@ public class CameraDistanceTests
     {
         var g = new Game();
         g.Play();
-        for (var i = 0; i < 4; i++) g.dir.player.IncreaseStrong(1);
+        for (var i = 0; i < 4; i++) g.dir.Player.IncreaseStrong(1);
         g.host.Frame();
         var first = g.Distance();
         g.host.RunSeconds(3f);
@@ -96,7 +96,7 @@ public class CameraDistanceTests
         Assert.Equal(wide.Distance(), tall.Distance(), 2); // the same at the start size
         wide.Grow(6);
         tall.Grow(6);
-        Assert.Equal(wide.dir.player.transform.localScale.X, tall.dir.player.transform.localScale.X);
+        Assert.Equal(wide.dir.Player.Transform.LocalScale.X, tall.dir.Player.Transform.LocalScale.X);
         Assert.True(tall.Distance() > wide.Distance() * 1.05f);
     }
 
@@ -109,13 +109,13 @@ public class CameraDistanceTests
         var grown = g.Distance();
         Assert.True(grown > 1.5f);
 
-        foreach (var bot in g.dir.bots) bot.transform.position = bot.transform.position with { Y = -30f };
-        Assert.True(g.host.RunUntil(() => g.dir.continueButton.interactable && g.dir.continueButton.gameObject.activeInHierarchy, 10f));
+        foreach (var bot in g.dir.Bots) bot.Transform.Position = bot.Transform.Position with { Y = -30f };
+        Assert.True(g.host.RunUntil(() => g.dir.ContinueButton.Interactable && g.dir.ContinueButton.GameObject.ActiveInHierarchy, 10f));
         Assert.True(g.Distance() > 1.5f, "a victory keeps the grown car's distance");
-        g.dir.continueButton.Click();
+        g.dir.ContinueButton.Click();
         g.host.RunSeconds(3f);
 
-        Assert.Equal(1f, g.dir.player.transform.localScale.X);
+        Assert.Equal(1f, g.dir.Player.Transform.LocalScale.X);
         Assert.Equal(1f, g.Distance(), 2);
     }
 }

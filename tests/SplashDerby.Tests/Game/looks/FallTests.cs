@@ -20,18 +20,18 @@ public class FallTests(ITestOutputHelper output)
     const double FallLimit = 1.0;
 
     /// <summary>Island 0 is round: its rim is this far from the middle at full size (metres).</summary>
-    const float Rim = Tuning.islandWidth / 2f;
+    const float Rim = Tuning.IslandWidth / 2f;
 
     sealed class Game
     {
         public Game(string cohort = "Default", int width = 1280, int height = 720)
         {
             services = GameServices.InMemory(cohort, "English");
-            scene = GameStage.Build(services, new StageOptions { seed = 11 });
-            scene.Screen.width = width;
-            scene.Screen.height = height;
+            scene = GameStage.Build(services, new StageOptions { Seed = 11 });
+            scene.Screen.Width = width;
+            scene.Screen.Height = height;
             dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
             host.RunSeconds(0.5f);
             host.PlaySteering(dir);
             host.RunSeconds(2.2f);
@@ -42,48 +42,48 @@ public class FallTests(ITestOutputHelper output)
         public readonly StageDirectory dir;
         public readonly HeadlessHost host;
 
-        public PlayerScript player => dir.player;
+        public PlayerScript player => dir.Player;
 
         /// <summary>Out of reach and out of play (under the fallen height, beside the kill zone), but not dead.</summary>
         public void Park(SceneObject car, int slot)
         {
-            car.transform.position = new Vector3(300f + 10f * slot, -20f, 0f);
+            car.Transform.Position = new Vector3(300f + 10f * slot, -20f, 0f);
             var rb = car.GetComponent<PhysicsBody>()!;
-            rb.useGravity = false;
-            rb.velocity = Vector3.Zero;
+            rb.UseGravity = false;
+            rb.Velocity = Vector3.Zero;
         }
 
-        public void Drown(SceneObject car) => car.transform.position = car.transform.position with { Y = -30f };
+        public void Drown(SceneObject car) => car.Transform.Position = car.Transform.Position with { Y = -30f };
 
         public void ParkBots(int except = -1)
         {
-            for (var i = 0; i < dir.bots.Length; i++)
-                if (i != except) Park(dir.bots[i].gameObject, i);
+            for (var i = 0; i < dir.Bots.Length; i++)
+                if (i != except) Park(dir.Bots[i].GameObject, i);
         }
 
         /// <summary>Stand <paramref name="car"/> at <paramref name="x"/> on the line to the nearest water (+x), facing along it.</summary>
         public void Aim(SceneObject car, float x = 0f)
         {
-            var s = car.transform.localScale.Y;
-            car.transform.position = new Vector3(x, FallRule.RestHeight(s) + 0.003f, 0f);
-            car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            var s = car.Transform.LocalScale.Y;
+            car.Transform.Position = new Vector3(x, FallRule.RestHeight(s) + 0.003f, 0f);
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
 
         /// <summary>The player's car near the rim, driving along it (+z), and a bot beside it on the island's side, facing it.</summary>
         public void KnockFromTheSide(float botStrong)
         {
             ParkBots(except: 0);
-            var bot = dir.bots[0];
+            var bot = dir.Bots[0];
             bot.speedRotate = 0f; // it keeps its heading instead of following its route
             bot.strong = botStrong;
             var at = new Vector3(Rim - 1.4f, FallRule.RestHeight(1f) + 0.003f, 0f);
-            player.transform.position = at;
-            player.transform.rotation = Quaternion.Identity;
-            player.driveHeld = true; // it waits where it is; the cap still holds
-            player.myRigidbody.velocity = Vector3.Zero;
-            bot.GetComponent<PhysicsBody>()!.velocity = Vector3.Zero;
-            bot.transform.position = at - new Vector3(1.6f, 0f, 0f);
-            bot.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            player.Transform.Position = at;
+            player.Transform.Rotation = Quaternion.Identity;
+            player.DriveHeld = true; // it waits where it is; the cap still holds
+            player.myRigidbody.Velocity = Vector3.Zero;
+            bot.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+            bot.Transform.Position = at - new Vector3(1.6f, 0f, 0f);
+            bot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
 
         /// <summary>What the run from leaving the top to the kill zone showed.</summary>
@@ -95,32 +95,32 @@ public class FallTests(ITestOutputHelper output)
             var tumble = 0f;
             var going = Vector3.Zero;
             var spin = car.GetComponent<FallTumble>()!;
-            var cam = scene.mainCamera!;
+            var cam = scene.MainCamera!;
             float camY = float.NaN, rise = 0f, fromRim = 0f;
             var onScreen = true;
-            var start = scene.Clock.gameTime;
-            while (car.activeSelf && scene.Clock.gameTime - start < 20)
+            var start = scene.Clock.GameTime;
+            while (car.ActiveSelf && scene.Clock.GameTime - start < 20)
             {
                 host.Frame();
-                var t = car.transform;
-                if (left is null && FallRule.LeftTheTop(t, car.GetComponent<PhysicsBody>()!.velocity))
+                var t = car.Transform;
+                if (left is null && FallRule.LeftTheTop(t, car.GetComponent<PhysicsBody>()!.Velocity))
                 {
-                    left = scene.Clock.gameTime;
-                    camY = cam.transform.position.Y;
+                    left = scene.Clock.GameTime;
+                    camY = cam.Transform.Position.Y;
                 }
-                tumble = MathF.Max(tumble, spin.pitch);
-                if (spin.going != Vector3.Zero) going = spin.going;
-                if (left is null || !car.activeSelf || car != dir.player.gameObject) continue;
-                rise = MathF.Max(rise, MathF.Abs(cam.transform.position.Y - camY));
-                var rim = dir.fallCamera.rim;
-                var aim = dir.fallCamera.aim;
+                tumble = MathF.Max(tumble, spin.Pitch);
+                if (spin.Going != Vector3.Zero) going = spin.Going;
+                if (left is null || !car.ActiveSelf || car != dir.Player.GameObject) continue;
+                rise = MathF.Max(rise, MathF.Abs(cam.Transform.Position.Y - camY));
+                var rim = dir.FallCamera.Rim;
+                var aim = dir.FallCamera.Aim;
                 fromRim = MathF.Max(fromRim, new Vector2(aim.X - rim.X, aim.Z - rim.Z).Length());
-                var p = cam.WorldToScreenPoint(t.position);
-                if (p.Z <= 0 || p.X < 0 || p.X > scene.Screen.width || p.Y < 0 || p.Y > scene.Screen.height) onScreen = false;
+                var p = cam.WorldToScreenPoint(t.Position);
+                if (p.Z <= 0 || p.X < 0 || p.X > scene.Screen.Width || p.Y < 0 || p.Y > scene.Screen.Height) onScreen = false;
             }
-            Assert.False(car.activeSelf, "the car never reached the kill zone");
+            Assert.False(car.ActiveSelf, "the car never reached the kill zone");
             Assert.NotNull(left);
-            return new Drop(scene.Clock.gameTime - left!.Value, tumble, going, rise, fromRim, onScreen);
+            return new Drop(scene.Clock.GameTime - left!.Value, tumble, going, rise, fromRim, onScreen);
         }
     }
 
@@ -129,16 +129,16 @@ public class FallTests(ITestOutputHelper output)
     (Game.Drop drop, Game game) Leave(string way, int width = 1280, int height = 720)
     {
         var g = new Game(way == "driven slow" ? Cohorts.Easy : Cohorts.Default, width, height);
-        var car = g.player.gameObject;
+        var car = g.player.GameObject;
         switch (way)
         {
             case "grown":
                 g.ParkBots();
-                car.transform.localScale = new Vector3(3f);
+                car.Transform.LocalScale = new Vector3(3f);
                 g.Aim(car);
                 break;
             case "knocked":
-                g.KnockFromTheSide(Tuning.botStrong);
+                g.KnockFromTheSide(Tuning.BotStrong);
                 break;
             case "knocked at full strength":
                 // a bot grown through a match (five kills) and the perfect bump's doubling: 12 m/s sideways
@@ -146,19 +146,19 @@ public class FallTests(ITestOutputHelper output)
                 break;
             case "revived":
                 g.Drown(car);
-                Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
-                g.dir.secondChanceButton.Click();
-                Assert.True(g.host.RunUntil(() => car.activeSelf && g.scene.Clock.timeScale > 0f, 3f));
+                Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
+                g.dir.SecondChanceButton.Click();
+                Assert.True(g.host.RunUntil(() => car.ActiveSelf && g.scene.Clock.TimeScale > 0f, 3f));
                 g.ParkBots();
                 g.services.Joystick.SetAxes(1f, 0f); // steer: the revived car waits for the player's hand
                 g.host.Frame();
                 g.Aim(car);
                 break;
             case "bot driven":
-                car = g.dir.bots[0].gameObject;
+                car = g.dir.Bots[0].GameObject;
                 g.ParkBots(except: 0);
-                g.Park(g.player.gameObject, 0);
-                g.dir.bots[0].speedRotate = 0f;
+                g.Park(g.player.GameObject, 0);
+                g.dir.Bots[0].speedRotate = 0f;
                 g.Aim(car);
                 break;
             default:
@@ -180,7 +180,7 @@ public class FallTests(ITestOutputHelper output)
         Assert.InRange(drop.seconds, 0.1, FallLimit);
         Assert.True(drop.tumble > 90f, "the car turns over on the way down, not just sinks: " + drop.tumble);
         if (way != "bot driven")
-            Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf || g.dir.panelEnd.activeSelf, 3f), "the fall is the player's death");
+            Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveSelf || g.dir.PanelEnd.ActiveSelf, 3f), "the fall is the player's death");
     }
 
     [Theory]
@@ -204,9 +204,9 @@ public class FallTests(ITestOutputHelper output)
         var (drop, g) = Leave(way, width, height);
 
         Assert.True(drop.cameraRise < 0.01f, "the camera keeps its height instead of going down with the car: " + drop.cameraRise);
-        Assert.True(drop.cameraFromRim <= Tuning.fallCameraReach + 0.01f, "the aim stays near the rim: " + drop.cameraFromRim);
+        Assert.True(drop.cameraFromRim <= Tuning.FallCameraReach + 0.01f, "the aim stays near the rim: " + drop.cameraFromRim);
         Assert.True(drop.alwaysOnScreen, "the falling car stays in view until its splash");
-        Assert.True(g.dir.fallCamera.watching);
+        Assert.True(g.dir.FallCamera.Watching);
     }
 
     [Fact]
@@ -214,16 +214,16 @@ public class FallTests(ITestOutputHelper output)
     {
         var g = new Game();
         g.ParkBots();
-        g.Aim(g.player.gameObject, Rim - 1f);
-        Assert.True(g.host.RunUntil(() => g.dir.fallCamera.watching, 1f));
-        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
-        g.dir.secondChanceButton.Click();
-        Assert.True(g.host.RunUntil(() => g.player.gameObject.activeSelf, 1f));
+        g.Aim(g.player.GameObject, Rim - 1f);
+        Assert.True(g.host.RunUntil(() => g.dir.FallCamera.Watching, 1f));
+        Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
+        g.dir.SecondChanceButton.Click();
+        Assert.True(g.host.RunUntil(() => g.player.GameObject.ActiveSelf, 1f));
         g.host.Frame();
 
-        Assert.False(g.dir.fallCamera.watching);
-        var follow = g.scene.mainCamera!.GetComponent<CameraScript>()!;
-        Assert.Equal(g.player.transform.position + follow.offset, g.scene.mainCamera.transform.position);
+        Assert.False(g.dir.FallCamera.Watching);
+        var follow = g.scene.MainCamera!.GetComponent<CameraScript>()!;
+        Assert.Equal(g.player.Transform.Position + follow.offset, g.scene.MainCamera.Transform.Position);
     }
 
     [Fact]
@@ -232,17 +232,17 @@ public class FallTests(ITestOutputHelper output)
         var g = new Game();
         g.ParkBots();
         var spin = g.player.GetComponent<FallTumble>()!;
-        var rest = spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray();
-        g.Aim(g.player.gameObject);
-        var drop = g.Fall(g.player.gameObject);
+        var rest = spin.Parts.Select(p => (p.LocalPosition, p.LocalRotation)).ToArray();
+        g.Aim(g.player.GameObject);
+        var drop = g.Fall(g.player.GameObject);
         Assert.True(drop.tumble > 0f, "it turned over on the way down");
         // out of play it is upright at once: a picture of it (the defeat card's next skin) shows it at rest
-        Assert.Equal(rest, spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray());
+        Assert.Equal(rest, spin.Parts.Select(p => (p.LocalPosition, p.LocalRotation)).ToArray());
 
         g.player.Reset(false);
         g.host.Frame();
 
-        Assert.Equal(0f, spin.pitch);
-        Assert.Equal(rest, spin.parts.Select(p => (p.localPosition, p.localRotation)).ToArray());
+        Assert.Equal(0f, spin.Pitch);
+        Assert.Equal(rest, spin.Parts.Select(p => (p.LocalPosition, p.LocalRotation)).ToArray());
     }
 }

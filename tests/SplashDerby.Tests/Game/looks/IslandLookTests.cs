@@ -17,8 +17,8 @@ public class IslandLookTests : ProgramTest
     static (Scene scene, StageDirectory dir, HeadlessHost host) Stage()
     {
         var services = GameServices.InMemory("Default", "English");
-        var scene = GameStage.Build(services, new StageOptions { seed = 7 });
-        var host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        var scene = GameStage.Build(services, new StageOptions { Seed = 7 });
+        var host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunSeconds(0.2f);
         return (scene, GameStage.Directory(scene), host);
     }
@@ -26,12 +26,12 @@ public class IslandLookTests : ProgramTest
     static void AssertDressedAs(Scene scene, LevelManagerScript lm, LevelData level)
     {
         var look = scene.Find<SceneLook>()!;
-        Assert.Equal(level.ground, lm.groundMaterial.color);
-        Assert.Equal(level.water, lm.waterMaterial.color);
-        Assert.Equal(level.sky, look.skyTop);
-        Assert.Equal(level.horizon, look.skyHorizon);
-        Assert.Equal(level.horizon, look.fogColor);
-        Assert.Equal(level.light, look.sunColor);
+        Assert.Equal(level.Ground, lm.groundMaterial.Color);
+        Assert.Equal(level.Water, lm.waterMaterial.Color);
+        Assert.Equal(level.Sky, look.SkyTop);
+        Assert.Equal(level.Horizon, look.SkyHorizon);
+        Assert.Equal(level.Horizon, look.FogColor);
+        Assert.Equal(level.Light, look.SunColor);
     }
 
     [Theory]
@@ -44,33 +44,33 @@ public class IslandLookTests : ProgramTest
     public void A_forced_island_brings_its_colours_and_keeps_the_chosen_texture(int island, int texture)
     {
         var (scene, dir, host) = Stage();
-        var lm = dir.levelManager;
-        lm.levelText.text = island.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        lm.textureText.text = texture.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lm = dir.LevelManager;
+        lm.levelText.Text = island.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lm.textureText.Text = texture.ToString(System.Globalization.CultureInfo.InvariantCulture);
         lm.ChangeTextLevel();
         host.RunSeconds(0.1f);
         AssertDressedAs(scene, lm, Levels[island - 1]);
-        Assert.Same(lm.allTextures[texture - 1], lm.groundMaterial.mainTexture);
-        Assert.Same(lm.waterTextures[texture == 6 ? 1 : 0], lm.waterMaterial.mainTexture);
+        Assert.Same(lm.allTextures[texture - 1], lm.groundMaterial.MainTexture);
+        Assert.Same(lm.waterTextures[texture == 6 ? 1 : 0], lm.waterMaterial.MainTexture);
     }
 
     [Fact]
     public void A_win_moves_on_to_the_next_island_in_its_colours_and_the_next_texture()
     {
         var (scene, dir, host) = Stage();
-        var lm = dir.levelManager;
+        var lm = dir.LevelManager;
         AssertDressedAs(scene, lm, Levels[0]);
         host.PlaySteering(dir);
         host.RunSeconds(2.2f);
-        foreach (var bot in dir.bots)
-            if (bot.gameObject.activeInHierarchy) bot.transform.position = bot.transform.position with { Y = -30f };
+        foreach (var bot in dir.Bots)
+            if (bot.GameObject.ActiveInHierarchy) bot.Transform.Position = bot.Transform.Position with { Y = -30f };
         Assert.True(host.RunUntil(() => lm.victory, 2f));
-        Assert.True(host.RunUntil(() => dir.continueButton.interactable && dir.continueButton.gameObject.activeInHierarchy, 8f));
-        dir.continueButton.Click();
+        Assert.True(host.RunUntil(() => dir.ContinueButton.Interactable && dir.ContinueButton.GameObject.ActiveInHierarchy, 8f));
+        dir.ContinueButton.Click();
         host.RunSeconds(0.2f);
         Assert.Equal(1, lm.lastLevel);
         AssertDressedAs(scene, lm, Levels[1]);
-        Assert.Same(lm.allTextures[1], lm.groundMaterial.mainTexture);
+        Assert.Same(lm.allTextures[1], lm.groundMaterial.MainTexture);
     }
 
     [Fact]
@@ -80,13 +80,13 @@ public class IslandLookTests : ProgramTest
         var built = new HashSet<string>();
         foreach (var r in scene.FindAll<MeshRenderer>())
         {
-            var kind = r.gameObject.parent?.name;
-            if (r.gameObject.name != "Item" || kind is null || Array.IndexOf(LevelData.decorKinds, kind) < 0) continue;
+            var kind = r.GameObject.Parent?.Name;
+            if (r.GameObject.Name != "Item" || kind is null || Array.IndexOf(LevelData.DecorKinds, kind) < 0) continue;
             // an unknown kind falls through to the flag pole
-            if (kind != "flag") Assert.NotSame(StageModels.flagPole, r.model);
+            if (kind != "flag") Assert.NotSame(StageModels.FlagPole, r.Model);
             built.Add(kind);
         }
-        var used = Levels.SelectMany(l => l.decor).Select(d => d.kind).Where(k => k is not ("cliff" or "islet")).ToHashSet();
+        var used = Levels.SelectMany(l => l.Decor).Select(d => d.Kind).Where(k => k is not ("cliff" or "islet")).ToHashSet();
         Assert.Equal(used.OrderBy(k => k), built.OrderBy(k => k));
     }
 
@@ -94,7 +94,7 @@ public class IslandLookTests : ProgramTest
     public void Every_island_has_its_own_ground_and_sky()
     {
         var levels = Levels;
-        Assert.Equal(levels.Length, levels.Select(l => l.ground).Distinct().Count());
-        Assert.Equal(levels.Length, levels.Select(l => (l.sky, l.horizon)).Distinct().Count());
+        Assert.Equal(levels.Length, levels.Select(l => l.Ground).Distinct().Count());
+        Assert.Equal(levels.Length, levels.Select(l => (l.Sky, l.Horizon)).Distinct().Count());
     }
 }

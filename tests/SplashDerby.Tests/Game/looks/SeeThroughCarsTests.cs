@@ -13,35 +13,35 @@ public class SeeThroughCarsTests : ProgramTest
         public Game(int width, int height)
             : base(GameServices.InMemory(), width: width, height: height)
         {
-            sdk.rewardedAvailable = false;
+            sdk.RewardedAvailable = false;
             Play();
             // every car stays where it is put
-            foreach (var b in dir.bots)
+            foreach (var b in dir.Bots)
             {
                 b.power = 0;
                 b.maxSpeed = 0f;
-                b.myRigidbody!.velocity = Vector3.Zero;
+                b.myRigidbody!.Velocity = Vector3.Zero;
             }
-            dir.player.canMove = false;
-            dir.player.myRigidbody.velocity = Vector3.Zero;
+            dir.Player.canMove = false;
+            dir.Player.myRigidbody.Velocity = Vector3.Zero;
             // the rest of the bots well away, so only the ones placed here are near the player's car
-            var p = dir.player.transform.position;
+            var p = dir.Player.Transform.Position;
             var i = 0;
-            foreach (var b in dir.bots.Where(b => b.gameObject.activeInHierarchy))
-                b.transform.position = p + new Vector3(-9f + 3f * (i++ % 7), 0, 9f + 3f * (i / 7));
+            foreach (var b in dir.Bots.Where(b => b.GameObject.ActiveInHierarchy))
+                b.Transform.Position = p + new Vector3(-9f + 3f * (i++ % 7), 0, 9f + 3f * (i / 7));
             host.RunFrames(3);
         }
 
-        public Vector3 playerAt => dir.player.transform.position;
+        public Vector3 playerAt => dir.Player.Transform.Position;
 
-        public EnemyScript Bot(int index) => dir.bots.Where(b => b.gameObject.activeInHierarchy).ElementAt(index);
+        public EnemyScript Bot(int index) => dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).ElementAt(index);
 
         /// <summary>How solid every mesh of the car is drawn (they fade together).</summary>
         public float Fade(EnemyScript bot)
         {
             var parts = new List<MeshRenderer>();
-            bot.gameObject.GetComponentsInChildren(parts);
-            var fades = parts.Select(r => r.fade).Distinct().ToList();
+            bot.GameObject.GetComponentsInChildren(parts);
+            var fades = parts.Select(r => r.Fade).Distinct().ToList();
             Assert.Single(fades);
             return fades[0];
         }
@@ -60,20 +60,20 @@ public class SeeThroughCarsTests : ProgramTest
         var behind = g.Bot(2);
         // between the camera (behind the car, above it) and the car; beside it; beyond it, grown
         // bumper to bumper with it, on the camera's side
-        front.transform.position = g.playerAt + new Vector3(0.4f, 0, -(0.7f + 0.6f * size));
-        front.transform.localScale = new Vector3(size);
-        beside.transform.position = g.playerAt + new Vector3(3.2f, 0, 0);
-        behind.transform.position = g.playerAt + new Vector3(0, 0, 2.2f + 1.2f * size);
-        behind.transform.localScale = new Vector3(size);
+        front.Transform.Position = g.playerAt + new Vector3(0.4f, 0, -(0.7f + 0.6f * size));
+        front.Transform.LocalScale = new Vector3(size);
+        beside.Transform.Position = g.playerAt + new Vector3(3.2f, 0, 0);
+        behind.Transform.Position = g.playerAt + new Vector3(0, 0, 2.2f + 1.2f * size);
+        behind.Transform.LocalScale = new Vector3(size);
         g.host.RunSeconds(0.4f);
 
-        Assert.Equal(Tuning.seeThroughAlpha, g.Fade(front));
+        Assert.Equal(Tuning.SeeThroughAlpha, g.Fade(front));
         Assert.Equal(1f, g.Fade(beside));
         Assert.Equal(1f, g.Fade(behind));
-        Assert.Equal(1f, g.dir.playerMarker.GetComponent<MeshRenderer>()!.fade);
+        Assert.Equal(1f, g.dir.PlayerMarker.GetComponent<MeshRenderer>()!.Fade);
 
         // it drives on: solid again
-        front.transform.position = g.playerAt + new Vector3(6f, 0, -2f);
+        front.Transform.Position = g.playerAt + new Vector3(6f, 0, -2f);
         g.host.RunSeconds(0.4f);
         Assert.Equal(1f, g.Fade(front));
     }
@@ -84,14 +84,14 @@ public class SeeThroughCarsTests : ProgramTest
         var g = new Game(1280, 720);
         var bot = g.Bot(0);
         // just in front of the car, over the near side of its ring
-        bot.transform.position = g.playerAt + new Vector3(0f, 0, -1.25f);
+        bot.Transform.Position = g.playerAt + new Vector3(0f, 0, -1.25f);
         g.host.RunSeconds(0.4f);
-        Assert.True(g.dir.seeThrough.Covers(Array.IndexOf(g.dir.bots, bot)));
+        Assert.True(g.dir.SeeThrough.Covers(Array.IndexOf(g.dir.Bots, bot)));
         Assert.True(g.Fade(bot) < 0.5f);
 
-        g.Drown(bot.gameObject);
+        g.Drown(bot.GameObject);
         g.host.RunSeconds(0.4f);
-        Assert.False(bot.gameObject.activeInHierarchy);
+        Assert.False(bot.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, g.Fade(bot));
     }
 }

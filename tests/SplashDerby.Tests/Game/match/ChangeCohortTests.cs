@@ -21,7 +21,7 @@ public class ChangeCohortTests : ProgramTest
     public void Shows_the_cohort_the_sdk_reports()
     {
         var (_, s) = Switcher("base_boost");
-        Assert.Equal("Current cohort: base_boost", s.currCohort.text);
+        Assert.Equal("Current cohort: base_boost", s.currCohort.Text);
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public class ChangeCohortTests : ProgramTest
         var (scene, s) = Switcher("Default");
         s.ChangeCohort("base_hard");
         Assert.Equal("base_hard", scene.Services.Prefs.getString(PrefKeys.KestramiCohort));
-        Assert.Equal("Current cohort: base_hard", s.currCohort.text);
+        Assert.Equal("Current cohort: base_hard", s.currCohort.Text);
         Assert.Equal("Default", scene.Services.Sdk.getPlayerCohortName());
     }
 
@@ -40,6 +40,6 @@ public class ChangeCohortTests : ProgramTest
         var (scene, s) = Switcher("Default");
         s.ChangeCohort("");
         Assert.True(scene.Services.Prefs.HasKey(PrefKeys.KestramiCohort));
-        Assert.Equal("Current cohort: ", s.currCohort.text);
+        Assert.Equal("Current cohort: ", s.currCohort.Text);
     }
 }

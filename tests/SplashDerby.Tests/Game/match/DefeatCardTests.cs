@@ -13,7 +13,7 @@ public class DefeatCardTests : ProgramTest
         public Game(int wins, string language = "English")
             : base(GameServices.InMemory("Default", language, Saved(wins)))
         {
-            sdk.rewardedAvailable = false;
+            sdk.RewardedAvailable = false;
         }
 
         /// <summary>A saved game of <paramref name="wins"/> wins: the league rank and the skins that come with them.</summary>
@@ -35,20 +35,20 @@ public class DefeatCardTests : ProgramTest
         public void LoseAt(int botsOutFirst)
         {
             Play();
-            foreach (var bot in dir.bots.Where(b => b.gameObject.activeInHierarchy).Take(botsOutFirst).ToArray())
+            foreach (var bot in dir.Bots.Where(b => b.GameObject.ActiveInHierarchy).Take(botsOutFirst).ToArray())
             {
-                Drown(bot.gameObject);
+                Drown(bot.GameObject);
                 host.RunFrames(2);
             }
-            Drown(dir.player.gameObject);
-            Assert.True(RunUntil(() => dir.panelEnd.activeInHierarchy, 5f), "the end card");
+            Drown(dir.Player.GameObject);
+            Assert.True(RunUntil(() => dir.PanelEnd.ActiveInHierarchy, 5f), "the end card");
             host.RunFrames(2);
         }
 
         public void Next()
         {
             host.RunSeconds(1.5f);
-            dir.continueButton.Click();
+            dir.ContinueButton.Click();
             host.RunSeconds(0.5f);
         }
     }
@@ -68,27 +68,27 @@ public class DefeatCardTests : ProgramTest
         var g = new Game(wins);
         g.LoseAt(botsOutFirst: 4);
         var card = g.card;
-        Assert.True(card.gameObject.activeInHierarchy, "the defeat's part of the card");
+        Assert.True(card.GameObject.ActiveInHierarchy, "the defeat's part of the card");
 
         // the match: rank 8 of 12, no kills, and the car that splashed the player when one did
-        Assert.Equal("8", g.lm.valueRank.text);
-        Assert.Equal("0", g.lm.valueKill.text);
+        Assert.Equal("8", g.lm.valueRank.Text);
+        Assert.Equal("0", g.lm.valueKill.Text);
 
         // the league with its division pips lit in the league's colour, the rest dark
-        Assert.Equal(league, card.leagueName.text);
-        Assert.Equal(pips, card.pipsLit);
-        Assert.All(card.pips.Take(pips), p => Assert.Equal(card.leagueName.color, p.color));
-        Assert.All(card.pips.Skip(pips), p => Assert.Equal(card.pipOff, p.color));
+        Assert.Equal(league, card.LeagueName.Text);
+        Assert.Equal(pips, card.PipsLit);
+        Assert.All(card.Pips.Take(pips), p => Assert.Equal(card.LeagueName.Color, p.Color));
+        Assert.All(card.Pips.Skip(pips), p => Assert.Equal(card.PipOff, p.Color));
 
         // the wins still needed for the next skin a win unlocks, with its picture
-        Assert.Equal(toNextSkin, card.winsToNextSkin);
-        Assert.Equal(skin, StageBuilder.skinNames[card.nextSkin]);
-        Assert.Equal("NEXT SKIN IN", card.skinTitle.text);
-        Assert.Equal(toNextSkin == 1 ? "1 WIN" : toNextSkin + " WINS", card.skinWins.text);
-        Assert.NotNull(card.skinPicture.texture);
+        Assert.Equal(toNextSkin, card.WinsToNextSkin);
+        Assert.Equal(skin, StageBuilder.SkinNames[card.NextSkin]);
+        Assert.Equal("NEXT SKIN IN", card.SkinTitle.Text);
+        Assert.Equal(toNextSkin == 1 ? "1 WIN" : toNextSkin + " WINS", card.SkinWins.Text);
+        Assert.NotNull(card.SkinPicture.Texture);
 
         // a first match on this island: its rank is the best yet
-        Assert.Equal("#8", card.best.text);
+        Assert.Equal("#8", card.Best.Text);
     }
 
     [Fact]
@@ -96,22 +96,22 @@ public class DefeatCardTests : ProgramTest
     {
         var g = new Game(wins: 3);
         g.LoseAt(botsOutFirst: 6);
-        Assert.Equal("#6", g.card.best.text);
+        Assert.Equal("#6", g.card.Best.Text);
         g.Next();
         g.LoseAt(botsOutFirst: 2);
-        Assert.Equal("10", g.lm.valueRank.text);
-        Assert.Equal("#6", g.card.best.text);
+        Assert.Equal("10", g.lm.valueRank.Text);
+        Assert.Equal("#6", g.card.Best.Text);
         Assert.Equal(6, g.services.Prefs.getInt(PrefKeys.BestRank, 0));
 
         // a win moves on to the next island: its first defeat starts the best again
         g.Next();
         g.Play();
         g.DrownAllBots();
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeInHierarchy, 8f), "the victory card");
-        Assert.False(g.card.gameObject.activeInHierarchy, "no defeat rows after a win");
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveInHierarchy, 8f), "the victory card");
+        Assert.False(g.card.GameObject.ActiveInHierarchy, "no defeat rows after a win");
         g.Next();
         g.LoseAt(botsOutFirst: 1);
-        Assert.Equal("#11", g.card.best.text);
+        Assert.Equal("#11", g.card.Best.Text);
     }
 
     [Fact]
@@ -119,11 +119,11 @@ public class DefeatCardTests : ProgramTest
     {
         var g = new Game(wins: 24, language: "Russian");
         g.LoseAt(botsOutFirst: 0);
-        Assert.Equal(-1, g.card.nextSkin);
-        Assert.Equal(StageCaptions.Text(StageCaption.AllSkinsWon, "Russian"), g.card.skinTitle.text);
-        Assert.Equal("", g.card.skinWins.text);
-        Assert.StartsWith("МАСТЕР", g.card.leagueName.text);
-        Assert.Equal(StageCaptions.Text(StageCaption.BestHere, "Russian"), g.scene.FindAll<CaptionScript>().Single(c => c.caption == StageCaption.BestHere).label!.text);
+        Assert.Equal(-1, g.card.NextSkin);
+        Assert.Equal(StageCaptions.Text(StageCaption.AllSkinsWon, "Russian"), g.card.SkinTitle.Text);
+        Assert.Equal("", g.card.SkinWins.Text);
+        Assert.StartsWith("МАСТЕР", g.card.LeagueName.Text);
+        Assert.Equal(StageCaptions.Text(StageCaption.BestHere, "Russian"), g.scene.FindAll<CaptionScript>().Single(c => c.Caption == StageCaption.BestHere).Label!.Text);
     }
 
     [Fact]
@@ -132,8 +132,8 @@ public class DefeatCardTests : ProgramTest
         var g = new Game(wins: 0);
         g.LoseAt(botsOutFirst: 0);
         var labels = new List<TextLabel>();
-        g.dir.panelEnd.GetComponentsInChildren(labels);
-        var texts = labels.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text.ToUpperInvariant()).ToList();
+        g.dir.PanelEnd.GetComponentsInChildren(labels);
+        var texts = labels.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text.ToUpperInvariant()).ToList();
         Assert.Single(texts, t => t.Contains("CONTINUE", StringComparison.Ordinal));
     }
 }

@@ -12,8 +12,8 @@ public class EndOfMatchTests : ProgramTest
         f.StartAndRelease();
         f.Win();
 
-        Assert.Equal("PopVictory", f.lm.victoryAnim.currentState);
-        Assert.True(f.fireworks[0].activeSelf);
+        Assert.Equal("PopVictory", f.lm.victoryAnim.CurrentState);
+        Assert.True(f.fireworks[0].ActiveSelf);
         Assert.True(f.scene.Sequences.IsRunning(f.lm, "LateVictory"));
 
         f.Run(3.25f);
@@ -29,25 +29,25 @@ public class EndOfMatchTests : ProgramTest
         Assert.Equal(0, f.lm.countDefeat);
         Assert.Equal(0, f.Designs("Level_0"));
         Assert.True(f.lm.gameEnd);
-        Assert.Equal("1", f.lm.valueRank.text);
-        Assert.Equal("11", f.lm.valueKill.text);
-        Assert.Equal("", f.lm.killedBy.text);
-        Assert.True(f.fireworks[0].activeSelf);
-        Assert.False(f.lm.panel_end.activeSelf);
+        Assert.Equal("1", f.lm.valueRank.Text);
+        Assert.Equal("11", f.lm.valueKill.Text);
+        Assert.Equal("", f.lm.killedBy.Text);
+        Assert.True(f.fireworks[0].ActiveSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
 
         f.Run(0.8f); // 4.15 s
-        Assert.False(f.lm.panel_end.activeSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
         Assert.Equal(0, f.Progressions(ProgressionStatus.Complete));
 
         f.Run(0.1f); // 4.25 s
-        Assert.True(f.lm.panel_end.activeSelf);
-        Assert.False(f.lm.panel_start.activeSelf);
+        Assert.True(f.lm.panel_end.ActiveSelf);
+        Assert.False(f.lm.panel_start.ActiveSelf);
         Assert.Equal(1, f.Progressions(ProgressionStatus.Complete));
 
         f.Run(1f); // 5.25 s
         Assert.Equal(1, f.Progressions(ProgressionStatus.Complete));
         Assert.Equal(1, f.log.Count("call end"));
-        Assert.Equal(11, f.analytics.progressions[^1].score);
+        Assert.Equal(11, f.analytics.Progressions[^1].score);
         Assert.True(f.lm.victory);
     }
 
@@ -78,13 +78,13 @@ public class EndOfMatchTests : ProgramTest
 
         Assert.False(f.lm.groundScript.isActivate);
         Assert.False(f.lm.canRewarded);
-        Assert.Equal("3", f.lm.valueRank.text);
+        Assert.Equal("3", f.lm.valueRank.Text);
         f.Run(0.9f);
-        Assert.False(f.lm.panelRewarded.activeSelf);
+        Assert.False(f.lm.panelRewarded.ActiveSelf);
         f.Run(0.2f);
-        Assert.True(f.lm.panelRewarded.activeSelf);
-        Assert.False(f.lm.panel_start.activeSelf);
-        Assert.False(f.lm.panel_end.activeSelf);
+        Assert.True(f.lm.panelRewarded.ActiveSelf);
+        Assert.False(f.lm.panel_start.ActiveSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
         Assert.Equal(0, f.Progressions(ProgressionStatus.Complete));
     }
 
@@ -99,10 +99,10 @@ public class EndOfMatchTests : ProgramTest
         Assert.True(f.lm.canRewarded);
         Assert.True(f.lm.groundScript.isActivate);
         f.Run(0.9f);
-        Assert.False(f.lm.panel_end.activeSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
         f.Run(0.2f);
-        Assert.True(f.lm.panel_end.activeSelf);
-        Assert.False(f.lm.panelRewarded.activeSelf);
+        Assert.True(f.lm.panel_end.ActiveSelf);
+        Assert.False(f.lm.panelRewarded.ActiveSelf);
         Assert.Equal(1, f.Progressions(ProgressionStatus.Complete));
     }
 
@@ -110,12 +110,12 @@ public class EndOfMatchTests : ProgramTest
     public void Without_a_video_the_end_panel_follows_after_a_second()
     {
         var f = MatchFixture.Create();
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.StartAndRelease();
         f.lm.PlayerDie("Bot1");
         f.Run(1.1f);
-        Assert.True(f.lm.panel_end.activeSelf);
-        Assert.False(f.lm.panelRewarded.activeSelf);
+        Assert.True(f.lm.panel_end.ActiveSelf);
+        Assert.False(f.lm.panelRewarded.ActiveSelf);
     }
 
     [Fact]
@@ -129,33 +129,33 @@ public class EndOfMatchTests : ProgramTest
         f.botObjects[2].SetActive(false);
         f.lm.PlayerDie("Bot5");
         f.Run(1.1f);
-        Assert.True(f.lm.panelRewarded.activeSelf);
-        f.botObjects[4].transform.position = new System.Numerics.Vector3(50, 0, 50);
-        f.player.transform.position = new System.Numerics.Vector3(-50, -10, 0);
+        Assert.True(f.lm.panelRewarded.ActiveSelf);
+        f.botObjects[4].Transform.Position = new System.Numerics.Vector3(50, 0, 50);
+        f.player.Transform.Position = new System.Numerics.Vector3(-50, -10, 0);
 
         f.lm.RespawnPlayer();
-        Assert.Equal(0f, f.scene.Clock.timeScale);
+        Assert.Equal(0f, f.scene.Clock.TimeScale);
         Assert.False(f.lm.gameEnd);
         Assert.True(f.lm.groundScript.isActivate);
         // on its start spot, standing on the top at its own size
         var start = f.StartPosition(0, 0);
-        Assert.Equal(new System.Numerics.Vector2(start.X, start.Z), new System.Numerics.Vector2(f.player.transform.position.X, f.player.transform.position.Z));
-        Assert.Equal(FallRule.RestHeight(f.player.transform.localScale.Y) + Tuning.standClearance, f.player.transform.position.Y);
-        Assert.Equal(f.StartPosition(0, 5), f.botObjects[4].transform.position);
+        Assert.Equal(new System.Numerics.Vector2(start.X, start.Z), new System.Numerics.Vector2(f.player.Transform.Position.X, f.player.Transform.Position.Z));
+        Assert.Equal(FallRule.RestHeight(f.player.Transform.LocalScale.Y) + Tuning.StandClearance, f.player.Transform.Position.Y);
+        Assert.Equal(f.StartPosition(0, 5), f.botObjects[4].Transform.Position);
         // bots that are out stay out and keep their place
-        Assert.False(f.botObjects[0].activeSelf);
-        Assert.NotEqual(f.StartPosition(0, 1), f.botObjects[0].transform.position);
+        Assert.False(f.botObjects[0].ActiveSelf);
+        Assert.NotEqual(f.StartPosition(0, 1), f.botObjects[0].Transform.Position);
         Assert.Equal(9, f.lm.playerRemaining);
         Assert.Equal(3, f.lm.scoreKill);
 
         var frozenAt = f.gameTime;
         f.Run(1.4f);
-        Assert.Equal(0f, f.scene.Clock.timeScale);
+        Assert.Equal(0f, f.scene.Clock.TimeScale);
         Assert.Equal(frozenAt, f.gameTime);
         f.Run(0.15f);
-        Assert.Equal(1f, f.scene.Clock.timeScale);
+        Assert.Equal(1f, f.scene.Clock.TimeScale);
         // back in the match with its kill counter
-        Assert.True(f.lm.panel_game.activeSelf);
+        Assert.True(f.lm.panel_game.ActiveSelf);
     }
 
     [Fact]
@@ -172,9 +172,9 @@ public class EndOfMatchTests : ProgramTest
         f.lm.PlayerDie("Bot6");
         Assert.Equal(2, f.lm.countDefeat);
         f.Run(1.1f);
-        Assert.True(f.lm.panel_end.activeSelf);
-        Assert.False(f.lm.panelRewarded.activeSelf);
-        Assert.Equal("Killed by Bot6", f.lm.killedBy.text);
+        Assert.True(f.lm.panel_end.ActiveSelf);
+        Assert.False(f.lm.panelRewarded.ActiveSelf);
+        Assert.Equal("Killed by Bot6", f.lm.killedBy.Text);
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public class EndOfMatchTests : ProgramTest
         f.StartAndRelease();
         f.lm.EnemyDie(true);
         f.lm.PlayerDie("Bot5");
-        Assert.Equal("kill: 1", f.lm.scoreText.text);
-        Assert.Equal("Killed by Bot5", f.lm.killedBy.text);
+        Assert.Equal("kill: 1", f.lm.scoreText.Text);
+        Assert.Equal("Killed by Bot5", f.lm.killedBy.Text);
         f.Run(1.1f);
         f.lm.panelRewarded.SetActive(false);
         f.lm.RespawnPlayer();
@@ -194,8 +194,8 @@ public class EndOfMatchTests : ProgramTest
         f.language.Define_french();
         f.lm.EnemyDie(true);
         f.lm.PlayerDie("Bot5");
-        Assert.Equal("Score: 2", f.lm.scoreText.text);
-        Assert.Equal("Tué par Bot5", f.lm.killedBy.text);
+        Assert.Equal("Score: 2", f.lm.scoreText.Text);
+        Assert.Equal("Tué par Bot5", f.lm.killedBy.Text);
     }
 
     [Fact]
@@ -206,10 +206,10 @@ public class EndOfMatchTests : ProgramTest
         f.lm.PlayerDie("Bot5");
         f.Run(1.1f);
         f.lm.FinishAskRewarded();
-        Assert.False(f.lm.panelRewarded.activeSelf);
-        Assert.False(f.lm.panel_end.activeSelf);
+        Assert.False(f.lm.panelRewarded.ActiveSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
         f.host.Frame();
-        Assert.True(f.lm.panel_end.activeSelf);
+        Assert.True(f.lm.panel_end.ActiveSelf);
         Assert.Equal(1, f.log.Count("call end"));
     }
 
@@ -217,30 +217,30 @@ public class EndOfMatchTests : ProgramTest
     public void Reset_prepares_the_next_match_and_counts_it()
     {
         var f = MatchFixture.Create();
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.StartAndRelease();
         f.BotsFall(2, byPlayer: true);
         f.lm.PlayerDie("Bot3");
         f.Run(1.1f);
-        var callsBefore = f.sdk.calls.Count;
+        var callsBefore = f.sdk.Calls.Count;
 
         f.lm.Reset();
 
         Assert.Equal(
             new[] { "onGameFinished:2", "showInterstitial", "showCrossPromo" },
-            f.sdk.calls.Skip(callsBefore));
+            f.sdk.Calls.Skip(callsBefore));
         Assert.Equal(1, f.lm.countGame);
         Assert.Equal(1, f.prefs.getInt(PrefKeys.CountGame));
         Assert.False(f.lm.gameStart);
         Assert.False(f.lm.gameEnd);
         Assert.False(f.lm.victory);
         Assert.True(f.lm.canRewarded);
-        Assert.False(f.player.enabled);
-        Assert.True(f.lm.panel_start.activeSelf);
-        Assert.False(f.lm.panel_end.activeSelf);
-        Assert.All(f.bots, b => Assert.False(b.enabled));
-        Assert.All(f.botObjects, b => Assert.False(b.activeSelf));
-        Assert.DoesNotContain("popRanking", f.ranking.myAnim.history);
+        Assert.False(f.player.Enabled);
+        Assert.True(f.lm.panel_start.ActiveSelf);
+        Assert.False(f.lm.panel_end.ActiveSelf);
+        Assert.All(f.bots, b => Assert.False(b.Enabled));
+        Assert.All(f.botObjects, b => Assert.False(b.ActiveSelf));
+        Assert.DoesNotContain("popRanking", f.ranking.myAnim.History);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public class EndOfMatchTests : ProgramTest
         f.Win();
         f.Run(4.5f);
         f.lm.Reset();
-        Assert.Equal("popRanking", f.ranking.myAnim.currentState);
+        Assert.Equal("popRanking", f.ranking.myAnim.CurrentState);
         Assert.False(f.lm.victory);
         Assert.Equal(1, f.lm.countGame);
     }
@@ -309,8 +309,8 @@ public class EndOfMatchTests : ProgramTest
 
         Assert.Equal(1, f.sdk.CountCalls("trackCustomEvent:LeaveVictory"));
         Assert.Equal(1, f.sdk.CountCalls("trackCustomEvent:LeaveDefeat"));
-        Assert.True(f.sdk.calls.ToList().IndexOf("trackCustomEvent:LeaveVictory")
-            < f.sdk.calls.ToList().IndexOf("trackCustomEvent:LeaveDefeat"));
+        Assert.True(f.sdk.Calls.ToList().IndexOf("trackCustomEvent:LeaveVictory")
+            < f.sdk.Calls.ToList().IndexOf("trackCustomEvent:LeaveDefeat"));
         Assert.False(f.lm.lastIsVictory);
         Assert.Equal(0, f.lm.countDefeat);
     }
@@ -360,7 +360,7 @@ public class EndOfMatchTests : ProgramTest
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.CountGame, 99);
         var f = MatchFixture.Create(cohort: cohort, prefs: prefs);
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
 
         void PlayAndReset()
         {
@@ -377,7 +377,7 @@ public class EndOfMatchTests : ProgramTest
         Assert.Equal(101, f.lm.countGame);
         Assert.True(LevelManagerScript.HARDMODE);
 
-        f.sdk.cohort = "Default";
+        f.sdk.Cohort = "Default";
         PlayAndReset();
         Assert.True(LevelManagerScript.HARDMODE);
     }
@@ -389,7 +389,7 @@ public class EndOfMatchTests : ProgramTest
         prefs.setInt(PrefKeys.CountGame, 200);
         var f = MatchFixture.Create(cohort: "Default", prefs: prefs);
         Assert.False(LevelManagerScript.HARDMODE);
-        f.sdk.cohort = "base_50fshard";
+        f.sdk.Cohort = "base_50fshard";
         f.lm.StartGame();
         f.lm.PlayerDie();
         f.Run(1.1f);

@@ -18,10 +18,10 @@ public class LevelChoiceTests : ProgramTest
         Assert.Equal(level, f.lm.lastLevel);
         Assert.Same(f.grounds[level], f.lm.groundScript);
         Assert.Same(f.positions[level], f.lm.tmpPos);
-        for (var k = 0; k < MatchFixture.Levels; k++) Assert.Equal(k == level, f.levels[k].activeSelf);
-        Assert.Equal(f.StartPosition(level, 0), f.player.transform.position);
+        for (var k = 0; k < MatchFixture.Levels; k++) Assert.Equal(k == level, f.levels[k].ActiveSelf);
+        Assert.Equal(f.StartPosition(level, 0), f.player.Transform.Position);
         for (var i = 0; i < MatchFixture.Bots; i++)
-            Assert.Equal(f.StartPosition(level, i + 1), f.botObjects[i].transform.position);
+            Assert.Equal(f.StartPosition(level, i + 1), f.botObjects[i].Transform.Position);
     }
 
     [Fact]
@@ -30,8 +30,8 @@ public class LevelChoiceTests : ProgramTest
         var f = WithWins(7, firstGameDone: false);
         AssertOnLevel(f, 0);
         Assert.Equal(1, f.prefs.getInt(PrefKeys.FirstGame));
-        Assert.Same(f.textures[0], f.lm.groundMaterial.mainTexture);
-        Assert.Same(f.waterTextures[0], f.lm.waterMaterial.mainTexture);
+        Assert.Same(f.textures[0], f.lm.groundMaterial.MainTexture);
+        Assert.Same(f.waterTextures[0], f.lm.waterMaterial.MainTexture);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class LevelChoiceTests : ProgramTest
     public void The_testers_level_field_forces_an_island(string text, int level)
     {
         var f = WithWins(4);
-        f.lm.levelText.text = text;
+        f.lm.levelText.Text = text;
         f.lm.ChangeTextLevel();
         AssertOnLevel(f, level);
     }
@@ -81,10 +81,10 @@ public class LevelChoiceTests : ProgramTest
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.SavTexture, 2);
         var f = MatchFixture.Create(prefs: prefs);
-        f.lm.textureText.text = text;
+        f.lm.textureText.Text = text;
         f.lm.ChangeTextLevel();
-        Assert.Same(f.textures[texture], f.lm.groundMaterial.mainTexture);
-        Assert.Same(f.waterTextures[water], f.lm.waterMaterial.mainTexture);
+        Assert.Same(f.textures[texture], f.lm.groundMaterial.MainTexture);
+        Assert.Same(f.waterTextures[water], f.lm.waterMaterial.MainTexture);
     }
 
     [Fact]
@@ -93,28 +93,28 @@ public class LevelChoiceTests : ProgramTest
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.SavTexture, 5);
         var f = MatchFixture.Create(prefs: prefs);
-        Assert.Same(f.textures[5], f.lm.groundMaterial.mainTexture);
-        Assert.Same(f.waterTextures[1], f.lm.waterMaterial.mainTexture);
+        Assert.Same(f.textures[5], f.lm.groundMaterial.MainTexture);
+        Assert.Same(f.waterTextures[1], f.lm.waterMaterial.MainTexture);
     }
 
     [Fact]
     public void A_defeat_replays_the_island_and_a_victory_moves_on_island_and_texture()
     {
         var f = WithWins(2);
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.lm.StartGame();
         f.lm.PlayerDie("Bot3");
         f.Run(1.1f);
         f.lm.Reset();
         AssertOnLevel(f, 2);
-        Assert.Same(f.textures[0], f.lm.groundMaterial.mainTexture);
+        Assert.Same(f.textures[0], f.lm.groundMaterial.MainTexture);
 
         f.lm.StartGame();
         f.Win();
         f.Run(4.5f);
         f.lm.Reset();
         AssertOnLevel(f, 3);
-        Assert.Same(f.textures[1], f.lm.groundMaterial.mainTexture);
+        Assert.Same(f.textures[1], f.lm.groundMaterial.MainTexture);
     }
 
     [Fact]
@@ -123,10 +123,10 @@ public class LevelChoiceTests : ProgramTest
         var f = MatchFixture.Create(beforeStart: m =>
         {
             m.lm.posLevel0 = new[] { m.positions[0][0], m.positions[0][1], m.positions[0][2] };
-            m.botObjects[5].transform.position = new System.Numerics.Vector3(-9, -9, -9);
+            m.botObjects[5].Transform.Position = new System.Numerics.Vector3(-9, -9, -9);
         });
-        Assert.Equal(f.StartPosition(0, 2), f.botObjects[1].transform.position);
-        Assert.Equal(new System.Numerics.Vector3(-9, -9, -9), f.botObjects[5].transform.position);
+        Assert.Equal(f.StartPosition(0, 2), f.botObjects[1].Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(-9, -9, -9), f.botObjects[5].Transform.Position);
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public class LevelChoiceTests : ProgramTest
     {
         var f = MatchFixture.Create();
         f.lm.GreenWater();
-        Assert.Same(f.lm.waterMaterialGreen, f.lm.waterMesh.material);
+        Assert.Same(f.lm.waterMaterialGreen, f.lm.waterMesh.Material);
         f.lm.BlueWater();
-        Assert.Same(f.lm.waterMaterialBlue, f.lm.waterMesh.material);
+        Assert.Same(f.lm.waterMaterialBlue, f.lm.waterMesh.Material);
         f.lm.ResetWater();
-        Assert.Same(f.lm.waterMaterial, f.lm.waterMesh.material);
+        Assert.Same(f.lm.waterMaterial, f.lm.waterMesh.Material);
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public class LevelChoiceTests : ProgramTest
         var f = MatchFixture.Create();
         f.lm.MaxPlayer = 4;
         f.lm.ShowEnemy();
-        for (var i = 0; i < MatchFixture.Bots; i++) Assert.Equal(i < 4, f.botObjects[i].activeSelf);
+        for (var i = 0; i < MatchFixture.Bots; i++) Assert.Equal(i < 4, f.botObjects[i].ActiveSelf);
         f.lm.HideEnemy();
-        Assert.All(f.botObjects, b => Assert.False(b.activeSelf));
+        Assert.All(f.botObjects, b => Assert.False(b.ActiveSelf));
     }
 }

@@ -16,19 +16,19 @@ public class MatchControllerTests : ProgramTest
 
         Assert.Equal(3, f.lm.countTop1);
         Assert.Equal(7, f.lm.countGame);
-        Assert.Equal("Zoé", f.lm.inputText.text);
+        Assert.Equal("Zoé", f.lm.inputText.Text);
         Assert.Equal(
             new[] { "setAdUnit:RewardedVideo:", "showBanner", "showCrossPromo", "onRewardedVideoButtonShown:StartBoos_RV", "requestGdprApplicability" },
-            f.sdk.calls);
+            f.sdk.Calls);
         Assert.Equal(1, f.log.Count("yatta cohort : base_bonus"));
-        Assert.True(f.lm.panel_start.activeSelf);
+        Assert.True(f.lm.panel_start.ActiveSelf);
     }
 
     [Fact]
     public void The_name_field_defaults_to_the_localised_player_text()
     {
         var f = MatchFixture.Create(language: "French");
-        Assert.Equal("Joueur", f.lm.inputText.text);
+        Assert.Equal("Joueur", f.lm.inputText.Text);
     }
 
     [Fact]
@@ -40,9 +40,9 @@ public class MatchControllerTests : ProgramTest
         Assert.True(f.lm.gameStart);
         Assert.Equal(12, f.lm.playerRemaining);
         Assert.Equal(0, f.lm.scoreKill);
-        Assert.Equal("kill: 0", f.lm.scoreText.text);
-        Assert.False(f.lm.panel_start.activeSelf);
-        Assert.True(f.lm.panel_game.activeSelf);
+        Assert.Equal("kill: 0", f.lm.scoreText.Text);
+        Assert.False(f.lm.panel_start.ActiveSelf);
+        Assert.True(f.lm.panel_game.ActiveSelf);
         Assert.True(f.lm.groundScript.isActivate);
         Assert.Equal(1, f.log.Count("start game"));
         Assert.Equal(1, f.sdk.CountCalls("onGameStarted"));
@@ -59,7 +59,7 @@ public class MatchControllerTests : ProgramTest
     public void A_match_counts_the_cars_the_testers_bot_count_brings_in(string botCount, int cars)
     {
         var f = MatchFixture.Create();
-        f.lm.NbrPlayerText.text = botCount;
+        f.lm.NbrPlayerText.Text = botCount;
         f.lm.MaxPlayerChange();
         f.lm.StartGame();
         Assert.Equal(cars, f.lm.playerRemaining);
@@ -69,10 +69,10 @@ public class MatchControllerTests : ProgramTest
     public void With_four_bots_the_fourth_fall_is_the_victory()
     {
         var f = MatchFixture.Create();
-        f.lm.NbrPlayerText.text = "4";
+        f.lm.NbrPlayerText.Text = "4";
         f.lm.MaxPlayerChange();
         f.StartAndRelease();
-        Assert.Equal(4, f.botObjects.Count(b => b.activeSelf));
+        Assert.Equal(4, f.botObjects.Count(b => b.ActiveSelf));
         f.BotsFall(3, byPlayer: true);
         Assert.False(f.lm.victory);
         f.BotsFall(1, byPlayer: false);
@@ -100,13 +100,13 @@ public class MatchControllerTests : ProgramTest
         f.lm.StartGame();
         f.lm.EnemyDie(true);
         Assert.Equal(1, f.lm.scoreKill);
-        Assert.Equal("kill: 1", f.lm.scoreText.text);
+        Assert.Equal("kill: 1", f.lm.scoreText.Text);
         Assert.Equal(1, f.haptics.Count(HapticPulse.Success));
 
         f.lm.EnemyDie(false);
         Assert.Equal(10, f.lm.playerRemaining);
         Assert.Equal(1, f.lm.scoreKill);
-        Assert.Equal("kill: 1", f.lm.scoreText.text);
+        Assert.Equal("kill: 1", f.lm.scoreText.Text);
         Assert.Equal(1, f.haptics.Count(HapticPulse.Success));
     }
 
@@ -237,12 +237,12 @@ public class MatchControllerTests : ProgramTest
         Assert.Equal(0, f.lm.countDefeat);
         Assert.Equal(1, f.prefs.getInt(PrefKeys.CountTop1));
         Assert.Equal(1, f.prefs.getInt(PrefKeys.Own(1)));
-        Assert.False(f.player.enabled);
+        Assert.False(f.player.Enabled);
         Assert.Equal(1, f.prefs.getInt(PrefKeys.CurrLeague));
         Assert.Equal(1, f.prefs.getInt(PrefKeys.SavTexture));
         Assert.Equal(1, f.Designs("Top1:1"));
-        Assert.True(f.lm.isScheduled(f.lm.LateEnd));
-        Assert.Contains("Player", f.lm.funnyCongrats.text);
+        Assert.True(f.lm.IsScheduled(f.lm.LateEnd));
+        Assert.Contains("Player", f.lm.funnyCongrats.Text);
         // the car's own deactivation reports were absorbed
         Assert.Equal(0, f.log.Count("I die"));
     }
@@ -281,16 +281,16 @@ public class MatchControllerTests : ProgramTest
         f.lm.PlayerDie("Bot4");
 
         Assert.True(f.lm.gameEnd);
-        Assert.False(f.lm.panel_game.activeSelf);
-        Assert.Equal("10", f.lm.valueRank.text);
-        Assert.Equal("2", f.lm.valueKill.text);
-        Assert.Equal("Killed by Bot4", f.lm.killedBy.text);
+        Assert.False(f.lm.panel_game.ActiveSelf);
+        Assert.Equal("10", f.lm.valueRank.Text);
+        Assert.Equal("2", f.lm.valueKill.Text);
+        Assert.Equal("Killed by Bot4", f.lm.killedBy.Text);
         Assert.Equal(1, f.lm.countDefeat);
         Assert.Equal(1, f.Designs("Level_0"));
-        Assert.Equal(1f, f.analytics.designs[^1].value);
+        Assert.Equal(1f, f.analytics.Designs[^1].value);
         Assert.Equal(1, f.log.Count("I die"));
         Assert.Equal(1, f.log.Count("end game"));
-        Assert.True(f.fireworks[0].activeSelf);
+        Assert.True(f.fireworks[0].ActiveSelf);
     }
 
     [Fact]
@@ -299,10 +299,10 @@ public class MatchControllerTests : ProgramTest
         var f = MatchFixture.Create();
         f.lm.StartGame();
         f.lm.PlayerDie();
-        Assert.Equal("", f.lm.killedBy.text);
+        Assert.Equal("", f.lm.killedBy.Text);
 
         f.lm.PlayerDie("Bot2");
-        Assert.Equal("", f.lm.killedBy.text);
+        Assert.Equal("", f.lm.killedBy.Text);
         Assert.Equal(1, f.lm.countDefeat);
         Assert.Equal(1, f.log.Count("I die"));
     }
@@ -313,7 +313,7 @@ public class MatchControllerTests : ProgramTest
     public void Repeated_defeats_give_the_next_reset_a_boost_in_the_adaptive_cohorts(string cohort)
     {
         var f = MatchFixture.Create(cohort: cohort);
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.lm.StartGame();
         f.lm.PlayerDie("Bot1");
         Assert.False(f.player.boostNextReset);
@@ -328,7 +328,7 @@ public class MatchControllerTests : ProgramTest
     public void After_a_victory_one_defeat_is_not_yet_a_run_of_defeats_in_an_adaptive_cohort()
     {
         var f = MatchFixture.Create(cohort: "base_adaptability");
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.lm.StartGame();
         f.Win();
         f.Run(4.5f);
@@ -348,7 +348,7 @@ public class MatchControllerTests : ProgramTest
     public void Other_cohorts_never_boost_after_defeats()
     {
         var f = MatchFixture.Create(cohort: "base_hard");
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         for (var i = 0; i < 3; i++)
         {
             f.lm.StartGame();
@@ -366,10 +366,10 @@ public class MatchControllerTests : ProgramTest
         var f = MatchFixture.Create();
         foreach (var bot in f.bots) bot.playerTouch = true;
         f.lm.ChangeEnemyScriptValue(true);
-        Assert.All(f.bots, b => Assert.True(b.enabled));
+        Assert.All(f.bots, b => Assert.True(b.Enabled));
         Assert.All(f.bots, b => Assert.False(b.playerTouch));
         f.lm.ChangeEnemyScriptValue(false);
-        Assert.All(f.bots, b => Assert.False(b.enabled));
+        Assert.All(f.bots, b => Assert.False(b.Enabled));
     }
 
     [Theory]
@@ -385,7 +385,7 @@ public class MatchControllerTests : ProgramTest
     {
         var f = MatchFixture.Create();
         f.lm.MaxPlayer = 7;
-        f.lm.NbrPlayerText.text = text;
+        f.lm.NbrPlayerText.Text = text;
         f.lm.MaxPlayerChange();
         Assert.Equal(expected, f.lm.MaxPlayer);
     }

@@ -59,7 +59,7 @@ public sealed class MatchFixture
         var f = new MatchFixture { prefs = prefs ?? new MemoryPrefStore() };
         var services = GameServices.InMemory(cohort, language, f.prefs);
         f.sdk = (LocalMonetizationSdk)services.Sdk;
-        f.scene = GameStage.Build(services, new StageOptions { seed = 7, capture = capture });
+        f.scene = GameStage.Build(services, new StageOptions { Seed = 7, Capture = capture });
         f.Take(GameStage.Directory(f.scene));
         beforeStart?.Invoke(f);
         f.scene.Start();
@@ -70,7 +70,7 @@ public sealed class MatchFixture
 
     public void Run(float seconds) => host.RunSeconds(seconds);
 
-    public double gameTime => scene.Clock.gameTime;
+    public double gameTime => scene.Clock.GameTime;
 
     /// <summary>Start a match and let the ready-go countdown release the cars.</summary>
     public void StartAndRelease()
@@ -91,7 +91,7 @@ public sealed class MatchFixture
     public int Progressions(ProgressionStatus status)
     {
         var n = 0;
-        foreach (var p in analytics.progressions)
+        foreach (var p in analytics.Progressions)
             if (p.status == status && p.name == "game") n++;
         return n;
     }
@@ -99,7 +99,7 @@ public sealed class MatchFixture
     public int Designs(string name)
     {
         var n = 0;
-        foreach (var d in analytics.designs)
+        foreach (var d in analytics.Designs)
             if (d.name == name) n++;
         return n;
     }
@@ -109,9 +109,9 @@ public sealed class MatchFixture
     /// <summary>The stage's own objects, by the names the tests use; the cars' reports cut, as said above.</summary>
     void Take(StageDirectory dir)
     {
-        lm = dir.levelManager;
+        lm = dir.LevelManager;
         language = scene.Find<LanguageScript>()!;
-        player = dir.player;
+        player = dir.Player;
         playerBody = lm.playerRigidbody;
         bots = lm.allEnemyScript;
         botObjects = lm.allEnemy;
@@ -127,7 +127,7 @@ public sealed class MatchFixture
         gold = lm.goldManager;
         player.levelManager = null;
         foreach (var bot in bots) bot.levelManager = null;
-        lm.firstMatch!.holdSeconds = 0f;
+        lm.FirstMatch!.HoldSeconds = 0f;
     }
 
     /// <summary>Every level index, for a table of cases run on each island.</summary>
@@ -139,5 +139,5 @@ public sealed class MatchFixture
     }
 
     /// <summary>Start position i of level k, as the stage placed it.</summary>
-    public Vector3 StartPosition(int level, int i) => positions[level][i].position;
+    public Vector3 StartPosition(int level, int i) => positions[level][i].Position;
 }

@@ -10,13 +10,13 @@ public class PresentationTests : ProgramTest
     {
         var f = MatchFixture.Create();
         f.lm.StartGame();
-        Assert.Equal("popReady", f.lm.animReadyGo.currentState);
+        Assert.Equal("popReady", f.lm.animReadyGo.CurrentState);
         f.Run(1.9f);
-        Assert.False(f.player.enabled);
-        Assert.All(f.bots, b => Assert.False(b.enabled));
+        Assert.False(f.player.Enabled);
+        Assert.All(f.bots, b => Assert.False(b.Enabled));
         f.Run(0.2f);
-        Assert.True(f.player.enabled);
-        Assert.All(f.bots, b => Assert.True(b.enabled));
+        Assert.True(f.player.Enabled);
+        Assert.All(f.bots, b => Assert.True(b.Enabled));
     }
 
     [Fact]
@@ -26,15 +26,15 @@ public class PresentationTests : ProgramTest
         f.scene.Random.ForceFloats(0.2f, 0.2f, 0.2f);
         f.lm.MaxPlayer = 3;
         f.lm.StartGame();
-        Assert.True(f.botObjects[0].activeSelf);
-        Assert.False(f.botObjects[1].activeSelf);
+        Assert.True(f.botObjects[0].ActiveSelf);
+        Assert.False(f.botObjects[1].ActiveSelf);
         f.Run(0.25f);
-        Assert.True(f.botObjects[1].activeSelf);
-        Assert.False(f.botObjects[2].activeSelf);
+        Assert.True(f.botObjects[1].ActiveSelf);
+        Assert.False(f.botObjects[2].ActiveSelf);
         f.Run(0.2f);
-        Assert.True(f.botObjects[2].activeSelf);
+        Assert.True(f.botObjects[2].ActiveSelf);
         f.Run(1f);
-        Assert.False(f.botObjects[3].activeSelf);
+        Assert.False(f.botObjects[3].ActiveSelf);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class PresentationTests : ProgramTest
         var f = MatchFixture.Create();
         f.lm.StartGame();
         f.Run(2.05f);
-        Assert.All(f.botObjects, b => Assert.True(b.activeSelf));
+        Assert.All(f.botObjects, b => Assert.True(b.ActiveSelf));
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class PresentationTests : ProgramTest
         f.lm.MaxPlayer = 0;
         f.lm.StartGame();
         f.Run(2.1f);
-        Assert.All(f.botObjects, b => Assert.False(b.activeSelf));
-        Assert.True(f.player.enabled);
+        Assert.All(f.botObjects, b => Assert.False(b.ActiveSelf));
+        Assert.True(f.player.Enabled);
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public class PresentationTests : ProgramTest
         prefs.setInt(PrefKeys.CountGame, countGame);
         var f = MatchFixture.Create(prefs: prefs);
         f.lm.StartGame();
-        Assert.Equal(offered, f.lm.rewardedBoostButton.activeSelf);
+        Assert.Equal(offered, f.lm.rewardedBoostButton.ActiveSelf);
         f.Run(2.1f);
-        Assert.False(f.lm.rewardedBoostButton.activeSelf);
+        Assert.False(f.lm.rewardedBoostButton.ActiveSelf);
     }
 
     [Fact]
@@ -79,9 +79,9 @@ public class PresentationTests : ProgramTest
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.CountGame, 5);
         var f = MatchFixture.Create(prefs: prefs);
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         f.lm.StartGame();
-        Assert.False(f.lm.rewardedBoostButton.activeSelf);
+        Assert.False(f.lm.rewardedBoostButton.ActiveSelf);
     }
 
     [Fact]
@@ -90,14 +90,14 @@ public class PresentationTests : ProgramTest
         var f = MatchFixture.Create();
         f.lm.panelBoost.SetActive(true);
         f.lm.HidePanelBoost();
-        Assert.False(f.lm.panelBoost.activeSelf);
-        Assert.True(f.lm.panel_game.activeSelf);
+        Assert.False(f.lm.panelBoost.ActiveSelf);
+        Assert.True(f.lm.panel_game.ActiveSelf);
         Assert.True(f.lm.groundScript.isActivate);
-        Assert.True(f.botObjects[0].activeSelf);
+        Assert.True(f.botObjects[0].ActiveSelf);
         Assert.False(f.lm.gameStart);
         Assert.Equal(0, f.Progressions(ProgressionStatus.Start));
         f.Run(2.1f);
-        Assert.True(f.player.enabled);
+        Assert.True(f.player.Enabled);
     }
 
     [Fact]
@@ -112,11 +112,11 @@ public class PresentationTests : ProgramTest
         for (var step = 0; step < 200; step++)
         {
             for (var i = 0; i < 12; i++)
-                if (seen[i] == 0 && f.fireworks[i].activeSelf) seen[i] = f.gameTime - start + 1e-6;
+                if (seen[i] == 0 && f.fireworks[i].ActiveSelf) seen[i] = f.gameTime - start + 1e-6;
             f.host.Frame();
         }
         for (var i = 0; i < 12; i++) Assert.InRange(seen[i], at[i], at[i] + 0.05);
-        Assert.Equal(0, f.scene.Sequences.runningCount);
+        Assert.Equal(0, f.scene.Sequences.RunningCount);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class PresentationTests : ProgramTest
         var f = MatchFixture.Create(language: "French");
         f.scene.Random.ForceInts(k);
         f.lm.DefineFunnyText();
-        Assert.Equal(text, f.lm.funnyCongrats.text);
+        Assert.Equal(text, f.lm.funnyCongrats.Text);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class PresentationTests : ProgramTest
         f.lm.SaveName("Ada");
         f.scene.Random.ForceInts(1);
         f.lm.DefineFunnyText();
-        Assert.Equal("Let Ada pass!", f.lm.funnyCongrats.text);
+        Assert.Equal("Let Ada pass!", f.lm.funnyCongrats.Text);
     }
 
     [Fact]
@@ -152,12 +152,12 @@ public class PresentationTests : ProgramTest
     {
         var f = MatchFixture.Create();
         f.lm.StartShowLoading();
-        Assert.Equal("showFake", f.lm.animStart.currentState);
+        Assert.Equal("showFake", f.lm.animStart.CurrentState);
         f.Run(2.9f);
-        Assert.True(f.lm.panel_start.activeSelf);
+        Assert.True(f.lm.panel_start.ActiveSelf);
         f.Run(0.2f);
-        Assert.False(f.lm.panel_start.activeSelf);
-        Assert.True(f.lm.panel_game.activeSelf);
+        Assert.False(f.lm.panel_start.ActiveSelf);
+        Assert.True(f.lm.panel_game.ActiveSelf);
         Assert.True(f.lm.groundScript.isActivate);
     }
 }

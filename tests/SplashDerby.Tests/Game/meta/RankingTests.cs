@@ -15,9 +15,9 @@ public class RankingTests : ProgramTest
 
     static void AssertShows(MatchFixture f, string name, int league)
     {
-        Assert.Equal(name, f.ranking.textLeague.text);
-        Assert.Equal(f.ranking.allColor[league], f.ranking.textLeague.color);
-        for (var i = 0; i < 5; i++) Assert.Equal(i == league, f.ranking.allMedals[i].activeSelf);
+        Assert.Equal(name, f.ranking.textLeague.Text);
+        Assert.Equal(f.ranking.allColor[league], f.ranking.textLeague.Color);
+        for (var i = 0; i < 5; i++) Assert.Equal(i == league, f.ranking.allMedals[i].ActiveSelf);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class RankingTests : ProgramTest
     public void French_names_use_the_french_league_words(int rank, string name)
     {
         var f = WithLeague(rank, "French");
-        Assert.Equal(name, f.ranking.textLeague.text);
+        Assert.Equal(name, f.ranking.textLeague.Text);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class RankingTests : ProgramTest
     {
         var f = WithLeague(3);
         f.ranking.AnimationChangeRank();
-        Assert.Equal("popRanking", f.ranking.myAnim.currentState);
-        Assert.Equal(0f, f.ranking.myAnim.stateTime);
+        Assert.Equal("popRanking", f.ranking.myAnim.CurrentState);
+        Assert.Equal(0f, f.ranking.myAnim.StateTime);
     }
 }

@@ -10,19 +10,19 @@ public class SavedKeysTests : ProgramTest
     public void A_fresh_install_reads_every_default()
     {
         var f = MatchFixture.Create();
-        Assert.Equal("Player", f.lm.inputText.text);
+        Assert.Equal("Player", f.lm.inputText.Text);
         Assert.Equal(0, f.lm.countTop1);
         Assert.Equal(0, f.lm.countGame);
         Assert.Equal(0, f.lm.lastLevel);
-        Assert.Same(f.textures[0], f.lm.groundMaterial.mainTexture);
+        Assert.Same(f.textures[0], f.lm.groundMaterial.MainTexture);
         Assert.Equal(0, f.ranking.currLeague);
-        Assert.Equal("BRONZE 5", f.ranking.textLeague.text);
+        Assert.Equal("BRONZE 5", f.ranking.textLeague.Text);
         Assert.Equal(0, f.skins.currSkins);
         Assert.True(f.skins.own[0]);
         Assert.False(LevelManagerScript.HARDMODE);
         // the store holds only what the first start writes (the car's colour is written as it is put on)
-        Assert.Equal(new[] { PrefKeys.CurrColor, PrefKeys.FirstGame, PrefKeys.Own(0), PrefKeys.Skins }, f.prefs.ints.Keys.Order());
-        Assert.Empty(f.prefs.strings);
+        Assert.Equal(new[] { PrefKeys.CurrColor, PrefKeys.FirstGame, PrefKeys.Own(0), PrefKeys.Skins }, f.prefs.Ints.Keys.Order());
+        Assert.Empty(f.prefs.Strings);
     }
 
     [Fact]
@@ -51,12 +51,12 @@ public class SavedKeysTests : ProgramTest
         Assert.Equal("Ada", store.getString(PrefKeys.NamePlayer));
 
         var next = MatchFixture.Create(prefs: store);
-        Assert.Equal("Ada", next.lm.inputText.text);
+        Assert.Equal("Ada", next.lm.inputText.Text);
         Assert.Equal(1, next.lm.countTop1);
         Assert.Equal(2, next.lm.countGame);
         Assert.Equal(1, next.lm.lastLevel);
-        Assert.Same(next.textures[1], next.lm.groundMaterial.mainTexture);
-        Assert.Equal("BRONZE 4", next.ranking.textLeague.text);
+        Assert.Same(next.textures[1], next.lm.groundMaterial.MainTexture);
+        Assert.Equal("BRONZE 4", next.ranking.textLeague.Text);
         Assert.Equal(1, next.skins.currSkins);
         Assert.True(next.skins.own[1]);
     }

@@ -20,7 +20,7 @@ public class SavedValueRangeTests
     sealed class Game : StageGame
     {
         public Game(PrefStore prefs)
-            : base(GameServices.InMemory("Default", "English", prefs), new StageOptions { seed = 5 })
+            : base(GameServices.InMemory("Default", "English", prefs), new StageOptions { Seed = 5 })
         {
         }
 
@@ -38,9 +38,9 @@ public class SavedValueRangeTests
             PrefKeys.CountTop1 => lm.countTop1,
             PrefKeys.CountGame => lm.countGame,
             PrefKeys.FirstGame => lm.lastLevel == 0 ? 0 : 1, // a first game plays the first island, not the one of the wins
-            PrefKeys.SavTexture => Array.IndexOf(lm.allTextures, lm.groundMaterial.mainTexture),
-            PrefKeys.CurrLeague => Array.IndexOf(lm.rankingScript.allLeagueText, lm.rankingScript.textLeague.text),
-            PrefKeys.CurrColor => dir.player.currColor,
+            PrefKeys.SavTexture => Array.IndexOf(lm.allTextures, lm.groundMaterial.MainTexture),
+            PrefKeys.CurrLeague => Array.IndexOf(lm.rankingScript.allLeagueText, lm.rankingScript.textLeague.Text),
+            PrefKeys.CurrColor => dir.Player.currColor,
             PrefKeys.GoldPlayer => lm.goldManager.gold,
             PrefKeys.Skins => lm.skinsScript.currSkins,
             _ => throw new ArgumentException(key),
@@ -48,7 +48,7 @@ public class SavedValueRangeTests
 
         public void AssertGoodValuesKept(string except)
         {
-            Assert.Equal(Name, lm.inputText.text);
+            Assert.Equal(Name, lm.inputText.Text);
             if (except != PrefKeys.CountTop1) Assert.Equal(Wins, lm.countTop1);
             if (except != PrefKeys.GoldPlayer) Assert.Equal(Gold, lm.goldManager.gold);
             if (except is not PrefKeys.CountTop1 and not PrefKeys.FirstGame) Assert.Equal(Wins, lm.lastLevel);
@@ -97,8 +97,8 @@ public class SavedValueRangeTests
         g.host.RunSeconds(4.5f);
         g.lm.Reset();
         g.host.RunSeconds(0.5f);
-        Assert.True(g.dir.panelStart.activeSelf);
-        var line = Assert.Single(g.scene.Log.recent, l => l.StartsWith($"prefs: \"{key}\"", StringComparison.Ordinal));
+        Assert.True(g.dir.PanelStart.ActiveSelf);
+        var line = Assert.Single(g.scene.Log.Recent, l => l.StartsWith($"prefs: \"{key}\"", StringComparison.Ordinal));
         Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
     }
 
@@ -114,7 +114,7 @@ public class SavedValueRangeTests
         var g = new Game(Saved(key, stored));
 
         Assert.Equal(shown, g.Seen(key));
-        Assert.True(g.dir.panelStart.activeSelf);
+        Assert.True(g.dir.PanelStart.ActiveSelf);
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class SavedValueRangeTests
         g.Play();
 
         Assert.False(key == PrefKeys.ToggleVibration ? VibrationScript.allowVibrate : g.lm.skinsScript.own[3]);
-        Assert.DoesNotContain(g.scene.Log.recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
+        Assert.DoesNotContain(g.scene.Log.Recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -161,8 +161,8 @@ public class SavedValueRangeTests
         g.Play();
 
         Assert.Equal(readAs, g.Seen(key));
-        Assert.Contains(log.recent, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
-        Assert.Equal(Name, g.lm.inputText.text);
+        Assert.Contains(log.Recent, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.Equal(Name, g.lm.inputText.Text);
         if (key != PrefKeys.CountTop1) Assert.Equal(Wins, g.lm.countTop1);
         if (key != PrefKeys.GoldPlayer) Assert.Equal(Gold, g.lm.goldManager.gold);
     }
@@ -177,9 +177,9 @@ public class SavedValueRangeTests
         var g = new Game(new FilePrefStore(path));
         g.Play();
 
-        Assert.Equal("Player", g.lm.inputText.text);
+        Assert.Equal("Player", g.lm.inputText.Text);
         Assert.Equal(Wins, g.lm.countTop1);
-        Assert.Equal(StoreReadFault.ValuesReset, g.services.Prefs.readFault);
+        Assert.Equal(StoreReadFault.ValuesReset, g.services.Prefs.ReadFault);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public class SavedValueRangeTests
         var prefs = new MemoryPrefStore();
         var g = new Game(prefs);
         g.lm.SaveName("Zoé");
-        g.dir.player.NextColor();
+        g.dir.Player.NextColor();
         for (var win = 0; win < 30; win++)
         {
             g.host.PlaySteering(g.dir);
@@ -200,17 +200,17 @@ public class SavedValueRangeTests
         g.lm.skinsScript.Select(3);
         g.lm.goldManager.MyGold(5);
 
-        foreach (var (key, value) in prefs.ints)
+        foreach (var (key, value) in prefs.Ints)
         {
             var k = PrefKeys.Find(key);
-            Assert.False(k.isText, key);
-            var count = key == PrefKeys.SavTexture ? g.lm.allTextures.Length : key == PrefKeys.CurrColor ? g.dir.player.allMaterial.Length : int.MaxValue;
-            Assert.InRange(value, k.min, Math.Min(k.max, count - 1));
+            Assert.False(k.IsText, key);
+            var count = key == PrefKeys.SavTexture ? g.lm.allTextures.Length : key == PrefKeys.CurrColor ? g.dir.Player.allMaterial.Length : int.MaxValue;
+            Assert.InRange(value, k.Min, Math.Min(k.Max, count - 1));
         }
-        foreach (var key in prefs.strings.Keys) Assert.True(PrefKeys.Find(key).isText, key);
+        foreach (var key in prefs.Strings.Keys) Assert.True(PrefKeys.Find(key).IsText, key);
         Assert.Equal(30, prefs.getInt(PrefKeys.CountTop1));
         Assert.Equal(Counts.LastRank + 1, prefs.getInt(PrefKeys.CurrLeague));
-        Assert.DoesNotContain(g.scene.Log.recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
+        Assert.DoesNotContain(g.scene.Log.Recent, l => l.StartsWith("prefs:", StringComparison.Ordinal));
     }
 
     [Theory]

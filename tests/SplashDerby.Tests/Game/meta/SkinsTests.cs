@@ -16,8 +16,8 @@ public class SkinsTests : ProgramTest
     static void AssertWorn(MatchFixture f, int skin)
     {
         Assert.Equal(skin, f.skins.currSkins);
-        for (var i = 0; i < Counts.Skins; i++) Assert.Equal(i == skin, f.skins.allSkins[i].activeSelf);
-        Assert.Same(f.skins.allHiders[skin].parent, f.skins.circleTrans.gameObject.parent);
+        for (var i = 0; i < Counts.Skins; i++) Assert.Equal(i == skin, f.skins.allSkins[i].ActiveSelf);
+        Assert.Same(f.skins.allHiders[skin].Parent, f.skins.circleTrans.GameObject.Parent);
     }
 
     [Fact]
@@ -27,10 +27,10 @@ public class SkinsTests : ProgramTest
         Assert.Equal(1, f.prefs.getInt(PrefKeys.Own(0)));
         Assert.Equal(0, f.prefs.getInt(PrefKeys.Skins, -1));
         AssertWorn(f, 0);
-        Assert.False(f.skins.allHiders[0].activeSelf);
-        for (var i = 1; i < Counts.Skins; i++) Assert.True(f.skins.allHiders[i].activeSelf);
-        Assert.True(f.skins.buttonCustom.activeSelf);
-        Assert.False(f.skins.buttonOldSkins.activeSelf);
+        Assert.False(f.skins.allHiders[0].ActiveSelf);
+        for (var i = 1; i < Counts.Skins; i++) Assert.True(f.skins.allHiders[i].ActiveSelf);
+        Assert.True(f.skins.buttonCustom.ActiveSelf);
+        Assert.False(f.skins.buttonOldSkins.ActiveSelf);
         Assert.False(f.skins.newSkin);
     }
 
@@ -51,7 +51,7 @@ public class SkinsTests : ProgramTest
         prefs.setInt(PrefKeys.Own(3), 2);
         var f = MatchFixture.Create(prefs: prefs);
         Assert.False(f.skins.own[3]);
-        Assert.True(f.skins.allHiders[3].activeSelf);
+        Assert.True(f.skins.allHiders[3].ActiveSelf);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public class SkinsTests : ProgramTest
         f.skins.Select(7);
         Assert.Equal(unlocked, f.skins.own[7]);
         Assert.Equal(unlocked ? 1 : 0, f.prefs.getInt(PrefKeys.Own(7)));
-        Assert.Equal(unlocked, f.skins.notifSkins.activeSelf);
-        Assert.Equal(unlocked, !f.skins.allHiders[7].activeSelf);
+        Assert.Equal(unlocked, f.skins.notifSkins.ActiveSelf);
+        Assert.Equal(unlocked, !f.skins.allHiders[7].ActiveSelf);
         Assert.Equal(gold, f.gold.GetGold());
         // not worn until selected again
         AssertWorn(f, 0);
@@ -100,7 +100,7 @@ public class SkinsTests : ProgramTest
         f.skins.UnlockNewSkin();
         Assert.True(f.skins.own[14]);
         Assert.Equal(1, f.prefs.getInt(PrefKeys.Own(14)));
-        Assert.Equal(0, f.scene.Random.forcedIntsLeft);
+        Assert.Equal(0, f.scene.Random.ForcedIntsLeft);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class SkinsTests : ProgramTest
         var f = WithOwned(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14);
         f.skins.UnlockNewSkin();
         Assert.False(f.skins.newSkin);
-        Assert.False(f.skins.notifSkins.activeSelf);
+        Assert.False(f.skins.notifSkins.ActiveSelf);
     }
 
     [Fact]
@@ -128,22 +128,22 @@ public class SkinsTests : ProgramTest
         var f = WithOwned(2);
         f.skins.BuySkins(2);
         Assert.True(f.skins.newSkin);
-        Assert.True(f.skins.notifSkins.activeSelf);
+        Assert.True(f.skins.notifSkins.ActiveSelf);
 
         f.skins.ShowPanel();
-        Assert.True(f.skins.panelSkins.activeSelf);
-        Assert.False(f.skins.notifSkins.activeSelf);
+        Assert.True(f.skins.panelSkins.ActiveSelf);
+        Assert.False(f.skins.notifSkins.ActiveSelf);
         Assert.True(f.skins.newSkin);
         f.skins.ShowPulse();
-        Assert.Equal("PulseButton", f.skins.buttonAnimation.currentState);
+        Assert.Equal("PulseButton", f.skins.buttonAnimation.CurrentState);
 
         f.skins.ClosePanel();
-        Assert.False(f.skins.panelSkins.activeSelf);
+        Assert.False(f.skins.panelSkins.ActiveSelf);
         Assert.False(f.skins.newSkin);
-        Assert.Equal("idleButton", f.skins.buttonAnimation.currentState);
-        var plays = f.skins.buttonAnimation.playCount;
+        Assert.Equal("idleButton", f.skins.buttonAnimation.CurrentState);
+        var plays = f.skins.buttonAnimation.PlayCount;
         f.skins.ShowPulse();
-        Assert.Equal(plays, f.skins.buttonAnimation.playCount);
+        Assert.Equal(plays, f.skins.buttonAnimation.PlayCount);
         Assert.Equal(1, f.sdk.CountCalls("hideCrossPromo"));
     }
 
@@ -155,7 +155,7 @@ public class SkinsTests : ProgramTest
         f.Win();
         f.Run(4.5f);
         f.lm.Reset();
-        Assert.Equal("PulseButton", f.skins.buttonAnimation.currentState);
+        Assert.Equal("PulseButton", f.skins.buttonAnimation.CurrentState);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class SkinsTests : ProgramTest
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.Own(5), 1);
         var f = MatchFixture.Create(prefs: prefs, capture: true);
-        Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
+        Assert.All(f.skins.allHiders, h => Assert.False(h.ActiveSelf));
         Assert.All(f.skins.own, Assert.True);
         for (var i = 1; i < Counts.Skins; i++)
             Assert.Equal(i == 5 ? 1 : 0, f.prefs.getInt(PrefKeys.Own(i)));

@@ -11,13 +11,13 @@ public class PartyLobbyTests : ProgramTest
     {
         var p = new PartyStage();
         p.OpenLobby();
-        Assert.False(p.dir.panelStart.activeInHierarchy);
-        Assert.True(p.scene.Services.Devices.listening);
+        Assert.False(p.dir.PanelStart.ActiveInHierarchy);
+        Assert.True(p.scene.Services.Devices.Listening);
 
         p.Click(p.dir.ButtonFor(nameof(PartyLobby.Back))!);
-        Assert.False(p.lobby.isOpen);
-        Assert.True(p.dir.panelStart.activeInHierarchy);
-        Assert.False(p.scene.Services.Devices.listening);
+        Assert.False(p.lobby.IsOpen);
+        Assert.True(p.dir.PanelStart.ActiveInHierarchy);
+        Assert.False(p.scene.Services.Devices.Listening);
     }
 
     // device | its name on the tile
@@ -36,19 +36,19 @@ public class PartyLobbyTests : ProgramTest
 
         var seat = p.party.SeatOf(device);
         Assert.NotNull(seat);
-        Assert.Equal(1, seat!.index);
-        var tile = p.lobby.tiles[1];
-        Assert.True(tile.taken.activeInHierarchy);
-        Assert.False(tile.free.activeInHierarchy);
-        Assert.Equal(shown, tile.device.text);
+        Assert.Equal(1, seat!.Index);
+        var tile = p.lobby.Tiles[1];
+        Assert.True(tile.Taken.ActiveInHierarchy);
+        Assert.False(tile.Free.ActiveInHierarchy);
+        Assert.Equal(shown, tile.Device.Text);
 
         p.Leave(device);
         Assert.Null(p.party.SeatOf(device));
-        Assert.True(tile.free.activeInHierarchy);
-        Assert.Equal(1, p.party.seatsTaken);
+        Assert.True(tile.Free.ActiveInHierarchy);
+        Assert.Equal(1, p.party.SeatsTaken);
         // the seat freed is the next one taken
         p.Join(device);
-        Assert.Equal(1, p.party.SeatOf(device)!.index);
+        Assert.Equal(1, p.party.SeatOf(device)!.Index);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class PartyLobbyTests : ProgramTest
         p.OpenLobby();
         p.Join(PlayDevice.KeysLeft);
         p.Join(PlayDevice.KeysLeft);
-        Assert.Equal(1, p.party.seatsTaken);
+        Assert.Equal(1, p.party.SeatsTaken);
 
         // a press from a pad the window never saw plugged in
         p.gate.DevicePress(PlayDevice.Pad4, DeviceButton.Join);
@@ -68,10 +68,10 @@ public class PartyLobbyTests : ProgramTest
         p.Join(PlayDevice.KeysRight);
         p.Join(PlayDevice.Mouse);
         p.Join(PlayDevice.Pad1);
-        Assert.Equal(4, p.party.seatsTaken);
+        Assert.Equal(4, p.party.SeatsTaken);
         p.Join(PlayDevice.Pad2);
         Assert.Null(p.party.SeatOf(PlayDevice.Pad2));
-        Assert.Equal(new[] { "P1", "P2", "P3", "P4" }, p.party.seats.Select(s => s.name));
+        Assert.Equal(new[] { "P1", "P2", "P3", "P4" }, p.party.Seats.Select(s => s.Name));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class PartyLobbyTests : ProgramTest
         p.Join(PlayDevice.Pad2);
         p.gate.DevicePlugged(PlayDevice.Pad2, false);
         p.Run(0.05f);
-        Assert.Equal(0, p.party.seatsTaken);
+        Assert.Equal(0, p.party.SeatsTaken);
     }
 
     [Fact]
@@ -93,21 +93,21 @@ public class PartyLobbyTests : ProgramTest
         p.Join(PlayDevice.KeysRight);
         p.gate.DevicePress(PlayDevice.KeysRight, DeviceButton.Join);
         p.Run(0.1f);
-        Assert.False(p.party.partyOn);
-        Assert.False(p.lobby.startButton.interactable);
-        Assert.Equal("TWO PLAYERS TO START", p.lobby.startLine.text);
+        Assert.False(p.party.PartyOn);
+        Assert.False(p.lobby.StartButton.Interactable);
+        Assert.Equal("TWO PLAYERS TO START", p.lobby.StartLine.Text);
 
         p.Join(PlayDevice.Pad1);
-        Assert.Equal("P1 PRESSES START", p.lobby.startLine.text);
+        Assert.Equal("P1 PRESSES START", p.lobby.StartLine.Text);
         p.gate.DevicePress(PlayDevice.Pad1, DeviceButton.Start);
         p.Run(0.1f);
-        Assert.False(p.party.partyOn);
+        Assert.False(p.party.PartyOn);
         // START on screen is the mouse's, which sits in no seat: the host may press it for the first seat
         p.gate.DevicePress(PlayDevice.KeysRight, DeviceButton.Join);
         p.Run(0.1f);
-        Assert.True(p.party.partyOn);
-        Assert.True(p.party.roundInPlay);
-        Assert.False(p.lobby.isOpen);
+        Assert.True(p.party.PartyOn);
+        Assert.True(p.party.RoundInPlay);
+        Assert.False(p.lobby.IsOpen);
     }
 
     [Fact]
@@ -117,16 +117,16 @@ public class PartyLobbyTests : ProgramTest
         p.OpenLobby();
         p.Join(PlayDevice.KeysLeft);
         p.Join(PlayDevice.Mouse);
-        p.Click(p.lobby.startButton);
-        Assert.False(p.party.partyOn);
+        p.Click(p.lobby.StartButton);
+        Assert.False(p.party.PartyOn);
 
         p.Leave(PlayDevice.KeysLeft);
         p.Join(PlayDevice.KeysLeft);
-        Assert.Equal(0, p.party.SeatOf(PlayDevice.KeysLeft)!.index);
+        Assert.Equal(0, p.party.SeatOf(PlayDevice.KeysLeft)!.Index);
         p.Leave(PlayDevice.Mouse);
         p.Join(PlayDevice.Pad1);
-        p.Click(p.lobby.startButton);
-        Assert.True(p.party.partyOn);
+        p.Click(p.lobby.StartButton);
+        Assert.True(p.party.PartyOn);
     }
 
     [Fact]
@@ -139,34 +139,34 @@ public class PartyLobbyTests : ProgramTest
         p.OpenLobby();
         p.Join(PlayDevice.KeysLeft);
         p.Join(PlayDevice.Pad1);
-        var first = p.party.seats[0];
-        var second = p.party.seats[1];
+        var first = p.party.Seats[0];
+        var second = p.party.Seats[1];
 
         Push(p, PlayDevice.Pad1, PartyStage.Right);
-        Assert.Equal(3, second.skin);
+        Assert.Equal(3, second.Skin);
         Push(p, PlayDevice.Pad1, PartyStage.Right);
-        Assert.Equal(9, second.skin);
+        Assert.Equal(9, second.Skin);
         Push(p, PlayDevice.Pad1, PartyStage.Right);
-        Assert.Equal(0, second.skin);
+        Assert.Equal(0, second.Skin);
         Push(p, PlayDevice.Pad1, -PartyStage.Right);
-        Assert.Equal(9, second.skin);
-        Assert.True(p.party.carSkins[1][9].activeSelf);
-        Assert.False(p.party.carSkins[1][0].activeSelf);
+        Assert.Equal(9, second.Skin);
+        Assert.True(p.party.CarSkins[1][9].ActiveSelf);
+        Assert.False(p.party.CarSkins[1][0].ActiveSelf);
 
         // the first seat: down to the rounds, one more; down to the bots, harder; its skin stays
         Push(p, PlayDevice.KeysLeft, new(0, -1));
         Push(p, PlayDevice.KeysLeft, PartyStage.Right);
         Push(p, PlayDevice.KeysLeft, new(0, -1));
         Push(p, PlayDevice.KeysLeft, PartyStage.Right);
-        Assert.Equal(4, p.party.winsNeeded);
-        Assert.Equal(BotLevel.Hard, p.party.botLevel);
-        Assert.Equal(0, first.skin);
-        Assert.Equal("HARD", p.lobby.botsValue.text);
-        Assert.True(p.lobby.botsMark.activeInHierarchy);
+        Assert.Equal(4, p.party.WinsNeeded);
+        Assert.Equal(BotLevel.Hard, p.party.BotLevel);
+        Assert.Equal(0, first.Skin);
+        Assert.Equal("HARD", p.lobby.BotsValue.Text);
+        Assert.True(p.lobby.BotsMark.ActiveInHierarchy);
         // the rounds stop at the lobby's most
         Push(p, PlayDevice.KeysLeft, new(0, 1));
         for (var i = 0; i < 3; i++) Push(p, PlayDevice.KeysLeft, PartyStage.Right);
-        Assert.Equal(Tuning.partyWinsMax, p.party.winsNeeded);
+        Assert.Equal(Tuning.PartyWinsMax, p.party.WinsNeeded);
     }
 
     /// <summary>A push of the device's stick and back to rest: one step.</summary>

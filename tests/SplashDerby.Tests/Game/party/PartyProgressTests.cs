@@ -47,44 +47,44 @@ public class PartyProgressTests : ProgramTest
         store.inner.setInt(PrefKeys.CurrColor, 5);
         store.inner.setString(PrefKeys.NamePlayer, "Ada");
         var p = new PartyStage(prefs: store, cohort: cohort);
-        var ints = store.inner.ints.ToDictionary(kv => kv.Key, kv => kv.Value);
-        var strings = store.inner.strings.ToDictionary(kv => kv.Key, kv => kv.Value);
+        var ints = store.inner.Ints.ToDictionary(kv => kv.Key, kv => kv.Value);
+        var strings = store.inner.Strings.ToDictionary(kv => kv.Key, kv => kv.Value);
         var lines = new List<string>();
-        p.game.services.Events!.appended += lines.Add;
-        var island = p.dir.levelManager.lastLevel;
+        p.game.services.Events!.Appended += lines.Add;
+        var island = p.dir.LevelManager.lastLevel;
         store.writes.Clear();
 
         // four seats, each seat's autopilot through the gate, three parties' worth of rounds
-        var pilot = new PartyPilot(p.scene, 4) { gate = p.gate };
-        p.game.host.beforeFrame = _ => pilot.Tick();
+        var pilot = new PartyPilot(p.scene, 4) { Gate = p.gate };
+        p.game.host.BeforeFrame = _ => pilot.Tick();
         var rounds = 0;
         var kills = 0;
-        p.party.roundEnded += () =>
+        p.party.RoundEnded += () =>
         {
             rounds++;
-            kills += p.party.seats.Sum(s => s.kills);
+            kills += p.party.Seats.Sum(s => s.Kills);
         };
         Assert.True(p.RunUntil(() => rounds >= 8, 60 * 12));
         Assert.True(kills > 0);
-        p.game.host.beforeFrame = null;
+        p.game.host.BeforeFrame = null;
         p.party.ToLobby();
         p.Click(p.dir.ButtonFor(nameof(PartyLobby.Back))!);
 
         Assert.Empty(store.writes);
         Assert.Empty(lines);
-        Assert.Equal(ints, store.inner.ints);
-        Assert.Equal(strings, store.inner.strings);
+        Assert.Equal(ints, store.inner.Ints);
+        Assert.Equal(strings, store.inner.Strings);
         // the start screen as the party found it: the island, the car, the wallet, the match's counts
-        Assert.True(p.dir.panelStart.activeInHierarchy);
-        Assert.True(p.dir.player.gameObject.activeInHierarchy);
-        Assert.Equal(island, p.dir.levelManager.lastLevel);
-        Assert.True(p.dir.levelManager.allLevels[island].activeSelf);
-        Assert.Equal(120, p.dir.levelManager.goldManager.gold);
-        Assert.Equal(6, p.dir.levelManager.countTop1);
-        Assert.Equal(9, p.dir.levelManager.countGame);
-        Assert.All(p.dir.bots, b => Assert.Same(p.dir.levelManager, b.levelManager));
+        Assert.True(p.dir.PanelStart.ActiveInHierarchy);
+        Assert.True(p.dir.Player.GameObject.ActiveInHierarchy);
+        Assert.Equal(island, p.dir.LevelManager.lastLevel);
+        Assert.True(p.dir.LevelManager.allLevels[island].ActiveSelf);
+        Assert.Equal(120, p.dir.LevelManager.goldManager.gold);
+        Assert.Equal(6, p.dir.LevelManager.countTop1);
+        Assert.Equal(9, p.dir.LevelManager.countGame);
+        Assert.All(p.dir.Bots, b => Assert.Same(p.dir.LevelManager, b.levelManager));
         // the bots' own strength, which the next match starts from (0: a bot the party never brought in is not made yet)
-        Assert.All(p.dir.bots, b => Assert.Contains(b.savStrong, new[] { 0f, Tuning.botStrong }));
+        Assert.All(p.dir.Bots, b => Assert.Contains(b.savStrong, new[] { 0f, Tuning.BotStrong }));
     }
 
     [Fact]
@@ -96,23 +96,23 @@ public class PartyProgressTests : ProgramTest
         p.party.ToLobby();
         p.Click(p.dir.ButtonFor(nameof(PartyLobby.Back))!);
         var lines = new List<string>();
-        p.game.services.Events!.appended += lines.Add;
+        p.game.services.Events!.Appended += lines.Add;
 
-        p.Click(p.dir.playButton);
+        p.Click(p.dir.PlayButton);
         // a fresh save's first match waits for the player's first steer, party or not
         p.gate.SetAxes(0f, 1f);
         p.Run(0.1f);
         p.gate.SetAxes(0f, 0f);
         p.Run(2.3f);
-        Assert.True(p.dir.player.enabled);
-        Assert.Equal(12, p.dir.levelManager.carsAtStart);
+        Assert.True(p.dir.Player.Enabled);
+        Assert.Equal(12, p.dir.LevelManager.CarsAtStart);
         Assert.Contains(lines, l => l.Contains("\"status\":\"Start\"", StringComparison.Ordinal));
         // the follow camera has the player's car again
-        Assert.False(p.party.partyCamera.enabled);
-        Assert.True(p.scene.mainCamera!.GetComponent<CameraScript>()!.enabled);
-        p.game.Drown(p.dir.player.gameObject);
+        Assert.False(p.party.PartyCamera.Enabled);
+        Assert.True(p.scene.MainCamera!.GetComponent<CameraScript>()!.Enabled);
+        p.game.Drown(p.dir.Player.GameObject);
         p.Run(1.5f);
-        Assert.True(p.dir.levelManager.gameEnd);
+        Assert.True(p.dir.LevelManager.gameEnd);
     }
 
     [Fact]
@@ -131,9 +131,9 @@ public class PartyProgressTests : ProgramTest
             p.Run(0.05f);
             p.gate.DeviceAxes(PlayDevice.KeysLeft, default);
             p.Run(0.05f);
-            Assert.Contains(p.party.seats[0].skin, new[] { 0, 2 });
+            Assert.Contains(p.party.Seats[0].Skin, new[] { 0, 2 });
         }
         Assert.Empty(store.writes);
-        Assert.Equal(0, p.dir.levelManager.skinsScript.currSkins);
+        Assert.Equal(0, p.dir.LevelManager.skinsScript.currSkins);
     }
 }

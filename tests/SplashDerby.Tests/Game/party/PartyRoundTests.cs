@@ -20,17 +20,17 @@ public class PartyRoundTests : ProgramTest
         var p = new PartyStage();
         p.StartParty(Four[..seats]);
         Assert.Equal(bots, p.BotsOnIsland());
-        Assert.Equal(12, p.party.carsAtStart);
+        Assert.Equal(12, p.party.CarsAtStart);
 
-        var centre = p.dir.levelManager.allLevels[p.party.island].transform.position;
+        var centre = p.dir.LevelManager.allLevels[p.party.Island].Transform.Position;
         var angles = new List<float>();
-        foreach (var seat in p.party.seats.Where(s => s.taken))
+        foreach (var seat in p.party.Seats.Where(s => s.Taken))
         {
-            var car = p.dir.seatCars[seat.index].transform;
-            var d = car.position - centre;
+            var car = p.dir.SeatCars[seat.Index].Transform;
+            var d = car.Position - centre;
             angles.Add(MathF.Atan2(d.Z, d.X));
             var toMiddle = Vector3.Normalize(new Vector3(-d.X, 0, -d.Z));
-            Assert.True(Vector3.Dot(car.forward, toMiddle) > 0.99f, seat.name + " faces the middle");
+            Assert.True(Vector3.Dot(car.Forward, toMiddle) > 0.99f, seat.Name + " faces the middle");
         }
         // the start places are 30° apart: the seats' are 360/K° apart
         angles.Sort();
@@ -47,7 +47,7 @@ public class PartyRoundTests : ProgramTest
         var p = new PartyStage();
         int[]? atStart = null;
         // where the seats stand as each round's cars are placed
-        p.party.roundStarted += () => atStart = p.party.seats.Where(s => s.taken).Select(s => PlaceOf(p, s)).ToArray();
+        p.party.RoundStarted += () => atStart = p.party.Seats.Where(s => s.Taken).Select(s => PlaceOf(p, s)).ToArray();
         p.StartParty(Four[..3]);
         int[]? before = null;
         for (var round = 0; round < 3; round++)
@@ -60,7 +60,7 @@ public class PartyRoundTests : ProgramTest
             if (before is not null) Assert.Equal(before.Select(x => (x + 1) % 12), places);
             before = places;
             p.DrownAllBut(PlayDevice.KeysLeft);
-            Assert.True(p.RunUntil(() => p.party.cards.roundShown, 4f));
+            Assert.True(p.RunUntil(() => p.party.Cards.RoundShown, 4f));
             p.party.Next();
             p.WaitForTheBots();
         }
@@ -68,8 +68,8 @@ public class PartyRoundTests : ProgramTest
 
     static int PlaceOf(PartyStage p, PartySeat seat)
     {
-        var car = p.dir.seatCars[seat.index].transform.position;
-        return Array.FindIndex(p.dir.levelManager.StartPositionsOf(p.party.island), t => Vector3.Distance(Flat(t.position), Flat(car)) < 0.01f);
+        var car = p.dir.SeatCars[seat.Index].Transform.Position;
+        return Array.FindIndex(p.dir.LevelManager.StartPositionsOf(p.party.Island), t => Vector3.Distance(Flat(t.Position), Flat(car)) < 0.01f);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -81,30 +81,30 @@ public class PartyRoundTests : ProgramTest
         p.StartParty(PlayDevice.KeysLeft, PlayDevice.Pad1, PlayDevice.KeysRight);
         var winner = p.party.SeatOf(PlayDevice.Pad1)!;
         // P1 goes out first, then the bots, then P3: P2 is last
-        p.Drown(p.CarOf(PlayDevice.KeysLeft).gameObject);
+        p.Drown(p.CarOf(PlayDevice.KeysLeft).GameObject);
         p.Run(0.2f);
         p.DrownAllBots();
         p.Run(0.2f);
-        Assert.False(p.party.roundOver);
-        p.Drown(p.CarOf(PlayDevice.KeysRight).gameObject);
+        Assert.False(p.party.RoundOver);
+        p.Drown(p.CarOf(PlayDevice.KeysRight).GameObject);
         p.Run(0.2f);
 
-        Assert.True(p.party.roundOver);
-        Assert.Same(winner, p.party.roundWinner);
-        Assert.Equal(1, winner.wins);
-        var car = p.dir.seatCars[winner.index];
-        Assert.False(car.enabled);
-        Assert.True(car.crown.activeInHierarchy);
-        Assert.Equal("P2 WINS THE ROUND!", p.party.hud.result.text);
+        Assert.True(p.party.RoundOver);
+        Assert.Same(winner, p.party.RoundWinner);
+        Assert.Equal(1, winner.Wins);
+        var car = p.dir.SeatCars[winner.Index];
+        Assert.False(car.Enabled);
+        Assert.True(car.crown.ActiveInHierarchy);
+        Assert.Equal("P2 WINS THE ROUND!", p.party.Hud.Result.Text);
 
-        Assert.True(p.RunUntil(() => p.party.cards.roundShown, Tuning.partyRoundEndSeconds + 0.2f));
-        var rows = p.party.cards.roundRows;
-        Assert.Equal(new[] { "P2", "P3", "P1" }, rows.Where(r => r.root.activeSelf).Select(r => r.name.text));
-        Assert.True(rows[0].crown.activeSelf);
-        Assert.False(rows[1].crown.activeSelf);
-        Assert.Equal("1/3", rows[0].wins.text);
-        Assert.Equal("NEXT ROUND", p.party.cards.nextCaption.text);
-        Assert.False(p.scene.Services.Devices.listening);
+        Assert.True(p.RunUntil(() => p.party.Cards.RoundShown, Tuning.PartyRoundEndSeconds + 0.2f));
+        var rows = p.party.Cards.RoundRows;
+        Assert.Equal(new[] { "P2", "P3", "P1" }, rows.Where(r => r.Root.ActiveSelf).Select(r => r.Name.Text));
+        Assert.True(rows[0].Crown.ActiveSelf);
+        Assert.False(rows[1].Crown.ActiveSelf);
+        Assert.Equal("1/3", rows[0].Wins.Text);
+        Assert.Equal("NEXT ROUND", p.party.Cards.NextCaption.Text);
+        Assert.False(p.scene.Services.Devices.Listening);
     }
 
     [Fact]
@@ -112,16 +112,16 @@ public class PartyRoundTests : ProgramTest
     {
         var p = new PartyStage();
         p.StartParty(PlayDevice.KeysLeft, PlayDevice.KeysRight);
-        p.Drown(p.CarOf(PlayDevice.KeysLeft).gameObject);
-        p.Drown(p.CarOf(PlayDevice.KeysRight).gameObject);
+        p.Drown(p.CarOf(PlayDevice.KeysLeft).GameObject);
+        p.Drown(p.CarOf(PlayDevice.KeysRight).GameObject);
         p.Run(0.1f);
 
-        Assert.True(p.party.roundOver);
-        Assert.Null(p.party.roundWinner);
+        Assert.True(p.party.RoundOver);
+        Assert.Null(p.party.RoundWinner);
         Assert.True(p.BotsOnIsland() > 1);
-        Assert.All(p.party.seats.Where(s => s.taken), s => Assert.Equal(0, s.wins));
-        Assert.True(p.RunUntil(() => p.party.cards.roundShown, Tuning.partyAllOutSeconds + 0.1f));
-        Assert.Equal("THE BOTS WIN!", p.party.cards.roundResult.text);
+        Assert.All(p.party.Seats.Where(s => s.Taken), s => Assert.Equal(0, s.Wins));
+        Assert.True(p.RunUntil(() => p.party.Cards.RoundShown, Tuning.PartyAllOutSeconds + 0.1f));
+        Assert.Equal("THE BOTS WIN!", p.party.Cards.RoundResult.Text);
     }
 
     [Fact]
@@ -132,32 +132,32 @@ public class PartyRoundTests : ProgramTest
         var champion = p.party.SeatOf(PlayDevice.Pad2)!;
         for (var round = 1; round <= 3; round++)
         {
-            Assert.Equal(round, p.party.round);
+            Assert.Equal(round, p.party.Round);
             p.DrownAllBut(PlayDevice.Pad2);
-            Assert.True(p.RunUntil(() => p.party.cards.roundShown, 4f));
-            Assert.Equal(round, champion.wins);
-            var next = p.dir.buttons.First(b => b.gameObject.name == "NextRound" && b.gameObject.activeInHierarchy);
+            Assert.True(p.RunUntil(() => p.party.Cards.RoundShown, 4f));
+            Assert.Equal(round, champion.Wins);
+            var next = p.dir.Buttons.First(b => b.GameObject.Name == "NextRound" && b.GameObject.ActiveInHierarchy);
             p.Run(0.7f);
             p.Click(next);
             if (round < 3) p.WaitForTheBots();
         }
 
-        Assert.True(p.party.cards.partyShown);
-        Assert.Same(champion, p.party.partyWinner);
-        Assert.Equal("P2 WINS THE PARTY!", p.party.cards.partyTitle.text);
-        Assert.True(p.party.cards.winnerPictures[champion.index].activeSelf);
-        Assert.Equal(new[] { "P2", "P1" }, p.party.cards.partyRows.Where(r => r.root.activeSelf).Select(r => r.name.text));
-        Assert.Equal("3/3", p.party.cards.partyRows[0].wins.text);
+        Assert.True(p.party.Cards.PartyShown);
+        Assert.Same(champion, p.party.PartyWinner);
+        Assert.Equal("P2 WINS THE PARTY!", p.party.Cards.PartyTitle.Text);
+        Assert.True(p.party.Cards.WinnerPictures[champion.Index].ActiveSelf);
+        Assert.Equal(new[] { "P2", "P1" }, p.party.Cards.PartyRows.Where(r => r.Root.ActiveSelf).Select(r => r.Name.Text));
+        Assert.Equal("3/3", p.party.Cards.PartyRows[0].Wins.Text);
 
         // one press (Enter, the default control) after the card has settled
         p.Run(0.7f);
         p.gate.Submit();
         p.Run(0.1f);
-        Assert.False(p.party.cards.partyShown);
-        Assert.Equal(1, p.party.round);
-        Assert.True(p.party.roundInPlay);
-        Assert.All(p.party.seats.Where(s => s.taken), s => Assert.Equal(0, s.wins));
-        Assert.Equal(2, p.party.seatsTaken);
+        Assert.False(p.party.Cards.PartyShown);
+        Assert.Equal(1, p.party.Round);
+        Assert.True(p.party.RoundInPlay);
+        Assert.All(p.party.Seats.Where(s => s.Taken), s => Assert.Equal(0, s.Wins));
+        Assert.Equal(2, p.party.SeatsTaken);
     }
 
     [Fact]
@@ -167,22 +167,22 @@ public class PartyRoundTests : ProgramTest
         p.StartParty(PlayDevice.KeysLeft, PlayDevice.KeysRight);
         var seat = p.party.SeatOf(PlayDevice.KeysRight)!;
         var car = p.CarOf(PlayDevice.KeysRight);
-        var bot = p.dir.bots.First(b => b.gameObject.activeInHierarchy);
+        var bot = p.dir.Bots.First(b => b.GameObject.ActiveInHierarchy);
         var lines = new List<string>();
-        p.party.splashed += (by, victim) => lines.Add(by + ">" + victim);
+        p.party.Splashed += (by, victim) => lines.Add(by + ">" + victim);
         // the seat's car meets the bot head on (as the player's car would), then the bot goes in
-        car.transform.position = bot.transform.position + bot.transform.forward * 1.6f;
-        car.transform.rotation = Transform.LookRotation(-bot.transform.forward, Vector3.UnitY);
-        car.myRigidbody.velocity = Vector3.Zero;
+        car.Transform.Position = bot.Transform.Position + bot.Transform.Forward * 1.6f;
+        car.Transform.Rotation = Transform.LookRotation(-bot.Transform.Forward, Vector3.UnitY);
+        car.myRigidbody.Velocity = Vector3.Zero;
         Assert.True(p.RunUntil(() => bot.playerTouch && bot.lastPlayer == car, 1f));
-        p.Drown(bot.gameObject);
+        p.Drown(bot.GameObject);
         p.Run(0.2f);
 
-        Assert.Equal(1, seat.kills);
-        Assert.True(car.transform.localScale.X > 1.1f);
+        Assert.Equal(1, seat.Kills);
+        Assert.True(car.Transform.LocalScale.X > 1.1f);
         Assert.Contains("P2>" + bot.GetComponent<GenerateNameScript>()!.myName, lines);
-        Assert.Contains(p.party.hud.feed, l => l.text.StartsWith("P2 splashed", StringComparison.Ordinal));
-        Assert.Equal("KILLS 1", p.party.hud.chips[seat.index].kills.text);
+        Assert.Contains(p.party.Hud.Feed, l => l.Text.StartsWith("P2 splashed", StringComparison.Ordinal));
+        Assert.Equal("KILLS 1", p.party.Hud.Chips[seat.Index].Kills.Text);
     }
 
     [Fact]
@@ -193,26 +193,26 @@ public class PartyRoundTests : ProgramTest
         var a = p.CarOf(PlayDevice.KeysLeft);
         var b = p.CarOf(PlayDevice.KeysRight);
         // nose to nose inward of where P1 stands, each steered at the other (the camera looks along +z)
-        var centre = p.dir.levelManager.allLevels[p.party.island].transform.position;
-        var d = Vector3.Normalize(new Vector3(centre.X - a.transform.position.X, 0, centre.Z - a.transform.position.Z));
-        a.transform.position += d * 1f;
-        b.transform.position = a.transform.position + d * 1.8f;
-        a.transform.rotation = Transform.LookRotation(d, Vector3.UnitY);
-        b.transform.rotation = Transform.LookRotation(-d, Vector3.UnitY);
-        a.myRigidbody.velocity = b.myRigidbody.velocity = Vector3.Zero;
+        var centre = p.dir.LevelManager.allLevels[p.party.Island].Transform.Position;
+        var d = Vector3.Normalize(new Vector3(centre.X - a.Transform.Position.X, 0, centre.Z - a.Transform.Position.Z));
+        a.Transform.Position += d * 1f;
+        b.Transform.Position = a.Transform.Position + d * 1.8f;
+        a.Transform.Rotation = Transform.LookRotation(d, Vector3.UnitY);
+        b.Transform.Rotation = Transform.LookRotation(-d, Vector3.UnitY);
+        a.myRigidbody.Velocity = b.myRigidbody.Velocity = Vector3.Zero;
         p.gate.DeviceAxes(PlayDevice.KeysLeft, new Vector2(d.X, d.Z));
         p.gate.DeviceAxes(PlayDevice.KeysRight, new Vector2(-d.X, -d.Z));
         Assert.True(p.RunUntil(() => a.lastEnemy is not null && b.lastEnemy is not null, 1.5f));
-        Assert.Same(b.gameObject, a.lastEnemy!.Value.gameObject);
-        Assert.Same(a.gameObject, b.lastEnemy!.Value.gameObject);
+        Assert.Same(b.GameObject, a.lastEnemy!.Value.GameObject);
+        Assert.Same(a.GameObject, b.lastEnemy!.Value.GameObject);
 
-        p.Drown(b.gameObject);
+        p.Drown(b.GameObject);
         p.Run(0.2f);
-        Assert.Equal(1, p.party.SeatOf(PlayDevice.KeysLeft)!.kills);
-        Assert.Equal("P1 splashed P2!", p.party.hud.feed[^1].text);
-        Assert.Equal(2, p.party.SeatOf(PlayDevice.KeysRight)!.place);
-        Assert.True(p.party.hud.chips[1].outMark.activeSelf);
-        Assert.False(p.party.hud.chips[0].outMark.activeSelf);
+        Assert.Equal(1, p.party.SeatOf(PlayDevice.KeysLeft)!.Kills);
+        Assert.Equal("P1 splashed P2!", p.party.Hud.Feed[^1].Text);
+        Assert.Equal(2, p.party.SeatOf(PlayDevice.KeysRight)!.Place);
+        Assert.True(p.party.Hud.Chips[1].OutMark.ActiveSelf);
+        Assert.False(p.party.Hud.Chips[0].OutMark.ActiveSelf);
     }
 
     // level | the bots' push as a multiple of their own | their keenness
@@ -224,11 +224,11 @@ public class PartyRoundTests : ProgramTest
     {
         var p = new PartyStage();
         p.OpenLobby();
-        p.party.botLevel = level;
+        p.party.BotLevel = level;
         p.StartPartyFromLobby(PlayDevice.KeysLeft, PlayDevice.KeysRight);
-        foreach (var bot in p.dir.bots.Where(b => b.gameObject.activeInHierarchy))
+        foreach (var bot in p.dir.Bots.Where(b => b.GameObject.ActiveInHierarchy))
         {
-            Assert.Equal(Tuning.botStrong * push, bot.strong, 3);
+            Assert.Equal(Tuning.BotStrong * push, bot.strong, 3);
             Assert.Equal(keenness, bot.aggressivity);
         }
     }
@@ -238,42 +238,42 @@ public class PartyRoundTests : ProgramTest
     {
         var p = new PartyStage();
         p.StartParty(PlayDevice.KeysLeft, PlayDevice.Pad3, PlayDevice.Mouse);
-        var pause = p.party.pause;
+        var pause = p.party.Pause;
         foreach (var (device, button) in new[] { (PlayDevice.KeysLeft, DeviceButton.Leave), (PlayDevice.Pad3, DeviceButton.Start), (PlayDevice.Mouse, DeviceButton.Leave) })
         {
             p.gate.DevicePress(device, button);
             p.Run(0.1f);
-            Assert.True(pause.isPaused, device + " pauses");
-            var t = p.scene.Clock.gameTime;
+            Assert.True(pause.IsPaused, device + " pauses");
+            var t = p.scene.Clock.GameTime;
             p.Run(0.3f);
-            Assert.Equal(t, p.scene.Clock.gameTime);
+            Assert.Equal(t, p.scene.Clock.GameTime);
             p.gate.MenuBack();
             p.Run(0.05f);
-            Assert.False(pause.isPaused);
+            Assert.False(pause.IsPaused);
         }
         // P, as the window sends it
         p.gate.PauseKey();
-        Assert.True(pause.isPaused);
+        Assert.True(pause.IsPaused);
         p.gate.PauseKey();
-        Assert.False(pause.isPaused);
+        Assert.False(pause.IsPaused);
 
         p.gate.DevicePlugged(PlayDevice.Pad3, false);
         p.Run(0.05f);
-        Assert.True(pause.isPaused);
-        Assert.Equal("GAMEPAD 3 UNPLUGGED: PLUG IT BACK IN", pause.notice.text);
+        Assert.True(pause.IsPaused);
+        Assert.Equal("GAMEPAD 3 UNPLUGGED: PLUG IT BACK IN", pause.Notice.Text);
         p.gate.DevicePlugged(PlayDevice.Pad3, true);
         p.Run(0.05f);
-        Assert.Equal("GAMEPAD 3 IS BACK", pause.notice.text);
+        Assert.Equal("GAMEPAD 3 IS BACK", pause.Notice.Text);
         var seat = p.party.SeatOf(PlayDevice.Pad3)!;
-        Assert.False(seat.missing);
+        Assert.False(seat.Missing);
         p.gate.MenuPress();
         p.Run(0.05f);
-        Assert.False(pause.isPaused);
+        Assert.False(pause.IsPaused);
         // its stick steers its car again
-        var car = p.dir.seatCars[seat.index];
+        var car = p.dir.SeatCars[seat.Index];
         p.gate.DeviceAxes(PlayDevice.Pad3, new Vector2(0, 1));
         p.Run(0.1f);
-        Assert.True(Vector3.Dot(car.transform.forward, Vector3.UnitZ) > 0.99f);
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.99f);
     }
 
     [Fact]
@@ -282,14 +282,14 @@ public class PartyRoundTests : ProgramTest
         var p = new PartyStage();
         p.StartParty(PlayDevice.KeysLeft, PlayDevice.KeysRight);
         p.game.host.Focus(false);
-        Assert.True(p.party.pause.isPaused);
-        p.Click(p.dir.buttons.First(b => b.gameObject.name == "LeaveParty"));
+        Assert.True(p.party.Pause.IsPaused);
+        p.Click(p.dir.Buttons.First(b => b.GameObject.Name == "LeaveParty"));
 
-        Assert.False(p.party.partyOn);
-        Assert.True(p.lobby.isOpen);
-        Assert.Equal(2, p.party.seatsTaken);
-        Assert.False(p.scene.Clock.paused);
-        Assert.All(p.dir.seatCars, c => Assert.False(c.gameObject.activeSelf));
-        Assert.False(p.dir.panelParty.activeSelf);
+        Assert.False(p.party.PartyOn);
+        Assert.True(p.lobby.IsOpen);
+        Assert.Equal(2, p.party.SeatsTaken);
+        Assert.False(p.scene.Clock.Paused);
+        Assert.All(p.dir.SeatCars, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.False(p.dir.PanelParty.ActiveSelf);
     }
 }

@@ -18,12 +18,12 @@ public sealed class PartyStage
 {
     public PartyStage(StageOptions? options = null, PrefStore? prefs = null, string cohort = Cohorts.Default, int width = 1280, int height = 720)
     {
-        game = new StageGame(GameServices.InMemory(cohort, "English", prefs), options ?? new StageOptions { seed = 7 }, width: width, height: height);
+        game = new StageGame(GameServices.InMemory(cohort, "English", prefs), options ?? new StageOptions { Seed = 7 }, width: width, height: height);
         router = new PointerRouter(game.scene);
         gate = new InputGate(game.scene, router, null);
         // a fresh save's first start shows how to play over the start screen
-        if (dir.panelHowToPlay.activeInHierarchy)
-            Click(dir.buttons.First(b => b.gameObject.name == "GotIt" && b.gameObject.activeInHierarchy));
+        if (dir.PanelHowToPlay.ActiveInHierarchy)
+            Click(dir.Buttons.First(b => b.GameObject.Name == "GotIt" && b.GameObject.ActiveInHierarchy));
     }
 
     public StageGame game { get; }
@@ -36,9 +36,9 @@ public sealed class PartyStage
 
     public StageDirectory dir => game.dir;
 
-    public PartyMatch party => dir.party;
+    public PartyMatch party => dir.Party;
 
-    public PartyLobby lobby => dir.partyLobby;
+    public PartyLobby lobby => dir.PartyLobby;
 
     public void Run(float seconds) => game.host.RunSeconds(seconds);
 
@@ -47,7 +47,7 @@ public sealed class PartyStage
     /// <summary>A click on <paramref name="button"/> where it shows, through the gate: press, a frame, release.</summary>
     public void Click(Button button)
     {
-        var at = UiDrawList.PosedRect(button.GetComponent<UiRect>()!).center;
+        var at = UiDrawList.PosedRect(button.GetComponent<UiRect>()!).Center;
         gate.PointerDown(at);
         game.host.Frame();
         gate.PointerUp(at);
@@ -58,8 +58,8 @@ public sealed class PartyStage
     /// <summary>PARTY on the start screen.</summary>
     public void OpenLobby()
     {
-        Click(dir.partyButton);
-        Assert.True(lobby.isOpen);
+        Click(dir.PartyButton);
+        Assert.True(lobby.IsOpen);
     }
 
     /// <summary>The device's action button (a gamepad plugged in first), as the window sends it.</summary>
@@ -84,8 +84,8 @@ public sealed class PartyStage
     /// <summary>The mouse's join control of the lowest free seat.</summary>
     Button FreeTile()
     {
-        foreach (var b in dir.buttons)
-            if (b.binding == nameof(PartyLobby.JoinMouse) && b.gameObject.activeInHierarchy) return b;
+        foreach (var b in dir.Buttons)
+            if (b.Binding == nameof(PartyLobby.JoinMouse) && b.GameObject.ActiveInHierarchy) return b;
         throw new InvalidOperationException("no free seat shows a join control");
     }
 
@@ -101,7 +101,7 @@ public sealed class PartyStage
         foreach (var d in devices) Join(d);
         gate.DevicePress(devices[0], DeviceButton.Join);
         game.host.Frame();
-        Assert.True(party.roundInPlay);
+        Assert.True(party.RoundInPlay);
         WaitForTheBots();
     }
 
@@ -109,18 +109,18 @@ public sealed class PartyStage
     public void WaitForTheBots()
     {
         Run(PartyMatch.ReadyGoSeconds + 0.2f);
-        Assert.True(RunUntil(() => party.botsAllIn, 2f));
+        Assert.True(RunUntil(() => party.BotsAllIn, 2f));
     }
 
     public int BotsOnIsland()
     {
         var n = 0;
-        foreach (var b in dir.bots)
-            if (b.gameObject.activeInHierarchy) n++;
+        foreach (var b in dir.Bots)
+            if (b.GameObject.ActiveInHierarchy) n++;
         return n;
     }
 
-    public PlayerScript CarOf(PlayDevice device) => dir.seatCars[party.SeatOf(device)!.index];
+    public PlayerScript CarOf(PlayDevice device) => dir.SeatCars[party.SeatOf(device)!.Index];
 
     public void Drown(SceneObject car) => game.Drown(car);
 
@@ -130,8 +130,8 @@ public sealed class PartyStage
     public void DrownAllBut(params PlayDevice[] keep)
     {
         DrownAllBots();
-        foreach (var seat in party.seats)
-            if (seat.taken && Array.IndexOf(keep, seat.device) < 0) Drown(dir.seatCars[seat.index].gameObject);
+        foreach (var seat in party.Seats)
+            if (seat.Taken && Array.IndexOf(keep, seat.Device) < 0) Drown(dir.SeatCars[seat.Index].GameObject);
         Run(0.2f);
     }
 

@@ -33,13 +33,13 @@ public class ClipsTests : ProgramTest
     {
         var g = new StageGame(cohort);
         var pilot = new Autopilot(g.scene);
-        g.host.beforeFrame = _ => pilot.Tick();
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 200f));
-        Assert.True(g.RunUntil(() => g.dir.panelStart.activeSelf, 20f));
+        g.host.BeforeFrame = _ => pilot.Tick();
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 200f));
+        Assert.True(g.RunUntil(() => g.dir.PanelStart.ActiveSelf, 20f));
 
         var missed = g.scene.FindAll<Animator>()
-            .Where(a => a.missedPlays > 0)
-            .Select(a => $"{a.gameObject.name}: \"{a.lastMissedState}\" ×{a.missedPlays}")
+            .Where(a => a.MissedPlays > 0)
+            .Select(a => $"{a.GameObject.Name}: \"{a.LastMissedState}\" ×{a.MissedPlays}")
             .ToList();
         Assert.Empty(missed);
     }

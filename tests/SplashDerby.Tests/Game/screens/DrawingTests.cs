@@ -16,22 +16,22 @@ public class DrawingTests
     /// <summary>The badge's text as the open settings card shows it.</summary>
     static string Badge(StageGame g)
     {
-        g.dir.panelSettings.SetActive(true);
-        return g.dir.drawing.badge.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!.text;
+        g.dir.PanelSettings.SetActive(true);
+        return g.dir.Drawing.Badge.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!.Text;
     }
 
     [Fact]
     public void A_press_steps_auto_full_fast_and_back_naming_each_on_the_badge()
     {
         var g = new StageGame(GameServices.InMemory("Default", "German"), warmUp: 0.3f);
-        Assert.Equal((DrawingQuality.Auto, "AUTO"), (g.dir.drawing.quality, Badge(g)));
+        Assert.Equal((DrawingQuality.Auto, "AUTO"), (g.dir.Drawing.Quality, Badge(g)));
         var row = g.dir.ButtonFor(nameof(DrawingScript.NextDrawing))!;
         row.Click();
-        Assert.Equal((DrawingQuality.Full, "VOLL"), (g.dir.drawing.quality, Badge(g)));
+        Assert.Equal((DrawingQuality.Full, "VOLL"), (g.dir.Drawing.Quality, Badge(g)));
         row.Click();
-        Assert.Equal((DrawingQuality.Fast, "SCHNELL"), (g.dir.drawing.quality, Badge(g)));
+        Assert.Equal((DrawingQuality.Fast, "SCHNELL"), (g.dir.Drawing.Quality, Badge(g)));
         row.Click();
-        Assert.Equal((DrawingQuality.Auto, "AUTO"), (g.dir.drawing.quality, Badge(g)));
+        Assert.Equal((DrawingQuality.Auto, "AUTO"), (g.dir.Drawing.Quality, Badge(g)));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class DrawingTests
         g.dir.ButtonFor(nameof(DrawingScript.NextDrawing))!.Click();
         first.Close();
         var again = new StageGame(OnDisk(folder, "Japanese"), warmUp: 0.3f);
-        Assert.Equal((DrawingQuality.Fast, "高速"), (again.dir.drawing.quality, Badge(again)));
+        Assert.Equal((DrawingQuality.Fast, "高速"), (again.dir.Drawing.Quality, Badge(again)));
     }
 
     [Theory]
@@ -55,6 +55,6 @@ public class DrawingTests
         var prefs = new MemoryPrefStore();
         prefs.setInt(PrefKeys.Drawing, saved);
         var g = new StageGame(GameServices.InMemory(prefs: prefs), warmUp: 0.3f);
-        Assert.Equal(DrawingQuality.Auto, g.dir.drawing.quality);
+        Assert.Equal(DrawingQuality.Auto, g.dir.Drawing.Quality);
     }
 }

@@ -12,9 +12,9 @@ public class FPSDisplayTests : ProgramTest
     static (HeadlessHost host, FPSDisplay fps) Overlay(float frameTime, int screenHeight = 720)
     {
         var scene = new Scene(GameServices.InMemory());
-        scene.Screen.height = screenHeight;
+        scene.Screen.Height = screenHeight;
         var fps = scene.CreateObject("fps").AddComponent<FPSDisplay>();
-        var host = new HeadlessHost(scene, frameTime) { runGui = true };
+        var host = new HeadlessHost(scene, frameTime) { RunGui = true };
         return (host, fps);
     }
 
@@ -23,7 +23,7 @@ public class FPSDisplayTests : ProgramTest
     {
         var (host, _) = Overlay(1f / 30f);
         host.RunSeconds(10f);
-        var label = Assert.Single(host.gui.labels);
+        var label = Assert.Single(host.Gui.Labels);
         Assert.Equal("33.3 ms (30 fps)", label.text);
     }
 
@@ -32,16 +32,16 @@ public class FPSDisplayTests : ProgramTest
     {
         var (host, _) = Overlay(1f / 60f);
         host.RunSeconds(10f);
-        Assert.Equal("16.7 ms (60 fps)", host.gui.labels[0].text);
+        Assert.Equal("16.7 ms (60 fps)", host.Gui.Labels[0].text);
     }
 
     [Fact]
     public void On_a_tall_screen_the_text_band_is_two_hundredths_of_the_height()
     {
         var (host, _) = Overlay(1f / 60f, screenHeight: 1920);
-        host.scene.Screen.width = 1080;
+        host.Scene.Screen.Width = 1080;
         host.RunFrames(2);
-        var label = host.gui.labels[0];
+        var label = host.Gui.Labels[0];
         Assert.Equal(38, label.size);
         Assert.Equal((0f, 0f, 1080f, 38f), (label.x, label.y, label.w, label.h));
         Assert.Equal(new Color(0, 0, 0.5f, 1), label.color);
@@ -52,7 +52,7 @@ public class FPSDisplayTests : ProgramTest
     public void The_overlay_keeps_measuring_while_the_game_is_frozen()
     {
         var (host, fps) = Overlay(1f / 30f);
-        host.scene.Clock.timeScale = 0f;
+        host.Scene.Clock.TimeScale = 0f;
         host.RunSeconds(10f);
         Assert.InRange(fps.deltaTime, 1f / 30f - 1e-4f, 1f / 30f + 1e-4f);
     }

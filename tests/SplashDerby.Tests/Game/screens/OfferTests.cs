@@ -23,7 +23,7 @@ public class SecondChancePanelTests : ProgramTest
         o.panel = o.f.lm.panelRewarded.GetComponent<PanelRewardedScript>()!;
         o.goButton = o.panel.goButton;
         o.background = o.panel.butonBackground;
-        o.f.sdk.rewardedMode = mode;
+        o.f.sdk.RewardedMode = mode;
         return o;
     }
 
@@ -33,7 +33,7 @@ public class SecondChancePanelTests : ProgramTest
         o.f.StartAndRelease();
         o.f.lm.PlayerDie("Bot3");
         o.f.Run(1.05f);
-        Assert.True(o.f.lm.panelRewarded.activeSelf);
+        Assert.True(o.f.lm.panelRewarded.ActiveSelf);
     }
 
     [Fact]
@@ -41,14 +41,14 @@ public class SecondChancePanelTests : ProgramTest
     {
         var o = Build();
         FallAndWaitForPanel(o);
-        Assert.Contains("onRewardedVideoButtonShown:SeconChance_RV", o.f.sdk.calls);
-        Assert.Equal("circlePlay", o.panel.myAnim.currentState);
+        Assert.Contains("onRewardedVideoButtonShown:SeconChance_RV", o.f.sdk.Calls);
+        Assert.Equal("circlePlay", o.panel.myAnim.CurrentState);
 
         o.f.Run(4.8f);
-        Assert.False(o.f.lm.panel_end.activeSelf);
+        Assert.False(o.f.lm.panel_end.ActiveSelf);
         o.f.Run(0.3f);
-        Assert.True(o.f.lm.panel_end.activeSelf);
-        Assert.False(o.f.lm.panelRewarded.activeSelf);
+        Assert.True(o.f.lm.panel_end.ActiveSelf);
+        Assert.False(o.f.lm.panelRewarded.ActiveSelf);
     }
 
     [Fact]
@@ -56,15 +56,15 @@ public class SecondChancePanelTests : ProgramTest
     {
         var o = Build();
         FallAndWaitForPanel(o);
-        o.f.sdk.rewardedAvailable = false;
+        o.f.sdk.RewardedAvailable = false;
 
         o.panel.PlayRewarded();
-        Assert.True(o.background.enabled);
-        Assert.True(o.goButton.activeSelf);
+        Assert.True(o.background.Enabled);
+        Assert.True(o.goButton.ActiveSelf);
         Assert.Equal(0, o.f.sdk.CountCalls("showRewardedVideo"));
 
         o.f.Run(5.1f);
-        Assert.True(o.f.lm.panel_end.activeSelf);
+        Assert.True(o.f.lm.panel_end.ActiveSelf);
     }
 
     [Fact]
@@ -74,20 +74,20 @@ public class SecondChancePanelTests : ProgramTest
         FallAndWaitForPanel(o);
 
         o.panel.PlayRewarded();
-        Assert.False(o.background.enabled);
-        Assert.False(o.goButton.activeSelf);
+        Assert.False(o.background.Enabled);
+        Assert.False(o.goButton.ActiveSelf);
         o.f.Run(8f); // the clip is held: the timeout must not end the match meanwhile
-        Assert.False(o.f.lm.panel_end.activeSelf);
+        Assert.False(o.f.lm.panel_end.ActiveSelf);
 
         o.f.sdk.FinishClip(true);
         o.f.host.RunFrames(1);
         Assert.False(o.f.lm.gameEnd);
-        Assert.False(o.f.lm.panelRewarded.activeSelf);
-        Assert.Equal(0f, o.f.scene.Clock.timeScale);
+        Assert.False(o.f.lm.panelRewarded.ActiveSelf);
+        Assert.Equal(0f, o.f.scene.Clock.TimeScale);
 
         o.f.Run(10f);
-        Assert.False(o.f.lm.panel_end.activeSelf);
-        Assert.Equal(1f, o.f.scene.Clock.timeScale);
+        Assert.False(o.f.lm.panel_end.ActiveSelf);
+        Assert.Equal(1f, o.f.scene.Clock.TimeScale);
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public class SecondChancePanelTests : ProgramTest
         o.panel.PlayRewarded();
         o.f.sdk.FinishClip(false);
         o.f.host.RunFrames(1);
-        Assert.True(o.f.lm.panel_end.activeSelf);
-        Assert.False(o.f.lm.panelRewarded.activeSelf);
+        Assert.True(o.f.lm.panel_end.ActiveSelf);
+        Assert.False(o.f.lm.panelRewarded.ActiveSelf);
     }
 }
 
@@ -116,19 +116,19 @@ public class RewardedOfferTests : ProgramTest
     public void The_skin_cohort_shows_the_skin_button_and_reports_only_its_placement()
     {
         var (f, offer) = Build(Cohorts.RewardedSkin);
-        Assert.True(offer.buttonSkin.activeSelf);
-        Assert.False(offer.titleSkin.activeSelf);
-        Assert.Contains("onRewardedVideoButtonShown:RewardSkin_RV", f.sdk.calls);
-        Assert.DoesNotContain("onRewardedVideoButtonShown:StartBoos_RV", f.sdk.calls);
+        Assert.True(offer.buttonSkin.ActiveSelf);
+        Assert.False(offer.titleSkin.ActiveSelf);
+        Assert.Contains("onRewardedVideoButtonShown:RewardSkin_RV", f.sdk.Calls);
+        Assert.DoesNotContain("onRewardedVideoButtonShown:StartBoos_RV", f.sdk.Calls);
     }
 
     [Fact]
     public void Other_cohorts_hide_the_skin_button_and_report_the_boost_placement()
     {
         var (f, offer) = Build(Cohorts.Default);
-        Assert.False(offer.buttonSkin.activeSelf);
-        Assert.True(offer.titleSkin.activeSelf);
-        Assert.Contains("onRewardedVideoButtonShown:StartBoos_RV", f.sdk.calls);
+        Assert.False(offer.buttonSkin.ActiveSelf);
+        Assert.True(offer.titleSkin.ActiveSelf);
+        Assert.Contains("onRewardedVideoButtonShown:StartBoos_RV", f.sdk.Calls);
     }
 
     [Fact]
@@ -136,16 +136,16 @@ public class RewardedOfferTests : ProgramTest
     {
         var (f, offer) = Build(Cohorts.RewardedSkin);
         for (var i = 0; i < Counts.Skins; i++) f.skins.BuySkins(i);
-        var before = f.prefs.ints.ToDictionary(kv => kv.Key, kv => kv.Value);
-        f.sdk.rewardedMode = RewardedMode.Manual;
+        var before = f.prefs.Ints.ToDictionary(kv => kv.Key, kv => kv.Value);
+        f.sdk.RewardedMode = RewardedMode.Manual;
 
         offer.RewardedSkins();
-        Assert.False(offer.buttonSkin.activeSelf);
+        Assert.False(offer.buttonSkin.ActiveSelf);
         f.sdk.FinishClip(true);
         f.host.RunFrames(1);
 
-        Assert.True(offer.buttonSkin.activeSelf);
-        Assert.Equal(before, f.prefs.ints.ToDictionary(kv => kv.Key, kv => kv.Value));
+        Assert.True(offer.buttonSkin.ActiveSelf);
+        Assert.Equal(before, f.prefs.Ints.ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 
     [Fact]
@@ -164,28 +164,28 @@ public class RewardedOfferTests : ProgramTest
         var (f, offer) = Build(Cohorts.Default);
         f.host.RunFrames(1);
         var strong = f.player.strong;
-        f.sdk.rewardedMode = RewardedMode.SkipAtOnce;
+        f.sdk.RewardedMode = RewardedMode.SkipAtOnce;
         offer.RewardedBoost();
         f.host.RunFrames(1);
         Assert.Equal(strong, f.player.strong);
 
-        f.sdk.rewardedMode = RewardedMode.CompleteAtOnce;
+        f.sdk.RewardedMode = RewardedMode.CompleteAtOnce;
         offer.RewardedBoost();
         f.host.RunFrames(1);
         Assert.Equal(strong + 125f, f.player.strong);
-        Assert.False(offer.buttonBoost.activeSelf);
+        Assert.False(offer.buttonBoost.ActiveSelf);
     }
 
     [Fact]
     public void No_video_available_means_no_offer_runs()
     {
         var (f, offer) = Build(Cohorts.RewardedSkin);
-        f.sdk.rewardedAvailable = false;
+        f.sdk.RewardedAvailable = false;
         offer.RewardedSkins();
         offer.RewardedBoost();
         offer.RewardedBoostChoice();
         Assert.Equal(0, f.sdk.CountCalls("showRewardedVideo"));
-        Assert.True(offer.buttonSkin.activeSelf);
+        Assert.True(offer.buttonSkin.ActiveSelf);
     }
 }
 
@@ -203,14 +203,14 @@ public class StartBoostGaugeTests : ProgramTest
         var (f, gauge) = Build(Cohorts.Boost);
         f.StartAndRelease();
         gauge.StartLoadBoost();
-        Assert.True(gauge.imagesSlider[0].enabled);
+        Assert.True(gauge.imagesSlider[0].Enabled);
         f.Run(0.5f);
-        var v0 = f.playerBody.velocity;
+        var v0 = f.playerBody.Velocity;
         gauge.StopLoadBoost();
         Assert.InRange(gauge.currValue, 0.47f, 0.53f);
-        Assert.False(gauge.imagesSlider[0].enabled);
-        Assert.Equal(0f, gauge.mySlider.value);
-        Assert.InRange(gauge.currValue / Tuning.fullBoostCharge, 0.37f, 0.43f);
+        Assert.False(gauge.imagesSlider[0].Enabled);
+        Assert.Equal(0f, gauge.mySlider.Value);
+        Assert.InRange(gauge.currValue / Tuning.FullBoostCharge, 0.37f, 0.43f);
     }
 
     [Fact]
@@ -221,14 +221,14 @@ public class StartBoostGaugeTests : ProgramTest
         gauge.StartLoadBoost();
         f.Run(1.2f);
         Assert.False(gauge.fullCharge);
-        Assert.Equal(Color.white, gauge.fillImage.color);
+        Assert.Equal(Color.White, gauge.fillImage.Color);
         f.Run(0.1f);
         Assert.True(gauge.fullCharge);
-        Assert.Equal(gauge.yellowColor, gauge.fillImage.color);
-        Assert.Equal(Tuning.fullBoostCharge, gauge.currValue);
+        Assert.Equal(gauge.yellowColor, gauge.fillImage.Color);
+        Assert.Equal(Tuning.FullBoostCharge, gauge.currValue);
         f.Run(1f);
-        Assert.Equal(1, gauge.myAnimator.history.Count(s => s == "popBoost"));
-        Assert.Equal(Tuning.fullBoostCharge, gauge.currValue);
+        Assert.Equal(1, gauge.myAnimator.History.Count(s => s == "popBoost"));
+        Assert.Equal(Tuning.FullBoostCharge, gauge.currValue);
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public class StartBoostGaugeTests : ProgramTest
         gauge.StopLoadBoost();
         Assert.False(gauge.isLoading);
         Assert.Equal(0f, gauge.currValue);
-        Assert.False(gauge.imagesSlider[0].enabled);
+        Assert.False(gauge.imagesSlider[0].Enabled);
     }
 
     [Fact]
@@ -250,11 +250,11 @@ public class StartBoostGaugeTests : ProgramTest
         var (f, gauge) = Build(Cohorts.Boost);
         gauge.StartLoadBoost();
         f.Run(0.5f);
-        var before = f.playerBody.velocity;
+        var before = f.playerBody.Velocity;
         gauge.StopLoadBoost();
         f.host.RunFrames(2);
-        Assert.False(gauge.imagesSlider[0].enabled);
-        Assert.False(f.player.enabled);
+        Assert.False(gauge.imagesSlider[0].Enabled);
+        Assert.False(f.player.Enabled);
     }
 
     [Fact]
@@ -262,14 +262,14 @@ public class StartBoostGaugeTests : ProgramTest
     {
         var (f, gauge) = Build(Cohorts.Default);
         // the camera holds still, so the car moves on screen
-        f.scene.mainCamera!.gameObject.GetComponent<CameraScript>()!.enabled = false;
+        f.scene.MainCamera!.GameObject.GetComponent<CameraScript>()!.Enabled = false;
         f.host.RunFrames(2);
         var rect = gauge.GetComponent<UiRect>()!;
-        Assert.NotNull(rect.screenPosition);
-        var first = rect.screenPosition!.Value;
-        f.player.transform.position += new System.Numerics.Vector3(3, 0, 0);
+        Assert.NotNull(rect.ScreenPosition);
+        var first = rect.ScreenPosition!.Value;
+        f.player.Transform.Position += new System.Numerics.Vector3(3, 0, 0);
         f.host.RunFrames(1);
-        Assert.NotEqual(first.X, rect.screenPosition!.Value.X);
+        Assert.NotEqual(first.X, rect.ScreenPosition!.Value.X);
     }
 }
 
@@ -280,8 +280,8 @@ public class CapturePanelTests : ProgramTest
     {
         var f = MatchFixture.Create(capture: true);
         var panel = f.scene.Find<PanelMarketingScript>()!;
-        Assert.True(panel.buttonMarketing.activeSelf);
-        Assert.All(f.skins.allHiders, h => Assert.False(h.activeSelf));
+        Assert.True(panel.buttonMarketing.ActiveSelf);
+        Assert.All(f.skins.allHiders, h => Assert.False(h.ActiveSelf));
         for (var i = 1; i < Counts.Skins; i++) Assert.NotEqual(1, f.prefs.getInt("own" + i));
     }
 
@@ -292,18 +292,18 @@ public class CapturePanelTests : ProgramTest
         var panel = f.scene.Find<PanelMarketingScript>()!;
         var props = panel.props;
         Assert.NotEmpty(props);
-        Assert.False(panel.buttonMarketing.activeSelf);
+        Assert.False(panel.buttonMarketing.ActiveSelf);
         panel.ChangeProps(false);
-        Assert.All(props, p => Assert.False(p.activeSelf));
+        Assert.All(props, p => Assert.False(p.ActiveSelf));
         panel.ChangeProps(true);
-        Assert.All(props, p => Assert.True(p.activeSelf));
+        Assert.All(props, p => Assert.True(p.ActiveSelf));
         panel.ShowEnemyOption();
-        Assert.False(panel.stageOption.activeSelf);
-        Assert.True(panel.enemyOption.activeSelf);
+        Assert.False(panel.stageOption.ActiveSelf);
+        Assert.True(panel.enemyOption.ActiveSelf);
         panel.ResetAllColor();
-        Assert.All(f.bots, b => Assert.Same(b.allMaterial[0], b.currMesh.materials[1]));
+        Assert.All(f.bots, b => Assert.Same(b.allMaterial[0], b.currMesh.Materials[1]));
         panel.Hide();
-        Assert.False(panel.goSettings.activeSelf);
-        Assert.Contains("showCrossPromo", f.sdk.calls);
+        Assert.False(panel.goSettings.ActiveSelf);
+        Assert.Contains("showCrossPromo", f.sdk.Calls);
     }
 }

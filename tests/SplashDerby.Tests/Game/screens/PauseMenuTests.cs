@@ -26,25 +26,25 @@ public class PauseMenuTests
         public Game(MemoryPrefStore? prefs = null)
             : base(prefs: prefs)
         {
-            keys = new PointerRouter(scene).keys;
+            keys = new PointerRouter(scene).Keys;
         }
 
         public readonly KeyRouter keys;
 
-        public PauseMenuScript pause => dir.pauseMenu;
+        public PauseMenuScript pause => dir.PauseMenu;
 
         /// <summary>Past the first-run card, into a match whose cars drive.</summary>
         public new void Play()
         {
-            dir.howToPlay.Hide();
+            dir.HowToPlay.Hide();
             host.PlaySteering(dir);
             host.RunSeconds(2.5f);
-            Assert.True(dir.player.enabled);
+            Assert.True(dir.Player.Enabled);
         }
 
         public void Press(string name)
         {
-            var b = keys.scope.Select(r => r.gameObject.GetComponent<Button>()).FirstOrDefault(b => b?.gameObject.name == name);
+            var b = keys.Scope.Select(r => r.GameObject.GetComponent<Button>()).FirstOrDefault(b => b?.GameObject.Name == name);
             Assert.True(b is not null, name + " cannot be reached by keys");
             Assert.True(keys.Focus(b!));
             keys.Press();
@@ -60,28 +60,28 @@ public class PauseMenuTests
         alarm.schedule(alarm.Ring, 1f);
         g.host.RunSeconds(0.5f);
         g.pause.Escape();
-        Assert.True(g.dir.panelPause.activeSelf);
-        var car = g.dir.player.transform.position;
-        var gameTime = g.scene.Clock.gameTime;
+        Assert.True(g.dir.PanelPause.ActiveSelf);
+        var car = g.dir.Player.Transform.Position;
+        var gameTime = g.scene.Clock.GameTime;
         g.host.RunSeconds(10f);
         Assert.Equal(0, alarm.rang);
-        Assert.Equal(gameTime, g.scene.Clock.gameTime);
-        Assert.Equal(car, g.dir.player.transform.position);
-        Assert.All(g.keys.scope, r => Assert.True(r.gameObject.parent?.parent == g.dir.panelPause, r.gameObject.name));
+        Assert.Equal(gameTime, g.scene.Clock.GameTime);
+        Assert.Equal(car, g.dir.Player.Transform.Position);
+        Assert.All(g.keys.Scope, r => Assert.True(r.GameObject.Parent?.Parent == g.dir.PanelPause, r.GameObject.Name));
 
         g.keys.Back();
-        Assert.False(g.dir.panelPause.activeSelf);
+        Assert.False(g.dir.PanelPause.ActiveSelf);
         // the count back in: the card is gone, the game still held
-        Assert.True(g.dir.resumeCount.counting);
-        g.host.RunSeconds(Tuning.resumeCountSeconds - 0.1f);
-        Assert.Equal(gameTime, g.scene.Clock.gameTime);
-        Assert.Equal(car, g.dir.player.transform.position);
+        Assert.True(g.dir.ResumeCount.Counting);
+        g.host.RunSeconds(Tuning.ResumeCountSeconds - 0.1f);
+        Assert.Equal(gameTime, g.scene.Clock.GameTime);
+        Assert.Equal(car, g.dir.Player.Transform.Position);
         g.host.RunSeconds(0.1f + 0.4f);
-        Assert.False(g.dir.resumeCount.counting);
+        Assert.False(g.dir.ResumeCount.Counting);
         Assert.Equal(0, alarm.rang);
         g.host.RunSeconds(0.2f);
         Assert.Equal(1, alarm.rang);
-        Assert.NotEqual(car, g.dir.player.transform.position);
+        Assert.NotEqual(car, g.dir.Player.Transform.Position);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public class PauseMenuTests
     {
         var g = new Game();
         g.Play();
-        g.scene.Clock.timeScale = 0f;
+        g.scene.Clock.TimeScale = 0f;
         g.pause.Pause();
-        g.scene.Clock.timeScale = 1f;
+        g.scene.Clock.TimeScale = 1f;
         g.scene.Clock.Release(PauseHold.FullScreen);
-        Assert.True(g.scene.Clock.paused);
+        Assert.True(g.scene.Clock.Paused);
         g.pause.Resume();
-        g.host.RunSeconds(Tuning.resumeCountSeconds + 0.1f);
-        Assert.False(g.scene.Clock.paused);
+        g.host.RunSeconds(Tuning.ResumeCountSeconds + 0.1f);
+        Assert.False(g.scene.Clock.Paused);
     }
 
     [Fact]
@@ -105,26 +105,26 @@ public class PauseMenuTests
         var g = new Game();
         g.Play();
         g.scene.FocusChanged(false);
-        Assert.True(g.dir.panelPause.activeSelf);
-        Assert.True(g.scene.Clock.paused);
-        Assert.Contains(((LocalMonetizationSdk)g.services.Sdk).calls, c => c.Contains("LeaveDefeat", StringComparison.Ordinal));
+        Assert.True(g.dir.PanelPause.ActiveSelf);
+        Assert.True(g.scene.Clock.Paused);
+        Assert.Contains(((LocalMonetizationSdk)g.services.Sdk).Calls, c => c.Contains("LeaveDefeat", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Off_the_match_focus_and_Esc_pause_nothing_and_Esc_on_the_start_screen_asks_to_quit()
     {
         var g = new Game();
-        g.dir.howToPlay.Hide();
+        g.dir.HowToPlay.Hide();
         g.scene.FocusChanged(false);
-        Assert.False(g.dir.panelPause.activeSelf);
+        Assert.False(g.dir.PanelPause.ActiveSelf);
         g.pause.Escape();
-        Assert.True(g.dir.panelQuit.activeSelf);
+        Assert.True(g.dir.PanelQuit.ActiveSelf);
         Assert.True(g.keys.Back());
-        Assert.False(g.dir.panelQuit.activeSelf);
-        Assert.False(g.scene.quitRequested);
+        Assert.False(g.dir.PanelQuit.ActiveSelf);
+        Assert.False(g.scene.QuitRequested);
         g.pause.Escape();
         g.keys.Press();
-        Assert.True(g.scene.quitRequested);
+        Assert.True(g.scene.QuitRequested);
     }
 
     [Fact]
@@ -134,17 +134,17 @@ public class PauseMenuTests
         g.Play();
         g.pause.Escape();
         g.Press("MainMenu");
-        Assert.False(g.scene.Clock.paused);
-        Assert.True(g.dir.panelStart.activeSelf);
-        Assert.False(g.dir.panelEnd.activeSelf);
-        Assert.False(g.dir.panelRewarded.activeSelf);
-        Assert.False(g.dir.levelManager.gameStart);
+        Assert.False(g.scene.Clock.Paused);
+        Assert.True(g.dir.PanelStart.ActiveSelf);
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
+        Assert.False(g.dir.PanelRewarded.ActiveSelf);
+        Assert.False(g.dir.LevelManager.gameStart);
         Assert.Equal(1, g.services.Prefs.getInt(PrefKeys.CountGame, 0));
         g.host.RunSeconds(3f);
-        Assert.False(g.dir.panelEnd.activeSelf);
-        Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
+        Assert.All(g.dir.LevelManager.allFireworks, f => Assert.False(f.ActiveSelf));
         g.host.PlaySteering(g.dir);
-        Assert.True(g.dir.levelManager.gameStart);
+        Assert.True(g.dir.LevelManager.gameStart);
     }
 
     [Fact]
@@ -154,18 +154,18 @@ public class PauseMenuTests
         g.Play();
         g.pause.Escape();
         g.Press("Settings");
-        Assert.True(g.dir.panelSettings.activeSelf);
+        Assert.True(g.dir.PanelSettings.ActiveSelf);
         Assert.True(g.keys.Back());
         g.host.RunFrames(1);
-        Assert.False(g.dir.panelSettings.activeSelf);
-        Assert.False(((LocalMonetizationSdk)g.services.Sdk).crossPromoShown);
+        Assert.False(g.dir.PanelSettings.ActiveSelf);
+        Assert.False(((LocalMonetizationSdk)g.services.Sdk).CrossPromoShown);
         g.Press("HowToPlay");
-        Assert.True(g.dir.panelHowToPlay.activeSelf);
+        Assert.True(g.dir.PanelHowToPlay.ActiveSelf);
         g.host.RunSeconds(1f);
-        Assert.True(g.dir.panelHowToPlay.activeSelf);
+        Assert.True(g.dir.PanelHowToPlay.ActiveSelf);
         Assert.True(g.keys.Back());
-        Assert.True(g.dir.panelPause.activeSelf);
-        Assert.True(g.scene.Clock.paused);
+        Assert.True(g.dir.PanelPause.ActiveSelf);
+        Assert.True(g.scene.Clock.Paused);
     }
 
     [Theory]
@@ -176,18 +176,18 @@ public class PauseMenuTests
     {
         var prefs = new MemoryPrefStore();
         var g = new Game(prefs);
-        Assert.True(g.dir.panelHowToPlay.activeSelf);
-        g.services.Joystick.device = device;
+        Assert.True(g.dir.PanelHowToPlay.ActiveSelf);
+        g.services.Joystick.Device = device;
         g.host.RunFrames(1);
-        Assert.Equal(StageCaptions.Text(controls, "English"), g.dir.howToPlay.controlsText.text);
+        Assert.Equal(StageCaptions.Text(controls, "English"), g.dir.HowToPlay.ControlsText.Text);
         g.keys.Press();
-        Assert.False(g.dir.panelHowToPlay.activeSelf);
+        Assert.False(g.dir.PanelHowToPlay.ActiveSelf);
 
         var again = new Game(prefs);
-        Assert.False(again.dir.panelHowToPlay.activeSelf);
+        Assert.False(again.dir.PanelHowToPlay.ActiveSelf);
         again.Press("Settings");
         again.Press("HowToPlay");
-        Assert.True(again.dir.panelHowToPlay.activeSelf);
+        Assert.True(again.dir.PanelHowToPlay.ActiveSelf);
     }
 
     [Fact]
@@ -196,6 +196,6 @@ public class PauseMenuTests
         var g = new Game();
         g.host.PlaySteering(g.dir);
         g.host.RunFrames(2);
-        Assert.False(g.dir.panelHowToPlay.activeSelf);
+        Assert.False(g.dir.PanelHowToPlay.ActiveSelf);
     }
 }

@@ -18,9 +18,9 @@ public class PlayerOptionsTests
         {
         }
 
-        public PlayerOptionsScript options => dir.options;
+        public PlayerOptionsScript options => dir.Options;
 
-        public string Caption(string control) => dir.canvas.gameObject.Find("PanelStart")!.Find(control)!.Find("Caption")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!.text;
+        public string Caption(string control) => dir.Canvas.GameObject.Find("PanelStart")!.Find(control)!.Find("Caption")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!.Text;
 
         public void Press(string binding) => dir.ButtonFor(binding)!.Click();
     }
@@ -34,7 +34,7 @@ public class PlayerOptionsTests
         using var folder = new TempFolder();
         var first = OnDisk(folder);
         var g = new Game(first);
-        Assert.Equal((true, 8, 7, "", false), (g.options.soundOn, g.options.effectsVolume, g.options.musicVolume, g.options.languageChoice, g.options.fullScreen));
+        Assert.Equal((true, 8, 7, "", false), (g.options.SoundOn, g.options.EffectsVolume, g.options.MusicVolume, g.options.LanguageChoice, g.options.FullScreen));
         g.Press(nameof(PlayerOptionsScript.ToggleSound));
         for (var i = 0; i < 5; i++) g.Press(nameof(PlayerOptionsScript.EffectsVolumeDown));
         // past the top it stays at the top
@@ -47,11 +47,11 @@ public class PlayerOptionsTests
         first.Close();
 
         var again = new Game(OnDisk(folder));
-        Assert.Equal((false, 3, 9, "French", true), (again.options.soundOn, again.options.effectsVolume, again.options.musicVolume, again.options.languageChoice, again.options.fullScreen));
-        Assert.Equal((3f, 9f), (again.options.effectsBar.value, again.options.musicBar.value));
+        Assert.Equal((false, 3, 9, "French", true), (again.options.SoundOn, again.options.EffectsVolume, again.options.MusicVolume, again.options.LanguageChoice, again.options.FullScreen));
+        Assert.Equal((3f, 9f), (again.options.EffectsBar.Value, again.options.MusicBar.Value));
         Assert.True(again.options.TryGetSavedWindow(out var x, out var y, out var w, out var h));
         Assert.Equal((40, 60, 900, 640), (x, y, w, h));
-        Assert.Equal("French", LanguageScript.currentLanguage);
+        Assert.Equal("French", LanguageScript.CurrentLanguage);
         Assert.Equal("JOUER", again.Caption("Play"));
     }
 
@@ -63,8 +63,8 @@ public class PlayerOptionsTests
         new Game(first).Press(nameof(PlayerOptionsScript.NextLanguage));
         first.Close();
         var g = new Game(OnDisk(folder, "German", chosenForRun: true));
-        Assert.Equal("German", LanguageScript.currentLanguage);
-        Assert.Equal("English", g.options.languageChoice);
+        Assert.Equal("German", LanguageScript.CurrentLanguage);
+        Assert.Equal("English", g.options.LanguageChoice);
     }
 
     [Fact]
@@ -72,25 +72,25 @@ public class PlayerOptionsTests
     {
         var g = new Game(GameServices.InMemory());
         Assert.Equal("PLAY", g.Caption("Play"));
-        var league = g.dir.canvas.gameObject.Find("PanelStart")!.Find("League")!.Find("Rank")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!;
-        Assert.Equal("BRONZE 5", league.text);
+        var league = g.dir.Canvas.GameObject.Find("PanelStart")!.Find("League")!.Find("Rank")!.GetComponent<SplashDerby.Platform.Ui.TextLabel>()!;
+        Assert.Equal("BRONZE 5", league.Text);
         // system, English, French
         g.Press(nameof(PlayerOptionsScript.NextLanguage));
         g.Press(nameof(PlayerOptionsScript.NextLanguage));
-        Assert.Equal("French", LanguageScript.currentLanguage);
+        Assert.Equal("French", LanguageScript.CurrentLanguage);
         Assert.Equal("JOUER", g.Caption("Play"));
-        Assert.Equal("FRANÇAIS", g.options.languageName.text);
-        Assert.StartsWith("BRONZE", league.text);
-        var kill = g.dir.levelManager.scoreText.text;
+        Assert.Equal("FRANÇAIS", g.options.LanguageName.Text);
+        Assert.StartsWith("BRONZE", league.Text);
+        var kill = g.dir.LevelManager.scoreText.Text;
         Assert.StartsWith(LanguageScript.GetLowerString(11), kill);
-        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, "French"), g.dir.howToPlay.controlsText.text);
+        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, "French"), g.dir.HowToPlay.ControlsText.Text);
 
         // and back round to the system's
         for (var i = 0; i < StageCaptions.Languages.Length - 1; i++) g.Press(nameof(PlayerOptionsScript.NextLanguage));
-        Assert.Equal("", g.options.languageChoice);
-        Assert.Equal("English", LanguageScript.currentLanguage);
+        Assert.Equal("", g.options.LanguageChoice);
+        Assert.Equal("English", LanguageScript.CurrentLanguage);
         Assert.Equal("PLAY", g.Caption("Play"));
-        Assert.Equal(StageCaptions.Text(StageCaption.SystemLanguage, "English") + " · ENGLISH", g.options.languageName.text);
+        Assert.Equal(StageCaptions.Text(StageCaption.SystemLanguage, "English") + " · ENGLISH", g.options.LanguageName.Text);
     }
 
     [Theory]
@@ -105,9 +105,9 @@ public class PlayerOptionsTests
         prefs.setInt(PrefKeys.MusicVolume, saved);
         prefs.setString(PrefKeys.Language, "Klingon");
         var g = new Game(GameServices.InMemory(prefs: prefs));
-        Assert.Equal((effects, music), (g.options.effectsVolume, g.options.musicVolume));
-        Assert.Equal("", g.options.languageChoice);
-        Assert.Equal("English", LanguageScript.currentLanguage);
+        Assert.Equal((effects, music), (g.options.EffectsVolume, g.options.MusicVolume));
+        Assert.Equal("", g.options.LanguageChoice);
+        Assert.Equal("English", LanguageScript.CurrentLanguage);
     }
 
     [Fact]

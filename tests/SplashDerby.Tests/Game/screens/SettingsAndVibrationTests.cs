@@ -31,7 +31,7 @@ public class SettingsAndVibrationTests : ProgramTest
         VibrationScript.allowVibrate = !on;
         var (_, toggle, _) = Toggle(stored);
         Assert.Equal(on, VibrationScript.allowVibrate);
-        Assert.Equal(!on, toggle.redIcone.activeSelf);
+        Assert.Equal(!on, toggle.redIcone.ActiveSelf);
     }
 
     [Theory]
@@ -42,12 +42,12 @@ public class SettingsAndVibrationTests : ProgramTest
         var (_, toggle, prefs) = Toggle(stored);
         toggle.ToggleVibration();
         Assert.True(VibrationScript.allowVibrate);
-        Assert.False(toggle.redIcone.activeSelf);
+        Assert.False(toggle.redIcone.ActiveSelf);
         Assert.Equal(1, prefs.getInt(PrefKeys.ToggleVibration));
 
         toggle.ToggleVibration();
         Assert.False(VibrationScript.allowVibrate);
-        Assert.True(toggle.redIcone.activeSelf);
+        Assert.True(toggle.redIcone.ActiveSelf);
         Assert.Equal(0, prefs.getInt(PrefKeys.ToggleVibration));
     }
 
@@ -62,7 +62,7 @@ public class SettingsAndVibrationTests : ProgramTest
     {
         var services = GameServices.InMemory();
         var sdk = (LocalMonetizationSdk)services.Sdk;
-        sdk.demoAds = true;
+        sdk.DemoAds = true;
         var scene = new Scene(services);
         var o = scene.CreateObject("settings");
         var panel = scene.CreateObject("panel", o);
@@ -74,16 +74,16 @@ public class SettingsAndVibrationTests : ProgramTest
         Assert.Equal(1, sdk.CountCalls("requestGdprApplicability"));
 
         settings.Show();
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ActiveSelf);
         Assert.Equal(1, sdk.CountCalls("hideCrossPromo"));
 
         settings.Hide();
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
         Assert.Equal(1, sdk.CountCalls("showCrossPromo"));
         host.RunFrames(1);
         Assert.Equal(1, scene.Log.Count("yatta cross promo"));
 
         settings.GPDR();
-        Assert.True(sdk.gdprScreenShown);
+        Assert.True(sdk.GdprScreenShown);
     }
 }

@@ -20,13 +20,13 @@ public class CueTests
 
         static GameServices WithoutVideos(GameServices services)
         {
-            ((LocalMonetizationSdk)services.Sdk).rewardedAvailable = false;
+            ((LocalMonetizationSdk)services.Sdk).RewardedAvailable = false;
             return services;
         }
 
         public Cues cues => services.Cues;
 
-        public PlayerScript player => dir.player;
+        public PlayerScript player => dir.Player;
 
         /// <summary>Press play and let the countdown release the cars; the record starts afresh after it.</summary>
         public new void Play()
@@ -37,12 +37,12 @@ public class CueTests
         }
 
         public static void Drown(Component car) =>
-            car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+            car.Transform.Position = new Vector3(car.Transform.Position.X, -30f, car.Transform.Position.Z);
 
         public void Continue()
         {
-            Assert.True(host.RunUntil(() => dir.continueButton.interactable && dir.continueButton.gameObject.activeInHierarchy, 8f));
-            dir.continueButton.Click();
+            Assert.True(host.RunUntil(() => dir.ContinueButton.Interactable && dir.ContinueButton.GameObject.ActiveInHierarchy, 8f));
+            dir.ContinueButton.Click();
         }
 
         /// <summary>The cues of these kinds, in order (bots bump each other all match long).</summary>
@@ -68,11 +68,11 @@ public class CueTests
         m.host.PlaySteering(m.dir);
         m.host.RunSeconds(1.5f);
         m.cues.Clear();
-        var bot = m.dir.bots[0];
-        var car = m.player.transform;
+        var bot = m.dir.Bots[0];
+        var car = m.player.Transform;
         // touching the car's back, facing the way it drives: the car is hit from behind
-        bot.transform.position = car.position - car.forward * 1.15f;
-        bot.transform.rotation = car.rotation;
+        bot.Transform.Position = car.Position - car.Forward * 1.15f;
+        bot.Transform.Rotation = car.Rotation;
 
         Assert.True(m.host.RunUntil(() => m.player.lastEnemy is not null, 1f));
 
@@ -85,13 +85,13 @@ public class CueTests
     {
         var m = new Match();
         m.Play();
-        Match.Drown(m.dir.bots[0]);
+        Match.Drown(m.dir.Bots[0]);
         m.host.RunFrames(3);
         Assert.Equal(new[] { Cue.Splash }, m.Heard(Cue.Splash, Cue.Kill));
 
         m.cues.Clear();
-        m.dir.bots[1].playerTouch = true;
-        Match.Drown(m.dir.bots[1]);
+        m.dir.Bots[1].playerTouch = true;
+        Match.Drown(m.dir.Bots[1]);
         m.host.RunFrames(3);
         Assert.Equal(new[] { Cue.Splash, Cue.Kill }, m.Heard(Cue.Splash, Cue.Kill));
     }
@@ -102,7 +102,7 @@ public class CueTests
         var m = new Match();
         m.Play();
         Match.Drown(m.player);
-        Assert.True(m.host.RunUntil(() => m.dir.panelEnd.activeSelf, 3f));
+        Assert.True(m.host.RunUntil(() => m.dir.PanelEnd.ActiveSelf, 3f));
         Assert.Equal(new[] { Cue.Splash, Cue.Defeat }, m.Heard(Cue.Splash, Cue.Defeat, Cue.Victory));
     }
 
@@ -111,12 +111,12 @@ public class CueTests
     {
         var m = new Match();
         m.Play();
-        foreach (var bot in m.dir.bots) Match.Drown(bot);
-        Assert.True(m.host.RunUntil(() => m.dir.panelEnd.activeSelf, 8f));
+        foreach (var bot in m.dir.Bots) Match.Drown(bot);
+        Assert.True(m.host.RunUntil(() => m.dir.PanelEnd.ActiveSelf, 8f));
 
         Assert.Equal(1, m.cues.Count(Cue.Victory));
         Assert.Equal(0, m.cues.Count(Cue.Defeat));
-        Assert.Equal(m.dir.bots.Length, m.cues.Count(Cue.Splash));
+        Assert.Equal(m.dir.Bots.Length, m.cues.Count(Cue.Splash));
         // the first win unlocks skin one
         Assert.Equal(1, m.cues.Count(Cue.Unlock));
         Assert.Equal(0, m.cues.Count(Cue.RankUp));
@@ -131,11 +131,11 @@ public class CueTests
     {
         var m = new Match();
         m.Play();
-        var ice = Array.Find(m.dir.levelManager.allIceCream, i => i.gameObject.activeInHierarchy)!;
+        var ice = Array.Find(m.dir.LevelManager.allIceCream, i => i.GameObject.ActiveInHierarchy)!;
         ice.Show();
-        m.player.transform.position = ice.transform.position;
+        m.player.Transform.Position = ice.Transform.Position;
 
-        Assert.True(m.host.RunUntil(() => !ice.goIce.activeSelf, 1f));
+        Assert.True(m.host.RunUntil(() => !ice.goIce.ActiveSelf, 1f));
 
         Assert.Equal(new[] { Cue.Pickup }, m.Heard(Cue.Pickup));
         Assert.Equal(1, m.player.countKill);
@@ -146,11 +146,11 @@ public class CueTests
     {
         var m = new Match(Cohorts.Skins);
         m.Play();
-        Match.Drown(m.dir.bots[0]);
+        Match.Drown(m.dir.Bots[0]);
         m.host.RunFrames(3);
-        var wallet = m.dir.levelManager.goldManager;
+        var wallet = m.dir.LevelManager.goldManager;
         var playerCollider = m.player.GetComponent<Collider>()!;
-        var botCollider = m.dir.bots[1].GetComponent<Collider>()!;
+        var botCollider = m.dir.Bots[1].GetComponent<Collider>()!;
         m.cues.Clear();
 
         wallet.allScript[0].onTriggerEntered(botCollider);
@@ -165,7 +165,7 @@ public class CueTests
         var m = new Match();
         m.Play();
         var pad = m.scene.FindAll<BoostScript>().First();
-        pad.onTriggerEntered(m.dir.bots[0].GetComponent<Collider>()!);
+        pad.onTriggerEntered(m.dir.Bots[0].GetComponent<Collider>()!);
         Assert.Equal(0, m.cues.Count(Cue.Boost));
         pad.onTriggerEntered(m.player.GetComponent<Collider>()!);
         Assert.Equal(1, m.cues.Count(Cue.Boost));

@@ -17,15 +17,15 @@ public class DialogTests
         public Game(int width = 1280, int height = 720, string cohort = "Default", bool demoAds = false, string language = "English")
         {
             services = GameServices.InMemory(cohort, language);
-            sdk.demoAds = demoAds;
-            scene = GameStage.Build(services, new StageOptions { seed = 7, tester = true, capture = true });
-            scene.Screen.width = width;
-            scene.Screen.height = height;
+            sdk.DemoAds = demoAds;
+            scene = GameStage.Build(services, new StageOptions { Seed = 7, Tester = true, Capture = true });
+            scene.Screen.Width = width;
+            scene.Screen.Height = height;
             dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
             router = new PointerRouter(scene);
             host.RunSeconds(0.5f);
-            dir.panelHowToPlay.SetActive(false);
+            dir.PanelHowToPlay.SetActive(false);
         }
 
         public readonly GameServices services;
@@ -49,12 +49,12 @@ public class DialogTests
             var list = new UiDrawList();
             list.Rebuild(scene);
             var found = new List<(Component, ScreenRect)>();
-            foreach (var r in list.items)
+            foreach (var r in list.Items)
             {
-                if (!Under(r.gameObject, panel)) continue;
-                Component? c = r.gameObject.GetComponent<Button>();
-                c ??= r.gameObject.GetComponent<Toggle>();
-                c ??= r.gameObject.GetComponent<InputField>();
+                if (!Under(r.GameObject, panel)) continue;
+                Component? c = r.GameObject.GetComponent<Button>();
+                c ??= r.GameObject.GetComponent<Toggle>();
+                c ??= r.GameObject.GetComponent<InputField>();
                 if (c is not null) found.Add((c, UiDrawList.PosedRect(r)));
             }
             return found;
@@ -63,7 +63,7 @@ public class DialogTests
 
     static bool Under(SceneObject o, SceneObject panel)
     {
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
             if (p == panel) return true;
         return false;
     }
@@ -86,19 +86,19 @@ public class DialogTests
     public void With_a_card_open_over_the_start_screen_no_control_of_the_start_screen_is_reachable(string card, int width, int height)
     {
         var g = new Game(width, height);
-        var start = g.ControlsOf(g.dir.panelStart);
+        var start = g.ControlsOf(g.dir.PanelStart);
         Assert.NotEmpty(start);
-        var panel = g.dir.canvas.gameObject.Find(card)!;
+        var panel = g.dir.Canvas.GameObject.Find(card)!;
         panel.SetActive(true);
 
         var reachable = g.Reachable();
         Assert.NotEmpty(reachable);
-        Assert.All(reachable, c => Assert.True(Under(c.gameObject, panel), c.gameObject.name + " of the screen below is reachable"));
+        Assert.All(reachable, c => Assert.True(Under(c.GameObject, panel), c.GameObject.Name + " of the screen below is reachable"));
         // and a press on the middle of each control of the start screen presses nothing of it
         foreach (var (control, rect) in start)
         {
-            var hit = g.router.HitTest(rect.center, out _);
-            Assert.True(hit is null || Under(hit.gameObject, panel), control.gameObject.name + " takes a press through " + card);
+            var hit = g.router.HitTest(rect.Center, out _);
+            Assert.True(hit is null || Under(hit.GameObject, panel), control.GameObject.Name + " takes a press through " + card);
         }
     }
 
@@ -106,13 +106,13 @@ public class DialogTests
     public void Every_card_has_the_one_opaque_look()
     {
         var g = new Game();
-        var looks = new[] { g.dir.panelSkins, g.dir.panelSettings, g.dir.panelTester, g.dir.panelCapture, g.dir.panelRewarded, g.dir.panelPause, g.dir.panelQuit, g.dir.panelHowToPlay }
+        var looks = new[] { g.dir.PanelSkins, g.dir.PanelSettings, g.dir.PanelTester, g.dir.PanelCapture, g.dir.PanelRewarded, g.dir.PanelPause, g.dir.PanelQuit, g.dir.PanelHowToPlay }
             .Select(p => p.Find("Card")!.GetComponent<UiImage>()!)
-            .Select(i => (color: i.color, i.cornerRadius, i.bevel, i.blocksPointer))
+            .Select(i => (color: i.Color, i.CornerRadius, i.Bevel, i.BlocksPointer))
             .Distinct()
             .ToList();
         Assert.Single(looks);
-        Assert.Equal(1f, looks[0].color.a);
+        Assert.Equal(1f, looks[0].color.A);
     }
 
     // ---- the second chance ------------------------------------------------------------------------------
@@ -120,12 +120,12 @@ public class DialogTests
     Game AtSecondChance(string language = "English")
     {
         var g = new Game(language: language);
-        g.sdk.rewardedMode = RewardedMode.Manual;
+        g.sdk.RewardedMode = RewardedMode.Manual;
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
-        var p = g.dir.player.transform.position;
-        g.dir.player.transform.position = new Vector3(p.X, -30f, p.Z);
-        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
+        var p = g.dir.Player.Transform.Position;
+        g.dir.Player.Transform.Position = new Vector3(p.X, -30f, p.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
         return g;
     }
 
@@ -133,48 +133,48 @@ public class DialogTests
     public void The_offers_ring_runs_down_its_five_seconds_and_the_match_ends_when_it_is_empty()
     {
         var g = AtSecondChance();
-        var ring = g.dir.panelRewarded.GetComponentInChildren<CountdownRing>()!;
-        Assert.Equal(PanelRewardedScript.AskSeconds, ring.seconds);
-        Assert.InRange(ring.ring.fillAmount, 0.95f, 1f);
+        var ring = g.dir.PanelRewarded.GetComponentInChildren<CountdownRing>()!;
+        Assert.Equal(PanelRewardedScript.AskSeconds, ring.Seconds);
+        Assert.InRange(ring.Ring.FillAmount, 0.95f, 1f);
         g.host.RunSeconds(2.5f);
-        Assert.InRange(ring.ring.fillAmount, 0.4f, 0.6f);
-        Assert.False(g.dir.panelEnd.activeSelf);
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 3f));
-        Assert.InRange(ring.ring.fillAmount, 0f, 0.05f);
+        Assert.InRange(ring.Ring.FillAmount, 0.4f, 0.6f);
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 3f));
+        Assert.InRange(ring.Ring.FillAmount, 0f, 0.05f);
     }
 
     [Theory]
-    [InlineData(nameof(StageDirectory.noThanksButton))]
-    [InlineData(nameof(StageDirectory.declineButton))]
+    [InlineData(nameof(StageDirectory.NoThanksButton))]
+    [InlineData(nameof(StageDirectory.DeclineButton))]
     public void No_thanks_and_a_tap_outside_the_card_both_decline_and_stop_the_timeout(string control)
     {
         var g = AtSecondChance();
-        var button = control == nameof(StageDirectory.noThanksButton) ? g.dir.noThanksButton : g.dir.declineButton;
-        Assert.Equal(nameof(LevelManagerScript.FinishAskRewarded), button.binding);
+        var button = control == nameof(StageDirectory.NoThanksButton) ? g.dir.NoThanksButton : g.dir.DeclineButton;
+        Assert.Equal(nameof(LevelManagerScript.FinishAskRewarded), button.Binding);
         // a tap outside the card lands on the shade; the No thanks control is on the card
-        var at = control == nameof(StageDirectory.declineButton)
+        var at = control == nameof(StageDirectory.DeclineButton)
             ? new Vector2(20, 20)
-            : UiDrawList.PosedRect(button.GetComponent<UiRect>()!).center;
+            : UiDrawList.PosedRect(button.GetComponent<UiRect>()!).Center;
         g.router.PointerDown(at);
         g.router.PointerUp(at);
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 0.2f));
-        Assert.False(g.dir.panelRewarded.activeSelf);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 0.2f));
+        Assert.False(g.dir.PanelRewarded.ActiveSelf);
         Assert.Equal(0, g.sdk.CountCalls("showRewardedVideo"));
-        var card = g.dir.panelRewarded.GetComponent<PanelRewardedScript>()!;
-        Assert.False(card.isScheduled(card.StopAskingPlayer));
+        var card = g.dir.PanelRewarded.GetComponent<PanelRewardedScript>()!;
+        Assert.False(card.IsScheduled(card.StopAskingPlayer));
     }
 
     [Fact]
     public void A_tap_on_the_card_away_from_its_controls_does_not_decline()
     {
         var g = AtSecondChance();
-        var card = UiDrawList.PosedRect(g.dir.panelRewarded.Find("Card")!.GetComponent<UiRect>()!);
-        var at = new Vector2(card.x + 12, card.y + card.height / 2);
+        var card = UiDrawList.PosedRect(g.dir.PanelRewarded.Find("Card")!.GetComponent<UiRect>()!);
+        var at = new Vector2(card.X + 12, card.Y + card.Height / 2);
         g.router.PointerDown(at);
         g.router.PointerUp(at);
         g.host.RunSeconds(0.5f);
-        Assert.True(g.dir.panelRewarded.activeSelf);
-        Assert.False(g.dir.panelEnd.activeSelf);
+        Assert.True(g.dir.PanelRewarded.ActiveSelf);
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
     }
 
     [Theory]
@@ -184,9 +184,9 @@ public class DialogTests
     public void The_offer_says_revive_and_no_thanks_in_the_players_language(string language, string revive, string noThanks)
     {
         var g = AtSecondChance(language);
-        Assert.Equal(revive, UiKit.Caption(g.dir.secondChanceButton).text);
-        Assert.Equal(noThanks, UiKit.Caption(g.dir.noThanksButton).text);
-        Assert.True(g.dir.secondChanceButton.gameObject.Find("VideoMark")!.activeInHierarchy);
+        Assert.Equal(revive, UiKit.Caption(g.dir.SecondChanceButton).Text);
+        Assert.Equal(noThanks, UiKit.Caption(g.dir.NoThanksButton).Text);
+        Assert.True(g.dir.SecondChanceButton.GameObject.Find("VideoMark")!.ActiveInHierarchy);
     }
 
     // ---- the start screen after a win -------------------------------------------------------------------
@@ -197,17 +197,17 @@ public class DialogTests
         var g = new Game();
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
-        foreach (var bot in g.dir.bots)
-            if (bot.gameObject.activeInHierarchy) bot.transform.position = new Vector3(bot.transform.position.X, -30f, bot.transform.position.Z);
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 6f));
+        foreach (var bot in g.dir.Bots)
+            if (bot.GameObject.ActiveInHierarchy) bot.Transform.Position = new Vector3(bot.Transform.Position.X, -30f, bot.Transform.Position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 6f));
         // the second burst started at 3.3 s is still going when the player leads on at once
         g.host.RunSeconds(1.2f);
-        Assert.Contains(g.dir.levelManager.allFireworks, f => f.activeSelf);
-        g.dir.levelManager.Reset();
-        Assert.True(g.dir.panelStart.activeSelf);
-        Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
+        Assert.Contains(g.dir.LevelManager.allFireworks, f => f.ActiveSelf);
+        g.dir.LevelManager.Reset();
+        Assert.True(g.dir.PanelStart.ActiveSelf);
+        Assert.All(g.dir.LevelManager.allFireworks, f => Assert.False(f.ActiveSelf));
         g.host.RunSeconds(3f);
-        Assert.All(g.dir.levelManager.allFireworks, f => Assert.False(f.activeSelf));
+        Assert.All(g.dir.LevelManager.allFireworks, f => Assert.False(f.ActiveSelf));
     }
 
     // ---- the demo banner's strip ------------------------------------------------------------------------
@@ -220,7 +220,7 @@ public class DialogTests
         return new ScreenRect(0, 0, width, SdkOverlay.BannerHeight * k);
     }
 
-    static bool Overlap(ScreenRect a, ScreenRect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+    static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>The cross-promotion widget in pixels, y up, with room for its bob.</summary>
     static ScreenRect Promo(int width, int height)
@@ -235,17 +235,17 @@ public class DialogTests
     {
         var list = new UiDrawList();
         list.Rebuild(g.scene);
-        foreach (var r in list.items)
+        foreach (var r in list.Items)
         {
-            if (!Under(r.gameObject, panel) || r.gameObject.GetComponent<TextLabel>() is not { enabled: true, text.Length: > 0 }) continue;
-            if (outsideControls && InControl(r.gameObject)) continue;
-            yield return (r.gameObject.name, UiDrawList.PosedRect(r));
+            if (!Under(r.GameObject, panel) || r.GameObject.GetComponent<TextLabel>() is not { Enabled: true, Text.Length: > 0 }) continue;
+            if (outsideControls && InControl(r.GameObject)) continue;
+            yield return (r.GameObject.Name, UiDrawList.PosedRect(r));
         }
     }
 
     static bool InControl(SceneObject o)
     {
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
             if (p.GetComponent<Button>() is not null || p.GetComponent<Toggle>() is not null || p.GetComponent<InputField>() is not null) return true;
         return false;
     }
@@ -253,19 +253,19 @@ public class DialogTests
     void AssertClearOfTheAdverts(Game g, SceneObject panel, int width, int height)
     {
         SdkOverlay.ReserveBanner(g.sdk, g.scene);
-        Assert.True(g.sdk.bannerShown);
+        Assert.True(g.sdk.BannerShown);
         var banner = Banner(width, height);
         var promo = Promo(width, height);
         var drawn = new UiDrawList();
         drawn.Rebuild(g.scene);
         // the window leaves the widget out while a card is open
-        var promoShown = g.sdk.crossPromoShown && !drawn.HasOpenCard();
+        var promoShown = g.sdk.CrossPromoShown && !drawn.HasOpenCard();
         var controls = g.ControlsOf(panel);
         Assert.NotEmpty(controls);
         foreach (var (control, rect) in controls)
         {
-            Assert.False(Overlap(rect, banner), control.gameObject.name + " under the banner");
-            if (promoShown) Assert.False(Overlap(rect, promo), control.gameObject.name + " under MORE GAMES");
+            Assert.False(Overlap(rect, banner), control.GameObject.Name + " under the banner");
+            if (promoShown) Assert.False(Overlap(rect, promo), control.GameObject.Name + " under MORE GAMES");
         }
         foreach (var (name, rect) in ShownLabels(g, panel))
         {
@@ -276,7 +276,7 @@ public class DialogTests
         // capture and tester buttons, only there with their options, are left out
         foreach (var (name, rect) in ShownLabels(g, panel, outsideControls: true))
             foreach (var (control, at) in controls)
-                if (control.gameObject.name is not ("Capture" or "Tester")) Assert.False(Overlap(rect, at), name + " under " + control.gameObject.name);
+                if (control.GameObject.Name is not ("Capture" or "Tester")) Assert.False(Overlap(rect, at), name + " under " + control.GameObject.Name);
     }
 
     [Theory]
@@ -284,9 +284,9 @@ public class DialogTests
     public void With_demo_adverts_the_start_screen_and_its_cards_stand_clear_of_the_banner_and_the_cross_promotion(int width, int height)
     {
         var g = new Game(width, height, demoAds: true);
-        Assert.True(g.sdk.crossPromoShown);
-        AssertClearOfTheAdverts(g, g.dir.panelStart, width, height);
-        foreach (var card in new[] { g.dir.panelHowToPlay, g.dir.panelSkins })
+        Assert.True(g.sdk.CrossPromoShown);
+        AssertClearOfTheAdverts(g, g.dir.PanelStart, width, height);
+        foreach (var card in new[] { g.dir.PanelHowToPlay, g.dir.PanelSkins })
         {
             card.SetActive(true);
             AssertClearOfTheAdverts(g, card, width, height);
@@ -301,12 +301,12 @@ public class DialogTests
         var g = new Game(width, height, cohort: Cohorts.Boost, demoAds: true);
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
-        AssertClearOfTheAdverts(g, g.dir.panelGame, width, height);
-        g.sdk.rewardedAvailable = false;
-        var p = g.dir.player.transform.position;
-        g.dir.player.transform.position = new Vector3(p.X, -30f, p.Z);
-        Assert.True(g.host.RunUntil(() => g.dir.panelEnd.activeSelf, 3f));
-        AssertClearOfTheAdverts(g, g.dir.panelEnd, width, height);
+        AssertClearOfTheAdverts(g, g.dir.PanelGame, width, height);
+        g.sdk.RewardedAvailable = false;
+        var p = g.dir.Player.Transform.Position;
+        g.dir.Player.Transform.Position = new Vector3(p.X, -30f, p.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 3f));
+        AssertClearOfTheAdverts(g, g.dir.PanelEnd, width, height);
     }
 
     [Fact]
@@ -314,10 +314,10 @@ public class DialogTests
     {
         var g = new Game();
         SdkOverlay.ReserveBanner(g.sdk, g.scene);
-        Assert.Equal(0f, g.dir.canvas.bottomInset);
-        var play = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
-        g.dir.canvas.bottomInset = SdkOverlay.BannerHeight;
-        var raised = UiDrawList.PosedRect(g.dir.playButton.GetComponent<UiRect>()!);
-        Assert.True(raised.y > play.y && raised.y >= SdkOverlay.BannerHeight, $"play at {raised.y} with the banner, {play.y} without");
+        Assert.Equal(0f, g.dir.Canvas.BottomInset);
+        var play = UiDrawList.PosedRect(g.dir.PlayButton.GetComponent<UiRect>()!);
+        g.dir.Canvas.BottomInset = SdkOverlay.BannerHeight;
+        var raised = UiDrawList.PosedRect(g.dir.PlayButton.GetComponent<UiRect>()!);
+        Assert.True(raised.Y > play.Y && raised.Y >= SdkOverlay.BannerHeight, $"play at {raised.Y} with the banner, {play.Y} without");
     }
 }

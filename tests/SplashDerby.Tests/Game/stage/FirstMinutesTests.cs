@@ -30,13 +30,13 @@ public class FirstMinutesTests
         public Game(MemoryPrefStore? prefs = null, string language = "English", float frameTime = 0f)
             : base(GameServices.InMemory(Cohorts.Default, language, prefs))
         {
-            if (frameTime > 0f) host.frameTime = frameTime;
-            dir.howToPlay.Hide();
+            if (frameTime > 0f) host.FrameTime = frameTime;
+            dir.HowToPlay.Hide();
         }
 
         public JoystickInput stick => services.Joystick;
 
-        public bool AnyBotDriving => dir.bots.Any(b => b.enabled);
+        public bool AnyBotDriving => dir.Bots.Any(b => b.Enabled);
 
         public void Steer(float h, float v) => stick.SetAxes(h, v);
 
@@ -44,7 +44,7 @@ public class FirstMinutesTests
         public static float Across(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
         /// <summary>Game seconds since <paramref name="from"/>.</summary>
-        public double Since(double from) => scene.Clock.gameTime - from;
+        public double Since(double from) => scene.Clock.GameTime - from;
     }
 
     static MemoryPrefStore Played(int matches)
@@ -63,54 +63,54 @@ public class FirstMinutesTests
     public void A_fresh_saves_first_match_shows_how_to_steer_with_the_device_in_use_in_the_games_language(InputDevice device, string language, string caption)
     {
         var g = new Game(language: language);
-        g.stick.device = device;
-        g.dir.playButton.Click();
+        g.stick.Device = device;
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(0.5f);
 
-        var shown = g.dir.steerHints.Where(h => h.activeInHierarchy).ToList();
+        var shown = g.dir.SteerHints.Where(h => h.ActiveInHierarchy).ToList();
         Assert.Single(shown);
-        Assert.Same(g.dir.steerHints[(int)device], shown[0]);
-        Assert.Equal(caption, shown[0].Find("Caption")!.GetComponent<TextLabel>()!.text);
+        Assert.Same(g.dir.SteerHints[(int)device], shown[0]);
+        Assert.Equal(caption, shown[0].Find("Caption")!.GetComponent<TextLabel>()!.Text);
         // it moves: its finger, knob or keys play their sweep
-        Assert.Contains(shown[0].children, c => c.GetComponent<Animator>() is { currentState: not null });
+        Assert.Contains(shown[0].Children, c => c.GetComponent<Animator>() is { CurrentState: not null });
 
         // the device changes under the hint: the hint follows
-        g.stick.device = device == InputDevice.Pointer ? InputDevice.Keyboard : InputDevice.Pointer;
+        g.stick.Device = device == InputDevice.Pointer ? InputDevice.Keyboard : InputDevice.Pointer;
         g.host.Frame();
-        Assert.True(g.dir.steerHints[(int)g.stick.device].activeInHierarchy);
-        Assert.False(g.dir.steerHints[(int)device].activeInHierarchy);
+        Assert.True(g.dir.SteerHints[(int)g.stick.Device].ActiveInHierarchy);
+        Assert.False(g.dir.SteerHints[(int)device].ActiveInHierarchy);
     }
 
     [Fact]
     public void After_GO_nobody_drives_until_the_player_first_steers()
     {
         var g = new Game();
-        var start = g.scene.Clock.gameTime;
-        g.dir.playButton.Click();
-        var island = g.lm.groundScript.transform.localScale;
-        var car = g.dir.player.transform.position;
-        var bots = g.dir.bots.Select(b => b.transform.position).ToArray();
+        var start = g.scene.Clock.GameTime;
+        g.dir.PlayButton.Click();
+        var island = g.lm.groundScript.Transform.LocalScale;
+        var car = g.dir.Player.Transform.Position;
+        var bots = g.dir.Bots.Select(b => b.Transform.Position).ToArray();
 
         g.host.RunSeconds(ReadyGo + 1.5f);
-        Assert.False(g.dir.player.enabled);
+        Assert.False(g.dir.Player.Enabled);
         Assert.False(g.AnyBotDriving);
-        Assert.True(g.dir.steerHints.Any(h => h.activeInHierarchy), "the hint stays until the player steers");
-        Assert.Equal(car.X, g.dir.player.transform.position.X, 3);
-        Assert.Equal(car.Z, g.dir.player.transform.position.Z, 3);
-        var shrunk = island.X - g.lm.groundScript.transform.localScale.X;
+        Assert.True(g.dir.SteerHints.Any(h => h.ActiveInHierarchy), "the hint stays until the player steers");
+        Assert.Equal(car.X, g.dir.Player.Transform.Position.X, 3);
+        Assert.Equal(car.Z, g.dir.Player.Transform.Position.Z, 3);
+        var shrunk = island.X - g.lm.groundScript.Transform.LocalScale.X;
         Assert.True(shrunk < 2.1f * 0.0046f * 50f, "the island waits too once GO has passed: " + shrunk);
-        var held = g.lm.groundScript.transform.localScale;
+        var held = g.lm.groundScript.Transform.LocalScale;
 
         g.Steer(1f, 0f);
         g.host.Frame();
-        var steeredAt = g.scene.Clock.gameTime;
-        Assert.True(g.host.RunUntil(() => g.dir.player.enabled, 0.1f), "the first steer releases the match");
+        var steeredAt = g.scene.Clock.GameTime;
+        Assert.True(g.host.RunUntil(() => g.dir.Player.Enabled, 0.1f), "the first steer releases the match");
         Assert.True(g.Since(steeredAt) < 0.1);
-        Assert.True(g.dir.bots.Where(b => b.gameObject.activeSelf).All(b => b.enabled), "every bot goes with the player");
-        Assert.All(g.dir.steerHints, h => Assert.False(h.activeInHierarchy));
+        Assert.True(g.dir.Bots.Where(b => b.GameObject.ActiveSelf).All(b => b.Enabled), "every bot goes with the player");
+        Assert.All(g.dir.SteerHints, h => Assert.False(h.ActiveInHierarchy));
         g.host.RunSeconds(0.5f);
-        Assert.True(g.lm.groundScript.transform.localScale.X < held.X, "the island shrinks again");
-        Assert.NotEqual(bots, g.dir.bots.Select(b => b.transform.position).ToArray());
+        Assert.True(g.lm.groundScript.Transform.LocalScale.X < held.X, "the island shrinks again");
+        Assert.NotEqual(bots, g.dir.Bots.Select(b => b.Transform.Position).ToArray());
         Assert.True(g.Since(start) > ReadyGo + 1.5);
     }
 
@@ -118,10 +118,10 @@ public class FirstMinutesTests
     public void A_player_who_never_steers_is_released_five_seconds_after_GO()
     {
         var g = new Game();
-        g.dir.playButton.Click();
-        var clicked = g.scene.Clock.gameTime;
-        Assert.True(g.host.RunUntil(() => g.dir.player.enabled, ReadyGo + Tuning.firstMatchHoldSeconds + 0.5f));
-        Assert.InRange(g.Since(clicked), ReadyGo + Tuning.firstMatchHoldSeconds - 0.05, ReadyGo + Tuning.firstMatchHoldSeconds + 0.1);
+        g.dir.PlayButton.Click();
+        var clicked = g.scene.Clock.GameTime;
+        Assert.True(g.host.RunUntil(() => g.dir.Player.Enabled, ReadyGo + Tuning.FirstMatchHoldSeconds + 0.5f));
+        Assert.InRange(g.Since(clicked), ReadyGo + Tuning.FirstMatchHoldSeconds - 0.05, ReadyGo + Tuning.FirstMatchHoldSeconds + 0.1);
         Assert.True(g.AnyBotDriving);
     }
 
@@ -129,13 +129,13 @@ public class FirstMinutesTests
     public void A_steer_during_the_countdown_lets_the_first_match_go_at_GO()
     {
         var g = new Game();
-        g.dir.playButton.Click();
-        var clicked = g.scene.Clock.gameTime;
+        g.dir.PlayButton.Click();
+        var clicked = g.scene.Clock.GameTime;
         g.host.RunSeconds(1f);
         g.Steer(0f, 1f);
         g.host.Frame();
         g.Steer(0f, 0f);
-        Assert.True(g.host.RunUntil(() => g.dir.player.enabled, 2f));
+        Assert.True(g.host.RunUntil(() => g.dir.Player.Enabled, 2f));
         Assert.InRange(g.Since(clicked), ReadyGo - 0.01, ReadyGo + 0.1);
     }
 
@@ -143,11 +143,11 @@ public class FirstMinutesTests
     public void From_the_second_match_on_a_match_starts_at_GO_without_a_hint()
     {
         var g = new Game(Played(1));
-        g.dir.playButton.Click();
-        var clicked = g.scene.Clock.gameTime;
+        g.dir.PlayButton.Click();
+        var clicked = g.scene.Clock.GameTime;
         g.host.RunSeconds(0.5f);
-        Assert.All(g.dir.steerHints, h => Assert.False(h.activeInHierarchy));
-        Assert.True(g.host.RunUntil(() => g.dir.player.enabled, 2f));
+        Assert.All(g.dir.SteerHints, h => Assert.False(h.ActiveInHierarchy));
+        Assert.True(g.host.RunUntil(() => g.dir.Player.Enabled, 2f));
         Assert.InRange(g.Since(clicked), ReadyGo - 0.01, ReadyGo + 0.1);
         Assert.True(g.AnyBotDriving);
     }
@@ -156,13 +156,13 @@ public class FirstMinutesTests
     public void The_first_match_left_from_the_pause_card_teaches_no_more_and_the_next_goes_at_GO()
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(ReadyGo + 1f);
-        g.dir.pauseMenu.Pause();
-        g.dir.pauseMenu.QuitToStart();
-        g.dir.playButton.Click();
-        var clicked = g.scene.Clock.gameTime;
-        Assert.True(g.host.RunUntil(() => g.dir.player.enabled, 2.5f));
+        g.dir.PauseMenu.Pause();
+        g.dir.PauseMenu.QuitToStart();
+        g.dir.PlayButton.Click();
+        var clicked = g.scene.Clock.GameTime;
+        Assert.True(g.host.RunUntil(() => g.dir.Player.Enabled, 2.5f));
         Assert.InRange(g.Since(clicked), ReadyGo - 0.01, ReadyGo + 0.1);
     }
 
@@ -174,43 +174,43 @@ public class FirstMinutesTests
         var g = new Game(Played(1));
         g.Play();
         // the bots out of the way but still in play (all out would be a win)
-        for (var i = 0; i < g.dir.bots.Length; i++)
+        for (var i = 0; i < g.dir.Bots.Length; i++)
         {
-            g.dir.bots[i].transform.position = new Vector3(300f + 10f * i, -20f, 0f);
-            g.dir.bots[i].GetComponent<PhysicsBody>()!.useGravity = false;
+            g.dir.Bots[i].Transform.Position = new Vector3(300f + 10f * i, -20f, 0f);
+            g.dir.Bots[i].GetComponent<PhysicsBody>()!.UseGravity = false;
         }
-        var w = g.dir.rimWarning;
-        var car = g.dir.player;
+        var w = g.dir.RimWarning;
+        var car = g.dir.Player;
         // from the middle of the round first island towards +x, the nearest water
-        car.transform.position = new Vector3(0f, FallRule.RestHeight(1f), 0f);
-        car.myRigidbody.velocity = Vector3.Zero;
+        car.Transform.Position = new Vector3(0f, FallRule.RestHeight(1f), 0f);
+        car.myRigidbody.Velocity = Vector3.Zero;
         g.Steer(1f, 0f);
-        var rim = g.lm.groundScript.transform.localScale.X / 2f;
-        var reach = car.maxSpeed * Tuning.rimWarnSeconds;
+        var rim = g.lm.groundScript.Transform.LocalScale.X / 2f;
+        var reach = car.maxSpeed * Tuning.RimWarnSeconds;
         var warnedAt = float.NaN;
         for (var i = 0; i < 90 && float.IsNaN(warnedAt); i++)
         {
             g.host.Frame();
-            var x = car.transform.position.X;
-            if (w.warning) warnedAt = x;
+            var x = car.Transform.Position.X;
+            if (w.Warning) warnedAt = x;
             else Assert.True(rim - x > reach - 0.6f, $"no warning {rim - x:0.0} m from the rim, within a second of it");
         }
         Assert.False(float.IsNaN(warnedAt), "the warning came");
         // it glows where the car would go over: ahead of it, about a second away at its speed, on the rim
-        var ahead = w.glow.transform.position.X - warnedAt;
-        Assert.InRange(ahead, reach - car.maxSpeed * Tuning.simulationFrameTime - 0.35f, reach);
-        Assert.InRange(w.glow.transform.position.X, rim - 0.6f, rim + 0.1f);
-        Assert.True(w.glow.activeInHierarchy);
-        Assert.InRange(w.glow.transform.position.X, rim - 0.5f, rim + 0.1f);
-        Assert.InRange(w.glow.transform.position.Z, car.transform.position.Z - 0.3f, car.transform.position.Z + 0.3f);
-        Assert.Equal(RimWarning.ringWarnState, g.dir.playerMarker.GetComponent<Animator>()!.currentState);
+        var ahead = w.Glow.Transform.Position.X - warnedAt;
+        Assert.InRange(ahead, reach - car.maxSpeed * Tuning.SimulationFrameTime - 0.35f, reach);
+        Assert.InRange(w.Glow.Transform.Position.X, rim - 0.6f, rim + 0.1f);
+        Assert.True(w.Glow.ActiveInHierarchy);
+        Assert.InRange(w.Glow.Transform.Position.X, rim - 0.5f, rim + 0.1f);
+        Assert.InRange(w.Glow.Transform.Position.Z, car.Transform.Position.Z - 0.3f, car.Transform.Position.Z + 0.3f);
+        Assert.Equal(RimWarning.RingWarnState, g.dir.PlayerMarker.GetComponent<Animator>()!.CurrentState);
 
         // turned back towards the middle: the way ahead is safe again
         g.Steer(-1f, 0f);
         g.host.RunFrames(2);
-        Assert.False(w.warning);
-        Assert.False(w.glow.activeInHierarchy);
-        Assert.Equal("markerPulse", g.dir.playerMarker.GetComponent<Animator>()!.currentState);
+        Assert.False(w.Warning);
+        Assert.False(w.Glow.ActiveInHierarchy);
+        Assert.Equal("markerPulse", g.dir.PlayerMarker.GetComponent<Animator>()!.CurrentState);
     }
 
     [Fact]
@@ -218,10 +218,10 @@ public class FirstMinutesTests
     {
         var g = new Game();
         g.host.RunSeconds(1f);
-        Assert.False(g.dir.rimWarning.warning);
-        g.dir.playButton.Click();
+        Assert.False(g.dir.RimWarning.Warning);
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(ReadyGo + 1f); // held: the car does not drive, so it cannot go off
-        Assert.False(g.dir.rimWarning.warning);
+        Assert.False(g.dir.RimWarning.Warning);
     }
 
     // ---- a second chance, taken the window's way ---------------------------------------------------------
@@ -236,7 +236,7 @@ public class FirstMinutesTests
         {
             router = new PointerRouter(scene);
             _gate = new InputGate(scene, router, null);
-            scene.inputPhase = () =>
+            scene.InputPhase = () =>
             {
                 while (_next.Count > 0) _next.Dequeue()(_gate);
                 _gate.SetAxes(axes.X, axes.Y);
@@ -251,7 +251,7 @@ public class FirstMinutesTests
         /// <summary>A press and a release on the middle of <paramref name="b"/>, a frame apart, as a mouse click gives them.</summary>
         public void Click(Button b, HeadlessHost host)
         {
-            var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).center;
+            var at = UiDrawList.PosedRect(b.GetComponent<UiRect>()!).Center;
             _next.Enqueue(g => g.PointerDown(at));
             host.Frame();
             _next.Enqueue(g => g.PointerUp(at));
@@ -263,20 +263,20 @@ public class FirstMinutesTests
     static (Game g, WindowInput input, Vector3 grown) RevivedTheWindowsWay()
     {
         var g = new Game(Played(1), frameTime: 1f / 60f);
-        g.scene.isolateFaults = true;
-        g.sdk.rewardedMode = RewardedMode.Clip;
+        g.scene.IsolateFaults = true;
+        g.sdk.RewardedMode = RewardedMode.Clip;
         var input = new WindowInput(g.scene);
         g.Play();
-        var car = g.dir.player;
+        var car = g.dir.Player;
         car.IncreaseStrong(2); // a grown car: the second chance keeps its size
-        var grown = car.transform.localScale;
-        car.transform.position = car.transform.position with { X = 40f }; // over the sea
-        Assert.True(g.RunUntil(() => g.dir.panelRewarded.activeSelf, 4f));
+        var grown = car.Transform.LocalScale;
+        car.Transform.Position = car.Transform.Position with { X = 40f }; // over the sea
+        Assert.True(g.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 4f));
         g.host.RunSeconds(0.5f);
-        input.Click(g.dir.secondChanceButton, g.host);
-        Assert.True(g.sdk.clipPlaying, "the click starts the video");
-        Assert.True(g.RunUntil(() => !g.sdk.clipPlaying, g.sdk.clipSeconds + 0.5f));
-        Assert.True(g.RunUntil(() => car.gameObject.activeSelf, 0.2f), "the car comes back");
+        input.Click(g.dir.SecondChanceButton, g.host);
+        Assert.True(g.sdk.ClipPlaying, "the click starts the video");
+        Assert.True(g.RunUntil(() => !g.sdk.ClipPlaying, g.sdk.ClipSeconds + 0.5f));
+        Assert.True(g.RunUntil(() => car.GameObject.ActiveSelf, 0.2f), "the car comes back");
         return (g, input, grown);
     }
 
@@ -284,60 +284,60 @@ public class FirstMinutesTests
     public void The_revived_car_comes_back_on_the_island_in_its_own_look_with_a_count_over_the_freeze()
     {
         var (g, _, grown) = RevivedTheWindowsWay();
-        var car = g.dir.player;
-        var start = g.lm.tmpPos[0].position;
-        Assert.True(Game.Across(start, car.transform.position) < 1e-4f, "back at the start");
-        Assert.Equal(FallRule.RestHeight(grown.Y) + Tuning.standClearance, car.transform.position.Y, 4);
-        Assert.Equal(grown, car.transform.localScale);
-        Assert.Equal(0f, car.GetComponent<FallTumble>()!.pitch);
-        Assert.False(g.dir.fallCamera.watching);
-        Assert.Equal(car.transform.position + g.scene.mainCamera!.GetComponent<CameraScript>()!.offset, g.scene.mainCamera.transform.position);
-        Assert.All(g.lm.allFireworks, f => Assert.False(f.activeSelf));
+        var car = g.dir.Player;
+        var start = g.lm.tmpPos[0].Position;
+        Assert.True(Game.Across(start, car.Transform.Position) < 1e-4f, "back at the start");
+        Assert.Equal(FallRule.RestHeight(grown.Y) + Tuning.StandClearance, car.Transform.Position.Y, 4);
+        Assert.Equal(grown, car.Transform.LocalScale);
+        Assert.Equal(0f, car.GetComponent<FallTumble>()!.Pitch);
+        Assert.False(g.dir.FallCamera.Watching);
+        Assert.Equal(car.Transform.Position + g.scene.MainCamera!.GetComponent<CameraScript>()!.offset, g.scene.MainCamera.Transform.Position);
+        Assert.All(g.lm.allFireworks, f => Assert.False(f.ActiveSelf));
 
         // the freeze: 1.5 s of real time, counted "3", "2", "1"
         var steps = new List<int>();
-        var real = g.scene.Clock.realTime;
-        while (g.scene.Clock.timeScale == 0f && g.scene.Clock.realTime - real < 3)
+        var real = g.scene.Clock.RealTime;
+        while (g.scene.Clock.TimeScale == 0f && g.scene.Clock.RealTime - real < 3)
         {
-            if (g.dir.resumeCount.step is var s and > 0 && (steps.Count == 0 || steps[^1] != s)) steps.Add(s);
+            if (g.dir.ResumeCount.Step is var s and > 0 && (steps.Count == 0 || steps[^1] != s)) steps.Add(s);
             g.host.Frame();
         }
         Assert.Equal(new[] { 3, 2, 1 }, steps);
-        Assert.InRange(g.scene.Clock.realTime - real, 1.4, 1.6);
-        Assert.False(g.dir.resumeCount.counting);
-        Assert.Equal(ReviveGuard.blinkState, car.myAnim.currentState);
-        Assert.Equal(0, g.scene.faults.count);
+        Assert.InRange(g.scene.Clock.RealTime - real, 1.4, 1.6);
+        Assert.False(g.dir.ResumeCount.Counting);
+        Assert.Equal(ReviveGuard.BlinkState, car.myAnim.CurrentState);
+        Assert.Equal(0, g.scene.Faults.Count);
     }
 
     [Fact]
     public void The_revived_car_waits_for_the_players_hand_is_safe_from_bumps_for_a_moment_and_then_drives_on()
     {
         var (g, input, _) = RevivedTheWindowsWay();
-        var car = g.dir.player;
-        Assert.True(g.RunUntil(() => g.scene.Clock.timeScale > 0f, 2f));
-        var at = car.transform.position;
+        var car = g.dir.Player;
+        Assert.True(g.RunUntil(() => g.scene.Clock.TimeScale > 0f, 2f));
+        var at = car.Transform.Position;
         g.host.RunSeconds(1f);
-        Assert.True(Game.Across(at, car.transform.position) < 0.05f, "no hand on the controls yet: the car waits");
+        Assert.True(Game.Across(at, car.Transform.Position) < 0.05f, "no hand on the controls yet: the car waits");
         Assert.False(g.lm.gameEnd);
 
         // a bot rams it at full speed while it is safe: the car stays where it is
-        var bot = g.dir.bots.First(b => b.gameObject.activeSelf);
+        var bot = g.dir.Bots.First(b => b.GameObject.ActiveSelf);
         bot.speedRotate = 0f;
         bot.strong = 600f;
-        bot.transform.position = at - new Vector3(1.5f, 0f, 0f);
-        bot.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        bot.GetComponent<PhysicsBody>()!.velocity = new Vector3(7f, 0f, 0f);
+        bot.Transform.Position = at - new Vector3(1.5f, 0f, 0f);
+        bot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        bot.GetComponent<PhysicsBody>()!.Velocity = new Vector3(7f, 0f, 0f);
         g.host.RunSeconds(0.3f);
-        Assert.True(Game.Across(at, car.transform.position) < 0.3f, "the bump does not throw the revived car: " + car.transform.position);
-        Assert.True(car.reviveGuard!.safe);
+        Assert.True(Game.Across(at, car.Transform.Position) < 0.3f, "the bump does not throw the revived car: " + car.Transform.Position);
+        Assert.True(car.ReviveGuard!.Safe);
 
         // the player steers: the car drives where it is steered, and is an ordinary car again after the moment
         input.axes = new Vector2(0f, 1f);
         g.host.RunSeconds(0.5f);
-        Assert.True(car.transform.position.Z > at.Z + 1.5f, "it drives where the player steers");
-        Assert.False(car.driveHeld);
-        Assert.True(g.RunUntil(() => !car.reviveGuard.safe, Tuning.reviveSafeSeconds));
-        Assert.NotEqual(ReviveGuard.blinkState, car.myAnim.currentState);
+        Assert.True(car.Transform.Position.Z > at.Z + 1.5f, "it drives where the player steers");
+        Assert.False(car.DriveHeld);
+        Assert.True(g.RunUntil(() => !car.ReviveGuard.Safe, Tuning.ReviveSafeSeconds));
+        Assert.NotEqual(ReviveGuard.BlinkState, car.myAnim.CurrentState);
         input.axes = Vector2.Zero;
         Assert.False(g.lm.gameEnd, "the match goes on");
     }
@@ -346,12 +346,12 @@ public class FirstMinutesTests
     public void A_revived_car_nobody_steers_drives_on_once_its_moment_is_over()
     {
         var (g, _, _) = RevivedTheWindowsWay();
-        var car = g.dir.player;
-        Assert.True(g.RunUntil(() => g.scene.Clock.timeScale > 0f, 2f));
-        var at = car.transform.position;
-        g.host.RunSeconds(Tuning.reviveSafeSeconds + 0.3f);
-        Assert.False(car.driveHeld);
-        Assert.True(Vector3.Distance(at, car.transform.position) > 1f, "it goes on as any car once the moment is over");
+        var car = g.dir.Player;
+        Assert.True(g.RunUntil(() => g.scene.Clock.TimeScale > 0f, 2f));
+        var at = car.Transform.Position;
+        g.host.RunSeconds(Tuning.ReviveSafeSeconds + 0.3f);
+        Assert.False(car.DriveHeld);
+        Assert.True(Vector3.Distance(at, car.Transform.Position) > 1f, "it goes on as any car once the moment is over");
     }
 
     // ---- leaving a match from the pause card ---------------------------------------------------------------
@@ -362,25 +362,25 @@ public class FirstMinutesTests
     public void Leaving_a_match_in_its_first_two_seconds_stops_it_completely(float leftAfter)
     {
         var g = new Game(Played(1));
-        g.dir.playButton.Click();
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(leftAfter);
-        g.dir.pauseMenu.Pause();
-        g.dir.pauseMenu.QuitToStart();
-        Assert.True(g.dir.panelStart.activeSelf);
-        var car = g.dir.player.transform.position;
+        g.dir.PauseMenu.Pause();
+        g.dir.PauseMenu.QuitToStart();
+        Assert.True(g.dir.PanelStart.ActiveSelf);
+        var car = g.dir.Player.Transform.Position;
 
         g.host.RunSeconds(4f);
-        Assert.False(g.dir.player.enabled);
-        Assert.All(g.dir.bots, b => Assert.False(b.gameObject.activeSelf || b.enabled, b.gameObject.name + " came on under the start screen"));
-        Assert.True(Game.Across(car, g.dir.player.transform.position) < 0.05f, "the car stays on the start screen");
+        Assert.False(g.dir.Player.Enabled);
+        Assert.All(g.dir.Bots, b => Assert.False(b.GameObject.ActiveSelf || b.Enabled, b.GameObject.Name + " came on under the start screen"));
+        Assert.True(Game.Across(car, g.dir.Player.Transform.Position) < 0.05f, "the car stays on the start screen");
         Assert.False(g.lm.gameStart);
 
         // the next match brings in its twelve cars
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(ReadyGo + 0.2f);
-        Assert.Equal(Counts.CarsPerMatch, g.lm.carsAtStart);
+        Assert.Equal(Counts.CarsPerMatch, g.lm.CarsAtStart);
         Assert.Equal(Counts.CarsPerMatch, g.lm.playerRemaining);
-        Assert.Equal(Counts.CarsPerMatch - 1, g.dir.bots.Count(b => b.gameObject.activeSelf && b.enabled));
-        Assert.True(g.dir.player.enabled);
+        Assert.Equal(Counts.CarsPerMatch - 1, g.dir.Bots.Count(b => b.GameObject.ActiveSelf && b.Enabled));
+        Assert.True(g.dir.Player.Enabled);
     }
 }

@@ -12,8 +12,8 @@ public static class FirstSteer
     /// <summary>Press play and hold the stick along the car's start heading (+z, straight up the screen) for one frame.</summary>
     public static void PlaySteering(this HeadlessHost host, StageDirectory dir)
     {
-        dir.playButton.Click();
-        var stick = host.scene.Services.Joystick;
+        dir.PlayButton.Click();
+        var stick = host.Scene.Services.Joystick;
         stick.SetAxes(0f, 1f);
         host.Frame();
         stick.SetAxes(0f, 0f);

@@ -12,20 +12,20 @@ public class KeyMenuTests
     sealed class Game : StageGame
     {
         public Game(string cohort = "Default", bool tester = false, bool capture = false)
-            : base(cohort, options: new StageOptions { seed = 7, tester = tester, capture = capture })
+            : base(cohort, options: new StageOptions { Seed = 7, Tester = tester, Capture = capture })
         {
             router = new PointerRouter(scene);
             // a first start shows how to play; Enter closes it
-            Assert.True(dir.panelHowToPlay.activeSelf);
+            Assert.True(dir.PanelHowToPlay.ActiveSelf);
             keys.Press();
-            Assert.False(dir.panelHowToPlay.activeSelf);
+            Assert.False(dir.PanelHowToPlay.ActiveSelf);
         }
 
         public readonly PointerRouter router;
 
-        public KeyRouter keys => router.keys;
+        public KeyRouter keys => router.Keys;
 
-        public string FocusedName => keys.focused?.gameObject.name ?? "(none)";
+        public string FocusedName => keys.Focused?.GameObject.Name ?? "(none)";
 
         /// <summary>Tab until the control named <paramref name="name"/> has the focus.</summary>
         public void TabTo(string name)
@@ -40,8 +40,8 @@ public class KeyMenuTests
             keys.Move(NavDirection.Down);
             var seen = new HashSet<SceneObject>();
             var todo = new Queue<Component>();
-            todo.Enqueue(keys.focused!);
-            seen.Add(keys.focused!.gameObject);
+            todo.Enqueue(keys.Focused!);
+            seen.Add(keys.Focused!.GameObject);
             while (todo.Count > 0)
             {
                 var c = todo.Dequeue();
@@ -49,20 +49,20 @@ public class KeyMenuTests
                 {
                     Assert.True(keys.Focus(c));
                     keys.Move(d);
-                    if (keys.focused is { } next && seen.Add(next.gameObject)) todo.Enqueue(next);
+                    if (keys.Focused is { } next && seen.Add(next.GameObject)) todo.Enqueue(next);
                 }
             }
             return seen;
         }
 
-        public HashSet<SceneObject> Reachable() => keys.scope.Select(r => r.gameObject).ToHashSet();
+        public HashSet<SceneObject> Reachable() => keys.Scope.Select(r => r.GameObject).ToHashSet();
 
-        public SceneObject Panel(string name) => dir.canvas.gameObject.Find(name)!;
+        public SceneObject Panel(string name) => dir.Canvas.GameObject.Find(name)!;
     }
 
     static bool Under(SceneObject o, SceneObject panel)
     {
-        for (var p = o; p is not null; p = p.parent)
+        for (var p = o; p is not null; p = p.Parent)
             if (p == panel) return true;
         return false;
     }
@@ -73,7 +73,7 @@ public class KeyMenuTests
         Assert.NotEmpty(all);
         var reached = g.ReachedByArrows();
         Assert.True(all.SetEquals(reached),
-            "not reached by arrows: " + string.Join(", ", all.Except(reached).Select(o => o.name)));
+            "not reached by arrows: " + string.Join(", ", all.Except(reached).Select(o => o.Name)));
     }
 
     [Fact]
@@ -81,12 +81,12 @@ public class KeyMenuTests
     {
         var g = new Game();
         AllReachedByArrows(g);
-        var names = g.Reachable().Select(o => o.name).ToHashSet();
+        var names = g.Reachable().Select(o => o.Name).ToHashSet();
         Assert.Superset(new HashSet<string> { "Play", "Name", "PreviousColor", "NextColor", "Skins", "Settings" }, names);
         g.TabTo("Play");
         g.keys.Press();
-        Assert.True(g.dir.panelGame.activeSelf);
-        Assert.False(g.dir.panelStart.activeSelf);
+        Assert.True(g.dir.PanelGame.ActiveSelf);
+        Assert.False(g.dir.PanelStart.ActiveSelf);
     }
 
     [Theory]
@@ -99,31 +99,31 @@ public class KeyMenuTests
         g.keys.Press();
         g.host.RunSeconds(0.2f);
         var panel = g.Panel(panelName);
-        Assert.True(panel.activeInHierarchy);
-        Assert.All(g.Reachable(), o => Assert.True(Under(o, panel), o.name + " lies outside the card"));
-        Assert.Contains(g.Reachable(), o => o.name == "Close");
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.All(g.Reachable(), o => Assert.True(Under(o, panel), o.Name + " lies outside the card"));
+        Assert.Contains(g.Reachable(), o => o.Name == "Close");
         Assert.True(g.Reachable().Count >= 3);
         AllReachedByArrows(g);
         Assert.True(g.keys.Back());
         g.host.RunSeconds(0.2f);
-        Assert.False(panel.activeInHierarchy);
-        Assert.Contains(g.Reachable(), o => o.name == "Play");
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Contains(g.Reachable(), o => o.Name == "Play");
     }
 
     [Fact]
     public void The_tester_and_capture_cards_are_walked_by_arrows_and_closed_by_Esc()
     {
         var g = new Game(tester: true, capture: true);
-        foreach (var (opener, panel) in new[] { ("Tester", g.dir.panelTester), ("Capture", g.dir.panelCapture) })
+        foreach (var (opener, panel) in new[] { ("Tester", g.dir.PanelTester), ("Capture", g.dir.PanelCapture) })
         {
             g.TabTo(opener);
             g.keys.Press();
             g.host.RunSeconds(0.2f);
-            Assert.True(panel.activeInHierarchy, opener);
+            Assert.True(panel.ActiveInHierarchy, opener);
             AllReachedByArrows(g);
             Assert.True(g.keys.Back(), opener);
             g.host.RunSeconds(0.2f);
-            Assert.False(panel.activeInHierarchy, opener);
+            Assert.False(panel.ActiveInHierarchy, opener);
         }
     }
 
@@ -138,16 +138,16 @@ public class KeyMenuTests
         g.host.Frame();
         g.scene.Services.Joystick.SetAxes(0f, 0f);
         g.host.RunSeconds(2.5f);
-        var car = g.dir.player.transform;
-        car.position = new System.Numerics.Vector3(car.position.X, -30f, car.position.Z);
-        Assert.True(g.host.RunUntil(() => g.dir.panelRewarded.activeInHierarchy, 3f));
-        Assert.All(g.Reachable(), o => Assert.True(Under(o, g.dir.panelRewarded), o.name + " lies outside the offer"));
+        var car = g.dir.Player.Transform;
+        car.Position = new System.Numerics.Vector3(car.Position.X, -30f, car.Position.Z);
+        Assert.True(g.host.RunUntil(() => g.dir.PanelRewarded.ActiveInHierarchy, 3f));
+        Assert.All(g.Reachable(), o => Assert.True(Under(o, g.dir.PanelRewarded), o.Name + " lies outside the offer"));
         Assert.True(g.keys.Back());
-        Assert.True(g.host.RunUntil(() => g.dir.continueButton.interactable && g.dir.continueButton.gameObject.activeInHierarchy, 4f));
-        Assert.Equal(new[] { "Continue" }, g.Reachable().Select(o => o.name));
+        Assert.True(g.host.RunUntil(() => g.dir.ContinueButton.Interactable && g.dir.ContinueButton.GameObject.ActiveInHierarchy, 4f));
+        Assert.Equal(new[] { "Continue" }, g.Reachable().Select(o => o.Name));
         g.keys.Move(NavDirection.Down);
         g.keys.Press();
-        Assert.True(g.host.RunUntil(() => g.dir.panelStart.activeInHierarchy, 3f));
+        Assert.True(g.host.RunUntil(() => g.dir.PanelStart.ActiveInHierarchy, 3f));
     }
 
     [Fact]

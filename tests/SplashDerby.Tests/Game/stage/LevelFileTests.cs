@@ -15,11 +15,11 @@ public class LevelFileTests : ProgramTest
         var names = new HashSet<string>();
         for (var i = 0; i < levels.Length; i++)
         {
-            Assert.Equal(i, levels[i].id);
-            Assert.Equal(12, levels[i].starts.Length);
-            Assert.True(levels[i].targets.Length >= 6);
-            Assert.NotEmpty(levels[i].borders);
-            Assert.True(names.Add(levels[i].name), "every island has its own name");
+            Assert.Equal(i, levels[i].Id);
+            Assert.Equal(12, levels[i].Starts.Length);
+            Assert.True(levels[i].Targets.Length >= 6);
+            Assert.NotEmpty(levels[i].Borders);
+            Assert.True(names.Add(levels[i].Name), "every island has its own name");
         }
     }
 
@@ -54,8 +54,8 @@ public class LevelFileTests : ProgramTest
             var path = Path.Combine(dir.FullName, "level00.json");
             File.WriteAllText(path, broken);
             var e = Assert.Throws<StageLoadException>(() => LevelLoader.Load(path, 0));
-            Assert.Equal(path, e.file);
-            Assert.Contains(fault, e.fault);
+            Assert.Equal(path, e.File);
+            Assert.Contains(fault, e.Fault);
         }
         finally
         {
@@ -71,10 +71,10 @@ public class LevelFileTests : ProgramTest
         Assert.DoesNotContain("\"ground\"", text);
         var level = LevelLoader.Parse(text, 0);
         var plain = new LevelData();
-        Assert.Equal(Color.white, level.ground);
-        Assert.Equal(Color.white, level.water);
-        Assert.Equal(plain.sky, level.sky);
-        Assert.Equal(plain.foliage, level.foliage);
+        Assert.Equal(Color.White, level.Ground);
+        Assert.Equal(Color.White, level.Water);
+        Assert.Equal(plain.Sky, level.Sky);
+        Assert.Equal(plain.Foliage, level.Foliage);
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public class LevelFileTests : ProgramTest
         try
         {
             var e = Assert.Throws<StageLoadException>(() => LevelLoader.LoadAll(dir.FullName));
-            Assert.EndsWith("level00.json", e.file);
-            Assert.Equal("file not found", e.fault);
+            Assert.EndsWith("level00.json", e.File);
+            Assert.Equal("file not found", e.Fault);
         }
         finally
         {

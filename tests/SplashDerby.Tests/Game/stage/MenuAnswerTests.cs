@@ -16,10 +16,10 @@ public class MenuAnswerTests
         public Game(string language = "English", int width = 1280, int height = 720, PrefStore? prefs = null)
             : base(GameServices.InMemory(Cohorts.Default, language, prefs), width: width, height: height)
         {
-            dir.panelHowToPlay.SetActive(false);
+            dir.PanelHowToPlay.SetActive(false);
         }
 
-        public SceneObject Row(string name) => dir.panelSettings.Find("Card")!.Find(name)!;
+        public SceneObject Row(string name) => dir.PanelSettings.Find("Card")!.Find(name)!;
 
         public ScreenRect RectOf(SceneObject o) => UiDrawList.PosedRect(o.GetComponent<UiRect>()!);
     }
@@ -41,8 +41,8 @@ public class MenuAnswerTests
         for (var press = 0; press < 3; press++)
         {
             var isOn = startsOn ^ (press % 2 == 1);
-            Assert.Equal((isOn, !isOn), (on.activeInHierarchy, off.activeInHierarchy));
-            Assert.Equal(isOn ? "ON" : "OFF", (isOn ? on : off).Find("Text")!.GetComponent<TextLabel>()!.text);
+            Assert.Equal((isOn, !isOn), (on.ActiveInHierarchy, off.ActiveInHierarchy));
+            Assert.Equal(isOn ? "ON" : "OFF", (isOn ? on : off).Find("Text")!.GetComponent<TextLabel>()!.Text);
             g.dir.ButtonFor(binding)!.Click();
             g.host.RunFrames(1);
         }
@@ -59,19 +59,19 @@ public class MenuAnswerTests
         var g = new Game(language);
         g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
         g.host.RunFrames(1);
-        var hint = g.dir.panelSkins.Find("Card")!.Find("UnlockHint")!.GetComponent<TextLabel>()!;
-        Assert.Equal("", hint.text);
-        var tiles = g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ToList();
+        var hint = g.dir.PanelSkins.Find("Card")!.Find("UnlockHint")!.GetComponent<TextLabel>()!;
+        Assert.Equal("", hint.Text);
+        var tiles = g.dir.Buttons.Where(b => b.Binding == nameof(SkinsScript.Select)).ToList();
         tiles[skin].Click();
-        Assert.Equal(line, hint.text);
+        Assert.Equal(line, hint.Text);
         // an owned skin needs no word; the shop opens again with none
         tiles[0].Click();
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Text);
         tiles[skin].Click();
         g.dir.ButtonFor(nameof(SkinsScript.ClosePanel))!.Click();
         g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
         g.host.RunFrames(1);
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Text);
     }
 
     [Fact]
@@ -82,22 +82,22 @@ public class MenuAnswerTests
         var g = new Game(prefs: prefs);
         g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
         g.host.RunFrames(1);
-        g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ElementAt(4).Click();
+        g.dir.Buttons.Where(b => b.Binding == nameof(SkinsScript.Select)).ElementAt(4).Click();
         Assert.True(g.scene.Find<SkinsScript>()!.own[4]);
-        Assert.Equal("", g.dir.panelSkins.Find("Card")!.Find("UnlockHint")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("", g.dir.PanelSkins.Find("Card")!.Find("UnlockHint")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
     public void The_start_screen_shows_the_players_name_once_and_the_match_shows_it_over_the_car()
     {
         var g = new Game();
-        var tag = g.scene.FindAll<NameTagLook>().Single(t => t.isPlayer);
-        Assert.True(g.dir.panelStart.activeInHierarchy);
-        Assert.Equal(0f, tag.alpha);
-        Assert.All(tag.texts, t => Assert.Equal(0f, t.color.a));
+        var tag = g.scene.FindAll<NameTagLook>().Single(t => t.IsPlayer);
+        Assert.True(g.dir.PanelStart.ActiveInHierarchy);
+        Assert.Equal(0f, tag.Alpha);
+        Assert.All(tag.Texts, t => Assert.Equal(0f, t.Color.A));
         g.Play();
-        Assert.Equal(1f, tag.alpha);
-        Assert.Equal(g.dir.nameField.text, tag.names.myName.text);
+        Assert.Equal(1f, tag.Alpha);
+        Assert.Equal(g.dir.NameField.Text, tag.Names.myName.Text);
     }
 
     [Theory]
@@ -106,17 +106,17 @@ public class MenuAnswerTests
     public void The_corner_buttons_keep_clear_of_the_title_plate_in_both_shapes(int width, int height)
     {
         var g = new Game(width: width, height: height);
-        var plate = g.RectOf(g.dir.panelStart.Find("TitlePlate")!);
-        var field = g.RectOf(g.dir.nameField.gameObject);
+        var plate = g.RectOf(g.dir.PanelStart.Find("TitlePlate")!);
+        var field = g.RectOf(g.dir.NameField.GameObject);
         foreach (var corner in new[] { "Skins", "Settings" })
         {
-            var r = g.RectOf(g.dir.panelStart.Find(corner)!);
+            var r = g.RectOf(g.dir.PanelStart.Find(corner)!);
             Assert.False(Overlap(r, plate), corner + " over the title plate");
             Assert.False(Overlap(r, field), corner + " over the name field");
         }
         Assert.False(Overlap(plate, field));
-        Assert.True(plate.y + plate.height <= height, "the plate leaves the screen");
+        Assert.True(plate.Y + plate.Height <= height, "the plate leaves the screen");
     }
 
-    static bool Overlap(ScreenRect a, ScreenRect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+    static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

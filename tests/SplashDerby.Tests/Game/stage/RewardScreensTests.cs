@@ -28,9 +28,9 @@ public class RewardScreensTests : ProgramTest
             return prefs;
         }
 
-        public VictoryCard card => dir.panelEnd.GetComponent<VictoryCard>()!;
+        public VictoryCard card => dir.PanelEnd.GetComponent<VictoryCard>()!;
 
-        public RankUpBanner banner => dir.levelManager.rankingScript.banner!;
+        public RankUpBanner banner => dir.LevelManager.rankingScript.Banner!;
 
         /// <summary>Plays a match to its end card: every bot drowned (a win), or the player's car.</summary>
         public void PlayToEnd(bool win)
@@ -39,27 +39,27 @@ public class RewardScreensTests : ProgramTest
             host.RunSeconds(2.2f);
             if (win)
             {
-                foreach (var bot in dir.bots)
-                    if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
+                foreach (var bot in dir.Bots)
+                    if (bot.GameObject.ActiveInHierarchy) Drown(bot.GameObject);
             }
             else
             {
-                Drown(dir.player.gameObject);
+                Drown(dir.Player.GameObject);
             }
-            Assert.True(host.RunUntil(() => dir.panelEnd.activeSelf, 8f), "no end card");
+            Assert.True(host.RunUntil(() => dir.PanelEnd.ActiveSelf, 8f), "no end card");
             host.RunFrames(2);
         }
 
         public void Continue()
         {
-            dir.continueButton.interactable = true;
-            dir.levelManager.Reset();
+            dir.ContinueButton.Interactable = true;
+            dir.LevelManager.Reset();
             host.RunFrames(1);
         }
 
-        public string[] RowNames() => card.rows.Select(r => r.gameObject.name).ToArray();
+        public string[] RowNames() => card.Rows.Select(r => r.GameObject.Name).ToArray();
 
-        public string Text(UiRect row, string child) => row.gameObject.Find(child)!.GetComponent<TextLabel>()!.text;
+        public string Text(UiRect row, string child) => row.GameObject.Find(child)!.GetComponent<TextLabel>()!.Text;
     }
 
     [Theory]
@@ -73,15 +73,15 @@ public class RewardScreensTests : ProgramTest
         var g = new Game(wins, league);
         g.PlayToEnd(win: true);
 
-        Assert.True(g.card.victoryPart.activeSelf);
-        Assert.False(g.card.defeatPart.activeSelf);
-        Assert.Equal("VICTORY!", g.card.victoryPart.Find("Head")!.Find("Title")!.GetComponent<TextLabel>()!.text);
+        Assert.True(g.card.VictoryPart.ActiveSelf);
+        Assert.False(g.card.DefeatPart.ActiveSelf);
+        Assert.Equal("VICTORY!", g.card.VictoryPart.Find("Head")!.Find("Title")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(rows, g.RowNames());
-        if (step.Length > 0) Assert.Equal(step, g.card.leagueStep.text);
+        if (step.Length > 0) Assert.Equal(step, g.card.LeagueStep.Text);
         // the island the next match is played on, counted from one
-        Assert.Equal(((wins + 1) % 15 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.card.islandNumber.text);
+        Assert.Equal(((wins + 1) % 15 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.card.IslandNumber.Text);
         foreach (var name in new[] { "LeagueStep", "SkinUnlocked", "NextIsland" })
-            Assert.Equal(rows.Contains(name), g.card.victoryPart.Find(name)!.activeSelf);
+            Assert.Equal(rows.Contains(name), g.card.VictoryPart.Find(name)!.ActiveSelf);
     }
 
     [Fact]
@@ -90,14 +90,14 @@ public class RewardScreensTests : ProgramTest
         var g = new Game(wins: 1, language: "German");
         g.PlayToEnd(win: true);
 
-        Assert.Equal(2, g.dir.levelManager.unlockedByWin);
-        Assert.Equal("HÖRNER", g.card.skinName.text);
-        Assert.Equal("NEUER SKIN!", g.card.skinTitle.text);
-        var picture = g.card.skinPicture.texture!;
-        Assert.Equal(TexturePattern.Snapshot, picture.pattern);
+        Assert.Equal(2, g.dir.LevelManager.UnlockedByWin);
+        Assert.Equal("HÖRNER", g.card.SkinName.Text);
+        Assert.Equal("NEUER SKIN!", g.card.SkinTitle.Text);
+        var picture = g.card.SkinPicture.Texture!;
+        Assert.Equal(TexturePattern.Snapshot, picture.Pattern);
         var renderers = new List<MeshRenderer>();
-        g.dir.player.gameObject.GetComponentsInChildren(renderers);
-        Assert.Contains(renderers.First(r => r.gameObject.name.StartsWith("Skin2", StringComparison.Ordinal)), picture.subject);
+        g.dir.Player.GameObject.GetComponentsInChildren(renderers);
+        Assert.Contains(renderers.First(r => r.GameObject.Name.StartsWith("Skin2", StringComparison.Ordinal)), picture.Subject);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class RewardScreensTests : ProgramTest
         var g = new Game(wins: 0, owned: new[] { 1 });
         g.PlayToEnd(win: true);
 
-        Assert.Equal(-1, g.dir.levelManager.unlockedByWin);
+        Assert.Equal(-1, g.dir.LevelManager.UnlockedByWin);
         Assert.DoesNotContain("SkinUnlocked", g.RowNames());
     }
 
@@ -116,11 +116,11 @@ public class RewardScreensTests : ProgramTest
         var g = new Game();
         g.PlayToEnd(win: false);
 
-        Assert.True(g.card.defeatPart.activeSelf);
-        Assert.False(g.card.victoryPart.activeSelf);
-        Assert.Equal(g.card.defeatSize, g.card.card.sizeDelta);
+        Assert.True(g.card.DefeatPart.ActiveSelf);
+        Assert.False(g.card.VictoryPart.ActiveSelf);
+        Assert.Equal(g.card.DefeatSize, g.card.Card.SizeDelta);
         g.Continue();
-        Assert.False(g.banner.showing);
+        Assert.False(g.banner.Showing);
     }
 
     [Theory]
@@ -134,20 +134,20 @@ public class RewardScreensTests : ProgramTest
         g.Continue();
 
         var b = g.banner;
-        Assert.True(b.showing);
-        Assert.Equal((league, league + 1), (b.fromRank, b.toRank));
-        Assert.Equal(newLeague, b.newLeague);
-        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league], b.fromText.text);
-        Assert.Equal(g.dir.levelManager.rankingScript.allLeagueText[league + 1], b.toText.text);
-        Assert.True(b.content.Find(title)!.activeSelf);
-        Assert.Equal(pipsBefore, b.pips.Count(p => p.color != b.pipOff));
-        g.host.RunSeconds(Tuning.rankUpPipStepAt + 0.2f);
-        Assert.Equal(pipsAfter, b.pips.Count(p => p.color != b.pipOff));
+        Assert.True(b.Showing);
+        Assert.Equal((league, league + 1), (b.FromRank, b.ToRank));
+        Assert.Equal(newLeague, b.NewLeague);
+        Assert.Equal(g.dir.LevelManager.rankingScript.allLeagueText[league], b.FromText.Text);
+        Assert.Equal(g.dir.LevelManager.rankingScript.allLeagueText[league + 1], b.ToText.Text);
+        Assert.True(b.Content.Find(title)!.ActiveSelf);
+        Assert.Equal(pipsBefore, b.Pips.Count(p => p.Color != b.PipOff));
+        g.host.RunSeconds(Tuning.RankUpPipStepAt + 0.2f);
+        Assert.Equal(pipsAfter, b.Pips.Count(p => p.Color != b.PipOff));
         // it stays up longer than the medal's pop, and goes
         g.host.RunSeconds(2f);
-        Assert.True(b.showing);
-        g.host.RunSeconds(Tuning.newLeagueBannerSeconds);
-        Assert.False(b.showing);
+        Assert.True(b.Showing);
+        g.host.RunSeconds(Tuning.NewLeagueBannerSeconds);
+        Assert.False(b.Showing);
     }
 
     [Theory]
@@ -167,50 +167,50 @@ public class RewardScreensTests : ProgramTest
         g.dir.ButtonFor(nameof(SkinsScript.ShowPanel))!.Click();
         g.host.RunFrames(1);
 
-        var tiles = g.dir.buttons.Where(b => b.binding == nameof(SkinsScript.Select)).ToArray();
+        var tiles = g.dir.Buttons.Where(b => b.Binding == nameof(SkinsScript.Select)).ToArray();
         Assert.Equal(Counts.Skins, tiles.Length);
         var textures = new HashSet<Texture>();
         for (var i = 0; i < tiles.Length; i++)
         {
-            var picture = tiles[i].gameObject.Find("Picture")!.GetComponent<UiImage>()!;
-            Assert.Equal(ImageShape.Picture, picture.shape);
-            Assert.Equal(TexturePattern.Snapshot, picture.texture!.pattern);
+            var picture = tiles[i].GameObject.Find("Picture")!.GetComponent<UiImage>()!;
+            Assert.Equal(ImageShape.Picture, picture.Shape);
+            Assert.Equal(TexturePattern.Snapshot, picture.Texture!.Pattern);
             // every part is pictured, the skin's own though it is not worn, and drawn again in a new colour
-            Assert.True(picture.texture.live && !picture.texture.activeOnly);
-            Assert.True(textures.Add(picture.texture));
-            Assert.Equal(StageCaptions.Text(StageCaption.SkinPlain + i, "Russian"), tiles[i].gameObject.Find("Name")!.GetComponent<TextLabel>()!.text);
-            var cover = tiles[i].gameObject.Find("Lock")!;
-            Assert.Equal(i != 0, cover.activeSelf);
+            Assert.True(picture.Texture.Live && !picture.Texture.ActiveOnly);
+            Assert.True(textures.Add(picture.Texture));
+            Assert.Equal(StageCaptions.Text(StageCaption.SkinPlain + i, "Russian"), tiles[i].GameObject.Find("Name")!.GetComponent<TextLabel>()!.Text);
+            var cover = tiles[i].GameObject.Find("Lock")!;
+            Assert.Equal(i != 0, cover.ActiveSelf);
             if (i == 0) continue;
-            var need = cover.Find("NeedPlate")!.Find("Need")!.GetComponent<TextLabel>()!.text;
+            var need = cover.Find("NeedPlate")!.Find("Need")!.GetComponent<TextLabel>()!.Text;
             Assert.Equal(StageCaptions.Wins(LevelManagerScript.SkinUnlockWins[i - 1], "Russian"), need);
         }
         // the worn skin's tile carries the mark
-        Assert.Equal(tiles[0].gameObject, g.dir.levelManager.skinsScript.circleTrans.gameObject.parent);
+        Assert.Equal(tiles[0].GameObject, g.dir.LevelManager.skinsScript.circleTrans.GameObject.Parent);
     }
 
     [Fact]
     public void The_start_panel_shows_the_car_as_worn_turning_in_real_time()
     {
         var g = new Game(owned: new[] { 4 });
-        g.dir.levelManager.skinsScript.Select(4);
-        var image = g.dir.panelStart.Find("Showcase")!.GetComponent<UiImage>()!;
-        var picture = image.texture!;
-        Assert.True(picture.live && picture.activeOnly);
-        Assert.Equal(g.dir.player.transform, picture.subjectFrame);
+        g.dir.LevelManager.skinsScript.Select(4);
+        var image = g.dir.PanelStart.Find("Showcase")!.GetComponent<UiImage>()!;
+        var picture = image.Texture!;
+        Assert.True(picture.Live && picture.ActiveOnly);
+        Assert.Equal(g.dir.Player.Transform, picture.SubjectFrame);
         // every skin is in the subject; the host draws the active ones, so the worn one shows
-        var skins = g.dir.levelManager.skinsScript.allSkins;
+        var skins = g.dir.LevelManager.skinsScript.allSkins;
         var worn = skins[4].GetComponent<MeshRenderer>()!;
-        Assert.Contains(worn, picture.subject);
-        Assert.Single(picture.subject, r => r.gameObject.activeInHierarchy && skins.Contains(r.gameObject));
+        Assert.Contains(worn, picture.Subject);
+        Assert.Single(picture.Subject, r => r.GameObject.ActiveInHierarchy && skins.Contains(r.GameObject));
 
-        var before = picture.turn;
+        var before = picture.Turn;
         g.host.RunSeconds(1f);
-        Assert.InRange((picture.turn - before + 360f) % 360f, Tuning.showcaseTurnDegreesPerSecond * 0.8f, Tuning.showcaseTurnDegreesPerSecond * 1.2f);
+        Assert.InRange((picture.Turn - before + 360f) % 360f, Tuning.ShowcaseTurnDegreesPerSecond * 0.8f, Tuning.ShowcaseTurnDegreesPerSecond * 1.2f);
     }
 
     static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static ScreenRect RectOf(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect();
 
@@ -221,18 +221,18 @@ public class RewardScreensTests : ProgramTest
     {
         var g = new Game(wins: 0, width: width, height: height);
         g.PlayToEnd(win: true);
-        Assert.Equal(3, g.card.rows.Count);
+        Assert.Equal(3, g.card.Rows.Count);
 
-        var card = g.card.card.GetScreenRect();
-        Assert.InRange(card.y, 0, height);
-        Assert.InRange(card.y + card.height, 0, height);
-        Assert.False(Overlap(card, RectOf(g.dir.continueButton.gameObject)));
+        var card = g.card.Card.GetScreenRect();
+        Assert.InRange(card.Y, 0, height);
+        Assert.InRange(card.Y + card.Height, 0, height);
+        Assert.False(Overlap(card, RectOf(g.dir.ContinueButton.GameObject)));
         // each row lies inside the card, and no two rows meet
-        for (var i = 0; i < g.card.rows.Count; i++)
+        for (var i = 0; i < g.card.Rows.Count; i++)
         {
-            var row = g.card.rows[i].GetScreenRect();
-            Assert.True(row.y >= card.y && row.y + row.height <= card.y + card.height, g.card.rows[i].gameObject.name);
-            for (var j = i + 1; j < g.card.rows.Count; j++) Assert.False(Overlap(row, g.card.rows[j].GetScreenRect()));
+            var row = g.card.Rows[i].GetScreenRect();
+            Assert.True(row.Y >= card.Y && row.Y + row.Height <= card.Y + card.Height, g.card.Rows[i].GameObject.Name);
+            for (var j = i + 1; j < g.card.Rows.Count; j++) Assert.False(Overlap(row, g.card.Rows[j].GetScreenRect()));
         }
     }
 
@@ -242,13 +242,13 @@ public class RewardScreensTests : ProgramTest
     public void The_top_banner_and_the_congratulation_keep_clear_of_the_match_s_labels(int width, int height)
     {
         var g = new Game(width: width, height: height);
-        var canvas = g.dir.panelGame.parent!;
+        var canvas = g.dir.PanelGame.Parent!;
         var top = RectOf(canvas.Find("Victory")!.Find("Content")!.Find("Top1")!);
         var congrats = RectOf(canvas.Find("Congratulation")!.Find("Content")!.Find("Congrats")!);
         // the counters stand in their chips at the top; the kill pop-up keeps beside the car and the kill feed
         // line hides once the banner shows (their own tests)
-        var kills = RectOf(g.dir.panelGame.Find("KillChip")!);
-        var carsLeft = RectOf(g.dir.carsLeft.gameObject);
+        var kills = RectOf(g.dir.PanelGame.Find("KillChip")!);
+        var carsLeft = RectOf(g.dir.CarsLeft.GameObject);
         Assert.False(Overlap(top, congrats));
         foreach (var hud in new[] { kills, carsLeft })
         {

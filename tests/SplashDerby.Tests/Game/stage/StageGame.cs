@@ -16,11 +16,11 @@ public class StageGame
     public StageGame(GameServices services, StageOptions? options = null, float warmUp = 0.5f, int width = 1280, int height = 720)
     {
         this.services = services;
-        scene = GameStage.Build(services, options ?? new StageOptions { seed = 7 });
-        scene.Screen.width = width;
-        scene.Screen.height = height;
+        scene = GameStage.Build(services, options ?? new StageOptions { Seed = 7 });
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
         dir = GameStage.Directory(scene);
-        host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+        host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
         host.RunSeconds(warmUp);
     }
 
@@ -37,7 +37,7 @@ public class StageGame
 
     public HeadlessHost host { get; }
 
-    public LevelManagerScript lm => dir.levelManager;
+    public LevelManagerScript lm => dir.LevelManager;
 
     public LocalMonetizationSdk sdk => (LocalMonetizationSdk)services.Sdk;
 
@@ -49,12 +49,12 @@ public class StageGame
     }
 
     /// <summary>Drop a car into the water: the kill zone takes it at the next step.</summary>
-    public void Drown(SceneObject car) => car.transform.position = new Vector3(car.transform.position.X, -30f, car.transform.position.Z);
+    public void Drown(SceneObject car) => car.Transform.Position = new Vector3(car.Transform.Position.X, -30f, car.Transform.Position.Z);
 
     public void DrownAllBots()
     {
-        foreach (var bot in dir.bots)
-            if (bot.gameObject.activeInHierarchy) Drown(bot.gameObject);
+        foreach (var bot in dir.Bots)
+            if (bot.GameObject.ActiveInHierarchy) Drown(bot.GameObject);
     }
 
     public bool RunUntil(Func<bool> done, float seconds) => host.RunUntil(done, seconds);

@@ -19,7 +19,7 @@ public class SteeringPressOnStageTests
         {
             router = new PointerRouter(scene);
             // the window's input step ends with the router's tick, every frame
-            scene.inputPhase = () => router.Tick(scene.Clock.unscaledDeltaTime);
+            scene.InputPhase = () => router.Tick(scene.Clock.UnscaledDeltaTime);
         }
 
         static MemoryPrefStore Prefs()
@@ -34,14 +34,14 @@ public class SteeringPressOnStageTests
 
         public SceneObject offer => lm.rewardedBoostButton;
 
-        public Vector2 CentreOf(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect().center;
+        public Vector2 CentreOf(SceneObject o) => o.GetComponent<UiRect>()!.GetScreenRect().Center;
 
         /// <summary>How far the car faces the camera's right on the ground: 1 straight along it.</summary>
         public float FacingRight()
         {
-            var right = scene.Find<JoystickScript>()!.mainCamera.right;
+            var right = scene.Find<JoystickScript>()!.mainCamera.Right;
             right.Y = 0;
-            var forward = dir.player.transform.forward;
+            var forward = dir.Player.Transform.Forward;
             forward.Y = 0;
             return Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(right));
         }
@@ -54,39 +54,39 @@ public class SteeringPressOnStageTests
     public void A_press_on_the_boost_offer_that_drags_steers_the_car_after_GO_and_plays_no_video(bool dragBeforeGo)
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(0.4f);
-        Assert.True(g.offer.activeInHierarchy);
+        Assert.True(g.offer.ActiveInHierarchy);
         Assert.True(g.FacingRight() < 0.5f, "the car must not face the drag's way before the drag");
         var from = g.CentreOf(g.offer);
         g.router.PointerDown(from);
-        if (dragBeforeGo) g.router.PointerMove(from + new Vector2(g.router.stickRadius, 0));
+        if (dragBeforeGo) g.router.PointerMove(from + new Vector2(g.router.StickRadius, 0));
         g.host.RunSeconds(0.2f);
-        Assert.Equal(dragBeforeGo, g.services.Joystick.stickHeld);
+        Assert.Equal(dragBeforeGo, g.services.Joystick.StickHeld);
 
-        Assert.True(g.RunUntil(() => g.dir.player.enabled, 2.5f));
+        Assert.True(g.RunUntil(() => g.dir.Player.Enabled, 2.5f));
         g.host.RunSeconds(0.1f);
-        Assert.True(g.services.Joystick.stickHeld);
-        g.router.PointerMove(from + new Vector2(g.router.stickRadius, 0));
+        Assert.True(g.services.Joystick.StickHeld);
+        g.router.PointerMove(from + new Vector2(g.router.StickRadius, 0));
         g.host.RunSeconds(0.3f);
         Assert.True(g.FacingRight() > 0.95f, $"the car faces {g.FacingRight():0.00} along the drag");
-        g.router.PointerUp(from + new Vector2(g.router.stickRadius, 0));
+        g.router.PointerUp(from + new Vector2(g.router.StickRadius, 0));
         Assert.Equal(0, g.sdk.CountCalls("showRewardedVideo"));
-        Assert.True(g.dir.player.gameObject.activeInHierarchy);
+        Assert.True(g.dir.Player.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
     public void A_press_that_stays_on_the_boost_offer_still_plays_its_video()
     {
         var g = new Game();
-        g.dir.playButton.Click();
+        g.dir.PlayButton.Click();
         g.host.RunSeconds(0.4f);
         var at = g.CentreOf(g.offer);
         g.router.PointerDown(at);
         g.router.PointerMove(at + new Vector2(3, 2));
         g.router.PointerUp(at + new Vector2(3, 2));
         Assert.Equal(1, g.sdk.CountCalls("showRewardedVideo"));
-        Assert.False(g.services.Joystick.stickHeld);
+        Assert.False(g.services.Joystick.StickHeld);
     }
 
     [Fact]
@@ -94,18 +94,18 @@ public class SteeringPressOnStageTests
     {
         var g = new Game(Cohorts.Boost);
         g.Play();
-        var hold = g.dir.panelGame.Find("HoldBoost")!;
+        var hold = g.dir.PanelGame.Find("HoldBoost")!;
         var gauge = g.scene.Find<ProgressBoostScript>()!;
         var at = g.CentreOf(hold);
         g.router.PointerDown(at);
         g.host.RunSeconds(0.3f);
         Assert.True(gauge.isLoading);
-        g.router.PointerMove(at + new Vector2(-g.router.stickRadius, 0));
+        g.router.PointerMove(at + new Vector2(-g.router.StickRadius, 0));
         Assert.False(gauge.isLoading);
-        Assert.False(gauge.imagesSlider[0].enabled);
-        Assert.True(g.services.Joystick.stickHeld);
+        Assert.False(gauge.imagesSlider[0].Enabled);
+        Assert.True(g.services.Joystick.StickHeld);
         Assert.Equal(-1f, g.services.Joystick.readStickAxis(JoystickInput.Horizontal), 3);
-        g.router.PointerUp(at + new Vector2(-g.router.stickRadius, 0));
+        g.router.PointerUp(at + new Vector2(-g.router.StickRadius, 0));
         Assert.False(gauge.isLoading);
     }
 
@@ -113,22 +113,22 @@ public class SteeringPressOnStageTests
     public void A_match_started_by_Enter_leaves_the_keys_steering_and_the_countdown_offer_unfocused()
     {
         var g = new Game();
-        var keys = g.router.keys;
-        Assert.False(keys.steering);
-        Assert.True(keys.Focus(g.dir.playButton));
+        var keys = g.router.Keys;
+        Assert.False(keys.Steering);
+        Assert.True(keys.Focus(g.dir.PlayButton));
         keys.Press();
         g.host.RunSeconds(0.3f);
         keys.Tick();
-        Assert.True(g.offer.activeInHierarchy);
-        Assert.True(keys.steering);
-        Assert.False(keys.ringShown);
-        Assert.Null(keys.focused);
+        Assert.True(g.offer.ActiveInHierarchy);
+        Assert.True(keys.Steering);
+        Assert.False(keys.RingShown);
+        Assert.Null(keys.Focused);
         // Enter or Space again, as a player does to get going: no video
         keys.Press();
         Assert.Equal(0, g.sdk.CountCalls("showRewardedVideo"));
         // a card over the match gives the keys back to the menus
-        g.dir.pauseMenu.Pause();
-        Assert.False(keys.steering);
+        g.dir.PauseMenu.Pause();
+        Assert.False(keys.Steering);
     }
 
     [Theory]
@@ -138,37 +138,37 @@ public class SteeringPressOnStageTests
     public void A_stick_held_across_the_match_end_lets_go_when_the_card_takes_the_screen(bool secondChance)
     {
         var g = new Game();
-        g.sdk.rewardedAvailable = secondChance;
+        g.sdk.RewardedAvailable = secondChance;
         g.host.PlaySteering(g.dir);
         g.host.RunSeconds(2.2f);
-        var at = new Vector2(g.scene.Screen.width * 0.5f, g.scene.Screen.height * 0.3f);
+        var at = new Vector2(g.scene.Screen.Width * 0.5f, g.scene.Screen.Height * 0.3f);
         g.router.PointerDown(at);
-        g.router.PointerMove(at + new Vector2(g.router.stickRadius, 0));
+        g.router.PointerMove(at + new Vector2(g.router.StickRadius, 0));
         g.host.RunSeconds(0.1f);
-        Assert.True(g.router.stickHeld);
+        Assert.True(g.router.StickHeld);
 
-        g.Drown(g.dir.player.gameObject);
-        var card = secondChance ? g.dir.panelRewarded : g.dir.panelEnd;
+        g.Drown(g.dir.Player.GameObject);
+        var card = secondChance ? g.dir.PanelRewarded : g.dir.PanelEnd;
         var list = new UiDrawList();
         // the window draws the stick while it is held and no card's shade is up: never while the card shows
-        for (var i = 0; i < 6 * 60 && !card.activeInHierarchy; i++)
+        for (var i = 0; i < 6 * 60 && !card.ActiveInHierarchy; i++)
         {
             g.host.Frame();
             list.Rebuild(g.scene);
-            Assert.False(card.activeInHierarchy && g.router.stickHeld && !list.HasOpenCard(), $"the stick drawn over the card, frame {i}");
+            Assert.False(card.ActiveInHierarchy && g.router.StickHeld && !list.HasOpenCard(), $"the stick drawn over the card, frame {i}");
         }
-        Assert.True(card.activeInHierarchy, "the card came");
+        Assert.True(card.ActiveInHierarchy, "the card came");
         for (var i = 0; i < 30; i++)
         {
             g.host.Frame();
             list.Rebuild(g.scene);
-            Assert.False(g.router.stickHeld && !list.HasOpenCard(), $"the stick drawn over the card, {i} frames after it came");
+            Assert.False(g.router.StickHeld && !list.HasOpenCard(), $"the stick drawn over the card, {i} frames after it came");
         }
-        Assert.False(g.router.stickHeld, "the stick let go");
-        Assert.False(g.services.Joystick.stickHeld);
+        Assert.False(g.router.StickHeld, "the stick let go");
+        Assert.False(g.services.Joystick.StickHeld);
         // still held, the pointer moves on: no stick comes back over the card
-        g.router.PointerMove(at + new Vector2(2 * g.router.stickRadius, 0));
+        g.router.PointerMove(at + new Vector2(2 * g.router.StickRadius, 0));
         g.host.RunSeconds(0.1f);
-        Assert.False(g.router.stickHeld);
+        Assert.False(g.router.StickHeld);
     }
 }

@@ -22,18 +22,18 @@ public class WholeGameTests : ProgramTest
         public string Describe()
         {
             var sb = new System.Text.StringBuilder();
-            sb.Append($"start={dir.panelStart.activeSelf} game={dir.panelGame.activeSelf} end={dir.panelEnd.activeSelf} second={dir.panelRewarded.activeSelf} ");
-            sb.Append($"gameStart={lm.gameStart} gameEnd={lm.gameEnd} left={lm.playerRemaining} player={dir.player.transform.position} on={dir.player.gameObject.activeSelf} ground={lm.groundScript.transform.localScale.X}");
-            foreach (var b in dir.bots)
-                if (b.gameObject.activeSelf) sb.Append($" | {b.gameObject.name} {b.transform.position} en={b.enabled}");
+            sb.Append($"start={dir.PanelStart.ActiveSelf} game={dir.PanelGame.ActiveSelf} end={dir.PanelEnd.ActiveSelf} second={dir.PanelRewarded.ActiveSelf} ");
+            sb.Append($"gameStart={lm.gameStart} gameEnd={lm.gameEnd} left={lm.playerRemaining} player={dir.Player.Transform.Position} on={dir.Player.GameObject.ActiveSelf} ground={lm.groundScript.Transform.LocalScale.X}");
+            foreach (var b in dir.Bots)
+                if (b.GameObject.ActiveSelf) sb.Append($" | {b.GameObject.Name} {b.Transform.Position} en={b.Enabled}");
             return sb.ToString();
         }
 
         /// <summary>Wait for the end panel's control to take presses, then press it.</summary>
         public void Continue()
         {
-            Assert.True(RunUntil(() => dir.continueButton.interactable && dir.continueButton.gameObject.activeInHierarchy, 2f));
-            dir.continueButton.Click();
+            Assert.True(RunUntil(() => dir.ContinueButton.Interactable && dir.ContinueButton.GameObject.ActiveInHierarchy, 2f));
+            dir.ContinueButton.Click();
         }
     }
 
@@ -42,19 +42,19 @@ public class WholeGameTests : ProgramTest
     {
         var g = new Game();
         g.host.PlaySteering(g.dir);
-        Assert.False(g.dir.panelStart.activeSelf);
-        Assert.True(g.dir.panelGame.activeSelf);
+        Assert.False(g.dir.PanelStart.ActiveSelf);
+        Assert.True(g.dir.PanelGame.ActiveSelf);
         g.host.RunSeconds(1.8f);
-        Assert.False(g.dir.player.enabled);
-        Assert.All(g.dir.bots, b => Assert.False(b.enabled));
+        Assert.False(g.dir.Player.Enabled);
+        Assert.All(g.dir.Bots, b => Assert.False(b.Enabled));
         g.host.RunSeconds(0.4f);
-        Assert.True(g.dir.player.enabled);
-        Assert.All(g.dir.bots, b => Assert.True(b.enabled));
-        Assert.All(g.dir.bots, b => Assert.True(b.gameObject.activeSelf));
+        Assert.True(g.dir.Player.Enabled);
+        Assert.All(g.dir.Bots, b => Assert.True(b.Enabled));
+        Assert.All(g.dir.Bots, b => Assert.True(b.GameObject.ActiveSelf));
 
-        var pilot = new Autopilot(g.scene) { secondChanceEvery = 0, pressContinue = false };
-        g.host.beforeFrame = _ => pilot.Tick();
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 200f));
+        var pilot = new Autopilot(g.scene) { SecondChanceEvery = 0, PressContinue = false };
+        g.host.BeforeFrame = _ => pilot.Tick();
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 200f));
         Assert.True(g.lm.gameEnd);
     }
 
@@ -65,7 +65,7 @@ public class WholeGameTests : ProgramTest
         g.Play();
         var pending = 0;
         foreach (var ice in g.lm.allIceCream)
-            if (ice.isScheduled(ice.Show) || ice.goIce.activeSelf) pending++;
+            if (ice.IsScheduled(ice.Show) || ice.goIce.ActiveSelf) pending++;
         Assert.Equal(g.lm.allIceCream.Length, pending);
     }
 
@@ -80,45 +80,45 @@ public class WholeGameTests : ProgramTest
         Assert.Equal(1, g.Pref(PrefKeys.CurrLeague));
         Assert.Equal(1, g.Pref(PrefKeys.SavTexture));
         Assert.Equal(1, g.Pref(PrefKeys.Own(1)));
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 6f));
-        Assert.Equal("1", g.lm.valueRank.text);
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 6f));
+        Assert.Equal("1", g.lm.valueRank.Text);
 
         g.Continue();
         g.host.RunSeconds(0.2f);
-        Assert.True(g.dir.panelStart.activeSelf);
+        Assert.True(g.dir.PanelStart.ActiveSelf);
         Assert.Equal(1, g.lm.lastLevel);
-        Assert.True(g.lm.allLevels[1].activeSelf);
-        Assert.False(g.lm.allLevels[0].activeSelf);
-        Assert.Same(g.lm.allTextures[1], g.lm.groundMaterial.mainTexture);
-        Assert.Equal("BRONZE 4", g.lm.rankingScript.textLeague.text);
+        Assert.True(g.lm.allLevels[1].ActiveSelf);
+        Assert.False(g.lm.allLevels[0].ActiveSelf);
+        Assert.Same(g.lm.allTextures[1], g.lm.groundMaterial.MainTexture);
+        Assert.Equal("BRONZE 4", g.lm.rankingScript.textLeague.Text);
     }
 
     [Fact]
     public void A_lost_match_keeps_the_island_and_continue_brings_back_the_start_panel()
     {
         var g = new Game();
-        g.sdk.rewardedAvailable = false;
+        g.sdk.RewardedAvailable = false;
         g.Play();
-        g.Drown(g.dir.player.gameObject);
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 3f));
+        g.Drown(g.dir.Player.GameObject);
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 3f));
         Assert.Equal(0, g.Pref(PrefKeys.CountTop1));
 
         g.Continue();
         g.host.RunSeconds(0.2f);
-        Assert.True(g.dir.panelStart.activeSelf);
-        Assert.False(g.dir.panelEnd.activeSelf);
+        Assert.True(g.dir.PanelStart.ActiveSelf);
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
         Assert.Equal(0, g.lm.lastLevel);
-        Assert.True(g.lm.allLevels[0].activeSelf);
-        Assert.All(g.dir.bots, b => Assert.False(b.gameObject.activeSelf));
-        Assert.True(g.dir.player.gameObject.activeSelf);
-        Assert.False(g.dir.player.enabled);
+        Assert.True(g.lm.allLevels[0].ActiveSelf);
+        Assert.All(g.dir.Bots, b => Assert.False(b.GameObject.ActiveSelf));
+        Assert.True(g.dir.Player.GameObject.ActiveSelf);
+        Assert.False(g.dir.Player.Enabled);
         Assert.Equal(1, g.Pref(PrefKeys.CountGame));
-        var start = g.lm.posLevel0[0].position;
-        Assert.True(Vector3.Distance(start, g.dir.player.transform.position) < 0.5f);
+        var start = g.lm.posLevel0[0].Position;
+        Assert.True(Vector3.Distance(start, g.dir.Player.Transform.Position) < 0.5f);
 
         // and the next match starts from the same control
         g.Play();
-        Assert.True(g.dir.player.enabled);
+        Assert.True(g.dir.Player.Enabled);
     }
 
     [Fact]
@@ -126,21 +126,21 @@ public class WholeGameTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        g.Drown(g.dir.player.gameObject);
-        Assert.True(g.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
-        g.dir.secondChanceButton.Click();
-        Assert.True(g.RunUntil(() => g.dir.player.gameObject.activeSelf, 1f));
-        var pilot = new Autopilot(g.scene) { pressContinue = false };
-        g.host.beforeFrame = _ => pilot.Tick();
+        g.Drown(g.dir.Player.GameObject);
+        Assert.True(g.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
+        g.dir.SecondChanceButton.Click();
+        Assert.True(g.RunUntil(() => g.dir.Player.GameObject.ActiveSelf, 1f));
+        var pilot = new Autopilot(g.scene) { PressContinue = false };
+        g.host.BeforeFrame = _ => pilot.Tick();
         Assert.False(g.lm.gameEnd);
         g.host.RunSeconds(2f);
-        Assert.False(g.dir.panelEnd.activeSelf);
-        Assert.False(g.dir.panelRewarded.activeSelf);
-        Assert.Equal(1f, g.scene.Clock.timeScale);
-        Assert.True(g.dir.player.transform.position.Y > -1.6f, "the car stands on the island again");
+        Assert.False(g.dir.PanelEnd.ActiveSelf);
+        Assert.False(g.dir.PanelRewarded.ActiveSelf);
+        Assert.Equal(1f, g.scene.Clock.TimeScale);
+        Assert.True(g.dir.Player.Transform.Position.Y > -1.6f, "the car stands on the island again");
         // the panel's own timeout was stopped by the video: nothing but a second fall ends the match
         g.host.RunSeconds(6f);
-        Assert.True(!g.dir.panelEnd.activeSelf || !g.dir.player.gameObject.activeSelf);
+        Assert.True(!g.dir.PanelEnd.ActiveSelf || !g.dir.Player.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -148,25 +148,25 @@ public class WholeGameTests : ProgramTest
     {
         var g = new Game();
         g.Play();
-        g.Drown(g.dir.player.gameObject);
-        Assert.True(g.RunUntil(() => g.dir.panelRewarded.activeSelf, 3f));
-        g.dir.declineButton.Click();
-        Assert.True(g.RunUntil(() => g.dir.panelEnd.activeSelf, 1f));
+        g.Drown(g.dir.Player.GameObject);
+        Assert.True(g.RunUntil(() => g.dir.PanelRewarded.ActiveSelf, 3f));
+        g.dir.DeclineButton.Click();
+        Assert.True(g.RunUntil(() => g.dir.PanelEnd.ActiveSelf, 1f));
         g.Continue();
         g.host.RunSeconds(0.3f);
         g.Play();
         g.host.RunSeconds(5f);
-        Assert.False(g.dir.panelEnd.activeSelf, "the declined panel's timeout must not end the next match");
-        Assert.False(g.lm.gameEnd && g.dir.player.gameObject.activeSelf);
+        Assert.False(g.dir.PanelEnd.ActiveSelf, "the declined panel's timeout must not end the next match");
+        Assert.False(g.lm.gameEnd && g.dir.Player.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Every_control_has_a_binding_name_and_an_operation()
     {
         var g = new Game();
-        Assert.All(g.dir.buttons, b => Assert.True(b.binding.Length > 0 && b.onClick is not null, b.gameObject.name));
-        Assert.All(g.dir.toggles, t => Assert.True(t.binding.Length > 0 && t.onValueChanged is not null, t.gameObject.name));
-        Assert.All(g.dir.inputs, f => Assert.True(f.binding.Length > 0, f.gameObject.name));
+        Assert.All(g.dir.Buttons, b => Assert.True(b.Binding.Length > 0 && b.OnClick is not null, b.GameObject.Name));
+        Assert.All(g.dir.Toggles, t => Assert.True(t.Binding.Length > 0 && t.OnValueChanged is not null, t.GameObject.Name));
+        Assert.All(g.dir.Inputs, f => Assert.True(f.Binding.Length > 0, f.GameObject.Name));
     }
 
     /// <summary>
@@ -197,14 +197,14 @@ public class WholeGameTests : ProgramTest
     static void PlayTwenty(string cohort)
     {
         var g = new Game(cohort);
-        g.host.frameTime = 1f / 20f;
+        g.host.FrameTime = 1f / 20f;
         var pilot = new Autopilot(g.scene);
-        g.host.beforeFrame = _ => pilot.Tick();
+        g.host.BeforeFrame = _ => pilot.Tick();
         var wallet = 0;
         for (var m = 0; m < 20; m++)
         {
-            var ended = pilot.matchesEnded;
-            Assert.True(g.RunUntil(() => pilot.matchesEnded > ended, 240f), $"match {m + 1} did not end: {g.Describe()}");
+            var ended = pilot.MatchesEnded;
+            Assert.True(g.RunUntil(() => pilot.MatchesEnded > ended, 240f), $"match {m + 1} did not end: {g.Describe()}");
             g.host.RunSeconds(0.1f);
             var gold = g.Pref(PrefKeys.GoldPlayer);
             Assert.True(gold >= wallet, "the wallet never goes down");

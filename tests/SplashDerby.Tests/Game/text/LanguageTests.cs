@@ -136,7 +136,7 @@ public class LanguageTests : ProgramTest
         Assert.Equal("Spielen", LanguageScript.GetLowerString(2));
         Assert.Equal("s20", LanguageScript.GetLowerString(20));
         Assert.Equal(21, LanguageScript.common_language!.Length);
-        Assert.Empty(scene.Log.recent);
+        Assert.Empty(scene.Log.Recent);
     }
 
     [Fact]
@@ -146,8 +146,8 @@ public class LanguageTests : ProgramTest
         Assert.Equal("es11", LanguageScript.GetLowerString(11));
         Assert.Equal("Rank", LanguageScript.GetLowerString(12));
         Assert.Equal("Killed by", LanguageScript.GetLowerString(20));
-        Assert.Single(scene.Log.recent);
-        Assert.Contains("Spanish", scene.Log.recent.First());
+        Assert.Single(scene.Log.Recent);
+        Assert.Contains("Spanish", scene.Log.Recent.First());
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public class LanguageTests : ProgramTest
     {
         var scene = Localised("Russian", l => l.russian_xml = doc);
         Assert.Equal(EnglishTable, LanguageScript.common_language);
-        Assert.Single(scene.Log.recent);
+        Assert.Single(scene.Log.Recent);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public class LanguageTests : ProgramTest
             return o;
         });
         var second = scene.Instantiate(copy);
-        Assert.True(second.destroyed);
+        Assert.True(second.Destroyed);
         Assert.Same(table, LanguageScript.common_language);
         Assert.Equal("Joueur", LanguageScript.GetLowerString(1));
     }
@@ -197,6 +197,6 @@ public class LanguageTests : ProgramTest
         r.lower = lower;
         scene.Start();
         Assert.Same(label, r.label);
-        Assert.Equal(text, label.text);
+        Assert.Equal(text, label.Text);
     }
 }

@@ -12,9 +12,9 @@ public class StageCaptionsTests : ProgramTest
     {
         public Stage(string language)
         {
-            scene = GameStage.Build(GameServices.InMemory(language: language), new StageOptions { seed = 3 });
+            scene = GameStage.Build(GameServices.InMemory(language: language), new StageOptions { Seed = 3 });
             dir = GameStage.Directory(scene);
-            host = new HeadlessHost(scene, Tuning.simulationFrameTime);
+            host = new HeadlessHost(scene, Tuning.SimulationFrameTime);
             host.RunFrames(2);
         }
 
@@ -35,7 +35,7 @@ public class StageCaptionsTests : ProgramTest
         {
             var texts = new List<string>();
             foreach (var c in scene.FindAll<CaptionScript>())
-                if (c.caption == caption) texts.Add(c.label?.text ?? "<not created>");
+                if (c.Caption == caption) texts.Add(c.Label?.Text ?? "<not created>");
             return texts;
         }
     }
@@ -60,7 +60,7 @@ public class StageCaptionsTests : ProgramTest
         Assert.Equal(new[] { kill }, stage.Texts(StageCaption.Kill));
 
         stage.OpenSettingsWithVibrationOff();
-        Assert.True(stage.dir.panelSettings.activeInHierarchy);
+        Assert.True(stage.dir.PanelSettings.ActiveInHierarchy);
         Assert.Equal(new[] { privacy }, stage.Texts(StageCaption.Privacy));
         Assert.Equal(new[] { vibration }, stage.Texts(StageCaption.Vibration));
         // the vibration, sound and full-screen switches each carry the mark while off
@@ -77,35 +77,35 @@ public class StageCaptionsTests : ProgramTest
     {
         var stage = new Stage(language);
         stage.OpenSettingsWithVibrationOff();
-        stage.dir.levelManager.panelBoost.SetActive(true);
-        stage.dir.panelGame.SetActive(true);
-        stage.dir.ButtonFor("RewardedBoost")!.gameObject.SetActive(true);
-        foreach (var control in new[] { "HoldBoost", "Stop" }) stage.dir.panelGame.Find(control)!.SetActive(true);
-        stage.dir.panelEnd.SetActive(true);
-        stage.dir.watchButton.gameObject.SetActive(true);
-        stage.dir.panelPause.SetActive(true);
-        stage.dir.panelQuit.SetActive(true);
-        stage.dir.panelHowToPlay.SetActive(true);
-        stage.dir.panelSkins.SetActive(true);
-        stage.dir.panelRewarded.SetActive(true);
-        stage.dir.panelEnd.SetActive(true);
+        stage.dir.LevelManager.panelBoost.SetActive(true);
+        stage.dir.PanelGame.SetActive(true);
+        stage.dir.ButtonFor("RewardedBoost")!.GameObject.SetActive(true);
+        foreach (var control in new[] { "HoldBoost", "Stop" }) stage.dir.PanelGame.Find(control)!.SetActive(true);
+        stage.dir.PanelEnd.SetActive(true);
+        stage.dir.WatchButton.GameObject.SetActive(true);
+        stage.dir.PanelPause.SetActive(true);
+        stage.dir.PanelQuit.SetActive(true);
+        stage.dir.PanelHowToPlay.SetActive(true);
+        stage.dir.PanelSkins.SetActive(true);
+        stage.dir.PanelRewarded.SetActive(true);
+        stage.dir.PanelEnd.SetActive(true);
         stage.dir.ButtonFor(nameof(PlayerOptionsScript.ToggleSound))!.Click();
         // the party's panels and the cards' and chips' parts that show only at a party
         foreach (var name in new[] { "PanelPartyLobby", "PanelParty", "PanelPartyRound", "PanelPartyEnd", "PanelPartyPause" })
-            stage.scene.roots.Single(r => r.name == "Canvas").Find(name)!.SetActive(true);
-        foreach (var chip in stage.dir.party.hud.chips)
+            stage.scene.Roots.Single(r => r.Name == "Canvas").Find(name)!.SetActive(true);
+        foreach (var chip in stage.dir.Party.Hud.Chips)
         {
-            chip.root.SetActive(true);
-            chip.outMark.SetActive(true);
+            chip.Root.SetActive(true);
+            chip.OutMark.SetActive(true);
         }
         stage.host.RunFrames(1);
 
         var seen = new HashSet<StageCaption>();
         foreach (var c in stage.scene.FindAll<CaptionScript>())
         {
-            Assert.True(c.label is not null, c.caption + " on " + c.gameObject.parent?.name);
-            Assert.Equal(StageCaptions.Text(c.caption, language), c.label!.text);
-            seen.Add(c.caption);
+            Assert.True(c.Label is not null, c.Caption + " on " + c.GameObject.Parent?.Name);
+            Assert.Equal(StageCaptions.Text(c.Caption, language), c.Label!.Text);
+            seen.Add(c.Caption);
         }
         // the controls line names the device in use, the language row the system's language, the kill feed the car
         // splashed, the streaks their count; the victory and defeat cards and the shop's tiles compose theirs with counts
@@ -133,8 +133,8 @@ public class StageCaptionsTests : ProgramTest
             StageCaption.PrivacyBody, StageCaption.Close, StageCaption.RewardedVideo, StageCaption.Skip, StageCaption.ReplayOfMatch, StageCaption.ReplayOfPartyRound,
         };
         Assert.Equal(Enum.GetValues<StageCaption>().Except(drawnByWindow).Except(composed), seen.Order());
-        Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.options.languageName.text);
-        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.howToPlay.controlsText.text);
+        Assert.StartsWith(StageCaptions.Text(StageCaption.SystemLanguage, language), stage.dir.Options.LanguageName.Text);
+        Assert.Equal(StageCaptions.Text(StageCaption.ControlsPointer, language), stage.dir.HowToPlay.ControlsText.Text);
         Assert.Equal(2, stage.Texts(StageCaption.VideoBoost).Count);
     }
 

@@ -29,9 +29,9 @@ public class HeadlessHostTests
 
         host.RunSeconds(1f);
 
-        Assert.Equal(20, scene.Clock.frameCount);
-        Assert.Equal(1.0, scene.Clock.realTime, 4);
-        Assert.True(scene.started);
+        Assert.Equal(20, scene.Clock.FrameCount);
+        Assert.Equal(1.0, scene.Clock.RealTime, 4);
+        Assert.True(scene.Started);
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public class HeadlessHostTests
         var scene = TestScenes.Empty();
         var host = new HeadlessHost(scene, frameTime: 0.1f);
 
-        Assert.True(host.RunUntil(() => scene.Clock.realTime >= 0.45, maxSeconds: 5f));
-        Assert.Equal(5, scene.Clock.frameCount);
+        Assert.True(host.RunUntil(() => scene.Clock.RealTime >= 0.45, maxSeconds: 5f));
+        Assert.Equal(5, scene.Clock.FrameCount);
         Assert.False(host.RunUntil(() => false, maxSeconds: 1f));
-        Assert.Equal(15, scene.Clock.frameCount);
+        Assert.Equal(15, scene.Clock.FrameCount);
     }
 
     [Fact]
@@ -51,17 +51,17 @@ public class HeadlessHostTests
     {
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("o").AddComponent<Overlay>();
-        var host = new HeadlessHost(scene) { beforeFrame = _ => { } };
+        var host = new HeadlessHost(scene) { BeforeFrame = _ => { } };
 
         host.SetStick(0.5f, 0f);
         host.Frame();
         Assert.Equal(0.5f, o.stickSeen);
 
-        host.beforeFrame = s => s.Services.Joystick.SetStick(-1f, 0f);
+        host.BeforeFrame = s => s.Services.Joystick.SetStick(-1f, 0f);
         host.Frame();
         Assert.Equal(-1f, o.stickSeen);
 
-        host.beforeFrame = null;
+        host.BeforeFrame = null;
         host.ReleaseStick();
         host.Frame();
         Assert.Equal(0f, o.stickSeen);
@@ -72,16 +72,16 @@ public class HeadlessHostTests
     {
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("fps").AddComponent<Overlay>();
-        var host = new HeadlessHost(scene) { runGui = true };
+        var host = new HeadlessHost(scene) { RunGui = true };
 
         host.RunFrames(3);
         Assert.Equal(3, o.draws);
-        Assert.Single(host.gui.labels);
-        Assert.Equal(scene.Screen.width, host.gui.labels[0].w);
+        Assert.Single(host.Gui.Labels);
+        Assert.Equal(scene.Screen.Width, host.Gui.Labels[0].w);
 
-        o.enabled = false;
+        o.Enabled = false;
         host.Frame();
         Assert.Equal(3, o.draws);
-        Assert.Empty(host.gui.labels);
+        Assert.Empty(host.Gui.Labels);
     }
 }

@@ -23,20 +23,20 @@ sealed class IslandScene
         island = Ground(scene, "island", position ?? Vector3.Zero, scale ?? new Vector3(25, 9, 25));
         surface = island.AddComponent<NavigationSurface>();
         var car = scene.CreateObject("car");
-        car.transform.position = new Vector3(0, Top + 0.5f, 0);
+        car.Transform.Position = new Vector3(0, Top + 0.5f, 0);
         agent = car.AddComponent<NavigationAgent>();
     }
 
-    public float radius => surface.agentRadius;
+    public float radius => surface.AgentRadius;
 
     /// <summary>The height of the island's top where it stands now.</summary>
-    public float top => island.transform.position.Y + Top;
+    public float top => island.Transform.Position.Y + Top;
 
     public static SceneObject Ground(Scene scene, string name, Vector3 position, Vector3 scale, SceneObject? parent = null)
     {
         var o = scene.CreateObject(name, parent);
-        o.layer = Layers.Ground;
-        o.transform.position = position;
+        o.Layer = Layers.Ground;
+        o.Transform.Position = position;
         SetWorldScale(o, scale);
         o.AddComponent<BoxCollider>();
         return o;
@@ -46,8 +46,8 @@ sealed class IslandScene
     public SceneObject Child(string name, Vector3 worldPosition, Vector3 worldScale, int layer = Layers.Default)
     {
         var o = scene.CreateObject(name, island);
-        o.layer = layer;
-        o.transform.position = worldPosition;
+        o.Layer = layer;
+        o.Transform.Position = worldPosition;
         SetWorldScale(o, worldScale);
         return o;
     }
@@ -57,8 +57,8 @@ sealed class IslandScene
     {
         var o = Child("post", new Vector3(x, top + height / 2, z), Vector3.One);
         var c = o.AddComponent<CylinderCollider>();
-        c.radius = postRadius;
-        c.height = height;
+        c.Radius = postRadius;
+        c.Height = height;
         return o;
     }
 
@@ -66,14 +66,14 @@ sealed class IslandScene
     public SceneObject Rock(float x, float z, Vector3 size, float yawDegrees = 0f)
     {
         var o = Child("rock", new Vector3(x, top + size.Y / 2, z), Vector3.One);
-        o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        o.AddComponent<BoxCollider>().size = size;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        o.AddComponent<BoxCollider>().Size = size;
         return o;
     }
 
     public bool Plan(Vector3 from, Vector3 to)
     {
-        agent.nextPosition = from;
+        agent.NextPosition = from;
         return agent.CalculatePath(to, path);
     }
 
@@ -81,7 +81,7 @@ sealed class IslandScene
 
     static void SetWorldScale(SceneObject o, Vector3 scale)
     {
-        var p = o.parent?.transform.lossyScale ?? Vector3.One;
-        o.transform.localScale = scale / p;
+        var p = o.Parent?.Transform.LossyScale ?? Vector3.One;
+        o.Transform.LocalScale = scale / p;
     }
 }

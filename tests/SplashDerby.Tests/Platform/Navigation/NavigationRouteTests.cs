@@ -14,8 +14,8 @@ public class NavigationRouteTests
 
         Assert.True(s.Plan(On(-8, -3), On(9, 6)));
 
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.Equal(2, s.path.cornerCount);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.Equal(2, s.path.CornerCount);
         Assert.Equal(new Vector3(-8, Top, -3), s.path.GetCorner(0));
         Assert.Equal(new Vector3(9, Top, 6), s.path.GetCorner(1));
     }
@@ -37,14 +37,14 @@ public class NavigationRouteTests
 
         Assert.True(s.Plan(On(-8, 0.2f), On(8, -0.2f)));
 
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.True(s.path.cornerCount >= 3, "the straight line goes through the obstacle");
-        AssertClear(s.path.corners, distance, s.radius);
-        for (var i = 1; i < s.path.cornerCount - 1; i++)
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.True(s.path.CornerCount >= 3, "the straight line goes through the obstacle");
+        AssertClear(s.path.Corners, distance, s.radius);
+        for (var i = 1; i < s.path.CornerCount - 1; i++)
         {
             var c = s.path.GetCorner(i);
             // a bend hugs the inflated footprint: no farther out than a couple of cells
-            Assert.InRange(distance(new Vector2(c.X, c.Z)), s.radius, s.radius + 2.5f * s.surface.cellSize);
+            Assert.InRange(distance(new Vector2(c.X, c.Z)), s.radius, s.radius + 2.5f * s.surface.CellSize);
         }
     }
 
@@ -60,9 +60,9 @@ public class NavigationRouteTests
             foreach (var to in points)
             {
                 Assert.True(s.Plan(from, to));
-                Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-                Assert.Equal(new Vector3(to.X, Top, to.Z), s.path.GetCorner(s.path.cornerCount - 1));
-                foreach (var d in posts) AssertClear(s.path.corners, d, s.radius);
+                Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+                Assert.Equal(new Vector3(to.X, Top, to.Z), s.path.GetCorner(s.path.CornerCount - 1));
+                foreach (var d in posts) AssertClear(s.path.Corners, d, s.radius);
             }
     }
 
@@ -74,9 +74,9 @@ public class NavigationRouteTests
 
         Assert.True(s.Plan(On(0, 1), On(20, 1)));
 
-        Assert.Equal(NavigationPathStatus.Partial, s.path.status);
-        var end = s.path.GetCorner(s.path.cornerCount - 1);
-        Assert.InRange(end.X, HalfWidth - s.radius - s.surface.cellSize, HalfWidth);
+        Assert.Equal(NavigationPathStatus.Partial, s.path.Status);
+        var end = s.path.GetCorner(s.path.CornerCount - 1);
+        Assert.InRange(end.X, HalfWidth - s.radius - s.surface.CellSize, HalfWidth);
         Assert.Equal(1f, end.Z, 2);
         Assert.Equal(Top, end.Y);
     }
@@ -90,9 +90,9 @@ public class NavigationRouteTests
 
         Assert.True(s.Plan(On(-6, 2), On(6, 2)));
 
-        Assert.Equal(NavigationPathStatus.Partial, s.path.status);
-        var end = s.path.GetCorner(s.path.cornerCount - 1);
-        Assert.InRange(end.X, -0.5f - s.radius - 2 * s.surface.cellSize, -0.5f - s.radius);
+        Assert.Equal(NavigationPathStatus.Partial, s.path.Status);
+        var end = s.path.GetCorner(s.path.CornerCount - 1);
+        Assert.InRange(end.X, -0.5f - s.radius - 2 * s.surface.CellSize, -0.5f - s.radius);
         Assert.Equal(2f, end.Z, 1);
     }
 
@@ -110,12 +110,12 @@ public class NavigationRouteTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        s.agent.nextPosition = at;
+        s.agent.NextPosition = at;
 
-        Assert.False(s.agent.isOnNavMesh);
+        Assert.False(s.agent.IsOnNavMesh);
         Assert.False(s.agent.CalculatePath(On(0, 0), s.path));
-        Assert.Equal(NavigationPathStatus.Invalid, s.path.status);
-        Assert.Equal(0, s.path.cornerCount);
+        Assert.Equal(NavigationPathStatus.Invalid, s.path.Status);
+        Assert.Equal(0, s.path.CornerCount);
     }
 
     [Fact]
@@ -123,14 +123,14 @@ public class NavigationRouteTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        s.agent.nextPosition = On(HalfWidth - 0.1f, 3);
+        s.agent.NextPosition = On(HalfWidth - 0.1f, 3);
 
-        Assert.True(s.agent.isOnNavMesh);
+        Assert.True(s.agent.IsOnNavMesh);
         Assert.True(s.agent.CalculatePath(On(0, 3), s.path));
         var first = s.path.GetCorner(0);
-        Assert.InRange(first.X, HalfWidth - s.radius - s.surface.cellSize, HalfWidth - s.radius + s.surface.cellSize);
+        Assert.InRange(first.X, HalfWidth - s.radius - s.surface.CellSize, HalfWidth - s.radius + s.surface.CellSize);
         Assert.Equal(3f, first.Z, 3);
-        Assert.Equal(new Vector3(0, Top, 3), s.path.GetCorner(s.path.cornerCount - 1));
+        Assert.Equal(new Vector3(0, Top, 3), s.path.GetCorner(s.path.CornerCount - 1));
     }
 
     [Fact]
@@ -139,19 +139,19 @@ public class NavigationRouteTests
         var s = new IslandScene();
         s.surface.rebuild();
         Assert.True(s.Plan(On(0, 0), On(10, 10)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
 
-        s.island.transform.localScale = new Vector3(3, 9, 3);
+        s.island.Transform.LocalScale = new Vector3(3, 9, 3);
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(0, 0), On(10, 10)));
-        Assert.Equal(NavigationPathStatus.Partial, s.path.status);
-        var end = s.path.GetCorner(s.path.cornerCount - 1);
-        Assert.InRange(end.X, 1.5f - s.radius - s.surface.cellSize, 1.5f);
-        Assert.InRange(end.Z, 1.5f - s.radius - s.surface.cellSize, 1.5f);
+        Assert.Equal(NavigationPathStatus.Partial, s.path.Status);
+        var end = s.path.GetCorner(s.path.CornerCount - 1);
+        Assert.InRange(end.X, 1.5f - s.radius - s.surface.CellSize, 1.5f);
+        Assert.InRange(end.Z, 1.5f - s.radius - s.surface.CellSize, 1.5f);
 
-        s.agent.nextPosition = On(10, 10);
-        Assert.False(s.agent.isOnNavMesh);
+        s.agent.NextPosition = On(10, 10);
+        Assert.False(s.agent.IsOnNavMesh);
         Assert.False(s.agent.CalculatePath(On(0, 0), s.path));
     }
 
@@ -163,30 +163,30 @@ public class NavigationRouteTests
         s.surface.rebuild();
         const float Top = 2 + IslandScene.Top;
 
-        s.agent.nextPosition = new Vector3(22, Top + 1.2f, -40);
+        s.agent.NextPosition = new Vector3(22, Top + 1.2f, -40);
         Assert.True(s.agent.CalculatePath(new Vector3(38, Top + 0.3f, -40), s.path));
 
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.True(s.path.cornerCount > 2);
-        foreach (var c in s.path.corners) Assert.Equal(Top, c.Y);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.True(s.path.CornerCount > 2);
+        foreach (var c in s.path.Corners) Assert.Equal(Top, c.Y);
     }
 
     [Fact]
     public void A_turned_island_is_walkable_along_its_own_axes_only()
     {
         var s = new IslandScene();
-        s.island.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        s.island.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
         s.surface.rebuild();
         var diagonal = HalfWidth * MathF.Sqrt(2) - 1.5f;
 
         // along the square's diagonal, now the world x axis, the island reaches out to 17.7
         Assert.True(s.Plan(On(-diagonal, 0), On(diagonal, 0)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.Equal(2, s.path.cornerCount);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.Equal(2, s.path.CornerCount);
 
         // the world-axis corner of its old bounds is water now
-        s.agent.nextPosition = On(11, 11);
-        Assert.False(s.agent.isOnNavMesh);
+        s.agent.NextPosition = On(11, 11);
+        Assert.False(s.agent.IsOnNavMesh);
     }
 
     [Fact]
@@ -198,27 +198,27 @@ public class NavigationRouteTests
 
         // the seam between them is no edge: nothing is kept clear along it
         Assert.True(s.Plan(On(-8, 0), On(30, 0)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.Equal(2, s.path.cornerCount);
-        s.agent.nextPosition = On(HalfWidth, 5);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.Equal(2, s.path.CornerCount);
+        s.agent.NextPosition = On(HalfWidth, 5);
         Assert.True(s.agent.CalculatePath(On(HalfWidth, -5), s.path));
-        Assert.Equal(2, s.path.cornerCount);
+        Assert.Equal(2, s.path.CornerCount);
     }
 
     [Fact]
     public void A_disc_island_is_round()
     {
         var s = new IslandScene();
-        s.island.GetComponent<SplashDerby.Platform.Physics.BoxCollider>()!.enabled = false;
+        s.island.GetComponent<SplashDerby.Platform.Physics.BoxCollider>()!.Enabled = false;
         var disc = s.island.AddComponent<SplashDerby.Platform.Physics.CylinderCollider>();
-        disc.radius = 0.4f; // 10 across at scale 25
+        disc.Radius = 0.4f; // 10 across at scale 25
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(-9, 0), On(9, 0)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
 
-        s.agent.nextPosition = On(8, 8);
-        Assert.False(s.agent.isOnNavMesh);
+        s.agent.NextPosition = On(8, 8);
+        Assert.False(s.agent.IsOnNavMesh);
     }
 
     [Theory]
@@ -235,28 +235,28 @@ public class NavigationRouteTests
         var box = rock.GetComponent<SplashDerby.Platform.Physics.BoxCollider>()!;
         switch (kind)
         {
-            case "trigger": box.isTrigger = true; break;
-            case "disabled": box.enabled = false; break;
-            case "flat decor": box.size = new Vector3(3, 0.1f, 3); rock.transform.position = new Vector3(0, Top + 0.05f, 0); break;
-            case "high above": rock.transform.position = new Vector3(0, Top + 3.5f, 0); break;
+            case "trigger": box.IsTrigger = true; break;
+            case "disabled": box.Enabled = false; break;
+            case "flat decor": box.Size = new Vector3(3, 0.1f, 3); rock.Transform.Position = new Vector3(0, Top + 0.05f, 0); break;
+            case "high above": rock.Transform.Position = new Vector3(0, Top + 3.5f, 0); break;
             case "hidden": rock.SetActive(false); break;
             case "moving body": rock.AddComponent<SplashDerby.Platform.Physics.PhysicsBody>(); break;
         }
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(-8, 0), On(8, 0)));
-        Assert.Equal(2, s.path.cornerCount);
+        Assert.Equal(2, s.path.CornerCount);
     }
 
     [Fact]
     public void A_fixed_body_still_stands_in_the_way()
     {
         var s = new IslandScene();
-        s.Rock(0, 0, new Vector3(3, 2, 3)).AddComponent<SplashDerby.Platform.Physics.PhysicsBody>().isKinematic = true;
+        s.Rock(0, 0, new Vector3(3, 2, 3)).AddComponent<SplashDerby.Platform.Physics.PhysicsBody>().IsKinematic = true;
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(-8, 0), On(8, 0)));
-        Assert.True(s.path.cornerCount > 2);
+        Assert.True(s.path.CornerCount > 2);
     }
 
     [Fact]
@@ -269,11 +269,11 @@ public class NavigationRouteTests
         s.surface.rebuild();
 
         Assert.True(s.Plan(On(-8, 0), On(8, 0)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
-        Assert.True(s.path.cornerCount > 2);
-        foreach (var c in s.path.corners) Assert.Equal(Top, c.Y);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
+        Assert.True(s.path.CornerCount > 2);
+        foreach (var c in s.path.Corners) Assert.Equal(Top, c.Y);
         Assert.True(s.Plan(On(-8, 0), new Vector3(0, Top + 2.5f, 0)));
-        Assert.Equal(NavigationPathStatus.Partial, s.path.status);
+        Assert.Equal(NavigationPathStatus.Partial, s.path.Status);
     }
 
     [Fact]
@@ -281,17 +281,17 @@ public class NavigationRouteTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        var car = s.agent.transform.position;
-        s.agent.nextPosition = On(-3, -3);
+        var car = s.agent.Transform.Position;
+        s.agent.NextPosition = On(-3, -3);
 
         s.agent.CalculatePath(On(5, 5), s.path);
         s.agent.ResetPath();
         s.agent.Stop();
 
-        Assert.Equal(car, s.agent.transform.position);
-        Assert.Equal(On(-3, -3), s.agent.nextPosition);
-        Assert.False(s.agent.hasPath);
-        Assert.True(s.agent.isStopped);
+        Assert.Equal(car, s.agent.Transform.Position);
+        Assert.Equal(On(-3, -3), s.agent.NextPosition);
+        Assert.False(s.agent.HasPath);
+        Assert.True(s.agent.IsStopped);
     }
 
     [Fact]
@@ -299,13 +299,13 @@ public class NavigationRouteTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        s.agent.enabled = false;
-        s.agent.transform.position = On(4, -2);
-        Assert.NotEqual(On(4, -2), s.agent.nextPosition);
+        s.agent.Enabled = false;
+        s.agent.Transform.Position = On(4, -2);
+        Assert.NotEqual(On(4, -2), s.agent.NextPosition);
 
-        s.agent.enabled = true;
+        s.agent.Enabled = true;
 
-        Assert.Equal(On(4, -2), s.agent.nextPosition);
+        Assert.Equal(On(4, -2), s.agent.NextPosition);
         Assert.True(s.agent.CalculatePath(On(0, 0), s.path));
         Assert.Equal(new Vector3(4, Top, -2), s.path.GetCorner(0));
     }
@@ -315,9 +315,9 @@ public class NavigationRouteTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        s.agent.enabled = false;
+        s.agent.Enabled = false;
 
-        Assert.False(s.agent.isOnNavMesh);
+        Assert.False(s.agent.IsOnNavMesh);
         Assert.False(s.agent.CalculatePath(On(1, 1), s.path));
     }
 

@@ -11,16 +11,16 @@ public class NavigationSurfaceTests
     {
         var s = new IslandScene();
 
-        Assert.False(s.surface.hasMesh);
+        Assert.False(s.surface.HasMesh);
         Assert.Null(s.scene.Navigation.Active);
-        Assert.False(s.agent.isOnNavMesh);
+        Assert.False(s.agent.IsOnNavMesh);
 
         s.surface.rebuild();
 
-        Assert.True(s.surface.hasMesh);
-        Assert.Equal(1, s.surface.rebuildCount);
+        Assert.True(s.surface.HasMesh);
+        Assert.Equal(1, s.surface.RebuildCount);
         Assert.Same(s.surface, s.scene.Navigation.Active);
-        Assert.True(s.agent.isOnNavMesh);
+        Assert.True(s.agent.IsOnNavMesh);
     }
 
     [Theory]
@@ -31,10 +31,10 @@ public class NavigationSurfaceTests
         var s = new IslandScene();
         s.surface.rebuild();
         if (hide) s.island.SetActive(false);
-        else s.surface.enabled = false;
+        else s.surface.Enabled = false;
 
         Assert.Null(s.scene.Navigation.Active);
-        Assert.False(s.agent.isOnNavMesh);
+        Assert.False(s.agent.IsOnNavMesh);
         Assert.False(s.Plan(On(0, 0), On(3, 3)));
     }
 
@@ -51,7 +51,7 @@ public class NavigationSurfaceTests
         Assert.Same(otherSurface, s.scene.Navigation.Active);
         Assert.False(s.Plan(On(0, 0), On(3, 3)));
         Assert.True(s.Plan(On(100, 0), On(103, 3)));
-        Assert.Equal(NavigationPathStatus.Complete, s.path.status);
+        Assert.Equal(NavigationPathStatus.Complete, s.path.Status);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class NavigationSurfaceTests
 
         s.island.SetActive(true);
 
-        Assert.True(s.surface.hasMesh);
+        Assert.True(s.surface.HasMesh);
         Assert.True(s.Plan(On(0, 0), On(3, 3)));
     }
 
@@ -74,18 +74,18 @@ public class NavigationSurfaceTests
         Ground(s.scene, "elsewhere", new Vector3(100, 0, 0), new Vector3(25, 9, 25));
         s.surface.rebuild();
 
-        s.agent.nextPosition = On(100, 0);
-        Assert.False(s.agent.isOnNavMesh);
+        s.agent.NextPosition = On(100, 0);
+        Assert.False(s.agent.IsOnNavMesh);
     }
 
     [Fact]
     public void A_surface_without_ground_has_no_mesh()
     {
         var s = new IslandScene();
-        s.island.layer = SplashDerby.Platform.Physics.Layers.Default;
+        s.island.Layer = SplashDerby.Platform.Physics.Layers.Default;
         s.surface.rebuild();
 
-        Assert.False(s.surface.hasMesh);
+        Assert.False(s.surface.HasMesh);
         Assert.Null(s.scene.Navigation.Active);
     }
 
@@ -93,12 +93,12 @@ public class NavigationSurfaceTests
     public void The_mesh_keeps_the_agent_radius_from_the_edge()
     {
         var s = new IslandScene();
-        s.surface.agentRadius = 1f;
+        s.surface.AgentRadius = 1f;
         s.surface.rebuild();
 
         // from the island's own edge the nearest mesh point lies a radius inside
         Assert.True(s.surface.SamplePosition(On(HalfWidth, 0), 2f, out var hit));
-        Assert.InRange(hit.X, HalfWidth - 1f - s.surface.cellSize, HalfWidth - 1f + s.surface.cellSize);
+        Assert.InRange(hit.X, HalfWidth - 1f - s.surface.CellSize, HalfWidth - 1f + s.surface.CellSize);
         Assert.Equal(Top, hit.Y);
         Assert.False(s.surface.SamplePosition(On(HalfWidth + 2f, 0), 2f, out _));
     }
@@ -108,14 +108,14 @@ public class NavigationSurfaceTests
     {
         var s = new IslandScene();
         s.surface.rebuild();
-        var full = s.surface.cellSize;
+        var full = s.surface.CellSize;
 
-        s.island.transform.localScale = new Vector3(3, 9, 3);
+        s.island.Transform.LocalScale = new Vector3(3, 9, 3);
         s.surface.rebuild();
 
-        Assert.True(s.surface.cellSize < full);
+        Assert.True(s.surface.CellSize < full);
         Assert.True(full <= 0.3f, "the full island is mapped finely enough to pass between rocks");
-        Assert.True(s.surface.hasMesh);
-        Assert.Equal(2, s.surface.rebuildCount);
+        Assert.True(s.surface.HasMesh);
+        Assert.Equal(2, s.surface.RebuildCount);
     }
 }

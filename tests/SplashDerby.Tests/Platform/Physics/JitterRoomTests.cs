@@ -14,7 +14,7 @@ public class JitterRoomTests
     {
         // fewer means a Jitter2 whose insides moved: matches still play, but frames allocate again
         using var world = new World();
-        Assert.Equal(JitterRoom.expected, JitterRoom.Known(world));
+        Assert.Equal(JitterRoom.Expected, JitterRoom.Known(world));
     }
 
     [Fact]

@@ -15,15 +15,15 @@ public class PairTableTests
     public void A_scene_world_starts_with_the_smaller_table_and_finds_its_pairs()
     {
         var f = new PhysicsFixture();
-        Assert.True(f.world.pairTableResized);
-        Assert.Equal(1024, f.world.pairTable.slots);
+        Assert.True(f.world.PairTableResized);
+        Assert.Equal(1024, f.world.PairTable.slots);
         Assert.Equal(0, f.scene.Log.Count(PhysicsWorld.TableKeptLine));
         Assert.Equal(0, f.scene.Log.Count(PhysicsWorld.RoomMissedLine));
         f.Ground(new System.Numerics.Vector3(10, 1, 10));
         var ball = f.Ball(new System.Numerics.Vector3(0, 2, 0));
         f.Step(60);
-        Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
-        Assert.True(f.world.pairTable.pairs >= 1);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.55f);
+        Assert.True(f.world.PairTable.pairs >= 1);
     }
 
     [Fact]

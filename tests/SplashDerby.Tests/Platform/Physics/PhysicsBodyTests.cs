@@ -6,7 +6,7 @@ namespace SplashDerby.Tests.Platform.Physics;
 
 public class PhysicsBodyTests
 {
-    const float Dt = Clock.fixedDeltaTime;
+    const float Dt = Clock.FixedDeltaTime;
 
     [Theory]
     [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]
@@ -17,13 +17,13 @@ public class PhysicsBodyTests
     {
         var f = new PhysicsFixture();
         var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
-        b.mass = mass;
+        b.Mass = mass;
         f.Step();
         b.AddForce(new Vector3(push, 0, 0), mode);
-        Assert.Equal(Vector3.Zero, b.velocity);
+        Assert.Equal(Vector3.Zero, b.Velocity);
         f.Step();
-        Assert.Equal(dv, b.velocity.X, 5);
-        Assert.Equal(0f, b.velocity.Y);
+        Assert.Equal(dv, b.Velocity.X, 5);
+        Assert.Equal(0f, b.Velocity.Y);
     }
 
     [Fact]
@@ -31,16 +31,16 @@ public class PhysicsBodyTests
     {
         var f = new PhysicsFixture();
         var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
-        b.mass = 4f;
+        b.Mass = 4f;
         f.Step();
         b.AddForce(new Vector3(200, 0, 0));                       // 200 · 0.02 / 4 = 1
         b.AddForce(new Vector3(0, 0, 50), ForceMode.Acceleration); // 50 · 0.02 = 1
         b.AddForce(new Vector3(100, 0, 0));                       // another 0.5
         f.Step();
-        Assert.Equal(1.5f, b.velocity.X, 5);
-        Assert.Equal(1f, b.velocity.Z, 5);
+        Assert.Equal(1.5f, b.Velocity.X, 5);
+        Assert.Equal(1f, b.Velocity.Z, 5);
         f.Step();
-        Assert.Equal(1.5f, b.velocity.X, 5); // pushes are spent once
+        Assert.Equal(1.5f, b.Velocity.X, 5); // pushes are spent once
     }
 
     [Fact]
@@ -49,12 +49,12 @@ public class PhysicsBodyTests
         var f = new PhysicsFixture();
         var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
         f.Step();
-        b.velocity = new Vector3(3, 0, -1);
-        Assert.Equal(new Vector3(3, 0, -1), b.velocity);
+        b.Velocity = new Vector3(3, 0, -1);
+        Assert.Equal(new Vector3(3, 0, -1), b.Velocity);
         f.Step();
-        Assert.Equal(new Vector3(3, 0, -1), b.velocity);
-        Assert.Equal(3 * Dt, b.transform.position.X, 5);
-        Assert.Equal(-1 * Dt, b.transform.position.Z, 5);
+        Assert.Equal(new Vector3(3, 0, -1), b.Velocity);
+        Assert.Equal(3 * Dt, b.Transform.Position.X, 5);
+        Assert.Equal(-1 * Dt, b.Transform.Position.Z, 5);
     }
 
     [Fact]
@@ -63,12 +63,12 @@ public class PhysicsBodyTests
         var f = new PhysicsFixture();
         var falling = f.Ball(new Vector3(0, 50, 0));
         var dragged = f.Ball(new Vector3(10, 50, 0), gravity: false);
-        dragged.drag = 5f;
+        dragged.Drag = 5f;
         f.Step();
-        dragged.velocity = new Vector3(10, 0, 0);
+        dragged.Velocity = new Vector3(10, 0, 0);
         f.Step();
-        Assert.Equal(-9.81f * 2 * Dt, falling.velocity.Y, 4);
-        Assert.Equal(10f * (1 - 5f * Dt), dragged.velocity.X, 4);
+        Assert.Equal(-9.81f * 2 * Dt, falling.Velocity.Y, 4);
+        Assert.Equal(10f * (1 - 5f * Dt), dragged.Velocity.X, 4);
     }
 
     [Fact]
@@ -77,15 +77,15 @@ public class PhysicsBodyTests
         var f = new PhysicsFixture();
         var b = f.Ball(new Vector3(0, 5, 0), gravity: false);
         f.Step();
-        b.velocity = new Vector3(2, 0, 0);
+        b.Velocity = new Vector3(2, 0, 0);
         f.Step(3);
-        b.transform.position = new Vector3(-10, 1, 5);
+        b.Transform.Position = new Vector3(-10, 1, 5);
         f.Step();
-        var p = b.transform.position;
+        var p = b.Transform.Position;
         Assert.Equal(-10 + 2 * Dt, p.X, 4);
         Assert.Equal(1f, p.Y);
         Assert.Equal(5f, p.Z);
-        Assert.Equal(new Vector3(2, 0, 0), b.velocity);
+        Assert.Equal(new Vector3(2, 0, 0), b.Velocity);
     }
 
     [Fact]
@@ -96,16 +96,16 @@ public class PhysicsBodyTests
         var car = f.Ball(new Vector3(0, 0.5f, 0), name: "car");
         var other = f.Ball(new Vector3(1.5f, 0.5f, 0.3f), name: "other");
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
-        car.transform.rotation = heading;
+        car.Transform.Rotation = heading;
         f.Step();
         for (var i = 0; i < 30; i++)
         {
-            car.velocity = new Vector3(6, car.velocity.Y, 0);
+            car.Velocity = new Vector3(6, car.Velocity.Y, 0);
             f.Step();
         }
-        Assert.Equal(heading, car.transform.rotation);
-        Assert.Equal(Quaternion.Identity, other.transform.rotation);
-        Assert.True(other.transform.position.X > 2f, "the bumped ball was pushed along");
+        Assert.Equal(heading, car.Transform.Rotation);
+        Assert.Equal(Quaternion.Identity, other.Transform.Rotation);
+        Assert.True(other.Transform.Position.X > 2f, "the bumped ball was pushed along");
     }
 
     [Fact]
@@ -113,15 +113,15 @@ public class PhysicsBodyTests
     {
         var f = new PhysicsFixture();
         var b = f.Ball(new Vector3(0, 5, 0));
-        b.isKinematic = true;
+        b.IsKinematic = true;
         f.Step(5);
-        Assert.Equal(new Vector3(0, 5, 0), b.transform.position);
-        b.transform.position = new Vector3(3, 4, 0);
+        Assert.Equal(new Vector3(0, 5, 0), b.Transform.Position);
+        b.Transform.Position = new Vector3(3, 4, 0);
         f.Step();
-        Assert.Equal(new Vector3(3, 4, 0), b.transform.position);
-        b.isKinematic = false;
+        Assert.Equal(new Vector3(3, 4, 0), b.Transform.Position);
+        b.IsKinematic = false;
         f.Step(3);
-        Assert.True(b.transform.position.Y < 4f, "dynamic again, it falls");
+        Assert.True(b.Transform.Position.Y < 4f, "dynamic again, it falls");
     }
 
     [Fact]
@@ -131,19 +131,19 @@ public class PhysicsBodyTests
         f.Ground(new Vector3(40, 1, 40));
         var b = f.Ball(new Vector3(0, 5, 0));
         f.Step();
-        b.gameObject.SetActive(false);
+        b.GameObject.SetActive(false);
         b.AddForce(new Vector3(0, 0, 1000));
         f.Step(20);
-        Assert.Equal(5f, b.transform.position.Y, 2);
-        b.transform.position = new Vector3(8, 3, 0);
-        b.velocity = Vector3.Zero;
-        b.gameObject.SetActive(true);
+        Assert.Equal(5f, b.Transform.Position.Y, 2);
+        b.Transform.Position = new Vector3(8, 3, 0);
+        b.Velocity = Vector3.Zero;
+        b.GameObject.SetActive(true);
         f.Step();
-        Assert.Equal(8f, b.transform.position.X, 4);
-        Assert.Equal(0f, b.transform.position.Z, 4); // the push given while away was dropped
-        Assert.InRange(b.transform.position.Y, 2.9f, 3f);
+        Assert.Equal(8f, b.Transform.Position.X, 4);
+        Assert.Equal(0f, b.Transform.Position.Z, 4); // the push given while away was dropped
+        Assert.InRange(b.Transform.Position.Y, 2.9f, 3f);
         f.Step(100);
-        Assert.InRange(b.transform.position.Y, 0.4f, 0.55f);
+        Assert.InRange(b.Transform.Position.Y, 0.4f, 0.55f);
     }
 
     [Fact]
@@ -154,17 +154,17 @@ public class PhysicsBodyTests
         var pool = f.scene.CreateObject("pool");
         pool.SetActive(false);
         var coin = f.scene.CreateObject("coin", pool);
-        coin.transform.position = new Vector3(2, 3, 2);
-        coin.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+        coin.Transform.Position = new Vector3(2, 3, 2);
+        coin.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.1f, 0.4f);
         var body = coin.AddComponent<PhysicsBody>();
-        body.mass = 0.5f;
+        body.Mass = 0.5f;
         f.Step(10);
-        Assert.Equal(3f, coin.transform.position.Y);
+        Assert.Equal(3f, coin.Transform.Position.Y);
         pool.SetActive(true);
         body.AddForce(new Vector3(0, 0, 1), ForceMode.Impulse);
         f.Step(100);
-        Assert.InRange(coin.transform.position.Y, 0.03f, 0.07f);
-        Assert.InRange(coin.transform.position.Z, 2.5f, 6f); // 2 m/s along z from the impulse, less friction
+        Assert.InRange(coin.Transform.Position.Y, 0.03f, 0.07f);
+        Assert.InRange(coin.Transform.Position.Z, 2.5f, 6f); // 2 m/s along z from the impulse, less friction
     }
 
     /// <summary>Pooled bodies lie on top of one another while off; once on again at the same spot they still meet.</summary>
@@ -178,16 +178,16 @@ public class PhysicsBodyTests
         if (offFromTheStart) pool.SetActive(false);
         var a = f.Ball(Vector3.Zero, name: "a", gravity: false);
         var b = f.Ball(new Vector3(0.2f, 0, 0), name: "b", gravity: false);
-        a.gameObject.SetParent(pool, keepWorld: true);
-        b.gameObject.SetParent(pool, keepWorld: true);
+        a.GameObject.SetParent(pool, keepWorld: true);
+        b.GameObject.SetParent(pool, keepWorld: true);
         f.Step();
         pool.SetActive(false);
-        a.transform.position = Vector3.Zero;
-        b.transform.position = new Vector3(0.2f, 0, 0);
+        a.Transform.Position = Vector3.Zero;
+        b.Transform.Position = new Vector3(0.2f, 0, 0);
         f.Step(200);
         pool.SetActive(true);
         f.Step(30);
-        Assert.True(b.transform.position.X - a.transform.position.X > 0.5f, $"{a.transform.position} {b.transform.position}");
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.5f, $"{a.Transform.Position} {b.Transform.Position}");
     }
 
     [Fact]
@@ -213,17 +213,17 @@ public class PhysicsBodyTests
             for (var i = 0; i < cars.Length; i++)
             {
                 // every car heads for the centre, then for its neighbour's place: plenty of bumps
-                var target = step < 150 ? Vector3.Zero : cars[(i + 1) % cars.Length].transform.position;
-                var to = target - cars[i].transform.position;
+                var target = step < 150 ? Vector3.Zero : cars[(i + 1) % cars.Length].Transform.Position;
+                var to = target - cars[i].Transform.Position;
                 to.Y = 0;
                 if (to.LengthSquared() > 1e-6f) cars[i].AddForce(Vector3.Normalize(to) * 30f, ForceMode.Acceleration);
-                var v = cars[i].velocity;
-                if (v.Length() > 8f) cars[i].velocity = Vector3.Normalize(v) * 8f;
+                var v = cars[i].Velocity;
+                if (v.Length() > 8f) cars[i].Velocity = Vector3.Normalize(v) * 8f;
             }
             f.Step();
         }
         var result = new Vector3[cars.Length];
-        for (var i = 0; i < cars.Length; i++) result[i] = cars[i].transform.position;
+        for (var i = 0; i < cars.Length; i++) result[i] = cars[i].Transform.Position;
         return result;
     }
 }

@@ -21,9 +21,9 @@ internal sealed class PhysicsFixture
     public SceneObject Ground(Vector3 scale, string name = "ground")
     {
         var o = scene.CreateObject(name);
-        o.layer = Layers.Ground;
-        o.transform.localScale = scale;
-        o.transform.position = new Vector3(0, -scale.Y / 2, 0);
+        o.Layer = Layers.Ground;
+        o.Transform.LocalScale = scale;
+        o.Transform.Position = new Vector3(0, -scale.Y / 2, 0);
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -31,20 +31,20 @@ internal sealed class PhysicsFixture
     public PhysicsBody Ball(Vector3 position, float radius = 0.5f, string name = "ball", bool gravity = true)
     {
         var o = scene.CreateObject(name);
-        o.transform.position = position;
-        o.AddComponent<SphereCollider>().radius = radius;
+        o.Transform.Position = position;
+        o.AddComponent<SphereCollider>().Radius = radius;
         var b = o.AddComponent<PhysicsBody>();
-        b.useGravity = gravity;
+        b.UseGravity = gravity;
         return b;
     }
 
     public BoxCollider Trigger(Vector3 position, Vector3 size, string name = "trigger")
     {
         var o = scene.CreateObject(name);
-        o.transform.position = position;
+        o.Transform.Position = position;
         var c = o.AddComponent<BoxCollider>();
-        c.size = size;
-        c.isTrigger = true;
+        c.Size = size;
+        c.IsTrigger = true;
         return c;
     }
 
@@ -53,9 +53,9 @@ internal sealed class PhysicsFixture
     {
         for (var i = 0; i < steps; i++)
         {
-            var before = scene.physicsSteps;
-            scene.Frame(Clock.fixedDeltaTime);
-            Assert.Equal(before + 1, scene.physicsSteps);
+            var before = scene.PhysicsSteps;
+            scene.Frame(Clock.FixedDeltaTime);
+            Assert.Equal(before + 1, scene.PhysicsSteps);
         }
     }
 }

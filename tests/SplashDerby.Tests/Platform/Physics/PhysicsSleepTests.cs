@@ -23,19 +23,19 @@ public class PhysicsSleepTests
         f.Step(RestSteps);
         Assert.False(Awake(ground.GetComponent<BoxCollider>()!));
         Assert.All(pads, p => Assert.False(Awake(p)));
-        Assert.True(((NativeBody)ball.native!).rigidBody.IsActive);
-        Assert.True(((NativeBody)parked.native!).rigidBody.IsActive);
-        Assert.Equal(2, f.world.awakeBodies);
+        Assert.True(((NativeBody)ball.Native!).RigidBody.IsActive);
+        Assert.True(((NativeBody)parked.Native!).RigidBody.IsActive);
+        Assert.Equal(2, f.world.AwakeBodies);
 
         // the resting balls answer at once: neither slept
-        ball.velocity = new Vector3(3, 0, 0);
+        ball.Velocity = new Vector3(3, 0, 0);
         parked.AddForce(new Vector3(0, 0, 2), ForceMode.VelocityChange);
         f.Step();
-        Assert.True(ball.transform.position.X > 0.05f);
-        Assert.True(parked.transform.position.Z > 5.03f, $"{parked.transform.position.Z}");
+        Assert.True(ball.Transform.Position.X > 0.05f);
+        Assert.True(parked.Transform.Position.Z > 5.03f, $"{parked.Transform.Position.Z}");
     }
 
-    static bool Awake(Collider c) => ((NativeCollider)c.native!).owner!.rigidBody.IsActive;
+    static bool Awake(Collider c) => ((NativeCollider)c.Native!).Owner!.RigidBody.IsActive;
 
     [Fact]
     public void A_body_resting_in_a_trigger_for_seconds_enters_it_once()
@@ -43,23 +43,23 @@ public class PhysicsSleepTests
         var f = new PhysicsFixture();
         f.Ground(new Vector3(20, 1, 20));
         var zone = f.Trigger(new Vector3(0, 1, 0), new Vector3(4, 2, 4));
-        var zoneLog = zone.gameObject.AddComponent<Recorder>();
+        var zoneLog = zone.GameObject.AddComponent<Recorder>();
         var ball = f.Ball(new Vector3(0, 1f, 0), gravity: false);
         f.Step(RestSteps * 2);
         Assert.Single(zoneLog.entries);
         ball.AddForce(new Vector3(0, 0.1f, 0), ForceMode.VelocityChange);
         f.Step(RestSteps);
-        ball.velocity = Vector3.Zero;
+        ball.Velocity = Vector3.Zero;
         f.Step();
         Assert.Single(zoneLog.entries);
 
-        ball.velocity = new Vector3(10, 0, 0);
+        ball.Velocity = new Vector3(10, 0, 0);
         f.Step(25);
-        ball.velocity = Vector3.Zero;
+        ball.Velocity = Vector3.Zero;
         f.Step(RestSteps);
-        ball.velocity = new Vector3(-10, 0, 0);
+        ball.Velocity = new Vector3(-10, 0, 0);
         f.Step(25);
-        ball.velocity = Vector3.Zero;
+        ball.Velocity = Vector3.Zero;
         f.Step(RestSteps);
         Assert.Equal(2, zoneLog.entries.Count);
     }
@@ -70,12 +70,12 @@ public class PhysicsSleepTests
         var f = new PhysicsFixture();
         f.Ground(new Vector3(40, 1, 40));
         var pad = f.Trigger(new Vector3(10, 0.5f, 0), new Vector3(2, 1, 2));
-        var padLog = pad.gameObject.AddComponent<Recorder>();
+        var padLog = pad.GameObject.AddComponent<Recorder>();
         var ball = f.Ball(new Vector3(0, 0.5f, 0));
         f.Step(RestSteps);
-        for (var i = 0; i < 100 && ball.transform.position.X < 10f; i++)
+        for (var i = 0; i < 100 && ball.Transform.Position.X < 10f; i++)
         {
-            ball.velocity = new Vector3(5, 0, 0);
+            ball.Velocity = new Vector3(5, 0, 0);
             f.Step();
         }
         Assert.Single(padLog.entries);
@@ -88,14 +88,14 @@ public class PhysicsSleepTests
         var island = f.Ground(new Vector3(25, 9, 25));
         var ball = f.Ball(new Vector3(10, 0.5f, 0));
         f.Step(RestSteps);
-        Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.55f);
         var fellAt = -1f;
         for (var i = 0; i < 2000 && fellAt < 0; i++)
         {
-            var s = island.transform.localScale;
-            island.transform.localScale = new Vector3(s.X - 0.0046f, s.Y, s.Z - 0.0046f);
+            var s = island.Transform.LocalScale;
+            island.Transform.LocalScale = new Vector3(s.X - 0.0046f, s.Y, s.Z - 0.0046f);
             f.Step();
-            if (ball.transform.position.Y < -1f) fellAt = island.transform.localScale.X;
+            if (ball.Transform.Position.Y < -1f) fellAt = island.Transform.LocalScale.X;
         }
         Assert.InRange(fellAt, 18f, 20.05f);
     }
@@ -108,6 +108,6 @@ public class PhysicsSleepTests
         f.Step(RestSteps);
         var ball = f.Ball(new Vector3(0, 3, 0));
         f.Step(RestSteps);
-        Assert.InRange(ball.transform.position.Y, 0.4f, 0.55f);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.55f);
     }
 }

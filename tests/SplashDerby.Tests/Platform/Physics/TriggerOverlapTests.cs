@@ -20,8 +20,8 @@ public class TriggerOverlapTests
     {
         var f = new PhysicsFixture();
         var zone = f.Trigger(Vector3.Zero, new Vector3(2, 2, 2));
-        zone.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        var log = zone.gameObject.AddComponent<Recorder>();
+        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var log = zone.GameObject.AddComponent<Recorder>();
         f.Ball(new Vector3(x, 0, 0), radius: 0.2f, gravity: false);
         f.Step(3);
         Assert.Equal(enters ? 1 : 0, log.entries.Count);
@@ -32,16 +32,16 @@ public class TriggerOverlapTests
     {
         var f = new PhysicsFixture();
         var zone = f.Trigger(new Vector3(3, 0, 0), Vector3.One);
-        var log = zone.gameObject.AddComponent<Recorder>();
+        var log = zone.GameObject.AddComponent<Recorder>();
         var car = f.Ball(new Vector3(-3, 0, 0), radius: 0.3f, gravity: false);
-        var nose = f.scene.CreateObject("nose", car.gameObject);
-        nose.transform.localPosition = new Vector3(2.5f, 0, 0);
-        nose.AddComponent<SphereCollider>().radius = 0.2f;
+        var nose = f.scene.CreateObject("nose", car.GameObject);
+        nose.Transform.LocalPosition = new Vector3(2.5f, 0, 0);
+        nose.AddComponent<SphereCollider>().Radius = 0.2f;
         f.Step();
-        car.velocity = new Vector3(2, 0, 0);
+        car.Velocity = new Vector3(2, 0, 0);
         // the nose's front (the car + 2.7) reaches the trigger's face (2.5) with the car at -0.2
         for (var i = 0; i < 200 && log.entries.Count == 0; i++) f.Step();
         Assert.Single(log.entries);
-        Assert.InRange(car.transform.position.X, -0.3f, -0.1f);
+        Assert.InRange(car.Transform.Position.X, -0.3f, -0.1f);
     }
 }

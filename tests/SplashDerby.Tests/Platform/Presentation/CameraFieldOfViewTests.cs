@@ -10,7 +10,7 @@ public class CameraFieldOfViewTests
     {
         var scene = new Scene(GameServices.InMemory());
         var cam = scene.CreateObject("camera").AddComponent<Camera>();
-        cam.fieldOfView = 50f;
+        cam.FieldOfView = 50f;
         return cam;
     }
 
@@ -35,8 +35,8 @@ public class CameraFieldOfViewTests
     public void Screen_points_follow_the_drawn_projection_in_portrait()
     {
         var cam = NewCamera();
-        cam.scene.Screen.width = 720;
-        cam.scene.Screen.height = 1280;
+        cam.Scene.Screen.Width = 720;
+        cam.Scene.Screen.Height = 1280;
         // a point on the edge of the horizontal field of view lands on the window's edge
         var edge = new System.Numerics.Vector3(MathF.Tan(25f * MathF.PI / 180f) * 10f, 0, 10f);
         Assert.Equal(720f, cam.WorldToScreenPoint(edge).X, 1);
@@ -50,14 +50,14 @@ public class CameraHandednessTests
     {
         var scene = new Scene(GameServices.InMemory());
         var cam = scene.CreateObject("camera").AddComponent<Camera>();
-        cam.transform.position = new System.Numerics.Vector3(3, 10, -10);
-        cam.transform.rotation = Transform.LookRotation(new System.Numerics.Vector3(0.3f, -0.7f, 1f), System.Numerics.Vector3.UnitY);
-        var ahead = cam.transform.position + cam.transform.forward * 10;
+        cam.Transform.Position = new System.Numerics.Vector3(3, 10, -10);
+        cam.Transform.Rotation = Transform.LookRotation(new System.Numerics.Vector3(0.3f, -0.7f, 1f), System.Numerics.Vector3.UnitY);
+        var ahead = cam.Transform.Position + cam.Transform.Forward * 10;
         var centre = cam.WorldToScreenPoint(ahead);
-        var right = cam.WorldToScreenPoint(ahead + cam.transform.right);
-        var up = cam.WorldToScreenPoint(ahead + cam.transform.up);
+        var right = cam.WorldToScreenPoint(ahead + cam.Transform.Right);
+        var up = cam.WorldToScreenPoint(ahead + cam.Transform.Up);
 
-        Assert.Equal(scene.Screen.width / 2f, centre.X, 1);
+        Assert.Equal(scene.Screen.Width / 2f, centre.X, 1);
         Assert.True(right.X > centre.X + 10);
         Assert.True(up.Y > centre.Y + 10); // screen y counts up from the bottom
     }

@@ -10,10 +10,10 @@ public class CameraTests
     static Camera CameraOn(int width, int height)
     {
         var scene = new Scene(GameServices.InMemory());
-        scene.Screen.width = width;
-        scene.Screen.height = height;
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
         var cam = scene.CreateObject("Camera").AddComponent<Camera>();
-        cam.fieldOfView = 50f;
+        cam.FieldOfView = 50f;
         return cam;
     }
 

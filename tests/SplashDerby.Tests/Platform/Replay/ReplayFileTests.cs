@@ -36,19 +36,19 @@ public class ReplayFileTests
         tape ??= Recorded();
         return new ReplayFile
         {
-            build = build,
-            recordedAt = "2026-12-24 00:00:00",
-            options = new[] { new KeyValuePair<string, string>("seed", "7"), new KeyValuePair<string, string>("cohort", "base_easy") },
-            savedInts = new[] { new KeyValuePair<string, int>("countTop1", 3) },
-            savedStrings = new[] { new KeyValuePair<string, string>("namePlayer", "Zoé") },
-            matchNumber = 1,
-            matchStartFrame = Math.Min(1, tape.frameCount - 1),
-            matchEndFrame = tape.frameCount - 1,
-            eventCount = 12,
-            eventHash = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(),
-            outcome = "match 1: victory, 3 kills",
-            frameCount = tape.frameCount,
-            frames = tape.frames.ToArray(),
+            Build = build,
+            RecordedAt = "2026-12-24 00:00:00",
+            Options = new[] { new KeyValuePair<string, string>("seed", "7"), new KeyValuePair<string, string>("cohort", "base_easy") },
+            SavedInts = new[] { new KeyValuePair<string, int>("countTop1", 3) },
+            SavedStrings = new[] { new KeyValuePair<string, string>("namePlayer", "Zoé") },
+            MatchNumber = 1,
+            MatchStartFrame = Math.Min(1, tape.FrameCount - 1),
+            MatchEndFrame = tape.FrameCount - 1,
+            EventCount = 12,
+            EventHash = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(),
+            Outcome = "match 1: victory, 3 kills",
+            FrameCount = tape.FrameCount,
+            Frames = tape.Frames.ToArray(),
         };
     }
 
@@ -57,12 +57,12 @@ public class ReplayFileTests
     {
         var back = ReplayFile.Parse(Sample().ToBytes());
 
-        Assert.Equal("build-a", back.build);
+        Assert.Equal("build-a", back.Build);
         Assert.Equal("base_easy", back.Option("cohort"));
         Assert.Equal(3, back.SavedStore().getInt("countTop1"));
         Assert.Equal("Zoé", back.SavedStore().getString("namePlayer"));
-        Assert.Equal((1, 2, 3), (back.matchStartFrame, back.matchEndFrame, back.frameCount));
-        Assert.Equal(Sample().eventHash, back.eventHash);
+        Assert.Equal((1, 2, 3), (back.MatchStartFrame, back.MatchEndFrame, back.FrameCount));
+        Assert.Equal(Sample().EventHash, back.EventHash);
         Assert.Equal((1280, 720), back.FirstScreen());
     }
 
@@ -71,27 +71,27 @@ public class ReplayFileTests
     {
         var file = ReplayFile.Parse(Sample().ToBytes());
         var state = FrameState.Initial;
-        var reader = new FrameCodec.Reader(file.frames);
+        var reader = new FrameCodec.Reader(file.Frames);
         var events = new List<InputEvent>();
 
         reader.Frame(ref state, events);
-        Assert.Equal(BitConverter.SingleToInt32Bits(new ReplayRecorder().Quantize(0.0166f)), BitConverter.SingleToInt32Bits(state.dt));
-        Assert.Equal((1280, 720, true), (state.width, state.height, state.focused));
-        Assert.Equal(new[] { InputKind.PointerDown, InputKind.PointerMove, InputKind.Axes }, events.Select(e => e.kind));
-        Assert.Equal(new Vector2(100.5f, 201.25f), events[1].value);
-        Assert.Equal(new Vector2(FrameCodec.AxisStep(0.5f), FrameCodec.AxisStep(-0.25f)), events[2].value);
+        Assert.Equal(BitConverter.SingleToInt32Bits(new ReplayRecorder().Quantize(0.0166f)), BitConverter.SingleToInt32Bits(state.Dt));
+        Assert.Equal((1280, 720, true), (state.Width, state.Height, state.Focused));
+        Assert.Equal(new[] { InputKind.PointerDown, InputKind.PointerMove, InputKind.Axes }, events.Select(e => e.Kind));
+        Assert.Equal(new Vector2(100.5f, 201.25f), events[1].Value);
+        Assert.Equal(new Vector2(FrameCodec.AxisStep(0.5f), FrameCodec.AxisStep(-0.25f)), events[2].Value);
 
         reader.Frame(ref state, events);
-        Assert.Equal(1f / 60f, state.dt); // off the grid: kept whole
-        Assert.False(state.focused);
-        Assert.Equal("Zoé\b", events[0].text);
-        Assert.Equal(new Vector2(0.3333f, 1f), events[2].value); // off the axis steps: kept whole
+        Assert.Equal(1f / 60f, state.Dt); // off the grid: kept whole
+        Assert.False(state.Focused);
+        Assert.Equal("Zoé\b", events[0].Text);
+        Assert.Equal(new Vector2(0.3333f, 1f), events[2].Value); // off the axis steps: kept whole
 
         reader.Frame(ref state, events);
-        Assert.Equal((720, 1280), (state.width, state.height));
-        Assert.Equal(new[] { InputKind.PointerUp, InputKind.Submit, InputKind.SkipClip, InputKind.CloseInterstitial, InputKind.CloseGdpr }, events.Select(e => e.kind));
-        Assert.Equal(new Vector2(-3, 7), events[0].value);
-        Assert.True(reader.atEnd);
+        Assert.Equal((720, 1280), (state.Width, state.Height));
+        Assert.Equal(new[] { InputKind.PointerUp, InputKind.Submit, InputKind.SkipClip, InputKind.CloseInterstitial, InputKind.CloseGdpr }, events.Select(e => e.Kind));
+        Assert.Equal(new Vector2(-3, 7), events[0].Value);
+        Assert.True(reader.AtEnd);
     }
 
     [Fact]
@@ -107,18 +107,18 @@ public class ReplayFileTests
         r.DeviceAxes(PlayDevice.KeysRight, new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)));
         r.EndFrame();
 
-        var reader = new FrameCodec.Reader(r.frames);
+        var reader = new FrameCodec.Reader(r.Frames);
         var state = FrameState.Initial;
         var events = new List<InputEvent>();
         reader.Frame(ref state, events);
-        Assert.Equal(new[] { InputKind.DevicePlugged, InputKind.DevicePress, InputKind.DeviceAxes, InputKind.DeviceAxes }, events.Select(e => e.kind));
-        Assert.Equal(new[] { PlayDevice.Pad3, PlayDevice.Pad3, PlayDevice.KeysRight, PlayDevice.Pad3 }, events.Select(e => (PlayDevice)e.device));
-        Assert.Equal((float)DeviceButton.Start, events[1].value.X);
-        Assert.Equal(new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)), events[2].value);
-        Assert.Equal(new Vector2(0.3333f, 0f), events[3].value); // off the axis steps: kept whole
+        Assert.Equal(new[] { InputKind.DevicePlugged, InputKind.DevicePress, InputKind.DeviceAxes, InputKind.DeviceAxes }, events.Select(e => e.Kind));
+        Assert.Equal(new[] { PlayDevice.Pad3, PlayDevice.Pad3, PlayDevice.KeysRight, PlayDevice.Pad3 }, events.Select(e => (PlayDevice)e.Device));
+        Assert.Equal((float)DeviceButton.Start, events[1].Value.X);
+        Assert.Equal(new Vector2(FrameCodec.AxisStep(-1f), FrameCodec.AxisStep(0.5f)), events[2].Value);
+        Assert.Equal(new Vector2(0.3333f, 0f), events[3].Value); // off the axis steps: kept whole
         reader.Frame(ref state, events);
         Assert.Empty(events);
-        Assert.True(reader.atEnd);
+        Assert.True(reader.AtEnd);
     }
 
     [Fact]
@@ -186,10 +186,10 @@ public class ReplayFileTests
     public void Frames_that_do_not_decode_are_refused_even_under_a_good_checksum()
     {
         var tape = Recorded();
-        var frames = tape.frames.ToArray();
+        var frames = tape.Frames.ToArray();
         frames[0] = 0xFF; // flags no frame has
         var file = Sample();
-        var bad = new ReplayFile { build = file.build, frameCount = file.frameCount, matchEndFrame = file.matchEndFrame, frames = frames };
+        var bad = new ReplayFile { Build = file.Build, FrameCount = file.FrameCount, MatchEndFrame = file.MatchEndFrame, Frames = frames };
 
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bad.ToBytes()));
         Assert.Contains("damaged", e.Message);
@@ -215,7 +215,7 @@ public class ReplayFileTests
                     r.BeginFrame(0.001f, 1280, 720, true);
                     r.EndFrame();
                 }
-                Assert.False(r.full);
+                Assert.False(r.Full);
                 r.BeginFrame(0.001f, 1280, 720, true);
                 break;
             case "a window larger than any":
@@ -233,10 +233,10 @@ public class ReplayFileTests
         r.BeginFrame(0.016f, 1280, 720, true); // nothing more once full
         r.EndFrame();
 
-        Assert.True(r.full);
-        Assert.Equal(kept, r.frameCount);
+        Assert.True(r.Full);
+        Assert.Equal(kept, r.FrameCount);
         var back = ReplayFile.Parse(Sample(tape: r).ToBytes());
-        Assert.Equal(kept, back.frameCount);
+        Assert.Equal(kept, back.FrameCount);
     }
 
     [Fact]
@@ -249,7 +249,7 @@ public class ReplayFileTests
             Sample().Save(path);
             Sample(build: "build-b").Save(path);
 
-            Assert.Equal("build-b", ReplayFile.Load(path).build);
+            Assert.Equal("build-b", ReplayFile.Load(path).Build);
             Assert.Single(Directory.GetFiles(dir));
         }
         finally

@@ -57,24 +57,24 @@ internal static class ReplayForge
     /// <summary>The fields of <paramref name="f"/> up to its frames, as the writer puts them.</summary>
     public static void Head(BinaryWriter w, ReplayFile f)
     {
-        w.Write(f.build);
-        w.Write(f.recordedAt);
-        Pairs(w, f.options, v => w.Write(v));
-        Pairs(w, f.savedInts, v => w.Write(v));
-        Pairs(w, f.savedStrings, v => w.Write(v));
+        w.Write(f.Build);
+        w.Write(f.RecordedAt);
+        Pairs(w, f.Options, v => w.Write(v));
+        Pairs(w, f.SavedInts, v => w.Write(v));
+        Pairs(w, f.SavedStrings, v => w.Write(v));
     }
 
     /// <summary>The fields after the saved values, with the frames given.</summary>
     public static void Tail(BinaryWriter w, ReplayFile f, int frameCount, byte[] frames, int? matchEnd = null)
     {
-        w.Write(f.matchNumber);
-        w.Write(Math.Min(f.matchStartFrame, frameCount - 1));
+        w.Write(f.MatchNumber);
+        w.Write(Math.Min(f.MatchStartFrame, frameCount - 1));
         w.Write(matchEnd ?? frameCount - 1);
-        w.Write(f.eventCount);
-        w.Write(f.eventHash);
-        w.Write(f.stateHash.Length);
-        w.Write(f.stateHash);
-        w.Write(f.outcome);
+        w.Write(f.EventCount);
+        w.Write(f.EventHash);
+        w.Write(f.StateHash.Length);
+        w.Write(f.StateHash);
+        w.Write(f.Outcome);
         w.Write(frameCount);
         w.Write(frames.Length);
         w.Write(frames);

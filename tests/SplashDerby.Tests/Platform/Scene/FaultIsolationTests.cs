@@ -70,7 +70,7 @@ public class FaultIsolationTests
     static (Scene scene, Faulty faulty, List<string> journal) Build(string hook, bool isolate)
     {
         var scene = TestScenes.Empty();
-        scene.isolateFaults = isolate;
+        scene.IsolateFaults = isolate;
         var car = scene.CreateObject("Car");
         var body = scene.CreateObject("Body", car);
         var faulty = body.AddComponent<Faulty>();
@@ -87,13 +87,13 @@ public class FaultIsolationTests
         scene.Start();
         for (var i = 0; i < 10; i++)
         {
-            scene.Frame(Clock.fixedDeltaTime);
+            scene.Frame(Clock.FixedDeltaTime);
             scene.GuiPass(gui);
             scene.FocusChanged(i % 2 == 0);
             if (i == 4)
             {
-                faulty.gameObject.SetActive(false);
-                faulty.gameObject.SetActive(true);
+                faulty.GameObject.SetActive(false);
+                faulty.GameObject.SetActive(true);
             }
         }
     }
@@ -109,13 +109,13 @@ public class FaultIsolationTests
         // the other object's hooks ran in every frame, after the fault as well as before it
         Assert.Equal(10, journal.Count(j => j == "other.frame"));
         Assert.Equal(10, journal.Count(j => j == "other.late"));
-        var faults = scene.Log.recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
+        var faults = scene.Log.Recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(faults);
         Assert.StartsWith($"fault: {hook} of Faulty on 'Car/Body' threw InvalidOperationException: broken {hook}", line, StringComparison.Ordinal);
-        Assert.Equal(1, scene.faults.distinct);
-        Assert.True(scene.faults.count >= 1);
+        Assert.Equal(1, scene.Faults.Distinct);
+        Assert.True(scene.Faults.Count >= 1);
         // the stack comes with it, once
-        Assert.Contains(scene.Log.recent, l => l.Contains(nameof(Faulty), StringComparison.Ordinal) && l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.Contains(scene.Log.Recent, l => l.Contains(nameof(Faulty), StringComparison.Ordinal) && l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -128,8 +128,8 @@ public class FaultIsolationTests
 
         Drive(scene, faulty);
 
-        Assert.Equal(times, scene.faults.count);
-        Assert.Single(scene.Log.recent, l => l.StartsWith("fault:", StringComparison.Ordinal));
+        Assert.Equal(times, scene.Faults.Count);
+        Assert.Single(scene.Log.Recent, l => l.StartsWith("fault:", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -141,12 +141,12 @@ public class FaultIsolationTests
         var e = Assert.Throws<InvalidOperationException>(() => Drive(scene, faulty));
 
         Assert.Equal("broken " + hook, e.Message);
-        Assert.Equal(0, scene.faults.count);
+        Assert.Equal(0, scene.Faults.Count);
     }
 
     [Fact]
     public void The_headless_host_does_not_isolate_faults() =>
-        Assert.False(new HeadlessHost(TestScenes.Empty()).scene.isolateFaults);
+        Assert.False(new HeadlessHost(TestScenes.Empty()).Scene.IsolateFaults);
 
     sealed class Panel : Behaviour
     {
@@ -159,26 +159,26 @@ public class FaultIsolationTests
     public void A_fault_in_the_input_pass_is_isolated_too_each_place_that_throws_logged_once()
     {
         var scene = TestScenes.Empty();
-        scene.isolateFaults = true;
+        scene.IsolateFaults = true;
         var journal = new List<string>();
         scene.CreateObject("Other").AddProbe(journal, "other");
         var panel = scene.CreateObject("Panel").AddComponent<Panel>();
         var frame = 0;
-        scene.inputPhase = () =>
+        scene.InputPhase = () =>
         {
             if (frame++ % 2 == 0) panel.Play();
             else panel.Skins();
         };
 
-        for (var i = 0; i < 6; i++) scene.Frame(Clock.fixedDeltaTime);
+        for (var i = 0; i < 6; i++) scene.Frame(Clock.FixedDeltaTime);
 
         Assert.Equal(6, journal.Count(j => j == "other.frame"));
-        var faults = scene.Log.recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
+        var faults = scene.Log.Recent.Where(l => l.StartsWith("fault:", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[]
         {
-            $"fault: {nameof(Scene.inputPhase)} (Panel.Play) of Scene threw InvalidOperationException: no play (the game goes on; logged once)",
-            $"fault: {nameof(Scene.inputPhase)} (Panel.Skins) of Scene threw InvalidOperationException: no skins (the game goes on; logged once)",
+            $"fault: {nameof(Scene.InputPhase)} (Panel.Play) of Scene threw InvalidOperationException: no play (the game goes on; logged once)",
+            $"fault: {nameof(Scene.InputPhase)} (Panel.Skins) of Scene threw InvalidOperationException: no skins (the game goes on; logged once)",
         }, faults);
-        Assert.Equal(6, scene.faults.count);
+        Assert.Equal(6, scene.Faults.Count);
     }
 }

@@ -38,11 +38,11 @@ public class HookRoundTests
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("car");
         var c = o.AddComponent(new FrameOnly());
-        for (var i = 0; i < 5; i++) scene.Frame(Clock.fixedDeltaTime);
+        for (var i = 0; i < 5; i++) scene.Frame(Clock.FixedDeltaTime);
         scene.FocusChanged(false);
 
         Assert.Equal(5, c.frames);
-        Assert.Equal(HookMask.Frame, c.hooks & (HookMask.Frame | HookMask.LateFrame | HookMask.PhysicsStep | HookMask.Focus));
+        Assert.Equal(HookMask.Frame, c.Hooks & (HookMask.Frame | HookMask.LateFrame | HookMask.PhysicsStep | HookMask.Focus));
     }
 
     [Fact]
@@ -50,20 +50,20 @@ public class HookRoundTests
     {
         var scene = TestScenes.Empty();
         var d = scene.CreateObject("car").AddComponent(new Derived());
-        for (var i = 0; i < 3; i++) scene.Frame(Clock.fixedDeltaTime);
+        for (var i = 0; i < 3; i++) scene.Frame(Clock.FixedDeltaTime);
 
         Assert.Equal(33, d.frames);
-        Assert.True(d.hooks.HasFlag(HookMask.Frame));
+        Assert.True(d.Hooks.HasFlag(HookMask.Frame));
     }
 
     [Fact]
     public void A_component_made_during_play_is_called_from_its_first_frame()
     {
         var scene = TestScenes.Empty();
-        scene.Frame(Clock.fixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
         var c = scene.CreateObject("late").AddComponent(new FrameOnly());
-        scene.Frame(Clock.fixedDeltaTime);
-        scene.Frame(Clock.fixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
 
         Assert.Equal(2, c.frames);
     }

@@ -32,7 +32,7 @@ public class LifecycleTests
         scene.Start();
         var mark = _j.Count;
 
-        scene.Frame(Clock.fixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
 
         Assert.Equal(new[] { "a.begin", "b.begin", "a.step", "b.step", "a.frame", "b.frame", "a.late", "b.late" }, _j.Since(mark));
     }
@@ -43,14 +43,14 @@ public class LifecycleTests
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("car");
         var b = o.AddProbe(_j, "b", enabled: false);
-        scene.Frame(Clock.fixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
         Assert.DoesNotContain("b.begin", _j);
 
-        b.enabled = true;
+        b.Enabled = true;
         Assert.Equal("b.activate", _j[^1]);
         var mark = _j.Count;
 
-        scene.Frame(Clock.fixedDeltaTime);
+        scene.Frame(Clock.FixedDeltaTime);
         Assert.Equal(new[] { "b.begin", "b.step", "b.frame", "b.late" }, _j.Since(mark));
     }
 
@@ -60,11 +60,11 @@ public class LifecycleTests
         var scene = TestScenes.Empty();
         var p = scene.CreateObject("car").AddProbe(_j, "p");
         scene.Start();
-        p.enabled = false;
-        p.enabled = true;
+        p.Enabled = false;
+        p.Enabled = true;
         scene.Frame(0.02f);
-        p.gameObject.SetActive(false);
-        p.gameObject.SetActive(true);
+        p.GameObject.SetActive(false);
+        p.GameObject.SetActive(true);
         scene.Frame(0.02f);
 
         Assert.Equal(1, _j.Count(e => e == "p.begin"));
@@ -77,11 +77,11 @@ public class LifecycleTests
         var scene = TestScenes.Empty();
         var p = scene.CreateObject("car").AddProbe(_j, "p");
         scene.Start();
-        p.enabled = false;
+        p.Enabled = false;
         scene.Frame(0.02f);
         Assert.DoesNotContain("p.begin", _j);
 
-        p.enabled = true;
+        p.Enabled = true;
         scene.Frame(0.02f);
         Assert.Contains("p.begin", _j);
     }
@@ -93,7 +93,7 @@ public class LifecycleTests
         var a = scene.CreateObject("a");
         var b = scene.CreateObject("b");
         var c = scene.CreateObject("c");
-        a.AddProbe(_j, "a").onCreateDo = p => p.gameObject.SetParent(c);
+        a.AddProbe(_j, "a").onCreateDo = p => p.GameObject.SetParent(c);
         b.AddProbe(_j, "b");
         c.AddProbe(_j, "c");
 
@@ -102,7 +102,7 @@ public class LifecycleTests
         Assert.Equal(1, _j.Count(e => e == "b.create"));
         Assert.Equal(1, _j.Count(e => e == "c.create"));
         Assert.Equal(1, _j.Count(e => e == "a.activate"));
-        Assert.Equal(c, a.parent);
+        Assert.Equal(c, a.Parent);
     }
 
     [Fact]
@@ -135,8 +135,8 @@ public class LifecycleTests
 
         root.SetActive(false);
         Assert.Equal(new[] { "root.deactivate", "child.deactivate", "grand.deactivate" }, _j);
-        Assert.False(grandchild.activeInHierarchy);
-        Assert.True(grandchild.activeSelf);
+        Assert.False(grandchild.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveSelf);
 
         _j.Clear();
         root.SetActive(true);
@@ -158,7 +158,7 @@ public class LifecycleTests
         root.SetActive(true);
 
         Assert.Empty(_j);
-        Assert.False(p.isActiveAndEnabled);
+        Assert.False(p.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -171,10 +171,10 @@ public class LifecycleTests
         _j.Clear();
 
         o.SetActive(true);
-        p.enabled = true;
+        p.Enabled = true;
         o.SetActive(false);
         o.SetActive(false);
-        p.enabled = false;
+        p.Enabled = false;
 
         Assert.Equal(new[] { "p.deactivate" }, _j);
     }
@@ -198,7 +198,7 @@ public class LifecycleTests
     {
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("car");
-        o.AddProbe(_j, "p").onDeactivateDo = p => p.enabled = false;
+        o.AddProbe(_j, "p").onDeactivateDo = p => p.Enabled = false;
         scene.Start();
         _j.Clear();
 
@@ -217,8 +217,8 @@ public class LifecycleTests
         o.AddProbe(_j, "p").onDeactivateDo = p =>
         {
             // a death report that asks the dying car to go away again and switches its other parts off
-            p.gameObject.SetActive(false);
-            other.enabled = false;
+            p.GameObject.SetActive(false);
+            other.Enabled = false;
         };
         o.AddProbe(_j, "last");
         scene.Start();
@@ -235,7 +235,7 @@ public class LifecycleTests
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("car");
         Probe? later = null;
-        o.AddProbe(_j, "first").onDeactivateDo = _ => later!.enabled = false;
+        o.AddProbe(_j, "first").onDeactivateDo = _ => later!.Enabled = false;
         later = o.AddProbe(_j, "later");
         scene.Start();
         _j.Clear();
@@ -243,7 +243,7 @@ public class LifecycleTests
         o.SetActive(false);
 
         Assert.Equal(new[] { "first.deactivate", "later.deactivate" }, _j);
-        Assert.False(later.enabled);
+        Assert.False(later.Enabled);
     }
 
     [Fact]
@@ -254,7 +254,7 @@ public class LifecycleTests
         var a = scene.CreateObject("a", parent);
         var b = scene.CreateObject("b", parent);
         var c = scene.CreateObject("c", parent);
-        a.AddProbe(_j, "a").onDeactivateDo = p => p.gameObject.SetParent(null);
+        a.AddProbe(_j, "a").onDeactivateDo = p => p.GameObject.SetParent(null);
         b.AddProbe(_j, "b");
         c.AddProbe(_j, "c");
         scene.Start();
@@ -264,8 +264,8 @@ public class LifecycleTests
 
         // a left the pool for the (active) root, so it is live again; b and c went away once each
         Assert.Equal(new[] { "a.deactivate", "a.activate", "b.deactivate", "c.deactivate" }, _j);
-        Assert.True(a.activeInHierarchy);
-        Assert.False(b.activeInHierarchy);
+        Assert.True(a.ActiveInHierarchy);
+        Assert.False(b.ActiveInHierarchy);
     }
 
     [Fact]
@@ -278,7 +278,7 @@ public class LifecycleTests
         {
             if (!once) return;
             once = false;
-            p.gameObject.SetActive(true);
+            p.GameObject.SetActive(true);
         };
         o.AddProbe(_j, "q");
         scene.Start();
@@ -287,7 +287,7 @@ public class LifecycleTests
         o.SetActive(false);
 
         // q was still live when the object came back, so it saw no change at all
-        Assert.True(o.activeInHierarchy);
+        Assert.True(o.ActiveInHierarchy);
         Assert.Equal(new[] { "p.deactivate", "p.activate" }, _j);
     }
 
@@ -315,7 +315,7 @@ public class LifecycleTests
         var b = scene.CreateObject("b", a);
 
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
-        Assert.Equal(a, b.parent);
+        Assert.Equal(a, b.Parent);
     }
 
     [Fact]
@@ -376,7 +376,7 @@ public class LifecycleTests
         scene.Frame(0.02f);
 
         Assert.Empty(_j);
-        Assert.False(off.isActiveAndEnabled);
+        Assert.False(off.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -425,7 +425,7 @@ public class LifecycleTests
 
         Assert.Equal(0, p.ticks);
         Assert.True(p.deactivated);
-        Assert.DoesNotContain(o, scene.roots);
+        Assert.DoesNotContain(o, scene.Roots);
     }
 
     sealed class Ticker : Behaviour

@@ -55,7 +55,7 @@ public static class TestScenes
 
     public static Probe AddProbe(this SceneObject o, List<string> journal, string label, bool enabled = true)
     {
-        var p = new Probe { journal = journal, label = label, enabled = enabled };
+        var p = new Probe { journal = journal, label = label, Enabled = enabled };
         o.AddComponent(p);
         return p;
     }

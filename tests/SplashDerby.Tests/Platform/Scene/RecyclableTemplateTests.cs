@@ -10,14 +10,14 @@ public class RecyclableTemplateTests
     {
         var o = scene.CreateObject("burst", parent);
         var fx = o.AddComponent<ParticleEffect>();
-        fx.lifetime = 0.1f;
-        fx.playOnActivate = true;
-        fx.destroyWhenDone = true;
+        fx.Lifetime = 0.1f;
+        fx.PlayOnActivate = true;
+        fx.DestroyWhenDone = true;
         o.AddProbe(journal, "p");
-        o.transform.localScale = new Vector3(2, 2, 2);
+        o.Transform.LocalScale = new Vector3(2, 2, 2);
         return o;
     })
-    { recyclable = true };
+    { Recyclable = true };
 
     [Fact]
     public void A_burst_that_removed_itself_comes_back_as_a_fresh_one()
@@ -27,34 +27,34 @@ public class RecyclableTemplateTests
         scene.Start();
         var t = Burst(journal);
         var first = scene.Instantiate(t);
-        first.transform.position = new Vector3(5, 0, 0);
-        first.transform.localScale = Vector3.One;
+        first.Transform.Position = new Vector3(5, 0, 0);
+        first.Transform.LocalScale = Vector3.One;
         scene.Frame(0.02f);
         var fx = first.GetComponent<ParticleEffect>()!;
-        var freshSeed = fx.burstSeed;
-        Assert.True(fx.isPlaying);
+        var freshSeed = fx.BurstSeed;
+        Assert.True(fx.IsPlaying);
         var probe = first.GetComponent<Probe>()!;
         probe.schedule(probe.onFrame, 5f);
         for (var i = 0; i < 10; i++) scene.Frame(0.02f);
 
-        Assert.False(first.destroyed);
-        Assert.DoesNotContain(first, scene.roots);
-        Assert.Equal(1, t.pooledCount);
-        Assert.Equal(0, scene.Timers.pendingCount);
+        Assert.False(first.Destroyed);
+        Assert.DoesNotContain(first, scene.Roots);
+        Assert.Equal(1, t.PooledCount);
+        Assert.Equal(0, scene.Timers.PendingCount);
 
         journal.Clear();
         var again = scene.Instantiate(t, scene.CreateObject("holder"));
         Assert.Same(first, again);
-        Assert.Equal(0, t.pooledCount);
-        Assert.Equal(Vector3.Zero, again.transform.localPosition);
-        Assert.Equal(new Vector3(2, 2, 2), again.transform.localScale);
-        Assert.True(again.activeInHierarchy);
+        Assert.Equal(0, t.PooledCount);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), again.Transform.LocalScale);
+        Assert.True(again.ActiveInHierarchy);
         Assert.Equal(["p.activate"], journal); // no second onCreate or onBegin
-        Assert.Equal(0, fx.playCount);
+        Assert.Equal(0, fx.PlayCount);
         scene.Frame(0.02f);
-        Assert.True(fx.isPlaying);
-        Assert.Equal(freshSeed, fx.burstSeed);
-        Assert.Equal(again.transform.position, fx.origin);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(freshSeed, fx.BurstSeed);
+        Assert.Equal(again.Transform.Position, fx.Origin);
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public class RecyclableTemplateTests
         var t = Burst(new List<string>());
         var held = scene.Instantiate(t, scene.CreateObject("holder"));
         scene.Destroy(held);
-        Assert.True(held.destroyed);
-        Assert.Equal(0, t.pooledCount);
+        Assert.True(held.Destroyed);
+        Assert.Equal(0, t.PooledCount);
 
         var plain = new Template("plain", (s, p) => s.CreateObject("plain", p));
         var o = scene.Instantiate(plain);
         scene.Destroy(o);
-        Assert.True(o.destroyed);
+        Assert.True(o.Destroyed);
         Assert.NotSame(o, scene.Instantiate(plain));
     }
 }

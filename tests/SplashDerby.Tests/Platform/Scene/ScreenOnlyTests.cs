@@ -34,12 +34,12 @@ public class ScreenOnlyTests
         scene.Frame(0.02f);
         Assert.Equal((1, 1, 1, 1), (label.frames, label.lates, rule.frames, rule.steps));
 
-        scene.drawn = false;
+        scene.Drawn = false;
         scene.Frame(0.02f);
         scene.Frame(0.02f);
         Assert.Equal((1, 1, 3, 3), (label.frames, label.lates, rule.frames, rule.steps));
 
-        scene.drawn = true;
+        scene.Drawn = true;
         scene.Frame(0.02f);
         Assert.Equal((2, 2, 4, 4), (label.frames, label.lates, rule.frames, rule.steps));
     }
@@ -47,7 +47,7 @@ public class ScreenOnlyTests
     [Fact]
     public void A_screen_only_behaviour_added_to_an_undrawn_scene_waits_for_a_screen()
     {
-        var scene = new Scene(GameServices.InMemory()) { drawn = false };
+        var scene = new Scene(GameServices.InMemory()) { Drawn = false };
         scene.Start();
         var label = scene.CreateObject("Label").AddComponent<Label>();
         scene.Frame(0.02f);

@@ -24,7 +24,7 @@ public class TemplateTests
         var l = o.AddComponent<Label>();
         l.text = text; // set after the component is added, as a scene editor's values would be
         scene.CreateObject("flag", o).AddComponent<Label>().text = "flag";
-        o.transform.localPosition = new Vector3(0, 2, 0);
+        o.Transform.LocalPosition = new Vector3(0, 2, 0);
         return o;
     });
 
@@ -40,10 +40,10 @@ public class TemplateTests
 
         Assert.NotSame(a, b);
         Assert.NotSame(a.GetComponent<Label>(), b.GetComponent<Label>());
-        a.transform.localPosition = Vector3.Zero;
-        Assert.Equal(new Vector3(0, 2, 0), b.transform.localPosition);
-        Assert.Contains(a, scene.roots);
-        Assert.Contains(b, scene.roots);
+        a.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(new Vector3(0, 2, 0), b.Transform.LocalPosition);
+        Assert.Contains(a, scene.Roots);
+        Assert.Contains(b, scene.Roots);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class TemplateTests
         Assert.Equal("Bob", label.seenAtCreate);
         Assert.Equal(1, label.creates);
         Assert.Equal("flag", o.Find("flag")!.GetComponent<Label>()!.seenAtCreate);
-        Assert.True(label.isActiveAndEnabled);
+        Assert.True(label.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -71,12 +71,12 @@ public class TemplateTests
 
         var o = scene.Instantiate(NameLabel("Bob"), canvas);
         var label = o.GetComponent<Label>()!;
-        Assert.Equal(canvas, o.parent);
+        Assert.Equal(canvas, o.Parent);
         Assert.Equal(0, label.creates);
 
         canvas.SetActive(true);
         Assert.Equal(1, label.creates);
-        Assert.True(label.isActiveAndEnabled);
+        Assert.True(label.IsActiveAndEnabled);
     }
 
     [Fact]

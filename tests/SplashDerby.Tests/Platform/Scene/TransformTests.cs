@@ -19,17 +19,17 @@ public class TransformTests
     {
         var scene = TestScenes.Empty();
         var parent = scene.CreateObject("island");
-        parent.transform.position = new Vector3(10, 0, 0);
-        parent.transform.rotation = Yaw(90);
-        parent.transform.localScale = new Vector3(2, 2, 2);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Yaw(90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var child = scene.CreateObject("tree", parent);
 
-        child.transform.localPosition = new Vector3(0, 1, 1);
+        child.Transform.LocalPosition = new Vector3(0, 1, 1);
 
         // +z turned 90° about y is +x; scaled by 2
-        Near(new Vector3(12, 2, 0), child.transform.position);
-        Near(new Vector3(2, 2, 2), child.transform.lossyScale);
-        Near(Vector3.UnitX, child.transform.forward);
+        Near(new Vector3(12, 2, 0), child.Transform.Position);
+        Near(new Vector3(2, 2, 2), child.Transform.LossyScale);
+        Near(Vector3.UnitX, child.Transform.Forward);
     }
 
     [Fact]
@@ -39,25 +39,25 @@ public class TransformTests
         var top = scene.CreateObject("top");
         var mid = scene.CreateObject("mid", top);
         var leaf = scene.CreateObject("leaf", mid);
-        leaf.transform.localPosition = new Vector3(1, 0, 0);
-        Near(new Vector3(1, 0, 0), leaf.transform.position);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), leaf.Transform.Position);
 
-        top.transform.position = new Vector3(0, 5, 0);
-        Near(new Vector3(1, 5, 0), leaf.transform.position);
-        mid.transform.localScale = new Vector3(3, 3, 3);
-        Near(new Vector3(3, 5, 0), leaf.transform.position);
-        Near(new Vector3(3, 3, 3), leaf.transform.lossyScale);
-        top.transform.rotation = Yaw(90);
-        Near(new Vector3(0, 5, -3), leaf.transform.position);
-        Near(Vector3.UnitX, leaf.transform.forward);
+        top.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(1, 5, 0), leaf.Transform.Position);
+        mid.Transform.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(3, 5, 0), leaf.Transform.Position);
+        Near(new Vector3(3, 3, 3), leaf.Transform.LossyScale);
+        top.Transform.Rotation = Yaw(90);
+        Near(new Vector3(0, 5, -3), leaf.Transform.Position);
+        Near(Vector3.UnitX, leaf.Transform.Forward);
 
         // a new parent, and a new parent one level up, are seen too
         var other = scene.CreateObject("other");
-        other.transform.position = new Vector3(-10, 0, 0);
+        other.Transform.Position = new Vector3(-10, 0, 0);
         mid.SetParent(other, keepWorld: false);
-        Near(new Vector3(-7, 0, 0), leaf.transform.position);
+        Near(new Vector3(-7, 0, 0), leaf.Transform.Position);
         leaf.SetParent(top, keepWorld: false);
-        Near(new Vector3(0, 5, -1), leaf.transform.position);
+        Near(new Vector3(0, 5, -1), leaf.Transform.Position);
     }
 
     [Fact]
@@ -65,17 +65,17 @@ public class TransformTests
     {
         var scene = TestScenes.Empty();
         var parent = scene.CreateObject("p");
-        parent.transform.position = new Vector3(1, 2, 3);
-        parent.transform.rotation = Yaw(30);
-        parent.transform.localScale = new Vector3(0.5f, 2f, 3f);
+        parent.Transform.Position = new Vector3(1, 2, 3);
+        parent.Transform.Rotation = Yaw(30);
+        parent.Transform.LocalScale = new Vector3(0.5f, 2f, 3f);
         var child = scene.CreateObject("c", parent);
 
-        child.transform.position = new Vector3(-4, 5, 6);
-        child.transform.rotation = Yaw(-45);
+        child.Transform.Position = new Vector3(-4, 5, 6);
+        child.Transform.Rotation = Yaw(-45);
 
-        Near(new Vector3(-4, 5, 6), child.transform.position);
-        Near(Vector3.Transform(Vector3.UnitZ, Yaw(-45)), child.transform.forward);
-        Near(child.transform.localPosition, parent.transform.InverseTransformPoint(child.transform.position));
+        Near(new Vector3(-4, 5, 6), child.Transform.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, Yaw(-45)), child.Transform.Forward);
+        Near(child.Transform.LocalPosition, parent.Transform.InverseTransformPoint(child.Transform.Position));
     }
 
     [Fact]
@@ -83,21 +83,21 @@ public class TransformTests
     {
         var scene = TestScenes.Empty();
         var parent = scene.CreateObject("p");
-        parent.transform.position = new Vector3(5, 0, 0);
-        parent.transform.rotation = Yaw(90);
-        parent.transform.localScale = new Vector3(2, 2, 2);
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.Rotation = Yaw(90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var o = scene.CreateObject("o");
-        o.transform.position = new Vector3(1, 1, 1);
-        o.transform.rotation = Yaw(10);
+        o.Transform.Position = new Vector3(1, 1, 1);
+        o.Transform.Rotation = Yaw(10);
 
         o.SetParent(parent);
-        Near(new Vector3(1, 1, 1), o.transform.position);
-        Near(Vector3.Transform(Vector3.UnitZ, Yaw(10)), o.transform.forward);
-        Near(Vector3.One, o.transform.lossyScale);
+        Near(new Vector3(1, 1, 1), o.Transform.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, Yaw(10)), o.Transform.Forward);
+        Near(Vector3.One, o.Transform.LossyScale);
 
-        var local = o.transform.localPosition;
+        var local = o.Transform.LocalPosition;
         o.SetParent(null, keepWorld: false);
-        Near(local, o.transform.position);
+        Near(local, o.Transform.Position);
     }
 
     [Fact]
@@ -105,13 +105,13 @@ public class TransformTests
     {
         var scene = TestScenes.Empty();
         var o = scene.CreateObject("o");
-        o.transform.position = new Vector3(100, 0, 0);
-        o.transform.localScale = new Vector3(3, 3, 3);
-        o.transform.rotation = Yaw(180);
+        o.Transform.Position = new Vector3(100, 0, 0);
+        o.Transform.LocalScale = new Vector3(3, 3, 3);
+        o.Transform.Rotation = Yaw(180);
 
-        Near(new Vector3(0, 0, -1), o.transform.TransformDirection(Vector3.UnitZ));
-        Near(new Vector3(-1, 0, 0), o.transform.right);
-        Near(Vector3.UnitY, o.transform.up);
+        Near(new Vector3(0, 0, -1), o.Transform.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(-1, 0, 0), o.Transform.Right);
+        Near(Vector3.UnitY, o.Transform.Up);
     }
 
     [Theory]
@@ -157,10 +157,10 @@ public class TransformTests
     {
         var scene = TestScenes.Empty();
         var cam = scene.CreateObject("camera");
-        cam.transform.position = new Vector3(0, 10, -10);
+        cam.Transform.Position = new Vector3(0, 10, -10);
 
-        cam.transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        cam.Transform.LookAt(Vector3.Zero, Vector3.UnitY);
 
-        Near(Vector3.Normalize(new Vector3(0, -10, 10)), cam.transform.forward);
+        Near(Vector3.Normalize(new Vector3(0, -10, 10)), cam.Transform.Forward);
     }
 }

@@ -15,11 +15,11 @@ public class DataFolderTests
 
         var folder = DataFolder.Resolve(null, k => env.GetValueOrDefault(k));
 
-        Assert.Equal(expected, folder.path);
-        Assert.False(folder.isOverride);
-        Assert.Equal(Path.Combine(expected, "prefs.json"), folder.prefsFile);
-        Assert.Equal(Path.Combine(expected, "events.jsonl"), folder.eventsFile);
-        Assert.Equal(Path.Combine(expected, "game.log"), folder.logFile);
+        Assert.Equal(expected, folder.Path);
+        Assert.False(folder.IsOverride);
+        Assert.Equal(Path.Combine(expected, "prefs.json"), folder.PrefsFile);
+        Assert.Equal(Path.Combine(expected, "events.jsonl"), folder.EventsFile);
+        Assert.Equal(Path.Combine(expected, "game.log"), folder.LogFile);
     }
 
     [Theory]
@@ -42,8 +42,8 @@ public class DataFolderTests
     {
         var folder = DataFolder.Resolve("saves/test", _ => "/xdg");
 
-        Assert.True(folder.isOverride);
-        Assert.Equal(Path.GetFullPath("saves/test"), folder.path);
+        Assert.True(folder.IsOverride);
+        Assert.Equal(Path.GetFullPath("saves/test"), folder.Path);
     }
 
     [Fact]

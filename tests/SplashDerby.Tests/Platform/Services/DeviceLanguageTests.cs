@@ -64,7 +64,7 @@ public class DeviceLanguageTests
 
         var found = DeviceLanguage.FromEnvironment(k => env.GetValueOrDefault(k));
 
-        Assert.Equal(expected, found.systemLanguage);
+        Assert.Equal(expected, found.SystemLanguage);
     }
 
     [Fact]
@@ -72,6 +72,6 @@ public class DeviceLanguageTests
     {
         var found = DeviceLanguage.FromEnvironment(k => k == "LANG" ? "C.UTF-8" : null);
 
-        Assert.False(string.IsNullOrWhiteSpace(found.systemLanguage));
+        Assert.False(string.IsNullOrWhiteSpace(found.SystemLanguage));
     }
 }

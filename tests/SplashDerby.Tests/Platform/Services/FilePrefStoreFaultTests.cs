@@ -23,7 +23,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
     static byte[] File(string values) =>
         Encoding.UTF8.GetBytes("{\"format\":\"splash-derby-prefs\",\"version\":1,\"values\":{" + values + "}}");
 
-    List<string> PrefsLines() => _log.recent.Where(l => l.StartsWith("prefs:", StringComparison.Ordinal)).ToList();
+    List<string> PrefsLines() => _log.Recent.Where(l => l.StartsWith("prefs:", StringComparison.Ordinal)).ToList();
 
     static void AssertGoodValuesKept(FilePrefStore store)
     {
@@ -55,20 +55,20 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         AssertGoodValuesKept(store);
         Assert.False(store.HasKey("own3"), what);
         Assert.Equal(0, store.getInt("own3", 0));
-        Assert.Equal(StoreReadFault.ValuesReset, store.readFault);
-        Assert.StartsWith("Some saved values could not be read", store.problem);
-        Assert.True(store.isSaving);
+        Assert.Equal(StoreReadFault.ValuesReset, store.ReadFault);
+        Assert.StartsWith("Some saved values could not be read", store.Problem);
+        Assert.True(store.IsSaving);
         // the file as it was is kept beside it, byte for byte
-        Assert.NotNull(store.keptAside);
-        Assert.Equal(content, System.IO.File.ReadAllBytes(store.keptAside!));
-        Assert.Contains(store.keptAside!, store.problem);
+        Assert.NotNull(store.KeptAside);
+        Assert.Equal(content, System.IO.File.ReadAllBytes(store.KeptAside!));
+        Assert.Contains(store.KeptAside!, store.Problem);
         var lines = PrefsLines();
         Assert.Contains(lines, l => l.Contains("\"own3\"", StringComparison.Ordinal) && l.Contains(json[..1], StringComparison.Ordinal));
         // the good values went back to the file at once: the next start finds nothing wrong
         var again = Open();
         AssertGoodValuesKept(again);
-        Assert.Equal(StoreReadFault.None, again.readFault);
-        Assert.Equal("", again.problem);
+        Assert.Equal(StoreReadFault.None, again.ReadFault);
+        Assert.Equal("", again.Problem);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
 
         AssertGoodValuesKept(store);
         Assert.Equal(4, store.getInt("skins", 0));
-        Assert.Equal(StoreReadFault.ValuesReset, store.readFault);
+        Assert.Equal(StoreReadFault.ValuesReset, store.ReadFault);
         Assert.Contains(PrefsLines(), l => l.Contains("\"skins\" appears more than once", StringComparison.Ordinal));
     }
 
@@ -92,8 +92,8 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         var store = Open();
 
         AssertGoodValuesKept(store);
-        Assert.Equal("", store.problem);
-        Assert.Null(store.keptAside);
+        Assert.Equal("", store.Problem);
+        Assert.Null(store.KeptAside);
         Assert.Empty(PrefsLines());
     }
 
@@ -123,9 +123,9 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         Assert.Equal(expected, readAgain);
         Assert.Equal(3, store.getInt("countTop1", 0));
         Assert.Single(PrefsLines(), l => l.Contains("\"" + key + "\"", StringComparison.Ordinal));
-        Assert.Equal(reset ? StoreReadFault.ValuesReset : StoreReadFault.None, store.readFault);
-        if (reset) Assert.Equal(content, System.IO.File.ReadAllBytes(store.keptAside!));
-        else Assert.Null(store.keptAside);
+        Assert.Equal(reset ? StoreReadFault.ValuesReset : StoreReadFault.None, store.ReadFault);
+        if (reset) Assert.Equal(content, System.IO.File.ReadAllBytes(store.KeptAside!));
+        else Assert.Null(store.KeptAside);
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
             // the game reads every saved key at start, as the components do
             if (asNumber) store.getInt(key, 0);
             else store.getString(key, "Player");
-            problems.Add(store.problem);
+            problems.Add(store.Problem);
             Assert.Equal(3, store.getInt("countTop1", 0));
         }
 
@@ -197,7 +197,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
                 Sparse(PrefsPath, 100_000_000);
                 break;
             case "a file just over the limit":
-                System.IO.File.WriteAllBytes(PrefsPath, File("\"namePlayer\":\"" + new string('x', FilePrefStore.maxFileBytes) + "\""));
+                System.IO.File.WriteAllBytes(PrefsPath, File("\"namePlayer\":\"" + new string('x', FilePrefStore.MaxFileBytes) + "\""));
                 break;
             case "a link to a 100 MB file":
                 Sparse(_dir.File("huge.bin"), 100_000_000);
@@ -233,15 +233,15 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         // a pipe would block the open for ever and /dev/zero never ends: both must come back at once
         var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
 
-        Assert.Equal(StoreReadFault.StartedFresh, store.readFault);
-        Assert.StartsWith("Your saved progress could not be read", store.problem);
+        Assert.Equal(StoreReadFault.StartedFresh, store.ReadFault);
+        Assert.StartsWith("Your saved progress could not be read", store.Problem);
         var line = Assert.Single(PrefsLines());
         Assert.Contains(said, line);
-        Assert.Contains(said, store.problem);
-        Assert.NotNull(store.keptAside);
+        Assert.Contains(said, store.Problem);
+        Assert.NotNull(store.KeptAside);
         Assert.False(System.IO.File.Exists(PrefsPath) || new FileInfo(PrefsPath).LinkTarget is not null, what + " is still where the save goes");
         // what was there is kept as it was: the link itself, not what it points to
-        Assert.True(System.IO.File.Exists(store.keptAside!) || new FileInfo(store.keptAside!).LinkTarget is not null);
+        Assert.True(System.IO.File.Exists(store.KeptAside!) || new FileInfo(store.KeptAside!).LinkTarget is not null);
 
         store.setInt("countTop1", 1);
         Assert.Null(new FileInfo(PrefsPath).LinkTarget);
@@ -269,7 +269,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         Assert.Equal("Ann", again.getString("namePlayer", ""));
         Assert.Equal(new[] { target }, Directory.GetFiles(elsewhere));
         Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(_dir.path).Where(f => !Directory.Exists(f)));
-        Assert.Equal("", store.problem);
+        Assert.Equal("", store.Problem);
     }
 
     [Fact]
@@ -279,7 +279,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         System.IO.File.CreateSymbolicLink(PrefsPath, Path.Combine("synced", "splash.json"));
 
         var store = Open();
-        Assert.Equal("", store.problem);
+        Assert.Equal("", store.Problem);
         store.setInt("countGame", 2);
 
         Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
@@ -297,7 +297,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         store.setInt("countTop1", 1);
 
         Assert.Equal("{\"format\":\"splash-der", System.IO.File.ReadAllText(target));
-        Assert.Equal("real.json", new FileInfo(store.keptAside!).LinkTarget);
+        Assert.Equal("real.json", new FileInfo(store.KeptAside!).LinkTarget);
         Assert.Null(new FileInfo(PrefsPath).LinkTarget);
     }
 
@@ -320,7 +320,7 @@ public sealed class FilePrefStoreFaultTests : IDisposable
             var store = Open();
 
             Assert.Equal(kept, System.IO.File.Exists(temp));
-            Assert.Equal("", store.problem);
+            Assert.Equal("", store.Problem);
         }
         finally
         {
@@ -351,20 +351,20 @@ public sealed class FilePrefStoreFaultTests : IDisposable
         RefuseWrites();
         store.setInt("countTop1", 2);
 
-        Assert.False(store.isSaving);
-        Assert.StartsWith("Progress is not being saved", store.problem);
+        Assert.False(store.IsSaving);
+        Assert.StartsWith("Progress is not being saved", store.Problem);
         Assert.Equal(2, store.getInt("countTop1", 0));
         Assert.Equal(1, new FilePrefStore(PrefsPath).getInt("countTop1", 0));
         Assert.DoesNotContain(Directory.GetFiles(_dir.path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
         store.setInt("countTop1", 3);
-        Assert.False(store.isSaving);
+        Assert.False(store.IsSaving);
         Assert.Single(PrefsLines(), l => l.Contains("not being saved", StringComparison.Ordinal));
 
         Directory.Delete(temp);
         store.setInt("countTop1", 4);
 
-        Assert.True(store.isSaving);
+        Assert.True(store.IsSaving);
         Assert.Equal(4, new FilePrefStore(PrefsPath).getInt("countTop1", 0));
     }
 }

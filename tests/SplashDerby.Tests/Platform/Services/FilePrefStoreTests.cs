@@ -25,8 +25,8 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Equal(1, store.getInt("ToggleVibration", 1));
         Assert.Equal("Player", store.getString("namePlayer", "Player"));
         Assert.False(store.HasKey("countGame"));
-        Assert.True(store.isSaving);
-        Assert.Equal("", store.problem);
+        Assert.True(store.IsSaving);
+        Assert.Equal("", store.Problem);
         Assert.False(File.Exists(PrefsPath), "nothing is written until something is set");
     }
 
@@ -45,7 +45,7 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Equal(1, again.getInt("own4", 0));
         Assert.Equal("Zoé", again.getString("namePlayer", "Player"));
         Assert.True(again.HasKey("own4"));
-        Assert.Equal("", again.problem);
+        Assert.Equal("", again.Problem);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Equal(broken, store.getString("namePlayer", ""));
         var again = Open();
         Assert.Equal("car\uFFFD", again.getString("namePlayer", ""));
-        Assert.Equal("", again.problem);
+        Assert.Equal("", again.Problem);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public sealed class FilePrefStoreTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
         var root = doc.RootElement;
-        Assert.Equal(FilePrefStore.formatName, root.GetProperty("format").GetString());
-        Assert.Equal(FilePrefStore.formatVersion, root.GetProperty("version").GetInt32());
+        Assert.Equal(FilePrefStore.FormatName, root.GetProperty("format").GetString());
+        Assert.Equal(FilePrefStore.FormatVersion, root.GetProperty("version").GetInt32());
         Assert.Equal(JsonValueKind.Number, root.GetProperty("values").GetProperty("currLeague").ValueKind);
         Assert.Equal("base_hard", root.GetProperty("values").GetProperty("Kestrami_Cohort").GetString());
     }
@@ -165,7 +165,7 @@ public sealed class FilePrefStoreTests : IDisposable
 
         Assert.Equal(5, store.getInt("countGame", 0));
         Assert.False(File.Exists(leftover));
-        Assert.Equal("", store.problem);
+        Assert.Equal("", store.Problem);
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles()
@@ -201,17 +201,17 @@ public sealed class FilePrefStoreTests : IDisposable
 
         Assert.Equal(0, store.getInt("countTop1", 0));
         Assert.Equal("Player", store.getString("namePlayer", "Player"));
-        Assert.NotNull(store.keptAside);
-        Assert.Matches(@"prefs\.json\.unreadable-\d{8}T\d{6}Z", Path.GetFileName(store.keptAside));
-        Assert.Equal(content, File.ReadAllBytes(store.keptAside!));
+        Assert.NotNull(store.KeptAside);
+        Assert.Matches(@"prefs\.json\.unreadable-\d{8}T\d{6}Z", Path.GetFileName(store.KeptAside));
+        Assert.Equal(content, File.ReadAllBytes(store.KeptAside!));
         Assert.False(File.Exists(PrefsPath), what);
-        var lines = _log.recent.Where(l => l.StartsWith("prefs:", StringComparison.Ordinal)).ToList();
+        var lines = _log.Recent.Where(l => l.StartsWith("prefs:", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
         Assert.Contains(PrefsPath, lines[0]);
-        Assert.Contains(store.keptAside!, lines[0]);
-        Assert.StartsWith("Your saved progress could not be read", store.problem);
-        Assert.Contains(store.keptAside!, store.problem);
-        Assert.True(store.isSaving);
+        Assert.Contains(store.KeptAside!, lines[0]);
+        Assert.StartsWith("Your saved progress could not be read", store.Problem);
+        Assert.Contains(store.KeptAside!, store.Problem);
+        Assert.True(store.IsSaving);
 
         store.setInt("countTop1", 1);
         Assert.Equal(1, Open().getInt("countTop1", 0));
@@ -221,10 +221,10 @@ public sealed class FilePrefStoreTests : IDisposable
     public void A_second_unreadable_file_in_the_same_second_gets_its_own_name()
     {
         File.WriteAllText(PrefsPath, "broken one");
-        var first = Open().keptAside;
+        var first = Open().KeptAside;
         File.WriteAllText(PrefsPath, "broken two");
 
-        var second = Open().keptAside;
+        var second = Open().KeptAside;
 
         Assert.NotEqual(first, second);
         Assert.Equal("broken one", File.ReadAllText(first!));
@@ -243,12 +243,12 @@ public sealed class FilePrefStoreTests : IDisposable
         store.setString("namePlayer", "Ann");
         store.setInt("countTop1", 3);
 
-        Assert.False(store.isSaving);
-        Assert.StartsWith("Progress is not being saved", store.problem);
-        Assert.Contains(Path.GetDirectoryName(path)!, store.problem);
+        Assert.False(store.IsSaving);
+        Assert.StartsWith("Progress is not being saved", store.Problem);
+        Assert.Contains(Path.GetDirectoryName(path)!, store.Problem);
         Assert.Equal(3, store.getInt("countTop1", 0));
         Assert.Equal("Ann", store.getString("namePlayer", ""));
-        Assert.Single(_log.recent, l => l.Contains("not being saved", StringComparison.Ordinal));
+        Assert.Single(_log.Recent, l => l.Contains("not being saved", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -259,13 +259,13 @@ public sealed class FilePrefStoreTests : IDisposable
         var path = Path.Combine(blocker, "prefs.json");
         var store = new FilePrefStore(path, _log);
         store.setInt("countGame", 1);
-        Assert.False(store.isSaving);
+        Assert.False(store.IsSaving);
 
         File.Delete(blocker);
         store.setInt("countGame", 2);
 
-        Assert.True(store.isSaving);
-        Assert.Equal("", store.problem);
+        Assert.True(store.IsSaving);
+        Assert.Equal("", store.Problem);
         Assert.Equal(2, new FilePrefStore(path).getInt("countGame", 0));
     }
 
@@ -277,8 +277,8 @@ public sealed class FilePrefStoreTests : IDisposable
         var store = Open();
         store.setInt("countTop1", 1);
 
-        Assert.False(store.isSaving);
-        Assert.StartsWith("Progress is not being saved", store.problem);
+        Assert.False(store.IsSaving);
+        Assert.StartsWith("Progress is not being saved", store.Problem);
         Assert.True(Directory.Exists(PrefsPath));
         Assert.Equal(1, store.getInt("countTop1", 0));
     }

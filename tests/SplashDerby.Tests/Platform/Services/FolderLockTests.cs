@@ -17,7 +17,7 @@ public sealed class FolderLockTests : IDisposable
         {
             Assert.NotNull(first);
             Assert.False(held);
-            Assert.True(File.Exists(folder.lockFile));
+            Assert.True(File.Exists(folder.LockFile));
 
             var second = FolderLock.TryTake(folder, out held, out var reason);
             Assert.Null(second);
@@ -52,7 +52,7 @@ public sealed class FolderLockTests : IDisposable
 
         var message = FolderLock.HeldMessage(folder);
 
-        Assert.Contains(folder.path, message);
+        Assert.Contains(folder.Path, message);
         Assert.Contains("--data-dir", message);
     }
 }

@@ -26,12 +26,12 @@ public sealed class GameServicesTests : IDisposable
         services.Close();
 
         Assert.Equal("base_skins", services.Sdk.getPlayerCohortName());
-        Assert.Equal("French", services.Language.systemLanguage);
-        Assert.Equal(40, new FilePrefStore(folder.prefsFile).getInt("goldPlayer", 0));
-        var events = File.ReadAllLines(folder.eventsFile);
+        Assert.Equal("French", services.Language.SystemLanguage);
+        Assert.Equal(40, new FilePrefStore(folder.PrefsFile).getInt("goldPlayer", 0));
+        var events = File.ReadAllLines(folder.EventsFile);
         Assert.Equal(2, events.Length);
         using (var first = JsonDocument.Parse(events[0])) Assert.Equal("onGameStarted", first.RootElement.GetProperty("name").GetString());
-        Assert.Contains("start game", File.ReadAllLines(folder.logFile));
+        Assert.Contains("start game", File.ReadAllLines(folder.LogFile));
         Assert.Equal(new[] { "start game" }, console);
     }
 
@@ -46,9 +46,9 @@ public sealed class GameServicesTests : IDisposable
         sdk.showRewardedVideo(answers.Add);
         host.RunSeconds(1f);
 
-        Assert.Equal(RewardedMode.Clip, sdk.rewardedMode);
-        Assert.True(sdk.demoAds);
-        Assert.True(sdk.clipPlaying);
+        Assert.Equal(RewardedMode.Clip, sdk.RewardedMode);
+        Assert.True(sdk.DemoAds);
+        Assert.True(sdk.ClipPlaying);
         Assert.Empty(answers);
         services.Close();
     }
@@ -68,22 +68,22 @@ public sealed class GameServicesTests : IDisposable
         host.RunFrames(3);
         services.Close();
 
-        Assert.False(services.Prefs.isSaving);
-        Assert.StartsWith("Progress is not being saved", services.Prefs.problem);
+        Assert.False(services.Prefs.IsSaving);
+        Assert.StartsWith("Progress is not being saved", services.Prefs.Problem);
         Assert.Equal(1, services.Prefs.getInt("countGame", 0));
-        Assert.True(services.LogFile!.failed);
+        Assert.True(services.LogFile!.Failed);
     }
 
     [Fact]
     public void The_log_file_rolls_over_when_it_has_grown_large()
     {
         var path = _dir.File("game.log");
-        File.WriteAllText(path, new string('x', (int)LogFile.rollOverBytes + 10));
+        File.WriteAllText(path, new string('x', (int)LogFile.RollOverBytes + 10));
 
         using (var file = new LogFile(path)) file.Write("fresh");
 
         Assert.Equal(new[] { "fresh" }, File.ReadAllLines(path));
-        Assert.True(new FileInfo(path + ".1").Length > LogFile.rollOverBytes);
+        Assert.True(new FileInfo(path + ".1").Length > LogFile.RollOverBytes);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class GameServicesTests : IDisposable
 
         Assert.IsType<MemoryPrefStore>(services.Prefs);
         Assert.Null(services.Folder);
-        Assert.Equal("German", services.Language.systemLanguage);
+        Assert.Equal("German", services.Language.SystemLanguage);
         Assert.Equal("base_bonus", services.Sdk.getPlayerCohortName());
         services.Close();
     }

@@ -14,20 +14,20 @@ public sealed class HeldWritesTests : IDisposable
     public void Several_changes_are_one_write_at_the_flush()
     {
         var path = _dir.File("prefs.json");
-        var store = new FilePrefStore(path) { holdWrites = true };
+        var store = new FilePrefStore(path) { HoldWrites = true };
         store.setInt("countTop1", 5);
         store.setInt("currLeague", 5);
         store.setString("namePlayer", "Ada");
-        Assert.Equal((0L, false), (store.writes, File.Exists(path)));
+        Assert.Equal((0L, false), (store.Writes, File.Exists(path)));
         Assert.Equal(5, store.getInt("countTop1"));
 
         store.Flush();
-        Assert.Equal(1L, store.writes);
+        Assert.Equal(1L, store.Writes);
         var again = new FilePrefStore(path);
         Assert.Equal((5, 5, "Ada"), (again.getInt("countTop1"), again.getInt("currLeague"), again.getString("namePlayer")));
 
         store.Flush();
-        Assert.Equal(1L, store.writes);
+        Assert.Equal(1L, store.Writes);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class HeldWritesTests : IDisposable
         var store = new FilePrefStore(_dir.File("prefs.json"));
         store.setInt("countTop1", 1);
         store.setInt("countTop1", 2);
-        Assert.Equal(2L, store.writes);
+        Assert.Equal(2L, store.Writes);
     }
 
     [Fact]
@@ -45,9 +45,9 @@ public sealed class HeldWritesTests : IDisposable
         var folder = new DataFolder(_dir.path, isOverride: true);
         var services = GameServices.Create(folder, "Default", new DeviceLanguage("English"), new GameLog(), demoAds: false);
         var store = (FilePrefStore)services.Prefs;
-        store.holdWrites = true;
+        store.HoldWrites = true;
         store.setInt("countGame", 3);
         services.Close();
-        Assert.Equal(3, new FilePrefStore(folder.prefsFile).getInt("countGame"));
+        Assert.Equal(3, new FilePrefStore(folder.PrefsFile).getInt("countGame"));
     }
 }

@@ -29,17 +29,17 @@ public class LocalMonetizationSdkTests
         _sdk.trackCustomEvent("LeaveVictory");
         _sdk.onGameFinished(3);
 
-        Assert.Equal(new[] { "onGameStarted", "onRewardedVideoButtonShown:StartBoos_RV", "trackCustomEvent:LeaveVictory", "onGameFinished:3" }, _sdk.calls);
+        Assert.Equal(new[] { "onGameStarted", "onRewardedVideoButtonShown:StartBoos_RV", "trackCustomEvent:LeaveVictory", "onGameFinished:3" }, _sdk.Calls);
         Assert.Equal(1, _sdk.CountCalls("trackCustomEvent"));
-        Assert.Contains("\"name\":\"trackCustomEvent\"", _events.recent[^2]);
-        Assert.Contains("\"arg\":\"LeaveVictory\"", _events.recent[^2]);
+        Assert.Contains("\"name\":\"trackCustomEvent\"", _events.Recent[^2]);
+        Assert.Contains("\"arg\":\"LeaveVictory\"", _events.Recent[^2]);
     }
 
     [Fact]
     public void The_cohort_is_the_one_given_and_can_be_changed_during_a_run()
     {
         Assert.Equal("base_hard", _sdk.getPlayerCohortName());
-        _sdk.cohort = "base_easy";
+        _sdk.Cohort = "base_easy";
         Assert.Equal("base_easy", _sdk.getPlayerCohortName());
     }
 
@@ -48,7 +48,7 @@ public class LocalMonetizationSdkTests
     [InlineData(RewardedMode.SkipAtOnce, false)]
     public void A_rewarded_answer_arrives_on_the_next_frame_never_inside_the_call(RewardedMode mode, bool watched)
     {
-        _sdk.rewardedMode = mode;
+        _sdk.RewardedMode = mode;
         var answers = new List<bool>();
 
         _sdk.showRewardedVideo(answers.Add, "SeconChance_RV");
@@ -56,33 +56,33 @@ public class LocalMonetizationSdkTests
         _host.Frame();
 
         Assert.Equal(new[] { watched }, answers);
-        Assert.Contains("showRewardedVideo:SeconChance_RV", _sdk.calls);
+        Assert.Contains("showRewardedVideo:SeconChance_RV", _sdk.Calls);
     }
 
     [Fact]
     public void A_clip_plays_for_its_real_seconds_even_while_the_game_is_frozen()
     {
-        _sdk.rewardedMode = RewardedMode.Clip;
-        _sdk.clipSeconds = 1f;
-        _scene.Clock.timeScale = 0f;
+        _sdk.RewardedMode = RewardedMode.Clip;
+        _sdk.ClipSeconds = 1f;
+        _scene.Clock.TimeScale = 0f;
         var answers = new List<bool>();
 
         _sdk.showRewardedVideo(answers.Add);
-        Assert.True(_sdk.clipPlaying);
+        Assert.True(_sdk.ClipPlaying);
         Assert.False(_sdk.isRewardedVideoAvailable());
         _host.RunSeconds(0.9f);
         Assert.Empty(answers);
         _host.RunSeconds(0.2f);
 
         Assert.Equal(new[] { true }, answers);
-        Assert.False(_sdk.clipPlaying);
-        Assert.Contains("rewardedWatched", _sdk.calls);
+        Assert.False(_sdk.ClipPlaying);
+        Assert.Contains("rewardedWatched", _sdk.Calls);
     }
 
     [Fact]
     public void Skipping_the_clip_answers_not_watched()
     {
-        _sdk.rewardedMode = RewardedMode.Clip;
+        _sdk.RewardedMode = RewardedMode.Clip;
         var answers = new List<bool>();
         _sdk.showRewardedVideo(answers.Add);
         _host.RunSeconds(0.5f);
@@ -92,13 +92,13 @@ public class LocalMonetizationSdkTests
         _host.Frame();
 
         Assert.Equal(new[] { false }, answers);
-        Assert.Contains("rewardedSkipped", _sdk.calls);
+        Assert.Contains("rewardedSkipped", _sdk.Calls);
     }
 
     [Fact]
     public void No_video_to_show_answers_not_watched_on_the_next_frame()
     {
-        _sdk.rewardedAvailable = false;
+        _sdk.RewardedAvailable = false;
         var answers = new List<bool>();
 
         Assert.False(_sdk.isRewardedVideoAvailable(log: true));
@@ -107,13 +107,13 @@ public class LocalMonetizationSdkTests
         _host.Frame();
 
         Assert.Equal(new[] { false }, answers);
-        Assert.Contains("isRewardedVideoAvailable:no", _sdk.calls);
+        Assert.Contains("isRewardedVideoAvailable:no", _sdk.Calls);
     }
 
     [Fact]
     public void A_second_video_asked_for_while_one_plays_is_refused()
     {
-        _sdk.rewardedMode = RewardedMode.Manual;
+        _sdk.RewardedMode = RewardedMode.Manual;
         var first = new List<bool>();
         var second = new List<bool>();
         _sdk.showRewardedVideo(first.Add);
@@ -154,16 +154,16 @@ public class LocalMonetizationSdkTests
         _sdk.showInterstitial(answers.Add);
         _host.Frame();
 
-        Assert.False(_sdk.bannerShown);
-        Assert.False(_sdk.crossPromoShown);
-        Assert.False(_sdk.interstitialShown);
+        Assert.False(_sdk.BannerShown);
+        Assert.False(_sdk.CrossPromoShown);
+        Assert.False(_sdk.InterstitialShown);
         Assert.Equal(new[] { false }, answers);
     }
 
     [Fact]
     public void Demo_adverts_stay_up_until_closed_and_answer_then()
     {
-        _sdk.demoAds = true;
+        _sdk.DemoAds = true;
         var closed = new List<bool>();
         var promo = new List<string>();
 
@@ -171,9 +171,9 @@ public class LocalMonetizationSdkTests
         _sdk.showCrossPromo(promo.Add);
         _sdk.showInterstitial(closed.Add);
         _host.RunFrames(3);
-        Assert.True(_sdk.bannerShown);
-        Assert.True(_sdk.crossPromoShown);
-        Assert.True(_sdk.interstitialShown);
+        Assert.True(_sdk.BannerShown);
+        Assert.True(_sdk.CrossPromoShown);
+        Assert.True(_sdk.InterstitialShown);
         Assert.Empty(closed);
         Assert.Single(promo);
 
@@ -181,8 +181,8 @@ public class LocalMonetizationSdkTests
         _sdk.hideCrossPromo();
         _host.Frame();
         Assert.Equal(new[] { true }, closed);
-        Assert.False(_sdk.interstitialShown);
-        Assert.False(_sdk.crossPromoShown);
+        Assert.False(_sdk.InterstitialShown);
+        Assert.False(_sdk.CrossPromoShown);
     }
 
     [Fact]
@@ -196,13 +196,13 @@ public class LocalMonetizationSdkTests
         Assert.Empty(applies);
         _host.Frame();
         Assert.Single(applies);
-        Assert.True(_sdk.gdprScreenShown);
+        Assert.True(_sdk.GdprScreenShown);
 
         _sdk.CloseGdprScreen();
         Assert.Equal(0, closed);
         _host.Frame();
         Assert.Equal(1, closed);
-        Assert.False(_sdk.gdprScreenShown);
+        Assert.False(_sdk.GdprScreenShown);
     }
 
     public enum Screen
@@ -218,12 +218,12 @@ public class LocalMonetizationSdkTests
     [InlineData(Screen.Privacy)]
     public void Game_time_stands_still_while_a_full_screen_screen_is_up(Screen screen)
     {
-        _sdk.rewardedMode = RewardedMode.Manual;
-        _sdk.demoAds = true;
+        _sdk.RewardedMode = RewardedMode.Manual;
+        _sdk.DemoAds = true;
         var clock = _scene.Clock;
-        var steps = _scene.physicsSteps;
+        var steps = _scene.PhysicsSteps;
         _host.RunFrames(6);
-        Assert.True(_scene.physicsSteps > steps);
+        Assert.True(_scene.PhysicsSteps > steps);
 
         Action close;
         switch (screen)
@@ -241,29 +241,29 @@ public class LocalMonetizationSdkTests
                 close = _sdk.CloseGdprScreen;
                 break;
         }
-        Assert.True(_sdk.coversGame);
-        var game = clock.gameTime;
-        steps = _scene.physicsSteps;
+        Assert.True(_sdk.CoversGame);
+        var game = clock.GameTime;
+        steps = _scene.PhysicsSteps;
         _host.RunFrames(60);
-        Assert.Equal(game, clock.gameTime);
-        Assert.Equal(steps, _scene.physicsSteps);
-        Assert.True(clock.paused);
-        Assert.Equal(1f, clock.timeScale); // the game's own scale is untouched
+        Assert.Equal(game, clock.GameTime);
+        Assert.Equal(steps, _scene.PhysicsSteps);
+        Assert.True(clock.Paused);
+        Assert.Equal(1f, clock.TimeScale); // the game's own scale is untouched
 
         close();
-        Assert.False(_sdk.coversGame);
+        Assert.False(_sdk.CoversGame);
         _host.RunFrames(60);
-        Assert.False(clock.paused);
-        Assert.Equal(game + 1.0, clock.gameTime, 3);
+        Assert.False(clock.Paused);
+        Assert.Equal(game + 1.0, clock.GameTime, 3);
     }
 
     [Fact]
     public void A_clip_answered_at_once_never_pauses()
     {
-        _sdk.rewardedMode = RewardedMode.CompleteAtOnce;
-        var game = _scene.Clock.gameTime;
+        _sdk.RewardedMode = RewardedMode.CompleteAtOnce;
+        var game = _scene.Clock.GameTime;
         _sdk.showRewardedVideo(_ => { });
         _host.RunFrames(60);
-        Assert.Equal(game + 1.0, _scene.Clock.gameTime, 3);
+        Assert.Equal(game + 1.0, _scene.Clock.GameTime, 3);
     }
 }

@@ -43,8 +43,8 @@ public sealed class PrefStoreKillTests : IDisposable
             var lastAck = RunAndKill(dll, prefs, next, random.Next(0, 40));
 
             var store = new FilePrefStore(prefs);
-            Assert.Equal("", store.problem);
-            Assert.Null(store.keptAside);
+            Assert.Equal("", store.Problem);
+            Assert.Null(store.KeptAside);
             var stored = store.getInt("counter", -1);
             Assert.True(stored == lastAck || stored == lastAck + 1,
                 $"run {run}: the child acknowledged {lastAck} but the file holds {stored}");

@@ -40,8 +40,8 @@ public sealed class RollingLineFileTests : IDisposable
 
         var now = new FileInfo(path).Length;
         var old = new FileInfo(path + ".1").Length;
-        Assert.InRange(now, 1, RollingLineFile.rollOverBytes);
-        Assert.InRange(old, RollingLineFile.rollOverBytes - 200, RollingLineFile.rollOverBytes);
+        Assert.InRange(now, 1, RollingLineFile.RollOverBytes);
+        Assert.InRange(old, RollingLineFile.RollOverBytes - 200, RollingLineFile.RollOverBytes);
         Assert.Equal(new[] { path, path + ".1" }, Directory.GetFiles(_dir.path).Order());
         // nothing lost at the seam: the old file ends where the new one starts
         var oldLines = File.ReadAllLines(path + ".1");
@@ -87,7 +87,7 @@ public sealed class RollingLineFileTests : IDisposable
         for (var i = 0; i < 100; i++) file.Write("a line that finds no room");
         file.Dispose();
 
-        Assert.True(file.failed);
+        Assert.True(file.Failed);
         var line = Assert.Single(said);
         Assert.Contains(path, line);
         Assert.Contains("cannot write", line);
@@ -106,8 +106,8 @@ public sealed class RollingLineFileTests : IDisposable
         events.Append("sdk", "onGameFinished");
         events.Close();
 
-        Assert.True(events.failed);
-        Assert.Equal(2, events.recent.Count);
-        Assert.Single(log.recent, l => l.StartsWith("events.jsonl: cannot write", StringComparison.Ordinal));
+        Assert.True(events.Failed);
+        Assert.Equal(2, events.Recent.Count);
+        Assert.Single(log.Recent, l => l.StartsWith("events.jsonl: cannot write", StringComparison.Ordinal));
     }
 }

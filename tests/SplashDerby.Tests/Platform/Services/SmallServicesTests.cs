@@ -17,13 +17,13 @@ public class SmallServicesTests
         analytics.designEvent("Top1:12");
         analytics.designEvent("Level_3", 3f);
 
-        Assert.Equal(new[] { (ProgressionStatus.Start, "game", (int?)null), (ProgressionStatus.Complete, "game", (int?)7) }, analytics.progressions);
-        Assert.Equal(new[] { ("Top1:12", (float?)null), ("Level_3", (float?)3f) }, analytics.designs);
-        using var line = JsonDocument.Parse(events.recent[1]);
+        Assert.Equal(new[] { (ProgressionStatus.Start, "game", (int?)null), (ProgressionStatus.Complete, "game", (int?)7) }, analytics.Progressions);
+        Assert.Equal(new[] { ("Top1:12", (float?)null), ("Level_3", (float?)3f) }, analytics.Designs);
+        using var line = JsonDocument.Parse(events.Recent[1]);
         Assert.Equal("progression", line.RootElement.GetProperty("kind").GetString());
         Assert.Equal("Complete", line.RootElement.GetProperty("status").GetString());
         Assert.Equal(7, line.RootElement.GetProperty("score").GetInt32());
-        Assert.Contains("\"name\":\"Level_3\"", events.recent[3]);
+        Assert.Contains("\"name\":\"Level_3\"", events.Recent[3]);
     }
 
     [Fact]
@@ -31,15 +31,15 @@ public class SmallServicesTests
     {
         var haptics = new Haptics();
         var heard = new List<HapticPulse>();
-        haptics.pulsed += heard.Add;
+        haptics.Pulsed += heard.Add;
 
-        haptics.lightImpact();
-        haptics.lightImpact();
-        haptics.failure();
-        haptics.success();
+        haptics.LightImpact();
+        haptics.LightImpact();
+        haptics.Failure();
+        haptics.Success();
 
-        Assert.Equal(new[] { HapticPulse.LightImpact, HapticPulse.LightImpact, HapticPulse.Failure, HapticPulse.Success }, haptics.pulses);
-        Assert.Equal(heard, haptics.pulses);
+        Assert.Equal(new[] { HapticPulse.LightImpact, HapticPulse.LightImpact, HapticPulse.Failure, HapticPulse.Success }, haptics.Pulses);
+        Assert.Equal(heard, haptics.Pulses);
         Assert.Equal(2, haptics.Count(HapticPulse.LightImpact));
     }
 
@@ -55,8 +55,8 @@ public class SmallServicesTests
         cues.Announce(Cue.Bump);
         Assert.Equal(new[] { Cue.Bump, Cue.Splash, Cue.Bump }, cues.Heard);
         Assert.Equal(2, cues.Count(Cue.Bump));
-        Assert.Equal(new CueEvent(Cue.Bump, new Vector3(1f, 2f, 3f), placed: true), heard[0]);
-        Assert.False(heard[1].placed);
+        Assert.Equal(new CueEvent(Cue.Bump, new Vector3(1f, 2f, 3f), Placed: true), heard[0]);
+        Assert.False(heard[1].Placed);
         Assert.Equal(heard, cues.HeardEvents);
 
         for (var i = cues.Heard.Count; i < Cues.MaxRecorded + 5; i++) cues.Announce(Cue.Coin);
@@ -74,7 +74,7 @@ public class SmallServicesTests
         input.SetStick(-0.5f, 0.25f);
         Assert.Equal(-0.5f, input.readStickAxis("Horizontal"));
         Assert.Equal(0.25f, input.readStickAxis("Vertical"));
-        Assert.True(input.stickHeld);
+        Assert.True(input.StickHeld);
 
         input.ReleaseStick();
         Assert.Equal(1f, input.readStickAxis("Horizontal"));
@@ -124,7 +124,7 @@ public class SmallServicesTests
         events.Append("sdk", "onGameStarted");
         events.Append("sdk", "onGameFinished");
 
-        Assert.Equal(2, events.recent.Count);
+        Assert.Equal(2, events.Recent.Count);
     }
 
     [Fact]
@@ -138,10 +138,10 @@ public class SmallServicesTests
         events.Append("progression", "game", ("status", "Complete"), ("score", 7));
         events.Append("progression", "game", ("status", "Complete"), ("score", 8));
 
-        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"Leave\"}", events.recent[0]);
-        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"LeaveVictory\"}", events.recent[1]);
-        Assert.Equal(events.recent[0], events.recent[2]);
-        Assert.EndsWith("\"score\":7}", events.recent[3]);
-        Assert.EndsWith("\"score\":8}", events.recent[4]);
+        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"Leave\"}", events.Recent[0]);
+        Assert.Equal("{\"kind\":\"sdk\",\"name\":\"trackCustomEvent\",\"arg\":\"LeaveVictory\"}", events.Recent[1]);
+        Assert.Equal(events.Recent[0], events.Recent[2]);
+        Assert.EndsWith("\"score\":7}", events.Recent[3]);
+        Assert.EndsWith("\"score\":8}", events.Recent[4]);
     }
 }

@@ -13,7 +13,7 @@ public class ClockTests
         public override void onFrame()
         {
             frames++;
-            lastDelta = Time.deltaTime;
+            lastDelta = Time.DeltaTime;
         }
 
         public override void onPhysicsStep() => steps++;
@@ -28,17 +28,17 @@ public class ClockTests
         host.RunFrames(6);
         var frames = c.frames;
         var steps = c.steps;
-        var game = scene.Clock.gameTime;
-        var real = scene.Clock.realTime;
+        var game = scene.Clock.GameTime;
+        var real = scene.Clock.RealTime;
 
-        scene.Clock.timeScale = 0f;
+        scene.Clock.TimeScale = 0f;
         host.RunFrames(60);
 
         Assert.Equal(frames + 60, c.frames);
         Assert.Equal(steps, c.steps);
         Assert.Equal(0f, c.lastDelta);
-        Assert.Equal(game, scene.Clock.gameTime);
-        Assert.Equal(real + 1.0, scene.Clock.realTime, 3);
+        Assert.Equal(game, scene.Clock.GameTime);
+        Assert.Equal(real + 1.0, scene.Clock.RealTime, 3);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public class ClockTests
     {
         var scene = TestScenes.Empty();
         var c = scene.CreateObject("c").AddComponent<Counter>();
-        scene.Clock.timeScale = 0.5f;
+        scene.Clock.TimeScale = 0.5f;
         var host = new HeadlessHost(scene);
 
         host.RunSeconds(2f);
 
-        Assert.Equal(1.0, scene.Clock.gameTime, 3);
+        Assert.Equal(1.0, scene.Clock.GameTime, 3);
         Assert.InRange(c.steps, 49, 50);
     }
 
@@ -77,9 +77,9 @@ public class ClockTests
 
         scene.Frame(3f);
 
-        Assert.InRange(c.steps - steps, 1, Scene.maxStepsPerFrame);
-        Assert.Equal(Clock.maximumDeltaTime, scene.Clock.deltaTime, 5);
-        Assert.Equal(3.02, scene.Clock.realTime, 4);
+        Assert.InRange(c.steps - steps, 1, Scene.MaxStepsPerFrame);
+        Assert.Equal(Clock.MaximumDeltaTime, scene.Clock.DeltaTime, 5);
+        Assert.Equal(3.02, scene.Clock.RealTime, 4);
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public class ClockTests
     {
         var clock = TestScenes.Empty().Clock;
 
-        clock.timeScale = -1f;
+        clock.TimeScale = -1f;
 
-        Assert.Equal(0f, clock.timeScale);
+        Assert.Equal(0f, clock.TimeScale);
     }
 
     /// <summary>
@@ -106,25 +106,25 @@ public class ClockTests
         host.RunFrames(3);
 
         clock.Hold(PauseHold.Menu);
-        clock.timeScale = 0f; // the game freezes itself under the pause...
-        clock.timeScale = 1f; // ...and lets go again
-        var game = clock.gameTime;
+        clock.TimeScale = 0f; // the game freezes itself under the pause...
+        clock.TimeScale = 1f; // ...and lets go again
+        var game = clock.GameTime;
         var steps = c.steps;
         host.RunFrames(30);
-        Assert.Equal(game, clock.gameTime);
+        Assert.Equal(game, clock.GameTime);
         Assert.Equal(steps, c.steps);
-        Assert.Equal(1f, clock.timeScale);
-        Assert.Equal(0f, clock.effectiveTimeScale);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.Equal(0f, clock.EffectiveTimeScale);
 
-        clock.timeScale = 0f; // a freeze starts while paused
+        clock.TimeScale = 0f; // a freeze starts while paused
         clock.Release(PauseHold.Menu);
         host.RunFrames(30);
-        Assert.Equal(game, clock.gameTime);
-        Assert.False(clock.paused);
+        Assert.Equal(game, clock.GameTime);
+        Assert.False(clock.Paused);
 
-        clock.timeScale = 0.5f;
+        clock.TimeScale = 0.5f;
         host.RunFrames(30);
-        Assert.Equal(game + 0.25, clock.gameTime, 3);
+        Assert.Equal(game + 0.25, clock.GameTime, 3);
     }
 
     [Fact]
@@ -137,16 +137,16 @@ public class ClockTests
         clock.Hold(PauseHold.Menu);
         clock.Hold(PauseHold.Menu); // holding twice is one hold
         clock.Release(PauseHold.FullScreen);
-        Assert.Equal(PauseHold.Menu, clock.holds);
-        var game = clock.gameTime;
+        Assert.Equal(PauseHold.Menu, clock.Holds);
+        var game = clock.GameTime;
         host.RunFrames(10);
-        Assert.Equal(game, clock.gameTime);
+        Assert.Equal(game, clock.GameTime);
 
         clock.Release(PauseHold.Menu);
         clock.Release(PauseHold.Menu); // releasing what is not held changes nothing
         host.RunFrames(60);
-        Assert.Equal(game + 1.0, clock.gameTime, 3);
-        Assert.Equal(PauseHold.None, clock.holds);
+        Assert.Equal(game + 1.0, clock.GameTime, 3);
+        Assert.Equal(PauseHold.None, clock.Holds);
     }
 
     // ---- the pace: hit-stops and slow motion ----------------------------------------------------------
@@ -158,22 +158,22 @@ public class ClockTests
         var c = scene.CreateObject("c").AddComponent<Counter>();
         var host = new HeadlessHost(scene, 0.01f);
         var clock = scene.Clock;
-        clock.pace.honoured = true;
+        clock.Pace.Honoured = true;
         host.RunFrames(5);
-        var game = clock.gameTime;
+        var game = clock.GameTime;
         var steps = c.steps;
 
-        clock.pace.HitStop(0.045f);
+        clock.Pace.HitStop(0.045f);
         host.RunFrames(4);
-        Assert.Equal(game, clock.gameTime, 6);
+        Assert.Equal(game, clock.GameTime, 6);
         Assert.Equal(steps, c.steps);
         Assert.Equal(0f, c.lastDelta);
         // the fifth frame is half held: the hold's last 5 ms, then 5 ms of play
         host.RunFrames(1);
-        Assert.Equal(game + 0.005, clock.gameTime, 5);
+        Assert.Equal(game + 0.005, clock.GameTime, 5);
         host.RunFrames(10);
-        Assert.Equal(game + 0.105, clock.gameTime, 4);
-        Assert.Equal(1, clock.pace.hitStops);
+        Assert.Equal(game + 0.105, clock.GameTime, 4);
+        Assert.Equal(1, clock.Pace.HitStops);
     }
 
     [Fact]
@@ -182,24 +182,24 @@ public class ClockTests
         var scene = TestScenes.Empty();
         var host = new HeadlessHost(scene, 0.01f);
         var clock = scene.Clock;
-        clock.pace.honoured = true;
+        clock.Pace.Honoured = true;
         host.RunFrames(3);
-        var game = clock.gameTime;
+        var game = clock.GameTime;
 
-        clock.pace.SlowMotion(0.25f, 10f);
+        clock.Pace.SlowMotion(0.25f, 10f);
         host.RunFrames(40);
-        Assert.Equal(game + 0.1, clock.gameTime, 4);
-        Assert.True(clock.pace.slow);
+        Assert.Equal(game + 0.1, clock.GameTime, 4);
+        Assert.True(clock.Pace.Slow);
 
-        clock.pace.EndSlowMotion(0.2f);
-        game = clock.gameTime;
+        clock.Pace.EndSlowMotion(0.2f);
+        game = clock.GameTime;
         host.RunFrames(20);
         // the ease climbs from a quarter to the full pace over 0.2 s: between the two
-        Assert.InRange(clock.gameTime - game, 0.25 * 0.2 + 0.01, 0.2 - 0.01);
-        game = clock.gameTime;
+        Assert.InRange(clock.GameTime - game, 0.25 * 0.2 + 0.01, 0.2 - 0.01);
+        game = clock.GameTime;
         host.RunFrames(10);
-        Assert.Equal(game + 0.1, clock.gameTime, 4);
-        Assert.Equal(1f, clock.pace.rate);
+        Assert.Equal(game + 0.1, clock.GameTime, 4);
+        Assert.Equal(1f, clock.Pace.Rate);
     }
 
     [Fact]
@@ -209,26 +209,26 @@ public class ClockTests
         var host = new HeadlessHost(scene, 0.01f);
         var clock = scene.Clock;
         host.RunFrames(3);
-        var game = clock.gameTime;
-        clock.pace.HitStop(0.05f);
-        clock.pace.SlowMotion(0.2f, 1f);
+        var game = clock.GameTime;
+        clock.Pace.HitStop(0.05f);
+        clock.Pace.SlowMotion(0.2f, 1f);
         host.RunFrames(10);
         // a headless run plays on at its frame time whatever the game asks
-        Assert.Equal(game + 0.1, clock.gameTime, 4);
-        Assert.Equal(1f, clock.pace.rate);
-        Assert.Equal(0.2f, clock.pace.askedRate);
+        Assert.Equal(game + 0.1, clock.GameTime, 4);
+        Assert.Equal(1f, clock.Pace.Rate);
+        Assert.Equal(0.2f, clock.Pace.AskedRate);
 
         // asks left over when a pause comes wait for it to end
-        clock.pace.honoured = true;
-        clock.pace.SlowMotion(0.5f, 0.1f);
+        clock.Pace.Honoured = true;
+        clock.Pace.SlowMotion(0.5f, 0.1f);
         clock.Hold(PauseHold.Menu);
         host.RunFrames(50);
-        Assert.True(clock.pace.slow);
+        Assert.True(clock.Pace.Slow);
         clock.Release(PauseHold.Menu);
-        game = clock.gameTime;
+        game = clock.GameTime;
         host.RunFrames(10);
-        Assert.Equal(game + 0.05, clock.gameTime, 4);
+        Assert.Equal(game + 0.05, clock.GameTime, 4);
         host.RunFrames(2);
-        Assert.False(clock.pace.slow);
+        Assert.False(clock.Pace.Slow);
     }
 }

@@ -86,7 +86,7 @@ public class GameRandomTests
         r.Reseed(9);
 
         Assert.Equal(first, r.NextUInt());
-        Assert.Equal(9ul, r.seed);
+        Assert.Equal(9ul, r.Seed);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class GameRandomTests
         Assert.Equal(7, r.Range(0, 3));
         Assert.Equal(2, r.Range(0, 3));
         Assert.Equal(0.25f, r.Range(5f, 6f));
-        Assert.Equal(0, r.forcedIntsLeft);
+        Assert.Equal(0, r.ForcedIntsLeft);
         Assert.InRange(r.Range(5f, 6f), 5f, 6f);
     }
 

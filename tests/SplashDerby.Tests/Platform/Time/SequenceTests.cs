@@ -60,13 +60,13 @@ public class SequenceTests
         var real = scene.CreateObject("freezer").AddComponent<Director>();
         game.startSequence("FireWorksDelay", game.Waits(false, 0.3f, 1));
         real.startSequence("RebootTimeScale", real.Waits(true, 1.5f, 1));
-        scene.Clock.timeScale = 0f;
+        scene.Clock.TimeScale = 0f;
 
         host.RunSeconds(2f);
         Assert.Equal(new[] { "step0" }, game.steps);
         Assert.Equal(new[] { "step0", "end" }, real.steps);
 
-        scene.Clock.timeScale = 1f;
+        scene.Clock.TimeScale = 1f;
         host.RunSeconds(0.35f);
         Assert.Equal(new[] { "step0", "end" }, game.steps);
     }
@@ -90,7 +90,7 @@ public class SequenceTests
         var (_, host, d) = Build();
         d.startSequence("FireWorksDelay", d.Waits(false, 0.1f, 2));
 
-        d.gameObject.SetActive(false);
+        d.GameObject.SetActive(false);
         host.RunSeconds(0.5f);
 
         Assert.Equal(new[] { "step0", "step1", "end" }, d.steps);
@@ -102,7 +102,7 @@ public class SequenceTests
         var (scene, host, d) = Build();
         d.startSequence("FireWorksDelay", d.Waits(false, 0.1f, 1));
         d.startSequence("FireWorksDelay", d.Waits(false, 0.1f, 1));
-        Assert.Equal(2, scene.Sequences.runningCount);
+        Assert.Equal(2, scene.Sequences.RunningCount);
 
         host.RunSeconds(0.3f);
 

@@ -14,7 +14,7 @@ public class TimerTests
 
         public void LateEnd()
         {
-            runs.Add(nameof(LateEnd) + "@" + Time.gameTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+            runs.Add(nameof(LateEnd) + "@" + Time.GameTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
             if (_inCall) ranInsideCall = true;
             if (scheduleAgainWithNoDelay)
             {
@@ -23,7 +23,7 @@ public class TimerTests
             }
         }
 
-        public void Again() => runs.Add(nameof(Again) + "@" + Time.frameCount);
+        public void Again() => runs.Add(nameof(Again) + "@" + Time.FrameCount);
 
         public void CancelLimit() => runs.Add(nameof(CancelLimit));
 
@@ -61,12 +61,12 @@ public class TimerTests
     {
         var (scene, host, alarm) = Build();
         alarm.schedule(alarm.LateEnd, 0.5f);
-        scene.Clock.timeScale = 0f;
+        scene.Clock.TimeScale = 0f;
 
         host.RunSeconds(3f);
         Assert.Empty(alarm.runs);
 
-        scene.Clock.timeScale = 1f;
+        scene.Clock.TimeScale = 1f;
         host.RunSeconds(0.45f);
         Assert.Empty(alarm.runs);
         host.RunSeconds(0.1f);
@@ -79,12 +79,12 @@ public class TimerTests
         var (_, host, alarm) = Build();
         alarm.schedule(alarm.LateEnd, 0.2f);
         alarm.schedule(alarm.LateEnd, 0.4f);
-        Assert.True(alarm.isScheduled(alarm.LateEnd));
+        Assert.True(alarm.IsScheduled(alarm.LateEnd));
 
         host.RunSeconds(1f);
 
         Assert.Equal(2, alarm.runs.Count);
-        Assert.False(alarm.isScheduled(alarm.LateEnd));
+        Assert.False(alarm.IsScheduled(alarm.LateEnd));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class TimerTests
     public void A_delay_of_zero_runs_after_the_call_has_returned_in_the_next_timer_pass()
     {
         var (scene, host, alarm) = Build();
-        var frame = scene.Clock.frameCount;
+        var frame = scene.Clock.FrameCount;
 
         alarm.ScheduleNow(alarm.LateEnd);
         Assert.Empty(alarm.runs);
@@ -132,7 +132,7 @@ public class TimerTests
 
         Assert.Single(alarm.runs);
         Assert.False(alarm.ranInsideCall);
-        Assert.Equal(frame + 1, scene.Clock.frameCount);
+        Assert.Equal(frame + 1, scene.Clock.FrameCount);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class TimerTests
         alarm.schedule(alarm.LateEnd, 0f);
 
         host.Frame();
-        var frame = scene.Clock.frameCount;
+        var frame = scene.Clock.FrameCount;
         Assert.Single(alarm.runs);
         host.Frame();
 
@@ -158,8 +158,8 @@ public class TimerTests
         alarm.schedule(alarm.LateEnd, 0.1f);
         parked.schedule(parked.LateEnd, 0.1f);
 
-        alarm.enabled = false;
-        parked.gameObject.SetActive(false);
+        alarm.Enabled = false;
+        parked.GameObject.SetActive(false);
         host.RunSeconds(0.5f);
 
         Assert.Single(alarm.runs);
@@ -189,7 +189,7 @@ public class TimerTests
         alarm.schedule(kept, 0.2f);
         alarm.schedule(alarm.CancelLimit, 0.3f);
 
-        Assert.True(alarm.isScheduled(alarm.LateEnd));
+        Assert.True(alarm.IsScheduled(alarm.LateEnd));
         alarm.cancelScheduled(alarm.LateEnd);
         host.RunSeconds(1f);
 
@@ -204,6 +204,6 @@ public class TimerTests
 
         var e = Assert.Throws<InvalidOperationException>(() => alarm.schedule(other.LateEnd, 1f));
         Assert.Contains("other.LateEnd", e.Message);
-        Assert.Equal(0, scene.Timers.pendingCount);
+        Assert.Equal(0, scene.Timers.PendingCount);
     }
 }

@@ -14,22 +14,22 @@ public class CardPressTests
         public CardOverScreen(bool shadeIsControl = false)
         {
             below = f.Button("StartGame", f.Panel("screen"), new Vector2(-400, 0), new Vector2(200, 100));
-            middle = f.Button("Middle", below.gameObject.parent!, Vector2.Zero, new Vector2(200, 100));
+            middle = f.Button("Middle", below.GameObject.Parent!, Vector2.Zero, new Vector2(200, 100));
             cardPanel = f.Panel("card");
             if (shadeIsControl)
             {
                 shade = f.Button("Decline", cardPanel, Vector2.Zero, Vector2.Zero);
                 var r = shade.GetComponent<UiRect>()!;
-                r.anchorMin = Vector2.Zero;
-                r.anchorMax = Vector2.One;
+                r.AnchorMin = Vector2.Zero;
+                r.AnchorMax = Vector2.One;
             }
             else
             {
-                cardPanel.AddComponent<UiImage>().color = new Color(0, 0, 0, 0.8f);
+                cardPanel.AddComponent<UiImage>().Color = new Color(0, 0, 0, 0.8f);
             }
             var card = f.scene.CreateObject("Card", cardPanel);
             UiRect.Anchored(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
-            card.AddComponent<UiImage>().blocksPointer = true;
+            card.AddComponent<UiImage>().BlocksPointer = true;
             ok = f.Button("Ok", card, new Vector2(0, -100), new Vector2(160, 60));
         }
 
@@ -45,10 +45,10 @@ public class CardPressTests
         var s = new CardOverScreen();
         var p = s.f.CentreOf(s.below);
         s.f.router.PointerDown(p);
-        Assert.False(s.below.pressed);
-        Assert.False(s.f.router.stickHeld);
+        Assert.False(s.below.Pressed);
+        Assert.False(s.f.router.StickHeld);
         s.f.router.PointerUp(p);
-        Assert.Equal(0, s.below.clicks);
+        Assert.Equal(0, s.below.Clicks);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class CardPressTests
         s.f.Tap(s.f.CentreOf(s.middle)); // under the card, away from its control
         s.f.Tap(s.f.CentreOf(s.ok));
         s.f.Tap(s.f.CentreOf(s.below)); // on the shade, outside the card
-        Assert.Equal((0, 0, 1, 1), (s.middle.clicks, s.below.clicks, s.ok.clicks, s.shade!.clicks));
+        Assert.Equal((0, 0, 1, 1), (s.middle.Clicks, s.below.Clicks, s.ok.Clicks, s.shade!.Clicks));
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class CardPressTests
     public void A_shade_faded_out_no_longer_stops_a_press()
     {
         var s = new CardOverScreen();
-        s.cardPanel.GetComponent<UiImage>()!.color = new Color(0, 0, 0, 0);
+        s.cardPanel.GetComponent<UiImage>()!.Color = new Color(0, 0, 0, 0);
         s.f.Tap(s.f.CentreOf(s.below));
-        Assert.Equal(1, s.below.clicks);
+        Assert.Equal(1, s.below.Clicks);
     }
 }

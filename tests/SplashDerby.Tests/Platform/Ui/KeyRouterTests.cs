@@ -16,15 +16,15 @@ public class KeyRouterTests
             middle = f.Button("Middle", panel, new Vector2(0, 0), new Vector2(160, 80));
             right = f.Button("Right", panel, new Vector2(300, 0), new Vector2(160, 80));
             above = f.Button("Above", panel, new Vector2(40, 220), new Vector2(160, 80));
-            middle.isDefault = true;
+            middle.IsDefault = true;
         }
 
         public readonly UiFixture f = new();
         public readonly Button left, middle, right, above;
 
-        public KeyRouter keys => f.router.keys;
+        public KeyRouter keys => f.router.Keys;
 
-        public string Focused => ((Button)keys.focused!).binding;
+        public string Focused => ((Button)keys.Focused!).Binding;
     }
 
     [Theory]
@@ -42,7 +42,7 @@ public class KeyRouterTests
         var row = new Row();
         foreach (var m in moves) row.keys.Move(m);
         Assert.Equal(expected, row.Focused);
-        Assert.True(row.keys.ringShown);
+        Assert.True(row.keys.RingShown);
     }
 
     [Fact]
@@ -65,16 +65,16 @@ public class KeyRouterTests
     {
         var row = new Row();
         var events = new List<string>();
-        row.right.onPress = () => events.Add("press");
-        row.right.onRelease = () => events.Add("release");
-        row.right.onClick = () => events.Add("click");
+        row.right.OnPress = () => events.Add("press");
+        row.right.OnRelease = () => events.Add("release");
+        row.right.OnClick = () => events.Add("click");
         row.keys.Press();
-        Assert.Equal((1, 0), (row.middle.clicks, row.right.clicks));
+        Assert.Equal((1, 0), (row.middle.Clicks, row.right.Clicks));
         row.keys.Move(NavDirection.Right);
         row.keys.Move(NavDirection.Right);
         row.keys.Press();
         Assert.Equal(new[] { "press", "release", "click" }, events);
-        Assert.Equal(1, row.middle.clicks);
+        Assert.Equal(1, row.middle.Clicks);
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public class KeyRouterTests
         row.keys.Move(NavDirection.Left);
         row.f.router.PointerDown(new Vector2(5, 5));
         row.f.router.PointerUp(new Vector2(5, 5));
-        Assert.False(row.keys.ringShown);
+        Assert.False(row.keys.RingShown);
         row.keys.Press();
-        Assert.Equal((1, 0), (row.middle.clicks, row.left.clicks));
+        Assert.Equal((1, 0), (row.middle.Clicks, row.left.Clicks));
     }
 
     [Fact]
@@ -96,11 +96,11 @@ public class KeyRouterTests
         var row = new Row();
         var card = row.f.Panel("card");
         var shade = card.AddComponent<UiImage>();
-        shade.color = new Color(0, 0, 0, 0.5f);
-        shade.shape = ImageShape.Rect;
+        shade.Color = new Color(0, 0, 0, 0.5f);
+        shade.Shape = ImageShape.Rect;
         var ok = row.f.Button("Ok", card, new Vector2(0, -100), new Vector2(200, 80));
         var close = row.f.Button("Close", card, new Vector2(250, 150), new Vector2(60, 60));
-        close.isCancel = true;
+        close.IsCancel = true;
         var reached = new HashSet<string>();
         for (var i = 0; i < 6; i++)
         {
@@ -110,8 +110,8 @@ public class KeyRouterTests
         Assert.Equal(new HashSet<string> { "Ok", "Close" }, reached);
         Assert.False(row.keys.Focus(row.middle));
         Assert.True(row.keys.Back());
-        Assert.Equal(1, close.clicks);
-        Assert.Equal(0, ok.clicks);
+        Assert.Equal(1, close.Clicks);
+        Assert.Equal(0, ok.Clicks);
 
         card.SetActive(false);
         Assert.False(row.keys.Back());
@@ -124,17 +124,17 @@ public class KeyRouterTests
     {
         var row = new Row();
         var hold = row.f.Button("Hold", row.f.Panel("game"), new Vector2(500, -250), new Vector2(120, 120));
-        hold.isHold = true;
+        hold.IsHold = true;
         var events = new List<string>();
-        hold.onPress = () => events.Add("press");
-        hold.onRelease = () => events.Add("release");
+        hold.OnPress = () => events.Add("press");
+        hold.OnRelease = () => events.Add("release");
         row.keys.Move(NavDirection.Left);
         Assert.True(row.keys.HoldDown());
-        Assert.True(hold.pressed);
+        Assert.True(hold.Pressed);
         row.keys.HoldUp();
         Assert.Equal(new[] { "press", "release" }, events);
-        Assert.Equal(0, hold.clicks);
-        hold.gameObject.SetActive(false);
+        Assert.Equal(0, hold.Clicks);
+        hold.GameObject.SetActive(false);
         Assert.False(row.keys.HoldDown());
     }
 
@@ -148,11 +148,11 @@ public class KeyRouterTests
         var labelObject = f.scene.CreateObject("Text", o);
         UiRect.Stretch(labelObject);
         var field = o.AddComponent<InputField>();
-        field.textComponent = labelObject.AddComponent<TextLabel>();
-        f.router.keys.Next();
-        f.router.keys.Press();
+        field.TextComponent = labelObject.AddComponent<TextLabel>();
+        f.router.Keys.Next();
+        f.router.Keys.Press();
         f.router.TypeText("Zoe");
-        Assert.Equal("Zoe", field.text);
-        Assert.Same(field, f.router.focusedField);
+        Assert.Equal("Zoe", field.Text);
+        Assert.Same(field, f.router.FocusedField);
     }
 }

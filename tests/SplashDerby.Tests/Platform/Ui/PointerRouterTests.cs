@@ -14,13 +14,13 @@ public class PointerRouterTests
         var b = f.Button("StartGame", panel, Vector2.Zero, new Vector2(200, 100));
         var p = f.CentreOf(b);
         f.router.PointerDown(p);
-        Assert.True(b.pressed);
+        Assert.True(b.Pressed);
         f.router.PointerMove(p + new Vector2(40, 0));
-        Assert.False(f.services.Joystick.stickHeld);
+        Assert.False(f.services.Joystick.StickHeld);
         Assert.Equal(0f, f.services.Joystick.readStickAxis(JoystickInput.Horizontal));
         f.router.PointerUp(p + new Vector2(40, 0));
-        Assert.Equal(1, b.clicks);
-        Assert.False(b.pressed);
+        Assert.Equal(1, b.Clicks);
+        Assert.False(b.Pressed);
     }
 
     [Fact]
@@ -30,11 +30,11 @@ public class PointerRouterTests
         var b = f.Button("boost", f.Panel("panel"), Vector2.Zero, new Vector2(100, 100));
         var pressed = 0;
         var released = 0;
-        b.onPress = () => pressed++;
-        b.onRelease = () => released++;
+        b.OnPress = () => pressed++;
+        b.OnRelease = () => released++;
         f.router.PointerDown(f.CentreOf(b));
         f.router.PointerUp(new Vector2(10, 10));
-        Assert.Equal((1, 1, 0), (pressed, released, b.clicks));
+        Assert.Equal((1, 1, 0), (pressed, released, b.Clicks));
     }
 
     [Theory]
@@ -48,15 +48,15 @@ public class PointerRouterTests
         f.Button("b", f.Panel("panel"), new Vector2(400, 200), new Vector2(100, 100));
         var start = new Vector2(300, 200);
         f.router.PointerDown(start);
-        Assert.True(f.router.stickHeld);
+        Assert.True(f.router.StickHeld);
         f.router.PointerMove(start + new Vector2(dx, dy));
         var joy = f.services.Joystick;
-        Assert.True(joy.stickHeld);
+        Assert.True(joy.StickHeld);
         Assert.Equal(h, joy.readStickAxis(JoystickInput.Horizontal), 3);
         Assert.Equal(v, joy.readStickAxis(JoystickInput.Vertical), 3);
-        Assert.True(Vector2.Distance(f.router.stickKnob, start) <= f.router.stickRadius + 0.01f);
+        Assert.True(Vector2.Distance(f.router.StickKnob, start) <= f.router.StickRadius + 0.01f);
         f.router.PointerUp(start);
-        Assert.False(joy.stickHeld);
+        Assert.False(joy.StickHeld);
         Assert.Equal(0f, joy.readStickAxis(JoystickInput.Horizontal));
     }
 
@@ -72,9 +72,9 @@ public class PointerRouterTests
         toggle.Flip();
         Assert.Equal(new[] { Cue.Button, Cue.Button }, f.services.Cues.Heard);
 
-        b.interactable = false;
+        b.Interactable = false;
         f.Tap(f.CentreOf(b));
-        toggle.enabled = false;
+        toggle.Enabled = false;
         toggle.Flip();
         Assert.Equal(2, f.services.Cues.Heard.Count);
     }
@@ -83,7 +83,7 @@ public class PointerRouterTests
     public void The_stick_radius_scales_with_the_window()
     {
         var f = new UiFixture(1920, 1080);
-        Assert.Equal(PointerRouter.DefaultStickRadius * 1.5f, f.router.stickRadius, 3);
+        Assert.Equal(PointerRouter.DefaultStickRadius * 1.5f, f.router.StickRadius, 3);
     }
 
     [Fact]
@@ -93,10 +93,10 @@ public class PointerRouterTests
         var under = f.Button("under", f.Panel("back"), Vector2.Zero, new Vector2(300, 300));
         var over = f.Button("over", f.Panel("front"), Vector2.Zero, new Vector2(100, 100));
         f.Tap(f.CentreOf(over));
-        Assert.Equal((0, 1), (under.clicks, over.clicks));
+        Assert.Equal((0, 1), (under.Clicks, over.Clicks));
         // outside the small one, inside the big one
         f.Tap(f.CentreOf(over) + new Vector2(120, 0));
-        Assert.Equal((1, 1), (under.clicks, over.clicks));
+        Assert.Equal((1, 1), (under.Clicks, over.Clicks));
     }
 
     [Fact]
@@ -104,12 +104,12 @@ public class PointerRouterTests
     {
         var f = new UiFixture();
         var front = f.Button("front", f.Panel("p"), Vector2.Zero, new Vector2(200, 200));
-        f.canvas.sortOrder = 5;
+        f.canvas.SortOrder = 5;
         var other = f.scene.CreateObject("canvas2");
         other.AddComponent<Canvas>();
         var back = f.Button("back", f.Panel("p2", other), Vector2.Zero, new Vector2(200, 200));
         f.Tap(f.CentreOf(back));
-        Assert.Equal((1, 0), (front.clicks, back.clicks));
+        Assert.Equal((1, 0), (front.Clicks, back.Clicks));
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public class PointerRouterTests
         var hidden = f.Button("hidden", hiddenPanel, Vector2.Zero, new Vector2(300, 300));
         hiddenPanel.SetActive(false);
         f.Tap(f.CentreOf(under));
-        Assert.Equal((1, 0), (under.clicks, hidden.clicks));
+        Assert.Equal((1, 0), (under.Clicks, hidden.Clicks));
 
-        under.interactable = false;
+        under.Interactable = false;
         f.Tap(f.CentreOf(under));
-        Assert.Equal(1, under.clicks);
-        Assert.True(f.router.stickHeld is false);
+        Assert.Equal(1, under.Clicks);
+        Assert.True(f.router.StickHeld is false);
     }
 
     [Fact]
@@ -138,9 +138,9 @@ public class PointerRouterTests
         f.router.PointerDown(f.CentreOf(b));
         panel.SetActive(false);
         f.router.Tick(0.016f);
-        Assert.False(b.pressed);
+        Assert.False(b.Pressed);
         f.router.PointerUp(f.CentreOf(b));
-        Assert.Equal(0, b.clicks);
+        Assert.Equal(0, b.Clicks);
     }
 
     [Fact]
@@ -150,9 +150,9 @@ public class PointerRouterTests
         var o = f.scene.CreateObject("vibration", f.Panel("settings"));
         UiRect.Anchored(o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
         var t = o.AddComponent<Toggle>();
-        t.isOn = true;
+        t.IsOn = true;
         f.Tap(f.CentreOf(t));
-        Assert.False(t.isOn);
+        Assert.False(t.IsOn);
     }
 
     [Fact]
@@ -160,14 +160,14 @@ public class PointerRouterTests
     {
         var f = new UiFixture();
         var back = f.Button("StartGame", f.Panel("start"), new Vector2(0, -200), new Vector2(200, 100));
-        back.isDefault = true;
+        back.IsDefault = true;
         var front = f.Button("Reset", f.Panel("end"), new Vector2(0, 200), new Vector2(200, 100));
-        front.isDefault = true;
+        front.IsDefault = true;
         f.router.Submit();
-        Assert.Equal((0, 1), (back.clicks, front.clicks));
-        front.gameObject.parent!.SetActive(false);
+        Assert.Equal((0, 1), (back.Clicks, front.Clicks));
+        front.GameObject.Parent!.SetActive(false);
         f.router.Submit();
-        Assert.Equal((1, 1), (back.clicks, front.clicks));
+        Assert.Equal((1, 1), (back.Clicks, front.Clicks));
     }
 
     static InputField Field(UiFixture f, List<string> ended)
@@ -177,9 +177,9 @@ public class PointerRouterTests
         var labelObj = f.scene.CreateObject("text", o);
         UiRect.Stretch(labelObj);
         var field = o.AddComponent<InputField>();
-        field.textComponent = labelObj.AddComponent<TextLabel>();
-        field.characterLimit = 8;
-        field.onEndEdit = ended.Add;
+        field.TextComponent = labelObj.AddComponent<TextLabel>();
+        field.CharacterLimit = 8;
+        field.OnEndEdit = ended.Add;
         return field;
     }
 
@@ -190,19 +190,19 @@ public class PointerRouterTests
         var ended = new List<string>();
         var field = Field(f, ended);
         f.router.TypeText("ignored");
-        Assert.Equal("", field.text);
+        Assert.Equal("", field.Text);
         f.Tap(f.CentreOf(field));
-        Assert.True(field.isFocused);
-        Assert.False(f.router.stickHeld);
+        Assert.True(field.IsFocused);
+        Assert.False(f.router.StickHeld);
         f.router.TypeText("Zoë");
         f.router.TypeText("xx\b");
         f.router.TypeText("Ninja12345");
-        Assert.Equal("Zoëx" + "Ninj", field.text);
+        Assert.Equal("Zoëx" + "Ninj", field.Text);
         f.router.Submit();
-        Assert.False(field.isFocused);
+        Assert.False(field.IsFocused);
         Assert.Equal(new[] { "ZoëxNinj" }, ended);
         f.router.TypeText("more");
-        Assert.Equal("ZoëxNinj", field.text);
+        Assert.Equal("ZoëxNinj", field.Text);
     }
 
     [Fact]
@@ -214,8 +214,8 @@ public class PointerRouterTests
         f.Tap(f.CentreOf(field));
         f.router.TypeText("Bo");
         f.router.PointerDown(new Vector2(50, 50));
-        Assert.False(field.isFocused);
+        Assert.False(field.IsFocused);
         Assert.Equal(new[] { "Bo" }, ended);
-        Assert.True(f.router.stickHeld);
+        Assert.True(f.router.StickHeld);
     }
 }

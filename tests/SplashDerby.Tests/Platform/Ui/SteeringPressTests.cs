@@ -16,11 +16,11 @@ public class SteeringPressTests
 
         public Rig()
         {
-            f.scene.steering = () => steering;
+            f.scene.Steering = () => steering;
             button = f.Button("BoostOffer", f.Panel("PanelGame"), Vector2.Zero, new Vector2(300, 100));
-            button.onPress = () => pressed++;
-            button.onRelease = () => released++;
-            button.onCancel = () => cancelled++;
+            button.OnPress = () => pressed++;
+            button.OnRelease = () => released++;
+            button.OnCancel = () => cancelled++;
         }
 
         public JoystickInput joy => f.services.Joystick;
@@ -41,22 +41,22 @@ public class SteeringPressTests
         var from = r.centre;
         r.f.router.PointerDown(from);
         r.f.router.PointerMove(from + new Vector2(drag, 0));
-        Assert.Equal(stick, r.joy.stickHeld);
+        Assert.Equal(stick, r.joy.StickHeld);
         Assert.Equal(h, r.joy.readStickAxis(JoystickInput.Horizontal), 3);
-        if (stick) Assert.Equal(from, r.f.router.stickOrigin);
+        if (stick) Assert.Equal(from, r.f.router.StickOrigin);
         // the release lands on the control: only a press that stayed a press clicks
         r.f.router.PointerUp(from + new Vector2(drag, 0));
-        Assert.Equal(clicks, r.button.clicks);
+        Assert.Equal(clicks, r.button.Clicks);
         Assert.Equal((pressed, released, cancelled), (r.pressed, r.released, r.cancelled));
-        Assert.False(r.button.pressed);
-        Assert.False(r.joy.stickHeld);
+        Assert.False(r.button.Pressed);
+        Assert.False(r.joy.StickHeld);
     }
 
     [Fact]
     public void The_drag_that_turns_a_press_into_the_stick_scales_with_the_window()
     {
         var f = new UiFixture(2560, 1440);
-        Assert.Equal(2 * PointerRouter.DefaultDragSlop, f.router.dragSlop, 3);
+        Assert.Equal(2 * PointerRouter.DefaultDragSlop, f.router.DragSlop, 3);
     }
 
     [Fact]
@@ -67,18 +67,18 @@ public class SteeringPressTests
         r.f.router.PointerDown(from);
         r.f.router.PointerMove(from + new Vector2(4, -3));
         r.f.router.Tick(0.016f);
-        Assert.True(r.button.pressed);
+        Assert.True(r.button.Pressed);
 
         // GO: the countdown's offer goes while the pointer is still down on it
-        r.button.gameObject.SetActive(false);
+        r.button.GameObject.SetActive(false);
         r.f.router.Tick(0.016f);
-        Assert.True(r.joy.stickHeld);
-        Assert.Equal(from, r.f.router.stickOrigin);
+        Assert.True(r.joy.StickHeld);
+        Assert.Equal(from, r.f.router.StickOrigin);
         Assert.Equal(1, r.cancelled);
         r.f.router.PointerMove(from + new Vector2(0, -90));
         Assert.Equal(-1f, r.joy.readStickAxis(JoystickInput.Vertical), 3);
         r.f.router.PointerUp(from + new Vector2(0, -90));
-        Assert.Equal((0, 0), (r.button.clicks, r.released));
+        Assert.Equal((0, 0), (r.button.Clicks, r.released));
     }
 
     [Fact]
@@ -86,10 +86,10 @@ public class SteeringPressTests
     {
         var r = new Rig { steering = false };
         r.f.router.PointerDown(r.centre);
-        r.button.gameObject.SetActive(false);
+        r.button.GameObject.SetActive(false);
         r.f.router.Tick(0.016f);
-        Assert.False(r.joy.stickHeld);
-        Assert.Equal((1, 0, 0), (r.released, r.cancelled, r.button.clicks));
+        Assert.False(r.joy.StickHeld);
+        Assert.Equal((1, 0, 0), (r.released, r.cancelled, r.button.Clicks));
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public class SteeringPressTests
         var r = new Rig();
         r.f.router.PointerDown(new Vector2(200, 200));
         r.f.router.PointerMove(new Vector2(260, 200));
-        Assert.True(r.joy.stickHeld);
+        Assert.True(r.joy.StickHeld);
 
         var card = r.f.Panel("PanelPause");
         var shade = card.AddComponent<UiImage>();
-        shade.color = new SplashDerby.Platform.Presentation.Color(0, 0, 0, 0.8f);
+        shade.Color = new SplashDerby.Platform.Presentation.Color(0, 0, 0, 0.8f);
         var resume = r.f.Button("Resume", card, new Vector2(0, 0), new Vector2(300, 100));
         r.f.router.Tick(0.016f);
-        Assert.False(r.joy.stickHeld);
+        Assert.False(r.joy.StickHeld);
         Assert.Equal(0f, r.joy.readStickAxis(JoystickInput.Horizontal));
 
         // on the card the player is not steering: a wobbly press is still a press
@@ -114,7 +114,7 @@ public class SteeringPressTests
         r.f.router.PointerDown(at);
         r.f.router.PointerMove(at + new Vector2(30, 0));
         r.f.router.PointerUp(at + new Vector2(30, 0));
-        Assert.Equal(1, resume.clicks);
-        Assert.False(r.joy.stickHeld);
+        Assert.Equal(1, resume.Clicks);
+        Assert.False(r.joy.StickHeld);
     }
 }

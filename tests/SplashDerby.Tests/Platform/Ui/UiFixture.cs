@@ -12,8 +12,8 @@ internal sealed class UiFixture
     {
         services = GameServices.InMemory();
         scene = new Scene(services);
-        scene.Screen.width = width;
-        scene.Screen.height = height;
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
         canvasObject = scene.CreateObject("canvas");
         canvas = canvasObject.AddComponent<Canvas>();
         router = new PointerRouter(scene);
@@ -44,11 +44,11 @@ internal sealed class UiFixture
         UiRect.Anchored(o, new Vector2(0.5f, 0.5f), position, size);
         o.AddComponent<UiImage>();
         var b = o.AddComponent<Button>();
-        b.binding = name;
+        b.Binding = name;
         return b;
     }
 
-    public Vector2 CentreOf(Component c) => c.gameObject.GetComponent<UiRect>()!.GetScreenRect().center;
+    public Vector2 CentreOf(Component c) => c.GameObject.GetComponent<UiRect>()!.GetScreenRect().Center;
 
     public void Tap(Vector2 p)
     {

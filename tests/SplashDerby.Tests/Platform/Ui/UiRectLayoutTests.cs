@@ -17,11 +17,11 @@ public class UiRectLayoutTests
         var o = f.scene.CreateObject("corner", f.canvasObject);
         var r = UiRect.Anchored(o, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
         var rect = r.GetScreenRect();
-        Assert.Equal(scale, f.canvas.scaleFactor, 3);
-        Assert.Equal(x, rect.x, 1);
-        Assert.Equal(y, rect.y, 1);
-        Assert.Equal(200 * scale, rect.width, 1);
-        Assert.Equal(100 * scale, rect.height, 1);
+        Assert.Equal(scale, f.canvas.ScaleFactor, 3);
+        Assert.Equal(x, rect.X, 1);
+        Assert.Equal(y, rect.Y, 1);
+        Assert.Equal(200 * scale, rect.Width, 1);
+        Assert.Equal(100 * scale, rect.Height, 1);
     }
 
     [Fact]
@@ -30,12 +30,12 @@ public class UiRectLayoutTests
         var f = new UiFixture();
         var o = f.scene.CreateObject("name", f.canvasObject);
         var r = o.AddComponent<UiRect>();
-        r.sizeDelta = new Vector2(200, 40);
-        r.pivot = new Vector2(0.5f, 0f);
-        r.screenPosition = new Vector2(300, 500);
+        r.SizeDelta = new Vector2(200, 40);
+        r.Pivot = new Vector2(0.5f, 0f);
+        r.ScreenPosition = new Vector2(300, 500);
         var rect = r.GetScreenRect();
-        Assert.Equal(200, rect.x, 1);
-        Assert.Equal(500, rect.y, 1);
+        Assert.Equal(200, rect.X, 1);
+        Assert.Equal(500, rect.Y, 1);
     }
 
     [Fact]
@@ -49,11 +49,11 @@ public class UiRectLayoutTests
             new AnimTrack(AnimChannel.Alpha, new Key(0, 0.4f), new Key(1, 0.4f))));
         anim.Play("pop");
         var button = f.Button("b", panel, new Vector2(200, 0), new Vector2(100, 100));
-        var posed = UiDrawList.PosedRect(button.gameObject.GetComponent<UiRect>()!);
+        var posed = UiDrawList.PosedRect(button.GameObject.GetComponent<UiRect>()!);
         // centre moves halfway towards the screen centre (640 + 200 → 640 + 100), size halves
-        Assert.Equal(740, posed.center.X, 1);
-        Assert.Equal(360, posed.center.Y, 1);
-        Assert.Equal(50, posed.width, 1);
-        Assert.Equal(0.4f, UiDrawList.PosedAlpha(button.gameObject), 3);
+        Assert.Equal(740, posed.Center.X, 1);
+        Assert.Equal(360, posed.Center.Y, 1);
+        Assert.Equal(50, posed.Width, 1);
+        Assert.Equal(0.4f, UiDrawList.PosedAlpha(button.GameObject), 3);
     }
 }
