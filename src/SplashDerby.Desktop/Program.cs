@@ -3,6 +3,7 @@ using SplashDerby.Desktop.Hosting;
 using SplashDerby.Desktop.Replay;
 using SplashDerby.Game.Stage;
 using SplashDerby.Platform;
+using SplashDerby.Platform.Physics;
 using SplashDerby.Platform.Replay;
 using SplashDerby.Platform.Services;
 
@@ -32,11 +33,17 @@ public static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
         if (replay is not null) return WatchReplay(replay, options);
-        // the window's, the game's and the engine's code compiled beside the start, not in the frame that first runs it
-        CodeAhead.Start(typeof(Program).Assembly, typeof(Raylib_cs.Raylib).Assembly, typeof(GameStage).Assembly, typeof(Scene).Assembly, typeof(Jitter2.World).Assembly);
+        // the window's, the game's and the engine's code compiled beside the start, not in the frame that first runs it;
+        // then a small world of the physics' own run for a moment, for the code only running compiles
+        CodeAhead.Start(RunPhysicsAhead, typeof(Program).Assembly, typeof(Raylib_cs.Raylib).Assembly, typeof(GameStage).Assembly, typeof(Scene).Assembly, typeof(Jitter2.World).Assembly);
         var crash = new CrashReport(args, options.Seed, options.ToString());
         return crash.Guard(() => Run(options, crash), Console.Error);
     }
+
+    /// <summary>About 1.5 s of rounds: long enough for the physics' loops to reach their fastest code before the first match.</summary>
+    const int PhysicsAheadRounds = 60;
+
+    static void RunPhysicsAhead() => PhysicsAhead.Run(PhysicsAheadRounds);
 
     static int Run(DesktopOptions options, CrashReport crash)
     {

@@ -14,13 +14,17 @@ internal static class CodeAhead
 {
     const BindingFlags Everything = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Start compiling the given assemblies' code, in their order, on a background thread (none in a build compiled ahead of time).</summary>
-    public static Thread? Start(params Assembly[] assemblies)
+    /// <summary>
+    /// Start compiling the given assemblies' code, in their order, on a background thread, then run what can only
+    /// be compiled by running it (none in a build compiled ahead of time).
+    /// </summary>
+    public static Thread? Start(Action afterwards, params Assembly[] assemblies)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return null;
         var thread = new Thread(() =>
         {
             foreach (var a in assemblies) Prepare(a);
+            afterwards();
         })
         { Name = "code ahead", IsBackground = true, Priority = ThreadPriority.BelowNormal };
         thread.Start();

@@ -73,17 +73,7 @@ public sealed class PhysicsWorld
         for (var a = 0; a < LayerCount; a++)
             for (var b = 0; b < LayerCount; b++)
                 _matrix[a, b] = true;
-        _world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            // the static pieces of every island may sleep (Jitter2 walks every awake body each step); game
-            // bodies never do, so nothing that moves, shrinks under a car or sits in a trigger is missed
-            AllowDeactivation = true,
-            // cars cannot tilt or turn: one contact point per touching pair holds them as well as a patch
-            EnableAuxiliaryContactPoints = false,
-            SubstepCount = Substeps,
-            Gravity = JVector.Zero,
-        };
+        _world = NewJitterWorld();
         PairTableResized = SplashDerby.Platform.Physics.PairTable.TryResize(_world.DynamicTree, PairTableSlots);
         // play is the same either way; a developer should still know where the cost came back from
         if (!PairTableResized) scene.Services.Log.Line(TableKeptLine);
@@ -94,6 +84,19 @@ public sealed class PhysicsWorld
         _world.DynamicTree.Filter = TreePairs;
         _rayFilter = RayAccepts;
     }
+
+    /// <summary>A Jitter world set up as the game's (also the one <see cref="PhysicsAhead"/> runs beside the start).</summary>
+    internal static World NewJitterWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        // the static pieces of every island may sleep (Jitter2 walks every awake body each step); game
+        // bodies never do, so nothing that moves, shrinks under a car or sits in a trigger is missed
+        AllowDeactivation = true,
+        // cars cannot tilt or turn: one contact point per touching pair holds them as well as a patch
+        EnableAuxiliaryContactPoints = false,
+        SubstepCount = Substeps,
+        Gravity = JVector.Zero,
+    };
 
     /// <summary>
     /// Pairs the tree keeps: Jitter's own rule (not two shapes of one body), and not two lone static
