@@ -33,64 +33,28 @@ public static class LabCommandLine
     public static bool TryParse(string[] args, out LabOptions options, out string why)
     {
         options = new LabOptions(0, null, 1, Environment.ProcessorCount);
-        why = "";
         if (args.Length == 0 || args[0] != "cohorts")
         {
             why = "the lab runs two studies: cohorts, party";
             return false;
         }
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 1; i < args.Length; i += 2)
-        {
-            var name = args[i];
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            if (value is null)
-            {
-                why = $"{name} needs a value";
-                return false;
-            }
-            if (!seen.Add(name))
-            {
-                why = $"{name} is given twice";
-                return false;
-            }
-            switch (name)
-            {
-                case "--matches" when Count(value, MaxMatches, out var n):
-                    options = options with { Matches = n };
-                    break;
-                case "--matches":
-                    why = $"--matches {value}: a whole number from 1 to {MaxMatches.ToString(CultureInfo.InvariantCulture)} is needed";
-                    return false;
-                case "--threads" when Count(value, MaxThreads, out var t):
-                    options = options with { Threads = t };
-                    break;
-                case "--threads":
-                    why = $"--threads {value}: a whole number from 1 to {MaxThreads.ToString(CultureInfo.InvariantCulture)} is needed";
-                    return false;
-                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
-                    options = options with { Seed = s };
-                    break;
-                case "--seed":
-                    why = $"--seed {value}: a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)} is needed";
-                    return false;
-                case "--out" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
-                    options = options with { OutDir = value };
-                    break;
-                case "--out":
-                    why = $"--out '{value}': a folder is needed (write ./{value} for a folder of that name)";
-                    return false;
-                default:
-                    why = $"{name}: not an option of the lab";
-                    return false;
-            }
-        }
-        if (options.Matches == 0)
+        var matches = 0;
+        var shared = new SharedOptions(null, 1, Environment.ProcessorCount);
+        if (!TryReadPairs(args, "the lab", ReadOwn, ref shared, out why)) return false;
+        options = new LabOptions(matches, shared.OutDir, shared.Seed, shared.Threads);
+        if (matches == 0)
         {
             why = "--matches N is needed (a whole number above 0)";
             return false;
         }
         return true;
+
+        string? ReadOwn(string name, string value)
+        {
+            if (name != "--matches") return NotOwn;
+            if (Count(value, MaxMatches, out matches)) return null;
+            return $"--matches {value}: a whole number from 1 to {MaxMatches.ToString(CultureInfo.InvariantCulture)} is needed";
+        }
     }
 
     /// <summary>Rounds of a party study: 10,000 take some minutes on every core; a million, a day.</summary>
@@ -100,12 +64,57 @@ public static class LabCommandLine
     public static bool TryParseParty(string[] args, out PartyOptions options, out string why)
     {
         options = new PartyOptions(0, 0, null, 1, Environment.ProcessorCount);
-        why = "";
         if (args.Length == 0 || args[0] != "party")
         {
             why = "the party study starts with party";
             return false;
         }
+        var rounds = 0;
+        var seats = 0;
+        var shared = new SharedOptions(null, 1, Environment.ProcessorCount);
+        if (!TryReadPairs(args, "the party study", ReadOwn, ref shared, out why)) return false;
+        options = new PartyOptions(rounds, seats, shared.OutDir, shared.Seed, shared.Threads);
+        if (rounds == 0)
+        {
+            why = "--rounds N is needed (a whole number above 0)";
+            return false;
+        }
+        if (seats == 0)
+        {
+            why = $"--seats K is needed ({Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats})";
+            return false;
+        }
+        return true;
+
+        string? ReadOwn(string name, string value)
+        {
+            switch (name)
+            {
+                case "--rounds":
+                    if (Count(value, MaxRounds, out rounds)) return null;
+                    return $"--rounds {value}: a whole number from 1 to {MaxRounds.ToString(CultureInfo.InvariantCulture)} is needed";
+                case "--seats":
+                    if (Count(value, Game.Rules.Counts.PartySeats, out seats) && seats >= Game.Rules.Counts.MinPartySeats) return null;
+                    return $"--seats {value}: a number of seats from {Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats} is needed";
+                default:
+                    return NotOwn;
+            }
+        }
+    }
+
+    /// <summary>What every study takes beside its own options.</summary>
+    record struct SharedOptions(string? OutDir, ulong Seed, int Threads);
+
+    /// <summary>A study's own reader answers this for a name that is not one of its options.</summary>
+    const string NotOwn = "";
+
+    /// <summary>
+    /// The `--name value` pairs after the study's word: each name once and with a value; --out, --seed and
+    /// --threads read here for every study, the rest by the study's own reader (null: taken; else why not).
+    /// </summary>
+    static bool TryReadPairs(string[] args, string study, Func<string, string, string?> readOwn, ref SharedOptions shared, out string why)
+    {
+        why = "";
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 1; i < args.Length; i += 2)
         {
@@ -123,50 +132,30 @@ public static class LabCommandLine
             }
             switch (name)
             {
-                case "--rounds" when Count(value, MaxRounds, out var n):
-                    options = options with { Rounds = n };
-                    break;
-                case "--rounds":
-                    why = $"--rounds {value}: a whole number from 1 to {MaxRounds.ToString(CultureInfo.InvariantCulture)} is needed";
-                    return false;
-                case "--seats" when Count(value, Game.Rules.Counts.PartySeats, out var k) && k >= Game.Rules.Counts.MinPartySeats:
-                    options = options with { Seats = k };
-                    break;
-                case "--seats":
-                    why = $"--seats {value}: a number of seats from {Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats} is needed";
-                    return false;
                 case "--threads" when Count(value, MaxThreads, out var t):
-                    options = options with { Threads = t };
+                    shared = shared with { Threads = t };
                     break;
                 case "--threads":
                     why = $"--threads {value}: a whole number from 1 to {MaxThreads.ToString(CultureInfo.InvariantCulture)} is needed";
                     return false;
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
-                    options = options with { Seed = s };
+                    shared = shared with { Seed = s };
                     break;
                 case "--seed":
                     why = $"--seed {value}: a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)} is needed";
                     return false;
                 case "--out" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
-                    options = options with { OutDir = value };
+                    shared = shared with { OutDir = value };
                     break;
                 case "--out":
                     why = $"--out '{value}': a folder is needed (write ./{value} for a folder of that name)";
                     return false;
                 default:
-                    why = $"{name}: not an option of the party study";
+                    var own = readOwn(name, value);
+                    if (own is null) break;
+                    why = own.Length > 0 ? own : $"{name}: not an option of {study}";
                     return false;
             }
-        }
-        if (options.Rounds == 0)
-        {
-            why = "--rounds N is needed (a whole number above 0)";
-            return false;
-        }
-        if (options.Seats == 0)
-        {
-            why = $"--seats K is needed ({Game.Rules.Counts.MinPartySeats} to {Game.Rules.Counts.PartySeats})";
-            return false;
         }
         return true;
     }
